@@ -1,0 +1,29 @@
+namespace Tidepop.Engine;
+
+/// <summary>Program-wide settings honoured by the backend, and the data folder.</summary>
+public static class Application
+{
+    /// <summary>Frames per second the backend aims for; 0 or less runs as fast as the display allows.</summary>
+    public static int TargetFrameRate { get; set; } = 60;
+
+    public static bool VSync { get; set; } = true;
+
+    /// <summary>Where the store, the log and saved files live.</summary>
+    public static string DataPath { get; set; } = Path.Combine(Path.GetTempPath(), "Tidepop");
+
+    /// <summary>Where the authored content (catalogue, levels) is read from.</summary>
+    public static string ContentPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    public static bool IsHeadless { get; internal set; } = true;
+
+    public static bool QuitRequested { get; private set; }
+
+    public static void Quit() => QuitRequested = true;
+
+    internal static void Reset()
+    {
+        TargetFrameRate = 60;
+        VSync = true;
+        QuitRequested = false;
+    }
+}

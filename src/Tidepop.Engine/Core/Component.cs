@@ -1,0 +1,117 @@
+using System.Collections;
+
+namespace Tidepop.Engine;
+
+/// <summary>
+/// Behaviour attached to a <see cref="SceneObject"/>. Life cycle, in order:
+/// <list type="number">
+/// <item><see cref="Awake"/> once, when added to an object that is active in the hierarchy, or when the object first becomes so;</item>
+/// <item><see cref="OnEnable"/> each time it becomes enabled and active;</item>
+/// <item><see cref="Start"/> once, at the start-up point of the frame before its first <see cref="Update"/>
+///   (a component added during <c>Update</c> starts on the next frame);</item>
+/// <item><see cref="Update"/> and <see cref="LateUpdate"/> every frame while enabled and active;</item>
+/// <item><see cref="OnDisable"/> when disabled, deactivated or destroyed while enabled;</item>
+/// <item><see cref="OnDestroy"/> once, when destroyed (at the end of the frame for <c>Destroy</c>, at once for <c>DestroyImmediate</c>) — only if it was awakened.</item>
+/// </list>
+/// Routines started by a component stop when its object is destroyed or deactivated.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+
+    internal bool awoken;
+    internal bool started;
+    internal bool enabledCalled;
+    internal bool destroyed;
+    internal bool destroyQueued;
+    internal readonly int order;
+    internal readonly bool hasUpdate, hasLateUpdate;
+    internal List<Routine>? routines;
+
+    protected Component()
+    {
+        order = World.NextOrder();
+        var kind = World.KindOf(GetType());
+        hasUpdate = kind.hasUpdate;
+        hasLateUpdate = kind.hasLateUpdate;
+    }
+
+    public SceneObject SceneObject { get; internal set; } = null!;
+
+    public Transform Transform => SceneObject.Transform;
+
+    public string Name => SceneObject.Name;
+
+    /// <summary>Exists and has not been destroyed (nor had its object destroyed).</summary>
+    public bool IsPresent => !destroyed && SceneObject is { IsPresent: true };
+
+    /// <summary>Enabled components on active objects get their calls.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            World.RefreshEnabled(this);
+        }
+    }
+
+    /// <summary>Enabled, not destroyed, and its object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => enabled && !destroyed && SceneObject.ActiveInHierarchy;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Called by physics when another collider's trigger area is entered.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+
+    /// <summary>
+    /// Starts a routine; its first step runs now. A routine yields <c>null</c> (next frame),
+    /// <see cref="WaitSeconds"/>, <see cref="WaitRealtime"/>, <see cref="WaitEndOfFrame"/>, <see cref="WaitUntil"/>
+    /// or another enumerator (run to its end first).
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        var r = new Routine(this, routine);
+        r.startedFrame = Time.FrameCount;
+        if (!IsActiveAndEnabled && !SceneObject.ActiveInHierarchy)
+        {
+            r.Finished = true;
+            return r;
+        }
+        (routines ??= new()).Add(r);
+        World.AddRoutine(r);
+        r.Step();
+        return r;
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine == null) return;
+        routine.Finished = true;
+        routines?.Remove(routine);
+    }
+
+    public void StopAllRoutines()
+    {
+        if (routines == null) return;
+        foreach (var r in routines) r.Finished = true;
+        routines.Clear();
+    }
+
+    public static void Destroy(Component component) => World.Destroy(component);
+    public static void Destroy(SceneObject obj) => World.Destroy(obj);
+
+    public override string ToString() => $"{SceneObject?.Name} ({GetType().Name})";
+}

@@ -1,0 +1,130 @@
+namespace Tidepop.Engine;
+
+/// <summary>
+/// Scenes built in code, registered by name and build index. A load takes effect at the end of the
+/// frame: every object not kept across scenes is destroyed, then the scene's build runs.
+/// </summary>
+public static class SceneManager
+{
+    private static readonly List<(string name, int index, Action build)> scenes = new();
+    private static (string name, int index, Action build)? pending;
+    private static AsyncLoad? asyncLoad;
+
+    public static ActiveScene ActiveScene { get; private set; } = new("", -1);
+
+    /// <summary>Raised after a scene's build has run.</summary>
+    public static event Action<ActiveScene>? SceneLoaded;
+
+    public static void Register(string name, int buildIndex, Action build)
+    {
+        scenes.RemoveAll(s => s.name == name || s.index == buildIndex);
+        scenes.Add((name, buildIndex, build));
+    }
+
+    public static bool Exists(string name) => scenes.Exists(s => s.name == name);
+
+    public static IEnumerable<string> Names => scenes.Select(s => s.name);
+
+    public static void LoadScene(string name) => pending = Lookup(name);
+
+    public static void LoadScene(int buildIndex) => pending = Lookup(buildIndex);
+
+    /// <summary>
+    /// Starts loading in the background: <see cref="AsyncLoad.Progress"/> climbs to 0.9 and holds there
+    /// while <see cref="AsyncLoad.AllowActivation"/> is false; once allowed, the scene switches at the end of a frame.
+    /// </summary>
+    public static AsyncLoad LoadSceneAsync(string name) => StartAsync(Lookup(name));
+
+    public static AsyncLoad LoadSceneAsync(int buildIndex) => StartAsync(Lookup(buildIndex));
+
+    private static AsyncLoad StartAsync((string name, int index, Action build) scene)
+    {
+        asyncLoad = new AsyncLoad(scene.name, scene.index);
+        asyncScene = scene;
+        return asyncLoad;
+    }
+
+    private static (string name, int index, Action build) asyncScene;
+
+    private static (string, int, Action) Lookup(string name)
+    {
+        foreach (var s in scenes) if (s.name == name) return s;
+        throw new ArgumentException($"There is no scene named \"{name}\".");
+    }
+
+    private static (string, int, Action) Lookup(int index)
+    {
+        foreach (var s in scenes) if (s.index == index) return s;
+        throw new ArgumentException($"There is no scene with build index {index}.");
+    }
+
+    /// <summary>Background loads make progress; called once a frame by the host.</summary>
+    internal static void Tick()
+    {
+        if (asyncLoad == null) return;
+        if (asyncLoad.Progress < 0.9f)
+            asyncLoad.Progress = MathF.Min(0.9f, asyncLoad.Progress + 0.3f);
+    }
+
+    /// <summary>The end-of-frame switch, if one was asked for.</summary>
+    internal static void ApplyPending()
+    {
+        if (asyncLoad != null && asyncLoad.Progress >= 0.9f && asyncLoad.AllowActivation && pending == null)
+        {
+            pending = asyncScene;
+            var done = asyncLoad;
+            asyncLoad = null;
+            Switch(pending.Value);
+            pending = null;
+            done.Progress = 1f;
+            done.IsDone = true;
+            return;
+        }
+        if (pending == null) return;
+        var p = pending.Value;
+        pending = null;
+        Switch(p);
+    }
+
+    private static void Switch((string name, int index, Action build) scene)
+    {
+        World.DestroySceneObjects();
+        ActiveScene = new ActiveScene(scene.name, scene.index);
+        scene.build();
+        SceneLoaded?.Invoke(ActiveScene);
+    }
+
+    /// <summary>Builds a scene at once (host start-up and tests).</summary>
+    internal static void LoadNow(string name) => Switch(Lookup(name));
+
+    internal static void Reset()
+    {
+        scenes.Clear();
+        pending = null;
+        asyncLoad = null;
+        ActiveScene = new ActiveScene("", -1);
+        SceneLoaded = null;
+    }
+}
+
+/// <summary>The scene on screen.</summary>
+public sealed record ActiveScene(string Name, int BuildIndex);
+
+/// <summary>A background scene load.</summary>
+public sealed class AsyncLoad
+{
+    internal AsyncLoad(string name, int index)
+    {
+        SceneName = name;
+        BuildIndex = index;
+    }
+
+    public string SceneName { get; }
+    public int BuildIndex { get; }
+
+    /// <summary>0..0.9 while loading; held at 0.9 until activation is allowed; 1 once done.</summary>
+    public float Progress { get; internal set; }
+
+    public bool AllowActivation { get; set; } = true;
+    public bool IsDone { get; internal set; }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace Tidepop.Engine;
+
+/// <summary>
+/// A named factory for scene objects (a "template"). The build runs with the new root held inactive, so
+/// the components' <c>Awake</c> and <c>OnEnable</c> run once it is parented and placed.
+/// </summary>
+public sealed class Template
+{
+    private static readonly Dictionary<string, Template> registry = new();
+    private readonly Action<SceneObject> build;
+
+    public Template(string name, Action<SceneObject> build, bool rect = false)
+    {
+        Name = name;
+        this.build = build;
+        Rect = rect;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Whether the root is a canvas object with a <see cref="RectTransform"/>.</summary>
+    public bool Rect { get; }
+
+    /// <summary>Registers a template so content can name it; a later registration of the name replaces it.</summary>
+    public static Template Register(string name, Action<SceneObject> build, bool rect = false)
+    {
+        var t = new Template(name, build, rect);
+        registry[name] = t;
+        return t;
+    }
+
+    public static Template? Get(string name) => registry.TryGetValue(name, out var t) ? t : null;
+
+    public static bool Exists(string name) => registry.ContainsKey(name);
+
+    public static IEnumerable<string> Names => registry.Keys;
+
+    public SceneObject Instantiate(Transform? parent = null) => Instantiate(null, parent, true);
+
+    /// <summary>Builds a new object at a world position under <paramref name="parent"/>.</summary>
+    public SceneObject Instantiate(Vector3 position, Transform? parent) => Instantiate(position, parent, true);
+
+    private SceneObject Instantiate(Vector3? position, Transform? parent, bool _)
+    {
+        var root = new SceneObject(Name, Rect);
+        root.SetSuspended(true);
+        build(root);
+        if (parent != null) root.Transform.SetParent(parent, false);
+        if (position.HasValue) root.Transform.Position = position.Value;
+        root.SetSuspended(false);
+        return root;
+    }
+
+    internal static void ClearRegistry() => registry.Clear();
+}

@@ -1,0 +1,47 @@
+namespace Tidepop.Engine;
+
+/// <summary>
+/// Frame time. Game time follows <see cref="Scale"/>; unscaled time does not. A long frame is
+/// clamped to <see cref="MaxDeltaTime"/> of game time.
+/// </summary>
+public static class Time
+{
+    public const float MaxDeltaTime = 0.1f;
+
+    /// <summary>Game seconds since the last frame (scaled, clamped).</summary>
+    public static float DeltaTime { get; private set; }
+
+    /// <summary>Game seconds since start.</summary>
+    public static float Elapsed { get; private set; }
+
+    public static float UnscaledDeltaTime { get; private set; }
+    public static float UnscaledElapsed { get; private set; }
+
+    /// <summary>0 pauses game time; real-time waits and the UI go on.</summary>
+    public static float Scale { get; set; } = 1f;
+
+    public static int FrameCount { get; private set; }
+
+    /// <summary>The fixed physics step.</summary>
+    public const float FixedDeltaTime = 0.02f;
+
+    internal static void Advance(float realDelta)
+    {
+        var clamped = Math.Min(Math.Max(realDelta, 0f), MaxDeltaTime);
+        UnscaledDeltaTime = clamped;
+        UnscaledElapsed += clamped;
+        DeltaTime = clamped * Scale;
+        Elapsed += DeltaTime;
+        FrameCount++;
+    }
+
+    internal static void Reset()
+    {
+        DeltaTime = 0;
+        Elapsed = 0;
+        UnscaledDeltaTime = 0;
+        UnscaledElapsed = 0;
+        Scale = 1f;
+        FrameCount = 0;
+    }
+}

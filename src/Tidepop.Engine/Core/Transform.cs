@@ -1,0 +1,245 @@
+using System.Numerics;
+
+namespace Tidepop.Engine;
+
+/// <summary>
+/// Position, rotation about z (degrees, counter-clockwise) and scale of a scene object, relative to its
+/// parent. World values are composed scale → rotation → translation, parent last, and cached until
+/// something above them changes.
+/// </summary>
+public class Transform : Component
+{
+    private Vector3 localPosition;
+    private float localRotation;
+    private Vector3 localScale = Vector3.One;
+    private Transform? parent;
+    private readonly List<Transform> children = new();
+    private Matrix3x2 world = Matrix3x2.Identity;
+    private float worldZ;
+    private bool dirty = true;
+
+    public Transform? Parent => parent;
+    public IReadOnlyList<Transform> Children => children;
+    public int ChildCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+
+    /// <summary>The root of this transform's hierarchy.</summary>
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.parent != null) t = t.parent;
+            return t;
+        }
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; MarkDirty(); }
+    }
+
+    /// <summary>Rotation about z in degrees, relative to the parent.</summary>
+    public float LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; MarkDirty(); }
+    }
+
+    /// <summary>World position (z is the sum of local z values).</summary>
+    public Vector3 Position
+    {
+        get
+        {
+            Refresh();
+            return new Vector3(world.M31, world.M32, worldZ);
+        }
+        set
+        {
+            if (parent == null) { LocalPosition = value; return; }
+            var local = parent.InverseTransformPoint(value);
+            LocalPosition = new Vector3(local.X, local.Y, value.Z - parent.Position.Z);
+        }
+    }
+
+    /// <summary>World rotation about z in degrees.</summary>
+    public float Rotation
+    {
+        get => parent == null ? localRotation : parent.Rotation + localRotation;
+        set => LocalRotation = parent == null ? value : value - parent.Rotation;
+    }
+
+    /// <summary>World scale: the product of the scales up the hierarchy (rotation's shear ignored).</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var s = localScale;
+            for (var p = parent; p != null; p = p.parent)
+                s *= p.localScale;
+            return s;
+        }
+    }
+
+    /// <summary>Local-to-world matrix (row vectors: world = local × matrix).</summary>
+    public Matrix3x2 LocalToWorld
+    {
+        get
+        {
+            Refresh();
+            return world;
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        Refresh();
+        var p = Vector2.Transform(new Vector2(local.X, local.Y), world);
+        return new Vector3(p.X, p.Y, worldZ + local.Z);
+    }
+
+    public Vector3 TransformPoint(Vector2 local) => TransformPoint(new Vector3(local, 0));
+
+    public Vector3 InverseTransformPoint(Vector3 worldPoint)
+    {
+        Refresh();
+        if (!Matrix3x2.Invert(world, out var inv))
+            return Vector3.Zero;
+        var p = Vector2.Transform(new Vector2(worldPoint.X, worldPoint.Y), inv);
+        return new Vector3(p.X, p.Y, worldPoint.Z - worldZ);
+    }
+
+    /// <summary>A direction rotated and scaled into world space (no translation).</summary>
+    public Vector3 TransformVector(Vector3 local)
+    {
+        Refresh();
+        var p = Vector2.TransformNormal(new Vector2(local.X, local.Y), world);
+        return new Vector3(p.X, p.Y, local.Z);
+    }
+
+    /// <summary>
+    /// Moves this transform under <paramref name="newParent"/> (null: to the root). With
+    /// <paramref name="worldPositionStays"/> the world position, rotation and scale are kept; otherwise
+    /// the local values are kept and the world ones change.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent) return;
+        for (var p = newParent; p != null; p = p.parent)
+            if (p == this) throw new InvalidOperationException("A transform cannot be parented under itself.");
+
+        var worldPos = Position;
+        var worldRot = Rotation;
+        var worldScale = LossyScale;
+        var wasActive = SceneObject.ActiveInHierarchy;
+
+        parent?.children.Remove(this);
+        parent = newParent;
+        newParent?.children.Add(this);
+        World.OnReparented(SceneObject, newParent?.SceneObject);
+
+        if (worldPositionStays)
+        {
+            if (newParent == null)
+            {
+                localPosition = worldPos;
+                localRotation = worldRot;
+                localScale = worldScale;
+            }
+            else
+            {
+                var ps = newParent.LossyScale;
+                localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+                localRotation = worldRot - newParent.Rotation;
+                var lp = newParent.InverseTransformPoint(worldPos);
+                localPosition = lp;
+            }
+        }
+        MarkDirty();
+        OnParentChanged();
+        SceneObject.OnHierarchyActiveChanged(wasActive);
+    }
+
+    /// <summary>Moves this transform to the end of its parent's children (drawn last).</summary>
+    public void SetAsLastSibling()
+    {
+        if (parent == null) return;
+        parent.children.Remove(this);
+        parent.children.Add(this);
+    }
+
+    public void SetAsFirstSibling()
+    {
+        if (parent == null) return;
+        parent.children.Remove(this);
+        parent.children.Insert(0, this);
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parent == null) return;
+        parent.children.Remove(this);
+        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+    }
+
+    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
+
+    /// <summary>Finds a direct child by name.</summary>
+    public Transform? Find(string name)
+    {
+        foreach (var c in children)
+            if (c.SceneObject.Name == name) return c;
+        return null;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t.parent)
+            if (t == other) return true;
+        return false;
+    }
+
+    /// <summary>Called after the parent changed (rectangle layouts recompute here).</summary>
+    protected virtual void OnParentChanged() { }
+
+    internal void DetachFromParent()
+    {
+        parent?.children.Remove(this);
+        parent = null;
+    }
+
+    protected void MarkDirty()
+    {
+        if (dirty) return;
+        dirty = true;
+        for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
+    }
+
+    private void Refresh()
+    {
+        if (!dirty) return;
+        var local = Matrix3x2.CreateScale(localScale.X, localScale.Y)
+                    * Matrix3x2.CreateRotation(localRotation * (MathF.PI / 180f))
+                    * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+        if (parent != null)
+        {
+            world = local * parent.LocalToWorld;
+            worldZ = parent.worldZ + localPosition.Z;
+        }
+        else
+        {
+            world = local;
+            worldZ = localPosition.Z;
+        }
+        dirty = false;
+    }
+
+    private static float Div(float a, float b) => b == 0 ? 0 : a / b;
+}

@@ -1,0 +1,352 @@
+using System.Reflection;
+
+namespace Tidepop.Engine;
+
+/// <summary>
+/// The engine's scene graph and the bookkeeping of the frame: which components update, which still
+/// need their <c>Start</c>, the running routines, and what is to be destroyed at the end of the frame.
+/// Additions during a pass take effect at the next pass; destruction is applied at one point of the frame.
+/// </summary>
+internal static class World
+{
+    private static readonly List<SceneObject> roots = new();
+    private static readonly List<Component> updaters = new();
+    private static readonly List<Component> lateUpdaters = new();
+    private static readonly List<Component> toStart = new();
+    private static readonly List<Component> startingNow = new();
+    private static readonly List<Routine> routines = new();
+    private static readonly List<SceneObject> destroyObjects = new();
+    private static readonly List<Component> destroyComponents = new();
+    private static readonly Dictionary<Type, (bool hasUpdate, bool hasLateUpdate)> kinds = new();
+    private static int orderCounter;
+    private static bool updaterListDirty;
+
+    // Iteration snapshots, reused so passes do not allocate.
+    private static Component[] passBuffer = new Component[256];
+    private static Routine[] routineBuffer = new Routine[64];
+
+    internal static IReadOnlyList<SceneObject> Roots => roots;
+
+    internal static int NextOrder() => ++orderCounter;
+
+    internal static (bool hasUpdate, bool hasLateUpdate) KindOf(Type t)
+    {
+        if (kinds.TryGetValue(t, out var k)) return k;
+        k = (Overrides(t, "Update"), Overrides(t, "LateUpdate"));
+        kinds[t] = k;
+        return k;
+
+        static bool Overrides(Type t, string name)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+            return m != null && m.DeclaringType != typeof(Component);
+        }
+    }
+
+    internal static void Register(SceneObject o)
+    {
+        roots.Add(o);
+    }
+
+    internal static void OnReparented(SceneObject o, SceneObject? newParent)
+    {
+        if (newParent == null)
+        {
+            if (!roots.Contains(o)) roots.Add(o);
+            o.keepAcrossScenes = false;
+        }
+        else
+        {
+            roots.Remove(o);
+            o.keepAcrossScenes = false;
+        }
+    }
+
+    // ---- life cycle ----
+
+    internal static void OnComponentAdded(Component c)
+    {
+        if (c.hasUpdate) updaters.Add(c);
+        if (c.hasLateUpdate) lateUpdaters.Add(c);
+        if (c.SceneObject.ActiveInHierarchy) Activate(c);
+    }
+
+    /// <summary>Awake (once), then OnEnable when enabled; queues Start.</summary>
+    private static void Activate(Component c)
+    {
+        if (c.destroyed) return;
+        if (!c.awoken)
+        {
+            c.awoken = true;
+            c.Awake();
+            if (c.destroyed || !c.SceneObject.ActiveInHierarchy) return;
+        }
+        if (c.Enabled && !c.enabledCalled)
+        {
+            c.enabledCalled = true;
+            c.OnEnable();
+            if (!c.started && !toStart.Contains(c)) toStart.Add(c);
+        }
+    }
+
+    private static void Deactivate(Component c)
+    {
+        if (c.enabledCalled)
+        {
+            c.enabledCalled = false;
+            c.OnDisable();
+        }
+        c.StopAllRoutines();
+    }
+
+    internal static void RefreshEnabled(Component c)
+    {
+        if (c.destroyed || !c.SceneObject.ActiveInHierarchy) return;
+        if (c.Enabled) Activate(c);
+        else if (c.enabledCalled) { c.enabledCalled = false; c.OnDisable(); }
+    }
+
+    internal static void PropagateActive(SceneObject o, bool active)
+    {
+        // Children whose own flag is off stay as they are.
+        if (!o.ActiveSelf || o.suspended) return;
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (active) Activate(c); else Deactivate(c);
+        }
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            PropagateActive(children[i].SceneObject, active);
+    }
+
+    // ---- frame passes ----
+
+    internal static void RunStarts()
+    {
+        if (toStart.Count == 0) return;
+        startingNow.Clear();
+        startingNow.AddRange(toStart);
+        toStart.Clear();
+        foreach (var c in startingNow)
+        {
+            if (c.started || c.destroyed || !c.IsActiveAndEnabled) continue;
+            c.started = true;
+            c.Start();
+        }
+        startingNow.Clear();
+    }
+
+    internal static void RunUpdates() => RunPass(updaters, late: false);
+
+    internal static void RunLateUpdates() => RunPass(lateUpdaters, late: true);
+
+    private static void RunPass(List<Component> list, bool late)
+    {
+        if (updaterListDirty)
+        {
+            updaters.RemoveAll(c => c.destroyed);
+            lateUpdaters.RemoveAll(c => c.destroyed);
+            updaterListDirty = false;
+        }
+        var n = list.Count;
+        if (passBuffer.Length < n) passBuffer = new Component[Math.Max(n, passBuffer.Length * 2)];
+        list.CopyTo(passBuffer);
+        for (var i = 0; i < n; i++)
+        {
+            var c = passBuffer[i];
+            passBuffer[i] = null!;
+            // Components that have not started yet (added during this frame) wait for the next one.
+            if (!c.started || c.destroyed || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
+            if (late) c.LateUpdate(); else c.Update();
+        }
+    }
+
+    internal static void AddRoutine(Routine r) => routines.Add(r);
+
+    /// <summary>Resumes routines whose wait is over; end-of-frame ones only when <paramref name="endOfFrame"/>.</summary>
+    internal static void RunRoutines(bool endOfFrame)
+    {
+        var n = routines.Count;
+        if (n == 0) return;
+        if (routineBuffer.Length < n) routineBuffer = new Routine[Math.Max(n, routineBuffer.Length * 2)];
+        routines.CopyTo(routineBuffer);
+        var frame = Time.FrameCount;
+        for (var i = 0; i < n; i++)
+        {
+            var r = routineBuffer[i];
+            routineBuffer[i] = null!;
+            if (r.Finished) continue;
+            if (r.WaitsForEndOfFrame != endOfFrame) continue;
+            if (r.startedFrame == frame && !endOfFrame) continue;
+            if (!r.Owner.IsPresent || !r.Owner.SceneObject.ActiveInHierarchy) { r.Finished = true; continue; }
+            if (r.Ready()) r.Step();
+        }
+        routines.RemoveAll(static r => r.Finished);
+    }
+
+    // ---- destruction ----
+
+    internal static void Destroy(SceneObject? o)
+    {
+        if (o == null || o.destroyed || o.destroyQueued) return;
+        o.destroyQueued = true;
+        destroyObjects.Add(o);
+    }
+
+    internal static void Destroy(Component? c)
+    {
+        if (c == null || c.destroyed || c.destroyQueued) return;
+        if (c is Transform) { Destroy(c.SceneObject); return; }
+        c.destroyQueued = true;
+        destroyComponents.Add(c);
+    }
+
+    internal static void DestroyImmediate(SceneObject? o)
+    {
+        if (o == null || o.destroyed) return;
+        var wasActive = o.ActiveInHierarchy;
+        DestroyTree(o, wasActive);
+        o.Transform.DetachFromParent();
+        roots.Remove(o);
+    }
+
+    internal static void DestroyImmediate(Component? c)
+    {
+        if (c == null || c.destroyed) return;
+        if (c is Transform) { DestroyImmediate(c.SceneObject); return; }
+        FinishComponent(c);
+        c.SceneObject.RemoveComponentEntry(c);
+    }
+
+    private static void DestroyTree(SceneObject o, bool active)
+    {
+        // Children first, as they cannot outlive their parent.
+        var children = o.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            var child = children[i].SceneObject;
+            DestroyTree(child, active && child.ActiveSelf && !child.suspended);
+        }
+        var comps = o.Components;
+        for (var i = comps.Count - 1; i >= 0; i--)
+            FinishComponent(comps[i]);
+        o.destroyed = true;
+    }
+
+    private static void FinishComponent(Component c)
+    {
+        if (c.destroyed) return;
+        if (c.enabledCalled)
+        {
+            c.enabledCalled = false;
+            c.OnDisable();
+        }
+        c.StopAllRoutines();
+        c.destroyed = true;
+        updaterListDirty = true;
+        if (c.awoken && c is not Transform) c.OnDestroy();
+        toStart.Remove(c);
+    }
+
+    /// <summary>Applies this frame's <c>Destroy</c> requests (including ones made by OnDestroy).</summary>
+    internal static void FlushDestroyed()
+    {
+        for (var guard = 0; guard < 16 && (destroyObjects.Count > 0 || destroyComponents.Count > 0); guard++)
+        {
+            if (destroyComponents.Count > 0)
+            {
+                var cs = destroyComponents.ToArray();
+                destroyComponents.Clear();
+                foreach (var c in cs)
+                {
+                    if (c.destroyed) continue;
+                    FinishComponent(c);
+                    c.SceneObject.RemoveComponentEntry(c);
+                }
+            }
+            if (destroyObjects.Count > 0)
+            {
+                var os = destroyObjects.ToArray();
+                destroyObjects.Clear();
+                foreach (var o in os) DestroyImmediate(o);
+            }
+        }
+    }
+
+    /// <summary>Destroys every root object not kept across scenes (a scene switch).</summary>
+    internal static void DestroySceneObjects()
+    {
+        var snapshot = roots.ToArray();
+        foreach (var o in snapshot)
+            if (!o.keepAcrossScenes) DestroyImmediate(o);
+    }
+
+    // ---- look-up ----
+
+    internal static SceneObject? Find(string name)
+    {
+        foreach (var r in roots)
+        {
+            var f = FindIn(r, name);
+            if (f != null) return f;
+        }
+        return null;
+
+        static SceneObject? FindIn(SceneObject o, string name)
+        {
+            if (o.destroyed || !o.ActiveSelf || o.suspended) return null;
+            if (o.Name == name) return o;
+            foreach (var c in o.Transform.Children)
+            {
+                var f = FindIn(c.SceneObject, name);
+                if (f != null) return f;
+            }
+            return null;
+        }
+    }
+
+    internal static List<SceneObject> FindWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var r in roots) Walk(r);
+        return list;
+
+        void Walk(SceneObject o)
+        {
+            if (o.destroyed || !o.ActiveSelf || o.suspended) return;
+            if (o.Tag == tag) list.Add(o);
+            foreach (var c in o.Transform.Children) Walk(c.SceneObject);
+        }
+    }
+
+    /// <summary>All present components of a type on active objects, in creation order.</summary>
+    internal static void FindComponents<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        foreach (var r in roots) Walk(r, into);
+
+        static void Walk(SceneObject o, List<T> into)
+        {
+            if (o.destroyed || !o.ActiveSelf || o.suspended) return;
+            foreach (var c in o.Components)
+                if (!c.destroyed && c is T t) into.Add(t);
+            foreach (var c in o.Transform.Children) Walk(c.SceneObject, into);
+        }
+    }
+
+    internal static void Reset()
+    {
+        foreach (var o in roots.ToArray())
+            if (!o.destroyed) DestroyTree(o, false);
+        roots.Clear();
+        updaters.Clear();
+        lateUpdaters.Clear();
+        toStart.Clear();
+        routines.Clear();
+        destroyObjects.Clear();
+        destroyComponents.Clear();
+        updaterListDirty = false;
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace Tidepop.Engine;
+
+/// <summary>
+/// A host with no window and no sound for tests, tools and benchmarks: a memory store, a manual wall
+/// clock, a fixed seed, captured log lines, and pointer and key injection in screen pixels.
+/// Disposing it leaves no engine state behind.
+/// </summary>
+public sealed class HeadlessHost : GameHost
+{
+    public HeadlessHost(int width = 1080, int height = 1920, int seed = 1, DateTime? start = null)
+        : base(new NullWindow(width, height), new NullAudioBackend(), new MemoryStore())
+    {
+        Clock = new ManualClock(start ?? new DateTime(2026, 1, 1, 12, 0, 0));
+        WallClock.Use(() => Clock.Now);
+        GameRandom.Seed(seed);
+        Log.Capture = true;
+        Application.IsHeadless = true;
+    }
+
+    public ManualClock Clock { get; }
+
+    public IReadOnlyList<LogLine> LogLines => Log.Captured;
+
+    private NullWindow NullWin => (NullWindow)Window;
+
+    /// <summary>Changes the pretend window's size (takes effect at the next frame).</summary>
+    public void Resize(int width, int height) => NullWin.Resize(width, height);
+
+    public void Step(int frames = 1, float deltaTime = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++) RunFrame(deltaTime);
+    }
+
+    public void StepSeconds(float seconds, float deltaTime = 1f / 60f)
+    {
+        var frames = (int)MathF.Ceiling(seconds / deltaTime - 1e-4f);
+        Step(Math.Max(frames, 0), deltaTime);
+    }
+
+    /// <summary>Steps until the condition holds (checked before each frame); false if it never did.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 6000, float deltaTime = 1f / 60f)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            RunFrame(deltaTime);
+        }
+        return condition();
+    }
+
+    public void PointerDown(Vector2 screen, int id = 0) => Input.SetPointer(id, screen, true);
+    public void PointerMove(Vector2 screen, int id = 0) => Input.SetPointer(id, screen, true);
+    public void PointerUp(Vector2 screen, int id = 0) => Input.SetPointer(id, screen, false);
+
+    /// <summary>Presses at <paramref name="screen"/>, steps a frame, releases, steps a frame.</summary>
+    public void Click(Vector2 screen, int id = 0)
+    {
+        PointerDown(screen, id);
+        Step();
+        PointerUp(screen, id);
+        Step();
+    }
+
+    public void KeyDown(Key key) => Input.SetKey(key, true);
+    public void KeyUp(Key key) => Input.SetKey(key, false);
+
+    /// <summary>Presses and releases a key over two frames.</summary>
+    public void Tap(Key key)
+    {
+        KeyDown(key);
+        Step();
+        KeyUp(key);
+        Step();
+    }
+
+    private sealed class NullWindow(int width, int height) : IWindowBackend
+    {
+        public int Width { get; private set; } = width;
+        public int Height { get; private set; } = height;
+        public bool ShouldClose => false;
+        public void Resize(int w, int h) { Width = w; Height = h; }
+        public void PollInput(InputState input) { }
+        public void Render(DrawList list) { }
+        public void ApplySettings() { }
+        public void Dispose() { }
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace Tidepop.Engine;
+
+/// <summary>This frame's input: pointers with their phases, keys down/held/up, the wheel, typed text.</summary>
+public static class Input
+{
+    private static readonly List<Pointer> pointers = new();
+    private static readonly Dictionary<int, Vector2> lastDown = new();
+    private static readonly HashSet<Key> held = new();
+    private static readonly HashSet<Key> down = new();
+    private static readonly HashSet<Key> up = new();
+    private static readonly List<int> scratch = new();
+    private static readonly System.Text.StringBuilder typed = new();
+
+    public static IReadOnlyList<Pointer> Pointers => pointers;
+    public static float Wheel { get; private set; }
+    public static string TypedText => typed.ToString();
+    public static Vector2? MousePosition { get; private set; }
+
+    public static bool GetKey(Key key) => held.Contains(key);
+    public static bool GetKeyDown(Key key) => down.Contains(key);
+    public static bool GetKeyUp(Key key) => up.Contains(key);
+
+    /// <summary>True while the left mouse button (pointer 0) is pressed.</summary>
+    public static bool GetMouseButton() => lastDown.ContainsKey(0);
+
+    internal static void Advance(InputState raw)
+    {
+        pointers.Clear();
+        foreach (var (id, (pos, isDown)) in raw.RawPointers)
+        {
+            var had = lastDown.TryGetValue(id, out var prev);
+            if (isDown)
+            {
+                pointers.Add(new Pointer
+                {
+                    Id = id,
+                    Position = pos,
+                    Delta = had ? pos - prev : Vector2.Zero,
+                    Phase = !had ? PointerPhase.Began : pos != prev ? PointerPhase.Moved : PointerPhase.Stationary,
+                });
+                lastDown[id] = pos;
+            }
+            else if (had)
+            {
+                pointers.Add(new Pointer { Id = id, Position = pos, Delta = pos - prev, Phase = PointerPhase.Ended });
+                lastDown.Remove(id);
+            }
+        }
+        scratch.Clear();
+        foreach (var id in lastDown.Keys)
+            if (!raw.RawPointers.ContainsKey(id)) scratch.Add(id);
+        foreach (var id in scratch)
+        {
+            pointers.Add(new Pointer { Id = id, Position = lastDown[id], Phase = PointerPhase.Ended });
+            lastDown.Remove(id);
+        }
+
+        down.Clear();
+        up.Clear();
+        foreach (var k in raw.RawKeys)
+            if (!held.Contains(k)) down.Add(k);
+        foreach (var k in held)
+            if (!raw.RawKeys.Contains(k)) up.Add(k);
+        held.Clear();
+        held.UnionWith(raw.RawKeys);
+
+        Wheel = raw.RawWheel;
+        raw.RawWheel = 0;
+        typed.Clear();
+        while (raw.RawChars.Count > 0) typed.Append(raw.RawChars.Dequeue());
+        MousePosition = raw.MousePosition;
+    }
+
+    internal static void Reset()
+    {
+        pointers.Clear();
+        lastDown.Clear();
+        held.Clear();
+        down.Clear();
+        up.Clear();
+        typed.Clear();
+        Wheel = 0;
+        MousePosition = null;
+    }
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Tidepop.Engine;
+
+/// <summary>
+/// What the backend (or a test) says the input devices are doing. The host turns these raw states
+/// into the per-frame view of <see cref="Input"/> at the start of each frame.
+/// </summary>
+public sealed class InputState
+{
+    internal readonly Dictionary<int, (Vector2 pos, bool down)> RawPointers = new();
+    internal readonly HashSet<Key> RawKeys = new();
+    internal float RawWheel;
+    internal readonly Queue<char> RawChars = new();
+
+    /// <summary>Reports a pointer's position and whether it is pressed.</summary>
+    public void SetPointer(int id, Vector2 screenPosition, bool down) => RawPointers[id] = (screenPosition, down);
+
+    /// <summary>Forgets a pointer that is no longer there (a lifted touch, a mouse that left).</summary>
+    public void RemovePointer(int id) => RawPointers.Remove(id);
+
+    public void SetKey(Key key, bool down)
+    {
+        if (down) RawKeys.Add(key); else RawKeys.Remove(key);
+    }
+
+    public void AddWheel(float amount) => RawWheel += amount;
+
+    public void TypeChar(char c) => RawChars.Enqueue(c);
+
+    /// <summary>Mouse position even with no button pressed (for hover).</summary>
+    public Vector2? MousePosition { get; set; }
+}

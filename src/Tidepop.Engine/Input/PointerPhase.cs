@@ -1,0 +1,9 @@
+namespace Tidepop.Engine;
+
+public enum PointerPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}

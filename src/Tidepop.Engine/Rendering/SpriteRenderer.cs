@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Tidepop.Engine;
+
+/// <summary>Draws a sprite at its transform in world space, ordered by <see cref="SortingOrder"/> then creation.</summary>
+public sealed class SpriteRenderer : Component
+{
+    internal static readonly List<SpriteRenderer> All = new();
+
+    public Sprite? Sprite { get; set; }
+    public Color Color { get; set; } = Color.White;
+    public int SortingOrder { get; set; }
+    public string SortingLayerName { get; set; } = "Default";
+    public Material? Material { get; set; }
+    public bool FlipX { get; set; }
+
+    /// <summary>When set, the sprite is stretched to this size in local units instead of its own.</summary>
+    public Vector2? Size { get; set; }
+
+    internal int Order => order;
+
+    protected internal override void OnEnable() => All.Add(this);
+    protected internal override void OnDisable() => All.Remove(this);
+
+    /// <summary>World-space bounds centre and size (rotation ignored).</summary>
+    public (Vector2 center, Vector2 size) Bounds
+    {
+        get
+        {
+            if (Sprite == null) return (new Vector2(Transform.Position.X, Transform.Position.Y), Vector2.Zero);
+            var s = Transform.LossyScale;
+            var size = (Size ?? Sprite.WorldSize) * new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
+            var pos = Transform.Position;
+            var offset = (new Vector2(0.5f, 0.5f) - Sprite.Pivot) * size;
+            return (new Vector2(pos.X, pos.Y) + offset, size);
+        }
+    }
+
+    internal static void Reset() => All.Clear();
+}

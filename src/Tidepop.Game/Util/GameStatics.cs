@@ -1,0 +1,23 @@
+namespace Tidepop.Game;
+
+/// <summary>
+/// The game keeps some state in statics (singletons' instances, the current level, the board's state,
+/// the active booster). This puts every one of them back to its start, so each test and each tool run
+/// begins from a clean slate. Every class with such state adds its reset here.
+/// </summary>
+public static class GameStatics
+{
+    private static bool installed;
+
+    /// <summary>Makes the engine run <see cref="ResetAll"/> with its own reset (each new host, each dispose).</summary>
+    public static void Install()
+    {
+        if (installed) return;
+        installed = true;
+        Tidepop.Engine.GameHost.StaticResets.Add(ResetAll);
+    }
+
+    public static void ResetAll()
+    {
+    }
+}

@@ -1,0 +1,9 @@
+namespace Tidepop;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        return 0;
+    }
+}
