@@ -1,0 +1,11 @@
+using Tidepop.Engine;
+
+namespace Tidepop.Game;
+
+/// <summary>Registers every scene with its name and build index.</summary>
+public static class GameScenes
+{
+    public static void RegisterAll()
+    {
+    }
+}
