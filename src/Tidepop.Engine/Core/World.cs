@@ -108,8 +108,6 @@ internal static class World
 
     internal static void PropagateActive(SceneObject o, bool active)
     {
-        // Children whose own flag is off stay as they are.
-        if (!o.ActiveSelf || o.suspended) return;
         var comps = o.Components;
         for (var i = 0; i < comps.Count; i++)
         {
@@ -118,7 +116,11 @@ internal static class World
         }
         var children = o.Transform.Children;
         for (var i = 0; i < children.Count; i++)
-            PropagateActive(children[i].SceneObject, active);
+        {
+            // Children whose own flag is off were not active and stay as they are.
+            var child = children[i].SceneObject;
+            if (child.ActiveSelf && !child.suspended && !child.destroyed) PropagateActive(child, active);
+        }
     }
 
     // ---- frame passes ----
