@@ -6,6 +6,7 @@ namespace Tidepop.Engine;
 internal static class DrawListBuilder
 {
     private static SpriteRenderer[] sorted = new SpriteRenderer[256];
+    private static readonly Comparison<SpriteRenderer> byOrder = Compare;
 
     internal static void Build(DrawList list)
     {
@@ -22,7 +23,8 @@ internal static class DrawListBuilder
         var n = all.Count;
         if (sorted.Length < n) sorted = new SpriteRenderer[Math.Max(n, sorted.Length * 2)];
         all.CopyTo(sorted);
-        Array.Sort(sorted, 0, n, Comparer.Instance);
+        // A cached comparison: sorting through an IComparer would allocate a delegate every frame.
+        sorted.AsSpan(0, n).Sort(byOrder);
         var k = cam.PixelsPerUnit;
         for (var i = 0; i < n; i++)
         {
@@ -54,9 +56,4 @@ internal static class DrawListBuilder
         return c != 0 ? c : a.Order.CompareTo(b.Order);
     }
 
-    private sealed class Comparer : IComparer<SpriteRenderer>
-    {
-        public static readonly Comparer Instance = new();
-        public int Compare(SpriteRenderer? a, SpriteRenderer? b) => DrawListBuilder.Compare(a!, b!);
-    }
 }

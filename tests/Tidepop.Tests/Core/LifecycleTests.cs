@@ -10,12 +10,12 @@ public class LifecycleTests : EngineTest
         public Action<Recorder>? OnUpdate;
 
         private void Note(string what) => Calls.Add($"{SceneObject.Name}.{what}");
-        protected internal override void Awake() => Note("Awake");
-        protected internal override void OnEnable() => Note("OnEnable");
-        protected internal override void Start() => Note("Start");
-        protected internal override void Update() { Note("Update"); OnUpdate?.Invoke(this); }
-        protected internal override void OnDisable() => Note("OnDisable");
-        protected internal override void OnDestroy() => Note("OnDestroy");
+        protected override void Awake() => Note("Awake");
+        protected override void OnEnable() => Note("OnEnable");
+        protected override void Start() => Note("Start");
+        protected override void Update() { Note("Update"); OnUpdate?.Invoke(this); }
+        protected override void OnDisable() => Note("OnDisable");
+        protected override void OnDestroy() => Note("OnDestroy");
     }
 
     public LifecycleTests() => Recorder.Calls.Clear();
@@ -161,6 +161,6 @@ public class LifecycleTests : EngineTest
     private sealed class PositionProbe : Component
     {
         public Action<System.Numerics.Vector3>? Seen;
-        protected internal override void Awake() => Seen?.Invoke(Transform.Position);
+        protected override void Awake() => Seen?.Invoke(Transform.Position);
     }
 }
