@@ -1,0 +1,44 @@
+using Tidepop.Engine;
+
+namespace Vorn;
+
+/// <summary>A kind of main object: a coloured bubble, a stone, an ice bubble.</summary>
+public sealed class MainObjectData : BaseObjectData
+{
+    public string? guiTargetTemplateName;
+    public string? iddleAnimTemplateName;
+    public string? hitAnimTemplateName;
+    public string? scoreFlyerTemplateName;
+    public string? collectAnimTemplateName;
+    public bool withScore;
+    public bool canUseAsShootBubbles;
+    public bool isDestroyable;
+
+    /// <summary>One picture per protection state; the kind survives as many hits as there are pictures.</summary>
+    public SpriteNames protectionStateImages = SpriteNames.Empty;
+
+    public Match match = Match.ById;
+
+    public bool WithScore
+    {
+        get => withScore;
+        set => withScore = value;
+    }
+
+    public Template? guiTargetTemplate => AssetRef.Template(guiTargetTemplateName);
+    public Template? iddleAnimTemplate => AssetRef.Template(iddleAnimTemplateName);
+    public Template? hitAnimTemplate => AssetRef.Template(hitAnimTemplateName);
+    public Template? scoreFlyerTemplate => AssetRef.Template(scoreFlyerTemplateName);
+    public Template? collectAnimTemplate => AssetRef.Template(collectAnimTemplateName);
+
+    public override IEnumerable<AssetReference> References(string entry)
+    {
+        foreach (var r in base.References(entry)) yield return r;
+        for (var i = 0; i < protectionStateImages.Length; i++)
+            yield return new AssetReference(entry, "protectionStateImages[" + i + "]", false, protectionStateImages.Names[i]);
+        foreach (var r in Templates(entry, ("guiTargetTemplate", guiTargetTemplateName),
+                     ("iddleAnimTemplate", iddleAnimTemplateName), ("hitAnimTemplate", hitAnimTemplateName),
+                     ("scoreFlyerTemplate", scoreFlyerTemplateName), ("collectAnimTemplate", collectAnimTemplateName)))
+            yield return r;
+    }
+}
