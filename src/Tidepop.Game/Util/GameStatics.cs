@@ -19,5 +19,7 @@ public static class GameStatics
 
     public static void ResetAll()
     {
+        Vorn.BaseScriptable.ResetStatics();
+        ContentLoader.ResetStatics();
     }
 }

@@ -1,0 +1,257 @@
+using System.Text.Json;
+using Vorn;
+
+namespace Tidepop.Game;
+
+/// <summary>
+/// Every check the content loader makes, and the only place that words a problem. Each read either yields
+/// a value the game can use or records one message naming the file, the level and the field, then lets the
+/// reader carry on with what remains usable.
+/// </summary>
+internal sealed class ContentChecks
+{
+    private readonly List<ContentProblem> problems;
+
+    public ContentChecks(List<ContentProblem> problems, string file, int? level = null)
+    {
+        this.problems = problems;
+        File = file;
+        Level = level;
+    }
+
+    public string File { get; }
+
+    public int? Level { get; }
+
+    public ContentChecks ForLevel(string file, int level) => new(problems, file, level);
+
+    public void Report(string field, string text) => problems.Add(new ContentProblem(File, Level, field, text));
+
+    // ---- shape of the JSON ----
+
+    public bool IsObject(JsonElement el, string field)
+    {
+        if (el.ValueKind == JsonValueKind.Object) return true;
+        Report(field, "expected an object { ... }, found " + Describe(el));
+        return false;
+    }
+
+    /// <summary>Names a field the reader does not know: usually a misspelling that would otherwise be ignored.</summary>
+    public void UnknownFields(JsonElement obj, string path, params string[] known)
+    {
+        foreach (var p in obj.EnumerateObject())
+            if (System.Array.IndexOf(known, p.Name) < 0)
+                Report(Join(path, p.Name), "unknown field (known here: " + string.Join(", ", known) + ")");
+    }
+
+    public JsonElement? Field(JsonElement obj, string path, string name, bool required, string why = "")
+    {
+        if (obj.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null) return v;
+        if (required) Report(Join(path, name), "missing" + (why.Length > 0 ? "; " + why : string.Empty));
+        return null;
+    }
+
+    public int? Int(JsonElement obj, string path, string name, bool required = false, int min = int.MinValue, string why = "")
+    {
+        var v = Field(obj, path, name, required, why);
+        if (v == null) return null;
+        if (v.Value.ValueKind != JsonValueKind.Number || !v.Value.TryGetInt32(out var n))
+        {
+            Report(Join(path, name), "expected a whole number, found " + Describe(v.Value));
+            return null;
+        }
+        if (n < min)
+        {
+            Report(Join(path, name), n + " is too small; it must be at least " + min + (why.Length > 0 ? " (" + why + ")" : string.Empty));
+            return null;
+        }
+        return n;
+    }
+
+    public float? Float(JsonElement obj, string path, string name)
+    {
+        var v = Field(obj, path, name, false);
+        if (v == null) return null;
+        if (v.Value.ValueKind != JsonValueKind.Number || !v.Value.TryGetDouble(out var d) || !double.IsFinite(d) || Math.Abs(d) > 1e6)
+        {
+            Report(Join(path, name), "expected a number, found " + Describe(v.Value));
+            return null;
+        }
+        return (float)d;
+    }
+
+    public bool? Bool(JsonElement obj, string path, string name)
+    {
+        var v = Field(obj, path, name, false);
+        if (v == null) return null;
+        if (v.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.Value.GetBoolean();
+        Report(Join(path, name), "expected true or false, found " + Describe(v.Value));
+        return null;
+    }
+
+    public string? String(JsonElement obj, string path, string name, bool required = false)
+    {
+        var v = Field(obj, path, name, required);
+        if (v == null) return null;
+        if (v.Value.ValueKind == JsonValueKind.String) return v.Value.GetString();
+        Report(Join(path, name), "expected a text in quotes, found " + Describe(v.Value));
+        return null;
+    }
+
+    public JsonElement? Array(JsonElement obj, string path, string name, bool required = false, string why = "")
+    {
+        var v = Field(obj, path, name, required, why);
+        if (v == null) return null;
+        if (v.Value.ValueKind == JsonValueKind.Array) return v.Value;
+        Report(Join(path, name), "expected a list [ ... ], found " + Describe(v.Value));
+        return null;
+    }
+
+    public string[] Strings(JsonElement obj, string path, string name)
+    {
+        var arr = Array(obj, path, name);
+        if (arr == null) return System.Array.Empty<string>();
+        var result = new List<string>();
+        var i = 0;
+        foreach (var el in arr.Value.EnumerateArray())
+        {
+            if (el.ValueKind == JsonValueKind.String && !string.IsNullOrEmpty(el.GetString())) result.Add(el.GetString()!);
+            else Report(Join(path, name) + "[" + i + "]", "expected a sprite name in quotes, found " + Describe(el));
+            i++;
+        }
+        return result.ToArray();
+    }
+
+    public Match? MatchRule(JsonElement obj, string path, string name)
+    {
+        var v = Field(obj, path, name, false);
+        if (v == null) return null;
+        if (v.Value.ValueKind == JsonValueKind.String && Enum.TryParse<Match>(v.Value.GetString(), false, out var m) && Enum.IsDefined(m)
+            && !int.TryParse(v.Value.GetString(), out _))
+            return m;
+        Report(Join(path, name), "expected \"ById\" or \"NotMatch\", found " + Describe(v.Value));
+        return null;
+    }
+
+    // ---- meaning ----
+
+    /// <summary>A stated identifier must be the one the entry's place in its list gives it.</summary>
+    public void StatedId(JsonElement entry, string path, int numbered)
+    {
+        var stated = Int(entry, path, "id");
+        if (stated.HasValue && stated.Value != numbered)
+            Report(Join(path, "id"), "says " + stated.Value + " but its place in the list numbers it " + numbered
+                + "; kinds are numbered by list order, so levels would name the wrong kind");
+    }
+
+    public bool CellInGrid(string path, int row, int column, LevelConstructSet level)
+    {
+        if (LevelConstructSet.IsInsideGrid(row, column, level.vertSize, level.horSize)) return true;
+        var width = level.horSize - (row & 1);
+        Report(path, "cell (row " + row + ", column " + column + ") lies outside the grid of " + level.vertSize
+            + " rows (row " + row + " holds columns 0 to " + (width - 1) + "); record skipped");
+        return false;
+    }
+
+    public bool NotServiceRow(string path, int row)
+    {
+        if (row >= 2) return true;
+        Report(path, "row " + row + " is a service row above the board; bubbles start at row 2; record skipped");
+        return false;
+    }
+
+    public bool KnownKind(string path, int id, bool known, string family)
+    {
+        if (known) return true;
+        Report(path, "unknown kind " + id + ": the catalogue has no " + family + " with that identifier; record skipped");
+        return false;
+    }
+
+    public void ShootableKinds(GameObjectsSet set)
+    {
+        if (set.MainObjects.Count > 0 && !set.MainObjects.Any(m => m.canUseAsShootBubbles))
+            Report("mainObjects", "no kind has canUseAsShootBubbles, so the launcher would have nothing to load");
+    }
+
+    public void BackgroundInCatalogue(string path, int index, GameObjectsSet catalogue)
+    {
+        if (index >= 0 && index < catalogue.BackGroundsCount) return;
+        Report(path, index + " is not a background of the catalogue (it has " + catalogue.BackGroundsCount
+            + ", numbered from 0); the nearest one is shown");
+    }
+
+    /// <summary>Spacings and the scale are kept in steps of 0.05; a value between steps is reported, then stepped.</summary>
+    public float QuantisedSpacing(string path, float value, bool allowNegative)
+    {
+        if (!allowNegative && value < 0f)
+        {
+            Report(path, value + " cannot be negative; 0 is used");
+            value = 0f;
+        }
+        var stepped = LevelConstructSet.RoundToFloat(value, 0.05f);
+        if (MathF.Abs(stepped - value) > 1e-4f)
+            Report(path, value + " is not a multiple of 0.05; " + stepped + " is used");
+        return stepped;
+    }
+
+    public bool SingleTarget(string path, int id, ObjectSetCollection targets)
+    {
+        if (targets.CountByID(id) == 0) return true;
+        Report(path, "kind " + id + " is already a target of this mission; entry skipped");
+        return false;
+    }
+
+    public void SingleRecordPerCell(string path, List<CellData> list, CellData cd)
+    {
+        if (LevelConstructSet.ContainCellData(list, cd))
+            Report(path, "cell (row " + cd.row + ", column " + cd.column + ") is given twice; the later record is used");
+    }
+
+    public void MissionHasLimit(string path, MissionConstruct m)
+    {
+        if (m.movesConstrain <= 0 && m.timeConstrain <= 0)
+            Report(path, "neither movesConstrain nor timeConstrain is above 0, so the level would be lost at the first shot");
+    }
+
+    /// <summary>An overlay is collected with the bubble under it; on an empty cell nothing can ever collect it.</summary>
+    public void OverlaysRestOnBubbles(string path, LevelConstructSet level)
+    {
+        if (level.overlays == null) return;
+        foreach (var o in level.overlays.ToList())
+        {
+            if (LevelConstructSet.ContainCellData(level.featuredCells, o)) continue;
+            Report(path, "the overlay at (row " + o.row + ", column " + o.column + ") has no bubble under it and could never be collected; record skipped");
+            LevelConstructSet.RemoveCellData(level.overlays, o);
+        }
+    }
+
+    public void MissionFitsLevel(string path, LevelConstructSet level)
+    {
+        var m = level.levelMission!;
+        var targets = m.targets.ObjectsList;
+        if (targets.Count > 1)
+            Report(ContentChecks.Join(path, "targets"), "only the first target is counted in play; the other " + (targets.Count - 1) + " are ignored");
+        foreach (var t in targets)
+        {
+            var onBoard = level.featuredCells!.Count(cd => cd.id == t.id) + (level.overlays?.Count(cd => cd.id == t.id) ?? 0);
+            if (onBoard < t.count)
+                Report(ContentChecks.Join(path, "targets"), "asks for " + t.count + " of kind " + t.id + " but the level holds " + onBoard);
+        }
+        if (m.raiseAnchor && level.horSize < 7)
+            Report(ContentChecks.Join(path, "raiseAnchor"), "the anchor starts in column 5 of the bottom row, so horSize must be at least 7");
+    }
+
+    public static string Join(string path, string name) => path.Length == 0 ? name : path + "." + name;
+
+    private static string Describe(JsonElement el) => el.ValueKind switch
+    {
+        JsonValueKind.String => "the text \"" + Shorten(el.GetString() ?? string.Empty) + "\"",
+        JsonValueKind.Number => "the number " + el.GetRawText(),
+        JsonValueKind.True or JsonValueKind.False => el.GetRawText(),
+        JsonValueKind.Array => "a list",
+        JsonValueKind.Object => "an object",
+        _ => "nothing",
+    };
+
+    private static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "...";
+}

@@ -1,0 +1,169 @@
+using System.Text.Json;
+using Tidepop.Engine;
+using Vorn;
+
+namespace Tidepop.Game;
+
+/// <summary>
+/// Reads the authored content: game.json names the catalogue and lists the levels in play order (as file
+/// names or written in place). Nothing is ever written back. Whatever is wrong becomes one logged message
+/// and the game goes on with the rest; a broken level is left out, a broken record inside a level dropped.
+/// </summary>
+public static class ContentLoader
+{
+    public const string GameFile = "game.json";
+    public const string DefaultCatalogueFile = "catalogue.json";
+    public const string LevelsFolder = "levels";
+
+    private static readonly JsonDocumentOptions Options = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private static readonly string[] GameFields = { "name", "gOSet", "levelSets" };
+
+    private static ContentLoadResult? shipped;
+
+    /// <summary>The content shipped next to the program (<see cref="Application.ContentPath"/>), read once.</summary>
+    public static ContentLoadResult Shipped => shipped ??= Load(Application.ContentPath);
+
+    /// <summary>Reads a content folder; never throws for anything in the files, and logs every problem.</summary>
+    public static ContentLoadResult Load(string folder)
+    {
+        var problems = new List<ContentProblem>();
+        var game = new GameConstructSet();
+        var gameChecks = new ContentChecks(problems, GameFile);
+        using var gameDoc = Parse(folder, GameFile, gameChecks, missingText: "missing; the levels are read from " + LevelsFolder + "/ in name order");
+        var root = gameDoc?.RootElement;
+        if (root != null && !gameChecks.IsObject(root.Value, "game")) root = null;
+        if (root != null)
+        {
+            gameChecks.UnknownFields(root.Value, string.Empty, GameFields);
+            game.Name = gameChecks.String(root.Value, string.Empty, "name") ?? game.Name;
+        }
+
+        game.gOSet = ReadCatalogue(folder, root, gameChecks, problems);
+        game.levelSets = new List<LevelConstructSet?>();
+        if (game.gOSet == null)
+            gameChecks.Report("gOSet", "no usable catalogue, so no level can be read");
+        else if (root != null)
+            ReadListedLevels(folder, root.Value, gameChecks, problems, game);
+        else
+            ReadLevelsFolder(folder, problems, game);
+
+        foreach (var p in problems) Log.Error(p.ToString());
+        Log.Info("content: " + game.LevelCount + " levels, " + problems.Count + " problems");
+        return new ContentLoadResult(game, problems);
+    }
+
+    /// <summary>
+    /// Logs each sprite or template the catalogue names that nobody has registered, and returns them. Art and
+    /// templates are registered by other parts of the game, so this is asked once they have had their turn.
+    /// </summary>
+    public static List<AssetReference> ReportMissingReferences(GameObjectsSet catalogue)
+    {
+        var missing = catalogue.MissingReferences();
+        foreach (var r in missing) Log.Error(DefaultCatalogueFile + ": " + r + " is not registered; it is drawn or built as nothing");
+        return missing;
+    }
+
+    internal static void ResetStatics() => shipped = null;
+
+    private static GameObjectsSet? ReadCatalogue(string folder, JsonElement? gameRoot, ContentChecks gameChecks, List<ContentProblem> problems)
+    {
+        var file = DefaultCatalogueFile;
+        if (gameRoot != null)
+        {
+            var el = gameChecks.Field(gameRoot.Value, string.Empty, "gOSet", required: false);
+            if (el is { ValueKind: JsonValueKind.Object })
+                return CatalogueReader.Read(el.Value, gameChecks, "Catalogue");
+            if (el != null) file = gameChecks.String(gameRoot.Value, string.Empty, "gOSet") ?? DefaultCatalogueFile;
+        }
+        var checks = new ContentChecks(problems, file);
+        using var doc = Parse(folder, file, checks, missingText: "missing; the game has no object kinds");
+        return doc == null ? null : CatalogueReader.Read(doc.RootElement, checks, Path.GetFileNameWithoutExtension(file));
+    }
+
+    private static void ReadListedLevels(string folder, JsonElement root, ContentChecks gameChecks, List<ContentProblem> problems, GameConstructSet game)
+    {
+        var list = gameChecks.Array(root, string.Empty, "levelSets", required: true, why: "it lists the levels in play order");
+        if (list == null) return;
+        var index = 0;
+        foreach (var entry in list.Value.EnumerateArray())
+        {
+            index++;
+            if (entry.ValueKind == JsonValueKind.String)
+            {
+                ReadLevelFile(folder, entry.GetString() ?? string.Empty, index, problems, game);
+            }
+            else if (entry.ValueKind == JsonValueKind.Object)
+            {
+                var checks = gameChecks.ForLevel(GameFile, index);
+                var level = LevelReader.Read(entry, checks, "Level " + index, game.gOSet!, "levelSets[" + (index - 1) + "]");
+                if (level != null) game.levelSets!.Add(level);
+            }
+            else
+            {
+                gameChecks.ForLevel(GameFile, index).Report("levelSets[" + (index - 1) + "]", "expected a level file name in quotes or a level object; left out");
+            }
+        }
+    }
+
+    private static void ReadLevelsFolder(string folder, List<ContentProblem> problems, GameConstructSet game)
+    {
+        var dir = Path.Combine(folder, LevelsFolder);
+        if (!Directory.Exists(dir)) return;
+        var files = Directory.GetFiles(dir, "*.json").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
+        for (var i = 0; i < files.Count; i++)
+            ReadLevelFile(folder, LevelsFolder + "/" + files[i], i + 1, problems, game);
+    }
+
+    private static void ReadLevelFile(string folder, string file, int index, List<ContentProblem> problems, GameConstructSet game)
+    {
+        var checks = new ContentChecks(problems, file, index);
+        using var doc = Parse(folder, file, checks, missingText: "missing; the level is left out");
+        if (doc == null) return;
+        var level = LevelReader.Read(doc.RootElement, checks, Path.GetFileNameWithoutExtension(file), game.gOSet!);
+        if (level != null) game.levelSets!.Add(level);
+    }
+
+    private static JsonDocument? Parse(string folder, string file, ContentChecks checks, string missingText)
+    {
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar;
+        var path = Path.GetFullPath(Path.Combine(root, file));
+        if (file.Length == 0 || !path.StartsWith(root, StringComparison.Ordinal))
+        {
+            checks.Report("file", "\"" + file + "\" is not a file inside the content folder");
+            return null;
+        }
+        if (!File.Exists(path))
+        {
+            checks.Report("file", missingText);
+            return null;
+        }
+        try
+        {
+            return JsonDocument.Parse(File.ReadAllText(path), Options);
+        }
+        catch (JsonException e)
+        {
+            checks.Report("file", "not valid JSON (line " + ((e.LineNumber ?? 0) + 1) + "): " + FirstSentence(e.Message));
+        }
+        catch (IOException e)
+        {
+            checks.Report("file", "cannot be read: " + e.Message);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            checks.Report("file", "cannot be read: " + e.Message);
+        }
+        return null;
+    }
+
+    private static string FirstSentence(string message)
+    {
+        var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message;
+    }
+}
