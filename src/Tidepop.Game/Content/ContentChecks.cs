@@ -27,6 +27,17 @@ internal sealed class ContentChecks
 
     public void Report(string field, string text) => problems.Add(new ContentProblem(File, Level, field, text));
 
+    /// <summary>
+    /// Says, in the message that caused it, that the whole level is left out, so one fault reads as one message.
+    /// </summary>
+    public void LeaveOutLevel(string field)
+    {
+        if (problems.Count > 0 && problems[^1].File == File && problems[^1].Level == Level)
+            problems[^1] = problems[^1] with { Text = problems[^1].Text + "; the level is left out" };
+        else
+            Report(field, "the level cannot be played and is left out");
+    }
+
     // ---- shape of the JSON ----
 
     public bool IsObject(JsonElement el, string field)

@@ -24,7 +24,7 @@ internal static class LevelReader
 
     public static LevelConstructSet? Read(JsonElement root, ContentChecks c, string name, GameObjectsSet catalogue, string path = "")
     {
-        if (!c.IsObject(root, path.Length == 0 ? "level" : path)) return null;
+        if (!c.IsObject(root, path.Length == 0 ? "level" : path)) return Skipped(c, path);
         c.UnknownFields(root, path, LevelFields);
         var level = new LevelConstructSet(c.String(root, path, "name") ?? name);
 
@@ -59,7 +59,7 @@ internal static class LevelReader
 
     private static LevelConstructSet? Skipped(ContentChecks c, string path)
     {
-        c.Report(path.Length == 0 ? "level" : path, "the level cannot be played and is left out");
+        c.LeaveOutLevel(path.Length == 0 ? "level" : path);
         return null;
     }
 
