@@ -21,5 +21,9 @@ public static class GameStatics
     {
         Vorn.BaseScriptable.ResetStatics();
         ContentLoader.ResetStatics();
+        Vorn.BubblesPlayer.ResetStatics();
+        Vorn.LifeIncTimer.ResetStatics();
+        Vorn.InfiniteLifeTimer.ResetStatics();
+        Vorn.SessionLocalTimer.ResetStatics();
     }
 }

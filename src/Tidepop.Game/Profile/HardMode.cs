@@ -1,0 +1,7 @@
+namespace Vorn;
+
+public enum HardMode
+{
+    Easy = 0,
+    Hard = 1,
+}

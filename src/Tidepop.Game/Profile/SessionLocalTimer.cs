@@ -1,0 +1,88 @@
+using Tidepop.Engine;
+
+namespace Vorn;
+
+/// <summary>A self-contained game-time countdown with debug logging and automatic restart.</summary>
+public sealed class SessionLocalTimer : Component
+{
+    public static SessionLocalTimer? Instance { get; private set; }
+
+    private float seconds = 20;
+    public bool autoRestart = true;
+    public bool autoStart = true;
+    public bool dontDestroy = true;
+    public bool singleTon = true;
+    public bool debugTime = true;
+    public SessionTimer? sT;
+
+    public event Action<float>? TickPassedFullSecondsEvent;
+    public event Action<float>? TickRestFullSecondsEvent;
+    public event Action<int, int, int, float>? TickPassedDaysHourMinSecEvent;
+    public event Action<int, int, int, float>? TickRestDaysHourMinSecEvent;
+    public event Action? TimePassedEvent;
+
+    /// <summary>Length in seconds; never negative.</summary>
+    public float Seconds
+    {
+        get => seconds;
+        set => seconds = Math.Max(0, value);
+    }
+
+    protected override void Awake()
+    {
+        if (singleTon && Instance != null && Instance.IsPresent && Instance != this)
+        {
+            SceneObject.DestroyImmediate(SceneObject);
+            return;
+        }
+        if (singleTon) Instance = this;
+        if (dontDestroy && SceneObject.Transform.Parent == null) SceneObject.KeepAcrossScenes(SceneObject);
+        sT = new SessionTimer(seconds);
+        sT.TickPassedFullSecondsEvent += v =>
+        {
+            if (debugTime) Log.Info("Passed full seconds: " + v);
+            TickPassedFullSecondsEvent?.Invoke(v);
+        };
+        sT.TickRestFullSecondsEvent += v =>
+        {
+            if (debugTime) Log.Info("Rest seconds: " + v);
+            TickRestFullSecondsEvent?.Invoke(v);
+        };
+        sT.TickPassedDaysHourMinSecEvent += (d, h, m, s) =>
+        {
+            if (debugTime) Log.Info("Passed days: " + d + " ;hours: " + h + " ;minutes: " + m + " ;seconds: " + s);
+            TickPassedDaysHourMinSecEvent?.Invoke(d, h, m, s);
+        };
+        sT.TickRestDaysHourMinSecEvent += (d, h, m, s) =>
+        {
+            if (debugTime) Log.Info("Rest days: " + d + " ;hours: " + h + " ;minutes: " + m + " ;seconds: " + s);
+            TickRestDaysHourMinSecEvent?.Invoke(d, h, m, s);
+        };
+        sT.TimePassedEvent += () =>
+        {
+            if (debugTime) Log.Info("Time full passed");
+            if (autoRestart) sT.Restart();
+            TimePassedEvent?.Invoke();
+        };
+    }
+
+    protected override void Start()
+    {
+        if (autoStart) StartTimer();
+    }
+
+    protected override void Update() => sT?.Update(Time.Elapsed);
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void StartTimer() => sT?.Start();
+
+    public void PauseTimer() => sT?.Pause();
+
+    public void RestartTimer() => sT?.Restart();
+
+    internal static void ResetStatics() => Instance = null;
+}
