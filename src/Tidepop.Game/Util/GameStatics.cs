@@ -22,6 +22,7 @@ public static class GameStatics
         Vorn.BaseScriptable.ResetStatics();
         ContentLoader.ResetStatics();
         Vorn.BubblesPlayer.ResetStatics();
+        GameController.ResetStatics();
         Vorn.LifeIncTimer.ResetStatics();
         Vorn.InfiniteLifeTimer.ResetStatics();
         Vorn.SessionLocalTimer.ResetStatics();

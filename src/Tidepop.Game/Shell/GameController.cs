@@ -1,0 +1,61 @@
+using Tidepop.Engine;
+
+/// <summary>
+/// The level scene's shell: the top and bottom markers the grid and the launcher are placed by, the
+/// colour of the flying score texts, and the pause and result panels.
+/// </summary>
+public sealed class GameController : Component
+{
+    public static GameController? instance { get; private set; }
+
+    /// <summary>Marks the top of the play area (a screen-space rectangle: its position is a screen point).</summary>
+    public Transform? Top;
+
+    /// <summary>Marks where the launcher stands (a screen-space rectangle).</summary>
+    public Transform? Bottom;
+
+    /// <summary>Colour of the flying score texts, set from the shot bubble.</summary>
+    public Color BubbleColor = Color.White;
+
+    /// <summary>A panel is open; the board does nothing while it is set.</summary>
+    public bool gamPaused;
+
+    /// <summary>When set, falling bubbles skip their collect effect.</summary>
+    public bool GameFinished;
+
+    /// <summary>Stars to show on the win panel.</summary>
+    public int Stars;
+
+    private static readonly Dictionary<string, Color> scoreColors = new()
+    {
+        ["Field Margenta Ball"] = Color.FromBytes(204, 45, 69),
+        ["Field Orange Ball"] = Color.FromBytes(234, 100, 55),
+        ["Field Green Ball"] = Color.FromBytes(94, 191, 60),
+        ["Field Blue Ball"] = Color.FromBytes(78, 213, 216),
+        ["Field Yellow Ball"] = Color.FromBytes(247, 236, 77),
+        ["Field Violet Ball"] = Color.FromBytes(148, 24, 184),
+    };
+
+    protected override void Awake()
+    {
+        if (instance != null && instance.IsPresent && instance != this)
+        {
+            SceneObject.DestroyImmediate(SceneObject);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Takes the score colour of the shot bubble by its sprite name; other names keep the colour.</summary>
+    public void SetTextColor(string color)
+    {
+        if (scoreColors.TryGetValue(color, out var c)) BubbleColor = c.WithAlpha(1f);
+    }
+
+    internal static void ResetStatics() => instance = null;
+}
