@@ -8,7 +8,7 @@ public class BubblesPlayerTests : EngineTest
     private static GameConstructSet Game(int levels = 12) => new()
     {
         gOSet = new GameObjectsSet(),
-        levelSets = Enumerable.Range(0, levels).Select(_ => new LevelConstructSet()).ToList(),
+        levelSets = Enumerable.Range(0, levels).Select(_ => (LevelConstructSet?)new LevelConstructSet()).ToList(),
     };
 
     private BubblesPlayer MakePlayer(bool saveData = true)
