@@ -1,5 +1,4 @@
 using Tidepop.Engine;
-using Tidepop.Game;
 
 /// <summary>
 /// The game's own pooled value tweens. One engine component lives in the scene that first asked for a
@@ -24,8 +23,9 @@ public sealed partial class SimpleTween : Component
 
     public static SimpleTween? Instance { get; private set; }
 
-    // Cancel by object collects first, so callbacks that touch the pool cannot disturb the scan.
-    private static readonly List<SimpleTweenObject> cancelBuffer = new();
+    // Cancel by object collects first, so callbacks that touch the pool cannot disturb the scan; a
+    // callback may itself cancel by object, so each cancel in progress has its own list.
+    private static readonly Stack<List<SimpleTweenObject>> spareLists = new();
 
     public int length;
     public int freeInd = -1;
@@ -83,28 +83,31 @@ public sealed partial class SimpleTween : Component
     /// <summary>Cancels every tween of <paramref name="gO"/>, free ones included (those do nothing).</summary>
     public static void Cancel(SceneObject? gO, bool OnComplete, CancelCondition cancelCondition)
     {
-        if (!CollectOwned(gO)) return;
-        for (var i = 0; i < cancelBuffer.Count; i++)
-            cancelBuffer[i].Cancel(OnComplete, cancelCondition);
-        cancelBuffer.Clear();
+        var owned = CollectOwned(gO);
+        if (owned == null) return;
+        for (var i = 0; i < owned.Count; i++)
+            owned[i].Cancel(OnComplete, cancelCondition);
+        Release(owned);
     }
 
     /// <summary>Cancels every tween of <paramref name="gO"/> so that the last value it reports is <paramref name="val"/>.</summary>
     public static void Cancel(SceneObject? gO, bool OnComplete, float val)
     {
-        if (!CollectOwned(gO)) return;
-        for (var i = 0; i < cancelBuffer.Count; i++)
-            cancelBuffer[i].Cancel(OnComplete, val);
-        cancelBuffer.Clear();
+        var owned = CollectOwned(gO);
+        if (owned == null) return;
+        for (var i = 0; i < owned.Count; i++)
+            owned[i].Cancel(OnComplete, val);
+        Release(owned);
     }
 
     /// <summary>Cancels every tween of <paramref name="gO"/> so that the last position it reports is <paramref name="val"/>.</summary>
     public static void Cancel(SceneObject? gO, bool OnComplete, System.Numerics.Vector3 val)
     {
-        if (!CollectOwned(gO)) return;
-        for (var i = 0; i < cancelBuffer.Count; i++)
-            cancelBuffer[i].Cancel(OnComplete, val);
-        cancelBuffer.Clear();
+        var owned = CollectOwned(gO);
+        if (owned == null) return;
+        for (var i = 0; i < owned.Count; i++)
+            owned[i].Cancel(OnComplete, val);
+        Release(owned);
     }
 
     public static void Cancel(int id, bool OnComplete) => Cancel(id, OnComplete, CancelCondition.AsIs);
@@ -134,14 +137,20 @@ public sealed partial class SimpleTween : Component
         }
     }
 
-    private static bool CollectOwned(SceneObject? gO)
+    private static List<SimpleTweenObject>? CollectOwned(SceneObject? gO)
     {
         var pool = tweenObjects;
-        if (gO == null || !gO.IsPresent || pool == null) return false;
-        cancelBuffer.Clear();
+        if (gO == null || !gO.IsPresent || pool == null) return null;
+        var owned = spareLists.Count > 0 ? spareLists.Pop() : new List<SimpleTweenObject>();
         for (var i = 0; i < pool.Count; i++)
-            if (pool[i].ownerObject == gO) cancelBuffer.Add(pool[i]);
-        return true;
+            if (pool[i].ownerObject == gO) owned.Add(pool[i]);
+        return owned;
+    }
+
+    private static void Release(List<SimpleTweenObject> owned)
+    {
+        owned.Clear();
+        spareLists.Push(owned);
     }
 
     protected override void Update() => Pass(Time.DeltaTime);
@@ -176,7 +185,7 @@ public sealed partial class SimpleTween : Component
     {
         Instance = null;
         tweenObjects = null;
-        cancelBuffer.Clear();
+        spareLists.Clear();
         SimpleTweenObject.lastID = 1;
     }
 }

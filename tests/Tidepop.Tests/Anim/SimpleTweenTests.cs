@@ -142,6 +142,20 @@ public class SimpleTweenTests : EngineTest
     }
 
     [Fact]
+    public void A_cancel_inside_a_cancel_s_callback_leaves_the_outer_cancel_whole()
+    {
+        var other = new SceneObject("other");
+        var theirs = Value(other, 0, 1, 1);
+        var first = Value(owner, 0, 1, 1).AddCompleteCallBack(() => SimpleTween.Cancel(other, true));
+        var second = Value(owner, 0, 1, 1).AddCompleteCallBack(() => completions++);
+
+        SimpleTween.Cancel(owner, true);
+
+        Assert.True(first.IsFree && second.IsFree && theirs.IsFree);
+        Assert.Equal(1, completions);
+    }
+
+    [Fact]
     public void Identifiers_start_at_2_and_a_reused_object_gets_a_new_one()
     {
         var first = Value(owner, 0, 1, 0.25f);
