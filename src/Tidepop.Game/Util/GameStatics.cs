@@ -21,5 +21,6 @@ public static class GameStatics
     {
         Vorn.BaseScriptable.ResetStatics();
         ContentLoader.ResetStatics();
+        BubbleGrid.ResetStatics();
     }
 }
