@@ -30,6 +30,8 @@ public class GridRebuildTests : EngineTest
             for (var c = 0; c < f.Grid.Rows[r].Length; c++)
                 Assert.Equal(f.Grid.CellPosition(r, c), f.Local(r, c));
         Assert.All(f.Grid.Cells, c => Assert.True(c.sRenderer!.Enabled));
+        Assert.Equal(-1.5f, f.Local(0, 0).X, 4); // the wider rows stay centred
+        Assert.Equal(1.5f, f.Local(0, 3).X, 4);
         Assert.Equal(new[] { "rebuild ", "rebuild cells: 18" }, Log.Captured.Select(l => l.Message));
     }
 
@@ -60,5 +62,6 @@ public class GridRebuildTests : EngineTest
         Assert.Equal(4, f.Grid.Rows.Count);
         Assert.Equal(f.Grid.CellPosition(3, 0), f.Local(3, 0));
         Assert.Equal(f.Local(2, 0).Y - f.Grid.yStep, f.Local(3, 0).Y, 4);
+        Assert.Equal(f.Local(2, 0).X + f.Grid.BubleRadius, f.Local(3, 0).X, 4);
     }
 }
