@@ -20,6 +20,9 @@ internal static class SqliteSchema
     public static SqliteConnection Connect(string path)
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+        // Handing SQLite a file that is not a database is not harmless: it still takes the -wal
+        // and -shm beside it for its own, and deletes them when the connection closes.
+        if (!LooksLikeDatabase(path)) throw new BrokenStoreException("not a database");
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -31,7 +34,11 @@ internal static class SqliteSchema
         try
         {
             connection.Open();
+            // Until the file has passed its checks, closing must not fold the WAL into the file
+            // (and then delete it): a file that fails is moved aside as it was found.
+            CheckpointOnClose(connection, false);
             Check(connection);
+            CheckpointOnClose(connection, true);
             Execute(connection, "PRAGMA journal_mode = WAL");
             // FULL syncs the WAL at every commit: a set that returned survives a power cut too.
             Execute(connection, "PRAGMA synchronous = FULL");
@@ -55,6 +62,24 @@ internal static class SqliteSchema
         SqliteException s => (s.SqliteErrorCode & 0xff) is SqliteCorrupt or SqliteNotADatabase,
         _ => false,
     };
+
+    private static bool LooksLikeDatabase(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists || info.Length == 0) return true;
+        // The smallest database is one page of 512 bytes, which starts with this header.
+        if (info.Length < 512) return false;
+        var header = new byte[16];
+        using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+            file.ReadExactly(header);
+        return header.AsSpan().SequenceEqual("SQLite format 3\0"u8);
+    }
+
+    private static void CheckpointOnClose(SqliteConnection connection, bool on)
+    {
+        var rc = SQLitePCL.raw.sqlite3_db_config(connection.Handle!, SQLitePCL.raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, on ? 0 : 1, out _);
+        if (rc != SQLitePCL.raw.SQLITE_OK) throw new SqliteException("cannot set checkpoint on close", rc);
+    }
 
     private static void Check(SqliteConnection connection)
     {
