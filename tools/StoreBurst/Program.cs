@@ -38,18 +38,28 @@ static int Bench(string? folder)
     try
     {
         using var store = SqliteStore.Open(path);
-        for (var i = 0; i < 200; i++) store.SetInt("warm" + i % 10, i);
+        var keys = Enumerable.Range(0, 50).Select(i => "bench" + i).ToArray();
+        // Enough calls for the JIT to settle on its optimised code before anything is timed.
+        long sum = 0;
+        for (var i = 0; i < 500; i++)
+        {
+            store.SetInt(keys[i % 50], i);
+            sum += store.GetInt(keys[i % 50]);
+        }
+
         var set = new double[Count];
         var get = new double[Count];
-        long sum = 0;
         for (var i = 0; i < Count; i++)
         {
-            var key = "bench" + i % 50;
             var t = Stopwatch.GetTimestamp();
-            store.SetInt(key, i);
+            store.SetInt(keys[i % 50], i);
             set[i] = Stopwatch.GetElapsedTime(t).TotalMicroseconds;
-            t = Stopwatch.GetTimestamp();
-            sum += store.GetInt(key);
+        }
+
+        for (var i = 0; i < Count; i++)
+        {
+            var t = Stopwatch.GetTimestamp();
+            sum += store.GetInt(keys[i % 50]);
             get[i] = Stopwatch.GetElapsedTime(t).TotalMicroseconds;
         }
 
