@@ -37,13 +37,15 @@ public sealed class SqliteStore : IKeyValueStore
     public string? Path { get; }
 
     /// <summary>
-    /// How long a statement waits for another program holding the file's write lock before it gives up.
+    /// How long a statement waits, in whole seconds, for another program holding the file's write
+    /// lock before it gives up (and the value is logged as lost); at least 1, 30 unless changed.
     /// </summary>
-    internal int BusyTimeoutSeconds
+    public int BusyTimeoutSeconds
     {
+        get => select.CommandTimeout;
         set
         {
-            foreach (var command in new[] { select, exists, upsert, delete, deleteAll }) command.CommandTimeout = value;
+            foreach (var command in new[] { select, exists, upsert, delete, deleteAll }) command.CommandTimeout = Math.Max(1, value);
         }
     }
 
