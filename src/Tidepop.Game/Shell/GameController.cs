@@ -4,7 +4,7 @@ using Tidepop.Engine;
 /// The level scene's shell: the top and bottom markers the grid and the launcher are placed by, the
 /// colour of the flying score texts, and the pause and result panels.
 /// </summary>
-public sealed class GameController : Component
+public sealed partial class GameController : Component
 {
     public static GameController? instance { get; private set; }
 

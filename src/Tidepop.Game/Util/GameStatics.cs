@@ -23,6 +23,8 @@ public static class GameStatics
         ContentLoader.ResetStatics();
         Vorn.BubblesPlayer.ResetStatics();
         GameController.ResetStatics();
+        SoundManager.ResetStatics();
+        GameBoard.ResetStatics();
         Vorn.LifeIncTimer.ResetStatics();
         Vorn.InfiniteLifeTimer.ResetStatics();
         Vorn.SessionLocalTimer.ResetStatics();

@@ -1,0 +1,259 @@
+using Tidepop.Engine;
+using Vorn;
+
+/// <summary>
+/// Runs one level: builds the grid from the current level's record, prepares the shooter and the result
+/// controller, and every frame decides between aiming and shooting. Each shot is one step sequence:
+/// flight, match collection, fall of cut-off bubbles, the anchor (anchor levels), scroll and result check.
+/// </summary>
+public sealed class GameBoard : Component
+{
+    public static GameMode gMode = GameMode.Play;
+    public static GameState gState = GameState.Shooting;
+    public static bool showLevelMission;
+
+    public static GameBoard? Instance { get; private set; }
+
+    public Label? movesCounter;
+    public Label? timeCounter;
+    public Transform? GridContainer;
+    public PFAnchor? anchor;
+    public SpriteRenderer? backGround;
+    public SceneObject? gConstructor;
+
+    /// <summary>How the grid's container scrolls; a tween by default.</summary>
+    public IGridMover gridMover = new TweenGridMover();
+
+    public BubbleGrid? grid;
+    public int minBubbleScore = 10;
+    public int maxBubbleScore = 40;
+    public bool resultShowed;
+    public TweenSeq? mainSeq;
+    public CellsGroup? detCells;
+
+    public WinController? WController { get; private set; }
+
+    public Sprite? BackGround
+    {
+        get => backGround?.Sprite;
+        set
+        {
+            if (backGround != null && backGround.IsPresent) backGround.Sprite = value;
+        }
+    }
+
+    public BubblesPlayer? MPlayer => BubblesPlayer.Instance;
+    public GameConstructSet? GcSet => MPlayer?.gcSet;
+    public GameObjectsSet? GoSet => GcSet?.gOSet;
+    public LevelConstructSet? LcSet => MPlayer?.LcSet;
+
+    protected override void Awake()
+    {
+        if (Instance != null && Instance.IsPresent && Instance != this)
+        {
+            SceneObject.DestroyImmediate(SceneObject);
+            return;
+        }
+        Instance = this;
+    }
+
+    protected override void Start()
+    {
+        if (SceneManager.ActiveScene.Name == "Editor") gMode = GameMode.Edit;
+        if (gMode == GameMode.Edit)
+        {
+            Log.Info("start edit mode");
+        }
+        else
+        {
+            CreateGameBoard(true);
+            if (gConstructor != null && gConstructor.IsPresent) SceneObject.DestroyImmediate(gConstructor);
+            BubblesShooter.Instance?.InitStart(minBubbleScore, maxBubbleScore);
+            var average = (grid?.GetObjectCountWithScore() ?? 0) * (minBubbleScore + maxBubbleScore) / 2;
+            MPlayer?.SetAverageScore(average);
+            if (LcSet != null)
+                WController = new WinController(LcSet.levelMission, this, BubblesShooter.Instance, LevelWin, LevelLoose,
+                    CheckTargetResult, timeCounter, movesCounter);
+        }
+        resultShowed = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        mainSeq?.Break();
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Builds the grid of the current level and, when asked, scrolls it into view.</summary>
+    public void CreateGameBoard(bool move)
+    {
+        var lc = LcSet;
+        var go = GoSet;
+        if (lc == null || go == null) return;
+        BackGround = go.BackGround(lc.backGroundNumber);
+        var content = new LevelGridContent(lc, go);
+        if (gMode == GameMode.Play)
+        {
+            grid?.DestroyGrid();
+            grid = new BubbleGrid(content, GridContainer!, SortingOrder.Base, gMode, gridMover);
+            grid.AddEmptyRow();
+        }
+        else if (grid != null)
+        {
+            grid.Rebuild(content, SortingOrder.Base, gMode);
+        }
+        else
+        {
+            grid = new BubbleGrid(content, GridContainer!, SortingOrder.Base, gMode, gridMover);
+        }
+
+        if (move)
+        {
+            grid.MoveToVisible(() =>
+            {
+                if (gMode != GameMode.Play || anchor == null || !anchor.IsPresent) return;
+                if (WController?.GameLevelType == LevelType.AnchorLevel)
+                {
+                    anchor.SceneObject.SetActive(true);
+                    var bottom = grid.GetBottomRow();
+                    anchor.InitStart(grid, bottom[Math.Min(5, bottom.Length - 1)]!);
+                }
+                else
+                {
+                    anchor.SceneObject.SetActive(false);
+                }
+            });
+        }
+    }
+
+    public void GoToShootMode()
+    {
+        SetControlActivity(true, true);
+        gState = GameState.Shooting;
+    }
+
+    public void GoToDTMode()
+    {
+        SetControlActivity(false, false);
+        gState = GameState.DisableTouch;
+    }
+
+    public void SetControlActivity(bool activityGrid, bool activityMenu)
+    {
+        TouchManager.SetTouchActivity(activityGrid);
+        GameController.instance?.SetMenuActivity(activityMenu);
+    }
+
+    protected override void Update()
+    {
+        if (gMode == GameMode.Edit) return;
+        if (GameController.instance != null && GameController.instance.gamPaused) return;
+        if (WController == null) return;
+
+        if (WController.GameResult == GameResult.Win && !resultShowed)
+        {
+            resultShowed = true;
+            MPlayer?.PassLevel();
+            GameController.instance?.showWindow("WinWindow");
+            return;
+        }
+        if (WController.GameResult == GameResult.Loose && !resultShowed)
+        {
+            resultShowed = true;
+            GameController.instance?.showWindow("LoseWindow");
+            return;
+        }
+
+        WController.Update(Time.Elapsed);
+        if (gState == GameState.Shooting) AimAndShoot();
+    }
+
+    private void AimAndShoot()
+    {
+        var shooter = BubblesShooter.Instance;
+        if (shooter == null) return;
+        if (TouchManager.IsTouched && shooter.TouchInRange())
+        {
+            shooter.ShowShootLine();
+            return;
+        }
+        if (TouchManager.IsTouched)
+        {
+            shooter.HideShootLine();
+            shooter.CleanTargets();
+            return;
+        }
+        shooter.HideShootLine();
+        if (!BubblesShooter.CanShoot) return;
+
+        var sound = SoundManager.instance;
+        if (sound != null && sound.SoundOn) sound.PlayUi(4);
+        GoToDTMode();
+        mainSeq = new TweenSeq();
+        mainSeq.Add(done => shooter.Shoot(done));
+        mainSeq.Add(done => shooter.ShootCollect(done));
+        mainSeq.Add(FallStep);
+        if (WController!.GameLevelType == LevelType.AnchorLevel) mainSeq.Add(AnchorStep);
+        mainSeq.Add(ScrollStep);
+        mainSeq.Start();
+    }
+
+    private void FallStep(Action done)
+    {
+        var shooter = BubblesShooter.Instance;
+        shooter?.CleanTargets();
+        if (grid != null)
+        {
+            detCells = new CellsGroup();
+            detCells.AddRange(grid.GetDetacheCells());
+            detCells.FallDownCollect(shooter?.BubbleScore ?? minBubbleScore, null);
+        }
+        WController?.CheckResult(false, false);
+        grid?.AddEmptyRow();
+        done();
+    }
+
+    private void AnchorStep(Action done)
+    {
+        if (anchor != null && anchor.IsPresent && anchor.SceneObject.ActiveSelf) anchor.UpdatePath();
+        WController?.CheckResult(false, false);
+        done();
+    }
+
+    private void ScrollStep(Action done)
+    {
+        if (grid == null)
+        {
+            GoToShootMode();
+            done();
+            return;
+        }
+        grid.MoveToVisible(() =>
+        {
+            if (WController?.GameResult == GameResult.Win && grid != null)
+            {
+                // Victory bonus: everything left in the grid falls and scores.
+                detCells = new CellsGroup();
+                detCells.AddRange(grid.GetNotEmptyCells());
+                detCells.FallDownCollect(BubblesShooter.Instance?.BubbleScore ?? minBubbleScore, null);
+            }
+            WController?.CheckResult(false, false);
+            GoToShootMode();
+            done();
+        });
+    }
+
+    private static void LevelWin() { }
+
+    private static void LevelLoose() { }
+
+    private static void CheckTargetResult() { }
+
+    internal static void ResetStatics()
+    {
+        gMode = GameMode.Play;
+        gState = GameState.Shooting;
+        showLevelMission = false;
+        Instance = null;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Vorn;
+
+public enum GameResult
+{
+    Win = 0,
+    Loose = 1,
+    None = 2,
+}

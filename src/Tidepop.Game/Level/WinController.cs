@@ -1,0 +1,283 @@
+using Tidepop.Engine;
+
+namespace Vorn;
+
+/// <summary>
+/// Decides whether the level is won, lost or still open. It counts moves (or runs the level countdown),
+/// keeps the moves and time labels current, measures the goal on the grid and, when asked, checks the
+/// result. It never opens a window: the board polls <see cref="GameResult"/>.
+/// </summary>
+public sealed class WinController
+{
+    private int movesRest;
+    private int timeRest;
+    private readonly int timeCostrain;
+    private readonly int movesCostrain;
+    private readonly bool loopTopRow;
+    private readonly int topRowBubblesCountAtStart;
+    private int topRowBubblesCountAtCheckTime;
+    private readonly bool raiseAnchor;
+    private readonly ObjectSetCollection targets;
+    private readonly Dictionary<int, int> onBoardTargetsAtStart;
+    private Dictionary<int, int> onBoardTargetsAtCheckTime;
+    private readonly Dictionary<int, int> targetsToCollect;
+    private readonly PFAnchor? anchor;
+    private readonly bool useObjecTargets;
+    private readonly BubbleGrid? bGrid;
+    private readonly int targetID;
+    private int counterTweenID;
+    private bool timeLeftShowed;
+    private readonly Label? movesLabel;
+    private readonly Label? timeLabel;
+
+    public event Action? LevelWinEvent;
+    public event Action? LevelLooseEvent;
+    public event Action? CheckTargetResultEvent;
+
+    public WinController(MissionConstruct mc, GameBoard gB, BubblesShooter? bubblesShooter,
+        Action? LevelWin, Action? LevelLoose, Action? CheckTargetResult, Label? outTimerText, Label? outMovesText)
+    {
+        bGrid = gB.grid;
+        anchor = gB.anchor;
+        if (LevelWin != null) LevelWinEvent += LevelWin;
+        if (LevelLoose != null) LevelLooseEvent += LevelLoose;
+        if (CheckTargetResult != null) CheckTargetResultEvent += CheckTargetResult;
+        movesLabel = outMovesText;
+        timeLabel = outTimerText;
+
+        timeCostrain = mc.timeConstrain;
+        movesRest = movesCostrain = mc.movesConstrain;
+        loopTopRow = mc.loopTopRow;
+        raiseAnchor = mc.raiseAnchor;
+        targets = mc.targets;
+
+        var topCount = TopRowOccupied();
+        TopRowBubblesCountToCollect = Math.Min(mc.bubblesCount, topCount);
+        GameLevelType = mc.GetLevelType();
+        topRowBubblesCountAtStart = topCount;
+
+        targetsToCollect = new Dictionary<int, int>();
+        onBoardTargetsAtStart = onBoardTargetsAtCheckTime = new Dictionary<int, int>();
+
+        // Only the first target of the list is played.
+        useObjecTargets = targets.Count > 0;
+        if (useObjecTargets)
+        {
+            var first = targets.ObjectsList[0];
+            targetID = first.ID;
+            var n = Math.Min(first.Count, bGrid?.GetObjectsCountByID(first.ID) ?? 0);
+            Log.Info("target: " + first.ID + " : " + n);
+            if (!targetsToCollect.ContainsKey(first.ID) && n > 0)
+            {
+                targetsToCollect.Add(first.ID, n);
+                onBoardTargetsAtStart.Add(first.ID, n);
+                Log.Info(" add target: " + first.ID + " : " + n);
+            }
+        }
+
+        GameResult = GameResult.None;
+
+        if (timeCostrain <= 0)
+        {
+            if (timeLabel != null) timeLabel.SceneObject.SetActive(false);
+            if (movesLabel != null)
+            {
+                movesLabel.SceneObject.SetActive(true);
+                movesLabel.Text = movesRest.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+            if (bubblesShooter != null) bubblesShooter.ShootEvent += CountMove;
+        }
+        else
+        {
+            Timer = new SessionTimer(timeCostrain);
+            UseTimer = true;
+            Timer.TickRestFullSecondsEvent += OnSecondLeft;
+            Timer.TimePassedEvent += OnTimeOver;
+            if (movesLabel != null) movesLabel.SceneObject.SetActive(false);
+            if (timeLabel != null)
+            {
+                timeLabel.SceneObject.SetActive(true);
+                Timer.TickRestFullSecondsEvent += ShowTime;
+            }
+        }
+
+        CheckTopRow();
+        CheckTargetsOnBoard();
+    }
+
+    public int MovesRest => movesRest;
+    public int TimeRest => timeRest;
+    public int TopRowBubblesCountToCollect { get; }
+    public SessionTimer? Timer { get; }
+    public bool UseTimer { get; }
+    public GameResult GameResult { get; private set; }
+    public LevelType GameLevelType { get; }
+
+    /// <summary>Advances the countdown of a timed level with the game time in seconds.</summary>
+    public void Update(float time)
+    {
+        if (UseTimer) Timer!.Update(time);
+    }
+
+    public void CheckResult(bool raiseLooseEvent, bool raiseWinEvent)
+    {
+        GameResult = GameResult.None;
+        CheckTargetsOnBoard();
+        CheckTopRow();
+        CheckTargetResultEvent?.Invoke();
+        if (ObjectTargetsIsCollected() && AnchorIsRaised() && TopRowIsCleaned())
+        {
+            GameResult = GameResult.Win;
+            if (raiseWinEvent) LevelWinEvent?.Invoke();
+            return;
+        }
+        var spent = UseTimer ? Timer!.IsTimePassed : movesRest <= 0;
+        if (spent)
+        {
+            GameResult = GameResult.Loose;
+            if (raiseLooseEvent) LevelLooseEvent?.Invoke();
+        }
+    }
+
+    public void CheckTopRow() => topRowBubblesCountAtCheckTime = TopRowOccupied();
+
+    public void CheckTargetsOnBoard()
+    {
+        var map = new Dictionary<int, int>();
+        foreach (var id in targetsToCollect.Keys) map[id] = bGrid?.GetObjectsCountByID(id) ?? 0;
+        onBoardTargetsAtCheckTime = map;
+    }
+
+    public bool ObjectTargetsIsCollected()
+    {
+        if (GameLevelType != LevelType.FishLevel) return true;
+        foreach (var (kind, toCollect) in targetsToCollect)
+        {
+            if (!onBoardTargetsAtStart.TryGetValue(kind, out var atStart) || !onBoardTargetsAtCheckTime.TryGetValue(kind, out var now)) continue;
+            if (atStart - now < toCollect) return false;
+        }
+        return true;
+    }
+
+    public bool AnchorIsRaised()
+    {
+        if (GameLevelType != LevelType.AnchorLevel) return true;
+        return anchor != null && anchor.IsPresent && anchor.HavePathToTop();
+    }
+
+    public bool TopRowIsCleaned()
+    {
+        switch (GameLevelType)
+        {
+            case LevelType.LoopTopRowLevel:
+                if (loopTopRow && topRowBubblesCountAtStart - topRowBubblesCountAtCheckTime < TopRowBubblesCountToCollect)
+                    return TopRowDynamicEmpty();
+                return true;
+            case LevelType.TimeLevel:
+                return TopRowOccupied() == 0 || TopRowDynamicEmpty();
+            default:
+                return true;
+        }
+    }
+
+    /// <summary>False while a matchable bubble is left in the top object row.</summary>
+    public bool TopRowDynamicEmpty()
+    {
+        var row = bGrid?.TopObjectRow();
+        if (row == null) return true;
+        for (var i = 0; i < row.Length; i++)
+        {
+            var cell = row[i];
+            if (cell != null && !cell.IsEmpty && cell.Mainobject!.IsMatchedById) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Progress for display: what has been collected of what is to be collected.</summary>
+    public void GetCurrTarget(out int collectedCount, out int toCollectCount)
+    {
+        collectedCount = 0;
+        toCollectCount = 0;
+        switch (GameLevelType)
+        {
+            case LevelType.LoopTopRowLevel:
+            case LevelType.TimeLevel:
+                toCollectCount = TopRowBubblesCountToCollect;
+                collectedCount = topRowBubblesCountAtStart - topRowBubblesCountAtCheckTime;
+                break;
+            case LevelType.AnchorLevel:
+                toCollectCount = 1;
+                collectedCount = AnchorIsRaised() ? 1 : 0;
+                break;
+            case LevelType.FishLevel:
+                if (targetsToCollect.ContainsKey(targetID) && onBoardTargetsAtStart.TryGetValue(targetID, out var atStart)
+                    && onBoardTargetsAtCheckTime.TryGetValue(targetID, out var now))
+                {
+                    toCollectCount = GetTargetsCountToCollect(targetID);
+                    collectedCount = atStart - now;
+                }
+                break;
+        }
+    }
+
+    public int GetTargetsCountToCollect(int id) =>
+        targetsToCollect.TryGetValue(id, out var a) && onBoardTargetsAtStart.TryGetValue(id, out var b) ? Math.Min(a, b) : 0;
+
+    public int GetTargetsCountOnBoard(int id) => onBoardTargetsAtCheckTime.TryGetValue(id, out var n) ? n : 0;
+
+    public bool HasShoots() => GameLevelType == LevelType.TimeLevel || movesRest > 0;
+
+    public bool HasTimeToShoot() => GameLevelType != LevelType.TimeLevel || timeRest > 0;
+
+    private int TopRowOccupied()
+    {
+        var row = bGrid?.TopObjectRow();
+        return row == null ? 0 : row.GetNotEmptyCells().Count;
+    }
+
+    private void CountMove()
+    {
+        if (UseTimer) return;
+        movesRest--;
+        if (movesLabel == null) return;
+        movesLabel.Text = movesRest.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (movesRest == 5)
+        {
+            var label = movesLabel;
+            counterTweenID = SimpleTween.Value(label.SceneObject, 1f, 0.5f, 0.5f)
+                .SetEase(EaseAnim.EaseLinear)
+                .SetCycled()
+                .SetOnUpdate(v =>
+                {
+                    if (!label.IsPresent)
+                    {
+                        SimpleTween.Cancel(counterTweenID, false);
+                        return;
+                    }
+                    label.Color = new Color(1f, v, v, 1f);
+                }).ID;
+        }
+        else if (movesRest == 0)
+        {
+            SimpleTween.Cancel(movesLabel.SceneObject, false);
+        }
+    }
+
+    private void OnSecondLeft(float seconds)
+    {
+        timeRest = (int)seconds;
+        if (timeRest <= 30 && !timeLeftShowed)
+        {
+            timeLeftShowed = true;
+            GameController.instance?.ShowMessageTimeLeft("Warning!", "30 seconds left", 1f);
+        }
+    }
+
+    private void OnTimeOver()
+    {
+        if (GameResult == GameResult.None) CheckResult(false, false);
+    }
+
+    private void ShowTime(float seconds) =>
+        timeLabel!.Text = ((int)seconds).ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

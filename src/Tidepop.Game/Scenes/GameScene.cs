@@ -1,0 +1,81 @@
+using System.Numerics;
+using Tidepop.Engine;
+using Vorn;
+
+namespace Tidepop.Game;
+
+/// <summary>
+/// The level scene: camera and background, the board with its grid container, the launcher, the touch
+/// pad, the level strip (moves or time, score, pause) and the pause, win and lose panels.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "Game";
+    public const int BuildIndex = 1;
+
+    /// <summary>Canvas of the score flyers and the level's panels.</summary>
+    public const string CanvasName = "CanvasMain";
+
+    public static void Register() => SceneManager.Register(Name, BuildIndex, Build);
+
+    public static void Build()
+    {
+        var content = ContentLoader.Shipped;
+        GameSetup.EnsureSoundManager();
+
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        cam.BackgroundColor = new Color(0.03f, 0.12f, 0.25f);
+        cam.SceneObject.AddComponent<CameraFit>();
+
+        var background = new SceneObject("Background").AddComponent<SpriteRenderer>();
+        background.SortingOrder = -100;
+        background.SceneObject.AddComponent<BackgroundFit>();
+
+        var canvas = new SceneObject(CanvasName, rect: true).AddComponent<Canvas>();
+        var root = canvas.Transform;
+
+        var touch = UiKit.Fill(root, "TouchPad");
+        UiKit.Picture(touch, null, new Color(0, 0, 0, 0), raycast: true);
+        touch.SceneObject.AddComponent<TouchPad>();
+        touch.SceneObject.AddComponent<TouchManager>();
+
+        var top = UiKit.Rect(root, "Top", new Vector2(0.5f, 1f), new Vector2(0, -230), new Vector2(10, 10));
+        var bottom = UiKit.Rect(root, "Bottom", new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(10, 10));
+
+        var profile = new SceneObject("Profile").AddComponent<BubblesPlayer>();
+        profile.gcSet = content.Game;
+        profile.saveData = true;
+
+        var strip = LevelStrip.Build(root);
+
+        var board = new SceneObject("GameBoard").AddComponent<GameBoard>();
+        board.GridContainer = new SceneObject("GridContainer", parent: board.Transform).Transform;
+        board.movesCounter = strip.Moves;
+        board.timeCounter = strip.Time;
+        board.backGround = background;
+
+        var anchorObject = new SceneObject("Anchor");
+        board.anchor = anchorObject.AddComponent<PFAnchor>();
+        anchorObject.SetActive(false);
+
+        var shooter = new SceneObject("Shooter").AddComponent<BubblesShooter>();
+        shooter.bubblePosition = new SceneObject("BubblePosition", parent: shooter.Transform).Transform;
+        shooter.nextBubblePosition = new SceneObject("NextBubblePosition", parent: shooter.Transform).Transform;
+        shooter.nextBubblePosition.LocalPosition = new Vector3(-2.2f, -0.6f, 0);
+        shooter.instantiateBubblePosition = new SceneObject("InstantiatePosition", parent: shooter.Transform).Transform;
+        shooter.instantiateBubblePosition.LocalPosition = new Vector3(-4.2f, -0.9f, 0);
+        var launcher = new SceneObject("Launcher", parent: shooter.Transform).AddComponent<SpriteRenderer>();
+        launcher.Sprite = SpriteLibrary.Find("Launcher");
+        launcher.SortingOrder = 5;
+        launcher.Transform.LocalPosition = new Vector3(0, -0.35f, 0);
+
+        var controller = new SceneObject("GameController").AddComponent<GameController>();
+        controller.Top = top;
+        controller.Bottom = bottom;
+        strip.Pause.OnClick.Add(() => controller.showWindow("SettingsWindow"));
+        controller.MenuButtons.Add(strip.Pause);
+        LevelPanels.Build(root, controller);
+
+        if (content.Problems.Count > 0) LevelPanels.ShowProblems(root, content.Problems.Count);
+    }
+}

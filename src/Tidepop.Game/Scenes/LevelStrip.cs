@@ -1,0 +1,66 @@
+using System.Globalization;
+using System.Numerics;
+using Tidepop.Engine;
+using Vorn;
+
+namespace Tidepop.Game;
+
+/// <summary>The strip at the top of the level: level number, moves or seconds left, score, pause.</summary>
+public sealed class LevelStrip : Component
+{
+    public Label Moves { get; private set; } = null!;
+    public Label Time { get; private set; } = null!;
+    public Label Score { get; private set; } = null!;
+    public Label Level { get; private set; } = null!;
+    public Label LimitCaption { get; private set; } = null!;
+    public Button Pause { get; private set; } = null!;
+
+    private BubblesPlayer? player;
+
+    public static LevelStrip Build(Transform canvas)
+    {
+        var bar = UiKit.Rect(canvas, "Level Strip", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(1040, 170), new Vector2(0.5f, 1f));
+        UiKit.Picture(bar, SpriteLibrary.Find("Panel"), new Color(1, 1, 1, 0.92f));
+        var strip = bar.SceneObject.AddComponent<LevelStrip>();
+
+        var limit = UiKit.Rect(bar, "Limit", new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(240, 150));
+        strip.LimitCaption = UiKit.Text(limit, "Limit Caption", "Moves", 32, TextAlignment.TopCenter);
+        strip.Moves = UiKit.Text(limit, "Moves", "0", 78, TextAlignment.BottomCenter);
+        strip.Moves.Bold = true;
+        strip.Time = UiKit.Text(limit, "Time", "0", 78, TextAlignment.BottomCenter);
+        strip.Time.Bold = true;
+
+        var left = UiKit.Rect(bar, "Level Box", new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(330, 140), new Vector2(0f, 0.5f));
+        strip.Level = UiKit.Text(left, "Level", "Level 1", 44, TextAlignment.MiddleLeft);
+        strip.Level.Bold = true;
+
+        var right = UiKit.Rect(bar, "Score Box", new Vector2(1f, 0.5f), new Vector2(-170, 0), new Vector2(300, 140), new Vector2(1f, 0.5f));
+        UiKit.Text(right, "Score Caption", "Score", 30, TextAlignment.TopRight);
+        strip.Score = UiKit.Text(right, "Score", "0", 56, TextAlignment.BottomRight);
+        strip.Score.Bold = true;
+
+        strip.Pause = UiKit.Button(bar, "Pause Button", SpriteLibrary.Find("Pause Button"), "",
+            new Vector2(1f, 0.5f), new Vector2(-80, 0), new Vector2(110, 110), () => { });
+        return strip;
+    }
+
+    protected override void Start()
+    {
+        Level.Text = "Level " + (BubblesPlayer.CurrentLevel + 1).ToString(CultureInfo.InvariantCulture);
+        player = BubblesPlayer.Instance;
+        if (player != null)
+        {
+            player.ChangeScoreEvent += OnScore;
+            OnScore(player.LevelScore, player.AverageScore);
+        }
+        var timed = (player?.LcSet?.levelMission.timeConstrain ?? 0) > 0;
+        LimitCaption.Text = timed ? "Seconds" : "Moves";
+    }
+
+    protected override void OnDestroy()
+    {
+        if (player != null) player.ChangeScoreEvent -= OnScore;
+    }
+
+    private void OnScore(int score, int average) => Score.Text = score.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,236 @@
+using System.Numerics;
+using Tidepop.Engine;
+using Vorn;
+
+/// <summary>The pause, win and lose panels of the level scene and their buttons.</summary>
+public sealed partial class GameController
+{
+    private const float PanelTime = 0.25f;
+
+    /// <summary>[0] settings (pause), [1] win, [2] lose, [3] quit.</summary>
+    public SceneObject?[] Window = new SceneObject?[4];
+
+    public Transform? HomeBtn, RestartBtn;
+    public Transform? NextBtn, WinRestartBtn, StarsPar;
+    public Transform?[] WinStar = new Transform?[3];
+    public Transform? TxtErea, LoseRestartBtn, LoseHomeBtn;
+
+    /// <summary>Full-screen fade used when leaving the scene.</summary>
+    public Image? Fade;
+
+    /// <summary>A short message over the play area (the 30-seconds warning).</summary>
+    public Label? MessageCaption, MessageText;
+
+    /// <summary>Buttons of the level's heads-up strip, switched off while a shot is resolved.</summary>
+    public List<Button> MenuButtons = new();
+
+    private readonly bool[] open = new bool[4];
+
+    protected override void Start()
+    {
+        if (Fade != null)
+        {
+            Fade.SceneObject.SetActive(true);
+            var fade = Fade;
+            fade.Color = fade.Color.WithAlpha(1f);
+            UiTweens.Fade(fade.SceneObject, () => fade.Color.A, a => fade.Color = fade.Color.WithAlpha(a), 0f, 1f)
+                .AddCompleteCallBack(() => fade.SceneObject.SetActive(false));
+        }
+        SoundManager.instance?.LoadSettings();
+    }
+
+    public void SetMenuActivity(bool active)
+    {
+        foreach (var b in MenuButtons)
+            if (b.IsPresent) b.Interactable = active;
+    }
+
+    /// <summary>Opens a closed panel, closes an open one: "SettingsWindow", "WinWindow", "LoseWindow", "QuiWindow".</summary>
+    public void showWindow(string wd)
+    {
+        switch (wd)
+        {
+            case "SettingsWindow": Toggle(0, OpenSettings, CloseSettings); break;
+            case "WinWindow": Toggle(1, OpenWin, CloseWin); break;
+            case "LoseWindow": Toggle(2, OpenLose, CloseLose); break;
+        }
+    }
+
+    public bool IsWindowOpen(string wd) => wd switch
+    {
+        "SettingsWindow" => open[0],
+        "WinWindow" => open[1],
+        "LoseWindow" => open[2],
+        _ => false,
+    };
+
+    private void Toggle(int index, Action openIt, Action closeIt)
+    {
+        if (Window[index] == null || !Window[index]!.IsPresent) return;
+        if (open[index]) { open[index] = false; closeIt(); }
+        else { open[index] = true; openIt(); }
+    }
+
+    private static Transform? FirstChild(SceneObject? panel) =>
+        panel != null && panel.Transform.ChildCount > 0 ? panel.Transform.GetChild(0) : null;
+
+    private static void ScaleThen(Transform? t, float to, Action? then)
+    {
+        if (t == null) { then?.Invoke(); return; }
+        t.ScaleTo(to, PanelTime).AddCompleteCallBack(then);
+    }
+
+    private static void Shake(Transform? t, float time)
+    {
+        if (t == null) return;
+        t.ShakeScale(0.25f, time, 10, 90f);
+    }
+
+    private void OpenSettings()
+    {
+        gamPaused = true;
+        Log.Info("showSettings");
+        var panel = Window[0]!;
+        panel.SetActive(true);
+        var box = FirstChild(panel);
+        box?.MoveX(Screen.Width / 2f, PanelTime);
+        ScaleThen(HomeBtn, 1f, () =>
+        {
+            Shake(HomeBtn, 0.3f);
+            ScaleThen(RestartBtn, 1f, () => Shake(RestartBtn, 0.3f));
+        });
+    }
+
+    private void CloseSettings()
+    {
+        gamPaused = false;
+        var panel = Window[0]!;
+        ScaleThen(HomeBtn, 0f, () => ScaleThen(RestartBtn, 0f, () =>
+        {
+            var box = FirstChild(panel);
+            if (box == null) { panel.SetActive(false); return; }
+            box.MoveX(-(Screen.Width / 2), PanelTime).AddCompleteCallBack(() => panel.SetActive(false));
+        }));
+    }
+
+    private void OpenWin()
+    {
+        gamPaused = true;
+        var panel = Window[1]!;
+        panel.SetActive(true);
+        if (BubblesPlayer.Instance != null) Stars = BubblesPlayer.Instance.StarCount;
+        foreach (var s in WinStar) s?.SceneObject.SetActive(false);
+        ScaleThen(FirstChild(panel), 1f, () =>
+        {
+            switch (Stars)
+            {
+                case 1: Log.Info("1Satr"); break;
+                case 2: Log.Info("2Satrs"); break;
+                case 3: Log.Info("3Satrs"); break;
+            }
+            StartRoutine(ShowStars(Math.Clamp(Stars, 0, 3)));
+            ScaleThen(NextBtn, 1f, () =>
+            {
+                Shake(NextBtn, 0.3f);
+                ScaleThen(WinRestartBtn, 1f, () => Shake(WinRestartBtn, 0.3f));
+            });
+        });
+    }
+
+    private System.Collections.IEnumerator ShowStars(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (i > 0) yield return new WaitSeconds(0.1f);
+            var star = WinStar[i];
+            if (star == null || !star.IsPresent) continue;
+            star.SceneObject.SetActive(true);
+            if (StarsPar != null) star.SetParent(StarsPar, true);
+            var p = star.LocalPosition;
+            star.LocalPosition = new Vector3(p.X, p.Y, -1);
+            star.LocalScale = new Vector3(0.2f, 0.2f, 1);
+            star.ScaleTo(1f, PanelTime);
+        }
+    }
+
+    private void CloseWin()
+    {
+        if (Fade != null) Fade.RaycastTarget = true;
+        gamPaused = false;
+        var panel = Window[1]!;
+        ScaleThen(NextBtn, 0f, () => ScaleThen(WinRestartBtn, 0f, () => ScaleThen(FirstChild(panel), 0f, () => panel.SetActive(false))));
+    }
+
+    private void OpenLose()
+    {
+        gamPaused = true;
+        var panel = Window[2]!;
+        panel.SetActive(true);
+        ScaleThen(FirstChild(panel), 1f, () => ScaleThen(TxtErea, 1f, () => ScaleThen(LoseRestartBtn, 1f, () =>
+        {
+            Shake(LoseRestartBtn, 1f);
+            ScaleThen(LoseHomeBtn, 1f, () => Shake(LoseHomeBtn, 1f));
+        })));
+    }
+
+    private void CloseLose()
+    {
+        gamPaused = false;
+        var panel = Window[2]!;
+        ScaleThen(FirstChild(panel), 0f, () => panel.SetActive(false));
+    }
+
+    /// <summary>The panels' buttons: "NextBtn", "HomeBtn", "RestartBtn".</summary>
+    public void GameBtns(string btn)
+    {
+        switch (btn)
+        {
+            case "NextBtn":
+                if (open[1]) showWindow("WinWindow");
+                BubblesPlayer.Instance?.SetCoinsCount(BubblesPlayer.Instance.Coins + 20);
+                PrefsExtra.SetBool("Win", true);
+                var played = Prefs.GetInt("PlayedLevel", 0);
+                if (played == Prefs.GetInt("ReachLevel", 1))
+                {
+                    Prefs.SetInt("ReachLevel", played + 1);
+                    Prefs.DeleteKey("PlayedLevel");
+                }
+                BubblesPlayer.CurrentLevel++;
+                Leave(1f, () => SceneManager.LoadScene(SceneManager.Exists("Menu") ? "Menu" : SceneManager.ActiveScene.Name));
+                break;
+            case "HomeBtn":
+                Leave(0.5f, () => SceneManager.LoadScene(SceneManager.Exists("Menu") ? "Menu" : SceneManager.ActiveScene.Name));
+                break;
+            case "RestartBtn":
+                Leave(0.5f, () => SceneManager.LoadScene(SceneManager.ActiveScene.Name));
+                break;
+        }
+    }
+
+    private void Leave(float time, Action load)
+    {
+        if (Fade == null) { load(); return; }
+        var fade = Fade;
+        fade.SceneObject.SetActive(true);
+        fade.RaycastTarget = true;
+        UiTweens.Fade(fade.SceneObject, () => fade.Color.A, a => fade.Color = fade.Color.WithAlpha(a), 1f, time)
+            .AddCompleteCallBack(load);
+    }
+
+    /// <summary>Shows a caption and a text over the play area for a while.</summary>
+    public void ShowMessageTimeLeft(string caption, string text, float seconds)
+    {
+        if (MessageCaption == null || MessageText == null) return;
+        var box = MessageCaption.Transform.Parent!.SceneObject;
+        MessageCaption.Text = caption;
+        MessageText.Text = text;
+        box.SetActive(true);
+        StartRoutine(HideMessage(box, seconds));
+    }
+
+    private static System.Collections.IEnumerator HideMessage(SceneObject box, float seconds)
+    {
+        yield return new WaitRealtime(seconds);
+        if (box.IsPresent) box.SetActive(false);
+    }
+}

@@ -1,0 +1,107 @@
+using Tidepop.Engine;
+using Vorn;
+
+/// <summary>
+/// Owns the music and the sound and music switches. It survives scene changes; gameplay plays its effects
+/// through <see cref="PlayUi"/>, which respects the sound switch.
+/// </summary>
+public sealed class SoundManager : Component
+{
+    public static SoundManager? instance { get; private set; }
+
+    public bool SoundOn = true;
+    public bool MusicOn = true;
+
+    /// <summary>Effect clips by index: 4 shot, 5 bubble collected, 6 group collected, 7 wall touch, 10 swap, 2 star.</summary>
+    public List<AudioClip?> SoundUi = new();
+
+    /// <summary>[0] menu music, [1]–[3] level music.</summary>
+    public List<AudioClip?> GameMusic = new();
+
+    public List<AudioClip?> Stars = new();
+
+    private AudioSource effects = null!;
+    private AudioSource music = null!;
+
+    /// <summary>Shows the switches' state (the scene's sound and music buttons).</summary>
+    public event Action<bool, bool>? SwitchesChanged;
+
+    protected override void Awake()
+    {
+        if (instance != null && instance.IsPresent && instance != this)
+        {
+            SceneObject.DestroyImmediate(SceneObject);
+            return;
+        }
+        instance = this;
+        if (SceneObject.Transform.Parent == null) SceneObject.KeepAcrossScenes(SceneObject);
+        effects = SceneObject.GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
+        var musicObject = SceneObject.Transform.ChildCount > 0 ? SceneObject.Transform.GetChild(0).SceneObject : new SceneObject("Music", parent: Transform);
+        music = musicObject.GetComponent<AudioSource>() ?? musicObject.AddComponent<AudioSource>();
+        music.Loop = true;
+        music.Volume = 0.6f;
+    }
+
+    protected override void Start() => LoadSettings();
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public AudioSource EffectsSource => effects;
+    public AudioSource MusicSource => music;
+
+    public void LoadSettings()
+    {
+        SoundOn = PrefsExtra.GetBool("SoundOn", true);
+        MusicOn = PrefsExtra.GetBool("MusicOn", true);
+        SwitchesChanged?.Invoke(SoundOn, MusicOn);
+        PlayMusic();
+    }
+
+    public void PlayMusic()
+    {
+        if (!MusicOn)
+        {
+            music.Stop();
+            return;
+        }
+        AudioClip? clip = null;
+        if (SceneManager.ActiveScene.Name == "Menu")
+        {
+            if (GameMusic.Count > 0) clip = GameMusic[0];
+        }
+        else if (GameMusic.Count > 1)
+        {
+            clip = GameMusic[GameRandom.Range(1, Math.Min(4, GameMusic.Count))];
+        }
+        music.Clip = clip;
+        music.Play();
+    }
+
+    /// <summary>Plays effect clip <paramref name="index"/> when sound is on.</summary>
+    public void PlayUi(int index)
+    {
+        if (!SoundOn || index < 0 || index >= SoundUi.Count || SoundUi[index] is not { } clip) return;
+        effects.Clip = clip;
+        effects.PlayOneShot(clip);
+    }
+
+    public void ToggleSound()
+    {
+        SoundOn = !SoundOn;
+        PrefsExtra.SetBool("SoundOn", SoundOn);
+        SwitchesChanged?.Invoke(SoundOn, MusicOn);
+    }
+
+    public void ToggleMusic()
+    {
+        MusicOn = !MusicOn;
+        PrefsExtra.SetBool("MusicOn", MusicOn);
+        SwitchesChanged?.Invoke(SoundOn, MusicOn);
+        PlayMusic();
+    }
+
+    internal static void ResetStatics() => instance = null;
+}
