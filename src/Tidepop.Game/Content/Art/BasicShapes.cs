@@ -30,6 +30,8 @@ internal sealed class EllipseShape(float cx, float cy, float rx, float ry) : Sha
         return k0 * (k0 - 1f) / k1;
     }
 
+    public override float Steepness => MathF.Max(rx, ry) / MathF.Min(rx, ry);
+
     public override ShapeBounds Bounds => new(cx - rx, cy - ry, cx + rx, cy + ry);
 }
 

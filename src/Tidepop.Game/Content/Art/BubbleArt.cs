@@ -23,7 +23,7 @@ internal static class BubbleArt
         {
             var p = GameArt.Canvas(S, S);
             Glossy(p, BaseColors[i]);
-            Symbol(p, Symbols.ForBubble(i, C, C + 2, 19), BaseColors[i]);
+            Symbol(p, Symbols.ForBubble(i, C, C + 3, 22), BaseColors[i]);
             Specular(p);
             GameArt.Register(GameArt.BubbleNames[i], p, GameArt.FieldPixelsPerUnit);
         }

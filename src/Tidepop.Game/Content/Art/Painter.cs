@@ -18,14 +18,14 @@ public sealed class Painter(PixelBuffer target)
     /// <remarks>
     /// Works in 8 × 8 blocks: one distance at a block's centre tells whether the whole block is outside
     /// (skipped) or well inside (no per-pixel distances), since a distance changes no faster than the
-    /// point moves. Only blocks on the edge band pay for a distance per pixel.
+    /// point moves (times the shape's steepness). Only blocks on the edge band pay for a distance per pixel.
     /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(Shape shape, Paint paint, float feather = 1f, float opacity = 1f)
     {
         const int block = 8;
-        // Half the block diagonal, with room for the ellipse's approximate distance.
-        const float reach = block * 0.7072f * 1.3f;
+        // Half the block diagonal, times how steep the shape's distance may be.
+        var reach = block * 0.7072f * shape.Steepness + 0.01f;
         var half = MathF.Max(feather, 1f) * 0.5f;
         var b = shape.Bounds.Grow(half + 1);
         var x0 = Math.Max(0, (int)MathF.Floor(b.MinX));

@@ -12,6 +12,12 @@ public abstract class Shape
     /// <summary>Signed distance from (x, y) to the edge: negative inside.</summary>
     public abstract float Distance(float x, float y);
 
+    /// <summary>
+    /// How much faster than the point moves the distance can change: 1 for true distances; more for
+    /// approximate ones (the ellipse). The painter's block skipping relies on it.
+    /// </summary>
+    public virtual float Steepness => 1f;
+
     /// <summary>A box that holds every point with a negative distance.</summary>
     public abstract ShapeBounds Bounds { get; }
 

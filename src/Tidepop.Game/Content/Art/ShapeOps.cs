@@ -13,6 +13,8 @@ internal sealed class CombinedShape(Shape a, Shape b, CombineMode mode) : Shape
         _ => MathF.Max(a.Distance(x, y), -b.Distance(x, y)),
     };
 
+    public override float Steepness => MathF.Max(a.Steepness, b.Steepness);
+
     public override ShapeBounds Bounds => mode switch
     {
         CombineMode.Union => a.Bounds.Union(b.Bounds),
@@ -26,6 +28,8 @@ internal sealed class OutlineShape(Shape inner, float halfWidth) : Shape
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y) => MathF.Abs(inner.Distance(x, y)) - halfWidth;
 
+    public override float Steepness => inner.Steepness;
+
     public override ShapeBounds Bounds => inner.Bounds.Grow(halfWidth);
 }
 
@@ -33,6 +37,8 @@ internal sealed class InflatedShape(Shape inner, float amount) : Shape
 {
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y) => inner.Distance(x, y) - amount;
+
+    public override float Steepness => inner.Steepness;
 
     public override ShapeBounds Bounds => inner.Bounds.Grow(MathF.Max(amount, 0));
 }
@@ -65,6 +71,8 @@ internal sealed class MovedShape : Shape
     }
 
     public override ShapeBounds Bounds => bounds;
+
+    public override float Steepness => inner.Steepness;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
 
