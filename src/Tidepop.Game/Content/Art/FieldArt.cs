@@ -120,7 +120,7 @@ internal static class FieldArt
         }
         // The seat: a golden ring the loaded bubble rests in.
         var seat = Shape.Circle(cx, seatY, 66);
-        p.Fill(seat, new Color(0.02f, 0.1f, 0.2f, 0.55f));
+        p.Fill(seat, Paint.Radial(new Vector2(cx, seatY + 20), 80, (0f, Rgb(0x1D5A8C)), (1f, Rgb(0x0A2238))));
         p.Stroke(seat, 12f, Paint.Linear(new Vector2(cx - 60, seatY - 60), new Vector2(cx + 60, seatY + 60),
             (0f, Rgb(0xFFF1B8)), (0.5f, Rgb(0xF0B93A)), (1f, Rgb(0x9C6A12))));
         p.Stroke(seat, 1.5f, new Color(0.3f, 0.18f, 0f, 0.6f));
