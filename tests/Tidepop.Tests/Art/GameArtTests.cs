@@ -24,17 +24,20 @@ public class GameArtTests
     {
         var missing = required.Where(n => !SpriteLibrary.Exists(n)).ToList();
         Assert.Empty(missing);
-        var blank = SpriteLibrary.All.Where(s => !s.Texture.Pixels.Where((_, i) => i % 4 == 3).Any(a => a > 0)).Select(s => s.Name);
+        Assert.All(GameArt.Sprites, s => Assert.Same(s, SpriteLibrary.Find(s.Name)));
+        var blank = GameArt.Sprites.Where(s => !s.Texture.Pixels.Where((_, i) => i % 4 == 3).Any(a => a > 0)).Select(s => s.Name);
         Assert.Empty(blank);
     }
 
     [Fact]
-    public void Painting_again_changes_nothing()
+    public void Painting_again_paints_nothing_but_puts_back_a_sprite_registered_over()
     {
-        var before = SpriteLibrary.All.ToDictionary(s => s.Name);
+        var before = GameArt.Sprites.ToList();
+        var fish = SpriteLibrary.Find("Fish")!;
+        SpriteLibrary.Register(new Sprite("Fish", new PixelBuffer(2, 2)));
         GameArt.PaintAll();
-        Assert.Equal(before.Count, SpriteLibrary.All.Count);
-        Assert.All(SpriteLibrary.All, s => Assert.Same(before[s.Name], s));
+        Assert.Equal(before, GameArt.Sprites);
+        Assert.Same(fish, SpriteLibrary.Find("Fish"));
     }
 
     [Fact]

@@ -24,14 +24,26 @@ public static class GameArt
     ];
 
     private static bool painted;
+    private static readonly List<Sprite> sprites = new();
+
+    /// <summary>Every sprite this painted, in painting order.</summary>
+    public static IReadOnlyList<Sprite> Sprites => sprites;
 
     /// <summary>How long the last real paint took, in milliseconds (0 until then).</summary>
     public static double LastPaintMilliseconds { get; private set; }
 
-    /// <summary>Paints and registers everything once; later calls do nothing.</summary>
+    /// <summary>
+    /// Paints and registers everything once. Later calls paint nothing; they only put back any painted
+    /// sprite whose name something else has registered over since.
+    /// </summary>
     public static void PaintAll()
     {
-        if (painted) return;
+        if (painted)
+        {
+            foreach (var s in sprites)
+                if (SpriteLibrary.Find(s.Name) != s) SpriteLibrary.Register(s);
+            return;
+        }
         var start = Stopwatch.GetTimestamp();
         var parts = new List<string>();
         void Time(string name, Action paint)
@@ -58,6 +70,7 @@ public static class GameArt
         p.Target.MarkChanged();
         var sprite = new Sprite(name, p.Target, pixelsPerUnit, pivot) { Border = border };
         SpriteLibrary.Register(sprite);
+        sprites.Add(sprite);
         return sprite;
     }
 }
