@@ -17,7 +17,7 @@ internal sealed class FrameStats
 
     public string Summary()
     {
-        if (work.Count == 0) return "No frames drawn";
+        if (work.Count == 0) return "Frame times: none (fewer than two frames drawn)";
         return $"Frames: {work.Count}, median interval {Median(intervals) * 1000f:0.00} ms, median work {Median(work) * 1000f:0.00} ms, slowest work {work.Max() * 1000f:0.00} ms";
     }
 
