@@ -3,6 +3,7 @@ using Raylib_cs;
 using Tidepop.Engine;
 using EngineColor = Tidepop.Engine.Color;
 using RColor = Raylib_cs.Color;
+using Image = Raylib_cs.Image;
 
 namespace Tidepop;
 
