@@ -18,6 +18,8 @@ public static class CommandLine
           --frames N           draw N frames, then exit
           --screenshot FILE    save the last drawn frame as a PNG and exit
                                (after --frames N, default 10)
+          --export-art DIR     write every sprite as a PNG into DIR and exit
+          --export-sounds DIR  write every sound and music loop as a WAV into DIR and exit
           --help               show this text
         """;
 
@@ -70,6 +72,12 @@ public static class CommandLine
                         break;
                     case "--frames":
                         o.Frames = PositiveInt(arg, Value());
+                        break;
+                    case "--export-art":
+                        o.ExportArt = Value();
+                        break;
+                    case "--export-sounds":
+                        o.ExportSounds = Value();
                         break;
                     default:
                         throw new FormatException($"Unknown option \"{arg}\".");

@@ -21,6 +21,12 @@ public sealed class DesktopOptions
 
     public bool Help { get; set; }
 
+    /// <summary>Folder to write every sprite into as PNG files (then exit).</summary>
+    public string? ExportArt { get; set; }
+
+    /// <summary>Folder to write every sound into as WAV files (then exit).</summary>
+    public string? ExportSounds { get; set; }
+
     /// <summary>The data folder: --data-dir, else the user's local application data folder.</summary>
     public string ResolveDataDir() =>
         Path.GetFullPath(DataDir ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Tidepop"));

@@ -63,7 +63,7 @@ internal static class DesktopRun
         Screen.FullScreen = window.IsFullScreen;
         LaunchOptions.Level = options.Level;
         if (options.Seed is int seed) GameRandom.Seed(seed);
-        GameScenes.RegisterAll();
+        GameSetup.Prepare();
         host.LoadScene(options.Scene);
 
         var code = Loop(host, window, options);
@@ -72,7 +72,7 @@ internal static class DesktopRun
     }
 
     /// <summary>The key-value store of saved progress, in the data folder.</summary>
-    private static IKeyValueStore OpenStore(string dataDir) => new MemoryStore();
+    private static IKeyValueStore OpenStore(string dataDir) => SqliteStore.Open(Path.Combine(dataDir, "tidepop.db"));
 
     private static int Loop(GameHost host, RaylibWindow window, DesktopOptions options)
     {

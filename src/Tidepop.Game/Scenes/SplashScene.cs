@@ -45,7 +45,9 @@ public static class SplashScene
             var color = BallColors[i % BallColors.Length];
             var ball = new SceneObject("Splash Bubble " + i, parent: root.Transform);
             var renderer = ball.AddComponent<SpriteRenderer>();
-            renderer.Sprite = new Sprite("Splash Bubble " + i, PaintBall(color), pixelsPerUnit: BallPixels / 1.6f);
+            // The game's own bubbles once they are painted; a simple ball of the same colour otherwise.
+            renderer.Sprite = SpriteLibrary.Find(GameArt.BubbleNames[i % GameArt.BubbleNames.Length])
+                ?? new Sprite("Splash Bubble " + i, PaintBall(color), pixelsPerUnit: BallPixels / 1.6f);
             renderer.SortingOrder = i;
             var size = 0.7f + 0.6f * ((i * 7) % 5) / 4f;
             ball.Transform.LocalScale = new Vector3(size, size, 1f);
@@ -56,6 +58,36 @@ public static class SplashScene
             drift.Speed = 0.6f + 0.15f * (i % 4);
             ball.Transform.LocalPosition = new Vector3(drift.Home, 0f);
         }
+
+        var backdrop = new SceneObject("Backdrop").AddComponent<SpriteRenderer>();
+        backdrop.Sprite = SpriteLibrary.Find("Background Sea 1");
+        backdrop.SortingOrder = -100;
+        backdrop.SceneObject.AddComponent<BackgroundFit>();
+
+        var canvas = new SceneObject("Splash Canvas", rect: true).AddComponent<Canvas>();
+        var titleBox = UiKit.Rect(canvas.Transform, "Title", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(900, 260));
+        var title = UiKit.Text(titleBox, "Title Text", "<b>Tidepop</b>", 170, TextAlignment.MiddleCenter, UiKit.Foam);
+        title.Bold = true;
+        var hintBox = UiKit.Rect(canvas.Transform, "Hint", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(900, 100));
+        var hint = UiKit.Text(hintBox, "Hint Text", SceneManager.Exists("Game") ? "Click to play" : "Loading the sea…", 56, TextAlignment.MiddleCenter, UiKit.Foam);
+        hint.SceneObject.AddComponent<Pulse>();
+        if (SceneManager.Exists("Game"))
+        {
+            var start = UiKit.Fill(canvas.Transform, "Start");
+            UiKit.Picture(start, null, new Color(0, 0, 0, 0), raycast: true);
+            start.SceneObject.AddComponent<Button>().OnClick.Add(() => SceneManager.LoadScene("Game"));
+        }
+    }
+
+    /// <summary>Breathes a label's alpha so the hint reads as something to act on.</summary>
+    private sealed class Pulse : Component
+    {
+        private Label label = null!;
+
+        protected override void Awake() => label = SceneObject.GetComponent<Label>()!;
+
+        protected override void Update() =>
+            label.Color = label.Color.WithAlpha(0.55f + 0.45f * MathF.Abs(MathF.Sin(Time.UnscaledElapsed * 2f)));
     }
 
     /// <summary>
