@@ -30,5 +30,6 @@ public static class GameStatics
         Vorn.SessionLocalTimer.ResetStatics();
         SimpleTween.ResetStatics();
         BubbleGrid.ResetStatics();
+        LaunchOptions.Reset();
     }
 }
