@@ -18,6 +18,12 @@ public class Transform : Component
     private float worldZ;
     private bool dirty = true;
 
+    /// <summary>Bumped each time this transform's world placement goes stale; lets physics skip what did not move.</summary>
+    internal int version;
+
+    /// <summary>Bumped by every change to any transform; one compare tells physics nothing moved at all.</summary>
+    internal static int changeCount;
+
     public Transform? Parent => parent;
     public IReadOnlyList<Transform> Children => children;
     public int ChildCount => children.Count;
@@ -217,8 +223,10 @@ public class Transform : Component
 
     protected void MarkDirty()
     {
+        changeCount++;
         if (dirty) return;
         dirty = true;
+        version++;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
