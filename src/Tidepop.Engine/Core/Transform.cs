@@ -163,7 +163,7 @@ public class Transform : Component
             }
         }
         MarkDirty();
-        OnParentChanged();
+        OnParentChanged(worldPositionStays);
         SceneObject.OnHierarchyActiveChanged(wasActive);
     }
 
@@ -206,8 +206,11 @@ public class Transform : Component
         return false;
     }
 
-    /// <summary>Called after the parent changed (rectangle layouts recompute here).</summary>
-    protected virtual void OnParentChanged() { }
+    /// <summary>
+    /// Called after the parent changed (rectangle layouts recompute here); tells whether the world
+    /// placement was kept or the local values were.
+    /// </summary>
+    protected virtual void OnParentChanged(bool worldPositionStays) { }
 
     internal void DetachFromParent()
     {
