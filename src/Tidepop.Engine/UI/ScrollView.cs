@@ -74,7 +74,8 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
         if (Content == null || Viewport is not { } view) return;
         dragging = true;
         velocity = 0;
-        pointerStartY = view.InverseTransformPoint(new Vector3(eventData.Position, 0)).Y;
+        // From the press point, so the content does not lag the pointer by the drag threshold.
+        pointerStartY = view.InverseTransformPoint(new Vector3(eventData.PressPosition, 0)).Y;
         contentStartY = Content.LocalPosition.Y;
         previousY = contentStartY;
     }
