@@ -36,9 +36,11 @@ public static class RichText
             if (ch == '<')
             {
                 var close = text.IndexOf('>', i + 1);
+                // The text so far keeps the style it had before this tag.
+                var before = (colors.Count > 0 ? colors[^1] : (Color?)null, sizes.Count > 0 ? sizes[^1] : (float?)null, bold > 0);
                 if (close > i && TryTag(text.AsSpan(i + 1, close - i - 1), colors, sizes, ref bold, ref italic))
                 {
-                    Flush();
+                    Flush(before);
                     i = close + 1;
                     continue;
                 }
@@ -46,13 +48,12 @@ public static class RichText
             buffer.Append(ch);
             i++;
         }
-        Flush();
+        Flush((colors.Count > 0 ? colors[^1] : null, sizes.Count > 0 ? sizes[^1] : null, bold > 0));
 
-        void Flush()
+        void Flush((Color? color, float? size, bool bold) style)
         {
             if (buffer.Length == 0) return;
-            var span = new TextSpan(buffer.ToString(), colors.Count > 0 ? colors[^1] : null,
-                sizes.Count > 0 ? sizes[^1] : null, bold > 0);
+            var span = new TextSpan(buffer.ToString(), style.color, style.size, style.bold);
             buffer.Clear();
             if (spans.Count > 0 && spans[^1] is var last && last.Color == span.Color && last.Size == span.Size && last.Bold == span.Bold)
                 spans[^1] = last with { Text = last.Text + span.Text };
