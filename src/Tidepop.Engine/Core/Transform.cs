@@ -169,7 +169,7 @@ public class Transform : Component
             }
         }
         MarkDirty();
-        OnParentChanged();
+        OnParentChanged(worldPositionStays);
         SceneObject.OnHierarchyActiveChanged(wasActive);
     }
 
@@ -212,8 +212,11 @@ public class Transform : Component
         return false;
     }
 
-    /// <summary>Called after the parent changed (rectangle layouts recompute here).</summary>
-    protected virtual void OnParentChanged() { }
+    /// <summary>
+    /// Called after the parent changed (rectangle layouts recompute here); tells whether the world
+    /// placement was kept or the local values were.
+    /// </summary>
+    protected virtual void OnParentChanged(bool worldPositionStays) { }
 
     internal void DetachFromParent()
     {
