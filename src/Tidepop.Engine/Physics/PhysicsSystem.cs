@@ -103,7 +103,7 @@ internal static class PhysicsSystem
             }
         }
         attached.Clear();
-        syncedChangeCount = Transform.changeCount;
+        // The change count is left alone: children of moved bodies carry colliders too, and the next sync finds them.
         DetectTriggerEnters();
     }
 
@@ -183,9 +183,8 @@ internal static class PhysicsSystem
         bodies.Add(rb);
         rb.CreateBody(world);
         // Colliders already on the object move from their own bodies onto this one.
-        var list = new List<Collider>();
-        rb.SceneObject.GetComponents(list);
-        foreach (var c in list)
+        rb.SceneObject.GetComponents(attached);
+        foreach (var c in attached)
         {
             if (c.index < 0) continue;
             c.Detach(world);
@@ -193,6 +192,7 @@ internal static class PhysicsSystem
             c.Refresh(world);
             MarkForOverlap(c);
         }
+        attached.Clear();
         rb.RefreshMass();
         rb.Material = rb.Material;
     }
@@ -207,14 +207,14 @@ internal static class PhysicsSystem
         bodies.RemoveAt(last);
         rb.index = -1;
         // Colliders left behind keep standing where they are, on bodies of their own.
-        var list = new List<Collider>();
-        rb.SceneObject.GetComponents(list);
-        foreach (var c in list)
+        rb.SceneObject.GetComponents(attached);
+        foreach (var c in attached)
         {
             if (c.rigidBody != rb) continue;
             c.Detach(world);
             if (c.index >= 0) c.Refresh(world);
         }
+        attached.Clear();
         rb.RemoveBody(world);
     }
 

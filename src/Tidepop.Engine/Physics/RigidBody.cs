@@ -75,7 +75,8 @@ public sealed class RigidBody : Component
         {
             material = value;
             if (body == null) return;
-            foreach (var f in body.FixtureList) (value ?? PhysicsMaterial.Default).ApplyTo(f);
+            var fixtures = body.FixtureList;
+            for (var i = 0; i < fixtures.Count; i++) (value ?? PhysicsMaterial.Default).ApplyTo(fixtures[i]);
         }
     }
 
@@ -119,12 +120,13 @@ public sealed class RigidBody : Component
     internal void RefreshMass()
     {
         if (body == null || bodyType != RigidBodyType.Dynamic) return;
+        var fixtures = body.FixtureList;
         var area = 0f;
-        foreach (var f in body.FixtureList) area += f.Shape.MassData.Area;
+        for (var i = 0; i < fixtures.Count; i++) area += fixtures[i].Shape.MassData.Area;
         if (area > 1e-9f)
         {
             var density = mass / area;
-            foreach (var f in body.FixtureList) f.Shape.Density = density;
+            for (var i = 0; i < fixtures.Count; i++) fixtures[i].Shape.Density = density;
             body.ResetMassData();
         }
         body.Mass = mass;

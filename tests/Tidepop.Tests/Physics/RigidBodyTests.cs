@@ -116,6 +116,21 @@ public class RigidBodyTests : PhysicsTest
     }
 
     [Fact]
+    public void A_collider_on_a_child_of_a_falling_body_is_found_where_the_body_took_it()
+    {
+        var rb = Ball(0, 0, 0);
+        var child = Circle(0, 0, radius: 0.25f, name: "child");
+        child.Transform.SetParent(rb.Transform, false);
+        child.Transform.LocalPosition = new Vector3(3, 0, 0);
+        Host.Step(25, 0.02f);
+        var y = rb.Transform.Position.Y;
+
+        Assert.True(Tidepop.Engine.Physics.Raycast(new Vector2(3, -20), Vector2.UnitY, out var hit));
+        Assert.Same(child, hit.Collider);
+        Assert.Equal(y - 0.25f, hit.Point.Y, 3);
+    }
+
+    [Fact]
     public void Moving_the_transform_from_code_moves_the_body()
     {
         var rb = Ball(0, 0, 0);
