@@ -28,5 +28,9 @@ public static class GameStatics
         Vorn.SessionLocalTimer.ResetStatics();
         SimpleTween.ResetStatics();
         BubbleGrid.ResetStatics();
+        TouchPad.ResetStatics();
+        TouchManager.ResetStatics();
+        Border.ResetStatics();
+        DebugLines.ResetStatics();
     }
 }
