@@ -26,5 +26,6 @@ public static class GameStatics
         Vorn.LifeIncTimer.ResetStatics();
         Vorn.InfiniteLifeTimer.ResetStatics();
         Vorn.SessionLocalTimer.ResetStatics();
+        BubbleGrid.ResetStatics();
     }
 }

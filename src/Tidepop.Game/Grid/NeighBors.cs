@@ -1,0 +1,140 @@
+using System.Text;
+
+namespace Vorn;
+
+/// <summary>
+/// A snapshot of one cell's six honeycomb neighbours and of what they held when it was taken. Every search
+/// over the grid visits neighbours in the order of <see cref="Cells"/>: Left, Right, TopLeft, BottomLeft,
+/// TopRight, BottomRight.
+/// </summary>
+public sealed class NeighBors
+{
+    public NeighBors(GridCell main)
+    {
+        Main = main;
+        FindNeighbors();
+        FillArrays();
+    }
+
+    public NeighBors(GridCell main, int id)
+    {
+        Main = main;
+        FindNeighbors();
+        FillArrays(id);
+    }
+
+    public GridCell Main { get; }
+    public GridCell? Left { get; private set; }
+    public GridCell? Right { get; private set; }
+    public GridCell? TopLeft { get; private set; }
+    public GridCell? TopRight { get; private set; }
+    public GridCell? BottomLeft { get; private set; }
+    public GridCell? BottomRight { get; private set; }
+
+    public List<GridCell> Cells { get; private set; } = new();
+    public List<GridCell> EmptyCells { get; private set; } = new();
+    public List<GridCell> NotEmptyCells { get; private set; } = new();
+    public List<GridCell> EqualIDCells { get; private set; } = new();
+
+    private void FindNeighbors()
+    {
+        var r = Main.Row;
+        var c = Main.Column;
+        var rows = Main.rows;
+        var row = Main.GRow;
+        Left = row?[c - 1];
+        Right = row?[c + 1];
+
+        var above = rows != null && r - 1 >= 0 && r - 1 < rows.Count ? rows[r - 1] : null;
+        var below = rows != null && r + 1 >= 0 && r + 1 < rows.Count ? rows[r + 1] : null;
+        // An odd row is shifted right by a radius, so its diagonal neighbours sit one column further right.
+        var shift = Main.IsEvenRow ? 0 : 1;
+        TopLeft = above?[c - 1 + shift];
+        TopRight = above?[c + shift];
+        BottomLeft = below?[c - 1 + shift];
+        BottomRight = below?[c + shift];
+    }
+
+    public void FillArrays()
+    {
+        Cells = new List<GridCell>(6);
+        EmptyCells = new List<GridCell>(6);
+        NotEmptyCells = new List<GridCell>(6);
+        EqualIDCells = new List<GridCell>();
+        Add(Left);
+        Add(Right);
+        Add(TopLeft);
+        Add(BottomLeft);
+        Add(TopRight);
+        Add(BottomRight);
+        foreach (var cell in Cells)
+            (cell.IsEmpty ? EmptyCells : NotEmptyCells).Add(cell);
+    }
+
+    public void FillArrays(int id)
+    {
+        FillArrays();
+        foreach (var cell in Cells)
+            if (!cell.IsEmpty && cell.Mainobject!.ID == id) EqualIDCells.Add(cell);
+    }
+
+    private void Add(GridCell? cell)
+    {
+        if (cell != null && cell.IsPresent) Cells.Add(cell);
+    }
+
+    public bool Contain(GridCell? gCell) => gCell != null && Cells.Contains(gCell);
+
+    public void Remove(GridCell? gCell)
+    {
+        if (!Contain(gCell)) return;
+        Cells.Remove(gCell!);
+        if (Left == gCell) Left = null;
+        if (Right == gCell) Right = null;
+        if (TopLeft == gCell) TopLeft = null;
+        if (TopRight == gCell) TopRight = null;
+        if (BottomLeft == gCell) BottomLeft = null;
+        if (BottomRight == gCell) BottomRight = null;
+    }
+
+    public GridCell? GetEmptyLeftBottom() => FirstEmpty(BottomLeft, Left, TopLeft);
+
+    public GridCell? GetEmptyLeftMiddle() => FirstEmpty(Left, BottomLeft, TopLeft);
+
+    public GridCell? GetEmptyLefTop() => FirstEmpty(TopLeft, Left, BottomLeft);
+
+    public GridCell? GetEmptyRightBottom() => FirstEmpty(BottomRight, Right, TopRight);
+
+    public GridCell? GetEmptyRightMiddle() => FirstEmpty(Right, BottomRight, TopRight);
+
+    public GridCell? GetEmptyRightTop() => FirstEmpty(TopRight, Right, BottomRight);
+
+    /// <summary>A free neighbour on the side the shooter prefers.</summary>
+    public GridCell? GetEmpty(bool left, bool bottom)
+    {
+        if (left && bottom) return GetEmptyLeftBottom();
+        if (left) return GetEmptyLeftMiddle();
+        if (bottom) return GetEmptyRightBottom();
+        return GetEmptyRightMiddle();
+    }
+
+    private static GridCell? FirstEmpty(GridCell? a, GridCell? b, GridCell? c)
+    {
+        if (IsFree(a)) return a;
+        if (IsFree(b)) return b;
+        if (IsFree(c)) return c;
+        return null;
+    }
+
+    private static bool IsFree(GridCell? c) => c != null && c.IsPresent && c.IsEmpty;
+
+    public override string ToString() =>
+        "All cells : " + ToString(Cells) + " ;Empty cells: " + ToString(EmptyCells) + " ; Not Empty : " + ToString(NotEmptyCells);
+
+    public string ToString(List<GridCell> list)
+    {
+        var sb = new StringBuilder();
+        foreach (var c in list) sb.Append(c.ToString());
+        return sb.ToString();
+    }
+}
