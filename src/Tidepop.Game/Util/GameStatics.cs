@@ -27,5 +27,6 @@ public static class GameStatics
         Vorn.InfiniteLifeTimer.ResetStatics();
         Vorn.SessionLocalTimer.ResetStatics();
         BubbleGrid.ResetStatics();
+        SimpleTween.ResetStatics();
     }
 }

@@ -1,0 +1,61 @@
+using System.Diagnostics;
+using System.Numerics;
+using Tidepop.Engine;
+using Tidepop.Game;
+
+// One pass of the tween engine over 1,000 running tweens: float, vector and move tweens over all 31
+// curves, each with an update callback, cycled so that none ends while measured.
+GameStatics.Install();
+using var host = new HeadlessHost();
+
+const int Count = 1000;
+var sink = new Sink();
+Action<float> onFloat = sink.Float;
+Action<Vector3> onVector = sink.Vector;
+for (var i = 0; i < Count; i++)
+{
+    var owner = new SceneObject("t" + i);
+    var ease = (EaseAnim)(i % 31);
+    var time = 0.5f + i % 7 * 0.25f;
+    var tween = (i % 3) switch
+    {
+        0 => SimpleTween.Value(owner, 0f, 10f, time).SetOnUpdate(onFloat),
+        1 => SimpleTween.Value(owner, Vector3.Zero, new Vector3(1, 2, 0), time).SetOnUpdate(onVector),
+        _ => SimpleTween.Move(owner, Vector3.Zero, new Vector3(-3, 1, 0), time).SetOnUpdate(onVector),
+    };
+    tween.SetEase(ease).SetCycled().AddCompleteCallBack(sink.Completed);
+}
+
+// Let the engine start, and every tween cycle at least once, before measuring.
+host.Step(200);
+var engine = SimpleTween.Instance!;
+const float dt = 1f / 60f;
+for (var i = 0; i < 2000; i++) engine.Pass(dt);
+
+const int runs = 5000;
+var times = new double[runs];
+var before = GC.GetAllocatedBytesForCurrentThread();
+for (var i = 0; i < runs; i++)
+{
+    var start = Stopwatch.GetTimestamp();
+    engine.Pass(dt);
+    times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+}
+var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)runs;
+Array.Sort(times);
+
+Console.WriteLine($"tween pass, {Count} running tweens ({SimpleTween.tweenObjects!.Count} in the pool): " +
+    $"median {times[runs / 2]:0.0} µs, p90 {times[runs * 9 / 10]:0.0} µs, {bytes:0.##} bytes allocated per pass");
+Console.WriteLine($"(checksum {sink.Total:0}, {sink.Completions} completions)");
+
+internal sealed class Sink
+{
+    public double Total;
+    public int Completions;
+
+    public void Float(float v) => Total += v;
+
+    public void Vector(Vector3 v) => Total += v.X;
+
+    public void Completed() => Completions++;
+}
