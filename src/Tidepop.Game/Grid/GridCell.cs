@@ -9,10 +9,6 @@ namespace Vorn;
 /// </summary>
 public partial class GridCell : Component
 {
-    // Drawing orders of the grid's sprites: cells at the bottom, the aim marker over every bubble.
-    internal const int BaseSortingOrder = 1;
-    internal const int TargetSelectorSortingOrder = 17;
-
     public Row<GridCell>? GRow { get; private set; }
     public int Row { get; private set; }
     public int Column { get; private set; }
@@ -58,7 +54,7 @@ public partial class GridCell : Component
         this.rows = rows;
 
         sRenderer = GetComponent<SpriteRenderer>();
-        if (sRenderer != null) sRenderer.SortingOrder = BaseSortingOrder;
+        if (sRenderer != null) sRenderer.SortingOrder = SortingOrder.Base;
         coll2D = GetComponent<Collider>();
 
         if (gMode == GameMode.Edit) return;
@@ -141,7 +137,7 @@ public partial class GridCell : Component
             marker.Transform.Position = Transform.Position;
             var r = marker.AddComponent<SpriteRenderer>();
             r.Sprite = sprite;
-            r.SortingOrder = TargetSelectorSortingOrder;
+            r.SortingOrder = SortingOrder.TargetSelector;
             targetSelector = marker;
         }
         else if (shown && !show)

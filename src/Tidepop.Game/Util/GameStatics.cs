@@ -28,5 +28,6 @@ public static class GameStatics
         Vorn.SessionLocalTimer.ResetStatics();
         BubbleGrid.ResetStatics();
         SimpleTween.ResetStatics();
+        BubbleGrid.ResetStatics();
     }
 }

@@ -98,7 +98,7 @@ public sealed class GridFixture
 
     public GridFixture Build()
     {
-        Grid = new BubbleGrid(Content, Container, GridCell.BaseSortingOrder, Mode, Mover);
+        Grid = new BubbleGrid(Content, Container, SortingOrder.Base, Mode, Mover);
         return this;
     }
 

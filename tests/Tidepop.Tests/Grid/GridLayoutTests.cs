@@ -164,7 +164,7 @@ public class GridLayoutTests : EngineTest
 
         Assert.All(f.Grid.Cells.Take(10), c => Assert.True(c.sRenderer!.Enabled));
         Assert.All(f.Grid.Rows[4].GetEmptyCells(), c => Assert.False(c.sRenderer!.Enabled));
-        Assert.Equal(GridCell.BaseSortingOrder, f.Cell(1, 1).sRenderer!.SortingOrder);
+        Assert.Equal(SortingOrder.Base, f.Cell(1, 1).sRenderer!.SortingOrder);
     }
 
     [Fact]

@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Tidepop.Engine;
+using Tidepop.Tools;
+
+// Two jobs around the SQLite store:
+//   burst FILE SECONDS  writes keys as fast as it can and prints each key once its set has returned;
+//                       the crash test kills it mid-burst and checks every printed key survived.
+//   bench [DIR]         prints the median time of one SetInt and one GetInt.
+if (args.Length >= 2 && args[0] == "burst") return Burst(args[1], double.Parse(args.ElementAtOrDefault(2) ?? "20", CultureInfo.InvariantCulture));
+if (args.Length >= 1 && args[0] == "bench") return Bench(args.ElementAtOrDefault(1));
+Console.Error.WriteLine("usage: StoreBurst burst FILE [SECONDS] | bench [DIR]");
+return 2;
+
+static int Burst(string path, double seconds)
+{
+    using var store = SqliteStore.Open(path);
+    // Unbuffered: a line is on the pipe before the next set starts, never held back in a buffer.
+    using var stdout = Console.OpenStandardOutput();
+    // The time limit only keeps an orphan from running on if its test died; a test kills it long before.
+    var clock = Stopwatch.StartNew();
+    for (var i = 0; clock.Elapsed.TotalSeconds < seconds; i++)
+    {
+        BurstValues.Write(store, i);
+        stdout.Write(Encoding.ASCII.GetBytes(BurstValues.Key(i) + "\n"));
+    }
+
+    return 0;
+}
+
+static int Bench(string? folder)
+{
+    const int Count = 5000;
+    var dir = folder ?? Path.Combine(Path.GetTempPath(), "tidepop-bench-" + Guid.NewGuid().ToString("N"));
+    Directory.CreateDirectory(dir);
+    var path = Path.Combine(dir, "bench.db");
+    try
+    {
+        using var store = SqliteStore.Open(path);
+        var keys = Enumerable.Range(0, 50).Select(i => "bench" + i).ToArray();
+        // Enough calls for the JIT to settle on its optimised code before anything is timed.
+        long sum = 0;
+        for (var i = 0; i < 500; i++)
+        {
+            store.SetInt(keys[i % 50], i);
+            sum += store.GetInt(keys[i % 50]);
+        }
+
+        var set = new double[Count];
+        var get = new double[Count];
+        for (var i = 0; i < Count; i++)
+        {
+            var t = Stopwatch.GetTimestamp();
+            store.SetInt(keys[i % 50], i);
+            set[i] = Stopwatch.GetElapsedTime(t).TotalMicroseconds;
+        }
+
+        for (var i = 0; i < Count; i++)
+        {
+            var t = Stopwatch.GetTimestamp();
+            sum += store.GetInt(keys[i % 50]);
+            get[i] = Stopwatch.GetElapsedTime(t).TotalMicroseconds;
+        }
+
+        Console.WriteLine($"store file: {path} ({Count} calls each, 50 keys)");
+        Report("SetInt", set);
+        Report("GetInt", get);
+        return sum > 0 ? 0 : 1;
+    }
+    finally
+    {
+        if (folder == null) Directory.Delete(dir, true);
+    }
+}
+
+static void Report(string name, double[] micros)
+{
+    Array.Sort(micros);
+    double At(double q) => micros[(int)(q * (micros.Length - 1))];
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"{name}: median {At(0.5):F1} us, p10 {At(0.1):F1} us, p90 {At(0.9):F1} us, max {micros[^1]:F1} us"));
+}
