@@ -18,6 +18,12 @@ public class Transform : Component
     private float worldZ;
     private bool dirty = true;
 
+    /// <summary>Bumped each time this transform's world placement goes stale; lets physics skip what did not move.</summary>
+    internal int version;
+
+    /// <summary>Bumped by every change to any transform; one compare tells physics nothing moved at all.</summary>
+    internal static int changeCount;
+
     public Transform? Parent => parent;
     public IReadOnlyList<Transform> Children => children;
     public int ChildCount => children.Count;
@@ -163,7 +169,7 @@ public class Transform : Component
             }
         }
         MarkDirty();
-        OnParentChanged();
+        OnParentChanged(worldPositionStays);
         SceneObject.OnHierarchyActiveChanged(wasActive);
     }
 
@@ -206,8 +212,11 @@ public class Transform : Component
         return false;
     }
 
-    /// <summary>Called after the parent changed (rectangle layouts recompute here).</summary>
-    protected virtual void OnParentChanged() { }
+    /// <summary>
+    /// Called after the parent changed (rectangle layouts recompute here); tells whether the world
+    /// placement was kept or the local values were.
+    /// </summary>
+    protected virtual void OnParentChanged(bool worldPositionStays) { }
 
     internal void DetachFromParent()
     {
@@ -217,8 +226,10 @@ public class Transform : Component
 
     protected void MarkDirty()
     {
+        changeCount++;
         if (dirty) return;
         dirty = true;
+        version++;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

@@ -1,10 +1,161 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Tidepop.Engine;
 
-/// <summary>A 2D collision shape on a scene object, placed by its transform.</summary>
+/// <summary>
+/// A 2D collision shape on a scene object, placed by its transform (position, rotation and scale).
+/// It takes part in physics while enabled on an active object: ray casts and point queries see it where
+/// its transform is at the moment of the query. With a <see cref="RigidBody"/> on the same object it moves
+/// with that body; without one it follows its transform, however that moves (a tween, a parent).
+/// A trigger collides with nothing but reports <see cref="Component.OnTriggerEnter"/>.
+/// </summary>
 public abstract class Collider : Component
 {
-    public Vector2 Offset { get; set; }
-    public bool IsTrigger { get; set; }
+    private const float DegToRad = MathF.PI / 180f;
+
+    private Vector2 offset;
+    private bool isTrigger;
+
+    // Physics bookkeeping, owned by PhysicsSystem.
+    internal int index = -1;
+    internal int seenVersion = -1;
+    internal bool shapeDirty;
+    internal bool pendingOverlap;
+    internal ColliderGeometry geometry;
+    internal Body? ownBody;
+    internal RigidBody? rigidBody;
+    internal Fixture? fixture;
+    internal readonly List<Collider> touching = new();
+    private Vector2 shapeCenter, shapeExtent;
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector2 Offset
+    {
+        get => offset;
+        set { offset = value; ShapeChanged(); }
+    }
+
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            if (fixture != null) fixture.IsSensor = value;
+            PhysicsSystem.MarkForOverlap(this);
+        }
+    }
+
+    /// <summary>The enabled rigid body this collider moves with, if any.</summary>
+    public RigidBody? AttachedRigidBody => rigidBody;
+
+    /// <summary>World-space bounds of the shape as last placed.</summary>
+    public Vector2 BoundsMin => geometry.Min;
+    public Vector2 BoundsMax => geometry.Max;
+
+    protected internal sealed override void OnEnable() => PhysicsSystem.Register(this);
+
+    protected internal sealed override void OnDisable() => PhysicsSystem.Unregister(this);
+
+    protected void ShapeChanged()
+    {
+        shapeDirty = true;
+        PhysicsSystem.MarkShapeChanged();
+    }
+
+    /// <summary>The world shape for a centre, a rotation and a world scale.</summary>
+    internal abstract ColliderGeometry MakeGeometry(Vector2 center, float angleRadians, Vector2 scale);
+
+    internal abstract Fixture CreateFixture(Body body, Vector2 localCenter, Vector2 extent);
+
+    internal abstract void ResizeFixture(Fixture fixture, Vector2 localCenter, Vector2 extent);
+
+    /// <summary>Radius (circle) or half extents (box) the library's shape gets, kept away from zero.</summary>
+    private static Vector2 Extent(in ColliderGeometry g)
+    {
+        const float min = 1e-4f;
+        return g.IsBox
+            ? Vector2.Max(g.HalfExtents, new Vector2(min))
+            : new Vector2(MathF.Max(g.Radius, min));
+    }
+
+    /// <summary>
+    /// Places the world shape where the transform is now, creating the fixture on first use, resizing it when
+    /// the scale or the shape changed, and moving the collider's own body. Returns the world the shape lives in.
+    /// </summary>
+    internal void Refresh(AWorld world)
+    {
+        var t = Transform;
+        var c = t.TransformPoint(offset);
+        var center = new Vector2(c.X, c.Y);
+        var angle = t.Rotation * DegToRad;
+        var s = t.LossyScale;
+        var scale = new Vector2(s.X, s.Y);
+        geometry = MakeGeometry(center, angle, scale);
+        seenVersion = t.version;
+        shapeDirty = false;
+
+        var extent = Extent(geometry);
+        var local = rigidBody == null ? Vector2.Zero : offset * scale;
+        if (fixture == null)
+        {
+            Body body;
+            if (rigidBody?.body is { } rb) body = rb;
+            else
+            {
+                rigidBody = null;
+                local = Vector2.Zero;
+                body = ownBody = world.CreateBody(new AVec(center.X, center.Y), angle, BodyType.Static);
+                ownBody.Tag = this;
+            }
+            fixture = CreateFixture(body, local, extent);
+            fixture.Tag = this;
+            fixture.IsSensor = isTrigger;
+            (rigidBody?.Material ?? PhysicsMaterial.Default).ApplyTo(fixture);
+            shapeCenter = local;
+            shapeExtent = extent;
+            rigidBody?.RefreshMass();
+            return;
+        }
+
+        var resized = local != shapeCenter || extent != shapeExtent;
+        if (resized)
+        {
+            ResizeFixture(fixture, local, extent);
+            shapeCenter = local;
+            shapeExtent = extent;
+        }
+        if (ownBody != null)
+        {
+            var p = new AVec(center.X, center.Y);
+            ownBody.SetTransformIgnoreContacts(ref p, angle);
+        }
+        else if (resized && rigidBody != null)
+        {
+            rigidBody.RefreshMass();
+            rigidBody.ResyncProxies();
+        }
+    }
+
+    /// <summary>Takes the shape out of the world (its own body with it).</summary>
+    internal void Detach(AWorld world)
+    {
+        if (ownBody != null)
+        {
+            if (ownBody.World == world) world.Remove(ownBody);
+        }
+        else if (fixture?.Body is { } body && body.World == world)
+        {
+            body.Remove(fixture);
+            rigidBody?.RefreshMass();
+        }
+        ownBody = null;
+        fixture = null;
+        rigidBody = null;
+        seenVersion = -1;
+    }
 }

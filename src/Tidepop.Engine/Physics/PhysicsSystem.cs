@@ -1,19 +1,407 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
 namespace Tidepop.Engine;
 
-/// <summary>The physics pass of the frame: fixed steps of <see cref="Time.FixedDeltaTime"/> for the frame's game time.</summary>
+/// <summary>
+/// The physics pass of the frame and the world behind <see cref="Physics"/>. Each frame runs fixed steps of
+/// <see cref="Time.FixedDeltaTime"/> for the game time that passed. A step, in order:
+/// <list type="number">
+/// <item>colliders and bodies moved by code since the last look go where their transforms are;</item>
+/// <item>gravity, then the library's step (contacts, bounces);</item>
+/// <item>bodies that moved place their transforms;</item>
+/// <item>trigger enters: every collider that moved is tested against what it now overlaps, and each new
+///   overlapping pair with a trigger in it is reported to every component of both objects, once, until the
+///   two separate again. The test is ours rather than the library's contacts, because those only exist when a
+///   dynamic body is involved and a tweened bubble meeting a wall has none.</item>
+/// </list>
+/// A frame whose game time ran no step still tests moved colliders for trigger enters, so a collider moved
+/// by a tween is never looked at only every other frame.
+/// </summary>
 internal static class PhysicsSystem
 {
+    private static AWorld world = NewWorld();
     private static float accumulator;
+
+    private static readonly List<Collider> colliders = new();
+    private static readonly List<RigidBody> bodies = new();
+    private static readonly List<Collider> pending = new();
+    private static readonly List<Collider> attached = new();
+
+    // Nothing to sync while no transform changed and no shape was edited since the last sync.
+    private static int syncedChangeCount = -1;
+    private static bool shapesChanged;
+
+    // Union of every shape's bounds so far: how far an unlimited ray needs to reach.
+    private static Vector2 boundsMin = new(float.MaxValue), boundsMax = new(float.MinValue);
+
+    // Query state, with callbacks made once (no allocation per query).
+    private static readonly BroadPhaseRayCastCallback rayCallback = OnRayProxy;
+    private static readonly QueryReportFixtureDelegate pointCallback = OnPointFixture;
+    private static readonly QueryReportFixtureDelegate overlapCallback = OnOverlapFixture;
+    private static Vector2 rayOrigin, rayDir, rayNormal;
+    private static float rayReach, rayDistance;
+    private static int rayMask;
+    private static Collider? rayCollider;
+    private static Vector2 queryPoint;
+    private static int queryMask;
+    private static List<Collider>? queryResults;
+    private static Collider? overlapSubject;
+    private static readonly List<Collider> overlapCandidates = new();
+    private static readonly List<Collider> overlapping = new();
+
+    private readonly struct Enter(Collider a, Collider b)
+    {
+        public readonly Collider A = a, B = b;
+    }
+
+    private static readonly List<Enter> enters = new();
+    private static Component[] dispatchBuffer = new Component[16];
+
+    private static AWorld NewWorld() => new(new AVec(0f, 0f));
 
     internal static void Step(float deltaTime)
     {
         accumulator += deltaTime;
-        while (accumulator >= Time.FixedDeltaTime)
+        var steps = 0;
+        while (accumulator >= Time.FixedDeltaTime - 1e-6f)
         {
-            accumulator -= Time.FixedDeltaTime;
-            // Bodies and colliders arrive with the physics world.
+            accumulator = MathF.Max(0f, accumulator - Time.FixedDeltaTime);
+            FixedStep();
+            steps++;
+        }
+        if (steps == 0 && deltaTime > 0f)
+        {
+            Sync();
+            DetectTriggerEnters();
         }
     }
 
-    internal static void Reset() => accumulator = 0;
+    private static void FixedStep()
+    {
+        Sync();
+        var g = Physics.Gravity;
+        for (var i = 0; i < bodies.Count; i++) bodies[i].ApplyGravity(g);
+        world.Step(Time.FixedDeltaTime);
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (!rb.WriteTransform()) continue;
+            // The body's colliders follow it: new world shapes, and a trigger test.
+            rb.SceneObject.GetComponents(attached);
+            for (var k = 0; k < attached.Count; k++)
+            {
+                var c = attached[k];
+                if (c.index < 0 || c.rigidBody != rb) continue;
+                c.Refresh(world);
+                Extend(c.geometry);
+                MarkForOverlap(c);
+            }
+        }
+        attached.Clear();
+        // The change count is left alone: children of moved bodies carry colliders too, and the next sync finds them.
+        DetectTriggerEnters();
+    }
+
+    /// <summary>Brings what code moved since the last look to where its transforms are now.</summary>
+    internal static void Sync()
+    {
+        if (syncedChangeCount == Transform.changeCount && !shapesChanged) return;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.Transform.version != rb.seenVersion) rb.Teleport();
+        }
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.Transform.version == c.seenVersion && !c.shapeDirty) continue;
+            c.Refresh(world);
+            Extend(c.geometry);
+            MarkForOverlap(c);
+        }
+        shapesChanged = false;
+        syncedChangeCount = Transform.changeCount;
+    }
+
+    internal static void MarkShapeChanged() => shapesChanged = true;
+
+    internal static void MarkForOverlap(Collider c)
+    {
+        if (c.index < 0 || c.pendingOverlap) return;
+        c.pendingOverlap = true;
+        pending.Add(c);
+    }
+
+    private static void Extend(in ColliderGeometry g)
+    {
+        boundsMin = Vector2.Min(boundsMin, g.Min);
+        boundsMax = Vector2.Max(boundsMax, g.Max);
+    }
+
+    // ---- registration ----
+
+    internal static void Register(Collider c)
+    {
+        if (c.index >= 0) return;
+        c.index = colliders.Count;
+        colliders.Add(c);
+        var rb = c.SceneObject.GetComponent<RigidBody>();
+        c.rigidBody = rb is { body: not null } ? rb : null;
+        c.Refresh(world);
+        Extend(c.geometry);
+        MarkForOverlap(c);
+    }
+
+    internal static void Unregister(Collider c)
+    {
+        if (c.index < 0) return;
+        c.Detach(world);
+        var last = colliders.Count - 1;
+        var moved = colliders[last];
+        colliders[c.index] = moved;
+        moved.index = c.index;
+        colliders.RemoveAt(last);
+        c.index = -1;
+        for (var i = 0; i < c.touching.Count; i++) c.touching[i].touching.Remove(c);
+        c.touching.Clear();
+        if (c.pendingOverlap)
+        {
+            c.pendingOverlap = false;
+            pending.Remove(c);
+        }
+    }
+
+    internal static void Register(RigidBody rb)
+    {
+        if (rb.index >= 0) return;
+        rb.index = bodies.Count;
+        bodies.Add(rb);
+        rb.CreateBody(world);
+        // Colliders already on the object move from their own bodies onto this one.
+        rb.SceneObject.GetComponents(attached);
+        foreach (var c in attached)
+        {
+            if (c.index < 0) continue;
+            c.Detach(world);
+            c.rigidBody = rb;
+            c.Refresh(world);
+            MarkForOverlap(c);
+        }
+        attached.Clear();
+        rb.RefreshMass();
+        rb.Material = rb.Material;
+    }
+
+    internal static void Unregister(RigidBody rb)
+    {
+        if (rb.index < 0) return;
+        var last = bodies.Count - 1;
+        var moved = bodies[last];
+        bodies[rb.index] = moved;
+        moved.index = rb.index;
+        bodies.RemoveAt(last);
+        rb.index = -1;
+        // Colliders left behind keep standing where they are, on bodies of their own.
+        rb.SceneObject.GetComponents(attached);
+        foreach (var c in attached)
+        {
+            if (c.rigidBody != rb) continue;
+            c.Detach(world);
+            if (c.index >= 0) c.Refresh(world);
+        }
+        attached.Clear();
+        rb.RemoveBody(world);
+    }
+
+    // ---- trigger enters ----
+
+    private static void DetectTriggerEnters()
+    {
+        if (pending.Count == 0) return;
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var c = pending[i];
+            c.pendingOverlap = false;
+            if (c.index < 0) continue;
+            FindOverlaps(c);
+            for (var k = 0; k < overlapping.Count; k++)
+            {
+                var o = overlapping[k];
+                if (c.touching.Contains(o)) continue;
+                c.touching.Add(o);
+                o.touching.Add(c);
+                enters.Add(new Enter(c, o));
+            }
+            for (var k = c.touching.Count - 1; k >= 0; k--)
+            {
+                var o = c.touching[k];
+                if (overlapping.Contains(o)) continue;
+                c.touching.RemoveAt(k);
+                o.touching.Remove(c);
+            }
+        }
+        pending.Clear();
+        overlapping.Clear();
+        if (enters.Count > 0) DispatchEnters();
+    }
+
+    /// <summary>Fills <see cref="overlapping"/> with the colliders sharing area with <paramref name="c"/> where a trigger is involved.</summary>
+    private static void FindOverlaps(Collider c)
+    {
+        overlapping.Clear();
+        overlapCandidates.Clear();
+        overlapSubject = c;
+        var box = new AABB(new AVec(c.geometry.Min.X, c.geometry.Min.Y), new AVec(c.geometry.Max.X, c.geometry.Max.Y));
+        world.QueryAABB(overlapCallback, ref box);
+        overlapSubject = null;
+        for (var i = 0; i < overlapCandidates.Count; i++)
+        {
+            var o = overlapCandidates[i];
+            if (ColliderGeometry.Overlap(c.geometry, o.geometry)) overlapping.Add(o);
+        }
+        overlapCandidates.Clear();
+    }
+
+    private static bool OnOverlapFixture(Fixture fixture)
+    {
+        var c = overlapSubject!;
+        if (fixture.Tag is Collider o && o != c && o.index >= 0 && o.SceneObject != c.SceneObject
+            && (c.IsTrigger || o.IsTrigger) && !overlapCandidates.Contains(o))
+            overlapCandidates.Add(o);
+        return true;
+    }
+
+    private static void DispatchEnters()
+    {
+        // Handlers may move, enable or destroy things; the pairs were all found first.
+        for (var i = 0; i < enters.Count; i++)
+        {
+            var e = enters[i];
+            Notify(e.A.SceneObject, e.B);
+            Notify(e.B.SceneObject, e.A);
+        }
+        enters.Clear();
+    }
+
+    private static void Notify(SceneObject target, Collider other)
+    {
+        if (!target.IsPresent) return;
+        var comps = target.Components;
+        var n = comps.Count;
+        if (dispatchBuffer.Length < n) dispatchBuffer = new Component[Math.Max(n, dispatchBuffer.Length * 2)];
+        for (var i = 0; i < n; i++) dispatchBuffer[i] = comps[i];
+        for (var i = 0; i < n; i++)
+        {
+            var comp = dispatchBuffer[i];
+            dispatchBuffer[i] = null!;
+            if (comp.IsPresent) comp.OnTriggerEnter(other);
+        }
+    }
+
+    // ---- queries ----
+
+    internal static bool Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, out RaycastHit hit)
+    {
+        hit = default;
+        var length = direction.Length();
+        if (!(length > 1e-12f) || !(distance > 0f) || !float.IsFinite(origin.X) || !float.IsFinite(origin.Y)) return false;
+        Sync();
+        if (colliders.Count == 0) return false;
+        var dir = direction / length;
+        // The broad phase needs a segment: an unlimited ray only has to reach past the farthest shape.
+        var far = Vector2.Max(Vector2.Abs(boundsMin - origin), Vector2.Abs(boundsMax - origin));
+        var reach = MathF.Min(distance, far.Length() + 1f);
+        var end = origin + dir * reach;
+
+        rayOrigin = origin;
+        rayDir = dir;
+        rayReach = reach;
+        rayMask = layerMask;
+        rayCollider = null;
+        rayDistance = reach;
+        var input = new RayCastInput { Point1 = new AVec(origin.X, origin.Y), Point2 = new AVec(end.X, end.Y), MaxFraction = 1f };
+        world.ContactManager.BroadPhase.RayCast(rayCallback, ref input);
+        if (rayCollider == null) return false;
+        hit = new RaycastHit(rayCollider, origin + dir * rayDistance, rayNormal, rayDistance);
+        rayCollider = null;
+        return true;
+    }
+
+    /// <summary>One shape the segment's box touches: our own exact test; a nearer hit shortens the segment.</summary>
+    private static float OnRayProxy(ref RayCastInput input, int proxyId)
+    {
+        var fixture = world.ContactManager.BroadPhase.GetProxy(proxyId).Fixture;
+        if (fixture.Tag is not Collider c || (rayMask & (1 << (c.SceneObject.Layer & 31))) == 0) return input.MaxFraction;
+        if (!c.geometry.Raycast(rayOrigin, rayDir, rayDistance, out var d, out var normal)) return input.MaxFraction;
+        if (rayCollider != null && d >= rayDistance) return input.MaxFraction;
+        rayCollider = c;
+        rayDistance = d;
+        rayNormal = normal;
+        return MathF.Max(d / rayReach, 1e-7f);
+    }
+
+    internal static int OverlapPoint(Vector2 point, List<Collider> results, int layerMask)
+    {
+        results.Clear();
+        Sync();
+        queryPoint = point;
+        queryMask = layerMask;
+        queryResults = results;
+        const float e = 1e-4f;
+        var box = new AABB(new AVec(point.X - e, point.Y - e), new AVec(point.X + e, point.Y + e));
+        world.QueryAABB(pointCallback, ref box);
+        queryResults = null;
+        // Creation order, whatever order the broad phase found them in.
+        for (var i = 1; i < results.Count; i++)
+        {
+            var c = results[i];
+            var k = i - 1;
+            while (k >= 0 && results[k].order > c.order) { results[k + 1] = results[k]; k--; }
+            results[k + 1] = c;
+        }
+        return results.Count;
+    }
+
+    private static bool OnPointFixture(Fixture fixture)
+    {
+        if (fixture.Tag is Collider c && (queryMask & (1 << (c.SceneObject.Layer & 31))) != 0
+            && c.geometry.Contains(queryPoint) && !queryResults!.Contains(c))
+            queryResults.Add(c);
+        return true;
+    }
+
+    /// <summary>Drops the whole world: every body, shape and pending step.</summary>
+    internal static void Reset()
+    {
+        foreach (var c in colliders)
+        {
+            c.index = -1;
+            c.fixture = null;
+            c.ownBody = null;
+            c.rigidBody = null;
+            c.touching.Clear();
+            c.pendingOverlap = false;
+        }
+        foreach (var rb in bodies)
+        {
+            rb.index = -1;
+            rb.body = null;
+        }
+        colliders.Clear();
+        bodies.Clear();
+        pending.Clear();
+        enters.Clear();
+        attached.Clear();
+        world = NewWorld();
+        accumulator = 0;
+        syncedChangeCount = -1;
+        shapesChanged = false;
+        boundsMin = new Vector2(float.MaxValue);
+        boundsMax = new Vector2(float.MinValue);
+    }
 }

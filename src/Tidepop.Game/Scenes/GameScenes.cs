@@ -7,5 +7,6 @@ public static class GameScenes
 {
     public static void RegisterAll()
     {
+        GalleryScene.Register();
     }
 }

@@ -13,7 +13,7 @@ public sealed class TestGridContent : IGridContent
         {
             o.AddComponent<GridCell>();
             o.AddComponent<SpriteRenderer>();
-            o.AddComponent<TestCellCollider>().Radius = radius;
+            o.AddComponent<CircleCollider>().Radius = radius;
         });
     }
 

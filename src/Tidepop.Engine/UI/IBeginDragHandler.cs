@@ -1,0 +1,7 @@
+namespace Tidepop.Engine;
+
+/// <summary>Receives the pointer event: moved a few pixels while pressed; this object takes the drag. Events bubble to the nearest object up the hierarchy that has a handler.</summary>
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

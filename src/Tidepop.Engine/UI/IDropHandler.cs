@@ -1,0 +1,7 @@
+namespace Tidepop.Engine;
+
+/// <summary>Receives the pointer event: released over this object at the end of a drag. Events bubble to the nearest object up the hierarchy that has a handler.</summary>
+public interface IDropHandler
+{
+    void OnDrop(PointerEventData eventData);
+}

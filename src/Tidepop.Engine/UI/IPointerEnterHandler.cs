@@ -1,0 +1,7 @@
+namespace Tidepop.Engine;
+
+/// <summary>Receives the pointer event: entered this object's area (or a child's). Events bubble to the nearest object up the hierarchy that has a handler.</summary>
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

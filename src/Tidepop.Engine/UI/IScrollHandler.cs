@@ -1,0 +1,7 @@
+namespace Tidepop.Engine;
+
+/// <summary>Receives the pointer event: wheel turned over this object (ScrollDelta.Y positive is up). Events bubble to the nearest object up the hierarchy that has a handler.</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

@@ -1,0 +1,79 @@
+namespace Tidepop.Engine;
+
+/// <summary>
+/// Base of the controls: an <see cref="Interactable"/> switch (also off when a canvas group above says
+/// so), and normal, hover, pressed and disabled looks given as tints of <see cref="TargetGraphic"/>
+/// (the object's own graphic unless set).
+/// </summary>
+public abstract class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
+{
+    private bool interactable = true;
+    private bool hovered, pressed;
+
+    public bool Interactable
+    {
+        get => interactable;
+        set { interactable = value; if (!value) pressed = false; ApplyLook(); }
+    }
+
+    public Graphic? TargetGraphic { get; set; }
+
+    public Color NormalColor { get; set; } = Color.White;
+    public Color HighlightedColor { get; set; } = new(0.92f, 0.92f, 0.92f);
+    public Color PressedColor { get; set; } = new(0.75f, 0.75f, 0.75f);
+    public Color DisabledColor { get; set; } = new(0.6f, 0.6f, 0.6f, 0.55f);
+
+    public bool IsPressed => pressed;
+    public bool IsHovered => hovered;
+
+    /// <summary>Switched on, enabled, on an active object, and no canvas group above forbids it.</summary>
+    public bool IsInteractable() => interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(SceneObject);
+
+    /// <summary>The tint the control shows now.</summary>
+    public Color CurrentTint =>
+        !IsInteractable() ? DisabledColor : pressed ? PressedColor : hovered ? HighlightedColor : NormalColor;
+
+    protected internal override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
+
+    protected internal override void OnEnable() => ApplyLook();
+
+    protected internal override void OnDisable()
+    {
+        hovered = pressed = false;
+        if (TargetGraphic is { IsPresent: true } g) g.Tint = Color.White;
+    }
+
+    // Groups above may change without telling; the look is refreshed every frame.
+    protected internal override void LateUpdate() => ApplyLook();
+
+    protected void ApplyLook()
+    {
+        if (TargetGraphic is { IsPresent: true } g) g.Tint = CurrentTint;
+    }
+
+    public virtual void OnPointerEnter(PointerEventData eventData) { hovered = true; ApplyLook(); }
+
+    public virtual void OnPointerExit(PointerEventData eventData) { hovered = false; pressed = false; ApplyLook(); }
+
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        if (!IsInteractable()) return;
+        pressed = true;
+        ApplyLook();
+    }
+
+    public virtual void OnPointerUp(PointerEventData eventData) { pressed = false; ApplyLook(); }
+
+    /// <summary>Runs callbacks on a snapshot, so one may add or remove callbacks safely.</summary>
+    protected static void Raise(List<Action> callbacks)
+    {
+        if (callbacks.Count == 0) return;
+        foreach (var a in callbacks.ToArray()) a();
+    }
+
+    protected static void Raise<T>(List<Action<T>> callbacks, T value)
+    {
+        if (callbacks.Count == 0) return;
+        foreach (var a in callbacks.ToArray()) a(value);
+    }
+}

@@ -1,0 +1,65 @@
+namespace Tidepop.Engine;
+
+/// <summary>
+/// An on/off control: a click flips <see cref="IsOn"/> (in a group that may not be switched off, an on
+/// toggle stays on); <see cref="Graphic"/> shows only while on; <see cref="OnValueChanged"/> hears every change.
+/// </summary>
+public sealed class Toggle : Selectable, IPointerClickHandler
+{
+    private bool isOn;
+    private ToggleGroup? group;
+    private Graphic? graphic;
+
+    public List<Action<bool>> OnValueChanged { get; } = new();
+
+    /// <summary>The check mark (or similar) shown while on.</summary>
+    public Graphic? Graphic
+    {
+        get => graphic;
+        set { graphic = value; ShowGraphic(); }
+    }
+
+    public ToggleGroup? Group
+    {
+        get => group;
+        set
+        {
+            if (group == value) return;
+            group?.Unregister(this);
+            group = value;
+            group?.Register(this);
+            if (isOn) group?.TurnedOn(this);
+        }
+    }
+
+    public bool IsOn
+    {
+        get => isOn;
+        set => Set(value, notify: true);
+    }
+
+    public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (!IsInteractable()) return;
+        if (isOn && group is { AllowSwitchOff: false }) return;
+        IsOn = !isOn;
+    }
+
+    protected internal override void OnDestroy() => group?.Unregister(this);
+
+    private void Set(bool value, bool notify)
+    {
+        if (isOn == value) return;
+        isOn = value;
+        ShowGraphic();
+        if (value) group?.TurnedOn(this);
+        if (notify) Raise(OnValueChanged, value);
+    }
+
+    private void ShowGraphic()
+    {
+        if (graphic is { IsPresent: true }) graphic.Enabled = isOn;
+    }
+}
