@@ -28,6 +28,9 @@ public static class GameStatics
         Vorn.SessionLocalTimer.ResetStatics();
         BubbleGrid.ResetStatics();
         SimpleTween.ResetStatics();
+        Vorn.GridObject.ResetStatics();
+        Vorn.GridObjectSounds.ResetStatics();
+        EffectSprites.ResetStatics();
         BubbleGrid.ResetStatics();
     }
 }
