@@ -26,7 +26,11 @@ public static class GameStatics
         Vorn.LifeIncTimer.ResetStatics();
         Vorn.InfiniteLifeTimer.ResetStatics();
         Vorn.SessionLocalTimer.ResetStatics();
+        BubbleGrid.ResetStatics();
         SimpleTween.ResetStatics();
+        Vorn.GridObject.ResetStatics();
+        Vorn.GridObjectSounds.ResetStatics();
+        EffectSprites.ResetStatics();
         BubbleGrid.ResetStatics();
         TouchPad.ResetStatics();
         TouchManager.ResetStatics();
