@@ -36,6 +36,9 @@ public sealed class LevelGridContent : IGridContent
 
     public IGridKind? GetMainObject(int id) => GOSet.GetMainObject(id);
 
+    /// <summary>Every main kind of the catalogue, in catalogue order.</summary>
+    public IReadOnlyList<int> MainObjectIDs => GOSet.MainObjects.Select(m => m.id).ToArray();
+
     public IGridKind? GetOverlayObject(int id) => GOSet.GetOverlayObject(id);
 
     public ICellMainObject? CreateMainObject(GridCell cell, IGridKind kind, bool addCollider, float radius, bool isTrigger) =>

@@ -36,5 +36,7 @@ public static class GameStatics
         TouchManager.ResetStatics();
         Border.ResetStatics();
         DebugLines.ResetStatics();
+        BubblesShooter.ResetStatics();
+        ShootBubble.ResetStatics();
     }
 }
