@@ -38,5 +38,6 @@ public static class GameStatics
         DebugLines.ResetStatics();
         BubblesShooter.ResetStatics();
         ShootBubble.ResetStatics();
+        LaunchOptions.Reset();
     }
 }
