@@ -28,8 +28,18 @@ public static class GameStatics
         Vorn.LifeIncTimer.ResetStatics();
         Vorn.InfiniteLifeTimer.ResetStatics();
         Vorn.SessionLocalTimer.ResetStatics();
-        SimpleTween.ResetStatics();
         BubbleGrid.ResetStatics();
+        SimpleTween.ResetStatics();
+        Vorn.GridObject.ResetStatics();
+        Vorn.GridObjectSounds.ResetStatics();
+        EffectSprites.ResetStatics();
+        BubbleGrid.ResetStatics();
+        TouchPad.ResetStatics();
+        TouchManager.ResetStatics();
+        Border.ResetStatics();
+        DebugLines.ResetStatics();
+        BubblesShooter.ResetStatics();
+        ShootBubble.ResetStatics();
         LaunchOptions.Reset();
     }
 }
