@@ -27,6 +27,9 @@ public static class GameStatics
         Vorn.InfiniteLifeTimer.ResetStatics();
         Vorn.SessionLocalTimer.ResetStatics();
         SimpleTween.ResetStatics();
+        Vorn.GridObject.ResetStatics();
+        Vorn.GridObjectSounds.ResetStatics();
+        EffectSprites.ResetStatics();
         BubbleGrid.ResetStatics();
         LaunchOptions.Reset();
     }
