@@ -34,10 +34,17 @@ public sealed class LevelGridContent : IGridContent
     /// <summary>Measured once on a cell built from the template: its circle collider's radius in world units.</summary>
     public float BubbleRadius => bubbleRadius ??= MeasureRadius(GridCellTemplate);
 
-    public IGridKind? GetMainObject(int id) => GOSet.GetMainObject(id);
+    public IReadOnlyList<int> MainObjectIDs
+    {
+        get
+        {
+            var ids = new int[GOSet.MainObjects.Count];
+            for (var i = 0; i < ids.Length; i++) ids[i] = GOSet.MainObjects[i].id;
+            return ids;
+        }
+    }
 
-    /// <summary>Every main kind of the catalogue, in catalogue order.</summary>
-    public IReadOnlyList<int> MainObjectIDs => GOSet.MainObjects.Select(m => m.id).ToArray();
+    public IGridKind? GetMainObject(int id) => GOSet.GetMainObject(id);
 
     public IGridKind? GetOverlayObject(int id) => GOSet.GetOverlayObject(id);
 

@@ -16,4 +16,17 @@ public static class GameSetup
         GameSounds.MakeAll();
         GameScenes.RegisterAll();
     }
+
+    /// <summary>Makes the sound manager, with the game's clips, unless one already lives.</summary>
+    public static void EnsureSoundManager()
+    {
+        if (SoundManager.instance != null && SoundManager.instance.IsPresent) return;
+        GameSounds.MakeAll();
+        var o = new SceneObject("SoundManager");
+        o.SetActive(false);
+        var manager = o.AddComponent<SoundManager>();
+        manager.SoundUi.AddRange(SoundLibrary.Effects);
+        manager.GameMusic.AddRange(SoundLibrary.Music);
+        o.SetActive(true);
+    }
 }

@@ -28,6 +28,10 @@ public static class GameStatics
         Vorn.LifeIncTimer.ResetStatics();
         Vorn.InfiniteLifeTimer.ResetStatics();
         Vorn.SessionLocalTimer.ResetStatics();
+        SimpleTween.ResetStatics();
+        Vorn.GridObject.ResetStatics();
+        Vorn.GridObjectSounds.ResetStatics();
+        EffectSprites.ResetStatics();
         BubbleGrid.ResetStatics();
         SimpleTween.ResetStatics();
         Vorn.GridObject.ResetStatics();

@@ -16,7 +16,8 @@ public class SplashSceneTests : EngineTest
     {
         var list = new List<Vector2>();
         foreach (var c in Host.DrawList.Items)
-            if (c.Kind == DrawKind.Sprite) list.Add(c.Position);
+            // The backdrop is there only once the art is painted (by any earlier test), and it never moves.
+            if (c.Kind == DrawKind.Sprite && c.Sprite?.Name != "Background Sea 1") list.Add(c.Position);
         return list.ToArray();
     }
 

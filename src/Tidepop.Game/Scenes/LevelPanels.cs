@@ -1,0 +1,113 @@
+using System.Numerics;
+using Tidepop.Engine;
+
+namespace Tidepop.Game;
+
+/// <summary>The level scene's pause, win and lose panels, the message box and the fade, wired to the controller.</summary>
+public static class LevelPanels
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public static void Build(Transform canvas, GameController controller)
+    {
+        controller.Window[0] = Settings(canvas, controller);
+        controller.Window[1] = Win(canvas, controller);
+        controller.Window[2] = Lose(canvas, controller);
+        Message(canvas, controller);
+
+        var fade = UiKit.Fill(canvas, "Fade");
+        controller.Fade = UiKit.Picture(fade, null, new Color(0.01f, 0.05f, 0.12f, 1f), raycast: true);
+    }
+
+    /// <summary>A panel: a dimming cover holding one box (its first child), which the controller animates.</summary>
+    private static (SceneObject panel, RectTransform box, Label title) Panel(Transform canvas, string name, string title, Vector2 size)
+    {
+        var cover = UiKit.Fill(canvas, name);
+        UiKit.Picture(cover, null, new Color(0.01f, 0.04f, 0.1f, 0.55f), raycast: true);
+        var box = UiKit.Rect(cover, name + " Box", Centre, Vector2.Zero, size);
+        UiKit.Picture(box, SpriteLibrary.Find("Panel"));
+        var heading = UiKit.Rect(box, name + " Title", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(size.X - 80, 120));
+        var label = UiKit.Text(heading, name + " Title Text", "<b>" + title + "</b>", 78, TextAlignment.MiddleCenter);
+        box.LocalScale = new Vector3(0, 0, 1);
+        cover.SceneObject.SetActive(false);
+        return (cover.SceneObject, box, label);
+    }
+
+    private static Transform PanelButton(RectTransform box, string name, string sprite, string caption, Vector2 position, Action click)
+    {
+        var b = UiKit.Button(box, name, SpriteLibrary.Find(sprite), caption, Centre, position, new Vector2(420, 140), click);
+        b.Transform.LocalScale = new Vector3(0, 0, 1);
+        return b.Transform;
+    }
+
+    private static SceneObject Settings(Transform canvas, GameController c)
+    {
+        var (panel, box, _) = Panel(canvas, "SettingsWindow", "Paused", new Vector2(760, 760));
+        box.LocalScale = Vector3.One;
+        // The box waits off screen to the left and slides in when the game pauses.
+        box.SetAnchors(Vector2.Zero, Vector2.Zero);
+        box.AnchoredPosition = new Vector2(-Canvas.ReferenceWidth, Canvas.ReferenceHeight / 2);
+        UiKit.Button(box, "Resume Button", SpriteLibrary.Find("Button Green"), "Resume", Centre, new Vector2(0, 90), new Vector2(420, 140),
+            () => c.showWindow("SettingsWindow"));
+        c.RestartBtn = PanelButton(box, "RestartBtn", "Button Blue", "Restart", new Vector2(0, -80), () => c.GameBtns("RestartBtn"));
+        c.HomeBtn = PanelButton(box, "HomeBtn", "Button Orange", "Home", new Vector2(0, -250), () => c.GameBtns("HomeBtn"));
+        return panel;
+    }
+
+    private static SceneObject Win(Transform canvas, GameController c)
+    {
+        var (panel, box, _) = Panel(canvas, "WinWindow", "Level complete!", new Vector2(860, 980));
+        var stars = UiKit.Rect(box, "StarsPar", Centre, new Vector2(0, 170), new Vector2(600, 200));
+        c.StarsPar = stars;
+        for (var i = 0; i < 3; i++)
+        {
+            var slot = UiKit.Rect(stars, "Star Slot " + i, Centre, new Vector2((i - 1) * 190, i == 1 ? 20 : 0), new Vector2(170, 170));
+            UiKit.Picture(slot, SpriteLibrary.Find("Star Empty"));
+            var star = UiKit.Rect(slot, "Star " + i, Centre, Vector2.Zero, new Vector2(170, 170));
+            UiKit.Picture(star, SpriteLibrary.Find("Star Full"));
+            star.SceneObject.SetActive(false);
+            c.WinStar[i] = star;
+        }
+        var score = UiKit.Rect(box, "Win Score", Centre, new Vector2(0, 10), new Vector2(700, 90));
+        score.SceneObject.AddComponent<WinScoreText>().Label = UiKit.Text(score, "Win Score Text", "", 52, TextAlignment.MiddleCenter);
+        c.NextBtn = PanelButton(box, "NextBtn", "Button Green", "Next", new Vector2(0, -160), () => c.GameBtns("NextBtn"));
+        c.WinRestartBtn = PanelButton(box, "WinRestartBtn", "Button Blue", "Play again", new Vector2(0, -330), () => c.GameBtns("RestartBtn"));
+        return panel;
+    }
+
+    private static SceneObject Lose(Transform canvas, GameController c)
+    {
+        var (panel, box, title) = Panel(canvas, "LoseWindow", "Out of moves", new Vector2(860, 900));
+        var text = UiKit.Rect(box, "TxtErea", Centre, new Vector2(0, 120), new Vector2(720, 200));
+        var label = UiKit.Text(text, "TxtErea Text", "The tide turned this time.\nGive it another go!", 50, TextAlignment.MiddleCenter);
+        label.Wrap = true;
+        text.LocalScale = new Vector3(0, 0, 1);
+        text.SceneObject.AddComponent<LoseReasonText>().Title = title;
+        c.TxtErea = text;
+        c.LoseRestartBtn = PanelButton(box, "LoseRestartBtn", "Button Green", "Try again", new Vector2(0, -110), () => c.GameBtns("RestartBtn"));
+        c.LoseHomeBtn = PanelButton(box, "LoseHomeBtn", "Button Orange", "Home", new Vector2(0, -280), () => c.GameBtns("HomeBtn"));
+        return panel;
+    }
+
+    private static void Message(Transform canvas, GameController c)
+    {
+        var box = UiKit.Rect(canvas, "Message", Centre, new Vector2(0, 200), new Vector2(760, 260));
+        UiKit.Picture(box, SpriteLibrary.Find("Panel"), new Color(1, 1, 1, 0.95f));
+        var caption = UiKit.Rect(box, "Message Caption", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(700, 90));
+        c.MessageCaption = UiKit.Text(caption, "Message Caption Text", "", 60, TextAlignment.MiddleCenter, new Color(0.85f, 0.2f, 0.2f));
+        c.MessageCaption.Bold = true;
+        var text = UiKit.Rect(box, "Message Text", new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(700, 90));
+        c.MessageText = UiKit.Text(text, "Message Text Label", "", 46, TextAlignment.MiddleCenter);
+        box.SceneObject.SetActive(false);
+    }
+
+    /// <summary>A line that tells a level author their content has problems (the log has the details).</summary>
+    public static void ShowProblems(Transform canvas, int count)
+    {
+        var box = UiKit.Rect(canvas, "Content Problems", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(1000, 70), new Vector2(0.5f, 0f));
+        UiKit.Picture(box, null, new Color(0.55f, 0.1f, 0.1f, 0.85f));
+        UiKit.Text(box, "Content Problems Text",
+            count == 1 ? "1 problem in the level files: see the log" : count + " problems in the level files: see the log",
+            34, TextAlignment.MiddleCenter, Color.White);
+    }
+}

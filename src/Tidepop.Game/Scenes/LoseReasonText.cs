@@ -1,0 +1,16 @@
+using Tidepop.Engine;
+using Vorn;
+
+namespace Tidepop.Game;
+
+/// <summary>Names what ran out on the lose panel: the moves or the time.</summary>
+public sealed class LoseReasonText : Component
+{
+    public Label? Title;
+
+    protected override void OnEnable()
+    {
+        var timed = GameBoard.Instance?.WController?.UseTimer ?? false;
+        if (Title != null) Title.Text = timed ? "<b>Out of time</b>" : "<b>Out of moves</b>";
+    }
+}
