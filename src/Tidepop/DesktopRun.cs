@@ -64,7 +64,8 @@ internal static class DesktopRun
         LaunchOptions.Level = options.Level;
         if (options.Seed is int seed) GameRandom.Seed(seed);
         GameSetup.Prepare();
-        host.LoadScene(options.Scene);
+        // A level given without a scene opens that level.
+        host.LoadScene(options.Level != null && options.Scene == "Splash" ? "Game" : options.Scene);
 
         var code = Loop(host, window, options);
         (store as IDisposable)?.Dispose();

@@ -71,7 +71,7 @@ public sealed class GameBoard : Component
             BubblesShooter.Instance?.InitStart(minBubbleScore, maxBubbleScore);
             var average = (grid?.GetObjectCountWithScore() ?? 0) * (minBubbleScore + maxBubbleScore) / 2;
             MPlayer?.SetAverageScore(average);
-            if (LcSet != null)
+            if (LcSet?.levelMission != null)
                 WController = new WinController(LcSet.levelMission, this, BubblesShooter.Instance, LevelWin, LevelLoose,
                     CheckTargetResult, timeCounter, movesCounter);
         }
@@ -91,7 +91,7 @@ public sealed class GameBoard : Component
         var go = GoSet;
         if (lc == null || go == null) return;
         BackGround = go.BackGround(lc.backGroundNumber);
-        var content = new LevelGridContent(lc, go);
+        var content = new LevelGridContent(go, lc);
         if (gMode == GameMode.Play)
         {
             grid?.DestroyGrid();
@@ -116,7 +116,8 @@ public sealed class GameBoard : Component
                 {
                     anchor.SceneObject.SetActive(true);
                     var bottom = grid.GetBottomRow();
-                    anchor.InitStart(grid, bottom[Math.Min(5, bottom.Length - 1)]!);
+                    var start = bottom?[Math.Min(5, bottom.Length - 1)];
+                    if (start != null) anchor.InitStart(grid, start);
                 }
                 else
                 {

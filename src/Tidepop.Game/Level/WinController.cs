@@ -85,7 +85,7 @@ public sealed class WinController
                 movesLabel.SceneObject.SetActive(true);
                 movesLabel.Text = movesRest.ToString(System.Globalization.CultureInfo.InvariantCulture);
             }
-            if (bubblesShooter != null) bubblesShooter.ShootEvent += CountMove;
+            bubblesShooter?.ShootEvent.Add(CountMove);
         }
         else
         {

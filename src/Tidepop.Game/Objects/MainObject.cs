@@ -138,7 +138,7 @@ public sealed class MainObject : GridObject, ICellMainObject
     private void ShowCollectAnim()
     {
         if (MOData?.collectAnimTemplate is not { } template) return;
-        GridObjectSounds.Play(GridObjectSounds.CollectClip);
+        SoundManager.instance?.PlayUi(5);
         var anim = template.Instantiate(Transform.Position, null);
         anim.Transform.LocalScale = Transform.LossyScale;
     }

@@ -9,5 +9,6 @@ public static class GameScenes
     {
         GalleryScene.Register();
         SplashScene.Register();
+        GameScene.Register();
     }
 }

@@ -14,7 +14,10 @@ public static class GameSetup
         GameStatics.Install();
         GameArt.PaintAll();
         GameSounds.MakeAll();
+        Vorn.GameTemplates.RegisterAll();
+        ShootBubbleTemplate.Register();
         GameScenes.RegisterAll();
+        if (LaunchOptions.Level is int level) Vorn.BubblesPlayer.CurrentLevel = level - 1;
     }
 
     /// <summary>Makes the sound manager, with the game's clips, unless one already lives.</summary>

@@ -53,7 +53,7 @@ public sealed class LevelStrip : Component
             player.ChangeScoreEvent += OnScore;
             OnScore(player.LevelScore, player.AverageScore);
         }
-        var timed = (player?.LcSet?.levelMission.timeConstrain ?? 0) > 0;
+        var timed = (player?.LcSet?.levelMission?.timeConstrain ?? 0) > 0;
         LimitCaption.Text = timed ? "Seconds" : "Moves";
     }
 

@@ -131,5 +131,5 @@ public sealed partial class BubblesShooter
         MoveAlongPath(next.SceneObject, path, path.Length * timeShare / swapSpeed, 0f, EaseAnim.EaseLinear, done);
     }
 
-    private static void PlayUiClip(int clip) => GridObjectSounds.PlayInterfaceClip?.Invoke(clip);
+    private static void PlayUiClip(int clip) => SoundManager.instance?.PlayUi(clip);
 }

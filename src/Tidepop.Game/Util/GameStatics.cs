@@ -30,12 +30,6 @@ public static class GameStatics
         Vorn.SessionLocalTimer.ResetStatics();
         SimpleTween.ResetStatics();
         Vorn.GridObject.ResetStatics();
-        Vorn.GridObjectSounds.ResetStatics();
-        EffectSprites.ResetStatics();
-        BubbleGrid.ResetStatics();
-        SimpleTween.ResetStatics();
-        Vorn.GridObject.ResetStatics();
-        Vorn.GridObjectSounds.ResetStatics();
         EffectSprites.ResetStatics();
         BubbleGrid.ResetStatics();
         TouchPad.ResetStatics();
