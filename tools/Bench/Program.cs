@@ -2,6 +2,8 @@ using System.Numerics;
 using Tidepop.Bench;
 using Tidepop.Engine;
 
+LevelFrames();
+
 // Engine figures: one headless frame with 2,000 active sprite objects, each with one updating component.
 using (var host = new HeadlessHost())
 {
@@ -18,6 +20,30 @@ using (var host = new HeadlessHost())
         o.AddComponent<Bobber>();
     }
     Measure.Report("frame, 2000 sprites with an updating component", 120, 600, () => host.RunFrame(1f / 60f));
+}
+
+// The level scene: idle frames, and frames while the player holds an aim (trace and dots each frame).
+static void LevelFrames()
+{
+    using var host = new HeadlessHost(540, 960);
+    Tidepop.Game.GameSetup.Prepare();
+    host.LoadScene("Game");
+    host.StepSeconds(2f);
+    Measure.Report("level frame, idle", 120, 600, () => host.RunFrame(1f / 60f));
+    var aim = new Vector2(200, 700);
+    host.PointerDown(aim);
+    host.Step(2);
+    var kinds = new Dictionary<string, int>();
+    foreach (ref readonly var c in host.DrawList.Items) { var k = c.Kind + ":" + (c.Source ?? "?"); kinds[k] = kinds.GetValueOrDefault(k) + 1; }
+    Console.WriteLine(string.Join(", ", kinds.Select(p => p.Key + "=" + p.Value)));
+    Console.WriteLine($"aiming: touched {TouchManager.IsTouched}, can shoot {BubblesShooter.CanShoot}, draw commands {host.DrawList.Count}");
+    var flip = false;
+    Measure.Report("level frame, aiming", 120, 600, () =>
+    {
+        flip = !flip;
+        host.PointerMove(aim + new Vector2(flip ? 3 : -3, 0));
+        host.RunFrame(1f / 60f);
+    });
 }
 
 internal sealed class Bobber : Component

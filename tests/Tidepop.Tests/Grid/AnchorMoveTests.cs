@@ -151,6 +151,21 @@ public class AnchorMoveTests : EngineTest
         Assert.All(SimpleTween.tweenObjects!, t => Assert.True(t.IsFree));
     }
 
+    [Fact]
+    public void The_anchor_draws_the_painted_picture_at_the_cells_scale()
+    {
+        Tidepop.Game.GameArt.PaintAll();
+        var f = GridFixture.Create(Channel);
+        var anchor = MakeAnchor(f, speed: 10f);
+        anchor.InitStart(f.Grid, f.Cell(5, 1));
+        Host.StepSeconds(3f);
+
+        var drawn = Host.DrawList.Items.ToArray().Where(c => c.Source == "Anchor").ToArray();
+        Assert.Single(drawn);
+        Assert.Same(Tidepop.Game.SpriteLibrary.Find(PFAnchor.SpriteName), drawn[0].Sprite);
+        Assert.Equal(f.Cell(5, 1).Transform.LossyScale, anchor.Transform.LocalScale);
+    }
+
     [Theory]
     [InlineData(null, null, true)]
     [InlineData(new[] { 0, 1 }, null, false)]
