@@ -2,7 +2,7 @@ using System.Numerics;
 using Tidepop.Bench;
 using Tidepop.Engine;
 
-LevelFrames();
+LevelFrames(args);
 
 // Engine figures: one headless frame with 2,000 active sprite objects, each with one updating component.
 using (var host = new HeadlessHost())
@@ -23,13 +23,29 @@ using (var host = new HeadlessHost())
 }
 
 // The level scene: idle frames, and frames while the player holds an aim (trace and dots each frame).
-static void LevelFrames()
+static void LevelFrames(string[] args)
 {
     using var host = new HeadlessHost(540, 960);
     Tidepop.Game.GameSetup.Prepare();
     host.LoadScene("Game");
     host.StepSeconds(2f);
     Measure.Report("level frame, idle", 120, 600, () => host.RunFrame(1f / 60f));
+    if (args.Length > 0 && args[0] == "alloc")
+    {
+        var all = new List<Component>();
+        foreach (var root in SceneObjectRoots()) all.AddRange(root.GetComponentsInChildren<Component>(true));
+        foreach (var c in all.Where(c => c is not Transform).GroupBy(c => c.GetType()).Select(g => g.First()))
+        {
+            var type = c.GetType();
+            var same = all.Where(x => x.GetType() == type).ToList();
+            foreach (var x in same) x.Enabled = false;
+            for (var i = 0; i < 30; i++) host.RunFrame(1f / 60f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++) host.RunFrame(1f / 60f);
+            Console.WriteLine($"  without {type.Name}: {(GC.GetAllocatedBytesForCurrentThread() - before) / 100.0} bytes/frame");
+            foreach (var x in same) x.Enabled = true;
+        }
+    }
     var aim = new Vector2(200, 700);
     host.PointerDown(aim);
     host.Step(2);
@@ -44,6 +60,12 @@ static void LevelFrames()
         host.PointerMove(aim + new Vector2(flip ? 3 : -3, 0));
         host.RunFrame(1f / 60f);
     });
+}
+
+static IEnumerable<SceneObject> SceneObjectRoots()
+{
+    foreach (var name in new[] { "GameBoard", "Shooter", "CanvasMain", "Main Camera", "Background", "Profile", "GameController", "SoundManager", "SimpleTween", "Anchor" })
+        if (SceneObject.Find(name) is { } o) yield return o;
 }
 
 internal sealed class Bobber : Component
