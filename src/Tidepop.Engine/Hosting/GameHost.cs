@@ -30,6 +30,7 @@ public class GameHost : IDisposable
         this.window = window;
         AudioSystem.Backend = audio;
         Prefs.Store = store;
+        Application.IsHeadless = false;
         if (text != null) TextMetrics.Measurer = text;
         Screen.SetSize(window.Width, window.Height);
     }

@@ -10,7 +10,12 @@ namespace Tidepop.Engine;
 public sealed class HeadlessHost : GameHost
 {
     public HeadlessHost(int width = 1080, int height = 1920, int seed = 1, DateTime? start = null)
-        : base(new NullWindow(width, height), new NullAudioBackend(), new MemoryStore())
+        : this(width, height, seed, start, new RecordingAudioBackend())
+    {
+    }
+
+    private HeadlessHost(int width, int height, int seed, DateTime? start, RecordingAudioBackend audio)
+        : base(new NullWindow(width, height), audio, new MemoryStore())
     {
         Clock = new ManualClock(start ?? new DateTime(2026, 1, 1, 12, 0, 0));
         WallClock.Use(() => Clock.Now);
@@ -20,6 +25,9 @@ public sealed class HeadlessHost : GameHost
     }
 
     public ManualClock Clock { get; }
+
+    /// <summary>What the game played (nothing is heard).</summary>
+    public RecordingAudioBackend Audio => (RecordingAudioBackend)AudioSystem.Backend;
 
     public IReadOnlyList<LogLine> LogLines => Log.Captured;
 

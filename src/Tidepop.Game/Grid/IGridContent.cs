@@ -25,6 +25,9 @@ public interface IGridContent : IGridObjectFactory
     /// <summary>The radius of the circle collider on the cell template: the bubble radius the honeycomb is built from.</summary>
     float BubbleRadius { get; }
 
+    /// <summary>The identifier of every main-object kind of the catalogue, in catalogue order.</summary>
+    IReadOnlyList<int> MainObjectIDs { get; }
+
     /// <summary>The main-object kind with that identifier, or null (silently) when the catalogue has none.</summary>
     IGridKind? GetMainObject(int id);
 

@@ -3,7 +3,7 @@ using Tidepop.Engine;
 namespace Vorn;
 
 /// <summary>What every kind of grid object has: an identifier, a name and its pictures.</summary>
-public class BaseObjectData
+public class BaseObjectData : IGridKind
 {
     public string name = string.Empty;
     public int id;

@@ -27,10 +27,14 @@ public static class GameStatics
         Vorn.InfiniteLifeTimer.ResetStatics();
         Vorn.SessionLocalTimer.ResetStatics();
         SimpleTween.ResetStatics();
+        Vorn.GridObject.ResetStatics();
+        Vorn.GridObjectSounds.ResetStatics();
+        EffectSprites.ResetStatics();
         BubbleGrid.ResetStatics();
         TouchPad.ResetStatics();
         TouchManager.ResetStatics();
         Border.ResetStatics();
         DebugLines.ResetStatics();
+        LaunchOptions.Reset();
     }
 }

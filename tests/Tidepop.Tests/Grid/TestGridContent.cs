@@ -29,6 +29,8 @@ public sealed class TestGridContent : IGridContent
     /// <summary>Radius and trigger flag of the collider asked for with each new main object.</summary>
     public List<(float radius, bool isTrigger)> ColliderRequests { get; } = new();
 
+    public IReadOnlyList<int> MainObjectIDs => GridKinds.MainKinds.Select(k => k.ID).ToArray();
+
     public IGridKind? GetMainObject(int id) => GridKinds.MainKind(id);
 
     public IGridKind? GetOverlayObject(int id) => GridKinds.OverlayKind(id);

@@ -1,0 +1,45 @@
+namespace Tidepop.Engine;
+
+/// <summary>Plays one clip at a time through the audio backend; silent when there is no device.</summary>
+public sealed class AudioSource : Component
+{
+    private int voice = -1;
+    private float volume = 1f;
+
+    public AudioClip? Clip { get; set; }
+    public bool Loop { get; set; }
+
+    /// <summary>0..1; applied at once to a playing clip.</summary>
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = Math.Clamp(value, 0f, 1f);
+            if (voice >= 0) AudioSystem.Backend.SetVolume(voice, volume);
+        }
+    }
+
+    public bool IsPlaying => voice >= 0 && AudioSystem.Backend.IsPlaying(voice);
+
+    /// <summary>Plays <see cref="Clip"/> from the start, stopping what this source played before.</summary>
+    public void Play()
+    {
+        Stop();
+        if (Clip == null) return;
+        voice = AudioSystem.Backend.Play(Clip, volume, Loop);
+    }
+
+    /// <summary>Plays a clip over whatever this source is playing (short effects).</summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) =>
+        AudioSystem.Backend.Play(clip, Math.Clamp(volume * volumeScale, 0f, 1f), false);
+
+    public void Stop()
+    {
+        if (voice < 0) return;
+        AudioSystem.Backend.Stop(voice);
+        voice = -1;
+    }
+
+    protected internal override void OnDisable() => Stop();
+}

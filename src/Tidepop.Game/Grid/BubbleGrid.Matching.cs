@@ -1,0 +1,96 @@
+using Vorn;
+
+// The searches that decide what leaves the grid after a shot: the same-kind area around the free cell, the
+// cells no longer hanging from the top object row, and the fireball's column. Grids are small and the
+// searches run once a shot, so neighbour records are simply rebuilt on every visit.
+public sealed partial class BubbleGrid
+{
+    /// <summary>
+    /// Every bubble of kind <paramref name="id"/> joined to <paramref name="freeGCell"/> through bubbles of that
+    /// kind, ring by ring outward, each ring in the neighbour order of the cells that reached it. The search
+    /// starts from all neighbours at once, so bubbles joined only through the free cell are found from both
+    /// sides; the free cell itself is never in the result.
+    /// </summary>
+    public MatchGroup GetIdArea(GridCell? freeGCell, int id)
+    {
+        var result = new MatchGroup();
+        if (freeGCell == null) return result;
+
+        var frontier = new MatchGroup();
+        frontier.AddRange(new NeighBors(freeGCell, id).EqualIDCells);
+        while (frontier.Length > 0)
+        {
+            result.AddRange(frontier.cells);
+            var next = new MatchGroup();
+            foreach (var cell in frontier.cells) next.AddRange(new NeighBors(cell, id).EqualIDCells);
+            next.Remove(result.cells);
+            frontier = next;
+        }
+        result.Remove(freeGCell);
+        return result;
+    }
+
+    /// <summary>The areas of every listed kind around <paramref name="freeGCell"/>, merged in list order.</summary>
+    public MatchGroup GetIdArea(GridCell? freeGCell, IReadOnlyList<int>? ids)
+    {
+        var result = new MatchGroup();
+        if (ids == null) return result;
+        foreach (var id in ids) result.Merge(GetIdArea(freeGCell, id));
+        result.Remove(freeGCell);
+        return result;
+    }
+
+    /// <summary>The area of every main kind of the catalogue, in catalogue order: what a multicolour bubble takes.</summary>
+    public MatchGroup GetIdArea(GridCell? freeGCell) => GetIdArea(freeGCell, content.MainObjectIDs);
+
+    /// <summary>
+    /// Every occupied cell no chain of occupied neighbours links to an occupied cell of the top object row, row
+    /// by row from the top. Kinds, overlays and protection play no part. Without a top object row nothing
+    /// holds, so every occupied cell is detached.
+    /// </summary>
+    public List<GridCell> GetDetacheCells()
+    {
+        var attached = new CellsGroup();
+        if (Rows.Count > serviceRowsCount) attached.AddRange(Rows[serviceRowsCount].GetNotEmptyCells());
+
+        var frontier = new CellsGroup();
+        foreach (var cell in attached.cells) frontier.AddRange(new NeighBors(cell).NotEmptyCells);
+        while (frontier.Length > 0)
+        {
+            attached.AddRange(frontier.cells);
+            var next = new CellsGroup();
+            foreach (var cell in frontier.cells) next.AddRange(new NeighBors(cell).NotEmptyCells);
+            next.Remove(attached.cells);
+            frontier = next;
+        }
+
+        var detached = new List<GridCell>();
+        foreach (var cell in GetNotEmptyCells())
+            if (!attached.Contain(cell)) detached.Add(cell);
+        return detached;
+    }
+
+    /// <summary>
+    /// The fireball's path: the occupied cells of the same column in every second row upward from
+    /// <paramref name="gridCell"/> (rows of equal parity line up), its own row included.
+    /// </summary>
+    public MatchGroup GetColumnArea(GridCell? gridCell)
+    {
+        var result = new MatchGroup();
+        if (gridCell == null) return result;
+        var c = gridCell.Column;
+        for (var r = gridCell.Row; r >= 0; r -= 2)
+            if (this[r, c] is { IsEmpty: false } cell) result.Add(cell);
+        return result;
+    }
+
+    /// <summary>Every cell, in grid order, holding a main object of the kind in <paramref name="gCell"/> (itself included).</summary>
+    public List<GridCell> GetEqualCells(GridCell? gCell)
+    {
+        var list = new List<GridCell>();
+        if (gCell == null) return list;
+        foreach (var cell in Cells)
+            if (cell.IsMainObjectEquals(gCell)) list.Add(cell);
+        return list;
+    }
+}

@@ -1,0 +1,117 @@
+using System.Text;
+
+namespace Vorn;
+
+/// <summary>
+/// An ordered set of cells, each at most once, with the operations that collect or drop whatever the cells
+/// hold. A group keeps cells, never objects, so it stays valid after its cells were emptied.
+/// </summary>
+public class CellsGroup
+{
+    private readonly List<GridCell> members = new();
+    private readonly HashSet<GridCell> index = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The member cells in the order they were added.</summary>
+    public IReadOnlyList<GridCell> cells => members;
+
+    /// <summary>The cell most recently appended by <see cref="Add"/>.</summary>
+    public GridCell? lastAddedCell { get; private set; }
+
+    public int Length => members.Count;
+
+    /// <summary>Appends a present cell that is not yet a member.</summary>
+    public void Add(GridCell? mCell)
+    {
+        if (mCell == null || !mCell.IsPresent || !index.Add(mCell)) return;
+        members.Add(mCell);
+        lastAddedCell = mCell;
+    }
+
+    public void AddRange(IReadOnlyList<GridCell>? mCells)
+    {
+        if (mCells == null) return;
+        // A copy, so a group can be given its own list.
+        var snapshot = mCells.ToArray();
+        foreach (var c in snapshot) Add(c);
+    }
+
+    public bool Contain(GridCell? mCell) => mCell != null && index.Contains(mCell);
+
+    public void Remove(GridCell? mCell)
+    {
+        if (mCell == null || !mCell.IsPresent) return;
+        RemoveMember(mCell);
+    }
+
+    public void Remove(IReadOnlyList<GridCell>? mCells)
+    {
+        if (mCells == null) return;
+        var snapshot = mCells.ToArray();
+        foreach (var c in snapshot) RemoveMember(c);
+    }
+
+    private void RemoveMember(GridCell? mCell)
+    {
+        if (mCell == null || !index.Remove(mCell)) return;
+        members.Remove(mCell);
+    }
+
+    /// <summary>
+    /// Collects every member's objects: one after another when <paramref name="sequenced"/>, each waiting for the
+    /// previous object's report, otherwise all at once. Collected objects show <paramref name="privateScore"/>
+    /// but leave the player's score to the caller. The callback comes once, when every member has reported.
+    /// </summary>
+    public void ShootCollect(int privateScore, bool sequenced, Action? completeCallBack)
+    {
+        var snapshot = members.ToArray();
+        if (sequenced)
+        {
+            var seq = new TweenSeq();
+            foreach (var cell in snapshot)
+                seq.Add(done => cell.CollectShootAreaObject(done, true, false, true, privateScore));
+            seq.Add(done =>
+            {
+                completeCallBack?.Invoke();
+                done();
+            });
+            seq.Start();
+            return;
+        }
+
+        var parallel = new ParallelTween();
+        foreach (var cell in snapshot)
+            parallel.Add(done => cell.CollectShootAreaObject(done, true, false, true, privateScore));
+        parallel.Start(completeCallBack);
+    }
+
+    /// <summary>Drops every member's objects at once; the callback comes when the last of them has landed.</summary>
+    public void FallDownCollect(int privateScore, Action? completeCallBack)
+    {
+        if (members.Count == 0)
+        {
+            completeCallBack?.Invoke();
+            return;
+        }
+        var parallel = new ParallelTween();
+        foreach (var cell in members.ToArray())
+            parallel.Add(done => cell.CollectFalledDown(done, true, true, privateScore));
+        parallel.Start(completeCallBack);
+    }
+
+    public void CancelTween()
+    {
+        foreach (var cell in members.ToArray()) cell.CancelTween();
+    }
+
+    public void ShowTargetSelector(bool select)
+    {
+        foreach (var cell in members.ToArray()) cell.ShowTargetSelector(select);
+    }
+
+    public override string ToString()
+    {
+        var sb = new StringBuilder();
+        foreach (var cell in members) sb.Append(cell.ToString());
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,10 @@
+namespace Tidepop.Game;
+
+/// <summary>What the command line asked of the game, for the parts that start somewhere other than the splash.</summary>
+public static class LaunchOptions
+{
+    /// <summary>The level given with --level (1 is the first level), or null when none was given.</summary>
+    public static int? Level { get; set; }
+
+    internal static void Reset() => Level = null;
+}

@@ -1,0 +1,130 @@
+using System.Collections;
+using System.Numerics;
+using Tidepop.Engine;
+
+namespace Vorn;
+
+/// <summary>
+/// Base of everything that stands in a cell: where it was made, its sprite, its drawing order, the physical
+/// fall used when it lost its hold, and the cancelling of its animations. Cells hand an object a collect,
+/// fall or hit request and forget it; from then on the object animates and destroys itself.
+/// </summary>
+public class GridObject : Component
+{
+    /// <summary>Below this world height a falling object has left the screen for good.</summary>
+    public const float FallOutY = -10f;
+
+    private const float FallImpulse = 10f;
+
+    private static PhysicsMaterial? physMat;
+
+    public int Row { get; private set; }
+    public int Column { get; private set; }
+    public GridCell? ParentCell { get; private set; }
+    public SpriteRenderer? sRenderer { get; protected set; }
+    public BaseObjectData? baseObjectData;
+    public TweenSeq? collectSequence;
+    public TweenSeq? hitDestroySeq;
+
+    /// <summary>The bouncy surface every falling object shares; made on the first fall.</summary>
+    public static PhysicsMaterial? PhysMat => physMat;
+
+    public void Init(int row, int column, GridCell? parentCell)
+    {
+        Row = row;
+        Column = column;
+        ParentCell = parentCell;
+        sRenderer = GetComponent<SpriteRenderer>();
+    }
+
+    public bool ReferenceEquals(GridObject? other) => ReferenceEquals(this, other);
+
+    public void SetLocalScale(float scale) => Transform.LocalScale = CellScale * scale;
+
+    public void SetLocalScaleX(float scale)
+    {
+        var c = CellScale;
+        Transform.LocalScale = new Vector3(c.X * scale, c.Y, c.Z);
+    }
+
+    public void SetLocalScaleY(float scale)
+    {
+        var c = CellScale;
+        Transform.LocalScale = new Vector3(c.X, c.Y * scale, c.Z);
+    }
+
+    public void SetAlpha(float alpha)
+    {
+        if (sRenderer != null) sRenderer.Color = sRenderer.Color.WithAlpha(alpha);
+    }
+
+    /// <summary>
+    /// Drops the object with a random push and lets it bounce off whatever else is falling; once it is below
+    /// <see cref="FallOutY"/> it calls <paramref name="callback"/> and destroys its scene object.
+    /// </summary>
+    public void FallDown(Action? callback)
+    {
+        var body = GetComponent<RigidBody>() ?? AddComponent<RigidBody>();
+        body.BodyType = RigidBodyType.Dynamic;
+        body.Mass = GameRandom.Range(1, 2);
+        body.Material = physMat ??= new PhysicsMaterial { Bounciness = 1f };
+        var push = OnUnitSphere() * FallImpulse;
+        body.AddImpulse(new Vector2(push.X, push.Y));
+        if (GetComponent<CircleCollider>() is { } circle) circle.IsTrigger = false;
+        StartRoutine(WaitFallOut(callback));
+    }
+
+    public virtual void ShootAreaCollect(Action? completeCallBack, bool showPrivateScore, bool addPrivateScore, bool decProtection, int privateScore)
+    {
+    }
+
+    public virtual void FallDownCollect(Action? completeCallBack, bool showPrivateScore, bool addPrivateScore, int privateScore)
+    {
+    }
+
+    public virtual void ShootHit(Action? completeCallBack)
+    {
+    }
+
+    /// <summary>Stops the running sequences and every tween of the object, without running what was left of them.</summary>
+    public virtual void CancellTweensAndSequences()
+    {
+        collectSequence?.Break();
+        hitDestroySeq?.Break();
+        SimpleTween.Cancel(SceneObject, false);
+    }
+
+    public virtual void SetToFront(bool set)
+    {
+    }
+
+    protected override void OnDestroy() => CancellTweensAndSequences();
+
+    /// <summary>A short pause on the object's own tween, so a destroyed object takes its pause with it.</summary>
+    protected Action<Action> PauseStep(float seconds) =>
+        next => SimpleTween.Value(SceneObject, 0f, 1f, seconds).AddCompleteCallBack(next);
+
+    private Vector3 CellScale => ParentCell is { IsPresent: true } cell ? cell.Transform.LocalScale : Vector3.One;
+
+    private IEnumerator WaitFallOut(Action? callback)
+    {
+        while (true)
+        {
+            yield return WaitEndOfFrame.Instance;
+            if (Transform.Position.Y > FallOutY) continue;
+            callback?.Invoke();
+            SceneObject.Destroy(SceneObject);
+            yield break;
+        }
+    }
+
+    private static Vector3 OnUnitSphere()
+    {
+        var z = GameRandom.Range(-1f, 1f);
+        var phi = GameRandom.Range(0f, 2f * MathF.PI);
+        var r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
+        return new Vector3(r * MathF.Cos(phi), r * MathF.Sin(phi), z);
+    }
+
+    internal static void ResetStatics() => physMat = null;
+}

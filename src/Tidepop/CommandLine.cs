@@ -1,0 +1,112 @@
+using System.Globalization;
+
+namespace Tidepop;
+
+/// <summary>Reads the program's options; a bad one gives a message fit to show the user.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: Tidepop [options]
+
+          --scene NAME         start in scene NAME (default Splash)
+          --level N            the level to open (1 is the first)
+          --data-dir DIR       where the saved progress and the log live
+                               (default: the local application data folder/Tidepop)
+          --window WxH         window size in pixels (default 540x960)
+          --fullscreen         start full screen (F11 toggles)
+          --seed N             seed the game's random numbers
+          --frames N           draw N frames, then exit
+          --screenshot FILE    save the last drawn frame as a PNG and exit
+                               (after --frames N, default 10)
+          --export-art DIR     write every sprite as a PNG into DIR and exit
+          --export-sounds DIR  write every sound and music loop as a WAV into DIR and exit
+          --help               show this text
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; on failure returns null and a message naming the option.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new DesktopOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new FormatException($"{arg} needs a value.");
+                return args[++i];
+            }
+            try
+            {
+                switch (arg)
+                {
+                    case "--help" or "-h" or "-?":
+                        o.Help = true;
+                        break;
+                    case "--scene":
+                        o.Scene = Value();
+                        break;
+                    case "--level":
+                        o.Level = PositiveInt(arg, Value());
+                        break;
+                    case "--data-dir":
+                        o.DataDir = Value();
+                        break;
+                    case "--window":
+                        (o.WindowWidth, o.WindowHeight) = WindowSize(Value());
+                        break;
+                    case "--fullscreen":
+                        o.FullScreen = true;
+                        break;
+                    case "--seed":
+                        var seedText = Value();
+                        if (!int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                            throw new FormatException($"--seed needs a whole number, not \"{seedText}\".");
+                        o.Seed = seed;
+                        break;
+                    case "--screenshot":
+                        o.Screenshot = Value();
+                        if (!o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                            throw new FormatException($"--screenshot saves a PNG: the file name must end in .png, not \"{o.Screenshot}\".");
+                        break;
+                    case "--frames":
+                        o.Frames = PositiveInt(arg, Value());
+                        break;
+                    case "--export-art":
+                        o.ExportArt = Value();
+                        break;
+                    case "--export-sounds":
+                        o.ExportSounds = Value();
+                        break;
+                    default:
+                        throw new FormatException($"Unknown option \"{arg}\".");
+                }
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+        if (o.Screenshot != null) o.Frames ??= DesktopOptions.DefaultScreenshotFrames;
+        return o;
+    }
+
+    private static int PositiveInt(string option, string text)
+    {
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1) return n;
+        throw new FormatException($"{option} needs a whole number of at least 1, not \"{text}\".");
+    }
+
+    private static (int, int) WindowSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
+            return (w, h);
+        throw new FormatException($"--window needs WIDTHxHEIGHT in pixels, each from 64 to 16384 (like 540x960), not \"{text}\".");
+    }
+}

@@ -1,0 +1,33 @@
+namespace Tidepop;
+
+/// <summary>What the command line asked for, with the defaults filled in.</summary>
+public sealed class DesktopOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const int DefaultScreenshotFrames = 10;
+
+    public string Scene { get; set; } = "Splash";
+    public int? Level { get; set; }
+    public string? DataDir { get; set; }
+    public int WindowWidth { get; set; } = DefaultWidth;
+    public int WindowHeight { get; set; } = DefaultHeight;
+    public bool FullScreen { get; set; }
+    public int? Seed { get; set; }
+    public string? Screenshot { get; set; }
+
+    /// <summary>Frames to draw before exiting (with or without a screenshot); null runs until the window closes.</summary>
+    public int? Frames { get; set; }
+
+    public bool Help { get; set; }
+
+    /// <summary>Folder to write every sprite into as PNG files (then exit).</summary>
+    public string? ExportArt { get; set; }
+
+    /// <summary>Folder to write every sound into as WAV files (then exit).</summary>
+    public string? ExportSounds { get; set; }
+
+    /// <summary>The data folder: --data-dir, else the user's local application data folder.</summary>
+    public string ResolveDataDir() =>
+        Path.GetFullPath(DataDir ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Tidepop"));
+}

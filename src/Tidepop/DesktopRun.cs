@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Image = Raylib_cs.Image;
+using Tidepop.Engine;
+using Tidepop.Game;
+
+namespace Tidepop;
+
+/// <summary>The desktop program's life: data folder and log, window, sound and store, the frame loop, the screenshot.</summary>
+internal static class DesktopRun
+{
+    private const float ScreenshotFrameTime = 1f / 60f;
+
+    public static int Run(DesktopOptions options)
+    {
+        var dataDir = options.ResolveDataDir();
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Tidepop: the data folder \"{dataDir}\" cannot be made: {e.Message}");
+            return 1;
+        }
+        Log.ToStandardError = true;
+        Log.OpenFile(Path.Combine(dataDir, "tidepop.log"));
+        try
+        {
+            return RunWindow(options, dataDir);
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    private static int RunWindow(DesktopOptions options, string dataDir)
+    {
+        // Registering once up front lets a wrong --scene fail before a window opens.
+        GameScenes.RegisterAll();
+        if (!SceneManager.Exists(options.Scene))
+        {
+            Console.Error.WriteLine($"Tidepop: there is no scene \"{options.Scene}\". Scenes: {string.Join(", ", SceneManager.Names)}.");
+            return 2;
+        }
+
+        RaylibWindow window;
+        try
+        {
+            window = new RaylibWindow(options.WindowWidth, options.WindowHeight, options.FullScreen);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine("Tidepop: " + e.Message);
+            return 1;
+        }
+        using var audio = new RaylibAudio();
+        var store = OpenStore(dataDir);
+        GameStatics.Install();
+        using var host = new GameHost(window, audio, store, window.Fonts);
+        Application.DataPath = dataDir;
+        Screen.FullScreen = window.IsFullScreen;
+        LaunchOptions.Level = options.Level;
+        if (options.Seed is int seed) GameRandom.Seed(seed);
+        GameSetup.Prepare();
+        host.LoadScene(options.Scene);
+
+        var code = Loop(host, window, options);
+        (store as IDisposable)?.Dispose();
+        return code;
+    }
+
+    /// <summary>The key-value store of saved progress, in the data folder.</summary>
+    private static IKeyValueStore OpenStore(string dataDir) => SqliteStore.Open(Path.Combine(dataDir, "tidepop.db"));
+
+    private static int Loop(GameHost host, RaylibWindow window, DesktopOptions options)
+    {
+        var stats = new FrameStats();
+        var frames = 0;
+        var previous = Stopwatch.GetTimestamp();
+        while (!window.ShouldClose && !Application.QuitRequested)
+        {
+            window.ApplySettings();
+            var lastFrame = options.Frames is int n && frames + 1 >= n;
+            if (lastFrame && options.Screenshot != null) window.CaptureNextFrame();
+            // A screenshot run steps even frames so the same options give the same picture.
+            var dt = options.Screenshot != null ? ScreenshotFrameTime : window.FrameTime;
+            var start = Stopwatch.GetTimestamp();
+            host.RunFrame(dt);
+            frames++;
+            if (frames == 1)
+                Log.Info($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
+            else
+                stats.Add(FrameStats.Seconds(previous, start), FrameStats.Seconds(start, window.SubmittedAt));
+            previous = start;
+            if (lastFrame) break;
+        }
+        Log.Info(stats.Summary());
+        return options.Screenshot == null ? 0 : SaveScreenshot(window, options.Screenshot);
+    }
+
+    private static unsafe int SaveScreenshot(RaylibWindow window, string path)
+    {
+        if (window.Captured is not Image image)
+        {
+            Console.Error.WriteLine("Tidepop: no frame was drawn, so there is no screenshot (was the window closed?).");
+            return 1;
+        }
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            if (!Raylib.ExportImage(image, full))
+            {
+                Console.Error.WriteLine($"Tidepop: the screenshot could not be written to \"{full}\".");
+                return 1;
+            }
+            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            if (PictureCheck.IsSingleColour(pixels))
+            {
+                Console.Error.WriteLine($"Tidepop: the screenshot \"{full}\" is blank: all {image.Width}x{image.Height} pixels are RGB({pixels[0]}, {pixels[1]}, {pixels[2]}).");
+                return 1;
+            }
+            Log.Info($"Screenshot saved: {full} ({image.Width}x{image.Height})");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Tidepop: the screenshot could not be written to \"{path}\": {e.Message}");
+            return 1;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,36 @@
+using Raylib_cs;
+using Tidepop.Engine;
+
+namespace Tidepop;
+
+/// <summary>The engine's keys and the Raylib keys they are read from.</summary>
+internal static class KeyMap
+{
+    public static readonly (Key key, KeyboardKey raylib)[] Pairs = Build();
+
+    private static (Key, KeyboardKey)[] Build()
+    {
+        var pairs = new List<(Key, KeyboardKey)>();
+        for (var i = 0; i < 26; i++) pairs.Add((Key.A + i, KeyboardKey.A + i));
+        for (var i = 0; i < 10; i++) pairs.Add((Key.D0 + i, KeyboardKey.Zero + i));
+        for (var i = 0; i < 12; i++) pairs.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        pairs.AddRange(new (Key, KeyboardKey)[]
+        {
+            (Key.Space, KeyboardKey.Space),
+            (Key.Enter, KeyboardKey.Enter),
+            (Key.Escape, KeyboardKey.Escape),
+            (Key.Backspace, KeyboardKey.Backspace),
+            (Key.Tab, KeyboardKey.Tab),
+            (Key.Delete, KeyboardKey.Delete),
+            (Key.Left, KeyboardKey.Left),
+            (Key.Right, KeyboardKey.Right),
+            (Key.Up, KeyboardKey.Up),
+            (Key.Down, KeyboardKey.Down),
+            (Key.LeftShift, KeyboardKey.LeftShift),
+            (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl),
+            (Key.RightControl, KeyboardKey.RightControl),
+        });
+        return pairs.ToArray();
+    }
+}

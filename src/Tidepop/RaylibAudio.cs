@@ -1,0 +1,108 @@
+using Raylib_cs;
+using Tidepop.Engine;
+
+namespace Tidepop;
+
+/// <summary>
+/// Sound through Raylib's audio device. Each clip becomes one Raylib sound, loaded on its first play
+/// and kept in <see cref="AudioClip.BackendHandle"/>; each voice is an alias of it, so one clip can
+/// sound several times at once. A looping voice starts again when it runs out. With no audio device
+/// everything is silent, said once in the log.
+/// </summary>
+internal sealed class RaylibAudio : IAudioBackend
+{
+    private readonly Dictionary<int, Voice> voices = new();
+    private readonly List<int> finished = new();
+    private readonly List<Sound> loaded = new();
+    private int nextVoice = 1;
+
+    private struct Voice
+    {
+        public Sound Alias;
+        public bool Loop;
+    }
+
+    private sealed class ClipSound
+    {
+        public Sound Sound;
+    }
+
+    public RaylibAudio()
+    {
+        Raylib.InitAudioDevice();
+        Available = Raylib.IsAudioDeviceReady();
+        if (!Available) Log.Info("No audio device: the game runs silent");
+    }
+
+    public bool Available { get; }
+
+    public int Play(AudioClip clip, float volume, bool loop)
+    {
+        if (!Available || clip.Samples.Length == 0) return -1;
+        var sound = SoundOf(clip);
+        var alias = Raylib.LoadSoundAlias(sound);
+        Raylib.SetSoundVolume(alias, Math.Clamp(volume, 0f, 1f));
+        Raylib.PlaySound(alias);
+        var id = nextVoice++;
+        voices[id] = new Voice { Alias = alias, Loop = loop };
+        return id;
+    }
+
+    public void Stop(int voice)
+    {
+        if (!voices.Remove(voice, out var v)) return;
+        Raylib.StopSound(v.Alias);
+        Raylib.UnloadSoundAlias(v.Alias);
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (voices.TryGetValue(voice, out var v)) Raylib.SetSoundVolume(v.Alias, Math.Clamp(volume, 0f, 1f));
+    }
+
+    public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var v) && (v.Loop || Raylib.IsSoundPlaying(v.Alias));
+
+    public void Update()
+    {
+        if (voices.Count == 0) return;
+        finished.Clear();
+        foreach (var (id, v) in voices)
+        {
+            if (Raylib.IsSoundPlaying(v.Alias)) continue;
+            if (v.Loop) Raylib.PlaySound(v.Alias);
+            else finished.Add(id);
+        }
+        foreach (var id in finished) Stop(id);
+    }
+
+    private unsafe Sound SoundOf(AudioClip clip)
+    {
+        if (clip.BackendHandle is ClipSound cached) return cached.Sound;
+        Sound sound;
+        fixed (short* samples = clip.Samples)
+        {
+            // Raylib copies the samples into its own buffer, so pinning them for the call is enough.
+            var wave = new Wave
+            {
+                SampleCount = (uint)(clip.Samples.Length / clip.Channels),
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 16,
+                Channels = (uint)clip.Channels,
+                Data = samples,
+            };
+            sound = Raylib.LoadSoundFromWave(wave);
+        }
+        clip.BackendHandle = new ClipSound { Sound = sound };
+        loaded.Add(sound);
+        return sound;
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in voices.Values) Raylib.UnloadSoundAlias(v.Alias);
+        voices.Clear();
+        foreach (var s in loaded) Raylib.UnloadSound(s);
+        loaded.Clear();
+        if (Available) Raylib.CloseAudioDevice();
+    }
+}

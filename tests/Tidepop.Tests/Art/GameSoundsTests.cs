@@ -1,0 +1,84 @@
+using Tidepop.Engine;
+using Tidepop.Game;
+
+namespace Tidepop.Tests.Art;
+
+public class GameSoundsTests
+{
+    public GameSoundsTests() => GameSounds.MakeAll();
+
+    [Theory]
+    [InlineData(2, "Star")]
+    [InlineData(4, "Shot")]
+    [InlineData(5, "Pop")]
+    [InlineData(6, "Group Collect")]
+    [InlineData(7, "Bounce")]
+    [InlineData(10, "Swap")]
+    public void The_effect_list_holds_each_event_at_the_index_the_game_plays_it_from(int index, string name)
+    {
+        Assert.Equal(name, SoundLibrary.Effects[index].Name);
+        Assert.Same(SoundLibrary.Find(name), SoundLibrary.Effects[index]);
+    }
+
+    [Fact]
+    public void Making_again_adds_nothing()
+    {
+        var count = SoundLibrary.All.Count;
+        GameSounds.MakeAll();
+        Assert.Equal(count, SoundLibrary.All.Count);
+        Assert.Equal(GameSounds.EffectNames.Length, SoundLibrary.Effects.Count);
+    }
+
+    [Fact]
+    public void Every_clip_is_audible_mono_44k_pcm_that_neither_clips_nor_clicks_at_its_ends()
+    {
+        foreach (var clip in SoundLibrary.All)
+        {
+            Assert.Equal(44100, clip.SampleRate);
+            Assert.Equal(1, clip.Channels);
+            var peak = clip.Samples.Max(s => Math.Abs((int)s));
+            Assert.InRange(peak, 8000, 32000);
+            Assert.True(Math.Abs((int)clip.Samples[0]) < 100 && Math.Abs((int)clip.Samples[^1]) < 100, clip.Name + " starts or ends with a click");
+        }
+    }
+
+    [Fact]
+    public void Music_loops_are_a_few_seconds_long_and_wrap_around_seamlessly()
+    {
+        Assert.Equal(["Menu Music", "Level Music 1", "Level Music 2", "Level Music 3"], SoundLibrary.Music.Select(c => c.Name));
+        foreach (var loop in SoundLibrary.Music)
+        {
+            Assert.InRange(loop.Length, 4f, 15f);
+            var s = loop.Samples;
+            var whole = Rms(s, 0, s.Length);
+            Assert.True(whole > 1500, loop.Name + " is nearly silent");
+            // Where the loop wraps, the end must have died away (or a cut tail is heard) and the downbeat
+            // must rise from silence (or it clicks).
+            Assert.True(Rms(s, s.Length - 44100 / 200, s.Length) < whole * 0.05, loop.Name + " still sounds at its end");
+            Assert.True(Math.Abs((int)s[0]) < 100 && Math.Abs(s[^1] - s[0]) < 200, loop.Name + " jumps where it wraps");
+        }
+    }
+
+    [Fact]
+    public void Export_writes_a_wav_per_clip()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tidepop-sound-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Assert.Equal(SoundLibrary.All.Count, SoundExport.ExportAll(dir));
+            var shot = File.ReadAllBytes(Path.Combine(dir, "Shot.wav"));
+            Assert.Equal(44 + SoundLibrary.Find("Shot")!.Samples.Length * 2, shot.Length);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private static double Rms(short[] s, int from, int to)
+    {
+        double sum = 0;
+        for (var i = from; i < to; i++) sum += (double)s[i] * s[i];
+        return Math.Sqrt(sum / Math.Max(1, to - from));
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Tidepop.Engine;
+using Tidepop.Game;
+using Vorn;
+
+namespace Tidepop.Tests.Objects;
+
+public class ScoreFlyerTests : EngineTest
+{
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f)]
+    [InlineData(0f, 10f, 0f, 960f)]
+    [InlineData(-5.625f, -10f, -540f, -960f)]
+    [InlineData(2.8125f, 5f, 270f, 480f)]
+    public void World_points_land_on_the_canvas_measured_from_its_centre(float x, float y, float cx, float cy)
+    {
+        var f = new ObjectsFixture(". .", " .", "R .");
+        Host.Step();
+        var p = CanvasPositions.WorldToCanvasCenter(f.CanvasMain.Transform, new Vector3(x, y, 0f));
+        Assert.Equal(cx, p.X, 2);
+        Assert.Equal(cy, p.Y, 2);
+    }
+
+    [Fact]
+    public void A_flyer_rises_in_the_shot_colour_from_where_the_bubble_was_then_goes()
+    {
+        var f = new ObjectsFixture(". .", " .", "R .");
+        var shell = new SceneObject("Shell").AddComponent<GameController>();
+        shell.BubbleColor = new Color(0.2f, 0.4f, 0.6f);
+        Host.Step();
+        var bubble = f.Main(2, 0);
+        var from = CanvasPositions.WorldToCanvasCenter(f.CanvasMain.Transform, bubble.Transform.Position);
+
+        bubble.InstantiateScoreFlyerAtPosition(Template.Get(GameTemplates.ScoreFlyer)!, 40, bubble.Transform.Position);
+        var flyer = Assert.Single(f.Flyers());
+        Assert.Equal("40", flyer.scoreText!.Text);
+        Assert.Equal(shell.BubbleColor, flyer.scoreText.Color);
+        Assert.Equal(from, flyer.rTransform!.AnchoredPosition);
+
+        Host.StepSeconds(1f);
+        var risen = flyer.rTransform.AnchoredPosition - from;
+        Assert.Equal(0f, risen.X, 3);
+        Assert.InRange(risen.Y, 100f, 500f);
+
+        Host.StepSeconds(1.5f);
+        Assert.False(flyer.IsPresent);
+    }
+
+    [Fact]
+    public void Without_the_main_canvas_a_flyer_removes_itself()
+    {
+        var f = new ObjectsFixture(". .", " .", "R .");
+        SceneObject.DestroyImmediate(f.CanvasMain);
+        var o = Template.Get(GameTemplates.ScoreFlyer)!.Instantiate();
+        o.GetComponent<ScoreFlyer>()!.StartFly("10", Vector3.Zero);
+        Host.Step();
+        Assert.False(o.IsPresent);
+    }
+}
