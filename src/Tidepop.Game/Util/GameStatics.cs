@@ -33,7 +33,6 @@ public static class GameStatics
         BubbleGrid.ResetStatics();
         TouchPad.ResetStatics();
         TouchManager.ResetStatics();
-        Border.ResetStatics();
         DebugLines.ResetStatics();
         LaunchOptions.Reset();
     }

@@ -72,8 +72,8 @@ public class WallsAndCellsTests : EngineTest
     {
         MakeCamera(10f, Vector3.Zero);
         new SceneObject("CamFix").AddComponent<CamFix>().SetBoarders();
-        var played = 0;
-        Border.BounceSound = () => played++;
+        var played = new List<int>();
+        GridObjectSounds.PlayInterfaceClip = played.Add;
         var bubble = new SceneObject("Shot") { Tag = tag };
         var c = bubble.AddComponent<CircleCollider>();
         c.Radius = 0.5f;
@@ -86,7 +86,7 @@ public class WallsAndCellsTests : EngineTest
             bubble.Transform.Position = new Vector3(x, 0, 0);
             Host.Step();
         }
-        Assert.Equal(sounds, played);
+        Assert.Equal(Enumerable.Repeat(7, sounds), played);
     }
 
     [Theory]
