@@ -31,6 +31,9 @@ public static class GameStatics
         Vorn.GridObjectSounds.ResetStatics();
         EffectSprites.ResetStatics();
         BubbleGrid.ResetStatics();
+        TouchPad.ResetStatics();
+        TouchManager.ResetStatics();
+        DebugLines.ResetStatics();
         LaunchOptions.Reset();
     }
 }

@@ -1,0 +1,15 @@
+using Tidepop.Engine;
+using Vorn;
+
+/// <summary>A side wall: the flying bubble (tagged "Bubble") bouncing off it makes the bounce sound.</summary>
+public sealed class Border : Component
+{
+    /// <summary>The sound manager's interface clip for a bounce.</summary>
+    public const int BounceClip = 7;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        // The sound manager behind the hook plays nothing while sound is off.
+        if (other.SceneObject.Tag == "Bubble") GridObjectSounds.Play(BounceClip);
+    }
+}

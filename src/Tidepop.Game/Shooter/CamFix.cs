@@ -1,0 +1,88 @@
+using System.Numerics;
+using Tidepop.Engine;
+
+/// <summary>
+/// Fits the camera to the background's width and puts an invisible wall just outside each side of the
+/// screen, the inner faces on the screen edges and the full visible height tall, for the aim and the flying
+/// bubble to bounce off. The walls are placed once and do not follow later camera moves.
+/// </summary>
+public sealed class CamFix : Component
+{
+    /// <summary>Thickness of each wall, world units.</summary>
+    public float colDepth = 4f;
+
+    public float zPosition;
+
+    /// <summary>Half the visible width and height, world units.</summary>
+    public Vector2 screenSize { get; private set; }
+
+    public Vector3 cameraPos { get; private set; }
+    public Transform? leftCollider { get; private set; }
+    public Transform? rightCollider { get; private set; }
+
+    /// <summary>The background the camera is sized to (scene data).</summary>
+    public SpriteRenderer? CamsPrite;
+
+    protected override void Start()
+    {
+        var cam = Camera.Main;
+        if (cam != null && CamsPrite is { IsPresent: true, Sprite: not null } bg)
+        {
+            var size = bg.Bounds.size;
+            if (size.X > 0f && size.Y > 0f)
+                cam.OrthographicSize = size.X / size.Y / (Screen.Width / (float)Screen.Height) * size.Y * 0.5f;
+        }
+        SetBoarders();
+        this.Wait(0.5f, FitBackground);
+    }
+
+    /// <summary>Builds the two walls from the main camera's view as it is now.</summary>
+    public void SetBoarders()
+    {
+        var cam = Camera.Main;
+        if (cam == null) return;
+        if (rightCollider is { IsPresent: true }) SceneObject.DestroyImmediate(rightCollider.SceneObject);
+        if (leftCollider is { IsPresent: true }) SceneObject.DestroyImmediate(leftCollider.SceneObject);
+        rightCollider = MakeWall("RightCollider");
+        leftCollider = MakeWall("LeftCollider");
+
+        cameraPos = cam.Transform.Position;
+        var origin = cam.ScreenToWorldPoint(new Vector3(0f, 0f, 0f));
+        var right = cam.ScreenToWorldPoint(new Vector3(Screen.Width, 0f, 0f));
+        var top = cam.ScreenToWorldPoint(new Vector3(0f, Screen.Height, 0f));
+        screenSize = new Vector2(Vector3.Distance(origin, right) * 0.5f, Vector3.Distance(origin, top) * 0.5f);
+
+        var scale = new Vector3(colDepth, 2f * screenSize.Y, colDepth);
+        rightCollider.LocalScale = scale;
+        leftCollider.LocalScale = scale;
+        rightCollider.Position = new Vector3(cameraPos.X + screenSize.X + scale.X * 0.5f, cameraPos.Y, zPosition);
+        leftCollider.Position = new Vector3(cameraPos.X - screenSize.X - scale.X * 0.5f, cameraPos.Y, zPosition);
+    }
+
+    private Transform MakeWall(string name)
+    {
+        var o = new SceneObject(name, parent: Transform);
+        o.AddComponent<BoxCollider>();
+        o.AddComponent<Border>();
+        return o.Transform;
+    }
+
+    /// <summary>Stretches the background to the visible height, centred on the screen.</summary>
+    private void FitBackground()
+    {
+        var cam = Camera.Main;
+        if (cam == null || CamsPrite is not { IsPresent: true, Sprite: { } sprite }) return;
+        var corner = cam.ScreenToWorldPoint(new Vector3(Screen.Width, Screen.Height, 0f));
+        var centre = cam.ScreenToWorldPoint(new Vector3(Screen.Width * 0.5f, Screen.Height * 0.5f, 0f));
+        var height = sprite.WorldSize.Y;
+        if (height <= 0f) return;
+        var t = CamsPrite.Transform;
+        var parentScale = t.Parent?.LossyScale.Y ?? 1f;
+        var wanted = 2f * (corner.Y - centre.Y) / height / (parentScale == 0f ? 1f : parentScale);
+        // Keep the sprite's proportions: the width follows the height.
+        t.LocalScale = new Vector3(wanted, wanted, 1f);
+        t.Position = new Vector3(centre.X, centre.Y, 0f);
+        var local = t.LocalPosition;
+        t.LocalPosition = new Vector3(local.X, local.Y, 0f);
+    }
+}

@@ -1,0 +1,31 @@
+using Tidepop.Engine;
+
+/// <summary>The board's view of touch input: is a finger down, and switching input on and off.</summary>
+public sealed class TouchManager : Component
+{
+    public static TouchManager? Instance { get; private set; }
+
+    public static bool IsTouched => TouchPad.IsTouched;
+
+    public static void SetTouchActivity(bool activity) => TouchPad.SetTouchActivity(activity);
+
+    /// <summary>True on a handheld device only; a desktop is not one.</summary>
+    public static bool IsMobileDevice() => Screen.DeviceKind == DeviceKind.Handheld;
+
+    protected override void Awake()
+    {
+        if (Instance is { IsPresent: true } && Instance != this)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    internal static void ResetStatics() => Instance = null;
+}
