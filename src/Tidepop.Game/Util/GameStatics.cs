@@ -26,6 +26,7 @@ public static class GameStatics
         Vorn.LifeIncTimer.ResetStatics();
         Vorn.InfiniteLifeTimer.ResetStatics();
         Vorn.SessionLocalTimer.ResetStatics();
+        BubbleGrid.ResetStatics();
         SimpleTween.ResetStatics();
         Vorn.GridObject.ResetStatics();
         Vorn.GridObjectSounds.ResetStatics();
@@ -34,6 +35,8 @@ public static class GameStatics
         TouchPad.ResetStatics();
         TouchManager.ResetStatics();
         DebugLines.ResetStatics();
+        BubblesShooter.ResetStatics();
+        ShootBubble.ResetStatics();
         LaunchOptions.Reset();
     }
 }

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Tidepop.Engine;
+using Vorn;
+
+// The aim: whether the finger is in the shooting sector, the trace, and the dotted line drawn along it.
+// This runs every frame the finger is down, so nothing here allocates once the dot pool has grown.
+public sealed partial class BubblesShooter
+{
+    /// <summary>Drawing order of the aim dots: above the grid and its effects.</summary>
+    public const int ShootLineSortingOrder = 25;
+
+    /// <summary>The finger is far enough from the launcher and inside the upward sector.</summary>
+    public bool TouchInRange()
+    {
+        if (TouchPad.Instance is not { IsPresent: true } pad) return false;
+        return IsInRange(Flat(pad.GetWorldTouchPos()));
+    }
+
+    /// <summary>
+    /// <paramref name="worldPoint"/> lies at least √<see cref="sqDist"/> from the launcher and strictly to the
+    /// right of <see cref="leftBound"/>, and on or to the left of <see cref="rightBound"/>.
+    /// </summary>
+    public bool IsInRange(Vector2 worldPoint)
+    {
+        var v = worldPoint - LauncherPosition;
+        if (v.LengthSquared() < sqDist) return false;
+        if (leftBound.X * v.Y - leftBound.Y * v.X >= 0f) return false;
+        return v.Y * rightBound.X - v.X * rightBound.Y >= 0f;
+    }
+
+    /// <summary>Shows the dotted line towards the finger and chooses the targets.</summary>
+    public void ShowShootLine()
+    {
+        if (shootBubble is not { IsPresent: true }) return;
+        if (shootLine is { IsPresent: true }) shootLine.SetActive(true);
+        CreateShootLine();
+    }
+
+    public void CreateShootLine()
+    {
+        if (TouchPad.Instance is not { IsPresent: true } pad) return;
+        CreateShootLine(Flat(pad.GetWorldTouchPos()));
+    }
+
+    /// <summary>Traces from the loaded bubble towards <paramref name="worldTouch"/>, sets the targets and lays the dots.</summary>
+    public void CreateShootLine(Vector2 worldTouch)
+    {
+        var bubble = shootBubble;
+        if (bubble is not { IsPresent: true } || mRS == null) return;
+        bubble.ActivateCollider(false);
+
+        var target = mRS.SelectTarget(bubble.SceneObject, worldTouch, lastRayLength, comleteShootLine, 0.5f, out var topCell);
+        var hitCell = target is { IsPresent: true } ? target.ParentCell : topCell;
+        var hitPoint = hitCell != null ? mRS.HitPoint : Vector2.Zero;
+        SetShootTargets(hitCell, hitPoint, bubble);
+
+        if (hitCell == null)
+        {
+            DisableShootLine();
+            return;
+        }
+
+        var n = (int)mRS.RayLength + 10;
+        startScale = bubble.Transform.LocalScale * 0.2f;
+        endScale = startScale;
+        var step = (endScale - startScale) / (n - 1);
+        if (shootLineObjects.Count < n && shootLine != null)
+            shootLineObjects.AddRange(CreateSpritesArray(n - shootLineObjects.Count, shootLine.Transform, ShootLineSortingOrder));
+
+        var lastIndex = mRS.LastRayIndex + 1;
+        var spacing = mRS.RayLength / n;
+        for (var i = 0; i < shootLineObjects.Count; i++)
+        {
+            var dot = shootLineObjects[i];
+            if (i >= n)
+            {
+                dot.SceneObject.SetActive(false);
+                continue;
+            }
+            if (dot.GetComponent<SpriteRenderer>() is { } r) r.Sprite = bubble.sprite;
+            var p = GetMultiLinePosition(spacing * (i + 1), mRS.ShootLinePoints, mRS.ShootLineLengths, lastIndex);
+            dot.Position = new Vector3(p.X, p.Y, 0f);
+            dot.LocalScale = startScale + step * i;
+            dot.SceneObject.SetActive(true);
+        }
+
+        if (bubble.sprite != null && GameController.instance is { IsPresent: true } shell) shell.SetTextColor(bubble.sprite.Name);
+    }
+
+    /// <summary>Hides the line and the markers and gives the loaded bubble its collider back.</summary>
+    public void HideShootLine()
+    {
+        if (shootLine is { IsPresent: true }) shootLine.SetActive(false);
+        HideTargetSelectors();
+        if (shootBubble is { IsPresent: true } b) b.ActivateCollider(true);
+    }
+
+    /// <summary>Hides every dot of the pool.</summary>
+    public void DisableShootLine()
+    {
+        for (var i = 0; i < shootLineObjects.Count; i++) shootLineObjects[i].SceneObject.SetActive(false);
+    }
+
+    /// <summary><paramref name="count"/> new sprite objects under <paramref name="parent"/>, drawn at <paramref name="renderOrder"/>.</summary>
+    public List<Transform> CreateSpritesArray(int count, Transform parent, int renderOrder)
+    {
+        var list = new List<Transform>(Math.Max(0, count));
+        for (var i = 0; i < count; i++)
+        {
+            var o = new SceneObject("ShootDot", parent: parent);
+            o.AddComponent<SpriteRenderer>().SortingOrder = renderOrder;
+            list.Add(o.Transform);
+        }
+        return list;
+    }
+
+    /// <summary>
+    /// The point <paramref name="distance"/> along a polyline given by its points and cumulative lengths, of
+    /// which only entries up to <paramref name="lastPointIndex"/> (points) and before it (lengths) count. A
+    /// distance beyond the end gives the final point.
+    /// </summary>
+    public static Vector2 GetMultiLinePosition(float distance, Vector2[] points, float[] lengths, int lastPointIndex)
+    {
+        for (var i = 0; i < lastPointIndex; i++)
+        {
+            if (distance > lengths[i]) continue;
+            var along = i == 0 ? distance : distance - lengths[i - 1];
+            var d = points[i + 1] - points[i];
+            var len = d.Length();
+            return len > 0f ? points[i] + d / len * along : points[i];
+        }
+        return points[lastPointIndex];
+    }
+
+    private void CreateShootLineHolder()
+    {
+        if (shootLine is { IsPresent: true }) return;
+        shootLine = new SceneObject("ShootLine", parent: Transform);
+        shootLine.SetActive(false);
+    }
+}

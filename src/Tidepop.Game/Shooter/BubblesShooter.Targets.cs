@@ -1,0 +1,110 @@
+using System.Numerics;
+using Vorn;
+
+// The three targets of an aim: the cell the trace hit, the empty cell the bubble would settle in, and the
+// group that landing would complete.
+public sealed partial class BubblesShooter
+{
+    // The last choice, so an aim held still does not search the grid (and allocate) again every frame. The
+    // grid does not change while the player aims; the end of each turn forgets the choice.
+    private GridCell? choiceHit;
+    private ShootBubble? choiceBubble;
+    private MainObjectData? choiceKind;
+    private bool choiceLeft;
+    private bool choiceLow;
+
+    /// <summary>
+    /// Takes <paramref name="hitCell"/> as the hit target and picks the free cell next to it on the side the
+    /// hit point lies (an empty ceiling cell is its own free cell), then the group landing there completes.
+    /// </summary>
+    public void SetShootTargets(GridCell? hitCell, Vector2 hitPoint, ShootBubble? bubble)
+    {
+        var oldHit = hitTargetGridCell;
+        var oldFree = freeTargetGridCell;
+        var oldArea = shootGridCellsArea;
+        hitTargetGridCell = hitCell;
+
+        if (hitCell == null)
+        {
+            freeTargetGridCell = null;
+            shootGridCellsArea = null;
+            ForgetChoice();
+        }
+        else
+        {
+            var centre = hitCell.Transform.Position;
+            var left = hitPoint.X < centre.X;
+            var low = hitPoint.Y < centre.Y;
+            if (!IsSameChoice(hitCell, bubble, left, low))
+            {
+                freeTargetGridCell = hitCell.IsEmpty && hitCell.IsTopObjectGridcell
+                    ? hitCell
+                    : new NeighBors(hitCell).GetEmpty(left, low);
+                shootGridCellsArea = bubble?.GetShootArea(hitCell, freeTargetGridCell, Grid);
+                choiceHit = hitCell;
+                choiceBubble = bubble;
+                choiceKind = bubble?.MData;
+                choiceLeft = left;
+                choiceLow = low;
+            }
+        }
+        SelectShootArea(bubble, oldHit, oldFree, oldArea);
+    }
+
+    /// <summary>Forgets the hit cell, the free cell and the group.</summary>
+    public void CleanTargets()
+    {
+        hitTargetGridCell = null;
+        freeTargetGridCell = null;
+        shootGridCellsArea = null;
+        ForgetChoice();
+    }
+
+    /// <summary>
+    /// Tells the cells which markers to show for the current targets and which of the previous ones to take
+    /// down. Only the free cell draws one: the catalogue's target sprite, when it names one.
+    /// </summary>
+    public static void SelectShootArea(ShootBubble? bubble, GridCell? oldHit, GridCell? oldFree, CellsGroup? oldArea)
+    {
+        var hit = hitTargetGridCell;
+        var free = freeTargetGridCell;
+        var area = shootGridCellsArea;
+        if (hit == null)
+        {
+            oldHit?.ShowTargetSelector(false);
+            MarkFree(oldFree, false);
+            oldArea?.ShowTargetSelector(false);
+            return;
+        }
+        hit.ShowTargetSelector(bubble != null && bubble.showHitTargetSelector);
+        if (oldArea != null && oldArea != area) oldArea.ShowTargetSelector(false);
+        area?.ShowTargetSelector(bubble != null && bubble.showShootAreaSelector);
+        if (oldHit != null && oldHit != hit) oldHit.ShowTargetSelector(false);
+        if (oldFree != null && oldFree != free) MarkFree(oldFree, false);
+        MarkFree(free, bubble != null && bubble.showFreeTargetSelector);
+    }
+
+    /// <summary>Takes down the markers of the current targets.</summary>
+    public void HideTargetSelectors()
+    {
+        hitTargetGridCell?.ShowTargetSelector(false);
+        MarkFree(freeTargetGridCell, false);
+        shootGridCellsArea?.ShowTargetSelector(false);
+    }
+
+    private static void MarkFree(GridCell? cell, bool show)
+    {
+        if (cell is not { IsPresent: true }) return;
+        cell.ShowTargetSelector(show, show ? Instance?.GoSet?.TargetSelectorSprite : null);
+    }
+
+    private bool IsSameChoice(GridCell hitCell, ShootBubble? bubble, bool left, bool low) =>
+        choiceHit == hitCell && choiceBubble == bubble && choiceKind == bubble?.MData && choiceLeft == left && choiceLow == low;
+
+    private void ForgetChoice()
+    {
+        choiceHit = null;
+        choiceBubble = null;
+        choiceKind = null;
+    }
+}

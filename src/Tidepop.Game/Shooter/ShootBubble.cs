@@ -1,0 +1,124 @@
+using Tidepop.Engine;
+using Vorn;
+
+/// <summary>
+/// One launcher bubble, loaded, waiting or in flight. It knows its kind, finds the group its landing would
+/// complete, and on landing either settles into the free cell or leaves the group to be collected. A press on
+/// it reaches the launcher through <see cref="PointerDownDel"/>, which swaps the queue.
+/// </summary>
+public sealed class ShootBubble : Component, ICustomMessageTarget
+{
+    /// <summary>The most recently created shoot bubble.</summary>
+    public static ShootBubble? instance { get; private set; }
+
+    public MainObjectData? MData { get; private set; }
+    public Sprite? sprite { get; private set; }
+
+    public bool showHitTargetSelector = true;
+    public bool showFreeTargetSelector = true;
+    public bool showShootAreaSelector = true;
+
+    public readonly List<Action<TouchPadEventArgs>> PointerDownDel = new();
+    public readonly List<Action<TouchPadEventArgs>> DragBeginDel = new();
+    public readonly List<Action<TouchPadEventArgs>> DragEnterDel = new();
+    public readonly List<Action<TouchPadEventArgs>> DragExitDel = new();
+    public readonly List<Action<TouchPadEventArgs>> DragDropDel = new();
+    public readonly List<Action<TouchPadEventArgs>> PointerUpDel = new();
+    public readonly List<Action<TouchPadEventArgs>> DragDel = new();
+
+    public SceneObject? dataIcon;
+    public bool debug;
+
+    private SpriteRenderer? sRenderer;
+    private CircleCollider? coll;
+
+    public SpriteRenderer? Renderer => sRenderer;
+
+    protected override void Awake()
+    {
+        instance = this;
+        sRenderer = GetComponent<SpriteRenderer>() ?? SceneObject.AddComponent<SpriteRenderer>();
+        coll = GetComponent<CircleCollider>();
+    }
+
+    protected override void Start()
+    {
+        // The walls play their bounce only for objects tagged so.
+        SceneObject.Tag = "Bubble";
+    }
+
+    /// <summary>Gives the bubble its kind and look; a press on it then calls <paramref name="clickCallBack"/>.</summary>
+    public void SetData(MainObjectData? mData, Material? material, int sortingOrder, bool colliderEnabled, Action? clickCallBack)
+    {
+        MData = mData;
+        sRenderer ??= GetComponent<SpriteRenderer>() ?? SceneObject.AddComponent<SpriteRenderer>();
+        coll ??= GetComponent<CircleCollider>();
+        sRenderer.Material = material;
+        sprite = mData?.ObjectImage;
+        sRenderer.Sprite = sprite;
+        sRenderer.SortingOrder = sortingOrder;
+        if (coll != null)
+        {
+            coll.Enabled = colliderEnabled;
+            coll.IsTrigger = true;
+        }
+        if (clickCallBack != null) PointerDownDel.Add(_ => clickCallBack());
+    }
+
+    /// <summary>Switched off while aiming, so the rays that start on its rim do not stop on it.</summary>
+    public void ActivateCollider(bool activate)
+    {
+        if (coll is { IsPresent: true }) coll.Enabled = activate;
+    }
+
+    /// <summary>The cells this bubble would take with it on landing in <paramref name="freeCell"/>: its same-kind group there.</summary>
+    public CellsGroup? GetShootArea(GridCell? hitCell, GridCell? freeCell, BubbleGrid? grid)
+    {
+        if (debug) Log.Info("shootbubble get shoot area");
+        if (grid == null || MData == null) return null;
+        return grid.GetIdArea(freeCell, MData.id);
+    }
+
+    /// <summary>
+    /// Lands: a bubble that completes no group (fewer than two same-kind cells) settles into the free cell;
+    /// otherwise it vanishes into the group it completes. The flying object goes either way.
+    /// </summary>
+    public void ApplyShootBubbleToGrid(GridCell? hitCell, GridCell? freeCell, CellsGroup? area, BubbleGrid? grid)
+    {
+        if (debug) Log.Info("apply shoot bubble");
+        if ((area == null || area.Length < 2) && freeCell is { IsPresent: true } && grid != null && MData != null)
+            grid.SetMainObject(freeCell, MData.id);
+        SceneObject.DestroyImmediate(SceneObject);
+        // An empty ceiling cell is both the hit and the landing place; the bubble does not hit itself.
+        if (hitCell is { IsPresent: true } && hitCell != freeCell) hitCell.ShootHit(null);
+    }
+
+    public void ApplyToTarget(GridCell? hitCell, GridCell? freeCell, CellsGroup? group)
+    {
+        if (debug) Log.Info("apply");
+    }
+
+    public void PointerDown(TouchPadEventArgs tpea) => Raise(PointerDownDel, tpea);
+    public void DragBegin(TouchPadEventArgs tpea) => Raise(DragBeginDel, tpea);
+    public void DragEnter(TouchPadEventArgs tpea) => Raise(DragEnterDel, tpea);
+    public void DragExit(TouchPadEventArgs tpea) => Raise(DragExitDel, tpea);
+    public void DragDrop(TouchPadEventArgs tpea) => Raise(DragDropDel, tpea);
+    public void PointerUp(TouchPadEventArgs tpea) => Raise(PointerUpDel, tpea);
+    public void Drag(TouchPadEventArgs tpea) => Raise(DragDel, tpea);
+
+    public SceneObject? GetDataIcon() => dataIcon;
+
+    public SceneObject GetSceneObject() => SceneObject;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    private static void Raise(List<Action<TouchPadEventArgs>> callbacks, TouchPadEventArgs tpea)
+    {
+        for (var i = 0; i < callbacks.Count; i++) callbacks[i](tpea);
+    }
+
+    internal static void ResetStatics() => instance = null;
+}
