@@ -1,18 +1,15 @@
 using Tidepop.Engine;
+using Vorn;
 
 /// <summary>A side wall: the flying bubble (tagged "Bubble") bouncing off it makes the bounce sound.</summary>
 public sealed class Border : Component
 {
-    /// <summary>
-    /// Plays the bounce: the sound manager sets it to its eighth interface clip, and leaves it unset (or
-    /// silent) while sound is off.
-    /// </summary>
-    public static Action? BounceSound { get; set; }
+    /// <summary>The sound manager's interface clip for a bounce.</summary>
+    public const int BounceClip = 7;
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.SceneObject.Tag == "Bubble") BounceSound?.Invoke();
+        // The sound manager behind the hook plays nothing while sound is off.
+        if (other.SceneObject.Tag == "Bubble") GridObjectSounds.Play(BounceClip);
     }
-
-    internal static void ResetStatics() => BounceSound = null;
 }

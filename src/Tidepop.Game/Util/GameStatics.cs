@@ -30,11 +30,14 @@ public static class GameStatics
         Vorn.SessionLocalTimer.ResetStatics();
         SimpleTween.ResetStatics();
         Vorn.GridObject.ResetStatics();
+        BubbleGrid.ResetStatics();
+        SimpleTween.ResetStatics();
+        Vorn.GridObject.ResetStatics();
+        Vorn.GridObjectSounds.ResetStatics();
         EffectSprites.ResetStatics();
         BubbleGrid.ResetStatics();
         TouchPad.ResetStatics();
         TouchManager.ResetStatics();
-        Border.ResetStatics();
         DebugLines.ResetStatics();
         BubblesShooter.ResetStatics();
         ShootBubble.ResetStatics();

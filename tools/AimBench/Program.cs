@@ -1,0 +1,73 @@
+using Vorn;
+using System.Diagnostics;
+using System.Numerics;
+using Tidepop.Engine;
+using Tidepop.Game;
+using Tidepop.Tests.Grid;
+
+// One aim trace as the shooter runs it every frame while the finger is down: 4 rays a side, up to 10 wall
+// reflections, on a full 15 × 11 board (rows 0 and 1 empty service rows, 13 rows of bubbles with their own
+// colliders) between the two side walls. Three aims: straight up, one bounce, and a shallow one that bounces
+// several times before reaching the bubbles,
+// and a flat one that uses every reflection (99 rays) and finds nothing.
+GameStatics.Install();
+using var host = new HeadlessHost();
+
+const int rowCount = 15, width = 11;
+var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+camera.OrthographicSize = 10f;
+var content = new TestGridContent(0.5f) { VertSize = rowCount, HorSize = width };
+var kinds = "RGBYVM";
+for (var r = 2; r < rowCount; r++)
+    for (var c = 0; c < width - (r & 1); c++)
+        content.FeaturedCells.Add(new GridPlacement(GridKinds.Id(kinds[(r * 7 + c) % kinds.Length]), r, c));
+var grid = new BubbleGrid(content, new SceneObject("GridContainer").Transform, SortingOrder.Base, GameMode.Play);
+var colliders = 0;
+foreach (var cell in grid.Cells)
+{
+    if (cell.IsEmpty) continue;
+    var col = cell.Mainobject!.SceneObject.AddComponent<CircleCollider>();
+    col.Radius = grid.BubleRadius;
+    col.IsTrigger = true;
+    colliders++;
+}
+new SceneObject("Walls").AddComponent<CamFix>().SetBoarders();
+var bubble = new SceneObject("ShootBubble");
+bubble.Transform.Position = new Vector3(0, -8.5f, 0);
+var own = bubble.AddComponent<CircleCollider>();
+own.Radius = grid.BubleRadius;
+own.Enabled = false;
+host.Step(3);
+
+var mrs = new MultiRaySelector<TestBubble>(false, 4, 10);
+Console.WriteLine($"board: {rowCount} × {width}, {colliders} bubble colliders, lowest row at y = {grid.Rows[rowCount - 1][0]!.Transform.Position.Y:0.00}, launcher at y = -8.5");
+
+Run("straight up", new Vector2(0.3f, 0f));
+Run("one bounce", new Vector2(3f, -6.5f));
+Run("shallow, many bounces", new Vector2(5f, -7.9f));
+Run("flat, all 11 legs and no target (worst case)", new Vector2(5f, -8.45f));
+
+void Run(string name, Vector2 touch)
+{
+    for (var i = 0; i < 20000; i++) mrs.SelectTarget(bubble, touch, 0.2f, false, 0.5f, out _);
+    const int runs = 20000;
+    var times = new double[runs];
+    var before = GC.GetAllocatedBytesForCurrentThread();
+    for (var i = 0; i < runs; i++)
+    {
+        var start = Stopwatch.GetTimestamp();
+        mrs.SelectTarget(bubble, touch, 0.2f, false, 0.5f, out _);
+        times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+    }
+    var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)runs;
+    Array.Sort(times);
+    var legs = 0;
+    for (var k = 0; k <= mrs.nReflections; k++)
+    {
+        legs++;
+        if (k == mrs.LastRayIndex || !mrs.surfRayBundles[k].IsHit) break;
+    }
+    var target = mrs.Target?.Cell is { } c ? $"cell ({c.Row}, {c.Column})" : "nothing";
+    Console.WriteLine($"aim trace, {name}: {legs} legs ({legs * mrs.fullRaysCount} rays), hits {target}: " +
+        $"median {times[runs / 2]:0.0} µs, p90 {times[runs * 9 / 10]:0.0} µs, {bytes:0.##} bytes allocated per trace");
+}
