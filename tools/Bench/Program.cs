@@ -30,29 +30,13 @@ static void LevelFrames(string[] args)
     host.LoadScene("Game");
     host.StepSeconds(2f);
     Measure.Report("level frame, idle", 120, 600, () => host.RunFrame(1f / 60f));
-    if (args.Length > 0 && args[0] == "alloc")
-    {
-        var all = new List<Component>();
-        foreach (var root in SceneObjectRoots()) all.AddRange(root.GetComponentsInChildren<Component>(true));
-        foreach (var c in all.Where(c => c is not Transform).GroupBy(c => c.GetType()).Select(g => g.First()))
-        {
-            var type = c.GetType();
-            var same = all.Where(x => x.GetType() == type).ToList();
-            foreach (var x in same) x.Enabled = false;
-            for (var i = 0; i < 30; i++) host.RunFrame(1f / 60f);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 100; i++) host.RunFrame(1f / 60f);
-            Console.WriteLine($"  without {type.Name}: {(GC.GetAllocatedBytesForCurrentThread() - before) / 100.0} bytes/frame");
-            foreach (var x in same) x.Enabled = true;
-        }
-    }
+    // "alloc" names the types a frame allocates (sampled by the runtime), for hunting garbage.
+    var hunt = args.Length > 0 && args[0] == "alloc";
+    if (hunt) ReportAllocations("idle", () => host.RunFrame(1f / 60f));
     var aim = new Vector2(200, 700);
     host.PointerDown(aim);
     host.Step(2);
-    var kinds = new Dictionary<string, int>();
-    foreach (ref readonly var c in host.DrawList.Items) { var k = c.Kind + ":" + (c.Source ?? "?"); kinds[k] = kinds.GetValueOrDefault(k) + 1; }
-    Console.WriteLine(string.Join(", ", kinds.Select(p => p.Key + "=" + p.Value)));
-    Console.WriteLine($"aiming: touched {TouchManager.IsTouched}, can shoot {BubblesShooter.CanShoot}, draw commands {host.DrawList.Count}");
+    if (!BubblesShooter.CanShoot) Console.WriteLine("warning: the held aim found no target");
     var flip = false;
     Measure.Report("level frame, aiming", 120, 600, () =>
     {
@@ -60,12 +44,43 @@ static void LevelFrames(string[] args)
         host.PointerMove(aim + new Vector2(flip ? 3 : -3, 0));
         host.RunFrame(1f / 60f);
     });
+    if (hunt)
+    {
+        ReportAllocations("aiming", () =>
+        {
+            flip = !flip;
+            host.PointerMove(aim + new Vector2(flip ? 3 : -3, 0));
+            host.RunFrame(1f / 60f);
+        });
+    }
 }
 
-static IEnumerable<SceneObject> SceneObjectRoots()
+static void ReportAllocations(string what, Action frame)
 {
-    foreach (var name in new[] { "GameBoard", "Shooter", "CanvasMain", "Main Camera", "Background", "Profile", "GameController", "SoundManager", "SimpleTween", "Anchor" })
-        if (SceneObject.Find(name) is { } o) yield return o;
+    using var listener = new AllocListener();
+    for (var i = 0; i < 20000; i++) frame();
+    Console.WriteLine($"  types allocated over 20,000 {what} frames (one sample per ~100 KB): " +
+        (listener.Types.Count == 0 ? "none" : string.Join(", ", listener.Types)));
+}
+
+internal sealed class AllocListener : System.Diagnostics.Tracing.EventListener
+{
+    public readonly List<string> Types = new();
+
+    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+    }
+
+    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+    {
+        if (e.EventName != null && e.EventName.StartsWith("GCAllocationTick") && e.Payload != null)
+        {
+            var i = e.PayloadNames!.IndexOf("TypeName");
+            if (i >= 0) lock (Types) Types.Add(e.Payload[i]?.ToString() ?? "?");
+        }
+    }
 }
 
 internal sealed class Bobber : Component

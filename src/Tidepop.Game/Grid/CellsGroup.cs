@@ -103,9 +103,10 @@ public class CellsGroup
         foreach (var cell in members.ToArray()) cell.CancelTween();
     }
 
+    /// <summary>Runs on every aiming frame, so it walks the members in place rather than copying them.</summary>
     public void ShowTargetSelector(bool select)
     {
-        foreach (var cell in members.ToArray()) cell.ShowTargetSelector(select);
+        for (var i = 0; i < members.Count; i++) members[i].ShowTargetSelector(select);
     }
 
     public override string ToString()

@@ -187,6 +187,13 @@ public sealed class GameBoard : Component
         shooter.HideShootLine();
         if (!BubblesShooter.CanShoot) return;
 
+        StartTurn(shooter);
+    }
+
+    /// <summary>A release with a target: the turn's steps, each starting when the one before calls back.</summary>
+    private void StartTurn(BubblesShooter shooter)
+    {
+        // Kept out of the per-frame path: the step closures would be allocated on every aiming frame.
         var sound = SoundManager.instance;
         if (sound != null && sound.SoundOn) sound.PlayUi(4);
         GoToDTMode();

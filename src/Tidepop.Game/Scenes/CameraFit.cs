@@ -22,7 +22,10 @@ public sealed class CameraFit : Component
 
     protected override void LateUpdate()
     {
-        if (Screen.Width != width || Screen.Height != height) Fit();
+        if (Screen.Width == width && Screen.Height == height) return;
+        Fit();
+        // The walls stand on the screen edges, so they move with a new window size.
+        SceneObject.GetComponent<CamFix>()?.SetBoarders();
     }
 
     private void Fit()

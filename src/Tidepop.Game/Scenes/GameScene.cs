@@ -26,6 +26,8 @@ public static class GameScene
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         cam.BackgroundColor = new Color(0.03f, 0.12f, 0.25f);
         cam.SceneObject.AddComponent<CameraFit>();
+        // The side walls the aim and the flying bubble bounce off; the camera is sized by CameraFit.
+        cam.SceneObject.AddComponent<CamFix>();
 
         var background = new SceneObject("Background").AddComponent<SpriteRenderer>();
         background.SortingOrder = -100;

@@ -9,7 +9,7 @@ public sealed class Border : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        // The sound manager behind the hook plays nothing while sound is off.
-        if (other.SceneObject.Tag == "Bubble") GridObjectSounds.Play(BounceClip);
+        // The sound manager plays nothing while sound is off.
+        if (other.SceneObject.Tag == "Bubble") SoundManager.instance?.PlayUi(BounceClip);
     }
 }

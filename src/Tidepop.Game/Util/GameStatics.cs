@@ -33,7 +33,6 @@ public static class GameStatics
         BubbleGrid.ResetStatics();
         SimpleTween.ResetStatics();
         Vorn.GridObject.ResetStatics();
-        Vorn.GridObjectSounds.ResetStatics();
         EffectSprites.ResetStatics();
         BubbleGrid.ResetStatics();
         TouchPad.ResetStatics();

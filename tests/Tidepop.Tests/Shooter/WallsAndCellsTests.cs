@@ -72,8 +72,8 @@ public class WallsAndCellsTests : EngineTest
     {
         MakeCamera(10f, Vector3.Zero);
         new SceneObject("CamFix").AddComponent<CamFix>().SetBoarders();
-        var played = new List<int>();
-        GridObjectSounds.PlayInterfaceClip = played.Add;
+        var sound = new SceneObject("SoundManager").AddComponent<SoundManager>();
+        for (var i = 0; i < 11; i++) sound.SoundUi.Add(new AudioClip("clip " + i, new short[10]));
         var bubble = new SceneObject("Shot") { Tag = tag };
         var c = bubble.AddComponent<CircleCollider>();
         c.Radius = 0.5f;
@@ -86,7 +86,7 @@ public class WallsAndCellsTests : EngineTest
             bubble.Transform.Position = new Vector3(x, 0, 0);
             Host.Step();
         }
-        Assert.Equal(Enumerable.Repeat(7, sounds), played);
+        Assert.Equal(Enumerable.Repeat("clip 7", sounds), Host.Audio.Played);
     }
 
     [Theory]
