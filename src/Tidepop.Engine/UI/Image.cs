@@ -32,6 +32,16 @@ public sealed class Image : Graphic
         var color = DrawColor(alpha);
         var size = rt.Size;
         if (color.A <= 0f || size.X <= 0f || size.Y <= 0f || fillAmount <= 0f) return;
+        if (Sprite != null && NineSlice.Applies(Sprite) && fillAmount >= 1f && rt.Rotation == 0f)
+        {
+            var s = rt.LossyScale;
+            var scale = new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
+            var drawn = size * scale;
+            var p = rt.Position;
+            var corner = new Vector2(p.X, p.Y) - rt.Pivot * drawn;
+            NineSlice.Add(list, Sprite, corner, drawn, scale, color, Material, SceneObject.Name);
+            return;
+        }
         ref var c = ref list.Add();
         c.Kind = Sprite != null ? DrawKind.Sprite : DrawKind.Rect;
         c.Sprite = Sprite;

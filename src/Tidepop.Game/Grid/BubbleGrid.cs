@@ -19,12 +19,6 @@ public sealed partial class BubbleGrid
     /// <summary>The most recently constructed grid.</summary>
     public static BubbleGrid? Instance { get; internal set; }
 
-    /// <summary>
-    /// Where the level scene's top marker stands (its world position, read as a screen point), or null when
-    /// the scene has none; the grid's top line is put half a unit above it.
-    /// </summary>
-    public static Func<Transform?>? TopMarker { get; set; }
-
     public List<GridCell> Cells { get; private set; } = new();
     public List<Row<GridCell>> Rows { get; private set; } = new();
 
@@ -76,7 +70,7 @@ public sealed partial class BubbleGrid
     private static float TopLine(float radius)
     {
         var camera = Camera.Main;
-        if (SceneManager.ActiveScene.Name == "Game" && TopMarker?.Invoke() is { IsPresent: true } marker && camera != null)
+        if (SceneManager.ActiveScene.Name == "Game" && GameController.instance?.Top is { IsPresent: true } marker && camera != null)
         {
             var p = marker.Position;
             return camera.ScreenToWorldPoint(new Vector3(p.X, p.Y, 0)).Y + 0.5f;
@@ -256,6 +250,5 @@ public sealed partial class BubbleGrid
     internal static void ResetStatics()
     {
         Instance = null;
-        TopMarker = null;
     }
 }

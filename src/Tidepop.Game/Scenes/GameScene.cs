@@ -41,7 +41,9 @@ public static class GameScene
         touch.SceneObject.AddComponent<TouchPad>();
         touch.SceneObject.AddComponent<TouchManager>();
 
-        var top = UiKit.Rect(root, "Top", new Vector2(0.5f, 1f), new Vector2(0, -230), new Vector2(10, 10));
+        // The grid hangs from here: its top object row sits just under the level strip, and the rows
+        // above (and anything scrolled past them) are hidden behind it.
+        var top = UiKit.Rect(root, "Top", new Vector2(0.5f, 1f), new Vector2(0, -135), new Vector2(10, 10));
         var bottom = UiKit.Rect(root, "Bottom", new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(10, 10));
 
         var profile = new SceneObject("Profile").AddComponent<BubblesPlayer>();

@@ -69,7 +69,7 @@ public class GridLayoutTests : EngineTest
         Host.Step();
         var marker = new SceneObject("Top").Transform;
         marker.Position = new Vector3(540, 1800, 0); // a screen point, as canvas objects are placed
-        BubbleGrid.TopMarker = () => marker;
+        new SceneObject("GameController").AddComponent<GameController>().Top = marker;
 
         var f = Empty(5, 4);
 
