@@ -18,6 +18,8 @@ public static class CommandLine
           --frames N           draw N frames, then exit
           --screenshot FILE    save the last drawn frame as a PNG and exit
                                (after --frames N, default 10)
+          --press X,Y          hold the mouse button at window point X,Y (pixels from the
+                               top left) from the middle of the run, for screenshots of an aim
           --export-art DIR     write every sprite as a PNG into DIR and exit
           --export-sounds DIR  write every sound and music loop as a WAV into DIR and exit
           --help               show this text
@@ -73,6 +75,9 @@ public static class CommandLine
                     case "--frames":
                         o.Frames = PositiveInt(arg, Value());
                         break;
+                    case "--press":
+                        o.Press = Point(Value());
+                        break;
                     case "--export-art":
                         o.ExportArt = Value();
                         break;
@@ -97,6 +102,17 @@ public static class CommandLine
     {
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1) return n;
         throw new FormatException($"{option} needs a whole number of at least 1, not \"{text}\".");
+    }
+
+    private static System.Numerics.Vector2 Point(string text)
+    {
+        var parts = text.Split(',');
+        if (parts.Length == 2
+            && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+            && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
+            && x >= 0 && y >= 0)
+            return new System.Numerics.Vector2(x, y);
+        throw new FormatException($"--press needs X,Y in window pixels (like 120,300), not \"{text}\".");
     }
 
     private static (int, int) WindowSize(string text)

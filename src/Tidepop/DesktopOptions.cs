@@ -21,6 +21,9 @@ public sealed class DesktopOptions
 
     public bool Help { get; set; }
 
+    /// <summary>A window point where the mouse button is held from the middle of the run (scripted aim).</summary>
+    public System.Numerics.Vector2? Press { get; set; }
+
     /// <summary>Folder to write every sprite into as PNG files (then exit).</summary>
     public string? ExportArt { get; set; }
 

@@ -84,6 +84,8 @@ internal static class DesktopRun
         {
             window.ApplySettings();
             var lastFrame = options.Frames is int n && frames + 1 >= n;
+            // A scripted press starts halfway through a counted run (so the level has settled), or at once.
+            if (options.Press is { } press && (options.Frames is not int total || frames >= total / 2)) window.HeldPointer = press;
             if (lastFrame && options.Screenshot != null) window.CaptureNextFrame();
             // A screenshot run steps even frames so the same options give the same picture.
             var dt = options.Screenshot != null ? ScreenshotFrameTime : window.FrameTime;

@@ -78,6 +78,12 @@ internal sealed class RaylibWindow : IWindowBackend
         }
     }
 
+    /// <summary>
+    /// When set, the left button reads as held at this window point (pixels from the top left) instead of
+    /// following the mouse: a scripted press, for screenshots of an aim.
+    /// </summary>
+    public Vector2? HeldPointer { get; set; }
+
     public void PollInput(InputState input)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
@@ -101,6 +107,11 @@ internal sealed class RaylibWindow : IWindowBackend
                 input.SetPointer(id, new Vector2(p.X, h - p.Y), true);
                 scratchIds.Add(id);
             }
+        }
+        else if (HeldPointer is Vector2 held)
+        {
+            input.SetPointer(0, new Vector2(held.X, h - held.Y), true);
+            scratchIds.Add(0);
         }
         else
         {
