@@ -107,9 +107,49 @@ public static class GalleryScene
         scroll.Content = content;
 
         var fading = Card(root, "Fading Card", panel, top: 1740, height: 150);
+        AnchorLeft(fading, 560, 1740, 480, 150);
         var fadeGroup = fading.SceneObject.AddComponent<CanvasGroup>();
-        Text(fading, "Fading Text", "A canvas group fading in and out", 36, TextAlignment.MiddleCenter, 0, 0, 150).Color = Ink;
+        Text(fading, "Fading Text", "A canvas group fading", 34, TextAlignment.MiddleCenter, 0, 0, 150).Color = Ink;
         fading.SceneObject.AddComponent<GroupFader>().Group = fadeGroup;
+
+        BouncingBodies();
+        var caption = Text(root, "Bodies Caption", "Bodies bouncing between two walls", 28, TextAlignment.TopCenter);
+        AnchorLeft(caption.RectTransform!, 40, 1735, 480, 40);
+    }
+
+    /// <summary>
+    /// A few dynamic bubbles with a fully bouncy material between two walls and a floor, in the free
+    /// strip at the bottom left of the page (the canvas covers the rest of the world).
+    /// </summary>
+    private static void BouncingBodies()
+    {
+        // At 100 pixels a unit this box is the canvas strip x 40..520, y 1775..1890 from the top.
+        const float left = -5.0f, right = -0.2f, floor = -9.3f;
+        var bouncy = new PhysicsMaterial { Bounciness = 1f, Friction = 0f };
+        Wall("Left Wall", new Vector2(left - 0.5f, floor + 2f), new Vector2(1f, 6f));
+        Wall("Right Wall", new Vector2(right + 0.5f, floor + 2f), new Vector2(1f, 6f));
+        Wall("Floor", new Vector2((left + right) / 2, floor - 0.5f), new Vector2(right - left + 2f, 1f));
+        string[] sprites = { "Field Blue Ball", "Field Orange Ball", "Field Green Ball", "Field Violet Ball", "Field Yellow Ball" };
+        for (var i = 0; i < sprites.Length; i++)
+        {
+            var o = new SceneObject("Body " + i);
+            o.Transform.LocalPosition = new Vector3(left + 0.6f + i * 0.9f, floor + 0.6f + (i % 3) * 0.25f, 0);
+            o.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+            var r = o.AddComponent<SpriteRenderer>();
+            r.Sprite = SpriteLibrary.Find(sprites[i]) ?? GallerySprites.Pill;
+            o.AddComponent<CircleCollider>().Radius = 0.5f;
+            var body = o.AddComponent<RigidBody>();
+            body.Material = bouncy;
+            body.GravityScale = 0.35f;
+            body.Velocity = new Vector2(i % 2 == 0 ? 2.2f : -1.7f, 0.5f * i);
+        }
+    }
+
+    private static void Wall(string name, Vector2 centre, Vector2 size)
+    {
+        var o = new SceneObject(name);
+        o.Transform.LocalPosition = new Vector3(centre, 0);
+        o.AddComponent<BoxCollider>().Size = size;
     }
 
     private static RectTransform Card(Transform parent, string name, Sprite sprite, float top, float height)
@@ -259,7 +299,9 @@ internal static class GallerySprites
             var coverage = Math.Clamp(0.5f - d, 0f, 1f);
             pixels.SetPixel(x, y, color.WithAlpha(color.A * coverage));
         }
-        return new Sprite(name, pixels);
+        // The corners are kept whole and only the straight parts stretch.
+        var b = MathF.Ceiling(radius) + 1;
+        return new Sprite(name, pixels) { Border = new System.Numerics.Vector4(b, b, b, b) };
     }
 }
 
