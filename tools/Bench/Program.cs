@@ -3,6 +3,7 @@ using Tidepop.Bench;
 using Tidepop.Engine;
 
 LevelFrames(args);
+GalleryFrames(args);
 
 // Engine figures: one headless frame with 2,000 active sprite objects, each with one updating component.
 using (var host = new HeadlessHost())
@@ -53,6 +54,17 @@ static void LevelFrames(string[] args)
             host.RunFrame(1f / 60f);
         });
     }
+}
+
+// The widget gallery: every canvas control, text styles and a few bouncing bodies.
+static void GalleryFrames(string[] args)
+{
+    using var host = new HeadlessHost(540, 960);
+    Tidepop.Game.GameSetup.Prepare();
+    host.LoadScene("Gallery");
+    host.Step(30);
+    Measure.Report("gallery frame", 120, 600, () => host.RunFrame(1f / 60f));
+    if (args.Length > 0 && args[0] == "alloc") ReportAllocations("gallery", () => host.RunFrame(1f / 60f));
 }
 
 static void ReportAllocations(string what, Action frame)

@@ -62,7 +62,13 @@ internal static class PhysicsSystem
     private static readonly List<Enter> enters = new();
     private static Component[] dispatchBuffer = new Component[16];
 
-    private static AWorld NewWorld() => new(new AVec(0f, 0f));
+    private static AWorld NewWorld()
+    {
+        // Continuous collision builds fresh distance proxies (garbage) for every moving pair each step; the
+        // game's bodies are falling bubbles and slow gallery balls against thick walls, so discrete steps do.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+        return new AWorld(new AVec(0f, 0f));
+    }
 
     internal static void Step(float deltaTime)
     {
