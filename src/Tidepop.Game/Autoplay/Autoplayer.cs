@@ -1,0 +1,207 @@
+using System.Numerics;
+using Tidepop.Engine;
+using Vorn;
+
+namespace Tidepop.Game;
+
+/// <summary>
+/// Plays a level of the game on a headless host through the same path a player's finger takes: it presses
+/// the screen in pixels, drags along the chosen direction and lets go, and presses the loaded bubble to swap
+/// it. Each shot is chosen by <see cref="ShotPlanner"/>; between shots it steps frames until the board is
+/// back to <see cref="GameState.Shooting"/> and both launcher bubbles sit in their slots.
+/// </summary>
+public sealed class Autoplayer
+{
+    private const float SlotTolerance = 0.001f;
+    private readonly HeadlessHost host;
+
+    public Autoplayer(HeadlessHost host) => this.host = host;
+
+    public ShotPlanner Planner { get; } = new();
+
+    /// <summary>Game time of one stepped frame.</summary>
+    public float FrameTime = 1f / 30f;
+
+    /// <summary>Most shots one run takes, whatever the level allows; a safety net for timed levels.</summary>
+    public int MaxShots = 200;
+
+    /// <summary>Most frames one wait may take before the run is given up as stuck.</summary>
+    public int MaxWaitFrames = 3000;
+
+    /// <summary>Whether a better next bubble is swapped in.</summary>
+    public bool UseSwap = true;
+
+    /// <summary>The finger holds the aim and the shooter shows its targets; the release comes next.</summary>
+    public event Action<ShotOption>? Aimed;
+
+    /// <summary>The board has resolved the turn (its state is back to shooting).</summary>
+    public event Action? TurnEnded;
+
+    private int frames;
+    private Vector3 lastGridPosition = new(float.NaN);
+
+    /// <summary>Loads the level scene for <paramref name="level"/> (0-based) and plays it to its result.</summary>
+    public AutoplayRun Play(int level, int seed)
+    {
+        var run = new AutoplayRun { Level = level, Seed = seed };
+        frames = 0;
+        var start = Time.Elapsed;
+        BubblesPlayer.CurrentLevel = level;
+        host.LoadScene("Game");
+        Step(1);
+        PlayLoaded(run);
+        run.Frames = frames;
+        run.GameSeconds = Time.Elapsed - start;
+        run.Score = BubblesPlayer.Instance?.LevelScore ?? 0;
+        return run;
+    }
+
+    /// <summary>Plays the level scene already loaded until the board decides the result.</summary>
+    public void PlayLoaded(AutoplayRun run)
+    {
+        while (true)
+        {
+            if (!WaitUntil(Ready))
+            {
+                run.Stuck = "the launcher did not get ready";
+                break;
+            }
+            var board = GameBoard.Instance!;
+            if (board.WController!.GameResult != GameResult.None) break;
+            if (run.Shots >= MaxShots)
+            {
+                run.Stuck = "shot limit " + MaxShots;
+                break;
+            }
+            if (!TakeShot(run, board))
+            {
+                run.Stuck ??= "no shot found";
+                break;
+            }
+            run.Shots++;
+            if (!WaitUntil(() => GameBoard.gState == GameState.Shooting))
+            {
+                run.Stuck = "the turn did not end";
+                break;
+            }
+            TurnEnded?.Invoke();
+        }
+        run.Result = GameBoard.Instance?.WController?.GameResult ?? GameResult.None;
+    }
+
+    /// <summary>Steps <paramref name="count"/> frames of <see cref="FrameTime"/>.</summary>
+    public void Step(int count)
+    {
+        host.Step(count, FrameTime);
+        frames += count;
+    }
+
+    /// <summary>Steps until <paramref name="condition"/> holds; false when it still does not after the frame cap.</summary>
+    public bool WaitUntil(Func<bool> condition)
+    {
+        for (var i = 0; i < MaxWaitFrames; i++)
+        {
+            if (condition()) return true;
+            Step(1);
+        }
+        return condition();
+    }
+
+    /// <summary>
+    /// Either the result is decided, or the board waits for a shot with both bubbles at rest in their slots and
+    /// the grid at rest (it scrolls into view at the start and after shots): a sweep over a moving grid would
+    /// promise landings the finger no longer finds.
+    /// </summary>
+    public bool Ready()
+    {
+        if (GameBoard.Instance is not { IsPresent: true, WController: { } result } board) return false;
+        if (result.GameResult != GameResult.None) return true;
+        if (GameBoard.gState != GameState.Shooting || TouchPad.IsTouched) return false;
+        if (GameController.instance is { IsPresent: true, gamPaused: true }) return false;
+        var shooter = BubblesShooter.Instance;
+        if (shooter == null || board.grid == null) return false;
+        var gridAt = board.grid.parent.Position;
+        var still = gridAt == lastGridPosition;
+        lastGridPosition = gridAt;
+        if (!still) return false;
+        if (!InSlot(BubblesShooter.shootBubble, shooter.bubblePosition)) return false;
+        return BubblesShooter.shootBubbleNext == null || InSlot(BubblesShooter.shootBubbleNext, shooter.nextBubblePosition);
+    }
+
+    private static bool OnPad(Vector2 screen) => UISystem.Raycast(screen)?.GetComponent<TouchPad>() != null;
+
+    private static bool InSlot(ShootBubble? bubble, Transform? slot) =>
+        bubble is { IsPresent: true } && slot != null
+        && Vector3.DistanceSquared(bubble.Transform.Position, slot.Position) < SlotTolerance * SlotTolerance;
+
+    private bool TakeShot(AutoplayRun run, GameBoard board)
+    {
+        var shooter = BubblesShooter.Instance!;
+        var camera = Camera.Main!;
+        var grid = board.grid!;
+        var swapped = false;
+        for (var attempt = 0; attempt < 4; attempt++)
+        {
+            Planner.Sweep(shooter, camera);
+            var loaded = BubblesShooter.shootBubble!.MData!.id;
+            var best = Planner.Best(loaded, grid, board.WController, board.anchor);
+            if (best == null) return false;
+            if (UseSwap && !swapped && BubblesShooter.shootBubbleNext is { IsPresent: true, MData: { } next } && next.id != loaded
+                && Planner.Best(next.id, grid, board.WController, board.anchor) is { } other && other.IsBetterThan(best))
+            {
+                swapped = true;
+                if (Swap())
+                {
+                    run.Swaps++;
+                    continue;
+                }
+            }
+            if (Fire(best, shooter, camera)) return true;
+            run.Misaims++;
+            if (!WaitUntil(Ready)) return false;
+        }
+        return false;
+    }
+
+    /// <summary>Presses the loaded bubble, which swaps it with the next one, and waits for both to settle.</summary>
+    private bool Swap()
+    {
+        var loaded = BubblesShooter.shootBubble;
+        var at = Planner.LauncherScreen;
+        if (!WaitUntil(() => UISystem.Raycast(at)?.GetComponent<TouchPad>() != null)) return false;
+        host.PointerDown(at);
+        Step(1);
+        host.PointerUp(at);
+        Step(1);
+        return WaitUntil(Ready) && BubblesShooter.shootBubble != loaded;
+    }
+
+    /// <summary>
+    /// Presses short of the aim point along its direction, drags out to it and, when the shooter has chosen
+    /// the landing the sweep promised, lets go. Otherwise the finger slides back onto the launcher, out of
+    /// range, and lifts there: no shot.
+    /// </summary>
+    private bool Fire(ShotOption option, BubblesShooter shooter, Camera camera)
+    {
+        ShotPlanner.AimPoint(shooter, camera, option.Angle, Planner.AimRadius * 0.75f, out var press, out _);
+        // The level fades in over the pad, and a panel may lie over it: wait until a finger would reach it.
+        if (!WaitUntil(() => OnPad(press) && OnPad(option.Screen))) return false;
+        host.PointerDown(press);
+        Step(1);
+        host.PointerMove(option.Screen);
+        Step(1);
+        if (BubblesShooter.freeTargetGridCell != option.Free || BubblesShooter.hitTargetGridCell != option.Hit || !BubblesShooter.CanShoot)
+        {
+            Log.Info("DBG misaim " + option + " got " + BubblesShooter.hitTargetGridCell + " / " + BubblesShooter.freeTargetGridCell + " touched " + TouchPad.IsTouched + " at " + option.Screen + " pad " + TouchPad.Instance?.GetScreenTouchPos() + " landings " + Planner.Landings.Count + " ui " + UISystem.Raycast(option.Screen)?.SceneObject.Name + " active " + TouchPad.isActive + " state " + GameBoard.gState);
+            host.PointerMove(Planner.LauncherScreen);
+            Step(1);
+            host.PointerUp(Planner.LauncherScreen);
+            Step(1);
+            return false;
+        }
+        Aimed?.Invoke(option);
+        host.PointerUp(option.Screen);
+        Step(1);
+        return true;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tidepop.Engine;
+using Tidepop.Game;
+
+// Plays shipped levels headless with the autoplayer and prints how each run went.
+//   dotnet run --project tools/Autoplay -- --level N --runs K --seed S [--all] [--step SECONDS]
+// Levels count from 1. Run i of a level plays with seed S + i, so the same command prints the same games.
+CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+var levels = new List<int>();
+var runs = 1;
+var seed = 1;
+var all = false;
+var step = 1f / 30f;
+for (var i = 0; i < args.Length; i++)
+{
+    string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException("missing value after " + args[i]);
+    switch (args[i])
+    {
+        case "--level": levels.Add(int.Parse(Next(), CultureInfo.InvariantCulture)); break;
+        case "--runs": runs = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
+        case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--all": all = true; break;
+        case "--step": step = float.Parse(Next(), CultureInfo.InvariantCulture); break;
+        default:
+            Console.Error.WriteLine("usage: Autoplay [--level N]... [--all] [--runs K] [--seed S] [--step SECONDS]");
+            return 2;
+    }
+}
+
+var levelCount = CountLevels();
+if (all || levels.Count == 0) levels = Enumerable.Range(1, levelCount).ToList();
+
+var wins = new Dictionary<int, int>();
+long totalFrames = 0;
+var totalTime = TimeSpan.Zero;
+foreach (var level in levels)
+{
+    wins[level] = 0;
+    for (var r = 0; r < runs; r++)
+    {
+        var runSeed = seed + r;
+        using var host = new HeadlessHost(540, 960, runSeed);
+        GameSetup.Prepare();
+        var player = new Autoplayer(host) { FrameTime = step };
+        var clock = Stopwatch.StartNew();
+        var run = player.Play(level - 1, runSeed);
+        clock.Stop();
+        totalFrames += run.Frames;
+        totalTime += clock.Elapsed;
+        if (run.Won) wins[level]++;
+        foreach (var l in host.LogLines) if (l.ToString()!.Contains("DBG")) Console.WriteLine(l);
+        var moves = GameBoard.Instance?.WController is { UseTimer: false } wc ? $" moves left {wc.MovesRest}," : "";
+        Console.WriteLine(
+            $"level {level} run {r + 1} seed {runSeed}: {(run.Won ? "win" : run.Result == Vorn.GameResult.Loose ? "loss" : "undecided")}, " +
+            $"shots {run.Shots},{moves} score {run.Score}, swaps {run.Swaps}, misaims {run.Misaims}, " +
+            $"game time {run.GameSeconds:0.0} s, {run.Frames} frames in {clock.Elapsed.TotalSeconds:0.00} s" +
+            (run.Stuck != null ? $" — stopped: {run.Stuck}" : ""));
+    }
+}
+
+Console.WriteLine();
+foreach (var (level, n) in wins) Console.WriteLine($"level {level}: {n}/{runs} won");
+Console.WriteLine(
+    $"{totalFrames} frames of {step:0.####} s in {totalTime.TotalSeconds:0.00} s: {totalFrames / Math.Max(1e-9, totalTime.TotalSeconds):0} headless frames per second while playing");
+return 0;
+
+static int CountLevels()
+{
+    using var host = new HeadlessHost(540, 960);
+    GameSetup.Prepare();
+    host.LoadScene("Game");
+    host.Step(1);
+    return Vorn.BubblesPlayer.Instance?.gcSet?.LevelCount ?? 0;
+}
