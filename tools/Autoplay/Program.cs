@@ -48,9 +48,13 @@ foreach (var level in levels)
         clock.Stop();
         totalFrames += run.Frames;
         totalTime += clock.Elapsed;
-        if (run.Won) wins[level]++;
-        foreach (var l in host.LogLines) if (l.ToString()!.Contains("DBG")) Console.WriteLine(l);
-        var moves = GameBoard.Instance?.WController is { UseTimer: false } wc ? $" moves left {wc.MovesRest}," : "";
+        if (run.WonWithinLimit) wins[level]++;
+        var moves = GameBoard.Instance?.WController switch
+        {
+            { UseTimer: false } wc => $" moves left {wc.MovesRest},",
+            { Timer: { } t } => $" decided at {run.DecidedAt:0.0} s of {t.InitTime:0} s{(run.Won && !run.WonWithinLimit ? " (too late)" : "")}, countdown shows {t.RestTime:0} s left{(t.IsPaused && !t.IsTimePassed ? " (paused)" : "")},",
+            _ => "",
+        };
         Console.WriteLine(
             $"level {level} run {r + 1} seed {runSeed}: {(run.Won ? "win" : run.Result == Vorn.GameResult.Loose ? "loss" : "undecided")}, " +
             $"shots {run.Shots},{moves} score {run.Score}, swaps {run.Swaps}, misaims {run.Misaims}, " +
@@ -60,7 +64,7 @@ foreach (var level in levels)
 }
 
 Console.WriteLine();
-foreach (var (level, n) in wins) Console.WriteLine($"level {level}: {n}/{runs} won");
+foreach (var (level, n) in wins) Console.WriteLine($"level {level}: {n}/{runs} won within the limit");
 Console.WriteLine(
     $"{totalFrames} frames of {step:0.####} s in {totalTime.TotalSeconds:0.00} s: {totalFrames / Math.Max(1e-9, totalTime.TotalSeconds):0} headless frames per second while playing");
 return 0;

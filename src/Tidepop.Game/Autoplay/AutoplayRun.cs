@@ -18,10 +18,22 @@ public sealed class AutoplayRun
 
     public int Score;
 
-    /// <summary>Frames stepped from loading the level to its end, and the game time they covered.</summary>
+    /// <summary>Frames stepped from loading the level to its end, and the game time of the level they covered.</summary>
     public int Frames;
 
     public float GameSeconds;
+
+    /// <summary>Game time from the level's first frame to the frame its result was decided; −1 while open.</summary>
+    public float DecidedAt = -1f;
+
+    /// <summary>The countdown of a timed level, in seconds; 0 for a level limited by moves.</summary>
+    public float TimeLimit;
+
+    /// <summary>
+    /// Won, and on a timed level before its countdown would have run out. The level's own countdown is the
+    /// judge where it runs; this also holds the autoplayer to the limit where it does not.
+    /// </summary>
+    public bool WonWithinLimit => Won && (TimeLimit <= 0f || DecidedAt <= TimeLimit);
 
     /// <summary>Why the run ended without a result, when it did.</summary>
     public string? Stuck;

@@ -37,21 +37,28 @@ public sealed class Autoplayer
     /// <summary>The board has resolved the turn (its state is back to shooting).</summary>
     public event Action? TurnEnded;
 
+    /// <summary>After every frame the autoplayer steps, for observers that watch the level as it runs.</summary>
+    public event Action? Stepped;
+
     private int frames;
+    private AutoplayRun? current;
+    private float levelStart;
     private Vector3 lastGridPosition = new(float.NaN);
 
-    /// <summary>Loads the level scene for <paramref name="level"/> (0-based) and plays it to its result.</summary>
+    /// <summary>
+    /// Seeds the game's random numbers with <paramref name="seed"/>, loads the level scene for
+    /// <paramref name="level"/> (0-based) and plays it to its result. The same seed plays the same game.
+    /// </summary>
     public AutoplayRun Play(int level, int seed)
     {
         var run = new AutoplayRun { Level = level, Seed = seed };
         frames = 0;
-        var start = Time.Elapsed;
+        GameRandom.Seed(seed);
         BubblesPlayer.CurrentLevel = level;
         host.LoadScene("Game");
         Step(1);
         PlayLoaded(run);
         run.Frames = frames;
-        run.GameSeconds = Time.Elapsed - start;
         run.Score = BubblesPlayer.Instance?.LevelScore ?? 0;
         return run;
     }
@@ -59,6 +66,8 @@ public sealed class Autoplayer
     /// <summary>Plays the level scene already loaded until the board decides the result.</summary>
     public void PlayLoaded(AutoplayRun run)
     {
+        current = run;
+        levelStart = Time.Elapsed;
         while (true)
         {
             if (!WaitUntil(Ready))
@@ -87,13 +96,23 @@ public sealed class Autoplayer
             TurnEnded?.Invoke();
         }
         run.Result = GameBoard.Instance?.WController?.GameResult ?? GameResult.None;
+        run.GameSeconds = Time.Elapsed - levelStart;
+        if (run.Result != GameResult.None && run.DecidedAt < 0f) run.DecidedAt = run.GameSeconds;
+        if (GameBoard.Instance?.WController is { UseTimer: true, Timer: { } timer }) run.TimeLimit = timer.InitTime;
+        current = null;
     }
 
     /// <summary>Steps <paramref name="count"/> frames of <see cref="FrameTime"/>.</summary>
     public void Step(int count)
     {
-        host.Step(count, FrameTime);
-        frames += count;
+        for (var i = 0; i < count; i++)
+        {
+            host.Step(1, FrameTime);
+            frames++;
+            Stepped?.Invoke();
+            if (current is { DecidedAt: < 0f } run && GameBoard.Instance?.WController is { GameResult: not GameResult.None })
+                run.DecidedAt = Time.Elapsed - levelStart;
+        }
     }
 
     /// <summary>Steps until <paramref name="condition"/> holds; false when it still does not after the frame cap.</summary>
@@ -192,7 +211,6 @@ public sealed class Autoplayer
         Step(1);
         if (BubblesShooter.freeTargetGridCell != option.Free || BubblesShooter.hitTargetGridCell != option.Hit || !BubblesShooter.CanShoot)
         {
-            Log.Info("DBG misaim " + option + " got " + BubblesShooter.hitTargetGridCell + " / " + BubblesShooter.freeTargetGridCell + " touched " + TouchPad.IsTouched + " at " + option.Screen + " pad " + TouchPad.Instance?.GetScreenTouchPos() + " landings " + Planner.Landings.Count + " ui " + UISystem.Raycast(option.Screen)?.SceneObject.Name + " active " + TouchPad.isActive + " state " + GameBoard.gState);
             host.PointerMove(Planner.LauncherScreen);
             Step(1);
             host.PointerUp(Planner.LauncherScreen);

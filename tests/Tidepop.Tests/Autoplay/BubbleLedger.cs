@@ -1,0 +1,128 @@
+using Tidepop.Engine;
+using Tidepop.Game;
+using Vorn;
+
+namespace Tidepop.Tests.Autoplay;
+
+/// <summary>
+/// Watches an autoplayed level from the outside and books every bubble: each frame it looks for bubbles that
+/// appeared in the grid (the shots that stayed) and for bubbles that left it, and tells by what it sees how
+/// each one left — in the group the shot promised, falling (the cell hands a falling object to the ignore
+/// layer), or broken by the shot's hit. It adds up the score it expects from the same observations: the
+/// shooter's award for each collecting shot, and the bubble score of the turn for every scoring bubble that
+/// fell. It never changes what the game does.
+/// </summary>
+internal sealed class BubbleLedger
+{
+    private const int IgnoreRaycastLayer = 2;
+
+    private readonly Dictionary<MainObject, Fate> fates = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<MainObject> inGrid = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<MainObject> scan = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<MainObject> promised = new(ReferenceEqualityComparer.Instance);
+    private MainObject? struck;
+    private bool started;
+
+    public int AtStart { get; private set; }
+    public int Placed { get; private set; }
+    public int Collected { get; private set; }
+    public int Fell { get; private set; }
+    public int Broken { get; private set; }
+    public int PromisedTotal { get; private set; }
+    public int Shots { get; private set; }
+    public int ShotsThatStayed { get; private set; }
+    public long ExpectedScore { get; private set; }
+    public List<string> Problems { get; } = new();
+
+    public int InGridNow => inGrid.Count;
+
+    public IEnumerable<MainObject> Left => fates.Where(f => f.Value != Fate.InGrid).Select(f => f.Key);
+
+    public void Attach(Autoplayer player)
+    {
+        player.Aimed += OnAimed;
+        player.Stepped += OnStepped;
+    }
+
+    private void OnAimed(ShotOption option)
+    {
+        var grid = GameBoard.Instance!.grid!;
+        if (!started)
+        {
+            started = true;
+            foreach (var m in Objects(grid)) Track(m);
+            AtStart = inGrid.Count;
+        }
+        Shots++;
+        promised.Clear();
+        var area = BubblesShooter.shootGridCellsArea;
+        if (area is { Length: >= 2 })
+        {
+            foreach (var cell in area.cells)
+                if (cell.Mainobject is MainObject m) promised.Add(m);
+            PromisedTotal += promised.Count;
+            // What the shooter itself adds for the group; its own bubbles add nothing more when collected.
+            ExpectedScore += BubblesShooter.Instance!.ShootScore;
+        }
+        else
+        {
+            ShotsThatStayed++;
+        }
+        struck = BubblesShooter.hitTargetGridCell?.Mainobject as MainObject;
+    }
+
+    private void OnStepped()
+    {
+        if (!started || GameBoard.Instance?.grid is not { } grid) return;
+        scan.Clear();
+        foreach (var m in Objects(grid)) scan.Add(m);
+        foreach (var m in scan)
+        {
+            if (fates.ContainsKey(m)) continue;
+            Track(m);
+            Placed++;
+        }
+        foreach (var m in inGrid.ToArray())
+        {
+            if (scan.Contains(m)) continue;
+            inGrid.Remove(m);
+            fates[m] = Classify(m);
+        }
+    }
+
+    private Fate Classify(MainObject m)
+    {
+        if (m.SceneObject.Layer == IgnoreRaycastLayer)
+        {
+            Fell++;
+            if (m.WithScore) ExpectedScore += BubblesShooter.Instance!.BubbleScore;
+            return Fate.Fell;
+        }
+        if (promised.Contains(m))
+        {
+            Collected++;
+            return Fate.Collected;
+        }
+        if (m == struck && m.IsDestroyable && m.Protection <= 0)
+        {
+            Broken++;
+            return Fate.Broken;
+        }
+        Problems.Add($"{m} from row {m.Row}, column {m.Column} left the grid neither collected, fallen nor broken");
+        return Fate.Unaccounted;
+    }
+
+    private void Track(MainObject m)
+    {
+        fates[m] = Fate.InGrid;
+        inGrid.Add(m);
+    }
+
+    private static IEnumerable<MainObject> Objects(BubbleGrid grid)
+    {
+        foreach (var cell in grid.Cells)
+            if (!cell.IsEmpty && cell.Mainobject is MainObject m) yield return m;
+    }
+
+    private enum Fate { InGrid, Collected, Fell, Broken, Unaccounted }
+}
