@@ -81,7 +81,15 @@ public sealed class GameBoard : Component
     protected override void OnDestroy()
     {
         mainSeq?.Break();
-        if (Instance == this) Instance = null;
+        if (Instance != this) return;
+        Instance = null;
+        // The state and the touch switch outlive the scene: a turn cut short (the scene left or reloaded
+        // mid-shot) would otherwise leave the next level without input.
+        if (gState == GameState.DisableTouch)
+        {
+            gState = GameState.Shooting;
+            TouchManager.SetTouchActivity(true);
+        }
     }
 
     /// <summary>Builds the grid of the current level and, when asked, scrolls it into view.</summary>
