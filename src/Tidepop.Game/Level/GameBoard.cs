@@ -31,6 +31,9 @@ public sealed class GameBoard : Component
     public TweenSeq? mainSeq;
     public CellsGroup? detCells;
 
+    /// <summary>Game seconds of the frames the board has played (paused frames left out).</summary>
+    private float playTime;
+
     public WinController? WController { get; private set; }
 
     public Sprite? BackGround
@@ -173,7 +176,10 @@ public sealed class GameBoard : Component
             return;
         }
 
-        WController.Update(Time.Elapsed);
+        // The level clock only runs on frames the board plays: fed the engine's running time, the countdown
+        // would count a pause as soon as the game goes on.
+        playTime += Time.DeltaTime;
+        WController.Update(playTime);
         if (gState == GameState.Shooting) AimAndShoot();
     }
 

@@ -96,6 +96,8 @@ public sealed class WinController
             UseTimer = true;
             Timer.TickRestFullSecondsEvent += OnSecondLeft;
             Timer.TimePassedEvent += OnTimeOver;
+            // A new countdown waits paused; the level's clock runs from the start.
+            Timer.Start();
             if (movesLabel != null) movesLabel.SceneObject.SetActive(false);
             if (timeLabel != null)
             {
