@@ -62,7 +62,9 @@ public sealed class GameBoard : Component
 
     protected override void Start()
     {
-        if (SceneManager.ActiveScene.Name == "Editor") gMode = GameMode.Edit;
+        // Decided anew by each board: the mode is static, and a level played after the editor must not stay
+        // in edit mode.
+        gMode = SceneManager.ActiveScene.Name == "Editor" ? GameMode.Edit : GameMode.Play;
         if (gMode == GameMode.Edit)
         {
             Log.Info("start edit mode");

@@ -106,10 +106,12 @@ public class GameBoardTurnTests : EngineTest
         Assert.Equal(average, BubblesPlayer.Instance!.AverageScore);
     }
 
-    [Fact]
-    public void A_winning_shot_opens_the_win_window_once_records_the_pass_and_drops_the_rest_after_the_scroll()
+    [Theory]
+    [InlineData(10)]
+    [InlineData(1)]
+    public void A_winning_shot_opens_the_win_window_once_records_the_pass_and_drops_the_rest_after_the_scroll(int moves)
     {
-        var s = LevelScene.Start(Host, 0, level => ThreeToPopLevel(level, 10));
+        var s = LevelScene.Start(Host, 0, level => ThreeToPopLevel(level, moves));
         var passes = 0;
         BubblesPlayer.Instance!.PassLevelEvent += () => passes++;
 
@@ -130,6 +132,7 @@ public class GameBoardTurnTests : EngineTest
         Assert.Empty(s.Grid.GetNotEmptyCells());
         Assert.True(BubblesPlayer.Instance.LevelScore > score, "the bubbles left should score as they fall");
         Assert.True(s.Shell.IsWindowOpen("WinWindow"));
+        Assert.False(s.Shell.IsWindowOpen("LoseWindow"));
         Assert.Equal(1, passes);
     }
 
@@ -205,5 +208,26 @@ public class GameBoardTurnTests : EngineTest
 
         Assert.Equal(moves - 1, again.Result.MovesRest);
         Assert.Equal(GameState.Shooting, GameBoard.gState);
+    }
+
+    [Fact]
+    public void After_the_level_editor_the_level_scene_plays_again()
+    {
+        Tidepop.Game.GameSetup.Prepare();
+        SceneManager.Register("Editor", 4, Tidepop.Game.GameScene.Build);
+        Host.LoadScene("Editor");
+        Host.StepSeconds(1f);
+        Assert.Equal(GameMode.Edit, GameBoard.gMode);
+        Assert.Contains(Host.LogLines, l => l.Message == "start edit mode");
+        Assert.Null(GameBoard.Instance!.WController);
+
+        Host.LoadScene("Game");
+        Host.StepSeconds(2f);
+        var s = new LevelScene(Host);
+
+        Assert.Equal(GameMode.Play, GameBoard.gMode);
+        var moves = s.Result.MovesRest;
+        s.Shoot(LevelScene.Up);
+        Assert.Equal(moves - 1, s.Result.MovesRest);
     }
 }
