@@ -230,4 +230,23 @@ public class GameBoardTurnTests : EngineTest
         s.Shoot(LevelScene.Up);
         Assert.Equal(moves - 1, s.Result.MovesRest);
     }
+
+    [Theory]
+    // level (0-based), result checks of one turn: after the fall, after the anchor (anchor levels), at the close
+    [InlineData(0, 2)]
+    [InlineData(2, 2)]
+    [InlineData(4, 3)]
+    [InlineData(6, 2)]
+    public void A_turn_checks_the_result_after_the_fall_after_the_anchor_on_anchor_levels_and_at_its_close(int level, int checks)
+    {
+        var s = LevelScene.Start(Host, level);
+        var seen = 0;
+        s.Result.CheckTargetResultEvent += () => seen++;
+        Assert.Equal(level == 4, s.Board.anchor!.SceneObject.ActiveSelf);
+
+        s.Shoot(LevelScene.Up);
+
+        Assert.Equal(checks, seen);
+        Assert.Equal(GameState.Shooting, GameBoard.gState);
+    }
 }

@@ -96,4 +96,18 @@ public class TimedLevelTests : EngineTest
 
         Assert.InRange(s.Result.TimeRest, before - 1, before);
     }
+
+    [Fact]
+    public void Shots_on_a_time_level_spend_no_moves()
+    {
+        var s = LevelScene.Start(Host, TimedLevel);
+        var moves = s.Result.MovesRest;
+
+        s.Shoot(LevelScene.Up);
+        s.Shoot(LevelScene.Up);
+
+        Assert.Equal(moves, s.Result.MovesRest);
+        Assert.True(s.Result.HasShoots());
+        Assert.True(s.Result.HasTimeToShoot());
+    }
 }
