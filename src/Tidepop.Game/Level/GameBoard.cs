@@ -31,6 +31,9 @@ public sealed class GameBoard : Component
     public TweenSeq? mainSeq;
     public CellsGroup? detCells;
 
+    /// <summary>Game seconds of the frames the board has played (paused frames left out).</summary>
+    private float playTime;
+
     public WinController? WController { get; private set; }
 
     public Sprite? BackGround
@@ -59,7 +62,9 @@ public sealed class GameBoard : Component
 
     protected override void Start()
     {
-        if (SceneManager.ActiveScene.Name == "Editor") gMode = GameMode.Edit;
+        // Decided anew by each board: the mode is static, and a level played after the editor must not stay
+        // in edit mode.
+        gMode = SceneManager.ActiveScene.Name == "Editor" ? GameMode.Edit : GameMode.Play;
         if (gMode == GameMode.Edit)
         {
             Log.Info("start edit mode");
@@ -81,7 +86,15 @@ public sealed class GameBoard : Component
     protected override void OnDestroy()
     {
         mainSeq?.Break();
-        if (Instance == this) Instance = null;
+        if (Instance != this) return;
+        Instance = null;
+        // The state and the touch switch outlive the scene: a turn cut short (the scene left or reloaded
+        // mid-shot) would otherwise leave the next level without input.
+        if (gState == GameState.DisableTouch)
+        {
+            gState = GameState.Shooting;
+            TouchManager.SetTouchActivity(true);
+        }
     }
 
     /// <summary>Builds the grid of the current level and, when asked, scrolls it into view.</summary>
@@ -165,7 +178,10 @@ public sealed class GameBoard : Component
             return;
         }
 
-        WController.Update(Time.Elapsed);
+        // The level clock only runs on frames the board plays: fed the engine's running time, the countdown
+        // would count a pause as soon as the game goes on.
+        playTime += Time.DeltaTime;
+        WController.Update(playTime);
         if (gState == GameState.Shooting) AimAndShoot();
     }
 

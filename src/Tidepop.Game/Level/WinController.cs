@@ -65,12 +65,15 @@ public sealed class WinController
         {
             var first = targets.ObjectsList[0];
             targetID = first.ID;
-            var n = Math.Min(first.Count, bGrid?.GetObjectsCountByID(first.ID) ?? 0);
+            var onGrid = bGrid?.GetObjectsCountByID(first.ID) ?? 0;
+            var n = Math.Min(first.Count, onGrid);
             Log.Info("target: " + first.ID + " : " + n);
             if (!targetsToCollect.ContainsKey(first.ID) && n > 0)
             {
                 targetsToCollect.Add(first.ID, n);
-                onBoardTargetsAtStart.Add(first.ID, n);
+                // Progress is measured against what the grid really held: with more targets on the board than
+                // the mission asks for, the capped count would hide the first ones collected.
+                onBoardTargetsAtStart.Add(first.ID, onGrid);
                 Log.Info(" add target: " + first.ID + " : " + n);
             }
         }
@@ -93,6 +96,8 @@ public sealed class WinController
             UseTimer = true;
             Timer.TickRestFullSecondsEvent += OnSecondLeft;
             Timer.TimePassedEvent += OnTimeOver;
+            // A new countdown waits paused; the level's clock runs from the start.
+            Timer.Start();
             if (movesLabel != null) movesLabel.SceneObject.SetActive(false);
             if (timeLabel != null)
             {

@@ -98,6 +98,7 @@ public static class LevelPanels
         c.MessageCaption.Bold = true;
         var text = UiKit.Rect(box, "Message Text", new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(700, 90));
         c.MessageText = UiKit.Text(text, "Message Text Label", "", 46, TextAlignment.MiddleCenter);
+        c.MessageBox = box.SceneObject;
         box.SceneObject.SetActive(false);
     }
 

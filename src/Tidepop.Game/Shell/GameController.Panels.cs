@@ -18,7 +18,8 @@ public sealed partial class GameController
     /// <summary>Full-screen fade used when leaving the scene.</summary>
     public Image? Fade;
 
-    /// <summary>A short message over the play area (the 30-seconds warning).</summary>
+    /// <summary>A short message over the play area (the 30-seconds warning): the box shown and its two texts.</summary>
+    public SceneObject? MessageBox;
     public Label? MessageCaption, MessageText;
 
     /// <summary>Buttons of the level's heads-up strip, switched off while a shot is resolved.</summary>
@@ -220,8 +221,8 @@ public sealed partial class GameController
     /// <summary>Shows a caption and a text over the play area for a while.</summary>
     public void ShowMessageTimeLeft(string caption, string text, float seconds)
     {
-        if (MessageCaption == null || MessageText == null) return;
-        var box = MessageCaption.Transform.Parent!.SceneObject;
+        if (MessageBox == null || MessageCaption == null || MessageText == null) return;
+        var box = MessageBox;
         MessageCaption.Text = caption;
         MessageText.Text = text;
         box.SetActive(true);

@@ -1,0 +1,252 @@
+using System.Numerics;
+using Tidepop.Engine;
+using Vorn;
+
+namespace Tidepop.Tests.Level;
+
+public class GameBoardTurnTests : EngineTest
+{
+    // Three magenta bubbles at the top left, the rest of the board ice hanging from the top row. Magenta is
+    // the only shootable kind, so every shot is magenta; a shot under the three collects them.
+    private static readonly string[] ThreeToPop =
+    {
+        "R R R I I I I I I I I",
+         ". . I I I I I I I I",
+    };
+
+    private static void ThreeToPopLevel(LevelConstructSet level, int moves)
+    {
+        LevelScene.Lay(level, ThreeToPop);
+        level.levelMission!.movesConstrain = moves;
+        level.levelMission.bubblesCount = 3;
+        level.levelMission.loopTopRow = true;
+    }
+
+    [Fact]
+    public void A_release_with_a_target_spends_a_move_plays_the_shot_and_gives_input_back_after_the_turn()
+    {
+        var s = LevelScene.Start(Host, 0);
+        var moves = s.Result.MovesRest;
+
+        s.Aim(LevelScene.Up);
+        Assert.True(BubblesShooter.CanShoot);
+        s.Release(LevelScene.Up);
+
+        Assert.Equal(GameState.DisableTouch, GameBoard.gState);
+        Assert.False(TouchPad.isActive);
+        Assert.Contains("Shot", Host.Audio.Played);
+        Assert.True(s.WaitTurn());
+        Assert.True(TouchPad.isActive);
+        Assert.Equal(moves - 1, s.Result.MovesRest);
+    }
+
+    [Fact]
+    public void Releasing_outside_the_shooting_range_after_aiming_inside_fires_nothing()
+    {
+        var s = LevelScene.Start(Host, 0);
+        var moves = s.Result.MovesRest;
+        s.Aim(LevelScene.Up);
+        Assert.True(BubblesShooter.CanShoot);
+
+        Host.PointerMove(LevelScene.Below);
+        Host.Step();
+        s.Release(LevelScene.Below);
+        Host.Step(30);
+
+        Assert.False(BubblesShooter.CanShoot);
+        Assert.Equal(GameState.Shooting, GameBoard.gState);
+        Assert.Equal(moves, s.Result.MovesRest);
+        Assert.DoesNotContain("Shot", Host.Audio.Played);
+    }
+
+    [Fact]
+    public void A_press_and_release_between_two_frames_fires_nothing()
+    {
+        var s = LevelScene.Start(Host, 0);
+        var moves = s.Result.MovesRest;
+
+        LevelScene.PressAndReleaseUnseen(TouchPad.Instance!, LevelScene.Up);
+        Host.Step(30);
+
+        Assert.Equal(GameState.Shooting, GameBoard.gState);
+        Assert.Equal(moves, s.Result.MovesRest);
+        Assert.DoesNotContain("Shot", Host.Audio.Played);
+    }
+
+    [Fact]
+    public void Touches_during_a_turn_are_ignored_until_the_turn_has_closed()
+    {
+        var s = LevelScene.Start(Host, 0);
+        var moves = s.Result.MovesRest;
+        s.Aim(LevelScene.Up);
+        s.Release(LevelScene.Up);
+
+        // A press made while the bubble flies, held past the end of the turn and then lifted.
+        s.Aim(LevelScene.Up + new Vector2(-200, 0));
+        Assert.True(s.WaitTurn());
+        Host.Step(5);
+        s.Release(LevelScene.Up);
+        Host.Step(30);
+        Assert.Equal(GameState.Shooting, GameBoard.gState);
+        Assert.Equal(moves - 1, s.Result.MovesRest);
+
+        // A fresh press after the turn fires.
+        s.Shoot(LevelScene.Up);
+        Assert.Equal(moves - 2, s.Result.MovesRest);
+    }
+
+    [Theory]
+    [InlineData(40, 1000)]
+    [InlineData(7, 175)]
+    public void The_average_score_is_25_points_a_scoring_object(int objects, int average)
+    {
+        var s = LevelScene.Start(Host, 0, level => level.featuredCells = level.featuredCells!.Take(objects).ToList());
+
+        Assert.Equal(objects, s.Grid.GetObjectCountWithScore());
+        Assert.Equal(average, BubblesPlayer.Instance!.AverageScore);
+    }
+
+    [Theory]
+    [InlineData(10)]
+    [InlineData(1)]
+    public void A_winning_shot_opens_the_win_window_once_records_the_pass_and_drops_the_rest_after_the_scroll(int moves)
+    {
+        var s = LevelScene.Start(Host, 0, level => ThreeToPopLevel(level, moves));
+        var passes = 0;
+        BubblesPlayer.Instance!.PassLevelEvent += () => passes++;
+
+        s.Aim(s.ScreenOf(s.Grid.Rows[3][0]!));
+        s.Release(s.ScreenOf(s.Grid.Rows[3][0]!));
+        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen("WinWindow"), 600));
+
+        Assert.Equal(GameResult.Win, s.Result.GameResult);
+        Assert.Equal(1, passes);
+        Assert.Equal(0, BubblesPlayer.Instance.TopPassedLevel);
+        Assert.Equal(GameState.DisableTouch, GameBoard.gState);
+        var left = s.Grid.GetNotEmptyCells().Count;
+        var score = BubblesPlayer.Instance.LevelScore;
+        Assert.True(left > 10, "the ice should still hang when the window opens");
+
+        Assert.True(s.WaitTurn());
+        Host.StepSeconds(3f);
+        Assert.Empty(s.Grid.GetNotEmptyCells());
+        Assert.True(BubblesPlayer.Instance.LevelScore > score, "the bubbles left should score as they fall");
+        Assert.True(s.Shell.IsWindowOpen("WinWindow"));
+        Assert.False(s.Shell.IsWindowOpen("LoseWindow"));
+        Assert.Equal(1, passes);
+    }
+
+    [Fact]
+    public void Spending_the_last_move_without_winning_opens_the_lose_window_once_and_input_comes_back()
+    {
+        var s = LevelScene.Start(Host, 0, level => level.levelMission!.movesConstrain = 1);
+        var passes = 0;
+        BubblesPlayer.Instance!.PassLevelEvent += () => passes++;
+
+        s.Aim(LevelScene.Up);
+        s.Release(LevelScene.Up);
+        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen("LoseWindow"), 600));
+        Assert.True(s.WaitTurn());
+        Host.StepSeconds(2f);
+
+        Assert.Equal(GameResult.Loose, s.Result.GameResult);
+        Assert.True(s.Shell.IsWindowOpen("LoseWindow"));
+        Assert.False(s.Shell.IsWindowOpen("WinWindow"));
+        Assert.True(TouchPad.isActive);
+        Assert.True(s.Shell.gamPaused);
+        Assert.Equal(0, passes);
+    }
+
+    [Fact]
+    public void While_the_shell_is_paused_a_decided_result_waits_for_the_panel_to_close()
+    {
+        var s = LevelScene.Start(Host, 0, level => level.levelMission!.movesConstrain = 1);
+        s.Aim(LevelScene.Up);
+        s.Release(LevelScene.Up);
+        s.Shell.showWindow("SettingsWindow");
+
+        Assert.True(s.WaitTurn());
+        Host.StepSeconds(1f);
+        Assert.Equal(GameResult.Loose, s.Result.GameResult);
+        Assert.False(s.Shell.IsWindowOpen("LoseWindow"));
+
+        s.Shell.showWindow("SettingsWindow");
+        Host.Step(2);
+        Assert.True(s.Shell.IsWindowOpen("LoseWindow"));
+    }
+
+    [Fact]
+    public void Destroying_the_board_during_the_flight_stops_the_turn_s_later_steps()
+    {
+        var s = LevelScene.Start(Host, 0);
+        var result = s.Result;
+        var checks = 0;
+        result.CheckTargetResultEvent += () => checks++;
+        s.Aim(LevelScene.Up);
+        s.Release(LevelScene.Up);
+
+        SceneObject.Destroy(s.Board.SceneObject);
+        Host.StepSeconds(3f);
+
+        Assert.Null(GameBoard.Instance);
+        Assert.Equal(0, checks);
+        Assert.DoesNotContain(Host.LogLines, l => l.IsError);
+    }
+
+    [Fact]
+    public void A_level_left_in_the_middle_of_a_turn_does_not_keep_the_next_one_from_shooting()
+    {
+        var s = LevelScene.Start(Host, 0);
+        s.Aim(LevelScene.Up);
+        s.Release(LevelScene.Up);
+        Host.LoadScene("Game");
+        Host.StepSeconds(2f);
+
+        var again = new LevelScene(Host);
+        var moves = again.Result.MovesRest;
+        again.Shoot(LevelScene.Up);
+
+        Assert.Equal(moves - 1, again.Result.MovesRest);
+        Assert.Equal(GameState.Shooting, GameBoard.gState);
+    }
+
+    [Fact]
+    public void After_the_level_editor_the_level_scene_plays_again()
+    {
+        Tidepop.Game.GameSetup.Prepare();
+        SceneManager.Register("Editor", 4, Tidepop.Game.GameScene.Build);
+        Host.LoadScene("Editor");
+        Host.StepSeconds(1f);
+        Assert.Equal(GameMode.Edit, GameBoard.gMode);
+        Assert.Contains(Host.LogLines, l => l.Message == "start edit mode");
+        Assert.Null(GameBoard.Instance!.WController);
+
+        Host.LoadScene("Game");
+        Host.StepSeconds(2f);
+        var s = new LevelScene(Host);
+
+        Assert.Equal(GameMode.Play, GameBoard.gMode);
+        var moves = s.Result.MovesRest;
+        s.Shoot(LevelScene.Up);
+        Assert.Equal(moves - 1, s.Result.MovesRest);
+    }
+
+    [Theory]
+    // level (0-based), result checks of one turn: after the fall, after the anchor (anchor levels), at the close
+    [InlineData(0, 2)]
+    [InlineData(2, 2)]
+    [InlineData(4, 3)]
+    [InlineData(6, 2)]
+    public void A_turn_checks_the_result_after_the_fall_after_the_anchor_on_anchor_levels_and_at_its_close(int level, int checks)
+    {
+        var s = LevelScene.Start(Host, level);
+        var seen = 0;
+        s.Result.CheckTargetResultEvent += () => seen++;
+        Assert.Equal(level == 4, s.Board.anchor!.SceneObject.ActiveSelf);
+
+        s.Shoot(LevelScene.Up);
+
+        Assert.Equal(checks, seen);
+        Assert.Equal(GameState.Shooting, GameBoard.gState);
+    }
+}

@@ -1,0 +1,204 @@
+using Tidepop.Engine;
+using Vorn;
+
+namespace Tidepop.Tests.Level;
+
+public class GameControllerTests : EngineTest
+{
+    [Theory]
+    [InlineData("Field Margenta Ball", 204, 45, 69)]
+    [InlineData("Field Orange Ball", 234, 100, 55)]
+    [InlineData("Field Green Ball", 94, 191, 60)]
+    [InlineData("Field Blue Ball", 78, 213, 216)]
+    [InlineData("Field Yellow Ball", 247, 236, 77)]
+    [InlineData("Field Violet Ball", 148, 24, 184)]
+    public void The_score_colour_follows_the_shot_bubble_and_other_names_keep_it(string name, byte r, byte g, byte b)
+    {
+        var shell = new SceneObject("GameController").AddComponent<GameController>();
+
+        shell.SetTextColor(name);
+        Assert.Equal(Color.FromBytes(r, g, b), shell.BubbleColor);
+
+        foreach (var other in new[] { "Stone Block", "field margenta ball", "" })
+        {
+            shell.SetTextColor(other);
+            Assert.Equal(Color.FromBytes(r, g, b), shell.BubbleColor);
+        }
+    }
+
+    [Fact]
+    public void Opening_the_settings_panel_twice_closes_it_and_clears_the_pause()
+    {
+        var s = LevelScene.Start(Host, 0);
+        var panel = s.Shell.Window[0]!;
+
+        s.Shell.showWindow("SettingsWindow");
+        Host.StepSeconds(1f);
+        Assert.True(s.Shell.gamPaused);
+        Assert.True(panel.ActiveSelf);
+
+        s.Shell.showWindow("SettingsWindow");
+        Assert.False(s.Shell.gamPaused);
+        Host.StepSeconds(1.5f);
+
+        Assert.False(panel.ActiveSelf);
+        Assert.Single(Host.LogLines, l => l.Message == "showSettings");
+    }
+
+    [Fact]
+    public void The_pause_button_is_off_during_a_turn_and_then_pauses_without_firing()
+    {
+        var s = LevelScene.Start(Host, 0);
+        var pause = s.Shell.MenuButtons[0];
+        var moves = s.Result.MovesRest;
+
+        s.Aim(LevelScene.Up);
+        s.Release(LevelScene.Up);
+        Assert.False(pause.Interactable);
+        Assert.True(s.WaitTurn());
+        Assert.True(pause.Interactable);
+
+        var at = pause.Transform.Position;
+        Host.Click(new System.Numerics.Vector2(at.X, at.Y));
+        Assert.True(s.Shell.gamPaused);
+        Assert.Equal(moves - 1, s.Result.MovesRest);
+    }
+
+    [Theory]
+    [InlineData(1, "1Satr")]
+    [InlineData(2, "2Satrs")]
+    [InlineData(3, "3Satrs")]
+    public void The_win_panel_shows_the_stars_won(int stars, string logged)
+    {
+        var s = LevelScene.Start(Host, 0);
+        BubblesPlayer.Instance!.SetStarsCount(stars);
+
+        s.Shell.showWindow("WinWindow");
+        Host.StepSeconds(1.5f);
+
+        Assert.True(s.Shell.gamPaused);
+        Assert.Contains(Host.LogLines, l => l.Message == logged);
+        Assert.Equal(stars, s.Shell.WinStar.Count(t => t!.SceneObject.ActiveInHierarchy));
+        Assert.All(s.Shell.WinStar.Where(t => t!.SceneObject.ActiveSelf), t => Assert.Equal(-1f, t!.LocalPosition.Z));
+    }
+
+    [Theory]
+    [InlineData("WinWindow", 1)]
+    [InlineData("LoseWindow", 2)]
+    public void A_result_panel_asked_for_again_closes_and_the_game_goes_on(string window, int index)
+    {
+        var s = LevelScene.Start(Host, 0);
+
+        s.Shell.showWindow(window);
+        Host.StepSeconds(2f);
+        Assert.True(s.Shell.Window[index]!.ActiveSelf);
+        s.Shell.showWindow(window);
+        Host.StepSeconds(2f);
+
+        Assert.False(s.Shell.gamPaused);
+        Assert.False(s.Shell.Window[index]!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_quit_window_is_not_shown()
+    {
+        var s = LevelScene.Start(Host, 0);
+
+        s.Shell.showWindow("QuiWindow");
+        Host.StepSeconds(0.5f);
+
+        Assert.False(s.Shell.gamPaused);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Next_adds_exactly_20_coins_whatever_the_stars(int stars)
+    {
+        var s = LevelScene.Start(Host, 0);
+        var player = BubblesPlayer.Instance!;
+        player.SetStarsCount(stars);
+        var coins = player.Coins;
+
+        s.Shell.GameBtns("NextBtn");
+
+        Assert.Equal(coins + 20, player.Coins);
+    }
+
+    [Theory]
+    // stored "ReachLevel" and "PlayedLevel" before Next (null: missing), and after it
+    [InlineData(null, null, null, null)]
+    [InlineData(null, 1, 2, null)]
+    [InlineData(1, 1, 2, null)]
+    [InlineData(3, 1, 3, 1)]
+    [InlineData(3, 3, 4, null)]
+    [InlineData(2, 0, 2, 0)]
+    public void Next_unlocks_a_level_only_when_the_level_played_was_the_highest_unlocked(int? reach, int? played, int? reachAfter, int? playedAfter)
+    {
+        var s = LevelScene.Start(Host, 0);
+        if (reach is int r) Prefs.SetInt("ReachLevel", r);
+        if (played is int p) Prefs.SetInt("PlayedLevel", p);
+
+        s.Shell.GameBtns("NextBtn");
+
+        Assert.Equal(reachAfter, Prefs.HasKey("ReachLevel") ? Prefs.GetInt("ReachLevel") : null);
+        Assert.Equal(playedAfter, Prefs.HasKey("PlayedLevel") ? Prefs.GetInt("PlayedLevel") : null);
+        Assert.True(PrefsExtra.GetBool("Win"));
+    }
+
+    [Fact]
+    public void Next_closes_the_win_panel_and_goes_on_to_the_next_level_after_the_fade()
+    {
+        var s = LevelScene.Start(Host, 0);
+        s.Shell.showWindow("WinWindow");
+        Host.StepSeconds(1f);
+        var board = s.Board;
+
+        s.Shell.GameBtns("NextBtn");
+        Assert.False(s.Shell.IsWindowOpen("WinWindow"));
+        Assert.Equal(1, BubblesPlayer.CurrentLevel);
+        Host.StepSeconds(0.8f);
+        Assert.Same(board, GameBoard.Instance);
+        Host.StepSeconds(0.5f);
+
+        Assert.NotSame(board, GameBoard.Instance);
+        Host.StepSeconds(2f);
+        Assert.Same(ContentLoaderLevel(1), BubblesPlayer.Instance!.LcSet);
+    }
+
+    [Theory]
+    [InlineData("RestartBtn")]
+    [InlineData("HomeBtn")]
+    public void Restart_and_home_leave_the_level_after_half_a_second_of_fade(string button)
+    {
+        var s = LevelScene.Start(Host, 0);
+        var board = s.Board;
+
+        s.Shell.GameBtns(button);
+        Host.StepSeconds(0.3f);
+        Assert.Same(board, GameBoard.Instance);
+        Assert.True(s.Shell.Fade!.SceneObject.ActiveSelf);
+        Host.StepSeconds(0.5f);
+
+        Assert.NotSame(board, GameBoard.Instance);
+        Assert.Equal(0, BubblesPlayer.CurrentLevel);
+    }
+
+    [Fact]
+    public void Unknown_buttons_do_nothing()
+    {
+        var s = LevelScene.Start(Host, 0);
+        var coins = BubblesPlayer.Instance!.Coins;
+        var board = s.Board;
+
+        s.Shell.GameBtns("nextbtn");
+        Host.StepSeconds(2f);
+
+        Assert.Same(board, GameBoard.Instance);
+        Assert.Equal(coins, BubblesPlayer.Instance.Coins);
+        Assert.False(Prefs.HasKey("Win"));
+    }
+
+    private static LevelConstructSet? ContentLoaderLevel(int level) => Tidepop.Game.ContentLoader.Shipped.Game.GetLevelConstructSet(level);
+}

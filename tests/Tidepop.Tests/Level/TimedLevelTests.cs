@@ -1,0 +1,113 @@
+using Tidepop.Engine;
+using Vorn;
+
+namespace Tidepop.Tests.Level;
+
+/// <summary>The shipped third level: clear the top row in 90 seconds.</summary>
+public class TimedLevelTests : EngineTest
+{
+    private const int TimedLevel = 2;
+
+    private static Label Label(string name) => name == "Moves" ? GameBoard.Instance!.movesCounter! : GameBoard.Instance!.timeCounter!;
+
+    [Fact]
+    public void A_90_second_level_hides_the_moves_and_counts_whole_seconds_down()
+    {
+        var s = LevelScene.Start(Host, TimedLevel);
+        Assert.True(s.Result.UseTimer);
+        Assert.False(Label("Moves").SceneObject.ActiveSelf);
+        Assert.True(Label("Time").SceneObject.ActiveSelf);
+        var shown = new List<string> { Label("Time").Text };
+
+        for (var i = 0; i < 50; i++)
+        {
+            Host.StepSeconds(0.5f);
+            var text = Label("Time").Text;
+            if (text != shown[^1]) shown.Add(text);
+        }
+
+        // Whole seconds, one at a time, from what was left after the 2 s the grid took to scroll in.
+        var numbers = shown.Select(t => int.Parse(t, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.InRange(numbers[0], 88, 89);
+        Assert.Equal(Enumerable.Range(0, numbers.Count).Select(i => numbers[0] - i), numbers);
+        Assert.Equal(numbers[0] - 25, numbers[^1]);
+        Assert.Equal(numbers[^1], s.Result.TimeRest);
+        Assert.Equal(GameResult.None, s.Result.GameResult);
+    }
+
+    [Fact]
+    public void Thirty_seconds_before_the_end_the_warning_shows_once()
+    {
+        var s = LevelScene.Start(Host, TimedLevel);
+        var caption = s.Shell.MessageCaption!;
+        Host.StepSeconds(57f);
+        Assert.False(s.Shell.MessageBox!.ActiveInHierarchy);
+
+        Host.StepSeconds(2f);
+        Assert.Equal("Warning!", caption.Text);
+        Assert.Equal("30 seconds left", s.Shell.MessageText!.Text);
+        Assert.True(s.Shell.MessageBox!.ActiveInHierarchy);
+
+        caption.Text = "";
+        Host.StepSeconds(1.5f);
+        Assert.False(s.Shell.MessageBox!.ActiveInHierarchy);
+        Host.StepSeconds(10f);
+        Assert.Equal("", caption.Text);
+    }
+
+    [Fact]
+    public void When_the_time_is_over_the_level_is_lost_and_the_lose_window_opens()
+    {
+        var s = LevelScene.Start(Host, TimedLevel);
+
+        // 2 s are gone already (the grid's scroll).
+        Host.StepSeconds(87f, 0.1f);
+        Assert.Equal(GameResult.None, s.Result.GameResult);
+        Host.StepSeconds(1.5f, 0.1f);
+
+        Assert.Equal(GameResult.Loose, s.Result.GameResult);
+        Assert.True(s.Shell.IsWindowOpen("LoseWindow"));
+        Assert.Equal("0", Label("Time").Text);
+    }
+
+    [Fact]
+    public void When_the_time_is_over_with_the_goal_met_the_level_is_won()
+    {
+        var s = LevelScene.Start(Host, TimedLevel, level => LevelScene.Lay(level, "S S S S S S S S S S S", " R G B Y V M R G B Y"));
+
+        Host.StepSeconds(90f, 0.1f);
+
+        Assert.Equal(GameResult.Win, s.Result.GameResult);
+        Assert.True(s.Shell.IsWindowOpen("WinWindow"));
+    }
+
+    [Fact]
+    public void The_countdown_stands_still_while_the_game_is_paused()
+    {
+        var s = LevelScene.Start(Host, TimedLevel);
+        Host.StepSeconds(5f);
+        var before = s.Result.TimeRest;
+
+        s.Shell.showWindow("SettingsWindow");
+        Host.StepSeconds(20f);
+        Assert.Equal(before, s.Result.TimeRest);
+        s.Shell.showWindow("SettingsWindow");
+        Host.StepSeconds(0.5f);
+
+        Assert.InRange(s.Result.TimeRest, before - 1, before);
+    }
+
+    [Fact]
+    public void Shots_on_a_time_level_spend_no_moves()
+    {
+        var s = LevelScene.Start(Host, TimedLevel);
+        var moves = s.Result.MovesRest;
+
+        s.Shoot(LevelScene.Up);
+        s.Shoot(LevelScene.Up);
+
+        Assert.Equal(moves, s.Result.MovesRest);
+        Assert.True(s.Result.HasShoots());
+        Assert.True(s.Result.HasTimeToShoot());
+    }
+}
