@@ -3,15 +3,17 @@ using Vorn;
 
 namespace Tidepop.Tests.Level;
 
-/// <summary>The shipped third level: clear the top row in 90 seconds.</summary>
+/// <summary>The shipped third level: clear the top row against the clock.</summary>
 public class TimedLevelTests : EngineTest
 {
     private const int TimedLevel = 2;
 
+    private static int Limit(LevelScene s) => (int)s.Result.Timer!.InitTime;
+
     private static Label Label(string name) => name == "Moves" ? GameBoard.Instance!.movesCounter! : GameBoard.Instance!.timeCounter!;
 
     [Fact]
-    public void A_90_second_level_hides_the_moves_and_counts_whole_seconds_down()
+    public void A_timed_level_hides_the_moves_and_counts_whole_seconds_down()
     {
         var s = LevelScene.Start(Host, TimedLevel);
         Assert.True(s.Result.UseTimer);
@@ -28,7 +30,7 @@ public class TimedLevelTests : EngineTest
 
         // Whole seconds, one at a time, from what was left after the 2 s the grid took to scroll in.
         var numbers = shown.Select(t => int.Parse(t, System.Globalization.CultureInfo.InvariantCulture)).ToList();
-        Assert.InRange(numbers[0], 88, 89);
+        Assert.InRange(numbers[0], Limit(s) - 2, Limit(s) - 1);
         Assert.Equal(Enumerable.Range(0, numbers.Count).Select(i => numbers[0] - i), numbers);
         Assert.Equal(numbers[0] - 25, numbers[^1]);
         Assert.Equal(numbers[^1], s.Result.TimeRest);
@@ -40,7 +42,7 @@ public class TimedLevelTests : EngineTest
     {
         var s = LevelScene.Start(Host, TimedLevel);
         var caption = s.Shell.MessageCaption!;
-        Host.StepSeconds(57f);
+        Host.StepSeconds(Limit(s) - 33f);
         Assert.False(s.Shell.MessageBox!.ActiveInHierarchy);
 
         Host.StepSeconds(2f);
@@ -61,7 +63,7 @@ public class TimedLevelTests : EngineTest
         var s = LevelScene.Start(Host, TimedLevel);
 
         // 2 s are gone already (the grid's scroll).
-        Host.StepSeconds(87f, 0.1f);
+        Host.StepSeconds(Limit(s) - 3f, 0.1f);
         Assert.Equal(GameResult.None, s.Result.GameResult);
         Host.StepSeconds(1.5f, 0.1f);
 
@@ -75,7 +77,7 @@ public class TimedLevelTests : EngineTest
     {
         var s = LevelScene.Start(Host, TimedLevel, level => LevelScene.Lay(level, "S S S S S S S S S S S", " R G B Y V M R G B Y"));
 
-        Host.StepSeconds(90f, 0.1f);
+        Host.StepSeconds(Limit(s), 0.1f);
 
         Assert.Equal(GameResult.Win, s.Result.GameResult);
         Assert.True(s.Shell.IsWindowOpen("WinWindow"));
