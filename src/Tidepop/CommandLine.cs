@@ -20,6 +20,7 @@ public static class CommandLine
                                (after --frames N, default 10)
           --press X,Y          hold the mouse button at window point X,Y (pixels from the
                                top left) from the middle of the run, for screenshots of an aim
+          --autoplay           the game plays the level itself (with --level N)
           --export-art DIR     write every sprite as a PNG into DIR and exit
           --export-sounds DIR  write every sound and music loop as a WAV into DIR and exit
           --help               show this text
@@ -74,6 +75,9 @@ public static class CommandLine
                         break;
                     case "--frames":
                         o.Frames = PositiveInt(arg, Value());
+                        break;
+                    case "--autoplay":
+                        o.Autoplay = true;
                         break;
                     case "--press":
                         o.Press = Point(Value());

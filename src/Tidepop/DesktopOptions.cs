@@ -21,6 +21,9 @@ public sealed class DesktopOptions
 
     public bool Help { get; set; }
 
+    /// <summary>The autoplayer plays the level in the window.</summary>
+    public bool Autoplay { get; set; }
+
     /// <summary>A window point where the mouse button is held from the middle of the run (scripted aim).</summary>
     public System.Numerics.Vector2? Press { get; set; }
 

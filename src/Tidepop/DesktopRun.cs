@@ -9,7 +9,7 @@ namespace Tidepop;
 /// <summary>The desktop program's life: data folder and log, window, sound and store, the frame loop, the screenshot.</summary>
 internal static class DesktopRun
 {
-    private const float ScreenshotFrameTime = 1f / 60f;
+    internal const float ScreenshotFrameTime = 1f / 60f;
 
     public static int Run(DesktopOptions options)
     {
@@ -77,30 +77,32 @@ internal static class DesktopRun
 
     private static int Loop(GameHost host, RaylibWindow window, DesktopOptions options)
     {
-        var stats = new FrameStats();
-        var frames = 0;
-        var previous = Stopwatch.GetTimestamp();
-        while (!window.ShouldClose && !Application.QuitRequested)
-        {
-            window.ApplySettings();
-            var lastFrame = options.Frames is int n && frames + 1 >= n;
-            // A scripted press starts halfway through a counted run (so the level has settled), or at once.
-            if (options.Press is { } press && (options.Frames is not int total || frames >= total / 2)) window.HeldPointer = press;
-            if (lastFrame && options.Screenshot != null) window.CaptureNextFrame();
-            // A screenshot run steps even frames so the same options give the same picture.
-            var dt = options.Screenshot != null ? ScreenshotFrameTime : window.FrameTime;
-            var start = Stopwatch.GetTimestamp();
-            host.RunFrame(dt);
-            frames++;
-            if (frames == 1)
-                Log.Info($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
-            else
-                stats.Add(FrameStats.Seconds(previous, start), FrameStats.Seconds(start, window.SubmittedAt));
-            previous = start;
-            if (lastFrame) break;
-        }
-        Log.Info(stats.Summary());
+        var loop = new DesktopLoop(host, window, options);
+        if (options.Autoplay) Autoplay(loop, window);
+        while (loop.RunFrame(null)) { }
+        Log.Info(loop.Stats.Summary());
         return options.Screenshot == null ? 0 : SaveScreenshot(window, options.Screenshot);
+    }
+
+    /// <summary>Lets the autoplayer play the level in the window; afterwards the window runs on as usual.</summary>
+    private static void Autoplay(DesktopLoop loop, RaylibWindow window)
+    {
+        if (SceneManager.ActiveScene.Name != "Game")
+        {
+            Log.Info("--autoplay plays the level scene; this scene is left to you.");
+            return;
+        }
+        var player = new Autoplayer(new WindowPlayDriver(loop, window)) { FrameTime = ScreenshotFrameTime, AimHoldFrames = 24 };
+        var run = new AutoplayRun { Level = Vorn.BubblesPlayer.CurrentLevel };
+        try
+        {
+            player.PlayLoaded(run);
+            Log.Info($"Autoplay: {run.Result} after {run.Shots} shots, score {Vorn.BubblesPlayer.Instance?.LevelScore ?? 0}");
+        }
+        catch (WindowPlayDriver.Stopped)
+        {
+            // The window closed, or the counted frames ran out, while the autoplayer played.
+        }
     }
 
     private static unsafe int SaveScreenshot(RaylibWindow window, string path)

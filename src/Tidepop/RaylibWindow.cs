@@ -79,10 +79,10 @@ internal sealed class RaylibWindow : IWindowBackend
     }
 
     /// <summary>
-    /// When set, the left button reads as held at this window point (pixels from the top left) instead of
-    /// following the mouse: a scripted press, for screenshots of an aim.
+    /// When set, the left button reads as this window point (pixels from the top left) and press state
+    /// instead of following the mouse: a scripted finger, for screenshots of an aim and for autoplay.
     /// </summary>
-    public Vector2? HeldPointer { get; set; }
+    public (Vector2 Position, bool Down)? ScriptedPointer { get; set; }
 
     public void PollInput(InputState input)
     {
@@ -108,9 +108,9 @@ internal sealed class RaylibWindow : IWindowBackend
                 scratchIds.Add(id);
             }
         }
-        else if (HeldPointer is Vector2 held)
+        else if (ScriptedPointer is var (held, down))
         {
-            input.SetPointer(0, new Vector2(held.X, h - held.Y), true);
+            input.SetPointer(0, new Vector2(held.X, h - held.Y), down);
             scratchIds.Add(0);
         }
         else

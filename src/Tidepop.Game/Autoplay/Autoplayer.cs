@@ -13,9 +13,16 @@ namespace Tidepop.Game;
 public sealed class Autoplayer
 {
     private const float SlotTolerance = 0.001f;
-    private readonly HeadlessHost host;
+    private readonly IPlayDriver host;
 
-    public Autoplayer(HeadlessHost host) => this.host = host;
+    public Autoplayer(IPlayDriver host) => this.host = host;
+
+    public Autoplayer(HeadlessHost host) : this(new HeadlessPlayDriver(host))
+    {
+    }
+
+    /// <summary>Frames the aim is held before the finger lets go (more makes the aim visible in a window).</summary>
+    public int AimHoldFrames = 1;
 
     public ShotPlanner Planner { get; } = new();
 
@@ -107,7 +114,7 @@ public sealed class Autoplayer
     {
         for (var i = 0; i < count; i++)
         {
-            host.Step(1, FrameTime);
+            host.Step(FrameTime);
             frames++;
             Stepped?.Invoke();
             if (current is { DecidedAt: < 0f } run && GameBoard.Instance?.WController is { GameResult: not GameResult.None })
@@ -208,7 +215,7 @@ public sealed class Autoplayer
         host.PointerDown(press);
         Step(1);
         host.PointerMove(option.Screen);
-        Step(1);
+        Step(Math.Max(1, AimHoldFrames));
         if (BubblesShooter.freeTargetGridCell != option.Free || BubblesShooter.hitTargetGridCell != option.Hit || !BubblesShooter.CanShoot)
         {
             host.PointerMove(Planner.LauncherScreen);

@@ -40,6 +40,12 @@ public sealed partial class GameController
         SoundManager.instance?.LoadSettings();
     }
 
+    /// <summary>Esc pauses and resumes, as the pause button does, unless a result panel is up.</summary>
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape) && !open[1] && !open[2]) showWindow("SettingsWindow");
+    }
+
     public void SetMenuActivity(bool active)
     {
         foreach (var b in MenuButtons)

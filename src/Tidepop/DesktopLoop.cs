@@ -1,0 +1,41 @@
+using System.Diagnostics;
+using Tidepop.Engine;
+
+namespace Tidepop;
+
+/// <summary>One frame of the desktop program at a time: settings, scripted input, the frame, the figures.</summary>
+internal sealed class DesktopLoop(GameHost host, RaylibWindow window, DesktopOptions options)
+{
+    private int frames;
+    private long previous = Stopwatch.GetTimestamp();
+
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>True while the window is open and the counted frames (if any) are not all drawn.</summary>
+    public bool Running => !window.ShouldClose && !Application.QuitRequested && (options.Frames is not int n || frames < n);
+
+    /// <summary>
+    /// Draws one frame of <paramref name="deltaTime"/> seconds (the real frame time when null; a fixed step
+    /// in a screenshot run, so the same options give the same picture). False once the run is over.
+    /// </summary>
+    public bool RunFrame(float? deltaTime)
+    {
+        if (!Running) return false;
+        window.ApplySettings();
+        var lastFrame = options.Frames is int n && frames + 1 >= n;
+        // A scripted press starts halfway through a counted run (so the level has settled), or at once.
+        if (options.Press is { } press && (options.Frames is not int total || frames >= total / 2))
+            window.ScriptedPointer = (press, true);
+        if (lastFrame && options.Screenshot != null) window.CaptureNextFrame();
+        var dt = deltaTime ?? (options.Screenshot != null ? DesktopRun.ScreenshotFrameTime : window.FrameTime);
+        var start = Stopwatch.GetTimestamp();
+        host.RunFrame(dt);
+        frames++;
+        if (frames == 1)
+            Log.Info($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
+        else
+            Stats.Add(FrameStats.Seconds(previous, start), FrameStats.Seconds(start, window.SubmittedAt));
+        previous = start;
+        return Running;
+    }
+}
