@@ -11,7 +11,7 @@ namespace Tidepop.Tests.Grid;
 public class AnchorShippedLevelsTests : EngineTest
 {
     [Theory]
-    [InlineData(4, new[] { "7,4" })]                       // "Anchor Up": the one column of a single kind
+    [InlineData(4, new[] { "7,4", "5,4", "3,4" })]           // "Anchor Up": three bands, blue, yellow, blue
     [InlineData(5, new[] { "8,4", "7,4", "5,4", "3,4" })] // "Deep Mooring": four groups stacked between the stones
     public void Popping_the_central_groups_frees_the_anchor(int levelIndex, string[] pops)
     {
