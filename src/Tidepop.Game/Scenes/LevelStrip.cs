@@ -12,10 +12,15 @@ public sealed class LevelStrip : Component
     public Label Time { get; private set; } = null!;
     public Label Score { get; private set; } = null!;
     public Label Level { get; private set; } = null!;
+
+    /// <summary>The level's goal and how far it has come ("Fish 1/3", "Top row 2/6", "Free the anchor").</summary>
+    public Label Goal { get; private set; } = null!;
     public Label LimitCaption { get; private set; } = null!;
     public Button Pause { get; private set; } = null!;
 
     private BubblesPlayer? player;
+    private WinController? result;
+    private int shownCollected = -1, shownToCollect = -1;
 
     public static LevelStrip Build(Transform canvas)
     {
@@ -36,8 +41,11 @@ public sealed class LevelStrip : Component
         strip.Time.Bold = true;
 
         var left = UiKit.Rect(bar, "Level Box", new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(330, 140), new Vector2(0f, 0.5f));
-        strip.Level = UiKit.Text(left, "Level", "Level 1", 44, TextAlignment.MiddleLeft);
+        strip.Level = UiKit.Text(left, "Level", "Level 1", 44, TextAlignment.TopLeft);
         strip.Level.Bold = true;
+        strip.Level.RectTransform!.AnchoredPosition = new Vector2(0, -12);
+        strip.Goal = UiKit.Text(left, "Goal", "", 32, TextAlignment.BottomLeft);
+        strip.Goal.RectTransform!.AnchoredPosition = new Vector2(0, 14);
 
         var right = UiKit.Rect(bar, "Score Box", new Vector2(1f, 0.5f), new Vector2(-170, 0), new Vector2(300, 140), new Vector2(1f, 0.5f));
         UiKit.Text(right, "Score Caption", "Score", 30, TextAlignment.TopRight);
@@ -65,6 +73,33 @@ public sealed class LevelStrip : Component
     protected override void OnDestroy()
     {
         if (player != null) player.ChangeScoreEvent -= OnScore;
+        if (result != null) result.CheckTargetResultEvent -= ShowGoal;
+    }
+
+    // The result controller is made by the board when the level starts, which may come after this starts.
+    protected override void Update()
+    {
+        if (result != null || GameBoard.Instance?.WController is not { } controller) return;
+        result = controller;
+        result.CheckTargetResultEvent += ShowGoal;
+        ShowGoal();
+    }
+
+    private void ShowGoal()
+    {
+        if (result == null) return;
+        result.GetCurrTarget(out var collected, out var toCollect);
+        collected = Math.Clamp(collected, 0, toCollect);
+        if (collected == shownCollected && toCollect == shownToCollect) return;
+        shownCollected = collected;
+        shownToCollect = toCollect;
+        var progress = collected.ToString(CultureInfo.InvariantCulture) + "/" + toCollect.ToString(CultureInfo.InvariantCulture);
+        Goal.Text = result.GameLevelType switch
+        {
+            LevelType.FishLevel => "Fish " + progress,
+            LevelType.AnchorLevel => collected >= toCollect ? "Anchor free!" : "Free the anchor",
+            _ => toCollect > 0 ? "Top row " + progress : "Clear the top row",
+        };
     }
 
     private void OnScore(int score, int average) => Score.Text = score.ToString(CultureInfo.InvariantCulture);
