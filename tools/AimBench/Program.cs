@@ -49,18 +49,7 @@ Run("flat, all 11 legs and no target (worst case)", new Vector2(5f, -8.45f));
 
 void Run(string name, Vector2 touch)
 {
-    for (var i = 0; i < 20000; i++) mrs.SelectTarget(bubble, touch, 0.2f, false, 0.5f, out _);
-    const int runs = 20000;
-    var times = new double[runs];
-    var before = GC.GetAllocatedBytesForCurrentThread();
-    for (var i = 0; i < runs; i++)
-    {
-        var start = Stopwatch.GetTimestamp();
-        mrs.SelectTarget(bubble, touch, 0.2f, false, 0.5f, out _);
-        times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-    }
-    var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)runs;
-    Array.Sort(times);
+    var s = Tidepop.Bench.Measure.Take(20000, 20000, () => mrs.SelectTarget(bubble, touch, 0.2f, false, 0.5f, out _));
     var legs = 0;
     for (var k = 0; k <= mrs.nReflections; k++)
     {
@@ -69,5 +58,5 @@ void Run(string name, Vector2 touch)
     }
     var target = mrs.Target?.Cell is { } c ? $"cell ({c.Row}, {c.Column})" : "nothing";
     Console.WriteLine($"aim trace, {name}: {legs} legs ({legs * mrs.fullRaysCount} rays), hits {target}: " +
-        $"median {times[runs / 2]:0.0} µs, p90 {times[runs * 9 / 10]:0.0} µs, {bytes:0.##} bytes allocated per trace");
+        $"median {s.Median:0.0} µs, p90 {s.P90:0.0} µs, {s.BytesPerRun:0.##} bytes allocated per trace");
 }

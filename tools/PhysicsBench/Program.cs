@@ -96,19 +96,4 @@ Report("one frame with a physics step after the board moved (trigger tests of 30
 });
 Console.WriteLine($"(rays that hit: {totalHits})");
 
-static void Report(string name, Action action)
-{
-    const int warmup = 500, runs = 3000;
-    for (var i = 0; i < warmup; i++) action();
-    var times = new double[runs];
-    var before = GC.GetAllocatedBytesForCurrentThread();
-    for (var i = 0; i < runs; i++)
-    {
-        var start = Stopwatch.GetTimestamp();
-        action();
-        times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-    }
-    var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)runs;
-    Array.Sort(times);
-    Console.WriteLine($"{name}: median {times[runs / 2]:0.0} µs per batch, p90 {times[runs * 9 / 10]:0.0} µs, {bytes:0.#} bytes allocated per batch");
-}
+static void Report(string name, Action action) => Tidepop.Bench.Measure.Report(name, 500, 3000, action, "batch");

@@ -1,4 +1,5 @@
 using Tidepop.Engine;
+using Tidepop.Game;
 using Vorn;
 
 /// <summary>
@@ -52,11 +53,7 @@ public sealed class GameBoard : Component
 
     protected override void Awake()
     {
-        if (Instance != null && Instance.IsPresent && Instance != this)
-        {
-            SceneObject.DestroyImmediate(SceneObject);
-            return;
-        }
+        if (!Singleton.Claim(Instance, this)) return;
         Instance = this;
     }
 

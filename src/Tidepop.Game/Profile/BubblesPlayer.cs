@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tidepop.Engine;
+using Tidepop.Game;
 
 namespace Vorn;
 
@@ -80,11 +81,7 @@ public sealed class BubblesPlayer : Component
 
     protected override void Awake()
     {
-        if (Instance != null && Instance.IsPresent && Instance != this)
-        {
-            SceneObject.DestroyImmediate(SceneObject);
-            return;
-        }
+        if (!Singleton.Claim(Instance, this)) return;
         Instance = this;
     }
 

@@ -1,4 +1,5 @@
 using Tidepop.Engine;
+using Tidepop.Game;
 
 namespace Vorn;
 
@@ -30,11 +31,7 @@ public sealed class LifeIncTimer : Component
 
     protected override void Awake()
     {
-        if (Instance != null && Instance.IsPresent && Instance != this)
-        {
-            SceneObject.DestroyImmediate(SceneObject);
-            return;
-        }
+        if (!Singleton.Claim(Instance, this)) return;
         Instance = this;
     }
 

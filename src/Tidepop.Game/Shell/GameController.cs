@@ -1,4 +1,5 @@
 using Tidepop.Engine;
+using Tidepop.Game;
 
 /// <summary>
 /// The level scene's shell: the top and bottom markers the grid and the launcher are placed by, the
@@ -38,11 +39,7 @@ public sealed partial class GameController : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance.IsPresent && instance != this)
-        {
-            SceneObject.DestroyImmediate(SceneObject);
-            return;
-        }
+        if (!Singleton.Claim(instance, this)) return;
         instance = this;
     }
 

@@ -1,4 +1,5 @@
 using Tidepop.Engine;
+using Tidepop.Game;
 using Vorn;
 
 /// <summary>
@@ -28,11 +29,7 @@ public sealed class SoundManager : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance.IsPresent && instance != this)
-        {
-            SceneObject.DestroyImmediate(SceneObject);
-            return;
-        }
+        if (!Singleton.Claim(instance, this)) return;
         instance = this;
         if (SceneObject.Transform.Parent == null) SceneObject.KeepAcrossScenes(SceneObject);
         effects = SceneObject.GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tidepop.Engine;
+using Tidepop.Game;
 using Vorn;
 
 /// <summary>
@@ -124,11 +125,7 @@ public sealed partial class BubblesShooter : Component
 
     protected override void Awake()
     {
-        if (Instance != null && Instance.IsPresent && Instance != this)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
+        if (!Singleton.Claim(Instance, this)) return;
         Instance = this;
     }
 

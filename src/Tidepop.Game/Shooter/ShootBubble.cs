@@ -6,7 +6,7 @@ using Vorn;
 /// complete, and on landing either settles into the free cell or leaves the group to be collected. A press on
 /// it reaches the launcher through <see cref="PointerDownDel"/>, which swaps the queue.
 /// </summary>
-public sealed class ShootBubble : Component, ICustomMessageTarget
+public sealed class ShootBubble : CustomMessageTarget
 {
     /// <summary>The most recently created shoot bubble.</summary>
     public static ShootBubble? instance { get; private set; }
@@ -18,15 +18,6 @@ public sealed class ShootBubble : Component, ICustomMessageTarget
     public bool showFreeTargetSelector = true;
     public bool showShootAreaSelector = true;
 
-    public readonly List<Action<TouchPadEventArgs>> PointerDownDel = new();
-    public readonly List<Action<TouchPadEventArgs>> DragBeginDel = new();
-    public readonly List<Action<TouchPadEventArgs>> DragEnterDel = new();
-    public readonly List<Action<TouchPadEventArgs>> DragExitDel = new();
-    public readonly List<Action<TouchPadEventArgs>> DragDropDel = new();
-    public readonly List<Action<TouchPadEventArgs>> PointerUpDel = new();
-    public readonly List<Action<TouchPadEventArgs>> DragDel = new();
-
-    public SceneObject? dataIcon;
     public bool debug;
 
     private SpriteRenderer? sRenderer;
@@ -98,26 +89,9 @@ public sealed class ShootBubble : Component, ICustomMessageTarget
         if (debug) Log.Info("apply");
     }
 
-    public void PointerDown(TouchPadEventArgs tpea) => Raise(PointerDownDel, tpea);
-    public void DragBegin(TouchPadEventArgs tpea) => Raise(DragBeginDel, tpea);
-    public void DragEnter(TouchPadEventArgs tpea) => Raise(DragEnterDel, tpea);
-    public void DragExit(TouchPadEventArgs tpea) => Raise(DragExitDel, tpea);
-    public void DragDrop(TouchPadEventArgs tpea) => Raise(DragDropDel, tpea);
-    public void PointerUp(TouchPadEventArgs tpea) => Raise(PointerUpDel, tpea);
-    public void Drag(TouchPadEventArgs tpea) => Raise(DragDel, tpea);
-
-    public SceneObject? GetDataIcon() => dataIcon;
-
-    public SceneObject GetSceneObject() => SceneObject;
-
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-    }
-
-    private static void Raise(List<Action<TouchPadEventArgs>> callbacks, TouchPadEventArgs tpea)
-    {
-        for (var i = 0; i < callbacks.Count; i++) callbacks[i](tpea);
     }
 
     internal static void ResetStatics() => instance = null;

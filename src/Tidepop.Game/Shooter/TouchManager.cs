@@ -1,4 +1,5 @@
 using Tidepop.Engine;
+using Tidepop.Game;
 
 /// <summary>The board's view of touch input: is a finger down, and switching input on and off.</summary>
 public sealed class TouchManager : Component
@@ -14,11 +15,7 @@ public sealed class TouchManager : Component
 
     protected override void Awake()
     {
-        if (Instance is { IsPresent: true } && Instance != this)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
+        if (!Singleton.Claim(Instance, this)) return;
         Instance = this;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tidepop.Engine;
+using Tidepop.Game;
 
 /// <summary>
 /// The play area's pointer surface: a full-screen raycast target under the HUD that turns the event system's
@@ -59,11 +60,7 @@ public sealed class TouchPad : Component, IPointerDownHandler, IBeginDragHandler
 
     protected override void Awake()
     {
-        if (Instance is { IsPresent: true } && Instance != this)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
+        if (!Singleton.Claim(Instance, this)) return;
         Instance = this;
     }
 
