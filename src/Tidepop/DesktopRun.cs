@@ -60,6 +60,7 @@ internal static class DesktopRun
         GameStatics.Install();
         using var host = new GameHost(window, audio, store, window.Fonts);
         Application.DataPath = dataDir;
+        Application.KeepRunningAfterFaults = true;
         Screen.FullScreen = window.IsFullScreen;
         LaunchOptions.Level = options.Level;
         if (options.Seed is int seed) GameRandom.Seed(seed);

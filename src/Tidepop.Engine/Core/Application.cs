@@ -18,6 +18,13 @@ public static class Application
 
     public static bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// When a component's Start, Update, LateUpdate or routine throws: log it and go on with the frame (the
+    /// desktop program, so a fault never closes the player's game), or let it through (headless runs, so
+    /// tests and tools see every fault).
+    /// </summary>
+    public static bool KeepRunningAfterFaults { get; set; }
+
     public static void Quit() => QuitRequested = true;
 
     internal static void Reset()
@@ -25,5 +32,6 @@ public static class Application
         TargetFrameRate = 60;
         VSync = true;
         QuitRequested = false;
+        KeepRunningAfterFaults = false;
     }
 }

@@ -47,9 +47,9 @@ public sealed class Routine
             {
                 moved = top.MoveNext();
             }
-            catch (Exception e)
+            catch
             {
-                Log.Error($"Routine of {Owner} failed: {e.Message}");
+                // A routine that threw is over; the frame decides whether the fault stops the program.
                 Finish();
                 throw;
             }

@@ -135,7 +135,8 @@ internal static class World
         {
             if (c.started || c.destroyed || !c.IsActiveAndEnabled) continue;
             c.started = true;
-            c.Start();
+            try { c.Start(); }
+            catch (Exception e) when (Application.KeepRunningAfterFaults) { Fault("Start", c, e); }
         }
         startingNow.Clear();
     }
@@ -161,11 +162,22 @@ internal static class World
             passBuffer[i] = null!;
             // Components that have not started yet (added during this frame) wait for the next one.
             if (!c.started || c.destroyed || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
-            if (late) c.LateUpdate(); else c.Update();
+            try
+            {
+                if (late) c.LateUpdate(); else c.Update();
+            }
+            catch (Exception e) when (Application.KeepRunningAfterFaults)
+            {
+                Fault(late ? "LateUpdate" : "Update", c, e);
+            }
         }
     }
 
     internal static void AddRoutine(Routine r) => routines.Add(r);
+
+    /// <summary>A component's call failed: the frame goes on without it, and the log says what and where.</summary>
+    private static void Fault(string what, Component c, Exception e) =>
+        Log.Error($"{what} of {c} failed: {e.GetType().Name}: {e.Message}{Environment.NewLine}{e.StackTrace}");
 
     /// <summary>Resumes routines whose wait is over; end-of-frame ones only when <paramref name="endOfFrame"/>.</summary>
     internal static void RunRoutines(bool endOfFrame)
@@ -183,7 +195,14 @@ internal static class World
             if (r.WaitsForEndOfFrame != endOfFrame) continue;
             if (r.startedFrame == frame && !endOfFrame) continue;
             if (!r.Owner.IsPresent || !r.Owner.SceneObject.ActiveInHierarchy) { r.Finished = true; continue; }
-            if (r.Ready()) r.Step();
+            try
+            {
+                if (r.Ready()) r.Step();
+            }
+            catch (Exception e) when (Application.KeepRunningAfterFaults)
+            {
+                Fault("a routine", r.Owner, e);
+            }
         }
         routines.RemoveAll(static r => r.Finished);
     }

@@ -52,11 +52,11 @@ public class GameHost : IDisposable
         window.PollInput(Input);
         Screen.SetSize(window.Width, window.Height);
         Engine.Input.Advance(Input);
-        UISystem.ProcessEvents();
+        Guarded("the pointer events", UISystem.ProcessEvents);
         World.RunStarts();
         World.RunUpdates();
         World.RunRoutines(endOfFrame: false);
-        PhysicsSystem.Step(Time.DeltaTime);
+        Guarded("the physics step", stepPhysics);
         World.RunLateUpdates();
         DrawListBuilder.Build(DrawList);
         window.Render(DrawList);
@@ -65,6 +65,21 @@ public class GameHost : IDisposable
         World.FlushDestroyed();
         SceneManager.Tick();
         SceneManager.ApplyPending();
+    }
+
+    private static readonly Action stepPhysics = () => PhysicsSystem.Step(Time.DeltaTime);
+
+    /// <summary>Runs a pass of the frame; a fault in it is logged and the frame goes on when faults are kept.</summary>
+    private static void Guarded(string what, Action pass)
+    {
+        try
+        {
+            pass();
+        }
+        catch (Exception e) when (Application.KeepRunningAfterFaults)
+        {
+            Log.Error($"{what} failed: {e.GetType().Name}: {e.Message}{Environment.NewLine}{e.StackTrace}");
+        }
     }
 
     /// <summary>Returns every engine static to its start; run when a host is made and when it is disposed.</summary>
