@@ -5,6 +5,8 @@ namespace Tidepop.Game;
 /// <summary>
 /// Sizes the level camera so the whole board width is always in view: on the reference portrait screen
 /// the view is <see cref="ViewWidth"/> units wide; a narrower window sees more height, a wider one more width.
+/// The canvas and the world keep one scale between them either way, so when the window changes size the
+/// camera keeps its top edge (the grid stays under the level strip) and the launcher follows the bottom.
 /// </summary>
 public sealed class CameraFit : Component
 {
@@ -13,19 +15,24 @@ public sealed class CameraFit : Component
 
     private Camera camera = null!;
     private int width, height;
+    private float topEdge;
 
     protected override void Awake()
     {
         camera = SceneObject.GetComponent<Camera>()!;
         Fit();
+        topEdge = camera.Transform.Position.Y + camera.OrthographicSize;
     }
 
     protected override void LateUpdate()
     {
         if (Screen.Width == width && Screen.Height == height) return;
         Fit();
-        // The walls stand on the screen edges, so they move with a new window size.
+        var p = camera.Transform.Position;
+        camera.Transform.Position = new System.Numerics.Vector3(p.X, topEdge - camera.OrthographicSize, p.Z);
+        // The walls stand on the screen edges, so they move with a new window size; so does the launcher.
         SceneObject.GetComponent<CamFix>()?.SetBoarders();
+        BubblesShooter.Instance?.FollowBottomMarker();
     }
 
     private void Fit()

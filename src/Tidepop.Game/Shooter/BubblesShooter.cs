@@ -155,14 +155,29 @@ public sealed partial class BubblesShooter : Component
         CreateShootLineHolder();
         mRS = new MultiRaySelector<MainObject>(showDebugLines, multiRaysCount, nReflections);
 
+        BuildPaths();
+        SetNextBubble(null);
+    }
+
+    /// <summary>
+    /// After the window changed size: stands under the bottom marker again, and the reload and swap arcs
+    /// with it (the waiting bubbles are children of the shooter and come along).
+    /// </summary>
+    public void FollowBottomMarker()
+    {
+        if (bubblePosition == null || nextBubblePosition == null || instantiateBubblePosition == null) return;
+        PlaceUnderBottomMarker();
+        BuildPaths();
+    }
+
+    private void BuildPaths()
+    {
         var launcher = Flat(bubblePosition!.Position);
         var next = Flat(nextBubblePosition!.Position);
         var appear = Flat(instantiateBubblePosition!.Position);
         swapPath = new PolyLine(Curv.ArcCurve2D(launcher, next, 3, -swapArcHeight));
         swapPathReverse = swapPath.Reverse();
         initPath = new PolyLine(Curv.ArcCurve2D(appear, next, 3, swapArcHeight));
-
-        SetNextBubble(null);
     }
 
     /// <summary>The shootable kinds on the board, each once, in the order the grid first holds them.</summary>
