@@ -53,8 +53,13 @@ public partial class GridCell
         }
         var main = Mainobject!;
         main.ShootHit(completeCallBack);
-        // A hit that used up the protection destroys the object; the cell lets go of it now.
-        if (!main.IsPresent || main.Protection <= 0) Mainobject = null;
+        // A hit that used up the protection destroys the object; the cell lets go of it now, and a ceiling cell
+        // must catch aim rays again or the hole it leaves could never be filled.
+        if (!main.IsPresent || main.Protection <= 0)
+        {
+            Mainobject = null;
+            ReopenCeiling();
+        }
         if (IsPresentObject(Overlay)) Overlay!.ShootHit(null);
     }
 

@@ -154,6 +154,22 @@ public class GridCellTests : EngineTest
     }
 
     [Fact]
+    public void A_ceiling_cell_whose_stone_the_hits_destroy_takes_aim_rays_again()
+    {
+        var f = GridFixture.Create(". . .", ". .", "R S .");
+        var cell = f.Cell(2, 1);
+        Assert.False(cell.coll2D!.Enabled);
+
+        cell.ShootHit(null);
+        cell.ShootHit(null);
+        Assert.False(cell.coll2D.Enabled);
+        cell.ShootHit(null);
+
+        Assert.True(cell.IsEmpty);
+        Assert.True(cell.coll2D.Enabled);
+    }
+
+    [Fact]
     public void A_hit_on_a_kind_that_is_not_destroyable_keeps_it()
     {
         var f = GridFixture.Create(Board);
