@@ -16,16 +16,9 @@ public sealed partial class BubbleGrid
         var result = new MatchGroup();
         if (freeGCell == null) return result;
 
-        var frontier = new MatchGroup();
-        frontier.AddRange(new NeighBors(freeGCell, id).EqualIDCells);
-        while (frontier.Length > 0)
-        {
-            result.AddRange(frontier.cells);
-            var next = new MatchGroup();
-            foreach (var cell in frontier.cells) next.AddRange(new NeighBors(cell, id).EqualIDCells);
-            next.Remove(result.cells);
-            frontier = next;
-        }
+        var first = new CellsGroup();
+        first.AddRange(new NeighBors(freeGCell, id).EqualIDCells);
+        Spread(result, first, cell => new NeighBors(cell, id).EqualIDCells);
         result.Remove(freeGCell);
         return result;
     }
@@ -53,21 +46,32 @@ public sealed partial class BubbleGrid
         var attached = new CellsGroup();
         if (Rows.Count > serviceRowsCount) attached.AddRange(Rows[serviceRowsCount].GetNotEmptyCells());
 
-        var frontier = new CellsGroup();
-        foreach (var cell in attached.cells) frontier.AddRange(new NeighBors(cell).NotEmptyCells);
-        while (frontier.Length > 0)
-        {
-            attached.AddRange(frontier.cells);
-            var next = new CellsGroup();
-            foreach (var cell in frontier.cells) next.AddRange(new NeighBors(cell).NotEmptyCells);
-            next.Remove(attached.cells);
-            frontier = next;
-        }
+        var first = new CellsGroup();
+        foreach (var cell in attached.cells) first.AddRange(new NeighBors(cell).NotEmptyCells);
+        Spread(attached, first, cell => new NeighBors(cell).NotEmptyCells);
 
         var detached = new List<GridCell>();
         foreach (var cell in GetNotEmptyCells())
             if (!attached.Contain(cell)) detached.Add(cell);
         return detached;
+    }
+
+    /// <summary>
+    /// Adds <paramref name="frontier"/> to <paramref name="reached"/>, then ring after ring the cells
+    /// <paramref name="step"/> leads to from the last ring that were not reached before, until a ring is empty.
+    /// The order of a ring is the order its cells were found in, which the searches' results keep.
+    /// </summary>
+    private static void Spread(CellsGroup reached, CellsGroup frontier, Func<GridCell, List<GridCell>> step)
+    {
+        while (frontier.Length > 0)
+        {
+            reached.AddRange(frontier.cells);
+            var next = new CellsGroup();
+            foreach (var cell in frontier.cells)
+                foreach (var n in step(cell))
+                    if (!reached.Contain(n)) next.Add(n);
+            frontier = next;
+        }
     }
 
     /// <summary>

@@ -90,11 +90,11 @@ public sealed partial class BubbleGrid
     public void AddRow()
     {
         var r = Rows.Count;
-        var odd = r & 1;
         var row = new Row<GridCell>(RowLength(r));
         for (var c = 0; c < row.Length; c++)
         {
-            var cell = MakeCell(new Vector3(cOffset + (odd == 1 ? BubleRadius : 0f) + xStep * c, yStart + yStep * yOffset, 0f));
+            // yOffset is −r here, so the cell stands where CellPosition puts row r.
+            var cell = MakeCell(CellPosition(r, c));
             Cells.Add(cell);
             row[c] = cell;
             // Rows beyond the level's own are spare room: never drawn, even in the editor.
