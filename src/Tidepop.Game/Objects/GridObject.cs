@@ -16,6 +16,9 @@ public class GridObject : Component
 
     private const float FallImpulse = 10f;
 
+    /// <summary>Seconds a collected or shattered object stays in view before it goes.</summary>
+    protected const float CollectPause = 0.05f;
+
     private static PhysicsMaterial? physMat;
 
     public int Row { get; private set; }

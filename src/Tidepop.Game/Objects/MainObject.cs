@@ -6,8 +6,6 @@ namespace Vorn;
 /// <summary>A bubble or another main kind standing in a cell; it can be collected, fall, and take hits.</summary>
 public sealed class MainObject : GridObject, ICellMainObject
 {
-    private const float CollectPause = 0.05f;
-
     public MainObjectData? MOData { get; private set; }
 
     public bool IsExploidable { get; set; }
@@ -54,13 +52,10 @@ public sealed class MainObject : GridObject, ICellMainObject
     {
         var seq = collectSequence = new TweenSeq();
         SetToFront(true);
-        seq.Add(next => SimpleTween.Value(SceneObject, 0f, 1f, CollectPause).AddCompleteCallBack(() =>
-        {
-            ShowCollectAnim();
-            next();
-        }));
+        seq.Add(PauseStep(CollectPause));
         seq.Add(next =>
         {
+            ShowCollectAnim();
             SetToFront(true);
             next();
         });

@@ -8,8 +8,6 @@ namespace Vorn;
 /// </summary>
 public sealed class OverlayObject : GridObject, ICellOverlay
 {
-    private const float CollectPause = 0.05f;
-
     public OverlayObjectData? OOData { get; private set; }
 
     public int ID => OOData?.id ?? int.MinValue;
