@@ -116,7 +116,7 @@ public sealed partial class GameController
         {
             var box = FirstChild(panel);
             if (box == null) { panel.SetActive(false); return; }
-            box.MoveX(-Screen.Width / 2f, PanelTime).AddCompleteCallBack(() => panel.SetActive(false));
+            box.MoveX(-(Screen.Width / 2), PanelTime).AddCompleteCallBack(() => panel.SetActive(false));
         }));
     }
 
