@@ -17,6 +17,8 @@ internal static class World
     private static readonly List<Routine> routines = new();
     private static readonly List<SceneObject> destroyObjects = new();
     private static readonly List<Component> destroyComponents = new();
+    private static readonly List<SceneObject> flushingObjects = new();
+    private static readonly List<Component> flushingComponents = new();
     private static readonly Dictionary<Type, (bool hasUpdate, bool hasLateUpdate)> kinds = new();
     private static int orderCounter;
     private static bool updaterListDirty;
@@ -276,23 +278,20 @@ internal static class World
     {
         for (var guard = 0; guard < 16 && (destroyObjects.Count > 0 || destroyComponents.Count > 0); guard++)
         {
-            if (destroyComponents.Count > 0)
+            // OnDestroy may ask for more: those wait in the emptied queues for the next round.
+            flushingComponents.AddRange(destroyComponents);
+            destroyComponents.Clear();
+            foreach (var c in flushingComponents)
             {
-                var cs = destroyComponents.ToArray();
-                destroyComponents.Clear();
-                foreach (var c in cs)
-                {
-                    if (c.destroyed) continue;
-                    FinishComponent(c);
-                    c.SceneObject.RemoveComponentEntry(c);
-                }
+                if (c.destroyed) continue;
+                FinishComponent(c);
+                c.SceneObject.RemoveComponentEntry(c);
             }
-            if (destroyObjects.Count > 0)
-            {
-                var os = destroyObjects.ToArray();
-                destroyObjects.Clear();
-                foreach (var o in os) DestroyImmediate(o);
-            }
+            flushingComponents.Clear();
+            flushingObjects.AddRange(destroyObjects);
+            destroyObjects.Clear();
+            foreach (var o in flushingObjects) DestroyImmediate(o);
+            flushingObjects.Clear();
         }
     }
 
@@ -368,6 +367,8 @@ internal static class World
         routines.Clear();
         destroyObjects.Clear();
         destroyComponents.Clear();
+        flushingObjects.Clear();
+        flushingComponents.Clear();
         updaterListDirty = false;
     }
 }
