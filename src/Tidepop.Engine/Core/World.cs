@@ -52,16 +52,10 @@ internal static class World
 
     internal static void OnReparented(SceneObject o, SceneObject? newParent)
     {
-        if (newParent == null)
-        {
-            if (!roots.Contains(o)) roots.Add(o);
-            o.keepAcrossScenes = false;
-        }
-        else
-        {
-            roots.Remove(o);
-            o.keepAcrossScenes = false;
-        }
+        // Only a root can be kept across scenes, and only by asking again after it moved.
+        o.keepAcrossScenes = false;
+        if (newParent != null) roots.Remove(o);
+        else if (!roots.Contains(o)) roots.Add(o);
     }
 
     // ---- life cycle ----
