@@ -85,7 +85,8 @@ public abstract class Component
     {
         var r = new Routine(this, routine);
         r.startedFrame = Time.FrameCount;
-        if (!IsActiveAndEnabled && !SceneObject.ActiveInHierarchy)
+        // A disabled component may run routines; an inactive or destroyed one may not.
+        if (destroyed || !SceneObject.ActiveInHierarchy)
         {
             r.Finished = true;
             return r;

@@ -9,6 +9,7 @@ public static class SceneManager
     private static readonly List<(string name, int index, Action build)> scenes = new();
     private static (string name, int index, Action build)? pending;
     private static AsyncLoad? asyncLoad;
+    private static (string name, int index, Action build) asyncScene;
 
     public static ActiveScene ActiveScene { get; private set; } = new("", -1);
 
@@ -44,8 +45,6 @@ public static class SceneManager
         return asyncLoad;
     }
 
-    private static (string name, int index, Action build) asyncScene;
-
     private static (string, int, Action) Lookup(string name)
     {
         foreach (var s in scenes) if (s.name == name) return s;
@@ -71,11 +70,10 @@ public static class SceneManager
     {
         if (asyncLoad != null && asyncLoad.Progress >= 0.9f && asyncLoad.AllowActivation && pending == null)
         {
-            pending = asyncScene;
+            // Not through `pending`: a load the new scene asks for while it builds must survive to the next frame.
             var done = asyncLoad;
             asyncLoad = null;
-            Switch(pending.Value);
-            pending = null;
+            Switch(asyncScene);
             done.Progress = 1f;
             done.IsDone = true;
             return;
@@ -102,6 +100,7 @@ public static class SceneManager
         scenes.Clear();
         pending = null;
         asyncLoad = null;
+        asyncScene = default;
         ActiveScene = new ActiveScene("", -1);
         SceneLoaded = null;
     }

@@ -37,12 +37,12 @@ public sealed class Template
 
     public static IEnumerable<string> Names => registry.Keys;
 
-    public SceneObject Instantiate(Transform? parent = null) => Instantiate(null, parent, true);
+    public SceneObject Instantiate(Transform? parent = null) => Build(null, parent);
 
     /// <summary>Builds a new object at a world position under <paramref name="parent"/>.</summary>
-    public SceneObject Instantiate(Vector3 position, Transform? parent) => Instantiate(position, parent, true);
+    public SceneObject Instantiate(Vector3 position, Transform? parent) => Build(position, parent);
 
-    private SceneObject Instantiate(Vector3? position, Transform? parent, bool _)
+    private SceneObject Build(Vector3? position, Transform? parent)
     {
         var root = new SceneObject(Name, Rect);
         root.SetSuspended(true);

@@ -69,9 +69,7 @@ public class Transform : Component
         }
         set
         {
-            if (parent == null) { LocalPosition = value; return; }
-            var local = parent.InverseTransformPoint(value);
-            LocalPosition = new Vector3(local.X, local.Y, value.Z - parent.Position.Z);
+            LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
         }
     }
 
@@ -116,8 +114,9 @@ public class Transform : Component
     public Vector3 InverseTransformPoint(Vector3 worldPoint)
     {
         Refresh();
+        // A zero scale folds the plane to a point: every world point maps to the origin, at its own depth.
         if (!Matrix3x2.Invert(world, out var inv))
-            return Vector3.Zero;
+            return new Vector3(0, 0, worldPoint.Z - worldZ);
         var p = Vector2.Transform(new Vector2(worldPoint.X, worldPoint.Y), inv);
         return new Vector3(p.X, p.Y, worldPoint.Z - worldZ);
     }

@@ -17,6 +17,8 @@ internal static class World
     private static readonly List<Routine> routines = new();
     private static readonly List<SceneObject> destroyObjects = new();
     private static readonly List<Component> destroyComponents = new();
+    private static readonly List<SceneObject> flushingObjects = new();
+    private static readonly List<Component> flushingComponents = new();
     private static readonly Dictionary<Type, (bool hasUpdate, bool hasLateUpdate)> kinds = new();
     private static int orderCounter;
     private static bool updaterListDirty;
@@ -50,16 +52,10 @@ internal static class World
 
     internal static void OnReparented(SceneObject o, SceneObject? newParent)
     {
-        if (newParent == null)
-        {
-            if (!roots.Contains(o)) roots.Add(o);
-            o.keepAcrossScenes = false;
-        }
-        else
-        {
-            roots.Remove(o);
-            o.keepAcrossScenes = false;
-        }
+        // Only a root can be kept across scenes, and only by asking again after it moved.
+        o.keepAcrossScenes = false;
+        if (newParent != null) roots.Remove(o);
+        else if (!roots.Contains(o)) roots.Add(o);
     }
 
     // ---- life cycle ----
@@ -276,23 +272,20 @@ internal static class World
     {
         for (var guard = 0; guard < 16 && (destroyObjects.Count > 0 || destroyComponents.Count > 0); guard++)
         {
-            if (destroyComponents.Count > 0)
+            // OnDestroy may ask for more: those wait in the emptied queues for the next round.
+            flushingComponents.AddRange(destroyComponents);
+            destroyComponents.Clear();
+            foreach (var c in flushingComponents)
             {
-                var cs = destroyComponents.ToArray();
-                destroyComponents.Clear();
-                foreach (var c in cs)
-                {
-                    if (c.destroyed) continue;
-                    FinishComponent(c);
-                    c.SceneObject.RemoveComponentEntry(c);
-                }
+                if (c.destroyed) continue;
+                FinishComponent(c);
+                c.SceneObject.RemoveComponentEntry(c);
             }
-            if (destroyObjects.Count > 0)
-            {
-                var os = destroyObjects.ToArray();
-                destroyObjects.Clear();
-                foreach (var o in os) DestroyImmediate(o);
-            }
+            flushingComponents.Clear();
+            flushingObjects.AddRange(destroyObjects);
+            destroyObjects.Clear();
+            foreach (var o in flushingObjects) DestroyImmediate(o);
+            flushingObjects.Clear();
         }
     }
 
@@ -368,6 +361,8 @@ internal static class World
         routines.Clear();
         destroyObjects.Clear();
         destroyComponents.Clear();
+        flushingObjects.Clear();
+        flushingComponents.Clear();
         updaterListDirty = false;
     }
 }

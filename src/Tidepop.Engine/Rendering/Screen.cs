@@ -14,17 +14,10 @@ public static class Screen
     public static DeviceKind DeviceKind { get; set; } = DeviceKind.Desktop;
     public static bool FullScreen { get; set; }
 
-    /// <summary>Raised when the size changed (after the new size is in place).</summary>
-    public static event Action? Resized;
-
     internal static void SetSize(int width, int height)
     {
-        width = Math.Max(1, width);
-        height = Math.Max(1, height);
-        if (width == Width && height == Height) return;
-        Width = width;
-        Height = height;
-        Resized?.Invoke();
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
     }
 
     internal static void Reset()
@@ -33,6 +26,5 @@ public static class Screen
         Height = 960;
         DeviceKind = DeviceKind.Desktop;
         FullScreen = false;
-        Resized = null;
     }
 }

@@ -69,11 +69,4 @@ public sealed class Canvas : Component
         rt.SizeDelta = new Vector2(w / s, h / s);
         rt.Position = new Vector3(w * 0.5f, h * 0.5f, 0);
     }
-
-    /// <summary>Forces the next <see cref="Fit"/> to run (after something moved the canvas).</summary>
-    internal void Refit()
-    {
-        fittedWidth = -1;
-        Fit();
-    }
 }

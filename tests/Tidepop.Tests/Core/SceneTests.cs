@@ -57,6 +57,20 @@ public class SceneTests : EngineTest
         Assert.Equal("Two", SceneManager.ActiveScene.Name);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_scene_that_asks_for_another_in_its_build_gets_it_at_the_next_frame(bool background)
+    {
+        SceneManager.Register("Relay", 2, () => SceneManager.LoadScene("Two"));
+        if (background) SceneManager.LoadSceneAsync("Relay");
+        else SceneManager.LoadScene("Relay");
+        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "Relay", 10));
+
+        Host.Step();
+        Assert.Equal("Two", SceneManager.ActiveScene.Name);
+    }
+
     [Fact]
     public void An_unknown_scene_is_refused_with_its_name()
     {
