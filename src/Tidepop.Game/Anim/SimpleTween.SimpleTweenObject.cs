@@ -169,7 +169,8 @@ public sealed partial class SimpleTween
                     UpdateCallBackV3?.Invoke(currPosition);
                     break;
             }
-            if (!timeLeft) return;
+            // A callback that cancelled the tween has had its say (completion or not) through the cancel.
+            if (!timeLeft || IsFree) return;
             // Still not free while the callbacks run, so a tween they ask for never takes this object.
             RunCompleteCallbacks();
             if (IsCycled) Restart();

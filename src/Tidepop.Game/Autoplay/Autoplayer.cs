@@ -75,6 +75,8 @@ public sealed class Autoplayer
     {
         current = run;
         levelStart = Time.Elapsed;
+        // The grid of an earlier run says nothing about whether this one is at rest.
+        lastGridPosition = new Vector3(float.NaN);
         while (true)
         {
             if (!WaitUntil(Ready))
@@ -194,7 +196,7 @@ public sealed class Autoplayer
     {
         var loaded = BubblesShooter.shootBubble;
         var at = Planner.LauncherScreen;
-        if (!WaitUntil(() => UISystem.Raycast(at)?.GetComponent<TouchPad>() != null)) return false;
+        if (!WaitUntil(() => OnPad(at))) return false;
         host.PointerDown(at);
         Step(1);
         host.PointerUp(at);

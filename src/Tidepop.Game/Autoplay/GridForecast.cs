@@ -17,11 +17,18 @@ public sealed class GridForecast
     private readonly Dictionary<GridCell, NeighBors> neighbours = new(ReferenceEqualityComparer.Instance);
     private GridCell? placed;
     private BubbleGrid? grid;
+    private int cellsAtCaching;
 
     /// <summary>Starts a forecast on <paramref name="bubbleGrid"/> as it stands now.</summary>
     public void Begin(BubbleGrid bubbleGrid)
     {
-        if (grid != bubbleGrid || neighbours.Count != bubbleGrid.Cells.Count) neighbours.Clear();
+        // The neighbour records are filled lazily, so their count says nothing about the grid; a new grid or
+        // a grid that has grown since the records began does.
+        if (grid != bubbleGrid || cellsAtCaching != bubbleGrid.Cells.Count)
+        {
+            neighbours.Clear();
+            cellsAtCaching = bubbleGrid.Cells.Count;
+        }
         grid = bubbleGrid;
         removed.Clear();
         placed = null;

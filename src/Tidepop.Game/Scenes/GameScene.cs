@@ -36,10 +36,8 @@ public static class GameScene
         var canvas = new SceneObject(CanvasName, rect: true).AddComponent<Canvas>();
         var root = canvas.Transform;
 
-        var touch = UiKit.Fill(root, "TouchPad");
-        UiKit.Picture(touch, null, new Color(0, 0, 0, 0), raycast: true);
-        touch.SceneObject.AddComponent<TouchPad>();
-        touch.SceneObject.AddComponent<TouchManager>();
+        // First under the canvas, so the strip's and the panels' buttons drawn after it take their presses.
+        TouchPad.Create(root).SceneObject.AddComponent<TouchManager>();
 
         // The grid hangs from here: its top object row sits just under the level strip, and the rows
         // above (and anything scrolled past them) are hidden behind it.

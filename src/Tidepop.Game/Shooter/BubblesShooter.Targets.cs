@@ -14,8 +14,8 @@ public sealed partial class BubblesShooter
     private bool choiceLow;
 
     /// <summary>
-    /// Takes <paramref name="hitCell"/> as the hit target and picks the free cell next to it on the side the
-    /// hit point lies (an empty ceiling cell is its own free cell), then the group landing there completes.
+    /// Takes <paramref name="hitCell"/> as the hit target and picks the free cell (<see cref="FreeTarget.Find"/>),
+    /// then the group landing there completes.
     /// </summary>
     public void SetShootTargets(GridCell? hitCell, Vector2 hitPoint, ShootBubble? bubble)
     {
@@ -37,9 +37,7 @@ public sealed partial class BubblesShooter
             var low = hitPoint.Y < centre.Y;
             if (!IsSameChoice(hitCell, bubble, left, low))
             {
-                freeTargetGridCell = hitCell.IsEmpty && hitCell.IsTopObjectGridcell
-                    ? hitCell
-                    : new NeighBors(hitCell).GetEmpty(left, low);
+                freeTargetGridCell = FreeTarget.Find(hitCell, hitPoint);
                 shootGridCellsArea = bubble?.GetShootArea(hitCell, freeTargetGridCell, Grid);
                 choiceHit = hitCell;
                 choiceBubble = bubble;

@@ -31,10 +31,7 @@ public static class GameStatics
         SimpleTween.ResetStatics();
         Vorn.GridObject.ResetStatics();
         BubbleGrid.ResetStatics();
-        SimpleTween.ResetStatics();
-        Vorn.GridObject.ResetStatics();
         EffectSprites.ResetStatics();
-        BubbleGrid.ResetStatics();
         TouchPad.ResetStatics();
         TouchManager.ResetStatics();
         DebugLines.ResetStatics();

@@ -155,6 +155,20 @@ public class SimpleTweenTests : EngineTest
         Assert.Equal(1, completions);
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void A_tween_cancelled_by_its_own_update_on_its_last_frame_completes_only_as_the_cancel_says(bool onComplete, int expectedCompletions)
+    {
+        SimpleTweenObject? t = null;
+        t = Value(owner, 0, 1, 0.5f).SetOnUpdate(v => { if (v >= 1f) t!.Cancel(onComplete); }).AddCompleteCallBack(() => completions++);
+
+        t.Update(1f);
+
+        Assert.Equal(expectedCompletions, completions);
+        Assert.True(t.IsFree);
+    }
+
     [Fact]
     public void Identifiers_start_at_2_and_a_reused_object_gets_a_new_one()
     {

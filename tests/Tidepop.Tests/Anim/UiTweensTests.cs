@@ -132,4 +132,18 @@ public class UiTweensTests : EngineTest
         Assert.Equal(0, done);
         Assert.True(tween.IsFree);
     }
+
+    [Fact]
+    public void Tween_of_an_object_destroyed_just_before_its_last_frame_does_not_complete()
+    {
+        var done = 0;
+        var tween = UiTweens.To(target, () => 0f, _ => { }, 1f, 0.05f).AddCompleteCallBack(() => done++);
+        Host.Step();
+
+        SceneObject.DestroyImmediate(target);
+        Host.Step(1, 0.1f);
+
+        Assert.Equal(0, done);
+        Assert.True(tween.IsFree);
+    }
 }
