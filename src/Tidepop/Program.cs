@@ -27,13 +27,11 @@ internal static class Program
         {
             if (options.ExportArt != null)
             {
-                Tidepop.Game.GameArt.PaintAll();
                 var n = Tidepop.Game.ArtExport.ExportAll(options.ExportArt);
                 Console.WriteLine($"Wrote {n} sprites to {Path.GetFullPath(options.ExportArt)}");
             }
             if (options.ExportSounds != null)
             {
-                Tidepop.Game.GameSounds.MakeAll();
                 var n = Tidepop.Game.SoundExport.ExportAll(options.ExportSounds);
                 Console.WriteLine($"Wrote {n} sounds to {Path.GetFullPath(options.ExportSounds)}");
             }

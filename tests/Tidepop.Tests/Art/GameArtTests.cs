@@ -41,6 +41,18 @@ public class GameArtTests
     }
 
     [Fact]
+    public void Setting_up_puts_back_the_games_picture_and_every_name_it_paints_is_known()
+    {
+        var anchor = SpriteLibrary.Find("Anchor")!;
+        SpriteLibrary.Register(new Sprite("Anchor", new PixelBuffer(2, 2)));
+        GameArt.Restore();
+        Assert.Same(anchor, SpriteLibrary.Find("Anchor"));
+        Assert.All(GameArt.Names, n => Assert.True(SpriteLibrary.Exists(n), n));
+        Assert.False(SpriteLibrary.Exists("No Such Picture"));
+        Assert.Null(SpriteLibrary.Find("No Such Picture"));
+    }
+
+    [Fact]
     public void Bubbles_are_one_world_unit_across_opaque_inside_and_clear_in_the_corners()
     {
         foreach (var name in GameArt.BubbleNames.Append("Stone Block").Append("Booster Fireball").Append("Booster Multicolor").Append("Booster Eye"))
@@ -114,7 +126,7 @@ public class GameArtTests
         try
         {
             var count = ArtExport.ExportAll(dir);
-            Assert.Equal(SpriteLibrary.All.Count, count);
+            Assert.Equal(GameArt.Names.Count, count);
             Assert.Equal(count, Directory.GetFiles(dir, "*.png").Length);
             var sprite = SpriteLibrary.Find("Field Green Ball")!;
             var decoded = PngDecoder.Decode(File.ReadAllBytes(Path.Combine(dir, "Field Green Ball.png")));

@@ -21,14 +21,20 @@ internal static class BackgroundArt
         new(Rgb(0x6E6BD0), Rgb(0x34307E), Rgb(0x140F3A), Rgb(0xF0DAFF), Rgb(0x0C0828), 37),
     ];
 
-    public static void PaintAll()
+    public static IEnumerable<(string Name, Action<string> Paint)> Pictures()
     {
         for (var i = 0; i < moods.Length; i++)
         {
-            var p = GameArt.Canvas(W, H);
-            Paint(p, moods[i], i);
-            GameArt.Register("Background Sea " + (i + 1), p, GameArt.BackgroundPixelsPerUnit);
+            var variant = i;
+            yield return ("Background Sea " + (i + 1), name => Background(name, variant));
         }
+    }
+
+    private static void Background(string name, int variant)
+    {
+        var p = GameArt.Canvas(W, H);
+        Paint(p, moods[variant], variant);
+        GameArt.Register(name, p, GameArt.BackgroundPixelsPerUnit);
     }
 
     private static void Paint(Painter p, Mood m, int variant)

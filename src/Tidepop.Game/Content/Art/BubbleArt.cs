@@ -17,21 +17,29 @@ internal static class BubbleArt
         Rgb(0xEC2F8F), Rgb(0xFF8A1C), Rgb(0x3FC23A), Rgb(0x2A7CF0), Rgb(0xFFD21F), Rgb(0x8D4BE0),
     ];
 
-    public static void PaintAll()
+    public static IEnumerable<(string Name, Action<string> Paint)> Pictures()
     {
         for (var i = 0; i < BaseColors.Length; i++)
         {
-            var p = GameArt.Canvas(S, S);
-            Glossy(p, BaseColors[i]);
-            Symbol(p, Symbols.ForBubble(i, C, C + 3, 22), BaseColors[i]);
-            Specular(p);
-            GameArt.Register(GameArt.BubbleNames[i], p, GameArt.FieldPixelsPerUnit);
+            var colour = i;
+            yield return (GameArt.BubbleNames[i], name => Ball(name, colour));
         }
-        Stone();
-        Ice();
-        Fireball();
-        Multicolor();
-        Eye();
+        yield return ("Stone Block", Stone);
+        yield return ("Ice Bubble", name => Ice(name, 0));
+        yield return ("Ice Bubble Cracked 1", name => Ice(name, 1));
+        yield return ("Ice Bubble Cracked 2", name => Ice(name, 2));
+        yield return ("Booster Fireball", Fireball);
+        yield return ("Booster Multicolor", Multicolor);
+        yield return ("Booster Eye", Eye);
+    }
+
+    private static void Ball(string name, int colour)
+    {
+        var p = GameArt.Canvas(S, S);
+        Glossy(p, BaseColors[colour]);
+        Symbol(p, Symbols.ForBubble(colour, C, C + 3, 22), BaseColors[colour]);
+        Specular(p);
+        GameArt.Register(name, p, GameArt.FieldPixelsPerUnit);
     }
 
     /// <summary>The shaded body: light from the upper left, a dark rim, and light bouncing up from below.</summary>
@@ -64,7 +72,7 @@ internal static class BubbleArt
         p.Fill(Shape.Circle(C - radius * 0.66f, C - radius * 0.08f, radius * 0.06f), new Color(1, 1, 1, 0.7f * strength), 2f);
     }
 
-    private static void Stone()
+    private static void Stone(string name)
     {
         var p = GameArt.Canvas(S, S);
         var stone = Rgb(0x8A8F98);
@@ -86,33 +94,30 @@ internal static class BubbleArt
         // A bevel: lit top edge, shaded bottom edge.
         p.Stroke(body.Inflate(-4), 5f, Paint.Vertical(8, S - 8, (0f, new Color(1, 1, 1, 0.45f)), (0.5f, new Color(1, 1, 1, 0)), (1f, new Color(0, 0, 0, 0.35f))), 3f);
         p.Stroke(body, 2.5f, Rgb(0x33363C));
-        GameArt.Register("Stone Block", p, GameArt.FieldPixelsPerUnit);
+        GameArt.Register(name, p, GameArt.FieldPixelsPerUnit);
     }
 
-    private static void Ice()
+    /// <summary>The ice shell at damage <paramref name="stage"/>: 0 whole, then one and three cracks.</summary>
+    private static void Ice(string name, int stage)
     {
-        for (var stage = 0; stage < 3; stage++)
+        var p = GameArt.Canvas(S, S);
+        var shell = Shape.Circle(C, C, R);
+        p.Fill(shell, Paint.Radial(new Vector2(C - 18, C - 22), R * 1.5f,
+            (0f, new Color(0.92f, 0.98f, 1f, 0.5f)), (0.6f, new Color(0.6f, 0.85f, 1f, 0.38f)), (1f, new Color(0.45f, 0.75f, 0.98f, 0.7f))));
+        // Facets: pale panes that catch the light.
+        p.Fill(Shape.Polygon([new(C - 44, C - 18), new(C - 10, C - 50), new(C + 10, C - 30), new(C - 26, C + 2)]), new Color(1, 1, 1, 0.28f), 2f);
+        p.Fill(Shape.Polygon([new(C + 20, C + 14), new(C + 48, C - 4), new(C + 40, C + 30), new(C + 16, C + 44)]), new Color(1, 1, 1, 0.18f), 2f);
+        p.Stroke(Shape.Circle(C, C, R - 3), 6f, new Color(0.85f, 0.96f, 1f, 0.75f), 2f);
+        p.Stroke(Shape.Circle(C, C, R - 0.5f), 2f, new Color(0.3f, 0.6f, 0.85f, 0.9f));
+        if (stage >= 1) Crack(p, [new(C + 4, C - 60), new(C - 4, C - 32), new(C + 10, C - 12), new(C - 2, C + 6)], [new(C + 10, C - 12), new(C + 30, C - 20)]);
+        if (stage >= 2)
         {
-            var p = GameArt.Canvas(S, S);
-            var shell = Shape.Circle(C, C, R);
-            p.Fill(shell, Paint.Radial(new Vector2(C - 18, C - 22), R * 1.5f,
-                (0f, new Color(0.92f, 0.98f, 1f, 0.5f)), (0.6f, new Color(0.6f, 0.85f, 1f, 0.38f)), (1f, new Color(0.45f, 0.75f, 0.98f, 0.7f))));
-            // Facets: pale panes that catch the light.
-            p.Fill(Shape.Polygon([new(C - 44, C - 18), new(C - 10, C - 50), new(C + 10, C - 30), new(C - 26, C + 2)]), new Color(1, 1, 1, 0.28f), 2f);
-            p.Fill(Shape.Polygon([new(C + 20, C + 14), new(C + 48, C - 4), new(C + 40, C + 30), new(C + 16, C + 44)]), new Color(1, 1, 1, 0.18f), 2f);
-            p.Stroke(Shape.Circle(C, C, R - 3), 6f, new Color(0.85f, 0.96f, 1f, 0.75f), 2f);
-            p.Stroke(Shape.Circle(C, C, R - 0.5f), 2f, new Color(0.3f, 0.6f, 0.85f, 0.9f));
-            if (stage >= 1) Crack(p, [new(C + 4, C - 60), new(C - 4, C - 32), new(C + 10, C - 12), new(C - 2, C + 6)], [new(C + 10, C - 12), new(C + 30, C - 20)]);
-            if (stage >= 2)
-            {
-                Crack(p, [new(C - 58, C + 14), new(C - 30, C + 10), new(C - 14, C + 26), new(C - 20, C + 52)], [new(C - 30, C + 10), new(C - 26, C - 10)]);
-                Crack(p, [new(C + 56, C + 24), new(C + 30, C + 22), new(C + 18, C + 40)], [new(C - 2, C + 6), new(C + 16, C + 20), new(C + 30, C + 22)]);
-                p.Fill(Shape.Polygon([new(C + 42, C - 40), new(C + 54, C - 24), new(C + 36, C - 22)]), new Color(0.1f, 0.3f, 0.5f, 0.35f), 1.5f);
-            }
-            Specular(p, R, 0.9f);
-            var name = stage switch { 0 => "Ice Bubble", 1 => "Ice Bubble Cracked 1", _ => "Ice Bubble Cracked 2" };
-            GameArt.Register(name, p, GameArt.FieldPixelsPerUnit);
+            Crack(p, [new(C - 58, C + 14), new(C - 30, C + 10), new(C - 14, C + 26), new(C - 20, C + 52)], [new(C - 30, C + 10), new(C - 26, C - 10)]);
+            Crack(p, [new(C + 56, C + 24), new(C + 30, C + 22), new(C + 18, C + 40)], [new(C - 2, C + 6), new(C + 16, C + 20), new(C + 30, C + 22)]);
+            p.Fill(Shape.Polygon([new(C + 42, C - 40), new(C + 54, C - 24), new(C + 36, C - 22)]), new Color(0.1f, 0.3f, 0.5f, 0.35f), 1.5f);
         }
+        Specular(p, R, 0.9f);
+        GameArt.Register(name, p, GameArt.FieldPixelsPerUnit);
     }
 
     private static void Crack(Painter p, Vector2[] main, Vector2[] branch)
@@ -122,7 +127,7 @@ internal static class BubbleArt
         p.Fill(crack, new Color(0.12f, 0.35f, 0.58f, 0.9f));
     }
 
-    private static void Fireball()
+    private static void Fireball(string name)
     {
         var p = GameArt.Canvas(S, S);
         var fire = Rgb(0xFF5A1A);
@@ -132,7 +137,7 @@ internal static class BubbleArt
         p.Fill(Flame(C, C + 16, 0.5f), Paint.Vertical(C - 8, C + 30, (0f, Rgb(0xFFFBD0)), (1f, Rgb(0xFFE46A))));
         p.Glow(Shape.Circle(C, C + 14, 10), new Color(1, 1, 0.8f, 0.5f), 12);
         Specular(p);
-        GameArt.Register("Booster Fireball", p, GameArt.FieldPixelsPerUnit);
+        GameArt.Register(name, p, GameArt.FieldPixelsPerUnit);
     }
 
     /// <summary>A three-tongued flame standing on (cx, baseY), scale 1 about 76 px high.</summary>
@@ -147,7 +152,7 @@ internal static class BubbleArt
         return Shape.Polygon(outline).Inflate(-3 * k).Inflate(4 * k);
     }
 
-    private static void Multicolor()
+    private static void Multicolor(string name)
     {
         var p = GameArt.Canvas(S, S);
         var colors = BaseColors;
@@ -165,10 +170,10 @@ internal static class BubbleArt
         p.Stroke(Shape.Circle(C, C, R - 1f), 2.2f, new Color(0.15f, 0.1f, 0.2f, 0.8f));
         Symbol(p, Shape.Star(C, C + 3, 26, 12).Inflate(2.5f), Rgb(0x6A4AA0));
         Specular(p);
-        GameArt.Register("Booster Multicolor", p, GameArt.FieldPixelsPerUnit);
+        GameArt.Register(name, p, GameArt.FieldPixelsPerUnit);
     }
 
-    private static void Eye()
+    private static void Eye(string name)
     {
         var p = GameArt.Canvas(S, S);
         Glossy(p, Rgb(0x17A7A8));
@@ -181,6 +186,6 @@ internal static class BubbleArt
         p.Fill(Shape.Circle(C - 6, C - 6, 4), new Color(1, 1, 1, 0.95f));
         p.Stroke(lids, 2.5f, Rgb(0x0B3F4A));
         Specular(p, R, 0.8f);
-        GameArt.Register("Booster Eye", p, GameArt.FieldPixelsPerUnit);
+        GameArt.Register(name, p, GameArt.FieldPixelsPerUnit);
     }
 }

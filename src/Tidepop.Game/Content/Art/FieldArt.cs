@@ -9,20 +9,20 @@ internal static class FieldArt
 {
     private const float Ppu = GameArt.FieldPixelsPerUnit;
 
-    public static void PaintAll()
-    {
-        Fish();
-        Anchor();
-        Cell();
-        TargetMarker();
-        AimDot();
-        Launcher();
-        CollectBurst();
-        HitFlash();
-        Sparkle();
-    }
+    public static IEnumerable<(string Name, Action<string> Paint)> Pictures() =>
+    [
+        ("Fish", Fish),
+        ("Anchor", Anchor),
+        ("Cell", Cell),
+        ("Target Marker", TargetMarker),
+        ("Aim Dot", AimDot),
+        ("Launcher", Launcher),
+        ("Collect Burst", CollectBurst),
+        ("Hit Flash", HitFlash),
+        ("Sparkle", Sparkle),
+    ];
 
-    private static void Fish()
+    private static void Fish(string name)
     {
         var p = GameArt.Canvas(128, 128);
         const float cx = 70, cy = 64;
@@ -49,10 +49,10 @@ internal static class FieldArt
         p.Fill(Shape.Arc(cx + 26, cy + 6, 6, 30, 110, 2.4f), ink);
         p.Fill(Shape.Ellipse(cx + 26, cy + 4, 4, 2.5f), Alpha(Rgb(0xFF6E8A), 0.6f), 2f);
         p.Fill(Shape.Ellipse(cx + 2, cy - 16, 16, 5).Rotate(-8, cx + 2, cy - 16), new Color(1, 1, 1, 0.45f), 3f);
-        GameArt.Register("Fish", p, Ppu);
+        GameArt.Register(name, p, Ppu);
     }
 
-    private static void Anchor()
+    private static void Anchor(string name)
     {
         var p = GameArt.Canvas(128, 128);
         const float cx = 64;
@@ -69,18 +69,18 @@ internal static class FieldArt
             (0f, Rgb(0xC9D4DE)), (0.45f, Rgb(0x7D8C9C)), (1f, Rgb(0x46525F))));
         p.Fill(Shape.Line(new Vector2(cx - 1.5f, 32), new Vector2(cx - 1.5f, 96), 3), new Color(1, 1, 1, 0.45f), 2f);
         p.Fill(Shape.Circle(cx, 40, 3.5f), Rgb(0xD9B44A));
-        GameArt.Register("Anchor", p, Ppu);
+        GameArt.Register(name, p, Ppu);
     }
 
-    private static void Cell()
+    private static void Cell(string name)
     {
         var p = GameArt.Canvas(128, 128);
         p.Stroke(Shape.Circle(64, 64, 60), 2f, new Color(1, 1, 1, 0.28f));
         p.Fill(Shape.Circle(64, 64, 58), new Color(1, 1, 1, 0.05f));
-        GameArt.Register("Cell", p, Ppu);
+        GameArt.Register(name, p, Ppu);
     }
 
-    private static void TargetMarker()
+    private static void TargetMarker(string name)
     {
         var p = GameArt.Canvas(128, 128);
         var ring = Shape.Circle(64, 64, 54);
@@ -92,18 +92,18 @@ internal static class FieldArt
             p.Fill(arc, Rgb(0xFFFFFF));
         }
         p.Stroke(Shape.Circle(64, 64, 54), 1.5f, new Color(1, 1, 1, 0.45f));
-        GameArt.Register("Target Marker", p, Ppu);
+        GameArt.Register(name, p, Ppu);
     }
 
-    private static void AimDot()
+    private static void AimDot(string name)
     {
         var p = GameArt.Canvas(32, 32);
         p.Glow(Shape.Circle(16, 16, 7), new Color(0.7f, 0.95f, 1f, 0.55f), 8);
         p.Fill(Shape.Circle(16, 16, 7), Paint.Radial(new Vector2(14, 14), 8, (0f, Rgb(0xFFFFFF)), (1f, Rgb(0xCFF2FF))));
-        GameArt.Register("Aim Dot", p, Ppu);
+        GameArt.Register(name, p, Ppu);
     }
 
-    private static void Launcher()
+    private static void Launcher(string name)
     {
         var p = GameArt.Canvas(256, 192);
         const float cx = 128, seatY = 72;
@@ -124,10 +124,10 @@ internal static class FieldArt
         p.Stroke(seat, 12f, Paint.Linear(new Vector2(cx - 60, seatY - 60), new Vector2(cx + 60, seatY + 60),
             (0f, Rgb(0xFFF1B8)), (0.5f, Rgb(0xF0B93A)), (1f, Rgb(0x9C6A12))));
         p.Stroke(seat, 1.5f, new Color(0.3f, 0.18f, 0f, 0.6f));
-        GameArt.Register("Launcher", p, Ppu, new Vector2(0.5f, (192 - seatY) / 192f));
+        GameArt.Register(name, p, Ppu, new Vector2(0.5f, (192 - seatY) / 192f));
     }
 
-    private static void CollectBurst()
+    private static void CollectBurst(string name)
     {
         var p = GameArt.Canvas(192, 192);
         const float c = 96;
@@ -141,10 +141,10 @@ internal static class FieldArt
         }
         p.Stroke(Shape.Circle(c, c, 52), 5f, new Color(1, 1, 1, 0.7f), 3f);
         p.Fill(Shape.Circle(c, c, 16), new Color(1, 1, 1, 0.95f), 6f);
-        GameArt.Register("Collect Burst", p, Ppu);
+        GameArt.Register(name, p, Ppu);
     }
 
-    private static void HitFlash()
+    private static void HitFlash(string name)
     {
         var p = GameArt.Canvas(128, 128);
         const float c = 64;
@@ -155,15 +155,15 @@ internal static class FieldArt
             .Union(Shape.Path([new(c, c), new(c + 22, c - 6), new(c + 44, c - 2)], 3f))
             .Union(Shape.Path([new(c, c), new(c + 6, c + 22), new(c - 6, c + 46)], 3f));
         p.Fill(cracks, new Color(0.2f, 0.45f, 0.7f, 0.85f));
-        GameArt.Register("Hit Flash", p, Ppu);
+        GameArt.Register(name, p, Ppu);
     }
 
-    private static void Sparkle()
+    private static void Sparkle(string name)
     {
         var p = GameArt.Canvas(64, 64);
         p.Glow(Shape.Circle(32, 32, 6), new Color(1, 1, 0.85f, 0.6f), 14);
         p.Fill(Shape.Star(32, 32, 30, 5, 4).Inflate(0.5f), Paint.Radial(new Vector2(32, 32), 30, (0f, Rgb(0xFFFFFF)), (1f, Rgb(0xFFF0A0, 0.6f))), 2f);
         p.Fill(Shape.Star(32, 32, 16, 3, 4, 45), new Color(1, 1, 1, 0.7f), 2f);
-        GameArt.Register("Sparkle", p, Ppu);
+        GameArt.Register(name, p, Ppu);
     }
 }

@@ -5,8 +5,9 @@ using Tidepop.Engine;
 namespace Tidepop.Game;
 
 /// <summary>
-/// Paints every sprite of the game into <see cref="SpriteLibrary"/> at start-up. Field sprites use
-/// <see cref="FieldPixelsPerUnit"/> so a bubble is exactly one world unit across, the grid's cell
+/// Every sprite the game paints, each painted the first time it is asked for (through
+/// <see cref="SpriteLibrary.Find"/>), so a start paints only what its first scene shows. Field sprites
+/// use <see cref="FieldPixelsPerUnit"/> so a bubble is exactly one world unit across, the grid's cell
 /// spacing (bubble radius 0.5); backgrounds use <see cref="BackgroundPixelsPerUnit"/> so their
 /// 540 × 960 pixels cover a 11.25 × 20 unit portrait view; UI sprites are in canvas pixels.
 /// </summary>
@@ -23,43 +24,61 @@ public static class GameArt
         "Field Blue Ball", "Field Yellow Ball", "Field Violet Ball",
     ];
 
-    private static bool painted;
+    /// <summary>Each picture's painter, which paints it under the name it is given.</summary>
+    private static readonly Dictionary<string, Action<string>> painters = new();
+    private static readonly List<string> names = new();
+    private static readonly Dictionary<string, Sprite> painted = new();
     private static readonly List<Sprite> sprites = new();
 
-    /// <summary>Every sprite this painted, in painting order.</summary>
+    static GameArt()
+    {
+        foreach (var (name, paint) in BubbleArt.Pictures().Concat(FieldArt.Pictures()).Concat(BackgroundArt.Pictures())
+                     .Concat(UiArt.Pictures()).Concat(IconArt.Pictures()))
+        {
+            painters.Add(name, paint);
+            names.Add(name);
+        }
+    }
+
+    /// <summary>The name of every sprite the game paints, painted yet or not.</summary>
+    public static IReadOnlyList<string> Names => names;
+
+    /// <summary>Every sprite painted so far, in painting order.</summary>
     public static IReadOnlyList<Sprite> Sprites => sprites;
 
-    /// <summary>How long the last real paint took, in milliseconds (0 until then).</summary>
-    public static double LastPaintMilliseconds { get; private set; }
+    /// <summary>Whether the game paints a sprite of this name.</summary>
+    public static bool Paints(string name) => painters.ContainsKey(name);
+
+    /// <summary>The sprite of this name, painted now if this is the first time it is asked for; null for a name the game does not paint.</summary>
+    public static Sprite? Get(string name)
+    {
+        if (painted.TryGetValue(name, out var sprite)) return sprite;
+        if (!painters.TryGetValue(name, out var paint)) return null;
+        paint(name);
+        return painted[name];
+    }
 
     /// <summary>
-    /// Paints and registers everything once. Later calls paint nothing; they only put back any painted
-    /// sprite whose name something else has registered over since.
+    /// Makes <see cref="SpriteLibrary"/> answer every name the game paints with the game's own picture:
+    /// puts back each sprite something else has registered over since, painting it if need be.
+    /// Pictures nobody asked for stay unpainted.
     /// </summary>
+    public static void Restore()
+    {
+        foreach (var name in names)
+            if (SpriteLibrary.Registered(name) is { } other && (!painted.TryGetValue(name, out var own) || own != other))
+                SpriteLibrary.Register(Get(name)!);
+    }
+
+    /// <summary>Paints every sprite not painted yet (for exporting and looking at the art), and does <see cref="Restore"/>.</summary>
     public static void PaintAll()
     {
-        if (painted)
-        {
-            foreach (var s in sprites)
-                if (SpriteLibrary.Find(s.Name) != s) SpriteLibrary.Register(s);
-            return;
-        }
+        Restore();
+        var before = sprites.Count;
         var start = Stopwatch.GetTimestamp();
-        var parts = new List<string>();
-        void Time(string name, Action paint)
-        {
-            var t = Stopwatch.GetTimestamp();
-            paint();
-            parts.Add($"{name} {Stopwatch.GetElapsedTime(t).TotalMilliseconds:0}");
-        }
-        Time("bubbles", BubbleArt.PaintAll);
-        Time("field", FieldArt.PaintAll);
-        Time("backgrounds", BackgroundArt.PaintAll);
-        Time("ui", UiArt.PaintAll);
-        Time("icons", IconArt.PaintAll);
-        painted = true;
-        LastPaintMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        Log.Info($"Painted {SpriteLibrary.All.Count} sprites in {LastPaintMilliseconds:0} ms ({string.Join(", ", parts)})");
+        foreach (var name in names) Get(name);
+        if (sprites.Count > before)
+            Log.Info($"Painted {sprites.Count - before} sprites in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
     }
 
     /// <summary>A blank transparent picture of the given size and the painter over it.</summary>
@@ -70,6 +89,7 @@ public static class GameArt
         p.Target.MarkChanged();
         var sprite = new Sprite(name, p.Target, pixelsPerUnit, pivot) { Border = border };
         SpriteLibrary.Register(sprite);
+        painted[name] = sprite;
         sprites.Add(sprite);
         return sprite;
     }

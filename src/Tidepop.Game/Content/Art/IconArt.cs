@@ -16,24 +16,24 @@ internal static class IconArt
     private static readonly Color green = Rgb(0x4CC23A);
     private static readonly Color orange = Rgb(0xFF9A1F);
 
-    public static void PaintAll()
-    {
-        Coin();
-        Heart("Heart", false);
-        Heart("Infinite Life", true);
-        Lock();
-        Glyph("Close Button", red, Cross(C, C, 17, 9));
-        Glyph("Pause Button", blue, Shape.RoundRect(C - 15, C - 17, 10, 34, 4).Union(Shape.RoundRect(C + 5, C - 17, 10, 34, 4)));
-        Glyph("Sound On", blue, Speaker().Union(Shape.Arc(C - 2, C, 14, -50, 50, 5)).Union(Shape.Arc(C - 2, C, 24, -50, 50, 5)));
-        Glyph("Sound Off", Rgb(0x7F8A99), Speaker().Union(Cross(C + 14, C, 8, 5)));
-        Glyph("Music On", blue, Note());
-        Glyph("Music Off", Rgb(0x7F8A99), Note().Subtract(Slash(9)).Union(Slash(5)));
-        Glyph("Settings Button", blue, Gear());
-        Glyph("Shop Button", orange, Cart());
-        PlusButton();
-    }
+    public static IEnumerable<(string Name, Action<string> Paint)> Pictures() =>
+    [
+        ("Coin", Coin),
+        ("Heart", name => Heart(name, false)),
+        ("Infinite Life", name => Heart(name, true)),
+        ("Lock", Lock),
+        ("Close Button", name => Glyph(name, red, Cross(C, C, 17, 9))),
+        ("Pause Button", name => Glyph(name, blue, Shape.RoundRect(C - 15, C - 17, 10, 34, 4).Union(Shape.RoundRect(C + 5, C - 17, 10, 34, 4)))),
+        ("Sound On", name => Glyph(name, blue, Speaker().Union(Shape.Arc(C - 2, C, 14, -50, 50, 5)).Union(Shape.Arc(C - 2, C, 24, -50, 50, 5)))),
+        ("Sound Off", name => Glyph(name, Rgb(0x7F8A99), Speaker().Union(Cross(C + 14, C, 8, 5)))),
+        ("Music On", name => Glyph(name, blue, Note())),
+        ("Music Off", name => Glyph(name, Rgb(0x7F8A99), Note().Subtract(Slash(9)).Union(Slash(5)))),
+        ("Settings Button", name => Glyph(name, blue, Gear())),
+        ("Shop Button", name => Glyph(name, orange, Cart())),
+        ("Plus Button", PlusButton),
+    ];
 
-    private static void Coin()
+    private static void Coin(string name)
     {
         var p = GameArt.Canvas(S, S);
         p.Fill(Shape.Circle(C, C + 3, 42), new Color(0, 0, 0, 0.3f), 6f);
@@ -44,7 +44,7 @@ internal static class IconArt
         p.Fill(star.Offset(1, 1.5f), Rgb(0xB06C06, 0.8f));
         p.Fill(star, Rgb(0xFFF3B5));
         p.Fill(Shape.Ellipse(32, 26, 9, 4).Rotate(-40, 32, 26), new Color(1, 1, 1, 0.8f), 2f);
-        GameArt.Register("Coin", p, Ppu);
+        GameArt.Register(name, p, Ppu);
     }
 
     private static void Heart(string name, bool infinite)
@@ -77,7 +77,7 @@ internal static class IconArt
         return Shape.Path(v, width * 0.5f, closed: true);
     }
 
-    private static void Lock()
+    private static void Lock(string name)
     {
         var p = GameArt.Canvas(S, S);
         var shackle = Shape.Arc(C, 38, 18, 180, 360, 9).Union(Shape.Line(new(C - 18, 38), new(C - 18, 50), 9)).Union(Shape.Line(new(C + 18, 38), new(C + 18, 50), 9));
@@ -90,7 +90,7 @@ internal static class IconArt
         var hole = Shape.Circle(C, 61, 6).Union(Shape.Polygon([new(C - 3.5f, 62), new(C + 3.5f, 62), new(C + 5, 76), new(C - 5, 76)]));
         p.Fill(hole, Rgb(0x4A2A04));
         p.Fill(Shape.RoundRect(C - 24, 48, 48, 8, 4), new Color(1, 1, 1, 0.4f), 2f);
-        GameArt.Register("Lock", p, Ppu);
+        GameArt.Register(name, p, Ppu);
     }
 
     /// <summary>A round glossy button with a white glyph on it.</summary>
@@ -112,7 +112,7 @@ internal static class IconArt
         p.Fill(Shape.Ellipse(C, C - r * 0.5f, r * 0.6f, r * 0.28f), new Color(1, 1, 1, 0.3f), 4f);
     }
 
-    private static void PlusButton()
+    private static void PlusButton(string name)
     {
         var p = GameArt.Canvas(64, 64);
         p.Fill(Shape.Circle(32, 34, 29), new Color(0, 0, 0, 0.3f), 5f);
@@ -121,7 +121,7 @@ internal static class IconArt
         var plus = Shape.Line(new(32, 20), new(32, 44), 8).Union(Shape.Line(new(20, 32), new(44, 32), 8));
         p.Fill(plus.Offset(0, 1.5f), Alpha(Shade(green, 0.3f), 0.6f), 2f);
         p.Fill(plus, Rgb(0xFFFFFF));
-        GameArt.Register("Plus Button", p, Ppu);
+        GameArt.Register(name, p, Ppu);
     }
 
     private static Shape Cross(float cx, float cy, float r, float width) =>

@@ -9,25 +9,27 @@ internal static class UiArt
 {
     private const float Ppu = GameArt.UiPixelsPerUnit;
 
-    public static void PaintAll()
-    {
-        Panel();
-        Button("Button Green", Rgb(0x4CC23A));
-        Button("Button Blue", Rgb(0x2F8CEB));
-        Button("Button Red", Rgb(0xE8443A));
-        Button("Button Orange", Rgb(0xFF9A1F));
-        ProgressBars();
-        Stars();
-        LevelButton("Level Button", Rgb(0x2F8CEB));
-        LevelButton("Level Button Passed", Rgb(0x4CC23A));
-        LevelButton("Level Button Locked", Rgb(0x7F8A99));
-        MapPathDot();
-        Avatar();
-        TitleLogo();
-        Shine();
-    }
+    public static IEnumerable<(string Name, Action<string> Paint)> Pictures() =>
+    [
+        ("Panel", Panel),
+        ("Button Green", name => Button(name, Rgb(0x4CC23A))),
+        ("Button Blue", name => Button(name, Rgb(0x2F8CEB))),
+        ("Button Red", name => Button(name, Rgb(0xE8443A))),
+        ("Button Orange", name => Button(name, Rgb(0xFF9A1F))),
+        ("Progress Bar Back", ProgressBarBack),
+        ("Progress Bar Fill", ProgressBarFill),
+        ("Star Full", StarFull),
+        ("Star Empty", StarEmpty),
+        ("Level Button", name => LevelButton(name, Rgb(0x2F8CEB))),
+        ("Level Button Passed", name => LevelButton(name, Rgb(0x4CC23A))),
+        ("Level Button Locked", name => LevelButton(name, Rgb(0x7F8A99))),
+        ("Map Path Dot", MapPathDot),
+        ("Avatar", Avatar),
+        ("Title Logo", TitleLogo),
+        ("Shine", Shine),
+    ];
 
-    private static void Panel()
+    private static void Panel(string name)
     {
         var p = GameArt.Canvas(128, 128);
         var outer = Shape.RoundRect(2, 2, 124, 124, 34);
@@ -35,7 +37,7 @@ internal static class UiArt
         var inner = Shape.RoundRect(8, 8, 112, 112, 28);
         p.Fill(inner, Paint.Vertical(8, 120, (0f, Rgb(0xF4FBFF)), (1f, Rgb(0xD6EAF7))));
         p.Stroke(Shape.RoundRect(11, 11, 106, 106, 25), 2f, new Color(1, 1, 1, 0.9f));
-        GameArt.Register("Panel", p, Ppu, border: new Vector4(44, 44, 44, 44));
+        GameArt.Register(name, p, Ppu, border: new Vector4(44, 44, 44, 44));
     }
 
     /// <summary>A glossy button with a darker lip below its face, for nine-slice stretching.</summary>
@@ -52,36 +54,46 @@ internal static class UiArt
         GameArt.Register(name, p, Ppu, border: new Vector4(40, 40, 40, 40));
     }
 
-    private static void ProgressBars()
+    private static void ProgressBarBack(string name)
     {
         var back = GameArt.Canvas(128, 40);
         back.Fill(Shape.RoundRect(1, 1, 126, 38, 19), Rgb(0x0C2440));
         back.Fill(Shape.RoundRect(4, 4, 120, 32, 16), Paint.Vertical(4, 36, (0f, Rgb(0x163A62)), (1f, Rgb(0x23507F))));
         back.Fill(Shape.RoundRect(4, 4, 120, 10, 5), new Color(0, 0, 0, 0.25f), 4f);
-        GameArt.Register("Progress Bar Back", back, Ppu, border: new Vector4(18, 18, 18, 18));
+        GameArt.Register(name, back, Ppu, border: new Vector4(18, 18, 18, 18));
+    }
 
+    private static void ProgressBarFill(string name)
+    {
         var fill = GameArt.Canvas(128, 40);
         fill.Fill(Shape.RoundRect(4, 4, 120, 32, 16), Paint.Vertical(4, 36, (0f, Rgb(0xB8F56A)), (0.5f, Rgb(0x5ED33A)), (1f, Rgb(0x2E9A24))));
         fill.Fill(Shape.RoundRect(12, 8, 104, 9, 4.5f), new Color(1, 1, 1, 0.55f), 2f);
-        GameArt.Register("Progress Bar Fill", fill, Ppu, border: new Vector4(18, 18, 18, 18));
+        GameArt.Register(name, fill, Ppu, border: new Vector4(18, 18, 18, 18));
     }
 
-    private static void Stars()
+    /// <summary>The star both star sprites share: a five-pointed star with softly rounded points.</summary>
+    private static Shape StarOutline() => Shape.Star(64, 68, 52, 24).Inflate(-4).Inflate(6);
+
+    private static void StarFull(string name)
     {
         var full = GameArt.Canvas(128, 128);
-        var star = Shape.Star(64, 68, 52, 24).Inflate(-4).Inflate(6);
+        var star = StarOutline();
         full.Fill(star.Offset(0, 4), new Color(0, 0, 0, 0.3f), 6f);
         full.Fill(star.Inflate(3), Rgb(0x9C5A08));
         full.Fill(star, Paint.Radial(new Vector2(56, 52), 64, (0f, Rgb(0xFFF6B0)), (0.45f, Rgb(0xFFD21F)), (1f, Rgb(0xF29A0C))));
         full.Fill(Shape.Star(64, 68, 28, 12).Inflate(2).Offset(-6, -6), new Color(1, 1, 1, 0.35f), 4f);
         full.Fill(Shape.Ellipse(48, 44, 9, 5).Rotate(-35, 48, 44), new Color(1, 1, 1, 0.85f), 2f);
-        GameArt.Register("Star Full", full, Ppu);
+        GameArt.Register(name, full, Ppu);
+    }
 
+    private static void StarEmpty(string name)
+    {
         var empty = GameArt.Canvas(128, 128);
+        var star = StarOutline();
         empty.Fill(star.Inflate(3), Rgb(0x1E3350));
         empty.Fill(star, Paint.Vertical(20, 120, (0f, Rgb(0x39567A)), (1f, Rgb(0x4E6E95))));
         empty.Fill(star.Inflate(-2).Subtract(star.Inflate(-2).Offset(0, 4)), new Color(0, 0, 0, 0.3f), 2f);
-        GameArt.Register("Star Empty", empty, Ppu);
+        GameArt.Register(name, empty, Ppu);
     }
 
     private static void LevelButton(string name, Color c)
@@ -95,16 +107,16 @@ internal static class UiArt
         GameArt.Register(name, p, Ppu);
     }
 
-    private static void MapPathDot()
+    private static void MapPathDot(string name)
     {
         var p = GameArt.Canvas(32, 32);
         p.Fill(Shape.Circle(16, 18, 11), new Color(0, 0, 0, 0.3f), 4f);
         p.Fill(Shape.Circle(16, 16, 10), Rgb(0x8A5A1E));
         p.Fill(Shape.Circle(16, 16, 8), Paint.Radial(new Vector2(13, 13), 11, (0f, Rgb(0xFFFFFF)), (1f, Rgb(0xFFE7B0))));
-        GameArt.Register("Map Path Dot", p, Ppu);
+        GameArt.Register(name, p, Ppu);
     }
 
-    private static void Avatar()
+    private static void Avatar(string name)
     {
         var p = GameArt.Canvas(128, 128);
         var frame = Shape.Circle(64, 64, 60);
@@ -125,10 +137,10 @@ internal static class UiArt
         p.Fill(Shape.Circle(76, 65, 4), Alpha(Rgb(0xFF8080), 0.5f), 3f);
         p.Fill(Shape.Ellipse(52, 46, 8, 4).Rotate(-30, 52, 46), new Color(1, 1, 1, 0.7f), 2f);
         p.Stroke(inner, 2f, new Color(0.3f, 0.2f, 0f, 0.5f));
-        GameArt.Register("Avatar", p, Ppu);
+        GameArt.Register(name, p, Ppu);
     }
 
-    private static void TitleLogo()
+    private static void TitleLogo(string name)
     {
         var p = GameArt.Canvas(512, 256);
         var badge = Shape.RoundRect(16, 40, 480, 176, 88);
@@ -149,7 +161,7 @@ internal static class UiArt
         PerchBubble(p, 452, 44, 26, colors[0]);
         PerchBubble(p, 486, 84, 18, colors[4]);
         PerchBubble(p, 60, 214, 22, colors[3]);
-        GameArt.Register("Title Logo", p, Ppu);
+        GameArt.Register(name, p, Ppu);
     }
 
     private static void PerchBubble(Painter p, float x, float y, float r, Color c)
@@ -159,12 +171,12 @@ internal static class UiArt
         p.Fill(Shape.Ellipse(x - r * 0.38f, y - r * 0.45f, r * 0.32f, r * 0.18f).Rotate(-38, x - r * 0.38f, y - r * 0.45f), new Color(1, 1, 1, 0.85f), 2f);
     }
 
-    private static void Shine()
+    private static void Shine(string name)
     {
         var p = GameArt.Canvas(128, 128);
         p.Fill(Shape.Circle(64, 64, 30), new Color(1, 1, 1, 0.5f), 60f);
         p.Fill(Shape.Star(64, 64, 62, 5, 4).Inflate(0.5f), new Color(1, 1, 1, 0.6f), 6f);
         p.Fill(Shape.Circle(64, 64, 10), new Color(1, 1, 1, 0.9f), 10f);
-        GameArt.Register("Shine", p, Ppu);
+        GameArt.Register(name, p, Ppu);
     }
 }
