@@ -5,7 +5,8 @@ namespace Tidepop.Game;
 /// <summary>
 /// What the game needs before its first scene, for the desktop program and for headless runs alike:
 /// its statics hooked into the engine's reset, the game's art (each sprite painted when first asked for),
-/// the synthesised sounds, the templates content names, and the scenes. Run it after the host is made (making a host clears the registries).
+/// the templates content names, and the scenes. The sounds are made with the sound manager, by the first
+/// scene that has one. Run it after the host is made (making a host clears the registries).
 /// </summary>
 public static class GameSetup
 {
@@ -13,7 +14,6 @@ public static class GameSetup
     {
         GameStatics.Install();
         GameArt.Restore();
-        GameSounds.MakeAll();
         Vorn.GameTemplates.RegisterAll();
         ShootBubbleTemplate.Register();
         GameScenes.RegisterAll();
