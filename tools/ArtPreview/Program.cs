@@ -19,6 +19,7 @@ foreach (var name in GameArt.Names)
 var art = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
 t = Stopwatch.GetTimestamp();
 GameSounds.MakeAll();
+foreach (var loop in SoundLibrary.Music) _ = loop.Samples;
 var sound = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
 Console.WriteLine($"art: {GameArt.Sprites.Count} sprites in {art:0.0} ms; sound: {SoundLibrary.All.Count} clips in {sound:0.0} ms");
 Console.WriteLine("costliest first paints: " + string.Join(", ", costs.OrderByDescending(c => c.Ms).Take(8).Select(c => $"{c.Name} {c.Ms:0.0} ms")));
@@ -33,6 +34,6 @@ var make = typeof(GameArt).Assembly.GetType("Tidepop.Game.MusicLoops")!.GetMetho
 for (var v = 0; v < 4; v++)
 {
     var s = Stopwatch.GetTimestamp();
-    make.Invoke(null, ["x", v]);
+    _ = ((Tidepop.Engine.AudioClip)make.Invoke(null, ["x", v])!).Samples;
     Console.WriteLine($"warm music {v}: {Stopwatch.GetElapsedTime(s).TotalMilliseconds:0.0} ms");
 }

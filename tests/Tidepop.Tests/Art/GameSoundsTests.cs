@@ -60,6 +60,17 @@ public class GameSoundsTests
     }
 
     [Fact]
+    public void A_clip_made_on_first_play_makes_its_samples_once_when_first_read()
+    {
+        var made = 0;
+        var clip = new AudioClip("Later", () => { made++; return new short[4410]; });
+        Assert.Equal(0, made);
+        Assert.Equal(0.1f, clip.Length, 4);
+        Assert.Same(clip.Samples, clip.Samples);
+        Assert.Equal(1, made);
+    }
+
+    [Fact]
     public void Export_writes_a_wav_per_clip()
     {
         var dir = Path.Combine(Path.GetTempPath(), "tidepop-sound-test-" + Guid.NewGuid().ToString("N"));

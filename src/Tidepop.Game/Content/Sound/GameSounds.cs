@@ -22,9 +22,7 @@ public static class GameSounds
 
     private static bool made;
 
-    public static double LastMakeMilliseconds { get; private set; }
-
-    /// <summary>Makes and registers every clip once; later calls do nothing.</summary>
+    /// <summary>Makes and registers every clip once (the music loops' samples only when first played); later calls do nothing.</summary>
     public static void MakeAll()
     {
         if (made) return;
@@ -37,8 +35,7 @@ public static class GameSounds
         foreach (var e in effects) SoundLibrary.AddEffect(e);
         for (var i = 0; i < MusicNames.Length; i++) SoundLibrary.AddMusic(MusicLoops.Make(MusicNames[i], i));
         made = true;
-        LastMakeMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        Log.Info($"Made {SoundLibrary.All.Count} sounds in {LastMakeMilliseconds:0} ms");
+        Log.Info($"Made {effects.Length} sound effects in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
     }
 
     private static float N(float midi) => Voice.Note(midi);

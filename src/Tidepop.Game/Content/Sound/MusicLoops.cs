@@ -24,9 +24,11 @@ internal static class MusicLoops
     private static readonly int[] majorPentatonic = [0, 2, 4, 7, 9];
     private static readonly int[] minorPentatonic = [0, 3, 5, 7, 10];
 
-    public static AudioClip Make(string name, int variant)
+    /// <summary>The loop, made the first time it plays: a level plays one of them, and making all four costs a noticeable wait.</summary>
+    public static AudioClip Make(string name, int variant) => new(name, () => Render(tunes[variant % tunes.Length]), Synth.SampleRate, 1);
+
+    private static short[] Render(Tune tune)
     {
-        var tune = tunes[variant % tunes.Length];
         var beat = 60f / tune.Bpm;
         var bars = tune.Chords.Length;
         var length = bars * 4 * beat;
@@ -82,7 +84,7 @@ internal static class MusicLoops
         music.Mix(drums, 0, tune.Drums ? 1f : 0.6f);
         music.LowPass(9000);
         music.FadeEdges(0.004f);
-        return music.ToClip(name, 0.7f);
+        return music.ToPcm(0.7f);
     }
 
     /// <summary>Plays the voice, shortened so its release is over before the loop's end; dropped when it cannot fit.</summary>

@@ -180,13 +180,16 @@ public sealed class Synth
     }
 
     /// <summary>Scales the loudest sample to <paramref name="peak"/> (of full scale) and converts to 16-bit PCM.</summary>
-    public AudioClip ToClip(string name, float peak = 0.8f)
+    public AudioClip ToClip(string name, float peak = 0.8f) => new(name, ToPcm(peak), SampleRate, 1);
+
+    /// <summary>The samples as 16-bit PCM, the loudest at <paramref name="peak"/> of full scale.</summary>
+    public short[] ToPcm(float peak = 0.8f)
     {
         var max = 1e-6f;
         foreach (var s in Samples) max = MathF.Max(max, MathF.Abs(s));
         var k = peak / max * 32767f;
         var pcm = new short[Samples.Length];
         for (var i = 0; i < pcm.Length; i++) pcm[i] = (short)Math.Clamp((int)MathF.Round(Samples[i] * k), -32767, 32767);
-        return new AudioClip(name, pcm, SampleRate, 1);
+        return pcm;
     }
 }
