@@ -7,9 +7,8 @@ using Tidepop.Tests.Grid;
 
 // One aim trace as the shooter runs it every frame while the finger is down: 4 rays a side, up to 10 wall
 // reflections, on a full 15 × 11 board (rows 0 and 1 empty service rows, 13 rows of bubbles with their own
-// colliders) between the two side walls. Three aims: straight up, one bounce, and a shallow one that bounces
-// several times before reaching the bubbles,
-// and a flat one that uses every reflection (99 rays) and finds nothing.
+// colliders) between the two side walls. Four aims: straight up, one bounce, a shallow one that bounces
+// several times before reaching the bubbles, and a flat one that uses every reflection (99 rays) and finds nothing.
 GameStatics.Install();
 using var host = new HeadlessHost();
 

@@ -30,22 +30,9 @@ for (var i = 0; i < Count; i++)
 host.Step(200);
 var engine = SimpleTween.Instance!;
 const float dt = 1f / 60f;
-for (var i = 0; i < 2000; i++) engine.Pass(dt);
-
-const int runs = 5000;
-var times = new double[runs];
-var before = GC.GetAllocatedBytesForCurrentThread();
-for (var i = 0; i < runs; i++)
-{
-    var start = Stopwatch.GetTimestamp();
-    engine.Pass(dt);
-    times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-}
-var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)runs;
-Array.Sort(times);
-
+var s = Tidepop.Bench.Measure.Take(2000, 5000, () => engine.Pass(dt));
 Console.WriteLine($"tween pass, {Count} running tweens ({SimpleTween.tweenObjects!.Count} in the pool): " +
-    $"median {times[runs / 2]:0.0} µs, p90 {times[runs * 9 / 10]:0.0} µs, {bytes:0.##} bytes allocated per pass");
+    $"median {s.Median:0.0} µs, p90 {s.P90:0.0} µs, {s.BytesPerRun:0.##} bytes allocated per pass");
 Console.WriteLine($"(checksum {sink.Total:0}, {sink.Completions} completions)");
 
 internal sealed class Sink
