@@ -16,11 +16,16 @@ public static class GameScene
     /// <summary>Canvas of the score flyers and the level's panels.</summary>
     public const string CanvasName = "CanvasMain";
 
+    private static readonly string[] PaintedUpFront = { "Collect Burst", "Hit Flash", "Sparkle", "Target Marker" };
+
     public static void Register() => SceneManager.Register(Name, BuildIndex, Build);
 
     public static void Build()
     {
         var content = ContentLoader.Shipped;
+        // Pictures are painted the first time they are asked for; the effects of the first pop and hit are
+        // painted now, with the scene, rather than in the middle of play.
+        foreach (var name in PaintedUpFront) SpriteLibrary.Find(name);
         GameSetup.EnsureSoundManager();
 
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
