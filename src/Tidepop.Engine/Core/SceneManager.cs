@@ -24,6 +24,24 @@ public static class SceneManager
 
     public static bool Exists(string name) => scenes.Exists(s => s.name == name);
 
+    public static bool Exists(int buildIndex) => scenes.Exists(s => s.index == buildIndex);
+
+    /// <summary>The build index of the scene named <paramref name="name"/>, or -1 when there is none.</summary>
+    public static int BuildIndexOf(string name)
+    {
+        foreach (var s in scenes) if (s.name == name) return s.index;
+        return -1;
+    }
+
+    /// <summary>
+    /// How far a background load gets each frame until it reaches 0.9. Tests and tools turn it down to
+    /// rehearse a slow load; a new host puts it back.
+    /// </summary>
+    public static float BackgroundLoadPerFrame { get; set; } = 0.3f;
+
+    /// <summary>Whether a background load is under way (started and not yet switched to).</summary>
+    public static bool IsLoadingInBackground => asyncLoad != null;
+
     public static IEnumerable<string> Names => scenes.Select(s => s.name);
 
     public static void LoadScene(string name) => pending = Lookup(name);
@@ -62,7 +80,7 @@ public static class SceneManager
     {
         if (asyncLoad == null) return;
         if (asyncLoad.Progress < 0.9f)
-            asyncLoad.Progress = MathF.Min(0.9f, asyncLoad.Progress + 0.3f);
+            asyncLoad.Progress = MathF.Min(0.9f, asyncLoad.Progress + BackgroundLoadPerFrame);
     }
 
     /// <summary>The end-of-frame switch, if one was asked for.</summary>
@@ -101,6 +119,7 @@ public static class SceneManager
         pending = null;
         asyncLoad = null;
         asyncScene = default;
+        BackgroundLoadPerFrame = 0.3f;
         ActiveScene = new ActiveScene("", -1);
         SceneLoaded = null;
     }

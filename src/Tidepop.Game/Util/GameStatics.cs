@@ -24,6 +24,7 @@ public static class GameStatics
         Vorn.BubblesPlayer.ResetStatics();
         GameController.ResetStatics();
         SoundManager.ResetStatics();
+        Vorn.SceneLoader.ResetStatics();
         GameBoard.ResetStatics();
         Vorn.LifeIncTimer.ResetStatics();
         Vorn.InfiniteLifeTimer.ResetStatics();

@@ -1,0 +1,160 @@
+using System.Collections;
+using Tidepop.Engine;
+using Tidepop.Game;
+
+namespace Vorn;
+
+/// <summary>
+/// Loads scenes by build index behind a loading panel whose bar fills in a hundred steps.
+///
+/// Usage: <c>SceneLoader.Ensure().LoadScene(GameScene.BuildIndex)</c> (or any other form below).
+/// <see cref="Ensure"/> returns the live loader, making one with its own loading panel when the scene has
+/// none; the loader outlives scene loads, so the panel covers the switch and fades out over the new scene.
+/// Every form is safe to call with any index: an index no scene is registered under is refused with one log
+/// line and nothing else happens (its callbacks are not called); index 0 (the level map) falls back to
+/// "Menu", the other level-selection screen, while no map is registered. A load asked for while another runs
+/// is refused the same way. Nothing here throws.
+///
+/// The routine always lets the scene activate: however slow the real load, the scene is switched to before
+/// the completion callback runs.
+/// </summary>
+public sealed class SceneLoader : Component
+{
+    public static SceneLoader? Instance { get; private set; }
+
+    /// <summary>The bar whose fill follows <see cref="loadProgress"/>.</summary>
+    public Image? simpleSlider;
+
+    /// <summary>The loading panel, faded in before the load and out after it.</summary>
+    public LoadingPanel? LoadGroup;
+
+    public bool showLoader = true;
+
+    /// <summary>What the bar shows, 0…1, in steps of 1 %.</summary>
+    public float loadProgress;
+
+    private const int Steps = 100;
+
+    private Routine? running;
+
+    /// <summary>True while a load this loader started has not finished.</summary>
+    public bool IsLoading => running != null && !running.Finished;
+
+    protected override void Awake()
+    {
+        if (!Singleton.Claim(Instance, this)) return;
+        Instance = this;
+        if (Transform.Parent == null) SceneObject.KeepAcrossScenes(SceneObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>The live loader, or a new one (kept across scenes) with the standard loading panel.</summary>
+    public static SceneLoader Ensure()
+    {
+        if (Instance != null && Instance.IsPresent) return Instance;
+        return LoadingPanel.BuildLoader();
+    }
+
+    public void LoadScene(int scene) => LoadScene(scene, null, null);
+
+    public void LoadScene(int scene, Action? completeCallBack) => LoadScene(scene, null, completeCallBack);
+
+    public void LoadScene(int scene, Action<float>? progresUpdate, Action? completeCallBack)
+    {
+        if (!IsPresent) return;
+        var index = Resolve(scene);
+        if (index < 0) return;
+        if (IsLoading)
+        {
+            Log.Info($"SceneLoader: a scene is already loading; the load of build index {scene} is refused");
+            return;
+        }
+        running = StartRoutine(Load(index, progresUpdate, completeCallBack));
+    }
+
+    /// <summary>Loads the scene named <paramref name="sceneName"/> by its build index.</summary>
+    public void LoadScene(string sceneName)
+    {
+        var index = SceneManager.BuildIndexOf(sceneName);
+        if (index < 0)
+        {
+            Log.Info($"SceneLoader: there is no scene named \"{sceneName}\"; the load is refused");
+            return;
+        }
+        LoadScene(index);
+    }
+
+    public void ReLoadCurrentScene() => LoadScene(SceneManager.ActiveScene.BuildIndex);
+
+    /// <summary>The build index to load for <paramref name="scene"/>, or -1 (logged) when there is none.</summary>
+    private static int Resolve(int scene)
+    {
+        if (SceneManager.Exists(scene)) return scene;
+        if (scene == 0 && SceneManager.BuildIndexOf("Menu") is var menu and >= 0)
+        {
+            Log.Info($"SceneLoader: there is no scene with build index 0 yet; loading \"Menu\" instead");
+            return menu;
+        }
+        Log.Info($"SceneLoader: there is no scene with build index {scene}; the load is refused");
+        return -1;
+    }
+
+    private IEnumerator Load(int index, Action<float>? progresUpdate, Action? completeCallBack)
+    {
+        var apprLoadTime = 1f;
+        var loadTime = 0f;
+        var step = 0;
+        loadProgress = 0f;
+        ShowProgress();
+
+        var panel = showLoader && LoadGroup != null && LoadGroup.IsPresent ? LoadGroup : null;
+        if (panel != null)
+        {
+            panel.FadeIn();
+            while (!panel.IsShown) yield return null;
+        }
+
+        var load = SceneManager.LoadSceneAsync(index);
+        load.AllowActivation = false;
+        var last = Time.UnscaledElapsed;
+        while (true)
+        {
+            if (load.IsDone || loadProgress >= 0.99f)
+            {
+                // The bar may reach its end before the real load is ready to switch: let it switch whenever it
+                // is, rather than leave the scene loaded and never shown.
+                load.AllowActivation = true;
+                while (!load.IsDone) yield return null;
+                panel?.FadeOut();
+                completeCallBack?.Invoke();
+                yield break;
+            }
+            var now = Time.UnscaledElapsed;
+            loadTime += now - last;
+            last = now;
+            step++;
+            loadProgress = MathF.Min(1f, step / (float)Steps);
+            ShowProgress();
+            if (loadTime >= apprLoadTime / 2f)
+            {
+                // Slow the bar while the real load is in its first half, speed it up in its second.
+                if (load.Progress < 0.5f) apprLoadTime *= 1.1f;
+                else if (load.Progress > 0.5f) apprLoadTime /= 1.1f;
+            }
+            if (load.Progress >= 0.9f && !load.AllowActivation && loadProgress >= 0.99f) load.AllowActivation = true;
+            progresUpdate?.Invoke(loadProgress);
+            yield return new WaitRealtime(apprLoadTime / Steps);
+        }
+    }
+
+    private void ShowProgress()
+    {
+        if (showLoader && simpleSlider != null && simpleSlider.IsPresent) simpleSlider.FillAmount = loadProgress;
+    }
+
+    internal static void ResetStatics() => Instance = null;
+}
