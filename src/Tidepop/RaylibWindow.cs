@@ -32,8 +32,10 @@ internal sealed class RaylibWindow : IWindowBackend
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        if (DisplayProbe.Problem() is string problem) throw new InvalidOperationException(problem);
-        Raylib.InitWindow(width, height, title);
+        using (var probe = DisplayProbe.Open(out var problem) ?? throw new InvalidOperationException(problem))
+        {
+            Raylib.InitWindow(width, height, title);
+        }
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         Raylib.SetWindowMinSize(180, 320);
         // Esc belongs to the game (back, pause); the window closes through its close button.
