@@ -14,9 +14,11 @@ namespace Tidepop.Engine;
 /// <item>physics: fixed steps of 0.02 s of game time, with trigger enters;</item>
 /// <item><c>LateUpdate</c>;</item>
 /// <item>the draw list is built (world sprites by sorting order, then canvases) and handed to the backend;</item>
+/// <item>audio: the backend restarts looping voices that ran out and lets go of finished ones;</item>
 /// <item>routines waiting for the end of the frame resume;</item>
 /// <item>objects and components destroyed this frame go;</item>
-/// <item>a scene switch, if one was asked for.</item>
+/// <item>a background scene load makes progress (it holds at 0.9 until activation is allowed);</item>
+/// <item>a scene switch, if one was asked for (a direct load, or a background load allowed to activate).</item>
 /// </list>
 /// </summary>
 public class GameHost : IDisposable
