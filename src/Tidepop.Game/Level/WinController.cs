@@ -274,7 +274,7 @@ public sealed class WinController
         if (timeRest <= 30 && !timeLeftShowed)
         {
             timeLeftShowed = true;
-            GameController.instance?.ShowMessageTimeLeft("Warning!", "30 seconds left", 1f);
+            BubblesGuiController.Instance?.ShowMessageTimeLeft("Warning!", "30 seconds left", 1f);
         }
     }
 

@@ -40,6 +40,7 @@ public static class GameScene
 
         var canvas = new SceneObject(CanvasName, rect: true).AddComponent<Canvas>();
         var root = canvas.Transform;
+        WindowTemplates.AddManager(canvas);
 
         // First under the canvas, so the strip's and the panels' buttons drawn after it take their presses.
         TouchPad.Create(root).SceneObject.AddComponent<TouchManager>();

@@ -15,6 +15,7 @@ public static class GameSetup
         GameStatics.Install();
         GameArt.Restore();
         Vorn.GameTemplates.RegisterAll();
+        Vorn.WindowTemplates.RegisterAll();
         ShootBubbleTemplate.Register();
         GameScenes.RegisterAll();
         if (LaunchOptions.Level is int level) Vorn.BubblesPlayer.CurrentLevel = level - 1;

@@ -3,7 +3,7 @@ using Tidepop.Engine;
 
 namespace Tidepop.Game;
 
-/// <summary>The level scene's pause, win and lose panels, the message box and the fade, wired to the controller.</summary>
+/// <summary>The level scene's pause, win and lose panels, and the fade, wired to the controller.</summary>
 public static class LevelPanels
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -13,7 +13,6 @@ public static class LevelPanels
         controller.Window[0] = Settings(canvas, controller);
         controller.Window[1] = Win(canvas, controller);
         controller.Window[2] = Lose(canvas, controller);
-        Message(canvas, controller);
 
         var fade = UiKit.Fill(canvas, "Fade");
         controller.Fade = UiKit.Picture(fade, null, new Color(0.01f, 0.05f, 0.12f, 1f), raycast: true);
@@ -87,19 +86,6 @@ public static class LevelPanels
         c.LoseRestartBtn = PanelButton(box, "LoseRestartBtn", "Button Green", "Try again", new Vector2(0, -110), () => c.GameBtns("RestartBtn"));
         c.LoseHomeBtn = PanelButton(box, "LoseHomeBtn", "Button Orange", "Home", new Vector2(0, -280), () => c.GameBtns("HomeBtn"));
         return panel;
-    }
-
-    private static void Message(Transform canvas, GameController c)
-    {
-        var box = UiKit.Rect(canvas, "Message", Centre, new Vector2(0, 200), new Vector2(760, 260));
-        UiKit.Picture(box, SpriteLibrary.Find("Panel"), new Color(1, 1, 1, 0.95f));
-        var caption = UiKit.Rect(box, "Message Caption", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(700, 90));
-        c.MessageCaption = UiKit.Text(caption, "Message Caption Text", "", 60, TextAlignment.MiddleCenter, new Color(0.85f, 0.2f, 0.2f));
-        c.MessageCaption.Bold = true;
-        var text = UiKit.Rect(box, "Message Text", new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(700, 90));
-        c.MessageText = UiKit.Text(text, "Message Text Label", "", 46, TextAlignment.MiddleCenter);
-        c.MessageBox = box.SceneObject;
-        box.SceneObject.SetActive(false);
     }
 
     /// <summary>A line that tells a level author their content has problems (the log has the details).</summary>

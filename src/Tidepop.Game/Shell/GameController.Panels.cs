@@ -18,10 +18,6 @@ public sealed partial class GameController
     /// <summary>Full-screen fade used when leaving the scene.</summary>
     public Image? Fade;
 
-    /// <summary>A short message over the play area (the 30-seconds warning): the box shown and its two texts.</summary>
-    public SceneObject? MessageBox;
-    public Label? MessageCaption, MessageText;
-
     /// <summary>Buttons of the level's heads-up strip, switched off while a shot is resolved.</summary>
     public List<Button> MenuButtons = new();
 
@@ -222,22 +218,5 @@ public sealed partial class GameController
         fade.RaycastTarget = true;
         UiTweens.Fade(fade.SceneObject, () => fade.Color.A, a => fade.Color = fade.Color.WithAlpha(a), 1f, time)
             .AddCompleteCallBack(load);
-    }
-
-    /// <summary>Shows a caption and a text over the play area for a while.</summary>
-    public void ShowMessageTimeLeft(string caption, string text, float seconds)
-    {
-        if (MessageBox == null || MessageCaption == null || MessageText == null) return;
-        var box = MessageBox;
-        MessageCaption.Text = caption;
-        MessageText.Text = text;
-        box.SetActive(true);
-        StartRoutine(HideMessage(box, seconds));
-    }
-
-    private static System.Collections.IEnumerator HideMessage(SceneObject box, float seconds)
-    {
-        yield return new WaitRealtime(seconds);
-        if (box.IsPresent) box.SetActive(false);
     }
 }

@@ -23,6 +23,7 @@ public static class GameStatics
         ContentLoader.ResetStatics();
         Vorn.BubblesPlayer.ResetStatics();
         GameController.ResetStatics();
+        Vorn.BubblesGuiController.ResetStatics();
         SoundManager.ResetStatics();
         Vorn.SceneLoader.ResetStatics();
         GameBoard.ResetStatics();

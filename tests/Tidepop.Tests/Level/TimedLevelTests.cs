@@ -41,21 +41,24 @@ public class TimedLevelTests : EngineTest
     public void Thirty_seconds_before_the_end_the_warning_shows_once()
     {
         var s = LevelScene.Start(Host, TimedLevel);
-        var caption = s.Shell.MessageCaption!;
         Host.StepSeconds(Limit(s) - 33f);
-        Assert.False(s.Shell.MessageBox!.ActiveInHierarchy);
+        Assert.Null(Warning());
 
         Host.StepSeconds(2f);
-        Assert.Equal("Warning!", caption.Text);
-        Assert.Equal("30 seconds left", s.Shell.MessageText!.Text);
-        Assert.True(s.Shell.MessageBox!.ActiveInHierarchy);
+        var box = Warning()!;
+        Assert.Equal("Warning!", box.Caption);
+        Assert.Equal("30 seconds left", box.Message);
 
-        caption.Text = "";
+        // Shown for a second, then faded out and gone; it never comes back.
         Host.StepSeconds(1.5f);
-        Assert.False(s.Shell.MessageBox!.ActiveInHierarchy);
+        Assert.False(box.IsPresent);
         Host.StepSeconds(10f);
-        Assert.Equal("", caption.Text);
+        Assert.Null(Warning());
+        Assert.True(BubblesGuiController.Instance!.HasNoPopUp());
     }
+
+    private static WarningMessController? Warning() =>
+        BubblesGuiController.Instance!.SceneObject.GetComponentInChildren<WarningMessController>();
 
     [Fact]
     public void When_the_time_is_over_the_level_is_lost_and_the_lose_window_opens()

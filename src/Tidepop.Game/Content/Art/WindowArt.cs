@@ -1,0 +1,55 @@
+using System.Numerics;
+using Tidepop.Engine;
+using static Tidepop.Game.ColorMath;
+
+namespace Tidepop.Game;
+
+/// <summary>The popup windows' own pieces: the title ribbon, the score strip's light and the header's plate.</summary>
+internal static class WindowArt
+{
+    private const float Ppu = GameArt.UiPixelsPerUnit;
+
+    public static IEnumerable<(string Name, Action<string> Paint)> Pictures() =>
+    [
+        ("Window Ribbon", Ribbon),
+        ("Score Light", ScoreLight),
+        ("Header Plate", HeaderPlate),
+    ];
+
+    /// <summary>A coral banner for window titles, its ends folded back; stretches between its ends.</summary>
+    private static void Ribbon(string name)
+    {
+        var p = GameArt.Canvas(256, 96);
+        var c = Rgb(0xF06A4A);
+        // The folded tails, darker, peeking out below the band.
+        p.Fill(Shape.Polygon([new(4, 30), new(46, 30), new(46, 86), new(4, 86), new(20, 58)]), Shade(c, 0.6f));
+        p.Fill(Shape.Polygon([new(252, 30), new(210, 30), new(210, 86), new(252, 86), new(236, 58)]), Shade(c, 0.6f));
+        var band = Shape.RoundRect(24, 10, 208, 64, 14);
+        p.Fill(band.Offset(0, 4), new Color(0, 0, 0, 0.3f), 5f);
+        p.Fill(band, Shade(c, 0.45f));
+        p.Fill(Shape.RoundRect(27, 13, 202, 58, 12), Paint.Vertical(13, 71, (0f, Tint(c, 0.35f)), (0.55f, c), (1f, Shade(c, 0.8f))));
+        p.Fill(Shape.RoundRect(36, 17, 184, 14, 7), new Color(1, 1, 1, 0.35f), 3f);
+        GameArt.Register(name, p, Ppu, border: new Vector4(60, 30, 60, 30));
+    }
+
+    /// <summary>The soft light that rides on the score strip at the tip of its fill.</summary>
+    private static void ScoreLight(string name)
+    {
+        var p = GameArt.Canvas(64, 64);
+        p.Fill(Shape.Circle(32, 32, 16), new Color(1f, 0.93f, 0.45f, 0.55f), 28f);
+        p.Fill(Shape.Star(32, 32, 30, 4, 4).Inflate(0.5f), new Color(1f, 1f, 0.85f, 0.8f), 3f);
+        p.Fill(Shape.Circle(32, 32, 6), new Color(1, 1, 1, 0.95f), 5f);
+        GameArt.Register(name, p, Ppu);
+    }
+
+    /// <summary>The dark glassy plate the level's header sits on.</summary>
+    private static void HeaderPlate(string name)
+    {
+        var p = GameArt.Canvas(128, 128);
+        p.Fill(Shape.RoundRect(2, 2, 124, 124, 30), Rgb(0x0B2744));
+        p.Fill(Shape.RoundRect(6, 6, 116, 116, 26), Paint.Vertical(6, 122, (0f, Rgb(0x2A6FA8)), (0.5f, Rgb(0x1C4F82)), (1f, Rgb(0x163F6A))));
+        p.Stroke(Shape.RoundRect(9, 9, 110, 110, 23), 2f, new Color(1, 1, 1, 0.25f));
+        p.Fill(Shape.RoundRect(14, 12, 100, 24, 12), new Color(1, 1, 1, 0.12f), 4f);
+        GameArt.Register(name, p, Ppu, border: new Vector4(40, 40, 40, 40));
+    }
+}
