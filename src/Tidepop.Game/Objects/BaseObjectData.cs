@@ -23,10 +23,10 @@ public class BaseObjectData : IGridKind
 
     public string Name => name;
 
-    public Sprite? ObjectImage => AssetRef.Sprite(ObjectImageName);
-    public Sprite? GuiImage => AssetRef.Sprite(GuiImageName);
-    public Sprite? GuiImageHover => AssetRef.Sprite(GuiImageHoverName);
-    public Sprite? IconSprite => AssetRef.Sprite(IconSpriteName);
+    public Sprite? ObjectImage => AssetLookup.Sprite(ObjectImageName);
+    public Sprite? GuiImage => AssetLookup.Sprite(GuiImageName);
+    public Sprite? GuiImageHover => AssetLookup.Sprite(GuiImageHoverName);
+    public Sprite? IconSprite => AssetLookup.Sprite(IconSpriteName);
 
     /// <summary>
     /// Gives the kind its identifier. The name is built from the picture's name as the catalogue gives it,

@@ -7,7 +7,7 @@ public sealed class BoosterObjectData : BaseObjectData
 {
     public string? boosterFuncTemplateName;
 
-    public Template? boosterFuncTemplate => AssetRef.Template(boosterFuncTemplateName);
+    public Template? boosterFuncTemplate => AssetLookup.Template(boosterFuncTemplateName);
 
     public override IEnumerable<AssetReference> References(string entry)
     {

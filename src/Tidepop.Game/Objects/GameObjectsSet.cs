@@ -33,10 +33,10 @@ public sealed class GameObjectsSet : BaseScriptable
     {
     }
 
-    public Template? gridCellTemplate => AssetRef.Template(gridCellTemplateName);
-    public Template? shootBubbleTemplate => AssetRef.Template(shootBubbleTemplateName);
-    public Sprite? gridCellEmptySprite => AssetRef.Sprite(gridCellEmptySpriteName);
-    public Sprite? TargetSelectorSprite => AssetRef.Sprite(targetSelectorSpriteName);
+    public Template? gridCellTemplate => AssetLookup.Template(gridCellTemplateName);
+    public Template? shootBubbleTemplate => AssetLookup.Template(shootBubbleTemplateName);
+    public Sprite? gridCellEmptySprite => AssetLookup.Sprite(gridCellEmptySpriteName);
+    public Sprite? TargetSelectorSprite => AssetLookup.Sprite(targetSelectorSpriteName);
 
     public IReadOnlyList<MainObjectData> MainObjects => (IReadOnlyList<MainObjectData>?)mainObjects ?? Array.Empty<MainObjectData>();
     public IReadOnlyList<OverlayObjectData> OverlayObjects => (IReadOnlyList<OverlayObjectData>?)overlayObjects ?? Array.Empty<OverlayObjectData>();

@@ -34,7 +34,7 @@ public static class GameTemplates
     internal static void BuildCell(SceneObject o)
     {
         o.AddComponent<GridCell>();
-        o.AddComponent<SpriteRenderer>().Sprite = AssetRef.Sprite("Cell");
+        o.AddComponent<SpriteRenderer>().Sprite = AssetLookup.Sprite("Cell");
         var circle = o.AddComponent<CircleCollider>();
         circle.Radius = CellRadius;
         // Falling bubbles stop being triggers; they must not bounce off the ceiling's cells.
@@ -78,7 +78,7 @@ public static class GameTemplates
 
     private static void BuildFish(SceneObject o)
     {
-        o.AddComponent<SpriteRenderer>().Sprite = AssetRef.Sprite("Fish");
+        o.AddComponent<SpriteRenderer>().Sprite = AssetLookup.Sprite("Fish");
         var fish = o.AddComponent<FishBehavior>();
         fish.pathToLeft = Path(o, "PathToLeft", -1f);
         fish.pathToRight = Path(o, "PathToRight", 1f);

@@ -25,11 +25,11 @@ public sealed class MainObjectData : BaseObjectData
         set => withScore = value;
     }
 
-    public Template? guiTargetTemplate => AssetRef.Template(guiTargetTemplateName);
-    public Template? iddleAnimTemplate => AssetRef.Template(iddleAnimTemplateName);
-    public Template? hitAnimTemplate => AssetRef.Template(hitAnimTemplateName);
-    public Template? scoreFlyerTemplate => AssetRef.Template(scoreFlyerTemplateName);
-    public Template? collectAnimTemplate => AssetRef.Template(collectAnimTemplateName);
+    public Template? guiTargetTemplate => AssetLookup.Template(guiTargetTemplateName);
+    public Template? iddleAnimTemplate => AssetLookup.Template(iddleAnimTemplateName);
+    public Template? hitAnimTemplate => AssetLookup.Template(hitAnimTemplateName);
+    public Template? scoreFlyerTemplate => AssetLookup.Template(scoreFlyerTemplateName);
+    public Template? collectAnimTemplate => AssetLookup.Template(collectAnimTemplateName);
 
     public override IEnumerable<AssetReference> References(string entry)
     {

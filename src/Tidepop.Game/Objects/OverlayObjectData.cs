@@ -20,11 +20,11 @@ public sealed class OverlayObjectData : BaseObjectData
     }
 
     /// <summary>When present the overlay is built from it and its behaviour handles the collection.</summary>
-    public Template? behaviorTemplate => AssetRef.Template(behaviorTemplateName);
-    public Template? guiTargetTemplate => AssetRef.Template(guiTargetTemplateName);
-    public Template? iddleAnimTemplate => AssetRef.Template(iddleAnimTemplateName);
-    public Template? hitAnimTemplate => AssetRef.Template(hitAnimTemplateName);
-    public Template? collectAnimTemplate => AssetRef.Template(collectAnimTemplateName);
+    public Template? behaviorTemplate => AssetLookup.Template(behaviorTemplateName);
+    public Template? guiTargetTemplate => AssetLookup.Template(guiTargetTemplateName);
+    public Template? iddleAnimTemplate => AssetLookup.Template(iddleAnimTemplateName);
+    public Template? hitAnimTemplate => AssetLookup.Template(hitAnimTemplateName);
+    public Template? collectAnimTemplate => AssetLookup.Template(collectAnimTemplateName);
 
     public override IEnumerable<AssetReference> References(string entry)
     {

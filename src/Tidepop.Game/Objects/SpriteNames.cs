@@ -18,11 +18,11 @@ public sealed class SpriteNames : IReadOnlyList<Sprite?>
 
     public int Length => names.Length;
 
-    public Sprite? this[int index] => AssetRef.Sprite(names[index]);
+    public Sprite? this[int index] => AssetLookup.Sprite(names[index]);
 
     public IEnumerator<Sprite?> GetEnumerator()
     {
-        foreach (var n in names) yield return AssetRef.Sprite(n);
+        foreach (var n in names) yield return AssetLookup.Sprite(n);
     }
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();

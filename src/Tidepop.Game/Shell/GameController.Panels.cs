@@ -7,8 +7,11 @@ public sealed partial class GameController
 {
     private const float PanelTime = 0.25f;
 
-    /// <summary>[0] settings (pause), [1] win, [2] lose, [3] quit.</summary>
+    /// <summary>The four panels, indexed by <see cref="Panel"/>: settings (pause), win, lose, quit.</summary>
     public SceneObject?[] Window = new SceneObject?[4];
+
+    /// <summary>Which slot of <see cref="Window"/> (and of the open flags) each panel has.</summary>
+    private enum Panel { Settings = 0, Win = 1, Lose = 2, Quit = 3 }
 
     public Transform? HomeBtn, RestartBtn;
     public Transform? NextBtn, WinRestartBtn, StarsPar;
@@ -39,7 +42,7 @@ public sealed partial class GameController
     /// <summary>Esc pauses and resumes, as the pause button does, unless a result panel is up.</summary>
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape) && !open[1] && !open[2]) showWindow("SettingsWindow");
+        if (Input.GetKeyDown(Key.Escape) && !open[(int)Panel.Win] && !open[(int)Panel.Lose]) showWindow("SettingsWindow");
     }
 
     public void SetMenuActivity(bool active)
@@ -51,24 +54,31 @@ public sealed partial class GameController
     /// <summary>Opens a closed panel, closes an open one: "SettingsWindow", "WinWindow", "LoseWindow", "QuiWindow".</summary>
     public void showWindow(string wd)
     {
-        switch (wd)
+        switch (PanelNamed(wd))
         {
-            case "SettingsWindow": Toggle(0, OpenSettings, CloseSettings); break;
-            case "WinWindow": Toggle(1, OpenWin, CloseWin); break;
-            case "LoseWindow": Toggle(2, OpenLose, CloseLose); break;
+            case Panel.Settings: Toggle(Panel.Settings, OpenSettings, CloseSettings); break;
+            case Panel.Win: Toggle(Panel.Win, OpenWin, CloseWin); break;
+            case Panel.Lose: Toggle(Panel.Lose, OpenLose, CloseLose); break;
         }
     }
 
-    public bool IsWindowOpen(string wd) => wd switch
+    public bool IsWindowOpen(string wd) => PanelNamed(wd) is Panel p && p != Panel.Quit && open[(int)p];
+
+    /// <summary>The panel a button or caller names; the names are the scene's, kept as callers use them.</summary>
+    private static Panel? PanelNamed(string wd) => wd switch
     {
-        "SettingsWindow" => open[0],
-        "WinWindow" => open[1],
-        "LoseWindow" => open[2],
-        _ => false,
+        "SettingsWindow" => Panel.Settings,
+        "WinWindow" => Panel.Win,
+        "LoseWindow" => Panel.Lose,
+        "QuiWindow" => Panel.Quit,
+        _ => null,
     };
 
-    private void Toggle(int index, Action openIt, Action closeIt)
+    private SceneObject PanelObject(Panel panel) => Window[(int)panel]!;
+
+    private void Toggle(Panel panel, Action openIt, Action closeIt)
     {
+        var index = (int)panel;
         if (Window[index] == null || !Window[index]!.IsPresent) return;
         if (open[index]) { open[index] = false; closeIt(); }
         else { open[index] = true; openIt(); }
@@ -93,7 +103,7 @@ public sealed partial class GameController
     {
         gamPaused = true;
         Log.Info("showSettings");
-        var panel = Window[0]!;
+        var panel = PanelObject(Panel.Settings);
         panel.SetActive(true);
         var box = FirstChild(panel);
         box?.MoveX(Screen.Width / 2f, PanelTime);
@@ -107,7 +117,7 @@ public sealed partial class GameController
     private void CloseSettings()
     {
         gamPaused = false;
-        var panel = Window[0]!;
+        var panel = PanelObject(Panel.Settings);
         ScaleThen(HomeBtn, 0f, () => ScaleThen(RestartBtn, 0f, () =>
         {
             var box = FirstChild(panel);
@@ -119,7 +129,7 @@ public sealed partial class GameController
     private void OpenWin()
     {
         gamPaused = true;
-        var panel = Window[1]!;
+        var panel = PanelObject(Panel.Win);
         panel.SetActive(true);
         if (BubblesPlayer.Instance != null) Stars = BubblesPlayer.Instance.StarCount;
         foreach (var s in WinStar) s?.SceneObject.SetActive(false);
@@ -160,14 +170,14 @@ public sealed partial class GameController
     {
         if (Fade != null) Fade.RaycastTarget = true;
         gamPaused = false;
-        var panel = Window[1]!;
+        var panel = PanelObject(Panel.Win);
         ScaleThen(NextBtn, 0f, () => ScaleThen(WinRestartBtn, 0f, () => ScaleThen(FirstChild(panel), 0f, () => panel.SetActive(false))));
     }
 
     private void OpenLose()
     {
         gamPaused = true;
-        var panel = Window[2]!;
+        var panel = PanelObject(Panel.Lose);
         panel.SetActive(true);
         ScaleThen(FirstChild(panel), 1f, () => ScaleThen(TxtErea, 1f, () => ScaleThen(LoseRestartBtn, 1f, () =>
         {
@@ -179,7 +189,7 @@ public sealed partial class GameController
     private void CloseLose()
     {
         gamPaused = false;
-        var panel = Window[2]!;
+        var panel = PanelObject(Panel.Lose);
         ScaleThen(FirstChild(panel), 0f, () => panel.SetActive(false));
     }
 
@@ -189,7 +199,7 @@ public sealed partial class GameController
         switch (btn)
         {
             case "NextBtn":
-                if (open[1]) showWindow("WinWindow");
+                if (open[(int)Panel.Win]) showWindow("WinWindow");
                 BubblesPlayer.Instance?.SetCoinsCount(BubblesPlayer.Instance.Coins + 20);
                 PrefsExtra.SetBool("Win", true);
                 var played = Prefs.GetInt("PlayedLevel", 0);
