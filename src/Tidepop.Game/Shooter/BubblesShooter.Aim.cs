@@ -36,6 +36,14 @@ public sealed partial class BubblesShooter
         CreateShootLine();
     }
 
+    /// <summary>Shows the dotted line towards a world point (the keyboard's aim) and chooses the targets.</summary>
+    public void ShowShootLine(Vector2 worldAim)
+    {
+        if (shootBubble is not { IsPresent: true }) return;
+        if (shootLine is { IsPresent: true }) shootLine.SetActive(true);
+        CreateShootLine(worldAim);
+    }
+
     public void CreateShootLine()
     {
         if (TouchPad.Instance is not { IsPresent: true } pad) return;
@@ -54,9 +62,11 @@ public sealed partial class BubblesShooter
         var hitPoint = hitCell != null ? mRS.HitPoint : Vector2.Zero;
         SetShootTargets(hitCell, hitPoint, bubble);
 
-        if (hitCell == null)
+        // A line promises a shot: an aim that has nowhere to land shows nothing (and the release fires nothing).
+        if (hitCell == null || !CanShoot)
         {
             DisableShootLine();
+            HideTargetSelectors();
             return;
         }
 

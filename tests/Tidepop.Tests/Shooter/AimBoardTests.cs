@@ -92,10 +92,10 @@ public class AimBoardTests : EngineTest
     }
 
     [Theory]
-    [InlineData(3, 0, -0.3f, -0.3f, "-")] // no left, bottom left and top left taken
-    [InlineData(3, 1, -0.3f, 0.3f, "-")] // left, bottom left and top left taken
+    [InlineData(3, 0, -0.3f, -0.3f, "-")] // every neighbour taken: nowhere to land
+    [InlineData(3, 1, -0.3f, 0.3f, "2,2")] // left, bottom left and top left taken: the free cell nearest the hit
     [InlineData(3, 1, 0.3f, 0.3f, "2,2")] // right and bottom right taken: top right last
-    public void With_the_side_and_the_bottom_taken_the_top_is_tried_and_then_nothing(int row, int column, float dx, float dy, string expected)
+    public void With_the_side_and_the_bottom_taken_the_top_is_tried_and_then_the_nearest_free_neighbour(int row, int column, float dx, float dy, string expected)
     {
         var f = GridFixture.Create(
             ". . . . .",
@@ -106,6 +106,20 @@ public class AimBoardTests : EngineTest
         var c = f.Cell(row, column).Transform.Position;
 
         Assert.Equal(expected, GridFixture.At(FreeTarget.Find(f.Cell(row, column), new Vector2(c.X + dx, c.Y + dy))));
+    }
+
+    [Fact]
+    public void The_first_bubble_of_a_row_hit_low_from_the_wall_side_lands_in_its_free_neighbour_below()
+    {
+        // Left, bottom left and top left of (2, 0) lie beyond the grid's edge.
+        var f = GridFixture.Create(
+            ". . . . .",
+             ". . . .",
+            "R R . . .",
+             ". . . .");
+        var c = f.Cell(2, 0).Transform.Position;
+
+        Assert.Equal("3,0", GridFixture.At(FreeTarget.Find(f.Cell(2, 0), new Vector2(c.X - 0.3f, c.Y - 0.3f))));
     }
 
     [Fact]
