@@ -53,6 +53,8 @@ public sealed partial class BubblesShooter
     /// <summary>Traces from the loaded bubble towards <paramref name="worldTouch"/>, sets the targets and lays the dots.</summary>
     public void CreateShootLine(Vector2 worldTouch)
     {
+        // The trace starts where the bubble is: from the launcher, not from half-way through a swap.
+        FinishSwap();
         var bubble = shootBubble;
         if (bubble is not { IsPresent: true } || mRS == null) return;
         bubble.ActivateCollider(false);

@@ -81,11 +81,31 @@ public sealed partial class BubblesShooter
         shootBubble = next;
         shootBubbleNext = loaded;
 
+        swapping = (loaded, next);
         var both = new ParallelTween();
         both.Add(done => MoveAlongPath(loaded.SceneObject, swapPath, swapPath.Length / swapSpeed, 0f, EaseAnim.EaseLinear, done));
         both.Add(done => MoveAlongPath(next.SceneObject, swapPathReverse, swapPathReverse.Length / swapSpeed, 0f, EaseAnim.EaseLinear, done));
-        both.Start(completeCallBack);
+        both.Start(() =>
+        {
+            if (swapping?.Loaded == loaded) swapping = null;
+            completeCallBack?.Invoke();
+        });
     }
+
+    /// <summary>
+    /// Ends a swap still under way at once, both bubbles in their new places: a shot must leave from the
+    /// launcher, and the swap's tween and the flight's would otherwise move the same bubble.
+    /// </summary>
+    public void FinishSwap()
+    {
+        if (swapping is not var (loaded, next)) return;
+        swapping = null;
+        if (loaded.IsPresent) SimpleTween.Cancel(loaded.SceneObject, true, SimpleTween.CancelCondition.SetEndValue);
+        if (next.IsPresent) SimpleTween.Cancel(next.SceneObject, true, SimpleTween.CancelCondition.SetEndValue);
+    }
+
+    /// <summary>The two bubbles of a swap under way (the one that was loaded first).</summary>
+    private (ShootBubble Loaded, ShootBubble Next)? swapping;
 
     /// <summary>Given to every launcher bubble: a press on it swaps the queue.</summary>
     public void ShootBubbleClickEventHandler() => Swap(null);

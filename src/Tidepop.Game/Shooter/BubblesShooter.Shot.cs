@@ -16,6 +16,7 @@ public sealed partial class BubblesShooter
     /// </summary>
     public void Shoot(Action? completeCallBack)
     {
+        FinishSwap();
         var bubble = shootBubble;
         var free = freeTargetGridCell;
         if (bubble is not { IsPresent: true } || free is not { IsPresent: true } || mRS == null || mRS.LastRayIndex < 0)

@@ -249,4 +249,29 @@ public class GameBoardTurnTests : EngineTest
         Assert.Equal(checks, seen);
         Assert.Equal(GameState.Shooting, GameBoard.gState);
     }
+
+    [Fact]
+    public void A_shot_right_after_a_tap_on_the_loaded_bubble_leaves_from_the_launcher()
+    {
+        var s = LevelScene.Start(Host, 0);
+        // A slow swap, so the shot surely comes while it is under way.
+        s.Shooter.swapSpeed = 2f;
+        var launcher = s.Shooter.LauncherPosition;
+        var incoming = BubblesShooter.shootBubbleNext!;
+
+        s.Shooter.Swap(null);
+        Host.Step(3);
+        Assert.NotEqual(launcher.X, incoming.Transform.Position.X, 2);
+        s.Aim(LevelScene.Up);
+        s.Release(LevelScene.Up);
+
+        // Straight up (to a pixel): the flying bubble keeps the launcher's x.
+        Assert.Equal(GameState.DisableTouch, GameBoard.gState);
+        for (var i = 0; i < 10 && incoming.IsPresent; i++)
+        {
+            Assert.InRange(incoming.Transform.Position.X - launcher.X, -0.05f, 0.05f);
+            Host.Step();
+        }
+        Assert.True(s.WaitTurn());
+    }
 }
