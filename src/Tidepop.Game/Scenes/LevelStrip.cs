@@ -24,10 +24,9 @@ public sealed class LevelStrip : Component
 
     public static LevelStrip Build(Transform canvas)
     {
-        // A band of deep water behind the strip, so bubbles scrolled up never show above it.
+        // A band of deep water behind the strip, so bubbles scrolled up never show above it. The bubbles stay
+        // in the play column, and so does the band: the sides of a wide window show the background.
         var band = UiKit.Rect(canvas, "Level Strip Band", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1080, 110), new Vector2(0.5f, 1f));
-        band.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
-        band.SizeDelta = new Vector2(0, 110);
         UiKit.Picture(band, null, new Color(0.05f, 0.22f, 0.38f));
         var bar = UiKit.Rect(canvas, "Level Strip", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(1040, 170), new Vector2(0.5f, 1f));
         UiKit.Picture(bar, SpriteLibrary.Find("Panel"));

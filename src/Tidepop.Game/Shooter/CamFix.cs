@@ -2,9 +2,11 @@ using System.Numerics;
 using Tidepop.Engine;
 
 /// <summary>
-/// Fits the camera to the background's width and puts an invisible wall just outside each side of the
-/// screen, the inner faces on the screen edges and the full visible height tall, for the aim and the flying
-/// bubble to bounce off. The walls are placed once and do not follow later camera moves.
+/// Fits the camera to the background's width and puts an invisible wall just outside each side of the play
+/// column, the inner faces on its edges and the full visible height tall, for the aim and the flying bubble to
+/// bounce off. The play column is the portrait strip the reference canvas maps to: the whole width of a
+/// phone-shaped or taller window, the middle of a wider one (whose sides only show background). Whoever
+/// changes the view calls <see cref="SetBoarders"/> again.
 /// </summary>
 public sealed class CamFix : Component
 {
@@ -15,6 +17,9 @@ public sealed class CamFix : Component
 
     /// <summary>Half the visible width and height, world units.</summary>
     public Vector2 screenSize { get; private set; }
+
+    /// <summary>Half the play column's width, world units: where the walls' inner faces stand from the camera's centre.</summary>
+    public float playHalfWidth { get; private set; }
 
     public Vector3 cameraPos { get; private set; }
     public Transform? leftCollider { get; private set; }
@@ -52,11 +57,24 @@ public sealed class CamFix : Component
         var top = cam.ScreenToWorldPoint(new Vector3(0f, Screen.Height, 0f));
         screenSize = new Vector2(Vector3.Distance(origin, right) * 0.5f, Vector3.Distance(origin, top) * 0.5f);
 
+        playHalfWidth = MathF.Min(screenSize.X, PlayColumnHalfWidth(cam));
+
         var scale = new Vector3(colDepth, 2f * screenSize.Y, colDepth);
         rightCollider.LocalScale = scale;
         leftCollider.LocalScale = scale;
-        rightCollider.Position = new Vector3(cameraPos.X + screenSize.X + scale.X * 0.5f, cameraPos.Y, zPosition);
-        leftCollider.Position = new Vector3(cameraPos.X - screenSize.X - scale.X * 0.5f, cameraPos.Y, zPosition);
+        rightCollider.Position = new Vector3(cameraPos.X + playHalfWidth + scale.X * 0.5f, cameraPos.Y, zPosition);
+        leftCollider.Position = new Vector3(cameraPos.X - playHalfWidth - scale.X * 0.5f, cameraPos.Y, zPosition);
+    }
+
+    /// <summary>Half the width, in world units, of the reference canvas's 1080 units at the window's canvas scale.</summary>
+    private static float PlayColumnHalfWidth(Camera cam)
+    {
+        var scale = MathF.Min(Screen.Width / Canvas.ReferenceWidth, Screen.Height / Canvas.ReferenceHeight);
+        var half = Canvas.ReferenceWidth * scale * 0.5f;
+        var mid = Screen.Width * 0.5f;
+        var left = cam.ScreenToWorldPoint(new Vector3(mid - half, 0f, 0f));
+        var right = cam.ScreenToWorldPoint(new Vector3(mid + half, 0f, 0f));
+        return Vector3.Distance(left, right) * 0.5f;
     }
 
     private Transform MakeWall(string name)

@@ -30,4 +30,31 @@ public class ResizeTests : EngineTest
         var walls = cam.SceneObject.GetComponent<CamFix>()!;
         Assert.Equal(cam.OrthographicSize * cam.Aspect, walls.screenSize.X, 2);
     }
+
+    [Theory]
+    [InlineData(1920, 1080, true)]  // a landscape monitor, full screen, from the start
+    [InlineData(1920, 1080, false)] // the same, the window resized during the level
+    [InlineData(1400, 1920, false)] // a little wider than a phone
+    [InlineData(1080, 2340, false)] // taller than a phone: the column is the whole width
+    public void The_walls_stand_on_the_edges_of_the_play_column(int width, int height, bool fromStart)
+    {
+        if (fromStart) Host.Resize(width, height);
+        var s = LevelScene.Start(Host, 0);
+        Host.Resize(width, height);
+        Host.Step(2);
+
+        var cam = Camera.Main!;
+        var walls = cam.SceneObject.GetComponent<CamFix>()!;
+        float ScreenX(Transform wall, float side) => cam.WorldToScreenPoint(wall.Position + new Vector3(side * wall.LocalScale.X * 0.5f, 0, 0)).X;
+        var column = 1080f * MathF.Min(width / 1080f, height / 1920f);
+        Assert.Equal((width - column) / 2f, ScreenX(walls.leftCollider!, 1f), 0);
+        Assert.Equal((width + column) / 2f, ScreenX(walls.rightCollider!, -1f), 0);
+
+        // A shallow aim to the left bounces off the column's edge, not off the window's.
+        var launcher = s.Shooter.LauncherPosition;
+        s.Shooter.ShowShootLine(launcher + new Vector2(-1f, 0.75f) * 5f);
+        Assert.True(BubblesShooter.CanShoot);
+        var bounce = s.Shooter.mRS!.ShootLinePoints[1];
+        Assert.Equal((width - column) / 2f, cam.WorldToScreenPoint(new Vector3(bounce, 0)).X, 0.5f * column / 11.4f * 1.1f);
+    }
 }
