@@ -24,7 +24,8 @@ internal static class DesktopRun
             return 1;
         }
         Log.ToStandardError = true;
-        Log.OpenFile(Path.Combine(dataDir, "tidepop.log"));
+        Log.OpenFile(dataDir);
+        LogStart(dataDir);
         try
         {
             return RunWindow(options, dataDir);
@@ -33,6 +34,16 @@ internal static class DesktopRun
         {
             Log.CloseFile();
         }
+    }
+
+    /// <summary>What anyone reading the log needs first: which build ran, and on which folders.</summary>
+    private static void LogStart(string dataDir)
+    {
+        var version = typeof(DesktopRun).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            is [System.Reflection.AssemblyInformationalVersionAttribute a, ..] ? a.InformationalVersion : "unknown";
+        Log.Info($"Tidepop {version} (.NET {Environment.Version}, {System.Runtime.InteropServices.RuntimeInformation.OSDescription})");
+        Log.Info("data folder: " + dataDir);
+        Log.Info("content folder: " + Application.ContentPath);
     }
 
     private static int RunWindow(DesktopOptions options, string dataDir)

@@ -30,7 +30,7 @@ internal sealed class RaylibWindow : IWindowBackend
 
     public RaylibWindow(int width, int height, bool fullScreen, string title = "Tidepop")
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         using (var probe = DisplayProbe.Open(out var problem) ?? throw new InvalidOperationException(problem))
         {

@@ -1,14 +1,28 @@
+using System.Globalization;
+using System.Text;
+
 namespace Tidepop.Engine;
 
 /// <summary>
-/// The program's log: ordinary and error lines. Lines go to standard error and, once a data
-/// folder is known, to "tidepop.log" there. Tests capture them through <see cref="Captured"/>.
+/// The program's log: debug, info, warning and error lines. Each line written out carries its time and
+/// level; lines go to standard error and, once a data folder is known, to "tidepop.log" there. Debug
+/// lines (the components' own diagnostics) stay out of both unless <see cref="OutputLevel"/> lets them
+/// in. Tests capture every line, debug included, through <see cref="Captured"/>, as it was logged.
+/// A log that cannot be written never stops the game: the file is dropped, once, with a word on
+/// standard error.
 /// </summary>
 public static class Log
 {
+    /// <summary>Longest message written out; anything past it is cut, saying how much was left off.</summary>
+    public const int MaxLineLength = 4000;
+
+    private const string FileName = "tidepop";
+    private const int MaxCopies = 9;
+
     private static readonly List<LogLine> captured = new();
-    private static StreamWriter? file;
     private static readonly object gate = new();
+    private static TextWriter? file;
+    private static FileStream? folderLock;
 
     /// <summary>Whether lines are also written to standard error (the desktop program and tools).</summary>
     public static bool ToStandardError { get; set; }
@@ -16,63 +30,228 @@ public static class Log
     /// <summary>Whether lines are kept in <see cref="Captured"/> (the headless host turns this on).</summary>
     public static bool Capture { get; set; }
 
+    /// <summary>The lowest level written to the file and standard error; captured lines keep every level.</summary>
+    public static LogLevel OutputLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>The file lines go to; null before <see cref="OpenFile"/>, or when it cannot be written.</summary>
+    public static string? FilePath { get; private set; }
+
     public static IReadOnlyList<LogLine> Captured => captured;
 
-    /// <summary>Raised for every line written, after it is stored.</summary>
+    /// <summary>Raised for every line logged, after it is stored.</summary>
     public static event Action<LogLine>? Written;
 
-    public static void Info(string message) => Write(false, message);
+    /// <summary>A component's diagnostic line, kept out of the default log.</summary>
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
 
-    public static void Error(string message) => Write(true, message);
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Write(LogLevel.Error, message);
 
     /// <summary>True when a captured line equals <paramref name="message"/> exactly.</summary>
     public static bool Contains(string message) => captured.Exists(l => l.Message == message);
 
-    /// <summary>Starts appending lines to a log file (one per run, the previous run's kept as .old).</summary>
-    public static void OpenFile(string path)
+    /// <summary>
+    /// Starts writing lines to "tidepop.log" in <paramref name="folder"/>, the previous run's kept as
+    /// "tidepop.log.old". The folder is held for this run: a second copy of the game on the same folder
+    /// neither rotates nor writes this copy's log, but writes "tidepop-2.log" (and so on) and says why.
+    /// Returns the file written to, or null when none can be (then standard error alone has the lines).
+    /// </summary>
+    public static string? OpenFile(string folder)
+    {
+        string? busy = null;
+        lock (gate)
+        {
+            CloseFileLocked();
+            try
+            {
+                Directory.CreateDirectory(folder);
+                for (var n = 1; n <= MaxCopies && folderLock == null; n++)
+                {
+                    var name = n == 1 ? FileName : FileName + "-" + n.ToString(CultureInfo.InvariantCulture);
+                    var held = TryHold(Path.Combine(folder, name + ".log.lock"));
+                    if (held == null)
+                    {
+                        busy ??= name + ".log";
+                        continue;
+                    }
+                    folderLock = held;
+                    var path = Path.Combine(folder, name + ".log");
+                    if (File.Exists(path)) File.Move(path, path + ".old", true);
+                    file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
+                    FilePath = path;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                CloseFileLocked();
+                TellStandardError($"the log cannot be written in {folder} ({e.Message}); the game goes on, logging to standard error only.");
+                return null;
+            }
+        }
+        if (busy != null)
+        {
+            Warning(FilePath == null
+                ? $"The data folder {folder} is in use by {MaxCopies} other copies of the game; this copy keeps no log file."
+                : $"The data folder {folder} is in use by another copy of the game ({busy} is its log); this copy logs to {Path.GetFileName(FilePath)}.");
+        }
+        return FilePath;
+    }
+
+    /// <summary>Writes to <paramref name="writer"/> as the log file (a test or tool standing in for a disk).</summary>
+    public static void OpenWriter(TextWriter writer, string name)
     {
         lock (gate)
         {
-            file?.Dispose();
-            try
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                if (File.Exists(path)) File.Copy(path, path + ".old", true);
-                file = new StreamWriter(path, false) { AutoFlush = true };
-            }
-            catch (IOException) { file = null; }
-            catch (UnauthorizedAccessException) { file = null; }
+            CloseFileLocked();
+            file = writer;
+            FilePath = name;
         }
     }
 
     public static void CloseFile()
     {
-        lock (gate)
-        {
-            file?.Dispose();
-            file = null;
-        }
+        lock (gate) CloseFileLocked();
     }
 
     public static void ClearCaptured() => captured.Clear();
+
+    /// <summary>The text of a line as written out: time, level, then the message made safe for a terminal.</summary>
+    public static string Format(DateTime time, LogLevel level, string message) =>
+        time.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + LevelWord(level) + " " + Printable(message);
+
+    /// <summary>
+    /// The message as it may reach a terminal: control characters (escape sequences among them) and lone
+    /// surrogates written as \u escapes, and the whole cut to <see cref="MaxLineLength"/>. New lines stay,
+    /// as the faults' stack traces need them.
+    /// </summary>
+    public static string Printable(string message)
+    {
+        var length = Math.Min(message.Length, MaxLineLength);
+        var clean = true;
+        for (var i = 0; i < length && clean; i++) clean = !NeedsEscape(message, i);
+        if (clean && length == message.Length) return message;
+        var sb = new StringBuilder(length + 32);
+        for (var i = 0; i < length; i++)
+        {
+            if (NeedsEscape(message, i)) sb.Append("\\u").Append(((int)message[i]).ToString("x4", CultureInfo.InvariantCulture));
+            else sb.Append(message[i]);
+        }
+        if (length < message.Length)
+            sb.Append(" ... (").Append((message.Length - length).ToString(CultureInfo.InvariantCulture)).Append(" more characters)");
+        return sb.ToString();
+    }
 
     internal static void Reset()
     {
         captured.Clear();
         Written = null;
         Capture = false;
+        OutputLevel = LogLevel.Info;
     }
 
-    private static void Write(bool error, string message)
+    private static bool NeedsEscape(string s, int i)
     {
-        var line = new LogLine(error, message);
+        var c = s[i];
+        if (c == '\n') return false;
+        if (char.IsControl(c)) return true;
+        if (char.IsHighSurrogate(c)) return i + 1 >= s.Length || !char.IsLowSurrogate(s[i + 1]);
+        if (char.IsLowSurrogate(c)) return i == 0 || !char.IsHighSurrogate(s[i - 1]);
+        return false;
+    }
+
+    private static string LevelWord(LogLevel level) => level switch
+    {
+        LogLevel.Debug => "debug  ",
+        LogLevel.Info => "info   ",
+        LogLevel.Warning => "warning",
+        _ => "error  ",
+    };
+
+    private static FileStream? TryHold(string path)
+    {
+        try
+        {
+            // FileShare.None is an exclusive lock another process cannot take while this one lives
+            // (flock on Unix); it goes when the process ends, however it ends.
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            return null;
+        }
+    }
+
+    private static void CloseFileLocked()
+    {
+        try
+        {
+            file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // The last lines may not reach a full disk; the lines are on standard error too.
+        }
+        file = null;
+        FilePath = null;
+        folderLock?.Dispose();
+        folderLock = null;
+    }
+
+    private static void Write(LogLevel level, string message)
+    {
+        var line = new LogLine(level, message);
         if (Capture) captured.Add(line);
-        var text = error ? "ERROR " + message : message;
-        if (ToStandardError) System.Console.Error.WriteLine(text);
-        lock (gate) file?.WriteLine(text);
+        if (level >= OutputLevel && (ToStandardError || file != null))
+        {
+            var text = Format(WallClock.Now, level, message);
+            if (ToStandardError) System.Console.Error.WriteLine(text);
+            lock (gate)
+            {
+                if (file != null)
+                {
+                    try
+                    {
+                        file.WriteLine(text);
+                    }
+                    catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
+                    {
+                        var path = FilePath;
+                        CloseFileLocked();
+                        TellStandardError($"the log file {path} cannot be written any more ({e.Message}); the game goes on, logging to standard error only.");
+                    }
+                }
+            }
+        }
         Written?.Invoke(line);
+    }
+
+    private static void TellStandardError(string text)
+    {
+        try
+        {
+            System.Console.Error.WriteLine("Tidepop: " + text);
+        }
+        catch (IOException)
+        {
+            // Nowhere left to say it.
+        }
     }
 }
 
+/// <summary>How much a line matters: debug lines are the components' diagnostics, off by default.</summary>
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}
+
 /// <summary>One log line: its level and its exact text.</summary>
-public readonly record struct LogLine(bool IsError, string Message);
+public readonly record struct LogLine(LogLevel Level, string Message)
+{
+    public bool IsError => Level == LogLevel.Error;
+}

@@ -47,7 +47,7 @@ public sealed partial class BubbleGrid
         var q = parent.Position;
         mover.Move(parent.SceneObject, q, new Vector3(q.X, q.Y + dy, q.Z), time, () =>
         {
-            Log.Info("move " + (up ? "up" : "down"));
+            Log.Debug("move " + (up ? "up" : "down"));
             completeCallBack?.Invoke();
         });
     }

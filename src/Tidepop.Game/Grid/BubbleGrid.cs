@@ -116,7 +116,7 @@ public sealed partial class BubbleGrid
     /// <summary>Lays the grid out again for a changed level (the editor), reusing the cells it has.</summary>
     public void Rebuild(IGridContent content, int sortingOrder, GameMode gMode)
     {
-        Log.Info("rebuild ");
+        Log.Debug("rebuild ");
         this.content = content;
         vertSize = content.VertSize;
         horSize = content.HorSize;
@@ -161,7 +161,7 @@ public sealed partial class BubbleGrid
         for (var r = 0; r < Rows.Count; r++) SetRoles(Rows[r], r);
         InitAllCells(gMode);
         SetObjectsData(content.FeaturedCells, content.Overlays, gMode);
-        Log.Info("rebuild cells: " + Cells.Count);
+        Log.Debug("rebuild cells: " + Cells.Count);
     }
 
     public GridCell? this[int row, int column]

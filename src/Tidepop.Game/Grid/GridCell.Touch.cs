@@ -19,7 +19,7 @@ public partial class GridCell : ICustomMessageTarget
     public virtual void DragEnter(TouchPadEventArgs tpea)
     {
         if (!IsEditMode) return;
-        Log.Info("drag enter " + ToString());
+        Log.Debug("drag enter " + ToString());
         OnDragEnterEvent(this);
     }
 

@@ -64,7 +64,7 @@ public sealed class GameBoard : Component
         gMode = SceneManager.ActiveScene.Name == "Editor" ? GameMode.Edit : GameMode.Play;
         if (gMode == GameMode.Edit)
         {
-            Log.Info("start edit mode");
+            Log.Debug("start edit mode");
         }
         else
         {
@@ -76,6 +76,7 @@ public sealed class GameBoard : Component
             if (LcSet?.levelMission != null)
                 WController = new WinController(LcSet.levelMission, this, BubblesShooter.Instance, LevelWin, LevelLoose,
                     CheckTargetResult, timeCounter, movesCounter);
+            Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " started: " + LcSet?.Name);
         }
         resultShowed = false;
     }
@@ -165,12 +166,14 @@ public sealed class GameBoard : Component
         {
             resultShowed = true;
             MPlayer?.PassLevel();
+            Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " won: score " + MPlayer?.LevelScore + ", " + MPlayer?.StarCount + " stars");
             GameController.instance?.showWindow("WinWindow");
             return;
         }
         if (WController.GameResult == GameResult.Loose && !resultShowed)
         {
             resultShowed = true;
+            Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " lost: score " + MPlayer?.LevelScore);
             GameController.instance?.showWindow("LoseWindow");
             return;
         }

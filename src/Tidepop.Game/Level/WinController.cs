@@ -67,14 +67,14 @@ public sealed class WinController
             targetID = first.ID;
             var onGrid = bGrid?.GetObjectsCountByID(first.ID) ?? 0;
             var n = Math.Min(first.Count, onGrid);
-            Log.Info("target: " + first.ID + " : " + n);
+            Log.Debug("target: " + first.ID + " : " + n);
             if (!targetsToCollect.ContainsKey(first.ID) && n > 0)
             {
                 targetsToCollect.Add(first.ID, n);
                 // Progress is measured against what the grid really held: with more targets on the board than
                 // the mission asks for, the capped count would hide the first ones collected.
                 onBoardTargetsAtStart.Add(first.ID, onGrid);
-                Log.Info(" add target: " + first.ID + " : " + n);
+                Log.Debug(" add target: " + first.ID + " : " + n);
             }
         }
 

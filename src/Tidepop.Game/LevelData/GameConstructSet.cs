@@ -45,16 +45,16 @@ public sealed class GameConstructSet : BaseScriptable
     public void InsertAfterLevel(int levelIndex, LevelConstructSet lcs)
     {
         levelSets ??= new List<LevelConstructSet?>();
-        Log.Info("insert level after: " + levelIndex);
+        Log.Debug("insert level after: " + levelIndex);
         if (levelIndex + 1 == levelSets.Count)
         {
             levelSets.Add(lcs);
-            Log.Info("add after : " + levelIndex);
+            Log.Debug("add after : " + levelIndex);
         }
         else
         {
             levelSets.Insert(Math.Clamp(levelIndex + 1, 0, levelSets.Count), lcs);
-            Log.Info("insert after : " + levelIndex);
+            Log.Debug("insert after : " + levelIndex);
         }
         SetAsDirty();
     }
@@ -79,6 +79,6 @@ public sealed class GameConstructSet : BaseScriptable
             levelSets = levelSets.Where(l => l != null).ToList();
             SetAsDirty();
         }
-        Log.Info("levels count " + levelSets.Count);
+        Log.Debug("levels count " + levelSets.Count);
     }
 }

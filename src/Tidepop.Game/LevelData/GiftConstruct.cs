@@ -73,7 +73,7 @@ public sealed class GiftConstruct
         var target = Math.Max(0, count);
         var difference = target - GetBoosterCount(boosterId);
         if (difference == 0) return;
-        Log.Info("canged : " + target);
+        Log.Debug("canged : " + target);
         if (difference > 0) AddBooster(boosterId, difference);
         else RemoveBooster(boosterId, -difference);
     }

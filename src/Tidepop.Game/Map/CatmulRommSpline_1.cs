@@ -35,7 +35,7 @@ public sealed class CatmulRommSpline_1 : Component
         if (i < 0 || i >= n) return;
         var next = handlesPositions[MCurve.ClampListPos(i + 1, n)];
         handlesPositions.Insert(i + 1, (handlesPositions[i] + next) * 0.5f);
-        Log.Info("Add point: " + i);
+        Log.Debug("Add point: " + i);
         OnChangeSpline();
     }
 
@@ -43,7 +43,7 @@ public sealed class CatmulRommSpline_1 : Component
     {
         if (handlesPositions.Count <= 3 || i < 0 || i >= handlesPositions.Count) return;
         handlesPositions.RemoveAt(i);
-        Log.Info("Remove point: " + i);
+        Log.Debug("Remove point: " + i);
         OnChangeSpline();
     }
 

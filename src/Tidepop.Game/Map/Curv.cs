@@ -79,7 +79,7 @@ public static class Curv
         var dist = q.Length();
         if (radius > dist)
         {
-            Log.Info("No tangents, point inside circle");
+            Log.Debug("No tangents, point inside circle");
             return [center, center];
         }
         if (dist == 0f) return [center, center];

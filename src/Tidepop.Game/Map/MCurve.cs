@@ -34,7 +34,7 @@ public class MCurve
     {
         if (i < 0 || i >= HandlesCount) return;
         handlesPositions.RemoveAt(i);
-        Log.Info("Remove point: " + i);
+        Log.Debug("Remove point: " + i);
         Rebuild();
     }
 
@@ -45,7 +45,7 @@ public class MCurve
         if (i < 0 || i >= n) return;
         var next = handlesPositions[ClampListPos(i + 1, n)];
         handlesPositions.Insert(i + 1, (handlesPositions[i] + next) * 0.5f);
-        Log.Info("Add point: " + i);
+        Log.Debug("Add point: " + i);
         Rebuild();
     }
 
@@ -67,7 +67,7 @@ public class MCurve
     public virtual List<Vector3> GetPositions(int count) => new();
 
     /// <summary>Debug drawing of the path; the plain curve has nothing to draw.</summary>
-    public virtual void Display(Transform transform) => Log.Info("base display");
+    public virtual void Display(Transform transform) => Log.Debug("base display");
 
     /// <summary>Recomputes what the curve derives from its handles, after every edit.</summary>
     protected virtual void Rebuild() { }

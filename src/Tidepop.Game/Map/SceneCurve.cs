@@ -44,7 +44,7 @@ public sealed class SceneCurve : Component
         curve = new CRCurve(handles);
         ChangeCurveEvent?.Invoke();
         created = true;
-        Log.Info("created" + created);
+        Log.Debug("created" + created);
     }
 
     public void RemovePoint(int i) => Edit(c => c.RemovePoint(i));

@@ -84,7 +84,7 @@ public sealed class GameObjectsSet : BaseScriptable
     {
         foreach (var o in OverlayObjects)
             if (o.id == id) return o;
-        Log.Info("Get overlay: " + id);
+        Log.Debug("Get overlay: " + id);
         return null;
     }
 

@@ -53,7 +53,7 @@ public sealed class OverlayObject : GridObject, ICellOverlay
             behavior.ShootAreaCollect(completeCallBack, showPrivateScore, addPrivateScore, decProtection, privateScore);
             return;
         }
-        Log.Info("collect " + ToString());
+        Log.Debug("collect " + ToString());
         var seq = collectSequence = new TweenSeq();
         SetToFront(true);
         seq.Add(PauseStep(CollectPause));

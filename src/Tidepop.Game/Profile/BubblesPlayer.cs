@@ -89,17 +89,17 @@ public sealed class BubblesPlayer : Component
     {
         if (gcSet == null)
         {
-            Log.Info("Game construct set not found!!!");
+            Log.Debug("Game construct set not found!!!");
             return;
         }
         if (LcSet == null)
         {
-            Log.Info("Level construct set not found!!! - " + CurrentLevel);
+            Log.Debug("Level construct set not found!!! - " + CurrentLevel);
             return;
         }
         if (GoSet == null)
         {
-            Log.Info("GoSet not found!!!");
+            Log.Debug("GoSet not found!!!");
             return;
         }
         levelScores = new List<int>();
@@ -175,7 +175,7 @@ public sealed class BubblesPlayer : Component
         SetLifesCount(maxLifesCount);
         var end = WallClock.Now.AddHours(hours);
         Prefs.SetString(saveInfLifeTimeStampEnd, GlobalTimer.ToText(end));
-        Log.Info("End inf life: " + end.ToString(CultureInfo.CurrentCulture));
+        Log.Debug("End inf life: " + end.ToString(CultureInfo.CurrentCulture));
         StartInfiniteLifeEvent?.Invoke();
     }
 
@@ -299,7 +299,7 @@ public sealed class BubblesPlayer : Component
             if (saveData) Prefs.SetInt(saveHardModeKey, (int)Hardmode);
             ChangeHardMode?.Invoke(Hardmode);
         }
-        Log.Info("mode :" + Hardmode);
+        Log.Debug("mode :" + Hardmode);
     }
 
     public void LoadHardMode() =>

@@ -57,14 +57,14 @@ public sealed class GlobalTimer
             endDt = startDT.AddSeconds(initTime);
             startTickCreated = true;
             lastTickCreated = true;
-            Log.Info("-------------------- continue timer: " + name + " ; initTime: " + initTime + " ------------------------");
+            Log.Debug("-------------------- continue timer: " + name + " ; initTime: " + initTime + " ------------------------");
         }
         else
         {
             Remove();
             initTime = length;
             Prefs.SetString(initTimeSaveKey, initTime.ToString(CultureInfo.InvariantCulture));
-            Log.Info("-------------------- new timer: " + name + " ; initTime: " + initTime + " -----------------------");
+            Log.Debug("-------------------- new timer: " + name + " ; initTime: " + initTime + " -----------------------");
         }
     }
 
@@ -117,7 +117,7 @@ public sealed class GlobalTimer
         cancel = false;
         startTickCreated = false;
         lastTickCreated = false;
-        Log.Info("restart");
+        Log.Debug("restart");
     }
 
     public void Pause() { }
@@ -157,11 +157,11 @@ public sealed class GlobalTimer
         }
         catch (FormatException)
         {
-            Log.Info(text + "--> Bad Format");
+            Log.Debug(text + "--> Bad Format");
         }
         catch (InvalidCastException)
         {
-            Log.Info(text + "--> Conversion Not Supported");
+            Log.Debug(text + "--> Conversion Not Supported");
         }
         return WallClock.Now;
     }
@@ -197,7 +197,7 @@ public sealed class GlobalTimer
     {
         var ok = text.Length > 0 && text.Count(c => c == '.') <= 1 && text.All(c => char.IsAsciiDigit(c) || c == '.');
         if (ok && double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var v)) return v;
-        Log.Info("try parse error");
+        Log.Debug("try parse error");
         return 0;
     }
 }

@@ -97,14 +97,14 @@ public sealed class LifeIncTimer : Component
 
     private void OnLifeChanged(int count)
     {
-        if (debugTimer) Log.Info("change life by timer");
+        if (debugTimer) Log.Debug("change life by timer");
         if (count >= incIfLessThan)
         {
             if (IsWork)
             {
                 IsWork = false;
                 ClearRest();
-                if (debugTimer) Log.Info("timer stop");
+                if (debugTimer) Log.Debug("timer stop");
             }
         }
         else if (!IsWork)

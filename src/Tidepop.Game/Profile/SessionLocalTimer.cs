@@ -40,27 +40,27 @@ public sealed class SessionLocalTimer : Component
         sT = new SessionTimer(seconds);
         sT.TickPassedFullSecondsEvent += v =>
         {
-            if (debugTime) Log.Info("Passed full seconds: " + v);
+            if (debugTime) Log.Debug("Passed full seconds: " + v);
             TickPassedFullSecondsEvent?.Invoke(v);
         };
         sT.TickRestFullSecondsEvent += v =>
         {
-            if (debugTime) Log.Info("Rest seconds: " + v);
+            if (debugTime) Log.Debug("Rest seconds: " + v);
             TickRestFullSecondsEvent?.Invoke(v);
         };
         sT.TickPassedDaysHourMinSecEvent += (d, h, m, s) =>
         {
-            if (debugTime) Log.Info("Passed days: " + d + " ;hours: " + h + " ;minutes: " + m + " ;seconds: " + s);
+            if (debugTime) Log.Debug("Passed days: " + d + " ;hours: " + h + " ;minutes: " + m + " ;seconds: " + s);
             TickPassedDaysHourMinSecEvent?.Invoke(d, h, m, s);
         };
         sT.TickRestDaysHourMinSecEvent += (d, h, m, s) =>
         {
-            if (debugTime) Log.Info("Rest days: " + d + " ;hours: " + h + " ;minutes: " + m + " ;seconds: " + s);
+            if (debugTime) Log.Debug("Rest days: " + d + " ;hours: " + h + " ;minutes: " + m + " ;seconds: " + s);
             TickRestDaysHourMinSecEvent?.Invoke(d, h, m, s);
         };
         sT.TimePassedEvent += () =>
         {
-            if (debugTime) Log.Info("Time full passed");
+            if (debugTime) Log.Debug("Time full passed");
             if (autoRestart) sT.Restart();
             TimePassedEvent?.Invoke();
         };

@@ -102,7 +102,7 @@ public sealed partial class GameController
     private void OpenSettings()
     {
         gamPaused = true;
-        Log.Info("showSettings");
+        Log.Debug("showSettings");
         var panel = PanelObject(Panel.Settings);
         panel.SetActive(true);
         var box = FirstChild(panel);
@@ -137,9 +137,9 @@ public sealed partial class GameController
         {
             switch (Stars)
             {
-                case 1: Log.Info("1Satr"); break;
-                case 2: Log.Info("2Satrs"); break;
-                case 3: Log.Info("3Satrs"); break;
+                case 1: Log.Debug("1Satr"); break;
+                case 2: Log.Debug("2Satrs"); break;
+                case 3: Log.Debug("3Satrs"); break;
             }
             StartRoutine(ShowStars(Math.Clamp(Stars, 0, 3)));
             ScaleThen(NextBtn, 1f, () =>

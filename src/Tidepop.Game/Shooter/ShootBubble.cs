@@ -65,7 +65,7 @@ public sealed class ShootBubble : CustomMessageTarget
     /// <summary>The cells this bubble would take with it on landing in <paramref name="freeCell"/>: its same-kind group there.</summary>
     public CellsGroup? GetShootArea(GridCell? hitCell, GridCell? freeCell, BubbleGrid? grid)
     {
-        if (debug) Log.Info("shootbubble get shoot area");
+        if (debug) Log.Debug("shootbubble get shoot area");
         if (grid == null || MData == null) return null;
         return grid.GetIdArea(freeCell, MData.id);
     }
@@ -76,7 +76,7 @@ public sealed class ShootBubble : CustomMessageTarget
     /// </summary>
     public void ApplyShootBubbleToGrid(GridCell? hitCell, GridCell? freeCell, CellsGroup? area, BubbleGrid? grid)
     {
-        if (debug) Log.Info("apply shoot bubble");
+        if (debug) Log.Debug("apply shoot bubble");
         if ((area == null || area.Length < 2) && freeCell is { IsPresent: true } && grid != null && MData != null)
             grid.SetMainObject(freeCell, MData.id);
         SceneObject.DestroyImmediate(SceneObject);
@@ -86,7 +86,7 @@ public sealed class ShootBubble : CustomMessageTarget
 
     public void ApplyToTarget(GridCell? hitCell, GridCell? freeCell, CellsGroup? group)
     {
-        if (debug) Log.Info("apply");
+        if (debug) Log.Debug("apply");
     }
 
     protected override void OnDestroy()

@@ -84,7 +84,7 @@ public sealed class PFAnchor : Component
         path = GetPathToTop();
         pathChanged = true;
         if (path is { Count: > 0 }) target = path[^1].gCell;
-        if (debug) Log.Info("update path: " + (path?.Count ?? 0));
+        if (debug) Log.Debug("update path: " + (path?.Count ?? 0));
     }
 
     public IReadOnlyList<PFCell>? GetPathToTop()
