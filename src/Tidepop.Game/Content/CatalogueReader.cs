@@ -42,6 +42,13 @@ internal static class CatalogueReader
         if (set.backGrounds.Count == 0) checks.Report("backGrounds", "no background is named; levels will show none");
 
         set.mainObjects = ReadList(root, checks, "mainObjects", GameObjectsSet.FirstMainID, ReadMain, required: true);
+        if (set.mainObjects.Count == 0)
+        {
+            // Said once here: every bubble of every level would otherwise be reported as an unknown kind.
+            if (root.TryGetProperty("mainObjects", out var listed) && listed.ValueKind == JsonValueKind.Array)
+                checks.Report("mainObjects", "the list is empty; the game needs at least one kind of bubble");
+            return null;
+        }
         set.overlayObjects = ReadList(root, checks, "overlayObjects", GameObjectsSet.FirstOverlayID, ReadOverlay, required: false);
         set.boosterObjects = ReadList(root, checks, "boosterObjects", GameObjectsSet.FirstBoosterID, ReadBooster, required: false);
         set.Renumber();

@@ -25,7 +25,22 @@ internal sealed class ContentChecks
 
     public ContentChecks ForLevel(string file, int level) => new(problems, file, level);
 
-    public void Report(string field, string text) => problems.Add(new ContentProblem(File, Level, field, text));
+    /// <summary>Longest field path or text a message carries; names from a file are cut well before this.</summary>
+    private const int MaxMessagePart = 400;
+
+    /// <summary>Messages listed for one file (or one level written in place); past that they are counted only.</summary>
+    public const int MaxListed = 100;
+
+    private int reported;
+
+    public void Report(string field, string text)
+    {
+        reported++;
+        if (reported <= MaxListed)
+            problems.Add(new ContentProblem(File, Level, Cut(field, MaxMessagePart), Cut(text, MaxMessagePart)));
+        else if (reported == MaxListed + 1)
+            problems.Add(new ContentProblem(File, Level, "file", "more problems follow; only the first " + MaxListed + " are listed"));
+    }
 
     /// <summary>
     /// Says, in the message that caused it, that the whole level is left out, so one fault reads as one message.
@@ -48,21 +63,106 @@ internal sealed class ContentChecks
     }
 
     /// <summary>Names a field the reader does not know: usually a misspelling that would otherwise be ignored.</summary>
+    /// <summary>
+    /// Also names a field given twice in one object (which one would count is the parser's whim, so the
+    /// author should know), and a field name that is not text at all.
+    /// </summary>
     public void UnknownFields(JsonElement obj, string path, params string[] known)
     {
+        HashSet<string>? seen = null;
         foreach (var p in obj.EnumerateObject())
-            if (System.Array.IndexOf(known, p.Name) < 0)
-                Report(Join(path, p.Name), "unknown field (known here: " + string.Join(", ", known) + ")");
+        {
+            if (!TryName(p, out var name))
+            {
+                Report(Join(path, Quote(name)), "the field name is not valid text (a lone UTF-16 surrogate); the field is ignored");
+                continue;
+            }
+            seen ??= new HashSet<string>(StringComparer.Ordinal);
+            if (!seen.Add(name))
+            {
+                Report(Join(path, Quote(name)), "given more than once in the same object; only one of them is used, so remove the others");
+                continue;
+            }
+            if (System.Array.IndexOf(known, name) < 0)
+                Report(Join(path, Quote(name)), "unknown field (known here: " + string.Join(", ", known) + ")");
+        }
     }
+
+    /// <summary>The text of a string value, or null (with a message) when it is not valid text.</summary>
+    public string? Text(JsonElement el, string field)
+    {
+        if (TryText(el, out var text)) return text;
+        Report(field, "the text holds a lone UTF-16 surrogate (such as \\ud800), which is not a character; the value is ignored");
+        return null;
+    }
+
+    /// <summary>A name or value from a file, fit to put in a message: control characters escaped, long ones cut.</summary>
+    public static string Quote(string s)
+    {
+        const int MaxQuoted = 60;
+        var sb = new System.Text.StringBuilder(Math.Min(s.Length, MaxQuoted) + 8);
+        for (var i = 0; i < s.Length && i < MaxQuoted; i++)
+        {
+            var c = s[i];
+            if (char.IsControl(c) || char.IsSurrogate(c)) sb.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+            else sb.Append(c);
+        }
+        if (s.Length > MaxQuoted) sb.Append("... (").Append(s.Length).Append(" characters)");
+        return sb.ToString();
+    }
+
+    /// <summary>
+    /// The value of a field; the last one when it is given twice (reported by <see cref="UnknownFields"/>).
+    /// Unlike TryGetProperty, a field name that is not valid text elsewhere in the object does not throw.
+    /// </summary>
+    private static JsonElement? Find(JsonElement obj, string name)
+    {
+        JsonElement? found = null;
+        foreach (var p in obj.EnumerateObject())
+            if (TryName(p, out var n) && n == name) found = p.Value;
+        return found;
+    }
+
+    private static bool TryText(JsonElement el, out string text)
+    {
+        try
+        {
+            text = el.GetString() ?? string.Empty;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = el.GetRawText();
+            return false;
+        }
+    }
+
+    private static bool TryName(JsonProperty p, out string name)
+    {
+        try
+        {
+            name = p.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            var raw = p.ToString();
+            name = raw[..Math.Max(0, raw.IndexOf(':'))];
+            return false;
+        }
+    }
+
+    private static string Cut(string s, int max) => s.Length <= max ? s : s[..max] + "... (" + s.Length + " characters)";
 
     public JsonElement? Field(JsonElement obj, string path, string name, bool required, string why = "")
     {
-        if (obj.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null) return v;
+        if (Find(obj, name) is { ValueKind: not JsonValueKind.Null } v) return v;
         if (required) Report(Join(path, name), "missing" + (why.Length > 0 ? "; " + why : string.Empty));
         return null;
     }
 
-    public int? Int(JsonElement obj, string path, string name, bool required = false, int min = int.MinValue, string why = "")
+    public int? Int(JsonElement obj, string path, string name, bool required = false, int min = int.MinValue, string why = "",
+        int max = int.MaxValue, string whyMax = "")
     {
         var v = Field(obj, path, name, required, why);
         if (v == null) return null;
@@ -74,6 +174,11 @@ internal sealed class ContentChecks
         if (n < min)
         {
             Report(Join(path, name), n + " is too small; it must be at least " + min + (why.Length > 0 ? " (" + why + ")" : string.Empty));
+            return null;
+        }
+        if (n > max)
+        {
+            Report(Join(path, name), n + " is too large; it must be at most " + max + (whyMax.Length > 0 ? " (" + whyMax + ")" : string.Empty));
             return null;
         }
         return n;
@@ -104,7 +209,7 @@ internal sealed class ContentChecks
     {
         var v = Field(obj, path, name, required);
         if (v == null) return null;
-        if (v.Value.ValueKind == JsonValueKind.String) return v.Value.GetString();
+        if (v.Value.ValueKind == JsonValueKind.String) return Text(v.Value, Join(path, name));
         Report(Join(path, name), "expected a text in quotes, found " + Describe(v.Value));
         return null;
     }
@@ -126,8 +231,11 @@ internal sealed class ContentChecks
         var i = 0;
         foreach (var el in arr.Value.EnumerateArray())
         {
-            if (el.ValueKind == JsonValueKind.String && !string.IsNullOrEmpty(el.GetString())) result.Add(el.GetString()!);
-            else Report(Join(path, name) + "[" + i + "]", "expected a sprite name in quotes, found " + Describe(el));
+            var field = Join(path, name) + "[" + i + "]";
+            if (el.ValueKind != JsonValueKind.String || TryText(el, out var text) && text.Length == 0)
+                Report(field, "expected a sprite name in quotes, found " + Describe(el));
+            else if (Text(el, field) is { } sprite)
+                result.Add(sprite);
             i++;
         }
         return result.ToArray();
@@ -137,8 +245,8 @@ internal sealed class ContentChecks
     {
         var v = Field(obj, path, name, false);
         if (v == null) return null;
-        if (v.Value.ValueKind == JsonValueKind.String && Enum.TryParse<Match>(v.Value.GetString(), false, out var m) && Enum.IsDefined(m)
-            && !int.TryParse(v.Value.GetString(), out _))
+        if (v.Value.ValueKind == JsonValueKind.String && TryText(v.Value, out var text) && Enum.TryParse<Match>(text, false, out var m)
+            && Enum.IsDefined(m) && !int.TryParse(text, out _))
             return m;
         Report(Join(path, name), "expected \"ById\" or \"NotMatch\", found " + Describe(v.Value));
         return null;
@@ -212,11 +320,8 @@ internal sealed class ContentChecks
         return false;
     }
 
-    public void SingleRecordPerCell(string path, List<CellData> list, CellData cd)
-    {
-        if (LevelConstructSet.ContainCellData(list, cd))
-            Report(path, "cell (row " + cd.row + ", column " + cd.column + ") is given twice; the later record is used");
-    }
+    public void DuplicateCell(string path, CellData cd) =>
+        Report(path, "cell (row " + cd.row + ", column " + cd.column + ") is given twice; the later record is used");
 
     public void MissionHasLimit(string path, MissionConstruct m)
     {
@@ -227,13 +332,15 @@ internal sealed class ContentChecks
     /// <summary>An overlay is collected with the bubble under it; on an empty cell nothing can ever collect it.</summary>
     public void OverlaysRestOnBubbles(string path, LevelConstructSet level)
     {
-        if (level.overlays == null) return;
-        foreach (var o in level.overlays.ToList())
+        if (level.overlays == null || level.overlays.Count == 0) return;
+        var bubbles = new HashSet<(int, int)>();
+        foreach (var cd in level.featuredCells ?? new List<CellData>()) bubbles.Add((cd.row, cd.column));
+        level.overlays.RemoveAll(o =>
         {
-            if (LevelConstructSet.ContainCellData(level.featuredCells, o)) continue;
+            if (bubbles.Contains((o.row, o.column))) return false;
             Report(path, "the overlay at (row " + o.row + ", column " + o.column + ") has no bubble under it and could never be collected; record skipped");
-            LevelConstructSet.RemoveCellData(level.overlays, o);
-        }
+            return true;
+        });
     }
 
     public void MissionFitsLevel(string path, LevelConstructSet level)
@@ -256,13 +363,12 @@ internal sealed class ContentChecks
 
     private static string Describe(JsonElement el) => el.ValueKind switch
     {
-        JsonValueKind.String => "the text \"" + Shorten(el.GetString() ?? string.Empty) + "\"",
+        JsonValueKind.String => TryText(el, out var text) ? "the text \"" + Quote(text) + "\"" : "a text that is not valid (a lone UTF-16 surrogate)",
+        JsonValueKind.Number when el.GetRawText().Length > 40 => "the number " + el.GetRawText()[..40] + "... (" + el.GetRawText().Length + " digits)",
         JsonValueKind.Number => "the number " + el.GetRawText(),
         JsonValueKind.True or JsonValueKind.False => el.GetRawText(),
         JsonValueKind.Array => "a list",
         JsonValueKind.Object => "an object",
         _ => "nothing",
     };
-
-    private static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "...";
 }

@@ -26,7 +26,24 @@ public static class ContentLoader
     private static ContentLoadResult? shipped;
 
     /// <summary>The content shipped next to the program (<see cref="Application.ContentPath"/>), read once.</summary>
-    public static ContentLoadResult Shipped => shipped ??= Load(Application.ContentPath);
+    public static ContentLoadResult Shipped
+    {
+        get
+        {
+            if (shipped != null) return shipped;
+            shipped = Load(Application.ContentPath);
+            if (checkReferences && shipped.Game.gOSet != null) ReportMissingReferences(shipped.Game.gOSet);
+            return shipped;
+        }
+    }
+
+    private static bool checkReferences;
+
+    /// <summary>
+    /// Asks for the catalogue's sprite and template names to be checked when the content is loaded: the
+    /// game has registered its art and templates by then (tests that load content alone do not).
+    /// </summary>
+    public static void CheckReferencesOnLoad() => checkReferences = true;
 
     /// <summary>Reads a content folder; never throws for anything in the files, and logs every problem.</summary>
     public static ContentLoadResult Load(string folder)
@@ -64,11 +81,15 @@ public static class ContentLoader
     public static List<AssetReference> ReportMissingReferences(GameObjectsSet catalogue)
     {
         var missing = catalogue.MissingReferences();
-        foreach (var r in missing) Log.Error(DefaultCatalogueFile + ": " + r + " is not registered; it is drawn or built as nothing");
+        foreach (var r in missing) Log.Warning(DefaultCatalogueFile + ": " + r + " is not registered; it is drawn or built as nothing");
         return missing;
     }
 
-    internal static void ResetStatics() => shipped = null;
+    internal static void ResetStatics()
+    {
+        shipped = null;
+        checkReferences = false;
+    }
 
     private static GameObjectsSet? ReadCatalogue(string folder, JsonElement? gameRoot, ContentChecks gameChecks, List<ContentProblem> problems)
     {
@@ -77,12 +98,12 @@ public static class ContentLoader
         {
             var el = gameChecks.Field(gameRoot.Value, string.Empty, "gOSet", required: false);
             if (el is { ValueKind: JsonValueKind.Object })
-                return CatalogueReader.Read(el.Value, gameChecks, "Catalogue");
+                return Guarded(gameChecks, () => CatalogueReader.Read(el.Value, gameChecks, "Catalogue"));
             if (el != null) file = gameChecks.String(gameRoot.Value, string.Empty, "gOSet") ?? DefaultCatalogueFile;
         }
         var checks = new ContentChecks(problems, file);
         using var doc = Parse(folder, file, checks, missingText: "missing; the game has no object kinds");
-        return doc == null ? null : CatalogueReader.Read(doc.RootElement, checks, Path.GetFileNameWithoutExtension(file));
+        return doc == null ? null : Guarded(checks, () => CatalogueReader.Read(doc.RootElement, checks, Path.GetFileNameWithoutExtension(file)));
     }
 
     private static void ReadListedLevels(string folder, JsonElement root, ContentChecks gameChecks, List<ContentProblem> problems, GameConstructSet game)
@@ -95,12 +116,18 @@ public static class ContentLoader
             index++;
             if (entry.ValueKind == JsonValueKind.String)
             {
-                ReadLevelFile(folder, entry.GetString() ?? string.Empty, index, problems, game);
+                var field = "levelSets[" + (index - 1) + "]";
+                var checks = gameChecks.ForLevel(GameFile, index);
+                var name = checks.Text(entry, field);
+                if (name == null) checks.LeaveOutLevel(field);
+                else if (name.Length == 0) checks.Report(field, "the file name is empty; the level is left out");
+                else if (name.Any(char.IsControl)) checks.Report(field, "the file name \"" + ContentChecks.Quote(name) + "\" holds a control character; the level is left out");
+                else ReadLevelFile(folder, name, index, problems, game);
             }
             else if (entry.ValueKind == JsonValueKind.Object)
             {
                 var checks = gameChecks.ForLevel(GameFile, index);
-                var level = LevelReader.Read(entry, checks, "Level " + index, game.gOSet!, "levelSets[" + (index - 1) + "]");
+                var level = Guarded(checks, () => LevelReader.Read(entry, checks, "Level " + index, game.gOSet!, "levelSets[" + (index - 1) + "]"));
                 if (level != null) game.levelSets!.Add(level);
             }
             else
@@ -124,19 +151,38 @@ public static class ContentLoader
         var checks = new ContentChecks(problems, file, index);
         using var doc = Parse(folder, file, checks, missingText: "missing; the level is left out");
         if (doc == null) return;
-        var level = LevelReader.Read(doc.RootElement, checks, Path.GetFileNameWithoutExtension(file), game.gOSet!);
+        var level = Guarded(checks, () => LevelReader.Read(doc.RootElement, checks, Path.GetFileNameWithoutExtension(file), game.gOSet!));
         if (level != null) game.levelSets!.Add(level);
+    }
+
+    /// <summary>
+    /// The last guard of the promise that nothing in a file stops the game: a fault the checks did not
+    /// foresee becomes a message on that file, and the part is left out.
+    /// </summary>
+    private static T? Guarded<T>(ContentChecks checks, Func<T?> read) where T : class
+    {
+        try
+        {
+            return read();
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or OverflowException
+                                      or InsufficientExecutionStackException or KeyNotFoundException or IndexOutOfRangeException)
+        {
+            checks.Report("file", "could not be read (" + e.GetType().Name + ": " + e.Message + "); it is left out");
+            return null;
+        }
     }
 
     private static JsonDocument? Parse(string folder, string file, ContentChecks checks, string missingText)
     {
         var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar;
-        var path = Path.GetFullPath(Path.Combine(root, file));
-        if (file.Length == 0 || !path.StartsWith(root, StringComparison.Ordinal))
+        if (file.Length == 0 || file.Any(char.IsControl) || file.IndexOfAny(Path.GetInvalidPathChars()) >= 0
+            || !Path.GetFullPath(Path.Combine(root, file)).StartsWith(root, StringComparison.Ordinal))
         {
-            checks.Report("file", "\"" + file + "\" is not a file inside the content folder");
+            checks.Report("file", "\"" + ContentChecks.Quote(file) + "\" is not a file inside the content folder");
             return null;
         }
+        var path = Path.GetFullPath(Path.Combine(root, file));
         if (!File.Exists(path))
         {
             checks.Report("file", missingText);
@@ -155,6 +201,10 @@ public static class ContentLoader
             checks.Report("file", "cannot be read: " + e.Message);
         }
         catch (UnauthorizedAccessException e)
+        {
+            checks.Report("file", "cannot be read: " + e.Message);
+        }
+        catch (ArgumentException e)
         {
             checks.Report("file", "cannot be read: " + e.Message);
         }

@@ -22,14 +22,22 @@ internal static class LevelReader
     private static readonly string[] CellFields = { "id", "row", "column" };
     private static readonly string[] TargetFields = { "id", "count" };
 
+    /// <summary>Bubbles side by side between the board's walls (the view is 11.4 bubbles wide).</summary>
+    public const int MaxHorSize = 11;
+
+    /// <summary>Rows a level may have: far more than a level plays, few enough that it starts at once.</summary>
+    public const int MaxVertSize = 200;
+
     public static LevelConstructSet? Read(JsonElement root, ContentChecks c, string name, GameObjectsSet catalogue, string path = "")
     {
         if (!c.IsObject(root, path.Length == 0 ? "level" : path)) return Skipped(c, path);
         c.UnknownFields(root, path, LevelFields);
         var level = new LevelConstructSet(c.String(root, path, "name") ?? name);
 
-        var vert = c.Int(root, path, "vertSize", required: true, min: 3, why: "two service rows and at least one row of bubbles");
-        var hor = c.Int(root, path, "horSize", required: true, min: 2, why: "odd rows hold one cell fewer");
+        var vert = c.Int(root, path, "vertSize", required: true, min: 3, why: "two service rows and at least one row of bubbles",
+            max: MaxVertSize, whyMax: "a taller level would take long to build and could not be played through");
+        var hor = c.Int(root, path, "horSize", required: true, min: 2, why: "odd rows hold one cell fewer",
+            max: MaxHorSize, whyMax: "no more bubbles fit side by side between the board's walls");
         if (vert == null || hor == null) return Skipped(c, path);
         level.vertSize = vert.Value;
         level.horSize = hor.Value;
@@ -109,6 +117,9 @@ internal static class LevelReader
         var list = new List<CellData>();
         var arr = c.Array(root, path, field);
         if (arr == null) return list;
+        // Where each cell's record sits in the list: a later record for the same cell takes its place, and
+        // finding it must not mean a walk over the list per record (a level may hold many thousands).
+        var at = new Dictionary<(int, int), int>();
         var i = 0;
         foreach (var el in arr.Value.EnumerateArray())
         {
@@ -124,10 +135,16 @@ internal static class LevelReader
             if (!c.CellInGrid(cp, row.Value, column.Value, level)) continue;
             if (!c.NotServiceRow(cp, row.Value)) continue;
             var cd = new CellData(id.Value, row.Value, column.Value);
-            c.SingleRecordPerCell(cp, list, cd);
-            LevelConstructSet.RemoveCellData(list, cd);
+            if (at.TryGetValue((cd.row, cd.column), out var earlier))
+            {
+                c.DuplicateCell(cp, cd);
+                // As before: the later record is used, and goes to the end of the list.
+                list[earlier] = null!;
+            }
+            at[(cd.row, cd.column)] = list.Count;
             list.Add(cd);
         }
+        if (list.Count != at.Count) list.RemoveAll(cd => cd == null);
         return list;
     }
 }

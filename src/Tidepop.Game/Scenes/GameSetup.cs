@@ -18,6 +18,7 @@ public static class GameSetup
         Vorn.WindowTemplates.RegisterAll();
         ShootBubbleTemplate.Register();
         GameScenes.RegisterAll();
+        ContentLoader.CheckReferencesOnLoad();
         if (LaunchOptions.Level is int level) Vorn.BubblesPlayer.CurrentLevel = level - 1;
     }
 

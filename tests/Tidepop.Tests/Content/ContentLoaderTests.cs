@@ -73,6 +73,12 @@ public class ContentLoaderTests : EngineTest
         { "more targets than on the board", Edit(GoodLevel, "\"count\": 1", "\"count\": 4"), "levelMission.targets", "asks for 4 of kind 100000 but the level holds 1", 2 },
         { "misspelt field", Edit(GoodLevel, "\"horSize\": 5", "\"horSize\": 5, \"backgroundNumber\": 1"), "backgroundNumber", "unknown field", 2 },
         { "background out of range", Edit(GoodLevel, "\"horSize\": 5", "\"horSize\": 5, \"backGroundNumber\": 3"), "backGroundNumber", "not a background", 2 },
+        { "text with a lone surrogate", Edit(GoodLevel, "\"vertSize\": 6", "\"name\": \"sea \\ud800\", \"vertSize\": 6"), "name", "lone UTF-16 surrogate", 2 },
+        { "field name with a lone surrogate", Edit(GoodLevel, "\"vertSize\": 6", "\"\\udc00x\": 1, \"vertSize\": 6"), "\"\\udc00x\"", "field name is not valid text", 2 },
+        { "grid far too tall", Edit(GoodLevel, "\"vertSize\": 6", "\"vertSize\": 2000000000"), "vertSize", "2000000000 is too large; it must be at most 200", 1 },
+        { "grid wider than the walls", Edit(GoodLevel, "\"horSize\": 5", "\"horSize\": 12"), "horSize", "must be at most 11", 1 },
+        { "field given twice", Edit(GoodLevel, "\"horSize\": 5", "\"horSize\": 5, \"horSize\": 5"), "horSize", "given more than once", 2 },
+        { "control characters in a value", Edit(GoodLevel, "\"movesConstrain\": 10", "\"movesConstrain\": 10, \"loopTopRow\": \"\\u001b[2J\\u0007\""), "levelMission.loopTopRow", "found the text \"\\u001b[2J\\u0007\"", 2 },
         { "fish on an empty cell", Edit(NoTarget, "\"row\": 2, \"column\": 1} ]", "\"row\": 4, \"column\": 1} ]"), "overlays", "no bubble under it", 2 },
     };
 
@@ -178,5 +184,125 @@ public class ContentLoaderTests : EngineTest
         Assert.Contains("given twice", Assert.Single(result.Problems).Text);
         foreach (var (file, bytes) in before) Assert.Equal(bytes, File.ReadAllBytes(file));
         Assert.Equal(before.Keys.Order(), Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Order());
+    }
+}
+
+public sealed class ContentFaultTests : EngineTest
+{
+    private const string Catalogue = """
+        {
+          "backGrounds": ["Sea"],
+          "gridCellTemplate": "Cell",
+          "mainObjects": [ {"ObjectImage": "Red", "canUseAsShootBubbles": true, "withScore": true} ]
+        }
+        """;
+
+    private const string Level = """
+        { "vertSize": 6, "horSize": 5, "levelMission": {"movesConstrain": 10}, "featuredCells": [ {"id": 10, "row": 2, "column": 0} ] }
+        """;
+
+    private readonly Storage.TempFolder folder = new();
+
+    public ContentFaultTests()
+    {
+        Directory.CreateDirectory(folder.File("levels"));
+        File.WriteAllText(folder.File("catalogue.json"), Catalogue);
+        File.WriteAllText(folder.File("levels/one.json"), Level);
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        folder.Dispose();
+    }
+
+    private ContentLoadResult LoadWithLevels(string listed)
+    {
+        File.WriteAllText(folder.File("game.json"), "{ \"levelSets\": [\"levels/one.json\", " + listed + "] }");
+        return ContentLoader.Load(folder.Path);
+    }
+
+    [Theory]
+    [InlineData("\"\"", "the file name is empty")]
+    [InlineData("\"levels/one\\u0000.json\"", "holds a control character")]
+    [InlineData("\"levels/\\ud800.json\"", "lone UTF-16 surrogate")]
+    public void A_listed_file_name_that_is_no_file_name_is_one_message_at_its_place_in_the_list(string listed, string text)
+    {
+        var result = LoadWithLevels(listed);
+
+        var problem = Assert.Single(result.Problems);
+        Assert.Equal(("game.json", (int?)2, "levelSets[1]"), (problem.File, problem.Level, problem.Field));
+        Assert.Contains(text, problem.Text);
+        Assert.Equal(1, result.Game.LevelCount);
+    }
+
+    [Fact]
+    public void A_catalogue_text_with_a_lone_surrogate_is_reported_not_thrown()
+    {
+        File.WriteAllText(folder.File("catalogue.json"), Catalogue.Replace("\"Red\"", "\"Red\\udfff\""));
+        var result = LoadWithLevels("\"levels/one.json\"");
+        var problem = Assert.Single(result.Problems);
+        Assert.Equal(("catalogue.json", "mainObjects[0].ObjectImage"), (problem.File, problem.Field));
+        Assert.Equal(2, result.Game.LevelCount);
+    }
+
+    [Fact]
+    public void An_empty_list_of_bubbles_is_said_once_at_the_catalogue_not_at_every_bubble_of_every_level()
+    {
+        File.WriteAllText(folder.File("catalogue.json"), """{ "backGrounds": ["Sea"], "gridCellTemplate": "Cell", "mainObjects": [] }""");
+        var result = LoadWithLevels("\"levels/one.json\"");
+
+        Assert.Equal(new[] { ("catalogue.json", "mainObjects"), ("game.json", "gOSet") }, result.Problems.Select(p => (p.File, p.Field)));
+        Assert.Contains("the list is empty", result.Problems[0].Text);
+        Assert.Equal(0, result.Game.LevelCount);
+    }
+
+    [Fact]
+    public void A_huge_value_gives_a_short_message()
+    {
+        File.WriteAllText(folder.File("levels/two.json"), Level.Replace("\"vertSize\": 6", "\"vertSize\": \"" + new string('x', 10_000_000) + "\""));
+        var result = LoadWithLevels("\"levels/two.json\"");
+
+        var problem = Assert.Single(result.Problems);
+        Assert.Contains("(10000000 characters)", problem.Text);
+        Assert.True(problem.ToString().Length < 300, problem.ToString().Length + " characters");
+    }
+
+    [Fact]
+    public void Many_records_for_the_same_cells_load_with_the_last_of_each_kept_and_the_messages_capped()
+    {
+        // Each record used to be looked for in the list so far: 20,000 of them took seconds, 100,000 never ended.
+        var cells = string.Join(", ", Enumerable.Range(0, 20_000).Select(i => $"{{\"id\": 10, \"row\": {2 + i % 3}, \"column\": {i % 4}}}"));
+        File.WriteAllText(folder.File("levels/two.json"), Level.Replace("[ {\"id\": 10, \"row\": 2, \"column\": 0} ]", "[" + cells + "]"));
+
+        var result = LoadWithLevels("\"levels/two.json\"");
+
+        var level = result.Game.GetLevelConstructSet(1)!;
+        Assert.Equal(12, level.featuredCells!.Count);
+        // The last record of each cell, in the order of those last records.
+        Assert.Equal(Enumerable.Range(20_000 - 12, 12).Select(i => (2 + i % 3, i % 4)), level.featuredCells.Select(c => (c.row, c.column)));
+        Assert.Equal(ContentChecks.MaxListed + 1, result.Problems.Count);
+        Assert.Equal("more problems follow; only the first 100 are listed", result.Problems[^1].Text);
+    }
+
+    [Fact]
+    public void Sprites_and_templates_nobody_registered_are_reported_when_the_game_loads_its_content()
+    {
+        File.WriteAllText(folder.File("game.json"), "{ \"levelSets\": [\"levels/one.json\"] }");
+        File.WriteAllText(folder.File("catalogue.json"), Catalogue.Replace("\"Red\"", "\"No Such Sprite\"").Replace("\"Cell\"", "\"No Such Template\""));
+        var shipped = Application.ContentPath;
+        Application.ContentPath = folder.Path;
+        try
+        {
+            GameSetup.Prepare();
+            _ = ContentLoader.Shipped;
+        }
+        finally
+        {
+            Application.ContentPath = shipped;
+        }
+
+        Assert.True(Log.Contains("catalogue.json: mainObjects[0].ObjectImage: sprite \"No Such Sprite\" is not registered; it is drawn or built as nothing"));
+        Assert.Contains(Host.LogLines, l => l.Level == LogLevel.Warning && l.Message.Contains("template \"No Such Template\" is not registered"));
     }
 }
