@@ -60,7 +60,7 @@ public class PopUpsController : Component
     {
         if (close) return;
         close = true;
-        Log.Info("close window");
+        Log.Debug("close window");
         SetControlActivity(false);
         playClose = playSound;
         void Closed()
