@@ -211,7 +211,7 @@ public sealed class GameBoard : Component
     {
         // Kept out of the per-frame path: the step closures would be allocated on every aiming frame.
         var sound = SoundManager.instance;
-        if (sound != null && sound.SoundOn) sound.PlayUi(4);
+        if (sound != null && sound.SoundOn) sound.PlayUi(UiClip.Shot);
         GoToDTMode();
         mainSeq = new TweenSeq();
         mainSeq.Add(done => shooter.Shoot(done));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tidepop.Engine;
+using Tidepop.Game;
 
 namespace Vorn;
 
@@ -133,7 +134,7 @@ public sealed class MainObject : GridObject, ICellMainObject
     private void ShowCollectAnim()
     {
         if (MOData?.collectAnimTemplate is not { } template) return;
-        SoundManager.instance?.PlayUi(5);
+        SoundManager.instance?.PlayUi(UiClip.Pop);
         var anim = template.Instantiate(Transform.Position, null);
         anim.Transform.LocalScale = Transform.LossyScale;
     }

@@ -1,15 +1,13 @@
 using Tidepop.Engine;
+using Tidepop.Game;
 using Vorn;
 
 /// <summary>A side wall: the flying bubble (tagged "Bubble") bouncing off it makes the bounce sound.</summary>
 public sealed class Border : Component
 {
-    /// <summary>The sound manager's interface clip for a bounce.</summary>
-    public const int BounceClip = 7;
-
     protected override void OnTriggerEnter(Collider other)
     {
         // The sound manager plays nothing while sound is off.
-        if (other.SceneObject.Tag == "Bubble") SoundManager.instance?.PlayUi(BounceClip);
+        if (other.SceneObject.Tag == "Bubble") SoundManager.instance?.PlayUi(UiClip.Bounce);
     }
 }

@@ -1,14 +1,12 @@
 using System.Numerics;
 using Tidepop.Engine;
+using Tidepop.Game;
 using Vorn;
 
 // The bubble queue: new bubbles roll in from the appearance point to the next slot along an arc, the next
 // bubble rolls over to the launcher, and a press on either swaps the two.
 public sealed partial class BubblesShooter
 {
-    /// <summary>The interface clip of a swap.</summary>
-    public const int SwapClip = 10;
-
     /// <summary>
     /// Refills the empty slots: a missing next bubble is made and rolled in; a missing loaded bubble is
     /// replaced by the next one, and a new next one rolls in behind it. Then <paramref name="completeCallBack"/>.
@@ -69,7 +67,7 @@ public sealed partial class BubblesShooter
     /// <summary>Exchanges the loaded and the next bubble, each rolling along its arc; then <paramref name="completeCallBack"/>.</summary>
     public void Swap(Action? completeCallBack)
     {
-        PlayUiClip(SwapClip);
+        PlayUiClip(UiClip.Swap);
         var loaded = shootBubble;
         var next = shootBubbleNext;
         // A swap needs both: while a slot is being refilled there is nothing to exchange.

@@ -1,14 +1,12 @@
 using System.Numerics;
 using Tidepop.Engine;
+using Tidepop.Game;
 using Vorn;
 
 // One shot: the flight along the aimed path into the free cell, the landing, and the collection and score of
 // the group it completed. The board runs Shoot then ShootCollect as steps of its turn.
 public sealed partial class BubblesShooter
 {
-    /// <summary>The interface clip of a collecting shot.</summary>
-    public const int CollectClip = 6;
-
     /// <summary>
     /// Fires the loaded bubble: it flies at <see cref="speed"/> along the aimed path, bounces included, and
     /// ends in the free cell's centre; there it lands and the launcher reloads. Then <paramref name="completeCallBack"/>.
@@ -60,7 +58,7 @@ public sealed partial class BubblesShooter
     /// </summary>
     public void ShootCollect(Action? completeCallBack)
     {
-        PlayUiClip(CollectClip);
+        PlayUiClip(UiClip.GroupCollect);
         var area = shootGridCellsArea;
         if (area == null || area.Length <= 1)
         {

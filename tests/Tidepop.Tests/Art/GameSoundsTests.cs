@@ -7,17 +7,17 @@ public class GameSoundsTests
 {
     public GameSoundsTests() => GameSounds.MakeAll();
 
-    [Theory]
-    [InlineData(2, "Star")]
-    [InlineData(4, "Shot")]
-    [InlineData(5, "Pop")]
-    [InlineData(6, "Group Collect")]
-    [InlineData(7, "Bounce")]
-    [InlineData(10, "Swap")]
-    public void The_effect_list_holds_each_event_at_the_index_the_game_plays_it_from(int index, string name)
+    [Fact]
+    public void Every_named_interface_clip_is_the_effect_of_that_name()
     {
-        Assert.Equal(name, SoundLibrary.Effects[index].Name);
-        Assert.Same(SoundLibrary.Find(name), SoundLibrary.Effects[index]);
+        var named = typeof(UiClip).GetFields().Where(f => f.IsLiteral).ToList();
+        Assert.Equal(SoundLibrary.Effects.Count, named.Count);
+        foreach (var f in named)
+        {
+            var index = (int)f.GetRawConstantValue()!;
+            Assert.Equal(f.Name, SoundLibrary.Effects[index].Name.Replace(" ", ""));
+            Assert.Same(SoundLibrary.Find(SoundLibrary.Effects[index].Name), SoundLibrary.Effects[index]);
+        }
     }
 
     [Fact]

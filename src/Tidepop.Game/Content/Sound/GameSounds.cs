@@ -6,17 +6,38 @@ namespace Tidepop.Game;
 
 /// <summary>
 /// Makes the game's effects and music loops into <see cref="SoundLibrary"/>. The effects are added in the
-/// order of the sound manager's interface clip list, so index 4 is the shot, 5 a collected bubble,
-/// 6 the shot's group collected, 7 the wall bounce, 10 the launcher swap and 2 the star.
+/// order of the sound manager's interface clip list, the order <see cref="UiClip"/> names.
 /// </summary>
 public static class GameSounds
 {
-    /// <summary>Effect names in interface-list order.</summary>
-    public static readonly string[] EffectNames =
+    /// <summary>
+    /// The effects in list order, each beside the <see cref="UiClip"/> index it must land at (a test holds
+    /// the two together): the one place their order is written.
+    /// </summary>
+    private static readonly (int Index, string Name, Func<AudioClip> Make)[] Effects =
     [
-        "Button Click", "Coin", "Star", "Booster", "Shot", "Pop", "Group Collect", "Bounce", "Landing", "Fall",
-        "Swap", "Fish Rescued", "Win", "Lose", "Window Open", "Window Close", "Ice Crack", "Anchor Free",
+        (UiClip.ButtonClick, "Button Click", Click),
+        (UiClip.Coin, "Coin", Coin),
+        (UiClip.Star, "Star", Star),
+        (UiClip.Booster, "Booster", Booster),
+        (UiClip.Shot, "Shot", Shot),
+        (UiClip.Pop, "Pop", Pop),
+        (UiClip.GroupCollect, "Group Collect", GroupCollect),
+        (UiClip.Bounce, "Bounce", Bounce),
+        (UiClip.Landing, "Landing", Landing),
+        (UiClip.Fall, "Fall", Fall),
+        (UiClip.Swap, "Swap", Swap),
+        (UiClip.FishRescued, "Fish Rescued", FishRescued),
+        (UiClip.Win, "Win", Win),
+        (UiClip.Lose, "Lose", Lose),
+        (UiClip.WindowOpen, "Window Open", () => Whoosh("Window Open", true)),
+        (UiClip.WindowClose, "Window Close", () => Whoosh("Window Close", false)),
+        (UiClip.IceCrack, "Ice Crack", IceCrack),
+        (UiClip.AnchorFree, "Anchor Free", AnchorFree),
     ];
+
+    /// <summary>Effect names in interface-list order.</summary>
+    public static readonly string[] EffectNames = Effects.Select(e => e.Name).ToArray();
 
     public static readonly string[] MusicNames = ["Menu Music", "Level Music 1", "Level Music 2", "Level Music 3"];
 
@@ -27,15 +48,10 @@ public static class GameSounds
     {
         if (made) return;
         var start = Stopwatch.GetTimestamp();
-        AudioClip[] effects =
-        [
-            Click(), Coin(), Star(), Booster(), Shot(), Pop(), GroupCollect(), Bounce(), Landing(), Fall(),
-            Swap(), FishRescued(), Win(), Lose(), Whoosh("Window Open", true), Whoosh("Window Close", false), IceCrack(), AnchorFree(),
-        ];
-        foreach (var e in effects) SoundLibrary.AddEffect(e);
+        foreach (var (_, _, make) in Effects) SoundLibrary.AddEffect(make());
         for (var i = 0; i < MusicNames.Length; i++) SoundLibrary.AddMusic(MusicLoops.Make(MusicNames[i], i));
         made = true;
-        Log.Info($"Made {effects.Length} sound effects in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
+        Log.Info($"Made {Effects.Length} sound effects in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
     }
 
     private static float N(float midi) => Voice.Note(midi);
