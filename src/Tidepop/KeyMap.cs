@@ -30,6 +30,10 @@ internal static class KeyMap
             (Key.RightShift, KeyboardKey.RightShift),
             (Key.LeftControl, KeyboardKey.LeftControl),
             (Key.RightControl, KeyboardKey.RightControl),
+            (Key.PageUp, KeyboardKey.PageUp),
+            (Key.PageDown, KeyboardKey.PageDown),
+            (Key.Home, KeyboardKey.Home),
+            (Key.End, KeyboardKey.End),
         });
         return pairs.ToArray();
     }

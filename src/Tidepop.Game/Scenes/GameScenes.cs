@@ -10,5 +10,6 @@ public static class GameScenes
         GalleryScene.Register();
         SplashScene.Register();
         GameScene.Register();
+        MapScene.Register();
     }
 }

@@ -30,6 +30,9 @@ public static class GameStatics
         Vorn.LifeIncTimer.ResetStatics();
         Vorn.InfiniteLifeTimer.ResetStatics();
         Vorn.SessionLocalTimer.ResetStatics();
+        Vorn.MapController.ResetStatics();
+        Vorn.StartMapGuiController.ResetStatics();
+        Vorn.BackGroundsChanger.ResetStatics();
         SimpleTween.ResetStatics();
         Vorn.GridObject.ResetStatics();
         BubbleGrid.ResetStatics();

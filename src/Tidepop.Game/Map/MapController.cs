@@ -1,0 +1,181 @@
+using System.Collections;
+using Tidepop.Engine;
+using Tidepop.Game;
+
+namespace Vorn;
+
+/// <summary>
+/// The level map: finds its sections and their buttons when it starts, shows each button as passed,
+/// active or locked from the profile, starts the level of a pressed button, and scrolls to the active one.
+/// Lives on the scroll content; the map is rebuilt from the profile every time its scene starts.
+/// </summary>
+public sealed class MapController : Component
+{
+    public static MapController? Instance { get; private set; }
+
+    public List<LevelButton> MapLevelButtons = new();
+    public LevelButton? ActiveButton;
+    public Canvas? parentCanvas;
+    public ScrollView? sRect;
+    public RectTransform? content;
+    public RectTransform? avatarGroup;
+    public Image? avatarImage;
+    public bool scrollToActiveButton = true;
+    public int gameSceneOffset = 1;
+    public List<Biome> biomes = new();
+    public int biomesCount;
+
+    private const float ScrollTime = 0.25f;
+
+    protected override void Awake()
+    {
+        if (!Singleton.Claim(Instance, this)) return;
+        Instance = this;
+    }
+
+    protected override void Start()
+    {
+        Log.Info("Map started");
+        biomes = new List<Biome>(SceneObject.GetComponentsInChildren<Biome>());
+        biomes.RemoveAll(b => b == null || !b.IsPresent);
+        // The sections are laid out top first; the map counts its levels from the bottom one.
+        biomes.Reverse();
+        if (biomes.Count == 0)
+        {
+            Log.Error("No  biomes found.");
+            return;
+        }
+        biomesCount = biomes.Count;
+        content = SceneObject.RectTransform;
+        if (content == null)
+        {
+            Log.Error("No RectTransform component. Use RectTransform for MapMaker.");
+            return;
+        }
+        MapLevelButtons = new List<LevelButton>();
+        foreach (var biome in biomes) MapLevelButtons.AddRange(biome.levelButtons);
+
+        var player = BubblesPlayer.Instance;
+        var topPassed = player is { IsPresent: true } ? player.TopPassedLevel : -1;
+        ActiveButton = null;
+        for (var i = 0; i < MapLevelButtons.Count; i++)
+        {
+            var index = i;
+            var n = i + 1;
+            var levelButton = MapLevelButtons[i];
+            levelButton.button?.OnClick.Add(() => OnLevelButtonPressed(index));
+            SetButtonActive(n, n == topPassed + 2, n <= topPassed + 1);
+            if (levelButton.numberText != null) levelButton.numberText.Text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        // With every level passed there is no next one: the player's place is the last level.
+        if (ActiveButton == null && MapLevelButtons.Count > 0) ActiveButton = MapLevelButtons[^1];
+
+        parentCanvas = SceneObject.GetComponentInParent<Canvas>();
+        sRect = SceneObject.GetComponentInParent<ScrollView>();
+        if (scrollToActiveButton) StartRoutine(SetMapPositionToAciveButton());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Shows button <paramref name="buttonNumber"/> (1 = the first level) with the stars saved for its level.</summary>
+    public void SetButtonActive(int buttonNumber, bool active, bool isPassed)
+    {
+        if (buttonNumber < 1 || buttonNumber > MapLevelButtons.Count) return;
+        var stars = BubblesPlayer.Instance is { IsPresent: true } p ? p.GetLevelStars(buttonNumber - 1) : 0;
+        MapLevelButtons[buttonNumber - 1].SetActive(active, stars, isPassed);
+    }
+
+    /// <summary>Lets the open buttons be pressed again, or holds every button still (while a window is up).</summary>
+    public void SetControlActivity(bool activity)
+    {
+        foreach (var b in MapLevelButtons)
+            if (b.button != null) b.button.Interactable = activity && b.Interactable;
+    }
+
+    /// <summary>Waits a moment for the layout to settle, then glides to the active button.</summary>
+    public IEnumerator SetMapPositionToAciveButton()
+    {
+        yield return new WaitSeconds(0.1f);
+        if (sRect == null)
+        {
+            Log.Info("no scrolling rect");
+            yield break;
+        }
+        if (ActiveButton is not { IsPresent: true } target) yield break;
+        var to = ScrollPositionOf(target.Transform);
+        if (to >= 0f) ScrollTo(to);
+    }
+
+    /// <summary>
+    /// The scroll position that brings a point of the content to the middle of the view, clamped to
+    /// the ends; −1 when the content fits the view and nothing scrolls.
+    /// </summary>
+    public float ScrollPositionOf(Transform point)
+    {
+        if (sRect?.Viewport is not { } view || content == null) return -1f;
+        var viewRect = view.WorldRect;
+        var contentRect = content.WorldRect;
+        return ScrollTarget(contentRect.Height, viewRect.Height, point.Position.Y - contentRect.YMin);
+    }
+
+    /// <summary>
+    /// Scroll position (0 = bottom end, 1 = top end) that centres a point <paramref name="pointY"/> above the
+    /// content's bottom edge in a view of <paramref name="viewHeight"/>, clamped; −1 when the content fits.
+    /// </summary>
+    public static float ScrollTarget(float contentHeight, float viewHeight, float pointY)
+    {
+        var range = contentHeight - viewHeight;
+        if (!(range > 0f)) return -1f;
+        return Math.Clamp((pointY - viewHeight / 2f) / range, 0f, 1f);
+    }
+
+    /// <summary>Glides the map to a scroll position (0 = bottom, 1 = top), replacing any glide under way.</summary>
+    public void ScrollTo(float normalized)
+    {
+        if (sRect == null) return;
+        var view = sRect;
+        SimpleTween.Cancel(SceneObject, false);
+        SimpleTween.Value(SceneObject, view.VerticalNormalizedPosition, Math.Clamp(normalized, 0f, 1f), ScrollTime)
+            .SetOnUpdate(v => view.VerticalNormalizedPosition = Math.Clamp(v, 0f, 1f));
+    }
+
+    /// <summary>Stops a glide (the player took the map in hand).</summary>
+    public void StopScrolling() => SimpleTween.Cancel(SceneObject, false);
+
+    /// <summary>The social-network photo in the avatar, once logged in.</summary>
+    public void SetFBPhoto(bool logined, Sprite? photo)
+    {
+        if (logined && photo != null && avatarImage != null) avatarImage.Sprite = photo;
+    }
+
+    public void RemoveFBPhoto() { }
+
+    private void OnLevelButtonPressed(int index)
+    {
+        BubblesPlayer.CurrentLevel = index;
+        if (BubblesPlayer.Instance is { IsPresent: true } player && player.Life <= 0)
+        {
+            ShowNoLives();
+            return;
+        }
+        Log.Info("load scene : " + gameSceneOffset + " ;CurrentLevel: " + BubblesPlayer.CurrentLevel);
+        GameBoard.showLevelMission = true;
+        LoadLevelScene();
+    }
+
+    private void ShowNoLives()
+    {
+        // TODO window manager
+        Log.Info("Sorry! You have no lifes.");
+    }
+
+    private void LoadLevelScene()
+    {
+        SceneManager.LoadScene(gameSceneOffset);
+    }
+
+    internal static void ResetStatics() => Instance = null;
+}

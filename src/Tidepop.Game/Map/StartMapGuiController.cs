@@ -1,0 +1,147 @@
+using System.Globalization;
+using Tidepop.Engine;
+using Tidepop.Game;
+
+namespace Vorn;
+
+/// <summary>
+/// The map's header: coins, lives and the time to the next life (or what is left of an infinite life),
+/// with buttons into the shops and the settings.
+/// </summary>
+public sealed class StartMapGuiController : Component
+{
+    public static StartMapGuiController? Instance { get; private set; }
+
+    public Label? lifesText, coinsText, timerText;
+    public Image? infiniteIcon;
+    public float restHours, restMinutes, restSeconds;
+
+    private BubblesPlayer? subscribed;
+
+    protected override void Awake()
+    {
+        if (!Singleton.Claim(Instance, this)) return;
+        Instance = this;
+    }
+
+    protected override void Start()
+    {
+        if (BubblesPlayer.Instance is { IsPresent: true } p)
+        {
+            subscribed = p;
+            p.ChangeCoinsEvent += RefreshCoins;
+            p.ChangeLifeEvent += RefreshLife;
+            p.StartInfiniteLifeEvent += RefreshInfiniteLife;
+            p.EndInfiniteLifeEvent += RefreshInfiniteLife;
+        }
+        if (timerText != null) timerText.Text = Clock(0, (int)restMinutes, (int)restSeconds);
+        RefreshInfiniteLife();
+        Refresh();
+    }
+
+    // After the timers' Update, so the text shows this frame's tick.
+    protected override void LateUpdate() => RefreshTimerText();
+
+    protected override void OnDestroy()
+    {
+        if (subscribed != null)
+        {
+            subscribed.ChangeCoinsEvent -= RefreshCoins;
+            subscribed.ChangeLifeEvent -= RefreshLife;
+            subscribed.StartInfiniteLifeEvent -= RefreshInfiniteLife;
+            subscribed.EndInfiniteLifeEvent -= RefreshInfiniteLife;
+        }
+        if (Instance == this) Instance = null;
+    }
+
+    public void RefreshCoins(int coins)
+    {
+        if (coinsText != null) coinsText.Text = coins.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void RefreshLife(int life)
+    {
+        if (lifesText != null) lifesText.Text = life.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void RefreshInfiniteLife()
+    {
+        var infinite = BubblesPlayer.Instance is { IsPresent: true } p && p.HasInfiniteLife();
+        if (infiniteIcon != null) infiniteIcon.Enabled = infinite;
+        if (lifesText != null) lifesText.Enabled = !infinite;
+    }
+
+    /// <summary>Writes the time left on the infinite life (h:mm:ss) or to the next life (mm:ss), when it changed.</summary>
+    public void RefreshTimerText()
+    {
+        if (timerText == null) return;
+        if (InfiniteLifeTimer.Instance is { IsPresent: true, IsWork: true } inf)
+        {
+            var (h, m, s) = Carry(inf.RestDays, inf.RestHours, inf.RestMinutes, inf.RestSeconds);
+            if (h != restHours || m != restMinutes || s != restSeconds)
+            {
+                restHours = h;
+                restMinutes = m;
+                restSeconds = s;
+                timerText.Text = Clock(h, m, s, withHours: true);
+            }
+            if (lifesText != null && lifesText.Enabled) lifesText.Enabled = false;
+            else if (infiniteIcon != null && !infiniteIcon.Enabled) infiniteIcon.Enabled = true;
+        }
+        else if (LifeIncTimer.Instance is { IsPresent: true } life)
+        {
+            var (h, m, s) = Carry(life.RestDays, life.RestHours, life.RestMinutes, life.RestSeconds);
+            m += h * 60;
+            if (m != restMinutes || s != restSeconds)
+            {
+                restMinutes = m;
+                restSeconds = s;
+                timerText.Text = Clock(0, m, s);
+            }
+            if (lifesText != null && !lifesText.Enabled) lifesText.Enabled = true;
+            else if (infiniteIcon != null && infiniteIcon.Enabled) infiniteIcon.Enabled = false;
+        }
+    }
+
+    public void Refresh()
+    {
+        if (BubblesPlayer.Instance is { IsPresent: true } p)
+        {
+            RefreshLife(p.Life);
+            RefreshCoins(p.Coins);
+        }
+        RefreshTimerText();
+    }
+
+    /// <summary>Holds every button of the header still, or lets them be pressed again.</summary>
+    public void SetControlActivity(bool activity)
+    {
+        foreach (var b in SceneObject.GetComponentsInChildren<Button>(true)) b.Interactable = activity;
+    }
+
+    public void ShowRealCoinsShop_Click() { }
+
+    public void ShowRealLifeShop_Click() { }
+
+    public void ShowSettings_Click() { }
+
+    /// <summary>
+    /// A remaining time as whole hours (days included), minutes and seconds, the seconds rounded and
+    /// any full minute or hour they make carried up, so a clock never shows 60 seconds or wraps at a day.
+    /// </summary>
+    public static (int Hours, int Minutes, int Seconds) Carry(float days, float hours, float minutes, float seconds)
+    {
+        var total = (((double)days * 24 + hours) * 60 + minutes) * 60 + Math.Round(seconds, MidpointRounding.AwayFromZero);
+        var whole = (long)Math.Max(0, Math.Round(total));
+        return ((int)(whole / 3600), (int)(whole / 60 % 60), (int)(whole % 60));
+    }
+
+    /// <summary>"mm:ss", or "hh:mm:ss" with hours, each part at least two digits.</summary>
+    public static string Clock(int hours, int minutes, int seconds, bool withHours = false)
+    {
+        var ms = minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
+        return withHours ? hours.ToString("00", CultureInfo.InvariantCulture) + ":" + ms : ms;
+    }
+
+    internal static void ResetStatics() => Instance = null;
+}
