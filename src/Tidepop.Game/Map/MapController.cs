@@ -166,15 +166,16 @@ public sealed class MapController : Component
         LoadLevelScene();
     }
 
-    private void ShowNoLives()
+    /// <summary>"Sorry!" for a moment, then the life shop.</summary>
+    private static void ShowNoLives()
     {
-        // TODO window manager
-        Log.Info("Sorry! You have no lifes.");
+        if (BubblesGuiController.Instance is not { IsPresent: true } gui) return;
+        gui.StartRoutine(gui.ShowMessageC(null, "Sorry!", "You have no lifes.", 1.5f, () => MapShops.ShowLifeShop(gui)));
     }
 
     private void LoadLevelScene()
     {
-        SceneManager.LoadScene(gameSceneOffset);
+        if (SceneLoader.Instance is { IsPresent: true } loader) loader.LoadScene(gameSceneOffset, () => { });
     }
 
     internal static void ResetStatics() => Instance = null;

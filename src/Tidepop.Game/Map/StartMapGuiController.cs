@@ -119,11 +119,20 @@ public sealed class StartMapGuiController : Component
         foreach (var b in SceneObject.GetComponentsInChildren<Button>(true)) b.Interactable = activity;
     }
 
-    public void ShowRealCoinsShop_Click() { }
+    public void ShowRealCoinsShop_Click()
+    {
+        if (BubblesGuiController.Instance is { IsPresent: true } gui) MapShops.ShowCoinsShop(gui);
+    }
 
-    public void ShowRealLifeShop_Click() { }
+    public void ShowRealLifeShop_Click()
+    {
+        if (BubblesGuiController.Instance is { IsPresent: true } gui) MapShops.ShowLifeShop(gui);
+    }
 
-    public void ShowSettings_Click() { }
+    public void ShowSettings_Click()
+    {
+        if (BubblesGuiController.Instance is { IsPresent: true } gui) MapShops.ShowSettings(gui);
+    }
 
     /// <summary>
     /// A remaining time as whole hours (days included), minutes and seconds, the seconds rounded and

@@ -64,6 +64,9 @@ public static class MapScene
         controller.avatarImage = avatar.playerImage;
 
         MapHeader.Build(root);
+        // Windows open under the canvas after all of the above, so over the map and the header.
+        WindowTemplates.AddManager(canvas);
+        SceneLoader.Ensure();
     }
 
     /// <summary>The avatar: a round portrait on a pin, turning about the button it marks.</summary>
