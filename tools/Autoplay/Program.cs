@@ -32,6 +32,7 @@ var levelCount = CountLevels();
 if (all || levels.Count == 0) levels = Enumerable.Range(1, levelCount).ToList();
 
 var wins = new Dictionary<int, int>();
+var turns = new List<float>();
 long totalFrames = 0;
 var totalTime = TimeSpan.Zero;
 foreach (var level in levels)
@@ -49,6 +50,7 @@ foreach (var level in levels)
         totalFrames += run.Frames;
         totalTime += clock.Elapsed;
         if (run.WonWithinLimit) wins[level]++;
+        turns.AddRange(run.TurnSeconds);
         var moves = GameBoard.Instance?.WController switch
         {
             { UseTimer: false } wc => $" moves left {wc.MovesRest},",
@@ -65,6 +67,13 @@ foreach (var level in levels)
 
 Console.WriteLine();
 foreach (var (level, n) in wins) Console.WriteLine($"level {level}: {n}/{runs} won within the limit");
+if (turns.Count > 0)
+{
+    turns.Sort();
+    Console.WriteLine(
+        $"turn length (release to input back), game seconds over {turns.Count} turns: median {turns[turns.Count / 2]:0.00}, " +
+        $"shortest {turns[0]:0.00}, longest {turns[^1]:0.00}");
+}
 Console.WriteLine(
     $"{totalFrames} frames of {step:0.####} s in {totalTime.TotalSeconds:0.00} s: {totalFrames / Math.Max(1e-9, totalTime.TotalSeconds):0} headless frames per second while playing");
 return 0;

@@ -18,6 +18,9 @@ public sealed class AutoplayRun
 
     public int Score;
 
+    /// <summary>Game seconds of each turn, from the frame the board took the release to the frame input was back.</summary>
+    public readonly List<float> TurnSeconds = new();
+
     /// <summary>Frames stepped from loading the level to its end, and the game time of the level they covered.</summary>
     public int Frames;
 

@@ -97,11 +97,14 @@ public sealed class Autoplayer
                 break;
             }
             run.Shots++;
+            // The release's frame started the turn: its time counts.
+            var turnStart = Time.Elapsed - FrameTime;
             if (!WaitUntil(() => GameBoard.gState == GameState.Shooting))
             {
                 run.Stuck = "the turn did not end";
                 break;
             }
+            run.TurnSeconds.Add(Time.Elapsed - turnStart);
             TurnEnded?.Invoke();
         }
         run.Result = GameBoard.Instance?.WController?.GameResult ?? GameResult.None;

@@ -64,9 +64,14 @@ public static class GameScene
 
         var anchorObject = new SceneObject("Anchor");
         board.anchor = anchorObject.AddComponent<PFAnchor>();
+        // A cell's climb in about a third of a second: the anchor moves between shots, not across them.
+        board.anchor.speed = 3f;
         anchorObject.SetActive(false);
 
         var shooter = new SceneObject("Shooter").AddComponent<BubblesShooter>();
+        // World units a second: a shot up the board lands in about a quarter of a second, a long bounce in
+        // under half a second, as players of the genre expect.
+        shooter.speed = 45f;
         shooter.bubblePosition = new SceneObject("BubblePosition", parent: shooter.Transform).Transform;
         shooter.nextBubblePosition = new SceneObject("NextBubblePosition", parent: shooter.Transform).Transform;
         shooter.nextBubblePosition.LocalPosition = new Vector3(-2.2f, -0.6f, 0);
