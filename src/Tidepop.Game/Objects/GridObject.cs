@@ -11,8 +11,14 @@ namespace Vorn;
 /// </summary>
 public class GridObject : Component
 {
-    /// <summary>Below this world height a falling object has left the screen for good.</summary>
+    /// <summary>Where a falling object goes when there is no camera to tell the bottom of the view.</summary>
     public const float FallOutY = -10f;
+
+    /// <summary>
+    /// Below this world height a falling object has left the view for good: a bubble's width under the main
+    /// camera's bottom edge, wherever a tall window puts it.
+    /// </summary>
+    public static float FallOutHeight => Camera.Main is { } cam ? cam.Transform.Position.Y - cam.OrthographicSize - 1f : FallOutY;
 
     private const float FallImpulse = 10f;
 
@@ -63,7 +69,7 @@ public class GridObject : Component
 
     /// <summary>
     /// Drops the object with a random push and lets it bounce off whatever else is falling; once it is below
-    /// <see cref="FallOutY"/> it calls <paramref name="callback"/> and destroys its scene object.
+    /// <see cref="FallOutHeight"/> it calls <paramref name="callback"/> and destroys its scene object.
     /// </summary>
     public void FallDown(Action? callback)
     {
@@ -114,7 +120,7 @@ public class GridObject : Component
         while (true)
         {
             yield return WaitEndOfFrame.Instance;
-            if (Transform.Position.Y > FallOutY) continue;
+            if (Transform.Position.Y > FallOutHeight) continue;
             callback?.Invoke();
             SceneObject.Destroy(SceneObject);
             yield break;

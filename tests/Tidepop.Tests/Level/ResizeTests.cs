@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tidepop.Engine;
+using Vorn;
 
 namespace Tidepop.Tests.Level;
 
@@ -56,5 +57,23 @@ public class ResizeTests : EngineTest
         Assert.True(BubblesShooter.CanShoot);
         var bounce = s.Shooter.mRS!.ShootLinePoints[1];
         Assert.Equal((width - column) / 2f, cam.WorldToScreenPoint(new Vector3(bounce, 0)).X, 0.5f * column / 11.4f * 1.1f);
+    }
+
+    [Fact]
+    public void On_a_tall_window_a_falling_bubble_leaves_through_the_bottom_of_the_view()
+    {
+        Host.Resize(1080, 2600);
+        var s = LevelScene.Start(Host, 0);
+        var cam = Camera.Main!;
+        var bottom = cam.Transform.Position.Y - cam.OrthographicSize;
+        Assert.True(s.Shooter.LauncherPosition.Y < GridObject.FallOutY, "the launcher stands below the old fixed line");
+        var cell = s.Grid.GetNotEmptyCells()[0];
+        var bubble = (MainObject)cell.Mainobject!;
+        var heights = new List<float>();
+
+        cell.CollectFalledDown(() => heights.Add(bubble.Transform.Position.Y), true, true, 30);
+
+        Assert.True(Host.StepUntil(() => !bubble.IsPresent, 1200));
+        Assert.True(Assert.Single(heights) < bottom, $"gone at y = {heights[0]}, the view ends at {bottom}");
     }
 }
