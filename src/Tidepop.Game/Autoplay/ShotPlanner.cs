@@ -109,6 +109,9 @@ public sealed class ShotPlanner
         {
             forecast.Place(free);
             o.Safety = new NeighBors(free, o.Kind).EqualIDCells.Count - 0.01f * free.Row;
+            // On a level whose goal is the top row, a bubble left there is one more to clear: the highest free
+            // cell, which is where the plain rating steers a shot that pops nothing, is the worst place for it.
+            if (ClearsTopRow(type) && free.IsTopObjectGridcell) goal -= 1;
         }
         // A hit that uses up an ice bubble's last protection breaks it.
         if (o.Hit is { } hit && hit != free && hit.Mainobject is MainObject { IsDestroyable: true, Protection: <= 1 })
@@ -138,6 +141,8 @@ public sealed class ShotPlanner
                 return 0;
         }
     }
+
+    private static bool ClearsTopRow(LevelType? type) => type is LevelType.LoopTopRowLevel or LevelType.TimeLevel;
 
     private static int FishKind(WinController? result)
     {
