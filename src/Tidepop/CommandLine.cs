@@ -12,6 +12,8 @@ public static class CommandLine
           --level N            the level to open (1 is the first)
           --data-dir DIR       where the saved progress and the log live
                                (default: the local application data folder/Tidepop)
+          --content-dir DIR    read the catalogue and levels from DIR (a player's own
+                               levels; the editor saves there) instead of the shipped ones
           --window WxH         window size in pixels (default 540x960)
           --fullscreen         start full screen (F11 toggles)
           --seed N             seed the game's random numbers
@@ -55,6 +57,11 @@ public static class CommandLine
                         break;
                     case "--data-dir":
                         o.DataDir = Value();
+                        break;
+                    case "--content-dir":
+                        o.ContentDir = Value();
+                        if (!Directory.Exists(o.ContentDir))
+                            throw new FormatException($"--content-dir needs an existing folder; \"{o.ContentDir}\" is not one.");
                         break;
                     case "--window":
                         (o.WindowWidth, o.WindowHeight) = WindowSize(Value());

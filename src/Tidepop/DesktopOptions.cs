@@ -10,6 +10,9 @@ public sealed class DesktopOptions
     public string Scene { get; set; } = "Splash";
     public int? Level { get; set; }
     public string? DataDir { get; set; }
+
+    /// <summary>The content folder given with --content-dir; null reads the content shipped beside the program.</summary>
+    public string? ContentDir { get; set; }
     public int WindowWidth { get; set; } = DefaultWidth;
     public int WindowHeight { get; set; } = DefaultHeight;
     public bool FullScreen { get; set; }

@@ -71,6 +71,7 @@ internal static class DesktopRun
         GameStatics.Install();
         using var host = new GameHost(window, audio, store, window.Fonts);
         Application.DataPath = dataDir;
+        if (options.ContentDir != null) Application.ContentPath = Path.GetFullPath(options.ContentDir);
         Application.KeepRunningAfterFaults = true;
         Screen.FullScreen = window.IsFullScreen;
         LaunchOptions.Level = options.Level;

@@ -4,7 +4,7 @@ using Tidepop.Engine;
 using Tidepop.Game;
 
 // Plays shipped levels headless with the autoplayer and prints how each run went.
-//   dotnet run --project tools/Autoplay -- --level N --runs K --seed S [--all] [--step SECONDS]
+//   dotnet run --project tools/Autoplay -- --level N --runs K --seed S [--all] [--step SECONDS] [--content-dir DIR]
 // Levels count from 1. Run i of a level plays with seed S + i, so the same command prints the same games.
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 var levels = new List<int>();
@@ -22,8 +22,17 @@ for (var i = 0; i < args.Length; i++)
         case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--all": all = true; break;
         case "--step": step = float.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--content-dir":
+            var dir = Next();
+            if (!Directory.Exists(dir))
+            {
+                Console.Error.WriteLine("Autoplay: --content-dir needs an existing folder; \"" + dir + "\" is not one");
+                return 2;
+            }
+            Application.ContentPath = Path.GetFullPath(dir);
+            break;
         default:
-            Console.Error.WriteLine("usage: Autoplay [--level N]... [--all] [--runs K] [--seed S] [--step SECONDS]");
+            Console.Error.WriteLine("usage: Autoplay [--level N]... [--all] [--runs K] [--seed S] [--step SECONDS] [--content-dir DIR]");
             return 2;
     }
 }

@@ -114,6 +114,7 @@ public static class ContentLoader
         foreach (var entry in list.Value.EnumerateArray())
         {
             index++;
+            var before = problems.Count;
             if (entry.ValueKind == JsonValueKind.String)
             {
                 var field = "levelSets[" + (index - 1) + "]";
@@ -134,6 +135,8 @@ public static class ContentLoader
             {
                 gameChecks.ForLevel(GameFile, index).Report("levelSets[" + (index - 1) + "]", "expected a level file name in quotes or a level object; left out");
             }
+            // Every entry is one level, read or not, so a broken one does not move the later ones up a number.
+            if (game.levelSets!.Count < index) game.levelSets.Add(Unplayable("Level " + index, problems, before, null));
         }
     }
 
@@ -148,11 +151,23 @@ public static class ContentLoader
 
     private static void ReadLevelFile(string folder, string file, int index, List<ContentProblem> problems, GameConstructSet game)
     {
+        var before = problems.Count;
         var checks = new ContentChecks(problems, file, index);
+        var name = Path.GetFileNameWithoutExtension(file);
         using var doc = Parse(folder, file, checks, missingText: "missing; the level is left out");
-        if (doc == null) return;
-        var level = Guarded(checks, () => LevelReader.Read(doc.RootElement, checks, Path.GetFileNameWithoutExtension(file), game.gOSet!));
-        if (level != null) game.levelSets!.Add(level);
+        var level = doc == null ? null : Guarded(checks, () => LevelReader.Read(doc.RootElement, checks, name, game.gOSet!));
+        if (level != null) level.SourceFile = file;
+        game.levelSets!.Add(level ?? Unplayable(name, problems, before, file));
+    }
+
+    /// <summary>
+    /// A level that could not be read keeps its place in the list, so every later level keeps its number; it
+    /// carries the messages that left it out, for the menu and the level scene to show.
+    /// </summary>
+    private static LevelConstructSet Unplayable(string name, List<ContentProblem> problems, int from, string? file)
+    {
+        var why = string.Join("; ", problems.Skip(from).Select(p => p.Field + ": " + p.Text));
+        return LevelConstructSet.Unplayable(name, why.Length > 0 ? why : "the level cannot be played", file);
     }
 
     /// <summary>

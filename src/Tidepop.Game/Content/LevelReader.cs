@@ -11,7 +11,7 @@ internal static class LevelReader
 {
     private static readonly string[] LevelFields =
     {
-        "name", "vertSize", "horSize", "distX", "distY", "scale", "backGroundNumber", "levelMission", "featuredCells", "overlays",
+        "name", "note", "vertSize", "horSize", "distX", "distY", "scale", "backGroundNumber", "levelMission", "featuredCells", "overlays",
     };
 
     private static readonly string[] MissionFields =
@@ -33,6 +33,7 @@ internal static class LevelReader
         if (!c.IsObject(root, path.Length == 0 ? "level" : path)) return Skipped(c, path);
         c.UnknownFields(root, path, LevelFields);
         var level = new LevelConstructSet(c.String(root, path, "name") ?? name);
+        level.note = c.String(root, path, "note");
 
         var vert = c.Int(root, path, "vertSize", required: true, min: 3, why: "two service rows and at least one row of bubbles",
             max: MaxVertSize, whyMax: "a taller level would take long to build and could not be played through");

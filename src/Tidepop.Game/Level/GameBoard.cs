@@ -66,6 +66,11 @@ public sealed class GameBoard : Component
         {
             Log.Debug("start edit mode");
         }
+        else if (LcSet is { IsPlayable: false } unplayable)
+        {
+            // The scene says why in a panel; without a grid or a result there is nothing to play or to win.
+            Log.Error("level " + (BubblesPlayer.CurrentLevel + 1) + " (" + unplayable.Name + ") cannot be played: " + unplayable.LoadProblem);
+        }
         else
         {
             CreateGameBoard(true);
@@ -117,6 +122,8 @@ public sealed class GameBoard : Component
         {
             grid = new BubbleGrid(content, GridContainer!, SortingOrder.Base, gMode, gridMover);
         }
+
+        if (gMode == GameMode.Play) Camera.Main?.GetComponent<CamFix>()?.FitBoard(grid.horSize * grid.BubleRadius);
 
         if (move)
         {

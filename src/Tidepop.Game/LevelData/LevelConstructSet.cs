@@ -18,6 +18,30 @@ public sealed class LevelConstructSet : BaseScriptable
     public List<CellData>? featuredCells;
     public List<CellData>? overlays;
 
+    /// <summary>A free text the author keeps with the level; the game shows it nowhere but the editor.</summary>
+    public string? note;
+
+    /// <summary>The content file the level was read from, relative to the content folder; null for a level made in memory.</summary>
+    public string? SourceFile { get; set; }
+
+    /// <summary>
+    /// Why the level cannot be played, for a level whose file could not be read: it keeps its place (and so the
+    /// number of every later level) and shows this instead of a board. Null for a playable level.
+    /// </summary>
+    public string? LoadProblem { get; private set; }
+
+    public bool IsPlayable => LoadProblem == null;
+
+    /// <summary>The stand-in for a level that failed to load, named after its file, with the reason.</summary>
+    public static LevelConstructSet Unplayable(string name, string problem, string? sourceFile = null)
+    {
+        var level = new LevelConstructSet(name) { LoadProblem = problem, SourceFile = sourceFile };
+        level.featuredCells = new List<CellData>();
+        level.overlays = new List<CellData>();
+        level.OnEnable();
+        return level;
+    }
+
     public LevelConstructSet(string name = "Level") : base(name)
     {
     }

@@ -89,6 +89,8 @@ public static class GameScene
         controller.MenuButtons.Add(strip.Pause);
         LevelPanels.Build(root, controller);
 
+        if (content.Game.GetLevelConstructSet(BubblesPlayer.CurrentLevel) is { IsPlayable: false } unplayable)
+            LevelPanels.ShowUnplayable(root, BubblesPlayer.CurrentLevel + 1, unplayable, controller);
         if (content.Problems.Count > 0) LevelPanels.ShowProblems(root, content.Problems.Count);
     }
 }

@@ -88,6 +88,26 @@ public static class LevelPanels
         return panel;
     }
 
+    /// <summary>
+    /// Stands in for the board of a level that failed to load: its number and name, why it cannot be played,
+    /// and the way home. It covers the pad, so nothing underneath takes a touch.
+    /// </summary>
+    public static void ShowUnplayable(Transform canvas, int number, Vorn.LevelConstructSet level, GameController c)
+    {
+        var cover = UiKit.Fill(canvas, "Unplayable Level");
+        UiKit.Picture(cover, null, new Color(0.01f, 0.04f, 0.1f, 0.6f), raycast: true);
+        var box = UiKit.Rect(cover, "Unplayable Level Box", Centre, Vector2.Zero, new Vector2(900, 900));
+        UiKit.Picture(box, SpriteLibrary.Find("Panel"));
+        var heading = UiKit.Rect(box, "Unplayable Title", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(820, 150));
+        UiKit.Text(heading, "Unplayable Title Text", "<b>Level " + number + " cannot be played</b>\n" + level.Name, 52, TextAlignment.MiddleCenter);
+        var text = UiKit.Rect(box, "Unplayable Reason", Centre, new Vector2(0, 30), new Vector2(800, 420));
+        var why = level.LoadProblem ?? string.Empty;
+        var label = UiKit.Text(text, "Unplayable Reason Text", why.Length <= 300 ? why : why[..299] + "…", 34, TextAlignment.MiddleCenter);
+        label.Wrap = true;
+        UiKit.Button(box, "Unplayable Home Button", SpriteLibrary.Find("Button Orange"), "Home", Centre, new Vector2(0, -320),
+            new Vector2(420, 140), () => c.GameBtns("HomeBtn"));
+    }
+
     /// <summary>A line that tells a level author their content has problems (the log has the details).</summary>
     public static void ShowProblems(Transform canvas, int count)
     {

@@ -13,6 +13,9 @@ public sealed class LevelStrip : Component
     public Label Score { get; private set; } = null!;
     public Label Level { get; private set; } = null!;
 
+    /// <summary>The level's own name, above its number.</summary>
+    public Label LevelName { get; private set; } = null!;
+
     /// <summary>The level's goal and how far it has come ("Fish 1/3", "Top row 2/6", "Free the anchor").</summary>
     public Label Goal { get; private set; } = null!;
     public Label LimitCaption { get; private set; } = null!;
@@ -40,9 +43,11 @@ public sealed class LevelStrip : Component
         strip.Time.Bold = true;
 
         var left = UiKit.Rect(bar, "Level Box", new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(330, 140), new Vector2(0f, 0.5f));
-        strip.Level = UiKit.Text(left, "Level", "Level 1", 44, TextAlignment.TopLeft);
+        strip.LevelName = UiKit.Text(left, "Level Name", "", 28, TextAlignment.TopLeft, new Color(0.8f, 0.92f, 1f));
+        strip.LevelName.RectTransform!.AnchoredPosition = new Vector2(0, 2);
+        strip.Level = UiKit.Text(left, "Level", "Level 1", 44, TextAlignment.MiddleLeft);
         strip.Level.Bold = true;
-        strip.Level.RectTransform!.AnchoredPosition = new Vector2(0, -12);
+        strip.Level.RectTransform!.AnchoredPosition = new Vector2(0, 4);
         strip.Goal = UiKit.Text(left, "Goal", "", 32, TextAlignment.BottomLeft);
         strip.Goal.RectTransform!.AnchoredPosition = new Vector2(0, 14);
 
@@ -60,6 +65,7 @@ public sealed class LevelStrip : Component
     {
         Level.Text = "Level " + (BubblesPlayer.CurrentLevel + 1).ToString(CultureInfo.InvariantCulture);
         player = BubblesPlayer.Instance;
+        LevelName.Text = Shorten(player?.LcSet?.Name ?? string.Empty);
         if (player != null)
         {
             player.ChangeScoreEvent += OnScore;
@@ -100,6 +106,8 @@ public sealed class LevelStrip : Component
             _ => toCollect > 0 ? "Top row " + progress : "Clear the top row",
         };
     }
+
+    private static string Shorten(string name) => name.Length <= 22 ? name : name[..21] + "…";
 
     private void OnScore(int score, int average) => Score.Text = score.ToString(CultureInfo.InvariantCulture);
 }

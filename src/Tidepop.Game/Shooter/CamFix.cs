@@ -25,6 +25,16 @@ public sealed class CamFix : Component
     public Transform? leftCollider { get; private set; }
     public Transform? rightCollider { get; private set; }
 
+    /// <summary>
+    /// Half the width of the board the walls close in on, world units; null stands them on the play column's edges.
+    /// A board narrower than the view gets its walls at its own edges (with the same strip of sea the widest
+    /// board has), so no aim goes past the board into water where nothing can land.
+    /// </summary>
+    public float? boardHalfWidth { get; private set; }
+
+    /// <summary>Sea left between the widest board's outer bubbles and the walls, world units.</summary>
+    public const float WallMargin = 0.2f;
+
     /// <summary>The background the camera is sized to (scene data).</summary>
     public SpriteRenderer? CamsPrite;
 
@@ -60,10 +70,11 @@ public sealed class CamFix : Component
         playHalfWidth = MathF.Min(screenSize.X, PlayColumnHalfWidth(cam));
 
         var scale = new Vector3(colDepth, 2f * screenSize.Y, colDepth);
+        var half = boardHalfWidth is { } b ? MathF.Min(playHalfWidth, b + WallMargin) : playHalfWidth;
         rightCollider.LocalScale = scale;
         leftCollider.LocalScale = scale;
-        rightCollider.Position = new Vector3(cameraPos.X + playHalfWidth + scale.X * 0.5f, cameraPos.Y, zPosition);
-        leftCollider.Position = new Vector3(cameraPos.X - playHalfWidth - scale.X * 0.5f, cameraPos.Y, zPosition);
+        rightCollider.Position = new Vector3(cameraPos.X + half + scale.X * 0.5f, cameraPos.Y, zPosition);
+        leftCollider.Position = new Vector3(cameraPos.X - half - scale.X * 0.5f, cameraPos.Y, zPosition);
     }
 
     /// <summary>Half the width, in world units, of the reference canvas's 1080 units at the window's canvas scale.</summary>
@@ -75,6 +86,13 @@ public sealed class CamFix : Component
         var left = cam.ScreenToWorldPoint(new Vector3(mid - half, 0f, 0f));
         var right = cam.ScreenToWorldPoint(new Vector3(mid + half, 0f, 0f));
         return Vector3.Distance(left, right) * 0.5f;
+    }
+
+    /// <summary>Closes the walls in on a board <paramref name="halfWidth"/> units either side of the camera's centre.</summary>
+    public void FitBoard(float halfWidth)
+    {
+        boardHalfWidth = halfWidth;
+        SetBoarders();
     }
 
     private Transform MakeWall(string name)

@@ -93,9 +93,42 @@ public class ContentLoaderTests : EngineTest
         var problem = Assert.Single(result.Problems);
         Assert.Equal(("levels/level_002.json", (int?)2, field), (problem.File, problem.Level, problem.Field));
         Assert.Contains(text, problem.Text);
-        Assert.Equal(levelsLoaded, result.Game.LevelCount);
+        Assert.Equal(levelsLoaded, Playable(result));
+        Assert.Equal(2, result.Game.LevelCount);
         Assert.True(Log.Contains(problem.ToString()));
         Assert.StartsWith("levels/level_002.json, level 2, " + field + ": ", problem.ToString());
+    }
+
+    private static int Playable(ContentLoadResult result) => result.Game.levelSets!.Count(l => l!.IsPlayable);
+
+    [Fact]
+    public void A_level_that_fails_to_load_keeps_its_number_and_says_why()
+    {
+        Write("game.json", """{ "levelSets": ["levels/level_001.json", "levels/missing.json", "levels/level_002.json", 7] }""");
+        Write("levels/level_002.json", GoodLevel.Replace("\"vertSize\": 6", "\"name\": \"Third\", \"note\": \"a quiet one\", \"vertSize\": 6"));
+
+        var game = ContentLoader.Load(folder).Game;
+
+        Assert.Equal(4, game.LevelCount);
+        var levels = game.levelSets!;
+        Assert.Equal(new[] { true, false, true, false }, levels.Select(l => l!.IsPlayable));
+        Assert.Equal(("missing", "file: missing; the level is left out"), (levels[1]!.Name, levels[1]!.LoadProblem));
+        Assert.Contains("expected a level file name", levels[3]!.LoadProblem);
+        Assert.Equal(("Third", "a quiet one", "levels/level_002.json"), (levels[2]!.Name, levels[2]!.note, levels[2]!.SourceFile));
+    }
+
+    [Fact]
+    public void A_board_wider_than_the_view_is_refused_with_a_message()
+    {
+        Write("levels/level_002.json", Edit(GoodLevel, "\"horSize\": 5", "\"horSize\": " + (LevelLimits.MaxColumns + 1)));
+        var result = ContentLoader.Load(folder);
+        var problem = Assert.Single(result.Problems);
+        Assert.Equal("horSize", problem.Field);
+        Assert.Contains("between the board's walls", problem.Text);
+        Assert.False(result.Game.levelSets![1]!.IsPlayable);
+
+        Write("levels/level_002.json", Edit(GoodLevel, "\"horSize\": 5", "\"horSize\": " + LevelLimits.MaxColumns));
+        Assert.Empty(ContentLoader.Load(folder).Problems);
     }
 
     [Fact]
@@ -115,7 +148,7 @@ public class ContentLoaderTests : EngineTest
         var problem = Assert.Single(result.Problems);
         Assert.Equal("featuredCells", problem.Field);
         Assert.EndsWith("the level is left out", problem.Text);
-        Assert.Equal(1, result.Game.LevelCount);
+        Assert.Equal(1, Playable(result));
     }
 
     [Fact]
@@ -172,7 +205,7 @@ public class ContentLoaderTests : EngineTest
         var result = ContentLoader.Load(folder);
         var problem = Assert.Single(result.Problems);
         Assert.Equal(("game.json", (int?)2, "levelSets[1].vertSize"), (problem.File, problem.Level, problem.Field));
-        Assert.Equal(1, result.Game.LevelCount);
+        Assert.Equal(1, Playable(result));
     }
 
     [Fact]
@@ -233,7 +266,7 @@ public sealed class ContentFaultTests : EngineTest
         var problem = Assert.Single(result.Problems);
         Assert.Equal(("game.json", (int?)2, "levelSets[1]"), (problem.File, problem.Level, problem.Field));
         Assert.Contains(text, problem.Text);
-        Assert.Equal(1, result.Game.LevelCount);
+        Assert.Equal(1, result.Game.levelSets!.Count(l => l!.IsPlayable));
     }
 
     [Fact]

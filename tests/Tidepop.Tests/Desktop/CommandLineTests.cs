@@ -43,6 +43,18 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_content_folder_must_exist()
+    {
+        var here = CommandLine.Parse(new[] { "--content-dir", AppContext.BaseDirectory }, out var error);
+        Assert.Null(error);
+        Assert.Equal(AppContext.BaseDirectory, here!.ContentDir);
+        Assert.Null(CommandLine.Parse(Array.Empty<string>(), out _)!.ContentDir);
+
+        Assert.Null(CommandLine.Parse(new[] { "--content-dir", "/no/such/folder" }, out error));
+        Assert.Equal("--content-dir needs an existing folder; \"/no/such/folder\" is not one.", error);
+    }
+
+    [Fact]
     public void A_screenshot_without_a_frame_count_draws_a_few_frames_first()
     {
         var o = CommandLine.Parse(new[] { "--screenshot", "a.png" }, out _);

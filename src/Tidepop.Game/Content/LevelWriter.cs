@@ -1,0 +1,177 @@
+using System.Text;
+using System.Text.Json;
+using Vorn;
+
+namespace Tidepop.Game;
+
+/// <summary>
+/// Writes a level back as JSON with the reader's own field names, only on the player's save. A level is first
+/// written to text and read back with the reader's checks: a level the game would refuse, or read otherwise
+/// than it is, is never written. The file goes to a temporary name beside the old one and is renamed over
+/// it, the previous file kept as ".bak", so a save cut short never leaves half a level behind.
+/// </summary>
+public static class LevelWriter
+{
+    public const string BackupSuffix = ".bak";
+    public const string TempSuffix = ".tmp";
+
+    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
+
+    /// <summary>Test hook: runs after the new text is on disk under its temporary name, before the rename.</summary>
+    internal static Action<string>? BeforeRename;
+
+    /// <summary>The level as the reader reads it: every field, the cell lists in their order.</summary>
+    public static string ToJson(LevelConstructSet level)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, WriterOptions))
+        {
+            w.WriteStartObject();
+            w.WriteString("name", level.Name);
+            if (!string.IsNullOrEmpty(level.note)) w.WriteString("note", level.note);
+            w.WriteNumber("vertSize", level.vertSize);
+            w.WriteNumber("horSize", level.horSize);
+            w.WriteNumber("distX", Math.Round((decimal)level.distX, 2));
+            w.WriteNumber("distY", Math.Round((decimal)level.distY, 2));
+            w.WriteNumber("scale", Math.Round((decimal)level.scale, 2));
+            w.WriteNumber("backGroundNumber", level.backGroundNumber);
+            WriteMission(w, level.levelMission ?? new MissionConstruct());
+            WriteCells(w, "featuredCells", level.featuredCells);
+            WriteCells(w, "overlays", level.overlays);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
+    }
+
+    /// <summary>
+    /// What stops <paramref name="level"/> from being saved: the size limits, then every message the reader
+    /// would give for the text it would be saved as. Empty when the level can be saved.
+    /// </summary>
+    public static List<string> Check(LevelConstructSet level, GameObjectsSet catalogue)
+    {
+        var why = new List<string>();
+        if (level.horSize is < LevelLimits.MinColumns or > LevelLimits.MaxColumns)
+            why.Add("the grid is " + level.horSize + " bubbles wide; it must be " + LevelLimits.MinColumns + " to " + LevelLimits.MaxColumns
+                + " to fit between the walls");
+        if (level.vertSize is < LevelLimits.MinRows or > LevelLimits.MaxRows)
+            why.Add("the grid has " + level.vertSize + " rows; it must have " + LevelLimits.MinRows + " to " + LevelLimits.MaxRows);
+        if (level.Name.Length > LevelLimits.MaxNameLength)
+            why.Add("the name is longer than " + LevelLimits.MaxNameLength + " characters");
+        if ((level.note?.Length ?? 0) > LevelLimits.MaxNoteLength)
+            why.Add("the note is longer than " + LevelLimits.MaxNoteLength + " characters");
+        if (level.levelMission is { } m && (m.timeConstrain > LevelLimits.MaxSeconds || m.movesConstrain > LevelLimits.MaxMoves))
+            why.Add("the limit is more than " + LevelLimits.MaxMoves + " moves or " + LevelLimits.MaxSeconds + " seconds");
+        if (why.Count > 0) return why;
+
+        var problems = new List<ContentProblem>();
+        using var doc = JsonDocument.Parse(ToJson(level));
+        var read = LevelReader.Read(doc.RootElement, new ContentChecks(problems, "level"), level.Name, catalogue);
+        why.AddRange(problems.Select(p => p.Field + ": " + p.Text));
+        if (read == null && why.Count == 0) why.Add("the level cannot be played");
+        return why;
+    }
+
+    /// <summary>
+    /// Saves <paramref name="level"/> as <paramref name="file"/> (a path relative to <paramref name="contentFolder"/>,
+    /// which it must stay inside). Nothing is written unless <see cref="Check"/> finds nothing; the answer says
+    /// what was done or why not, in words for the player.
+    /// </summary>
+    public static LevelSaveResult Save(LevelConstructSet level, GameObjectsSet catalogue, string contentFolder, string file)
+    {
+        if (!TryResolve(contentFolder, file, out var path, out var refusal)) return LevelSaveResult.Refused(refusal);
+        var why = Check(level, catalogue);
+        if (why.Count > 0) return LevelSaveResult.Refused("not saved: " + string.Join("; ", why));
+        return WriteReplacing(path, ToJson(level));
+    }
+
+    /// <summary>
+    /// The full path of <paramref name="file"/> inside <paramref name="contentFolder"/>; false, with the reason,
+    /// for a name that leaves the folder or is not a .json file.
+    /// </summary>
+    public static bool TryResolve(string contentFolder, string file, out string path, out string refusal)
+    {
+        path = string.Empty;
+        refusal = string.Empty;
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentFolder)) + Path.DirectorySeparatorChar;
+        var full = file.Length == 0 ? root : Path.GetFullPath(Path.Combine(root, file));
+        if (file.Length == 0 || Path.IsPathRooted(file) || !full.StartsWith(root, StringComparison.Ordinal))
+        {
+            refusal = "not saved: \"" + file + "\" is not a file inside the content folder";
+            return false;
+        }
+        if (!full.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+        {
+            refusal = "not saved: \"" + file + "\" is not a .json file";
+            return false;
+        }
+        path = full;
+        return true;
+    }
+
+    /// <summary>Writes <paramref name="text"/> under a temporary name, then renames it over <paramref name="path"/>, keeping the old file as .bak.</summary>
+    internal static LevelSaveResult WriteReplacing(string path, string text)
+    {
+        var temp = path + TempSuffix;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var bytes = Encoding.UTF8.GetBytes(text);
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            BeforeRename?.Invoke(temp);
+            if (File.Exists(path)) File.Replace(temp, path, path + BackupSuffix, ignoreMetadataErrors: true);
+            else File.Move(temp, path);
+            return LevelSaveResult.Saved(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            return LevelSaveResult.Refused("not saved: " + e.Message);
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            if (File.Exists(file)) File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The old file is whole either way; a stray temporary file is only clutter.
+        }
+    }
+
+    private static void WriteMission(Utf8JsonWriter w, MissionConstruct m)
+    {
+        w.WriteStartObject("levelMission");
+        w.WriteString("description", m.description);
+        w.WriteNumber("timeConstrain", m.timeConstrain);
+        w.WriteBoolean("loopTopRow", m.loopTopRow);
+        w.WriteNumber("bubblesCount", m.bubblesCount);
+        w.WriteBoolean("raiseAnchor", m.raiseAnchor);
+        w.WriteStartArray("targets");
+        foreach (var t in m.targets.ObjectsList)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("id", t.id);
+            w.WriteNumber("count", t.count);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteNumber("movesConstrain", m.movesConstrain);
+        w.WriteEndObject();
+    }
+
+    private static void WriteCells(Utf8JsonWriter w, string field, List<CellData>? cells)
+    {
+        w.WriteStartArray(field);
+        // One record a line keeps a saved level readable and its changes small in a diff.
+        foreach (var c in cells ?? new List<CellData>())
+            w.WriteRawValue("{\"id\": " + c.id + ", \"row\": " + c.row + ", \"column\": " + c.column + "}");
+        w.WriteEndArray();
+    }
+}
