@@ -6,5 +6,12 @@ public static class LaunchOptions
     /// <summary>The level given with --level (1 is the first level), or null when none was given.</summary>
     public static int? Level { get; set; }
 
-    internal static void Reset() => Level = null;
+    /// <summary>--pause-key: the P key freezes game time in a Release build too.</summary>
+    public static bool PauseKey { get; set; }
+
+    internal static void Reset()
+    {
+        Level = null;
+        PauseKey = false;
+    }
 }

@@ -23,6 +23,7 @@ public static class CommandLine
           --press X,Y          hold the mouse button at window point X,Y (pixels from the
                                top left) from the middle of the run, for screenshots of an aim
           --autoplay           the game plays the level itself (with --level N)
+          --pause-key          P freezes and unfreezes game time (for looking at a frame)
           --export-art DIR     write every sprite as a PNG into DIR and exit
           --export-sounds DIR  write every sound and music loop as a WAV into DIR and exit
           --help               show this text
@@ -85,6 +86,9 @@ public static class CommandLine
                         break;
                     case "--autoplay":
                         o.Autoplay = true;
+                        break;
+                    case "--pause-key":
+                        o.PauseKey = true;
                         break;
                     case "--press":
                         o.Press = Point(Value());

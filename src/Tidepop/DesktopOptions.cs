@@ -27,6 +27,9 @@ public sealed class DesktopOptions
     /// <summary>The autoplayer plays the level in the window.</summary>
     public bool Autoplay { get; set; }
 
+    /// <summary>P freezes game time (always so in Debug builds).</summary>
+    public bool PauseKey { get; set; }
+
     /// <summary>A window point where the mouse button is held from the middle of the run (scripted aim).</summary>
     public System.Numerics.Vector2? Press { get; set; }
 

@@ -75,6 +75,7 @@ internal static class DesktopRun
         Application.KeepRunningAfterFaults = true;
         Screen.FullScreen = window.IsFullScreen;
         LaunchOptions.Level = options.Level;
+        LaunchOptions.PauseKey = options.PauseKey;
         if (options.Seed is int seed) GameRandom.Seed(seed);
         GameSetup.Prepare();
         // A level given without a scene opens that level.

@@ -83,6 +83,7 @@ public static class GameScene
         launcher.Transform.LocalPosition = new Vector3(0, -0.35f, 0);
 
         var controller = new SceneObject("GameController").AddComponent<GameController>();
+        controller.SceneObject.AddComponent<Pauser>();
         controller.Top = top;
         controller.Bottom = bottom;
         strip.Pause.OnClick.Add(() => controller.showWindow("SettingsWindow"));

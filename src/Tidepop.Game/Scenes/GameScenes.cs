@@ -9,6 +9,7 @@ public static class GameScenes
     {
         GalleryScene.Register();
         SplashScene.Register();
+        MenuScene.Register();
         GameScene.Register();
         MapScene.Register();
     }

@@ -41,16 +41,29 @@ public static class LevelPanels
 
     private static SceneObject Settings(Transform canvas, GameController c)
     {
-        var (panel, box, _) = Panel(canvas, "SettingsWindow", "Paused", new Vector2(760, 760));
+        var (panel, box, _) = Panel(canvas, "SettingsWindow", "Paused", new Vector2(760, 1000));
         box.LocalScale = Vector3.One;
         // The box waits off screen to the left and slides in when the game pauses.
         box.SetAnchors(Vector2.Zero, Vector2.Zero);
         box.AnchoredPosition = new Vector2(-Canvas.ReferenceWidth, Canvas.ReferenceHeight / 2);
-        UiKit.Button(box, "Resume Button", SpriteLibrary.Find("Button Green"), "Resume", Centre, new Vector2(0, 90), new Vector2(420, 140),
+        // The switches work here too: a player who wants quiet mid-level should not have to leave the level.
+        c.OnOff[0] = SpriteLibrary.Find("Sound On");
+        c.OnOff[1] = SpriteLibrary.Find("Sound Off");
+        c.MusicOnOff[0] = SpriteLibrary.Find("Music On");
+        c.MusicOnOff[1] = SpriteLibrary.Find("Music Off");
+        c.SoundBtn = SwitchButton(box, "SoundBtn", -110, c.OnOff[0], () => SoundManager.instance?.ToggleSound());
+        c.MusicBtn = SwitchButton(box, "MusicBtn", 110, c.MusicOnOff[0], () => SoundManager.instance?.ToggleMusic());
+        UiKit.Button(box, "Resume Button", SpriteLibrary.Find("Button Green"), "Resume", Centre, new Vector2(0, -20), new Vector2(420, 140),
             () => c.showWindow("SettingsWindow"));
-        c.RestartBtn = PanelButton(box, "RestartBtn", "Button Blue", "Restart", new Vector2(0, -80), () => c.GameBtns("RestartBtn"));
-        c.HomeBtn = PanelButton(box, "HomeBtn", "Button Orange", "Home", new Vector2(0, -250), () => c.GameBtns("HomeBtn"));
+        c.RestartBtn = PanelButton(box, "RestartBtn", "Button Blue", "Restart", new Vector2(0, -190), () => c.GameBtns("RestartBtn"));
+        c.HomeBtn = PanelButton(box, "HomeBtn", "Button Orange", "Home", new Vector2(0, -360), () => c.GameBtns("HomeBtn"));
         return panel;
+    }
+
+    private static Image SwitchButton(RectTransform box, string name, float x, Sprite? picture, Action click)
+    {
+        var b = UiKit.Button(box, name, picture, "", Centre, new Vector2(x, 200), new Vector2(170, 170), click);
+        return (Image)b.TargetGraphic!;
     }
 
     private static SceneObject Win(Transform canvas, GameController c)

@@ -4,8 +4,8 @@ using Tidepop.Engine;
 namespace Tidepop.Game;
 
 /// <summary>
-/// The first scene the program shows: a sea-blue backdrop with a few glossy bubbles bobbing on it,
-/// so the window is never blank while the rest of the game loads.
+/// The first scene the program shows: a sea-blue backdrop with a few glossy bubbles bobbing on it and a
+/// filling bar, while the menu loads behind it (<see cref="SplashManager"/>).
 /// </summary>
 public static class SplashScene
 {
@@ -39,6 +39,7 @@ public static class SplashScene
         camera.BackgroundColor = Sea;
 
         var root = new SceneObject("Splash Bubbles");
+        root.AddComponent<SceneScaler>();
         const int count = 9;
         for (var i = 0; i < count; i++)
         {
@@ -68,26 +69,16 @@ public static class SplashScene
         var titleBox = UiKit.Rect(canvas.Transform, "Title", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(900, 260));
         var title = UiKit.Text(titleBox, "Title Text", "<b>Tidepop</b>", 170, TextAlignment.MiddleCenter, UiKit.Foam);
         title.Bold = true;
-        var hintBox = UiKit.Rect(canvas.Transform, "Hint", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(900, 100));
-        var hint = UiKit.Text(hintBox, "Hint Text", SceneManager.Exists("Game") ? "Click to play" : "Loading the sea…", 56, TextAlignment.MiddleCenter, UiKit.Foam);
-        hint.SceneObject.AddComponent<Pulse>();
-        if (SceneManager.Exists("Game"))
-        {
-            var start = UiKit.Fill(canvas.Transform, "Start");
-            UiKit.Picture(start, null, new Color(0, 0, 0, 0), raycast: true);
-            start.SceneObject.AddComponent<Button>().OnClick.Add(() => SceneManager.LoadScene("Game"));
-        }
-    }
 
-    /// <summary>Breathes a label's alpha so the hint reads as something to act on.</summary>
-    private sealed class Pulse : Component
-    {
-        private Label label = null!;
-
-        protected override void Awake() => label = SceneObject.GetComponent<Label>()!;
-
-        protected override void Update() =>
-            label.Color = label.Color.WithAlpha(0.55f + 0.45f * MathF.Abs(MathF.Sin(Time.UnscaledElapsed * 2f)));
+        var manager = new SceneObject("SplashManager").AddComponent<SplashManager>();
+        var textBox = UiKit.Rect(canvas.Transform, "LoadingTxt", new Vector2(0.5f, 0.2f), new Vector2(0, 90), new Vector2(900, 100));
+        manager.LoadingTxt = UiKit.Text(textBox, "LoadingTxt Text", "Loading…", 56, TextAlignment.MiddleCenter, UiKit.Foam);
+        var bar = UiKit.Rect(canvas.Transform, "Bar", new Vector2(0.5f, 0.2f), new Vector2(0, -10), new Vector2(720, 64));
+        UiKit.Picture(bar, SpriteLibrary.Find("Progress Bar Back"));
+        manager.Fill = UiKit.Picture(UiKit.Fill(bar, "Fill"), SpriteLibrary.Find("Progress Bar Fill"));
+        manager.Fill.FillAmount = 0f;
+        // Starts opaque: the sea fades in from the dark, and the splash fades back to it before the menu.
+        manager.Fade = UiKit.Picture(UiKit.Fill(canvas.Transform, "Fade"), null, new Color(0.01f, 0.05f, 0.12f, 1f));
     }
 
     /// <summary>

@@ -199,25 +199,41 @@ public sealed partial class GameController
         switch (btn)
         {
             case "NextBtn":
+                ShowInterstitial();
                 if (open[(int)Panel.Win]) showWindow("WinWindow");
                 BubblesPlayer.Instance?.SetCoinsCount(BubblesPlayer.Instance.Coins + 20);
                 PrefsExtra.SetBool("Win", true);
+                // After the last level there is no next one to unlock or to play: the list stays at the end.
+                var levels = LevelCount();
                 var played = Prefs.GetInt("PlayedLevel", 0);
                 if (played == Prefs.GetInt("ReachLevel", 1))
                 {
-                    Prefs.SetInt("ReachLevel", played + 1);
+                    Prefs.SetInt("ReachLevel", levels > 0 ? Math.Min(played + 1, levels) : played + 1);
                     Prefs.DeleteKey("PlayedLevel");
                 }
-                BubblesPlayer.CurrentLevel++;
+                if (levels <= 0 || BubblesPlayer.CurrentLevel + 1 < levels) BubblesPlayer.CurrentLevel++;
                 Leave(1f, () => SceneManager.LoadScene(SceneManager.Exists("Menu") ? "Menu" : SceneManager.ActiveScene.Name));
                 break;
             case "HomeBtn":
+                ShowInterstitial();
                 Leave(0.5f, () => SceneManager.LoadScene(SceneManager.Exists("Menu") ? "Menu" : SceneManager.ActiveScene.Name));
                 break;
             case "RestartBtn":
+                ShowInterstitial();
                 Leave(0.5f, () => SceneManager.LoadScene(SceneManager.ActiveScene.Name));
                 break;
         }
+    }
+
+    /// <summary>The number of levels the game has (0 when no profile holds a game record).</summary>
+    private static int LevelCount() => BubblesPlayer.Instance?.gcSet?.LevelCount ?? 0;
+
+    /// <summary>
+    /// The one place the level scene asks for an interstitial advertisement (Next, Home, Restart). The game has
+    /// no advertising component yet, so nothing is shown; the component is to be called from here.
+    /// </summary>
+    private static void ShowInterstitial()
+    {
     }
 
     private void Leave(float time, Action load)

@@ -27,6 +27,11 @@ public sealed partial class GameController : Component
     /// <summary>Stars to show on the win panel.</summary>
     public int Stars;
 
+    /// <summary>The pause panel's switch buttons and their pictures ([0] on, [1] off; the music switch has its own pair).</summary>
+    public Image? MusicBtn, SoundBtn;
+    public Sprite?[] OnOff = new Sprite?[2];
+    public Sprite?[] MusicOnOff = new Sprite?[2];
+
     private static readonly Dictionary<string, Color> scoreColors = new()
     {
         ["Field Margenta Ball"] = Color.FromBytes(204, 45, 69),

@@ -54,7 +54,31 @@ public sealed class SoundManager : Component
         SoundOn = PrefsExtra.GetBool("SoundOn", true);
         MusicOn = PrefsExtra.GetBool("MusicOn", true);
         SwitchesChanged?.Invoke(SoundOn, MusicOn);
+        ShowSwitches();
         PlayMusic();
+    }
+
+    /// <summary>
+    /// Puts the switches' pictures on the current scene's sound and music buttons: the menu's in "Menu", the
+    /// level controller's elsewhere ([0] on, [1] off).
+    /// </summary>
+    public void ShowSwitches()
+    {
+        if (SceneManager.ActiveScene.Name == "Menu")
+        {
+            if (MenuManager.instance is { } menu) Show(menu.SoundBtn, menu.MusicBtn, menu.OnOff, menu.MusicOnOff);
+        }
+        else if (GameController.instance is { } level)
+        {
+            Show(level.SoundBtn, level.MusicBtn, level.OnOff, level.MusicOnOff);
+        }
+    }
+
+    private void Show(Image? soundBtn, Image? musicBtn, Sprite?[] onOff, Sprite?[] musicOnOff)
+    {
+        if (soundBtn != null && onOff.Length > 1) soundBtn.Sprite = onOff[SoundOn ? 0 : 1];
+        var pictures = musicOnOff.Length > 1 && musicOnOff[0] != null ? musicOnOff : onOff;
+        if (musicBtn != null && pictures.Length > 1) musicBtn.Sprite = pictures[MusicOn ? 0 : 1];
     }
 
     public void PlayMusic()
@@ -90,6 +114,7 @@ public sealed class SoundManager : Component
         SoundOn = !SoundOn;
         PrefsExtra.SetBool("SoundOn", SoundOn);
         SwitchesChanged?.Invoke(SoundOn, MusicOn);
+        ShowSwitches();
     }
 
     public void ToggleMusic()
@@ -97,6 +122,7 @@ public sealed class SoundManager : Component
         MusicOn = !MusicOn;
         PrefsExtra.SetBool("MusicOn", MusicOn);
         SwitchesChanged?.Invoke(SoundOn, MusicOn);
+        ShowSwitches();
         PlayMusic();
     }
 

@@ -26,6 +26,7 @@ public static class GameStatics
         Vorn.BubblesGuiController.ResetStatics();
         SoundManager.ResetStatics();
         Vorn.SceneLoader.ResetStatics();
+        MenuManager.ResetStatics();
         GameBoard.ResetStatics();
         Vorn.LifeIncTimer.ResetStatics();
         Vorn.InfiniteLifeTimer.ResetStatics();

@@ -16,8 +16,9 @@ public class SplashSceneTests : EngineTest
     {
         var list = new List<Vector2>();
         foreach (var c in Host.DrawList.Items)
-            // The backdrop is there only once the art is painted (by any earlier test), and it never moves.
-            if (c.Kind == DrawKind.Sprite && c.Sprite?.Name != "Background Sea 1") list.Add(c.Position);
+            // The bubbles only: the backdrop and the loading bar never move.
+            if (c.Kind == DrawKind.Sprite && c.Sprite?.Name is { } name && (GameArt.BubbleNames.Contains(name) || name.StartsWith("Splash Bubble", StringComparison.Ordinal)))
+                list.Add(c.Position);
         return list.ToArray();
     }
 

@@ -25,6 +25,7 @@ internal static class UiArt
         ("Level Button Locked", name => LevelButton(name, Rgb(0x7F8A99))),
         ("Map Path Dot", MapPathDot),
         ("Avatar", Avatar),
+        ("Flag", Flag),
         ("Title Logo", TitleLogo),
         ("Shine", Shine),
     ];
@@ -137,6 +138,20 @@ internal static class UiArt
         p.Fill(Shape.Circle(76, 65, 4), Alpha(Rgb(0xFF8080), 0.5f), 3f);
         p.Fill(Shape.Ellipse(52, 46, 8, 4).Rotate(-30, 52, 46), new Color(1, 1, 1, 0.7f), 2f);
         p.Stroke(inner, 2f, new Color(0.3f, 0.2f, 0f, 0.5f));
+        GameArt.Register(name, p, Ppu);
+    }
+
+    /// <summary>A pennant on a pole, planted on the menu's reached level.</summary>
+    private static void Flag(string name)
+    {
+        var p = GameArt.Canvas(96, 128);
+        p.Fill(Shape.Ellipse(30, 120, 18, 5), new Color(0, 0, 0, 0.3f), 4f);
+        p.Fill(Shape.RoundRect(26, 10, 8, 112, 4), Paint.Vertical(10, 122, (0f, Rgb(0xFFF1B8)), (1f, Rgb(0x9C6A12))));
+        p.Fill(Shape.Circle(30, 10, 7), Rgb(0xF0B93A));
+        var cloth = Shape.Polygon([new Vector2(34, 16), new Vector2(90, 34), new Vector2(34, 58)]);
+        p.Fill(cloth.Offset(0, 3), new Color(0, 0, 0, 0.25f), 4f);
+        p.Fill(cloth, Paint.Vertical(16, 58, (0f, Rgb(0xFF6B5A)), (1f, Rgb(0xC8302A))));
+        p.Fill(Shape.Circle(52, 36, 7), new Color(1, 1, 1, 0.85f));
         GameArt.Register(name, p, Ppu);
     }
 

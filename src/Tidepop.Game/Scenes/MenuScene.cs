@@ -1,0 +1,237 @@
+using System.Numerics;
+using Tidepop.Engine;
+using Vorn;
+
+namespace Tidepop.Game;
+
+/// <summary>
+/// The menu: the title over the level list, the play window a level button opens, the settings window with
+/// the sound and music switches, and the fade. <see cref="MenuManager"/> runs it.
+/// </summary>
+public static class MenuScene
+{
+    public const string Name = "Menu";
+    public const int BuildIndex = 3;
+
+    /// <summary>Height of the list's header strip, in reference units.</summary>
+    public const float HeaderHeight = 230f;
+
+    /// <summary>Vertical distance between two level buttons.</summary>
+    public const float ButtonStep = 270f;
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public static void Register()
+    {
+        SceneManager.Register(Name, BuildIndex, Build);
+        Template.Register("Flag", BuildFlag, rect: true);
+    }
+
+    public static void Build()
+    {
+        var content = ContentLoader.Shipped;
+        GameSetup.EnsureSoundManager();
+
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        cam.OrthographicSize = SplashScene.ViewHalfHeight;
+        cam.BackgroundColor = new Color(0.04f, 0.2f, 0.38f);
+        var backdrop = new SceneObject("Backdrop").AddComponent<SpriteRenderer>();
+        backdrop.Sprite = SpriteLibrary.Find("Background Sea 2");
+        backdrop.SortingOrder = -100;
+        backdrop.SceneObject.AddComponent<BackgroundFit>();
+
+        var profile = new SceneObject("Profile").AddComponent<BubblesPlayer>();
+        profile.gcSet = content.Game;
+        profile.saveData = true;
+
+        var canvas = new SceneObject("Menu Canvas", rect: true).AddComponent<Canvas>();
+        var root = canvas.Transform;
+        var m = new SceneObject("MenuManager").AddComponent<MenuManager>();
+
+        LevelList(root, m, content.Game.LevelCount);
+        Title(root, m);
+        m.Window[0] = PlayWindow(root, m);
+        m.Window[1] = SettingsWindow(root, m);
+
+        var loading = UiKit.Rect(root, "Loading", new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(800, 100));
+        UiKit.Text(loading, "Loading Text", "<b>Loading…</b>", 60, TextAlignment.MiddleCenter, UiKit.Foam);
+        loading.SceneObject.SetActive(false);
+        m.Loading = loading;
+
+        m.Fade = UiKit.Picture(UiKit.Fill(root, "Fade"), null, new Color(0.01f, 0.05f, 0.12f, 1f), raycast: true);
+        if (content.Problems.Count > 0) LevelPanels.ShowProblems(root, content.Problems.Count);
+    }
+
+    private static void LevelList(Transform root, MenuManager m, int levelCount)
+    {
+        var header = UiKit.Rect(root, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1080, HeaderHeight), new Vector2(0.5f, 1f));
+        UiKit.Picture(header, SpriteLibrary.Find("Panel"), new Color(1, 1, 1, 0.92f));
+        var caption = UiKit.Text(header, "Header Title", "<b>Choose a level</b>", 76, TextAlignment.MiddleCenter);
+        caption.RectTransform!.AnchoredPosition = new Vector2(0, 8);
+        UiKit.Button(header, "Settings Button", SpriteLibrary.Find("Settings Button"), "", new Vector2(1f, 0.5f), new Vector2(-110, 8), new Vector2(130, 130),
+            () => m.showWindow("SettingsWindow"));
+
+        var view = UiKit.Fill(root, "Level List");
+        view.SizeDelta = new Vector2(0, -HeaderHeight);
+        view.AnchoredPosition = new Vector2(0, -HeaderHeight / 2);
+        // The view takes drags and wheel turns anywhere on it, between the buttons too.
+        UiKit.Picture(view, null, new Color(0, 0, 0, 0), raycast: true);
+        var list = new SceneObject("Level List Content", rect: true, parent: view).RectTransform!;
+        list.SetAnchors(new Vector2(0, 1), Vector2.One);
+        list.Pivot = new Vector2(0.5f, 1f);
+        list.SizeDelta = new Vector2(0, 260 + levelCount * ButtonStep);
+        var scroll = view.SceneObject.AddComponent<ScrollView>();
+        scroll.Content = list;
+        m.LevelScroll = scroll;
+
+        var path = UiKit.Fill(list, "Path");
+        var world = UiKit.Fill(list, "World");
+        m.World = world.SceneObject;
+        for (var i = 0; i < levelCount; i++)
+        {
+            var at = ButtonPlace(i);
+            if (i > 0)
+            {
+                var from = ButtonPlace(i - 1);
+                for (var d = 1; d <= 3; d++)
+                {
+                    var dot = UiKit.Rect(path, "Dot", new Vector2(0.5f, 1f), Vector2.Lerp(from, at, d / 4f), new Vector2(30, 30));
+                    UiKit.Picture(dot, SpriteLibrary.Find("Map Path Dot"));
+                }
+            }
+            LevelButton(world, m, at);
+        }
+    }
+
+    /// <summary>Level buttons wind down the list from the top, level 1 first.</summary>
+    private static Vector2 ButtonPlace(int i) => new(260f * MathF.Sin(i * 1.05f), -170f - i * ButtonStep);
+
+    private static void LevelButton(Transform world, MenuManager m, Vector2 at)
+    {
+        var rt = UiKit.Rect(world, "Level", new Vector2(0.5f, 1f), at, new Vector2(200, 200));
+        var face = UiKit.Picture(rt, SpriteLibrary.Find("Level Button"), raycast: true);
+        var item = rt.SceneObject.AddComponent<LevelButtonBehavior>();
+        // The number label is the button's first child: the list names the button after it.
+        item.buttonText = UiKit.Text(rt, "Number", "", 96, TextAlignment.MiddleCenter, Color.White);
+        item.buttonText.Bold = true;
+        var lockBox = UiKit.Rect(rt, "Lock", Centre, Vector2.Zero, new Vector2(110, 110));
+        UiKit.Picture(lockBox, SpriteLibrary.Find("Lock"));
+        item.Lock = lockBox.SceneObject;
+        for (var s = 0; s < 3; s++)
+        {
+            var star = UiKit.Rect(rt, "Star " + s, new Vector2(0.5f, 0f), new Vector2((s - 1) * 64, s == 1 ? -14 : 0), new Vector2(68, 68));
+            item.Stars.Add(UiKit.Picture(star, SpriteLibrary.Find("Star Empty")));
+            star.SceneObject.SetActive(false);
+        }
+        var button = rt.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.OnClick.Add(() =>
+        {
+            if (item.buttonText != null && int.TryParse(item.buttonText.Text, out var n)) m.ChooseLevel(n);
+        });
+    }
+
+    private static void Title(Transform root, MenuManager m)
+    {
+        var menu = UiKit.Fill(root, "Menu");
+        UiKit.Picture(menu, SpriteLibrary.Find("Background Sea 1"), raycast: true);
+        m.Menu = menu;
+
+        var bubbles = UiKit.Fill(menu, "Bubbles");
+        var places = new[] { new Vector2(-380, 700), new Vector2(390, 800), new Vector2(-300, -640), new Vector2(360, -560), new Vector2(-420, 40), new Vector2(430, 120) };
+        for (var i = 0; i < places.Length; i++)
+        {
+            var size = 110 + 40 * (i % 3);
+            var b = UiKit.Rect(bubbles, "Bubble " + i, Centre, places[i], new Vector2(size, size));
+            UiKit.Picture(b, SpriteLibrary.Find(GameArt.BubbleNames[i % GameArt.BubbleNames.Length]));
+            b.MoveLocalYoyo(b.LocalPosition + new Vector3(0, 24 + 8 * i, 0), 1.1f + 0.2f * i, -1, EaseAnim.EaseInOutSine);
+        }
+        bubbles.SceneObject.SetActive(false);
+        m.Bubbles = bubbles;
+
+        var logoShine = new Material("Logo Shine");
+        var playShine = new Material("Play Shine");
+        m.Mats.Add(logoShine);
+        m.Mats.Add(playShine);
+
+        m.LogoRest = new Vector2(0, 380);
+        var logo = UiKit.Rect(menu, "MenuLogo", Centre, new Vector2(0, 1500), new Vector2(920, 460));
+        m.MenuLogo = UiKit.Picture(logo, SpriteLibrary.Find("Title Logo"));
+        m.MenuLogo.Material = logoShine;
+        var name = UiKit.Text(logo, "MenuLogo Text", "<b>Tidepop</b>", 190, TextAlignment.MiddleCenter, UiKit.Foam);
+        name.RectTransform!.AnchoredPosition = new Vector2(0, -6);
+
+        m.PlayRest = new Vector2(0, -260);
+        var play = UiKit.Button(menu, "PlayBtn", SpriteLibrary.Find("Button Green"), "Play", Centre, new Vector2(1300, m.PlayRest.Y), new Vector2(540, 180),
+            () => m.gameBtn("PlayBtn"));
+        ((Image)play.TargetGraphic!).Material = playShine;
+        m.PlayBtn = play.Transform;
+
+        UiKit.Button(menu, "Settings Button", SpriteLibrary.Find("Settings Button"), "", new Vector2(1f, 1f), new Vector2(-110, -110), new Vector2(130, 130),
+            () => m.showWindow("SettingsWindow"));
+    }
+
+    /// <summary>A window: a dimming cover holding one box (its first child), which the menu scales in and out.</summary>
+    private static (SceneObject window, RectTransform box, Label title) Window(Transform root, string name, string title, Vector2 size, Action close)
+    {
+        var cover = UiKit.Fill(root, name);
+        UiKit.Picture(cover, null, new Color(0.01f, 0.04f, 0.1f, 0.6f), raycast: true);
+        var box = UiKit.Rect(cover, name + " Box", Centre, Vector2.Zero, size);
+        UiKit.Picture(box, SpriteLibrary.Find("Panel"));
+        var heading = UiKit.Rect(box, name + " Title", new Vector2(0.5f, 1f), new Vector2(0, -95), new Vector2(size.X - 200, 120));
+        var label = UiKit.Text(heading, name + " Title Text", "<b>" + title + "</b>", 78, TextAlignment.MiddleCenter);
+        UiKit.Button(box, name + " Close", SpriteLibrary.Find("Close Button"), "", new Vector2(1f, 1f), new Vector2(-70, -70), new Vector2(110, 110), close);
+        box.LocalScale = new Vector3(0, 0, 1);
+        cover.SceneObject.SetActive(false);
+        return (cover.SceneObject, box, label);
+    }
+
+    private static SceneObject PlayWindow(Transform root, MenuManager m)
+    {
+        var (window, box, title) = Window(root, "PlayWindow", "Level", new Vector2(840, 780), () => m.showWindow("PlayWindow"));
+        m.LevelName = title;
+        var text = UiKit.Rect(box, "TxtErea", Centre, new Vector2(0, 60), new Vector2(700, 260));
+        m.MissionText = UiKit.Text(text, "TxtErea Text", "", 50, TextAlignment.MiddleCenter);
+        m.MissionText.Wrap = true;
+        text.LocalScale = new Vector3(0, 0, 1);
+        m.TxtErea = text;
+        var start = UiKit.Button(box, "StartBtn", SpriteLibrary.Find("Button Green"), "Play", Centre, new Vector2(0, -230), new Vector2(460, 150),
+            () => m.gameBtn("StartGame"));
+        start.Transform.LocalScale = new Vector3(0, 0, 1);
+        m.StartBtn = start.Transform;
+        return window;
+    }
+
+    private static SceneObject SettingsWindow(Transform root, MenuManager m)
+    {
+        var (window, box, _) = Window(root, "SettingsWindow", "Settings", new Vector2(760, 640), () => m.showWindow("SettingsWindow"));
+        m.OnOff[0] = SpriteLibrary.Find("Sound On");
+        m.OnOff[1] = SpriteLibrary.Find("Sound Off");
+        m.MusicOnOff[0] = SpriteLibrary.Find("Music On");
+        m.MusicOnOff[1] = SpriteLibrary.Find("Music Off");
+        m.SoundBtn = Switch(box, "SoundBtn", "Sound", -170, m.OnOff[0], () => m.gameBtn("SoundBtn"));
+        m.MusicBtn = Switch(box, "MusicBtn", "Music", 170, m.MusicOnOff[0], () => m.gameBtn("MusicBtn"));
+        return window;
+    }
+
+    /// <summary>A round switch button with its caption under it; returns the picture the switch changes.</summary>
+    internal static Image Switch(Transform box, string name, string caption, float x, Sprite? picture, Action click)
+    {
+        var b = UiKit.Button(box, name, picture, "", Centre, new Vector2(x, -20), new Vector2(200, 200), click);
+        var label = UiKit.Rect(box, name + " Caption", Centre, new Vector2(x, -170), new Vector2(260, 80));
+        UiKit.Text(label, name + " Caption Text", caption, 50, TextAlignment.MiddleCenter);
+        return (Image)b.TargetGraphic!;
+    }
+
+    private static void BuildFlag(SceneObject o)
+    {
+        var rt = o.RectTransform!;
+        rt.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        rt.SizeDelta = new Vector2(120, 160);
+        // Planted beside the button's top right, so the number stays readable.
+        rt.Pivot = new Vector2(-0.5f, -0.15f);
+        var image = o.AddComponent<Image>();
+        image.Sprite = SpriteLibrary.Find("Flag");
+        image.RaycastTarget = false;
+    }
+}

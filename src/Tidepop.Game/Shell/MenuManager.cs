@@ -1,0 +1,223 @@
+using System.Collections;
+using System.Numerics;
+using Tidepop.Engine;
+using Tidepop.Game;
+using Vorn;
+
+/// <summary>
+/// The menu: the title (logo drop, punch, bob and shine, the play button sliding in), then the list of
+/// level buttons with its play window, and the settings window with the sound and music switches.
+/// After a won level ("Win" set) it opens straight on the list.
+/// </summary>
+public sealed partial class MenuManager : Component
+{
+    public static MenuManager? instance { get; private set; }
+
+    private const float WindowTime = 0.25f;
+
+    public Image? Fade, MenuLogo;
+    public Label? LevelName;
+    public Transform? Loading, PlayBtn, Bubbles, Menu, StartBtn, TxtErea;
+
+    /// <summary>Materials with a "_ShineLocation": [0] the logo's, [1] the play button's.</summary>
+    public List<Material> Mats = new();
+
+    /// <summary>[0] play window, [1] settings window.</summary>
+    public SceneObject?[] Window = new SceneObject?[2];
+
+    public Image? MusicBtn, SoundBtn;
+
+    /// <summary>Switch pictures: [0] on, [1] off; the music switch has its own pair.</summary>
+    public Sprite?[] OnOff = new Sprite?[2];
+    public Sprite?[] MusicOnOff = new Sprite?[2];
+
+    /// <summary>Where the logo and the play button come to rest (anchored positions).</summary>
+    public Vector2 LogoRest, PlayRest;
+
+    /// <summary>A line about the chosen level's goal, shown in the play window.</summary>
+    public Label? MissionText;
+
+    private readonly bool[] open = new bool[2];
+    private int chosenLevel;
+
+    protected override void Awake()
+    {
+        if (!Singleton.Claim(instance, this)) return;
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        SoundManager.instance?.PlayMusic();
+        SoundManager.instance?.ShowSwitches();
+        if (PrefsExtra.GetBool("Win", false))
+        {
+            PrefsExtra.SetBool("Win", false);
+            Menu?.SceneObject.SetActive(false);
+            FadeOutCover(1.2f);
+            SetLevels();
+            return;
+        }
+        foreach (var m in Mats) m.SetFloat("_ShineLocation", 0f);
+        FadeOutCover(1.2f);
+        StartRoutine(Title());
+    }
+
+    /// <summary>The title's entrance; the loops it starts run until the scene goes.</summary>
+    private IEnumerator Title()
+    {
+        yield return new WaitSeconds(0.2f);
+        if (MenuLogo != null && MenuLogo.RectTransform is { } logo)
+        {
+            UiTweens.To(logo.SceneObject, () => new Vector3(logo.AnchoredPosition, 0), v => logo.AnchoredPosition = new Vector2(v.X, v.Y), new Vector3(LogoRest, 0), 0.1f)
+                .AddCompleteCallBack(() => logo.PunchScale(new Vector3(1, 1, 0), 0.25f, 10, 1f)
+                    .AddCompleteCallBack(() => UiTweens.Yoyo(logo.SceneObject, () => logo.AnchoredPosition.Y,
+                        y => logo.AnchoredPosition = logo.AnchoredPosition with { Y = y }, LogoRest.Y + 30f, 0.5f)));
+        }
+        yield return new WaitSeconds(0.2f);
+        if (PlayBtn is RectTransform play)
+        {
+            UiTweens.To(play.SceneObject, () => play.AnchoredPosition.X, x => play.AnchoredPosition = play.AnchoredPosition with { X = x }, PlayRest.X, 0.25f);
+            play.ScaleYoyo(new Vector3(1.1f, 1.1f, 1f), 0.5f).SetDelay(0.3f);
+        }
+        Bubbles?.SceneObject.SetActive(true);
+        if (Mats.Count > 0) Shine(Mats[0], 3f);
+        if (Mats.Count > 1) Shine(Mats[1], 1f);
+    }
+
+    private void Shine(Material m, float time) =>
+        UiTweens.Yoyo(SceneObject, () => m.GetFloat("_ShineLocation"), v => m.SetFloat("_ShineLocation", v), 1f, time);
+
+    private void FadeOutCover(float time)
+    {
+        if (Fade == null) return;
+        var fade = Fade;
+        fade.SceneObject.SetActive(true);
+        fade.Color = fade.Color.WithAlpha(1f);
+        UiTweens.Fade(fade.SceneObject, () => fade.Color.A, a => fade.Color = fade.Color.WithAlpha(a), 0f, time)
+            .AddCompleteCallBack(() => fade.SceneObject.SetActive(false));
+    }
+
+    /// <summary>"PlayBtn", "StartGame", "SoundBtn", "MusicBtn".</summary>
+    public void gameBtn(string btn)
+    {
+        switch (btn)
+        {
+            case "PlayBtn": ShowList(); break;
+            case "StartGame": StartGame(); break;
+            case "SoundBtn": SoundManager.instance?.ToggleSound(); break;
+            case "MusicBtn": SoundManager.instance?.ToggleMusic(); break;
+        }
+    }
+
+    /// <summary>From the title to the level list, behind a quick fade.</summary>
+    private void ShowList()
+    {
+        SetLevels();
+        if (Fade == null)
+        {
+            Menu?.SceneObject.SetActive(false);
+            return;
+        }
+        var fade = Fade;
+        fade.SceneObject.SetActive(true);
+        fade.Color = fade.Color.WithAlpha(0f);
+        UiTweens.Fade(fade.SceneObject, () => fade.Color.A, a => fade.Color = fade.Color.WithAlpha(a), 1f, 0.25f).AddCompleteCallBack(() =>
+        {
+            Menu?.SceneObject.SetActive(false);
+            UiTweens.Fade(fade.SceneObject, () => fade.Color.A, a => fade.Color = fade.Color.WithAlpha(a), 0f, 0.25f)
+                .AddCompleteCallBack(() => fade.SceneObject.SetActive(false));
+        });
+    }
+
+    private void StartGame()
+    {
+        if (!SceneManager.Exists("Game")) return;
+        Loading?.SceneObject.SetActive(true);
+        SceneManager.LoadScene("Game");
+    }
+
+    /// <summary>Opens a closed window, closes an open one: "PlayWindow" or "SettingsWindow".</summary>
+    public void showWindow(string wd)
+    {
+        switch (wd)
+        {
+            case "PlayWindow":
+                if (!Present(0)) return;
+                if (open[0]) ClosePlay();
+                else OpenPlay();
+                break;
+            case "SettingsWindow":
+                if (!Present(1)) return;
+                if (open[1]) CloseWindow(1, null, null);
+                else OpenWindow(1, null, null);
+                break;
+        }
+    }
+
+    public bool IsWindowOpen(string wd) => wd switch
+    {
+        "PlayWindow" => open[0],
+        "SettingsWindow" => open[1],
+        _ => false,
+    };
+
+    /// <summary>A level button was pressed: its number goes to the play window.</summary>
+    public void ChooseLevel(int number)
+    {
+        chosenLevel = number;
+        showWindow("PlayWindow");
+    }
+
+    private bool Present(int i) => Window[i] != null && Window[i]!.IsPresent;
+
+    private void OpenPlay()
+    {
+        var d = chosenLevel;
+        if (d < 1) return;
+        Prefs.SetInt("PlayedLevel", d);
+        if (LevelName != null) LevelName.Text = "Level : " + d;
+        // The list counts from 1, the profile from 0: "Level 1" plays the first level.
+        BubblesPlayer.CurrentLevel = d - 1;
+        if (MissionText != null) MissionText.Text = MissionLine(d - 1);
+        OpenWindow(0, TxtErea, StartBtn);
+    }
+
+    private void ClosePlay() => CloseWindow(0, TxtErea, StartBtn);
+
+    private void OpenWindow(int i, Transform? second, Transform? third)
+    {
+        open[i] = true;
+        var w = Window[i]!;
+        w.SetActive(true);
+        var box = w.Transform.ChildCount > 0 ? w.Transform.GetChild(0) : null;
+        ScaleThen(box, 1f, () => ScaleThen(second, 1f, () => ScaleThen(third, 1f, null)));
+    }
+
+    private void CloseWindow(int i, Transform? second, Transform? third)
+    {
+        open[i] = false;
+        var w = Window[i]!;
+        var box = w.Transform.ChildCount > 0 ? w.Transform.GetChild(0) : null;
+        ScaleThen(second, 0f, () => ScaleThen(third, 0f, () => ScaleThen(box, 0f, () =>
+        {
+            if (!open[i] && w.IsPresent) w.SetActive(false);
+        })));
+    }
+
+    private static void ScaleThen(Transform? t, float to, Action? then)
+    {
+        if (t == null) { then?.Invoke(); return; }
+        t.ScaleTo(new Vector3(to, to, 1f), WindowTime).AddCompleteCallBack(then);
+    }
+
+    private static string MissionLine(int level) =>
+        ContentLoader.Shipped.Game.GetLevelConstructSet(level)?.levelMission?.Description ?? "";
+
+    internal static void ResetStatics() => instance = null;
+}
