@@ -26,7 +26,7 @@ public sealed class SceneLoader : Component
     public Image? simpleSlider;
 
     /// <summary>The loading panel, faded in before the load and out after it.</summary>
-    public LoadingPanel? LoadGroup;
+    public GuiFader_v2? LoadGroup;
 
     public bool showLoader = true;
 
@@ -34,6 +34,9 @@ public sealed class SceneLoader : Component
     public float loadProgress;
 
     private const int Steps = 100;
+
+    /// <summary>The longest the load waits for the panel to fade in, in real seconds.</summary>
+    private const float FadeInLimit = 1f;
 
     private Routine? running;
 
@@ -114,8 +117,13 @@ public sealed class SceneLoader : Component
         var panel = showLoader && LoadGroup != null && LoadGroup.IsPresent ? LoadGroup : null;
         if (panel != null)
         {
-            panel.FadeIn();
-            while (!panel.IsShown) yield return null;
+            var shown = false;
+            panel.SceneObject.SetActive(true);
+            panel.SetInitState();
+            panel.FadeIn(0f, () => shown = true);
+            // The fade runs on game time; a frozen game (time scale 0) must not hold the load for ever.
+            var giveUpAt = Time.UnscaledElapsed + FadeInLimit;
+            while (!shown && Time.UnscaledElapsed < giveUpAt) yield return null;
         }
 
         var load = SceneManager.LoadSceneAsync(index);
@@ -129,7 +137,7 @@ public sealed class SceneLoader : Component
                 // is, rather than leave the scene loaded and never shown.
                 load.AllowActivation = true;
                 while (!load.IsDone) yield return null;
-                panel?.FadeOut();
+                if (panel != null && panel.IsPresent) panel.FadeOut(0f, null);
                 completeCallBack?.Invoke();
                 yield break;
             }

@@ -148,7 +148,7 @@ public class GameControllerTests : EngineTest
     }
 
     [Fact]
-    public void Next_closes_the_win_panel_and_goes_on_to_the_next_level_after_the_fade()
+    public void Next_closes_the_win_panel_and_after_the_fade_opens_the_menu_on_the_next_level()
     {
         var s = LevelScene.Start(Host, 0);
         s.Shell.showWindow("WinWindow");
@@ -162,9 +162,34 @@ public class GameControllerTests : EngineTest
         Assert.Same(board, GameBoard.Instance);
         Host.StepSeconds(0.5f);
 
-        Assert.NotSame(board, GameBoard.Instance);
+        Assert.Equal("Menu", SceneManager.ActiveScene.Name);
         Host.StepSeconds(2f);
         Assert.Same(ContentLoaderLevel(1), BubblesPlayer.Instance!.LcSet);
+        Assert.False(MenuManager.instance!.Menu!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Next_on_the_last_level_asks_for_no_level_past_the_end()
+    {
+        var last = ContentLoaderLevelCount() - 1;
+        var s = LevelScene.Start(Host, last);
+        Prefs.SetInt("ReachLevel", last + 1);
+        Prefs.SetInt("PlayedLevel", last + 1);
+        BubblesPlayer.Instance!.PassLevel();
+
+        s.Shell.GameBtns("NextBtn");
+        Host.StepSeconds(1.5f);
+
+        Assert.Equal(last, BubblesPlayer.CurrentLevel);
+        Assert.Equal(last + 1, Prefs.GetInt("ReachLevel"));
+        Assert.False(Prefs.HasKey("PlayedLevel"));
+        Assert.Equal(last, Prefs.GetInt(BubblesPlayer.savePrefix + "toppassedlevel"));
+        Assert.Equal("Menu", SceneManager.ActiveScene.Name);
+        Host.StepSeconds(1.5f);
+        var menu = MenuManager.instance!;
+        Assert.All(menu.Levels, b => Assert.True(b.Interactable));
+        Assert.Equal(last + 1, menu.Levels.Count);
+        Assert.Equal(menu.Levels[^1].Transform.Position, menu.Avatar!.Transform.Position);
     }
 
     [Theory]
@@ -201,4 +226,6 @@ public class GameControllerTests : EngineTest
     }
 
     private static LevelConstructSet? ContentLoaderLevel(int level) => Tidepop.Game.ContentLoader.Shipped.Game.GetLevelConstructSet(level);
+
+    private static int ContentLoaderLevelCount() => Tidepop.Game.ContentLoader.Shipped.Game.LevelCount;
 }

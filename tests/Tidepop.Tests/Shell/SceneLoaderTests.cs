@@ -51,7 +51,7 @@ public class SceneLoaderTests : EngineTest
         }
         Assert.Equal(0.99f, loader.simpleSlider!.FillAmount, 4);
         Host.StepSeconds(LoadingPanel.FadeTime + 0.1f);
-        Assert.False(loader.LoadGroup!.SceneObject.ActiveSelf);
+        Assert.False(loader.LoadGroup!.backGround!.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -122,8 +122,13 @@ public class SceneLoaderTests : EngineTest
         Assert.True(Host.StepUntil(() => !loader.IsLoading, 600));
         var first = SceneObject.Find("in game");
 
+        Host.StepSeconds(LoadingPanel.FadeTime + 0.1f);
         loader.ReLoadCurrentScene();
         loader.LoadScene(2);
+        Host.StepSeconds(LoadingPanel.FadeTime);
+        // The panel comes back for the second load, bar and all.
+        Assert.True(loader.LoadGroup!.backGround!.SceneObject.ActiveInHierarchy);
+        Assert.True(loader.simpleSlider!.SceneObject.ActiveInHierarchy);
         Assert.True(Host.StepUntil(() => !loader.IsLoading, 600));
 
         Assert.Equal("Game", SceneManager.ActiveScene.Name);

@@ -1,0 +1,210 @@
+using System.Numerics;
+using Tidepop.Engine;
+using Tidepop.Game;
+using Vorn;
+
+namespace Tidepop.Tests.Shell;
+
+public class MenuTests : EngineTest
+{
+    private static readonly string[] MusicNames = GameSounds.MusicNames;
+
+    private MenuManager Menu => MenuManager.instance!;
+
+    private IEnumerable<string> MusicPlaying => Host.Audio.Playing.Where(MusicNames.Contains);
+
+    /// <summary>Opens the menu and waits out its opening fade.</summary>
+    private MenuManager OpenMenu()
+    {
+        GameSetup.Prepare();
+        Host.LoadScene(MenuScene.Name);
+        Host.StepSeconds(1.5f);
+        return Menu;
+    }
+
+    private void ShowList()
+    {
+        Menu.gameBtn("PlayBtn");
+        Host.StepSeconds(0.7f);
+        Assert.False(Menu.Menu!.SceneObject.ActiveSelf);
+    }
+
+    private void Click(Transform t)
+    {
+        var p = t.Position;
+        Host.Click(new Vector2(p.X, p.Y));
+    }
+
+    [Fact]
+    public void A_first_start_opens_on_the_title_with_level_1_open_the_rest_locked_and_the_menu_music()
+    {
+        var menu = OpenMenu();
+        Assert.True(menu.Menu!.SceneObject.ActiveSelf);
+        Assert.Equal(new[] { "Menu Music" }, MusicPlaying);
+        Assert.True(SoundManager.instance!.SoundOn);
+        Assert.True(SoundManager.instance.MusicOn);
+
+        ShowList();
+
+        var count = ContentLoader.Shipped.Game.LevelCount;
+        Assert.Equal(count, menu.Levels.Count);
+        Assert.Equal(Enumerable.Range(1, count).Select(n => "Level" + n), menu.Levels.Select(b => b.SceneObject.Name));
+        Assert.True(menu.Levels[0].Interactable);
+        Assert.All(menu.Levels.Skip(1), b => Assert.False(b.Interactable));
+        Assert.Equal(menu.Levels[0].Transform.Position, menu.Avatar!.Transform.Position);
+        Assert.Equal(menu.Levels[0].Transform.Position.X, Prefs.GetFloat("X", -1f), 3);
+    }
+
+    [Theory]
+    // stored "ReachLevel" and the profile's highest passed level (0-based; null: missing), and the level the list opens up to
+    [InlineData(null, null, 1)]
+    [InlineData(3, null, 3)]
+    [InlineData(null, 0, 2)]
+    [InlineData(2, 3, 5)]
+    [InlineData(5, 1, 5)]
+    [InlineData(40, null, 8)]
+    [InlineData(null, 7, 8)]
+    public void The_list_opens_up_to_the_reached_level_or_past_the_highest_passed_one(int? reach, int? topPassed, int open)
+    {
+        if (reach is int r) Prefs.SetInt("ReachLevel", r);
+        if (topPassed is int t) Prefs.SetInt(BubblesPlayer.savePrefix + "toppassedlevel", t);
+        var menu = OpenMenu();
+        ShowList();
+
+        Assert.Equal(open, menu.Levels.Count(b => b.Interactable));
+        Assert.All(menu.Levels.Take(open), b => Assert.True(b.Interactable));
+        Assert.Equal(menu.Levels[open - 1].Transform.Position, menu.Avatar!.Transform.Position);
+    }
+
+    [Fact]
+    public void Passed_levels_show_their_best_stars_and_the_others_none()
+    {
+        Prefs.SetInt(BubblesPlayer.savePrefix + "toppassedlevel", 2);
+        Prefs.SetInt("0" + BubblesPlayer.savePrefix + "levelstars", 3);
+        Prefs.SetInt("1" + BubblesPlayer.savePrefix + "levelstars", 1);
+        Prefs.SetInt("2" + BubblesPlayer.savePrefix + "levelstars", 2);
+        var menu = OpenMenu();
+        ShowList();
+
+        int[] FullStars(int level)
+        {
+            var item = menu.Levels[level].SceneObject.GetComponent<LevelButtonBehavior>()!;
+            return new[] { item.Stars.Count(s => s.SceneObject.ActiveSelf), item.Stars.Count(s => s.SceneObject.ActiveSelf && s.Sprite?.Name == "Star Full") };
+        }
+        Assert.Equal(new[] { 3, 3 }, FullStars(0));
+        Assert.Equal(new[] { 3, 1 }, FullStars(1));
+        Assert.Equal(new[] { 3, 2 }, FullStars(2));
+        Assert.Equal(new[] { 0, 0 }, FullStars(3));
+    }
+
+    [Fact]
+    public void Choosing_level_1_and_starting_plays_the_first_level()
+    {
+        var menu = OpenMenu();
+        ShowList();
+
+        Click(menu.Levels[0].Transform);
+        Host.StepSeconds(1f);
+        Assert.True(menu.IsWindowOpen("PlayWindow"));
+        Assert.Equal("Level : 1", menu.LevelName!.Text);
+        Assert.Equal(1, Prefs.GetInt("PlayedLevel"));
+        Assert.Equal(0, BubblesPlayer.CurrentLevel);
+
+        Click(menu.StartBtn!);
+        Host.StepSeconds(2f);
+
+        Assert.Equal("Game", SceneManager.ActiveScene.Name);
+        Assert.Same(ContentLoader.Shipped.Game.GetLevelConstructSet(0), BubblesPlayer.Instance!.LcSet);
+        Assert.NotNull(GameBoard.Instance);
+    }
+
+    [Fact]
+    public void A_locked_level_does_not_open_the_play_window()
+    {
+        var menu = OpenMenu();
+        ShowList();
+
+        Click(menu.Levels[1].Transform);
+        Host.StepSeconds(1f);
+
+        Assert.False(menu.IsWindowOpen("PlayWindow"));
+        Assert.False(Prefs.HasKey("PlayedLevel"));
+    }
+
+    [Fact]
+    public void After_a_win_the_menu_opens_on_the_list_and_clears_the_flag()
+    {
+        PrefsExtra.SetBool("Win", true);
+        var menu = OpenMenu();
+
+        Assert.False(menu.Menu!.SceneObject.ActiveSelf);
+        Assert.False(PrefsExtra.GetBool("Win", true));
+        Assert.NotEmpty(menu.Levels);
+        Assert.False(menu.Fade!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_title_drops_the_logo_slides_the_play_button_in_and_the_shine_moves()
+    {
+        var menu = OpenMenu();
+        Host.StepSeconds(1.5f);
+
+        var logo = menu.MenuLogo!.RectTransform!;
+        Assert.InRange(logo.AnchoredPosition.Y, menu.LogoRest.Y - 1f, menu.LogoRest.Y + 31f);
+        Assert.Equal(menu.PlayRest.X, ((RectTransform)menu.PlayBtn!).AnchoredPosition.X, 1);
+        Assert.True(menu.Bubbles!.SceneObject.ActiveSelf);
+        var before = menu.Mats.Select(m => m.GetFloat("_ShineLocation")).ToArray();
+        Host.StepSeconds(0.4f);
+        var after = menu.Mats.Select(m => m.GetFloat("_ShineLocation")).ToArray();
+        Assert.All(Enumerable.Range(0, 2), i => Assert.NotEqual(before[i], after[i]));
+    }
+
+    [Fact]
+    public void Music_switched_off_in_the_menu_stops_at_once_shows_off_and_the_level_stays_silent()
+    {
+        var menu = OpenMenu();
+        menu.showWindow("SettingsWindow");
+        Host.StepSeconds(1f);
+
+        Click(menu.MusicBtn!.Transform);
+
+        Assert.Empty(MusicPlaying);
+        Assert.Equal(0, Prefs.GetInt("MusicOn", -1));
+        Assert.Equal("Music Off", menu.MusicBtn.Sprite!.Name);
+        Assert.Equal("Sound On", menu.SoundBtn!.Sprite!.Name);
+
+        Click(menu.SoundBtn.Transform);
+        Assert.Equal(0, Prefs.GetInt("SoundOn", -1));
+        Assert.Equal("Sound Off", menu.SoundBtn.Sprite!.Name);
+
+        BubblesPlayer.CurrentLevel = 0;
+        menu.gameBtn("StartGame");
+        Host.StepSeconds(2f);
+        var level = GameController.instance!;
+        Assert.Empty(MusicPlaying);
+        Assert.Equal("Music Off", level.MusicBtn!.Sprite!.Name);
+        Assert.Equal("Sound Off", level.SoundBtn!.Sprite!.Name);
+    }
+
+    [Fact]
+    public void The_arrow_keys_scroll_the_list()
+    {
+        var menu = OpenMenu();
+        ShowList();
+        var content = (RectTransform)menu.World!.Transform.Parent!;
+        var top = content.AnchoredPosition.Y;
+
+        Host.KeyDown(Key.Down);
+        Host.StepSeconds(0.3f);
+        Host.KeyUp(Key.Down);
+        Host.StepSeconds(0.5f);
+        var down = content.AnchoredPosition.Y;
+        Assert.True(down > top + 100f, $"from {top} to {down}");
+
+        Host.KeyDown(Key.Up);
+        Host.StepSeconds(0.2f);
+        Host.KeyUp(Key.Up);
+        Host.StepSeconds(0.5f);
+        Assert.True(content.AnchoredPosition.Y < down - 50f, $"from {down} to {content.AnchoredPosition.Y}");
+    }
+}
