@@ -68,7 +68,7 @@ public class CellsGroup
         {
             var seq = new TweenSeq();
             foreach (var cell in snapshot)
-                seq.Add(done => cell.CollectShootAreaObject(done, true, false, true, privateScore));
+                seq.Add(done => cell.CollectShootAreaObject(done, showPrivateScore: true, addPrivateScore: false, decProtection: true, privateScore));
             seq.Add(done =>
             {
                 completeCallBack?.Invoke();
@@ -80,7 +80,7 @@ public class CellsGroup
 
         var parallel = new ParallelTween();
         foreach (var cell in snapshot)
-            parallel.Add(done => cell.CollectShootAreaObject(done, true, false, true, privateScore));
+            parallel.Add(done => cell.CollectShootAreaObject(done, showPrivateScore: true, addPrivateScore: false, decProtection: true, privateScore));
         parallel.Start(completeCallBack);
     }
 
@@ -94,7 +94,7 @@ public class CellsGroup
         }
         var parallel = new ParallelTween();
         foreach (var cell in members.ToArray())
-            parallel.Add(done => cell.CollectFalledDown(done, true, true, privateScore));
+            parallel.Add(done => cell.CollectFalledDown(done, showPrivateScore: true, addPrivateScore: true, privateScore));
         parallel.Start(completeCallBack);
     }
 

@@ -147,13 +147,13 @@ public sealed class GameBoard : Component
 
     public void GoToShootMode()
     {
-        SetControlActivity(true, true);
+        SetControlActivity(activityGrid: true, activityMenu: true);
         gState = GameState.Shooting;
     }
 
     public void GoToDTMode()
     {
-        SetControlActivity(false, false);
+        SetControlActivity(activityGrid: false, activityMenu: false);
         gState = GameState.DisableTouch;
     }
 
@@ -239,7 +239,7 @@ public sealed class GameBoard : Component
             detCells.AddRange(grid.GetDetacheCells());
             detCells.FallDownCollect(shooter?.BubbleScore ?? minBubbleScore, null);
         }
-        WController?.CheckResult(false, false);
+        WController?.CheckResult(raiseLooseEvent: false, raiseWinEvent: false);
         grid?.AddEmptyRow();
         done();
     }
@@ -247,7 +247,7 @@ public sealed class GameBoard : Component
     private void AnchorStep(Action done)
     {
         if (anchor != null && anchor.IsPresent && anchor.SceneObject.ActiveSelf) anchor.UpdatePath();
-        WController?.CheckResult(false, false);
+        WController?.CheckResult(raiseLooseEvent: false, raiseWinEvent: false);
         done();
     }
 
@@ -268,7 +268,7 @@ public sealed class GameBoard : Component
                 detCells.AddRange(grid.GetNotEmptyCells());
                 detCells.FallDownCollect(BubblesShooter.Instance?.BubbleScore ?? minBubbleScore, null);
             }
-            WController?.CheckResult(false, false);
+            WController?.CheckResult(raiseLooseEvent: false, raiseWinEvent: false);
             GoToShootMode();
             done();
         });

@@ -280,7 +280,7 @@ public sealed class WinController
 
     private void OnTimeOver()
     {
-        if (GameResult == GameResult.None) CheckResult(false, false);
+        if (GameResult == GameResult.None) CheckResult(raiseLooseEvent: false, raiseWinEvent: false);
     }
 
     private void ShowTime(float seconds) =>

@@ -52,8 +52,8 @@ public class GridCellTests : EngineTest
         Assert.Equal(new[] { false, true, false }, f.Grid.Rows[2].GetEmptyCells().Concat(f.Grid.Rows[2].GetNotEmptyCells())
             .OrderBy(c => c.Column).Select(c => c.coll2D!.Enabled));
 
-        f.Cell(2, 0).CollectShootAreaObject(null, false, false, false, 10);
-        f.Cell(2, 2).CollectFalledDown(null, false, false, 10);
+        f.Cell(2, 0).CollectShootAreaObject(null, showPrivateScore: false, addPrivateScore: false, decProtection: false, privateScore: 10);
+        f.Cell(2, 2).CollectFalledDown(null, showPrivateScore: false, addPrivateScore: false, privateScore: 10);
 
         Assert.True(f.Cell(2, 0).coll2D!.Enabled);
         Assert.True(f.Cell(2, 2).coll2D!.Enabled);
@@ -124,7 +124,7 @@ public class GridCellTests : EngineTest
         var bubble = f.Bubble(3, 0)!;
         var overlay = f.OverlayAt(3, 0)!;
 
-        f.Cell(3, 0).CollectFalledDown(null, false, true, 30);
+        f.Cell(3, 0).CollectFalledDown(null, showPrivateScore: false, addPrivateScore: true, privateScore: 30);
 
         Assert.True(f.Cell(3, 0).IsEmpty);
         Assert.Null(f.Cell(3, 0).Overlay);

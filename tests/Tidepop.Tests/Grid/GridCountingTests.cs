@@ -55,7 +55,7 @@ public class GridCountingTests : EngineTest
     {
         var f = Board();
 
-        f.Cell(3, 0).CollectShootAreaObject(null, false, false, false, 10);
+        f.Cell(3, 0).CollectShootAreaObject(null, showPrivateScore: false, addPrivateScore: false, decProtection: false, privateScore: 10);
         Host.Step();
 
         Assert.Equal(1, f.Grid.GetObjectsCountByID(GridKinds.Id('R')));

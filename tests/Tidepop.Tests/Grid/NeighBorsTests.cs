@@ -72,7 +72,7 @@ public class NeighBorsTests : EngineTest
         var n = new NeighBors(f.Cell(2, 1));
         Assert.Equal(new[] { "2,0", "2,2" }, n.NotEmptyCells.Select(GridFixture.At));
 
-        f.Cell(2, 0).CollectShootAreaObject(null, false, false, false, 0);
+        f.Cell(2, 0).CollectShootAreaObject(null, showPrivateScore: false, addPrivateScore: false, decProtection: false, privateScore: 0);
         Assert.Equal(new[] { "2,0", "2,2" }, n.NotEmptyCells.Select(GridFixture.At));
 
         n.FillArrays();

@@ -28,7 +28,7 @@ public class LevelStripTests : EngineTest
 
         fish.Overlay!.SceneObject.Transform.SetParent(null);
         SceneObject.DestroyImmediate(fish.Overlay.SceneObject);
-        s.Result.CheckResult(false, false);
+        s.Result.CheckResult(raiseLooseEvent: false, raiseWinEvent: false);
 
         Assert.Equal("Fish 1/3", strip.Goal.Text);
     }

@@ -24,7 +24,7 @@ public class WinControllerGoalTests : EngineTest
         var f = WinFixture.Create(WinFixture.MovesMission(1), ". . . .", ". . .", topRow, "R G B");
         f.Shots(1);
 
-        f.Controller.CheckResult(false, false);
+        f.Controller.CheckResult(raiseLooseEvent: false, raiseWinEvent: false);
 
         Assert.Equal(expected, f.Controller.GameResult);
     }
@@ -37,7 +37,7 @@ public class WinControllerGoalTests : EngineTest
         Assert.Equal((0, 4), (collected, toCollect));
 
         f.Remove(Host, (2, 0), (2, 3));
-        f.Controller.CheckResult(false, false);
+        f.Controller.CheckResult(raiseLooseEvent: false, raiseWinEvent: false);
         f.Controller.GetCurrTarget(out collected, out toCollect);
 
         Assert.Equal((2, 4), (collected, toCollect));
@@ -50,11 +50,11 @@ public class WinControllerGoalTests : EngineTest
         var f = WinFixture.Create(WinFixture.MovesMission(20, bubblesCount: 2), FourOnTop);
 
         f.Remove(Host, (2, 1));
-        f.Controller.CheckResult(false, false);
+        f.Controller.CheckResult(raiseLooseEvent: false, raiseWinEvent: false);
         Assert.Equal(GameResult.None, f.Controller.GameResult);
 
         f.Remove(Host, (2, 2));
-        f.Controller.CheckResult(false, false);
+        f.Controller.CheckResult(raiseLooseEvent: false, raiseWinEvent: false);
         Assert.Equal(GameResult.Win, f.Controller.GameResult);
     }
 
@@ -63,7 +63,7 @@ public class WinControllerGoalTests : EngineTest
     {
         var f = WinFixture.Create(WinFixture.MovesMission(20, loopTopRow: false), FourOnTop);
 
-        f.Controller.CheckResult(false, false);
+        f.Controller.CheckResult(raiseLooseEvent: false, raiseWinEvent: false);
 
         Assert.Equal(GameResult.Win, f.Controller.GameResult);
     }
@@ -87,7 +87,7 @@ public class WinControllerGoalTests : EngineTest
         // Collecting a fish cell's bubble takes the fish along only when the overlay goes too.
         foreach (var c in new[] { 0, 1, 2 }.Take(freed))
             SceneObject.DestroyImmediate(f.GridF.Cell(3, c).Overlay!.SceneObject);
-        f.Controller.CheckResult(false, false);
+        f.Controller.CheckResult(raiseLooseEvent: false, raiseWinEvent: false);
         f.Controller.GetCurrTarget(out var collected, out var toCollect);
 
         Assert.Equal(expected, f.Controller.GameResult);
@@ -118,7 +118,7 @@ public class WinControllerGoalTests : EngineTest
         mission.targets.AddById(GridKinds.Id('f'), 3);
         var f = WinFixture.Create(mission, FourOnTop);
 
-        f.Controller.CheckResult(false, false);
+        f.Controller.CheckResult(raiseLooseEvent: false, raiseWinEvent: false);
         f.Controller.GetCurrTarget(out var collected, out var toCollect);
 
         Assert.Equal(GameResult.Win, f.Controller.GameResult);
@@ -134,13 +134,13 @@ public class WinControllerGoalTests : EngineTest
         mission.raiseAnchor = true;
         var f = WinFixture.Create(mission, FourOnTop);
 
-        f.Controller.CheckResult(false, false);
+        f.Controller.CheckResult(raiseLooseEvent: false, raiseWinEvent: false);
         Assert.Equal(GameResult.None, f.Controller.GameResult);
         f.Controller.GetCurrTarget(out var collected, out var toCollect);
         Assert.Equal((0, 1), (collected, toCollect));
 
         f.Shots(2);
-        f.Controller.CheckResult(false, false);
+        f.Controller.CheckResult(raiseLooseEvent: false, raiseWinEvent: false);
         Assert.Equal(GameResult.Loose, f.Controller.GameResult);
     }
 
@@ -154,7 +154,7 @@ public class WinControllerGoalTests : EngineTest
         var f = WinFixture.Create(mission, ". . . .", ". . .", topRow, "R G B");
         Assert.Equal(LevelType.TimeLevel, f.Controller.GameLevelType);
 
-        f.Controller.CheckResult(false, false);
+        f.Controller.CheckResult(raiseLooseEvent: false, raiseWinEvent: false);
 
         Assert.Equal(expected, f.Controller.GameResult);
         Assert.True(f.Controller.HasShoots());

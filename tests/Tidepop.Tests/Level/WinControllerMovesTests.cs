@@ -99,7 +99,7 @@ public class WinControllerMovesTests : EngineTest
         f.Shots(shots);
         f.Remove(Host, new[] { (2, 0), (2, 1), (2, 2), (2, 3) }.Take(cleared).ToArray());
 
-        f.Controller.CheckResult(false, false);
+        f.Controller.CheckResult(raiseLooseEvent: false, raiseWinEvent: false);
 
         Assert.Equal(expected, f.Controller.GameResult);
     }
@@ -109,11 +109,11 @@ public class WinControllerMovesTests : EngineTest
     {
         var f = WinFixture.Create(WinFixture.MovesMission(1), Rows);
         f.Shots(1);
-        f.Controller.CheckResult(false, false);
+        f.Controller.CheckResult(raiseLooseEvent: false, raiseWinEvent: false);
         Assert.Equal(GameResult.Loose, f.Controller.GameResult);
 
         f.Remove(Host, (2, 0), (2, 1), (2, 2), (2, 3));
-        f.Controller.CheckResult(false, false);
+        f.Controller.CheckResult(raiseLooseEvent: false, raiseWinEvent: false);
 
         Assert.Equal(GameResult.Win, f.Controller.GameResult);
         Assert.Equal(2, f.Checks);
@@ -131,12 +131,12 @@ public class WinControllerMovesTests : EngineTest
         var c = new WinController(mission, board, shooter, () => raised.Add("win"), () => raised.Add("loose"), null, null, null);
         shooter.OnShootEvent();
 
-        c.CheckResult(false, false);
-        c.CheckResult(true, false);
-        foreach (var col in new[] { 0, 1, 2, 3 }) grid.Cell(2, col).CollectShootAreaObject(null, false, false, false, 10);
+        c.CheckResult(raiseLooseEvent: false, raiseWinEvent: false);
+        c.CheckResult(raiseLooseEvent: true, raiseWinEvent: false);
+        foreach (var col in new[] { 0, 1, 2, 3 }) grid.Cell(2, col).CollectShootAreaObject(null, showPrivateScore: false, addPrivateScore: false, decProtection: false, privateScore: 10);
         Host.Step();
-        c.CheckResult(false, false);
-        c.CheckResult(false, true);
+        c.CheckResult(raiseLooseEvent: false, raiseWinEvent: false);
+        c.CheckResult(raiseLooseEvent: false, raiseWinEvent: true);
 
         Assert.Equal(new[] { "loose", "win" }, raised);
     }

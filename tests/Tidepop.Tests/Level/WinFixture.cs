@@ -51,7 +51,7 @@ public sealed class WinFixture
     /// <summary>Collects the main objects of the given cells and lets their removal happen.</summary>
     public void Remove(HeadlessHost host, params (int row, int column)[] cells)
     {
-        foreach (var (r, c) in cells) GridF.Cell(r, c).CollectShootAreaObject(null, false, false, false, 10);
+        foreach (var (r, c) in cells) GridF.Cell(r, c).CollectShootAreaObject(null, showPrivateScore: false, addPrivateScore: false, decProtection: false, privateScore: 10);
         host.Step();
     }
 

@@ -18,7 +18,7 @@ public class OverlayObjectTests : EngineTest
     {
         var f = Level("Ro");
         var overlay = f.Overlay(3, 0);
-        f.Cell(3, 0).CollectShootAreaObject(null, true, true, true, 10);
+        f.Cell(3, 0).CollectShootAreaObject(null, showPrivateScore: true, addPrivateScore: true, decProtection: true, privateScore: 10);
 
         Assert.Null(f.Cell(3, 0).Overlay);
         Assert.Equal(SortingOrder.OverToFront, overlay.sRenderer!.SortingOrder);
@@ -35,7 +35,7 @@ public class OverlayObjectTests : EngineTest
         var f = Level("Ro");
         var bubble = f.Main(3, 0);
         var overlay = f.Overlay(3, 0);
-        f.Cell(3, 0).CollectFalledDown(null, true, true, 10);
+        f.Cell(3, 0).CollectFalledDown(null, showPrivateScore: true, addPrivateScore: true, privateScore: 10);
 
         Assert.NotNull(overlay.GetComponent<RigidBody>());
         Assert.Same(f.Cell(3, 0).Transform, overlay.Transform.Parent);
@@ -90,7 +90,7 @@ public class OverlayObjectTests : EngineTest
             var f = Level("Rf");
             var start = f.Cell(3, 0).Transform.Position.X;
             var overlay = f.Overlay(3, 0);
-            f.Cell(3, 0).CollectShootAreaObject(null, false, false, true, 10);
+            f.Cell(3, 0).CollectShootAreaObject(null, showPrivateScore: false, addPrivateScore: false, decProtection: true, privateScore: 10);
             Host.StepSeconds(1f);
             Assert.True(overlay.IsPresent);
             if (overlay.Transform.Position.X < start) left++;
