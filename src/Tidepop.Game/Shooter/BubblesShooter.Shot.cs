@@ -56,6 +56,26 @@ public sealed partial class BubblesShooter
     /// <see cref="BubbleScore"/>, adds <see cref="ShootScore"/> to the player's score and lengthens the
     /// streak; a shot that completed nothing ends the streak. Then <paramref name="completeCallBack"/>.
     /// </summary>
+    /// <remarks>
+    /// The whole score rule of a turn, in one place:
+    /// <list type="bullet">
+    /// <item>The matched group scores as one lump, here: <see cref="ShootScore"/> =
+    /// (<see cref="BubbleScore"/> + <see cref="AdditScore"/>) × the bubbles it matched (the shot bubble
+    /// itself is collected with them but not counted).
+    /// <see cref="BubbleScore"/> = <c>minBubbleScore</c> + 5 × min(streak, 8) and <see cref="AdditScore"/> =
+    /// 15 + 5 × min(streak, 8), both read before the streak (<see cref="GoodShoots"/>) grows.</item>
+    /// <item>The group's bubbles each show a flying <see cref="BubbleScore"/> as they pop, but those numbers
+    /// are only shown, never added (<c>CellsGroup.ShootCollect</c> asks its cells to show and not add):
+    /// the lump above already counted them.</item>
+    /// <item>Every bubble that falls afterwards, cut off from the top (<c>GameBoard</c>'s fall step) or
+    /// dropped as the victory bonus, shows and adds <see cref="BubbleScore"/> of the streak as it then
+    /// stands (<c>CellsGroup.FallDownCollect</c>, added by each bubble in <c>MainObject.Score</c>).</item>
+    /// </list>
+    /// Worked example, <c>minBubbleScore</c> 10: the first good shot of a streak lands beside three of its
+    /// colour and cuts off 2 bubbles. The lump is (10 + 15) × 3 = 75 (the pops show "10" each, adding
+    /// nothing); the streak becomes 1, so each falling bubble adds 10 + 5 = 15: 105 for the turn. A shot
+    /// that completes nothing scores nothing and sets the streak back to 0.
+    /// </remarks>
     public void ShootCollect(Action? completeCallBack)
     {
         PlayUiClip(UiClip.GroupCollect);

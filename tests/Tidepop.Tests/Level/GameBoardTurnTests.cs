@@ -137,6 +137,32 @@ public class GameBoardTurnTests : EngineTest
     }
 
     [Fact]
+    public void A_turn_scores_the_group_as_one_lump_and_each_cut_off_bubble_at_the_streak_it_started()
+    {
+        // The shot completes R R R; the two ice bubbles at the left hang from the
+        // three alone and fall once they go. The rest of the ice holds the board up, and the magenta bubble
+        // left in the top row keeps the level from being won (a win would drop the whole board).
+        var s = LevelScene.Start(Host, 0, level =>
+        {
+            LevelScene.Lay(level, "R R R I I I I I I I R", "I I . . I I I I I I");
+            level.levelMission!.movesConstrain = 10;
+            level.levelMission.loopTopRow = true;
+        });
+        var target = s.ScreenOf(s.Grid.Rows[3][2]!);
+        s.Aim(target);
+        s.Release(target);
+        Assert.True(s.WaitTurn());
+        // The lump, (10 + 15) × the three it matched, is in when the turn closes; the pops only showed theirs.
+        Assert.Equal(75, BubblesPlayer.Instance!.LevelScore);
+        Assert.Equal(1, BubblesShooter.Instance!.GoodShoots);
+
+        // The streak is 1 by the time the cut-off bubbles are collected below the view: 10 + 5 each.
+        Host.StepSeconds(8f);
+        Assert.Equal(75 + 2 * 15, BubblesPlayer.Instance.LevelScore);
+        Assert.Equal(GameResult.None, s.Result.GameResult);
+    }
+
+    [Fact]
     public void Spending_the_last_move_without_winning_opens_the_lose_window_once_and_input_comes_back()
     {
         var s = LevelScene.Start(Host, 0, level => level.levelMission!.movesConstrain = 1);
