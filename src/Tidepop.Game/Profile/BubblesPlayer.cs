@@ -134,7 +134,8 @@ public sealed class BubblesPlayer : Component
 
     public void AddCoins(int count) => SetCoinsCount(Coins + count);
 
-    public void LoadCoins() => SetCoinsCount(saveData && Prefs.HasKey(saveCoinsKey) ? Prefs.GetInt(saveCoinsKey) : defCoinsCount);
+    // A stored value of another type (text, a fraction) reads as the default, the same as a missing one.
+    public void LoadCoins() => SetCoinsCount(saveData ? Prefs.GetInt(saveCoinsKey, defCoinsCount) : defCoinsCount);
 
     public void SetDefaultCoins() => SetCoinsCount(defCoinsCount);
 
@@ -164,7 +165,7 @@ public sealed class BubblesPlayer : Component
 
     public void AddLifes(int count) => SetLifesCount(Life + count);
 
-    public void LoadLife() => SetLifesCount(saveData && Prefs.HasKey(saveLifeKey) ? Prefs.GetInt(saveLifeKey) : defLifesCount);
+    public void LoadLife() => SetLifesCount(saveData ? Prefs.GetInt(saveLifeKey, defLifesCount) : defLifesCount);
 
     public void SetDefaultLife() => SetLifesCount(defLifesCount);
 
@@ -255,8 +256,15 @@ public sealed class BubblesPlayer : Component
         PassLevelEvent?.Invoke();
     }
 
-    public void LoadPassedLevel() =>
-        TopPassedLevel = saveData && Prefs.HasKey(saveTopPassedLevelKey) ? Prefs.GetInt(saveTopPassedLevelKey) : -1;
+    /// <summary>
+    /// Reads the highest passed level, no higher than the last level there is: the stored number is read
+    /// level by level afterwards, so a damaged or edited huge one must not stall the start.
+    /// </summary>
+    public void LoadPassedLevel()
+    {
+        var stored = saveData ? Prefs.GetInt(saveTopPassedLevelKey, -1) : -1;
+        TopPassedLevel = Math.Clamp(stored, -1, Math.Max(-1, (gcSet?.LevelCount ?? 0) - 1));
+    }
 
     public int GetLevelStars(int level) => Prefs.GetInt(LevelStarsKey(level), 0);
 
@@ -303,7 +311,7 @@ public sealed class BubblesPlayer : Component
     }
 
     public void LoadHardMode() =>
-        SetHardMode(saveData && Prefs.HasKey(saveHardModeKey) ? (HardMode)Prefs.GetInt(saveHardModeKey) : defHardMode);
+        SetHardMode(saveData && Prefs.GetInt(saveHardModeKey, -1) is var mode && Enum.IsDefined((HardMode)mode) ? (HardMode)mode : defHardMode);
 
     public void SetDefaultHardMode() => SetHardMode(defHardMode);
 

@@ -50,6 +50,39 @@ public class BubblesPlayerTests : EngineTest
     }
 
     [Theory]
+    [InlineData("text")]
+    [InlineData("fraction")]
+    public void A_stored_value_of_the_wrong_type_loads_as_the_default_not_as_zero(string kind)
+    {
+        foreach (var key in new[] { "vnbubbles_coins", "vnbubbles_life", "vnbubbles_toppassedlevel", "vnbubbles_hardmode" })
+        {
+            if (kind == "text") Prefs.SetString(key, "12");
+            else Prefs.SetFloat(key, 7.5f);
+        }
+
+        var p = MakePlayer();
+        p.LoadHardMode();
+
+        Assert.Equal((500, 5, -1, HardMode.Easy), (p.Coins, p.Life, p.TopPassedLevel, p.Hardmode));
+    }
+
+    [Theory]
+    [InlineData(2_000_000, 11)]
+    [InlineData(int.MaxValue, 11)]
+    [InlineData(-7, -1)]
+    public void A_stored_top_passed_level_is_bounded_by_the_levels_there_are(int stored, int loaded)
+    {
+        Prefs.SetInt("vnbubbles_toppassedlevel", stored);
+        Prefs.SetInt("11vnbubbles_levelstars", 2);
+
+        var p = MakePlayer();
+
+        Assert.Equal(loaded, p.TopPassedLevel);
+        Assert.Equal(loaded + 1, p.LevelsStarsStore.Count);
+        if (loaded == 11) Assert.Equal(2, p.LevelsStarsStore[11]);
+    }
+
+    [Theory]
     [InlineData(1001, 3)]
     [InlineData(1000, 2)]
     [InlineData(751, 2)]
