@@ -15,6 +15,7 @@ namespace Tidepop.Engine;
 /// <item><c>LateUpdate</c>;</item>
 /// <item>the draw list is built (world sprites by sorting order, then canvases) and handed to the backend;</item>
 /// <item>audio: the backend restarts looping voices that ran out and lets go of finished ones;</item>
+/// <item>the store writes again, every couple of seconds, values whose write had failed;</item>
 /// <item>routines waiting for the end of the frame resume;</item>
 /// <item>objects and components destroyed this frame go;</item>
 /// <item>a background scene load makes progress (it holds at 0.9 until activation is allowed);</item>
@@ -63,6 +64,7 @@ public class GameHost : IDisposable
         DrawListBuilder.Build(DrawList);
         window.Render(DrawList);
         AudioSystem.Update();
+        Prefs.Tick(Time.UnscaledDeltaTime);
         World.RunRoutines(endOfFrame: true);
         World.FlushDestroyed();
         SceneManager.Tick();
@@ -101,7 +103,7 @@ public class GameHost : IDisposable
         Application.Reset();
         TextMetrics.Reset();
         Log.Reset();
-        Prefs.Store = new MemoryStore();
+        Prefs.Reset();
         WallClock.Use(null);
         foreach (var reset in StaticResets) reset();
     }

@@ -5,11 +5,50 @@ public static class Prefs
 {
     private static IKeyValueStore store = new MemoryStore();
 
+    /// <summary>Seconds between tries to write values whose write failed (the disk may have room again).</summary>
+    public const float RetryInterval = 2f;
+
+    private static float sinceRetry;
+
     public static IKeyValueStore Store
     {
         get => store;
-        set => store = value ?? throw new ArgumentNullException(nameof(value));
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (store is SqliteStore old) old.WriteFailed -= RaiseWriteFailed;
+            store = value;
+            if (store is SqliteStore fresh) fresh.WriteFailed += RaiseWriteFailed;
+        }
     }
+
+    /// <summary>
+    /// Raised when progress could not be written (once per run of failures); the values are kept and
+    /// written again every <see cref="RetryInterval"/> seconds until they get through.
+    /// </summary>
+    public static event Action? WriteFailed;
+
+    /// <summary>Values whose write has not got through yet.</summary>
+    public static int UnsavedCount => (store as SqliteStore)?.UnsavedCount ?? 0;
+
+    /// <summary>Called by the host every frame: retries the failed writes now and then.</summary>
+    public static void Tick(float unscaledDeltaTime)
+    {
+        if (store is not SqliteStore s || s.UnsavedCount == 0) return;
+        sinceRetry += unscaledDeltaTime;
+        if (sinceRetry < RetryInterval) return;
+        sinceRetry = 0f;
+        s.RetryUnsaved();
+    }
+
+    internal static void Reset()
+    {
+        Store = new MemoryStore();
+        WriteFailed = null;
+        sinceRetry = 0f;
+    }
+
+    private static void RaiseWriteFailed() => WriteFailed?.Invoke();
 
     public static bool HasKey(string key) => store.HasKey(key);
     public static int GetInt(string key, int defaultValue = 0) => store.GetInt(key, defaultValue);

@@ -16,7 +16,10 @@ public sealed class SqliteStore : IKeyValueStore
     private readonly SqliteCommand upsert;
     private readonly SqliteCommand delete;
     private readonly SqliteCommand deleteAll;
-    private bool failing;
+    // Values whose write failed (a full disk, a lock held too long), newest per key; null type = deleted.
+    // They are read from here and written again until a write gets through.
+    private readonly Dictionary<string, (StoredType? Type, object? Value)> unsaved = new();
+    private bool readsFailing, writesFailing;
     private bool disposed;
 
     private SqliteStore(SqliteConnection connection, string? path)
@@ -69,7 +72,8 @@ public sealed class SqliteStore : IKeyValueStore
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            return InMemory($"The store {path} cannot be opened ({e.Message}); progress is kept in memory for this run only.");
+            return ReadOnlyCopy(path, e.Message)
+                ?? InMemory($"The store {path} cannot be opened ({e.Message}); progress is kept in memory for this run only.");
         }
 
         string movedTo;
@@ -94,9 +98,19 @@ public sealed class SqliteStore : IKeyValueStore
         }
     }
 
+    /// <summary>Values set or deleted whose write has not got through yet (they are kept and retried).</summary>
+    public int UnsavedCount => unsaved.Count;
+
+    /// <summary>
+    /// Raised when a write fails after the ones before it got through: once per run of failures, so the
+    /// player can be told once that progress could not be saved.
+    /// </summary>
+    public event Action? WriteFailed;
+
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (unsaved.TryGetValue(key, out var u)) return u.Type != null;
         return Run(exists, key) is not null;
     }
 
@@ -123,15 +137,40 @@ public sealed class SqliteStore : IKeyValueStore
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        Run(delete, key);
+        Change(key, null, null);
     }
 
-    public void DeleteAll() => Run(deleteAll, null);
+    public void DeleteAll()
+    {
+        RetryUnsaved();
+        if (Run(deleteAll, null, out _)) unsaved.Clear();
+        else foreach (var key in unsaved.Keys.ToList()) unsaved[key] = (null, null);
+    }
+
+    /// <summary>
+    /// Writes the values whose writes failed, oldest first, stopping at the first that fails again.
+    /// Returns true when nothing is left unsaved. Cheap when nothing is: call it as often as you like.
+    /// </summary>
+    public bool RetryUnsaved()
+    {
+        if (unsaved.Count == 0 || disposed) return true;
+        var count = unsaved.Count;
+        foreach (var (key, (type, value)) in unsaved.ToList())
+        {
+            if (!Store(key, type, value)) return false;
+            unsaved.Remove(key);
+        }
+        Log.Info($"The store {Path ?? ":memory:"} takes writes again: the {count} values that had failed are saved.");
+        return true;
+    }
 
     /// <summary>Closes the file; the WAL is checkpointed into it and removed.</summary>
     public void Dispose()
     {
         if (disposed) return;
+        if (!RetryUnsaved())
+            Log.Error($"The store {Path ?? ":memory:"} could not save {unsaved.Count} values before closing; they are lost: "
+                + string.Join(", ", unsaved.Keys.Take(10)) + (unsaved.Count > 10 ? ", ..." : ""));
         disposed = true;
         select.Dispose();
         exists.Dispose();
@@ -150,6 +189,45 @@ public sealed class SqliteStore : IKeyValueStore
         return new SqliteStore(memory, null);
     }
 
+    /// <summary>
+    /// A store in a folder that cannot be written (a read-only disk or folder): the saved progress is
+    /// copied into memory, so the player keeps it for this run, and the log says nothing will be saved.
+    /// </summary>
+    private static SqliteStore? ReadOnlyCopy(string path, string reason)
+    {
+        if (!File.Exists(path) || new FileInfo(path).Length == 0) return null;
+        // Read-only first, which also reads a WAL left by a killed run; immutable when even that needs a
+        // file SQLite cannot make beside it.
+        foreach (var source in new[] { path, new Uri(path).AbsoluteUri + "?immutable=1" })
+        {
+            try
+            {
+                using var file = new SqliteConnection(new SqliteConnectionStringBuilder
+                {
+                    DataSource = source,
+                    Mode = SqliteOpenMode.ReadOnly,
+                    Pooling = false,
+                }.ToString());
+                file.Open();
+                using (var check = file.CreateCommand())
+                {
+                    check.CommandText = "SELECT count(*) FROM prefs";
+                    check.ExecuteScalar();
+                }
+                var memory = new SqliteConnection("Data Source=:memory:");
+                memory.Open();
+                file.BackupDatabase(memory);
+                Log.Warning($"The store {path} cannot be written ({reason}): the folder is read-only. The saved progress was read; what changes in this run is kept in memory only.");
+                return new SqliteStore(memory, null);
+            }
+            catch (SqliteException)
+            {
+                // Try the next way, or fall back to a store in memory.
+            }
+        }
+        return null;
+    }
+
     private SqliteCommand Prepare(string sql, params string[] parameters)
     {
         var command = connection.CreateCommand();
@@ -162,6 +240,8 @@ public sealed class SqliteStore : IKeyValueStore
     private object? Read(string key, StoredType type)
     {
         ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (unsaved.TryGetValue(key, out var u)) return u.Type == type ? u.Value : null;
         select.Parameters[1].Value = (long)type;
         return Run(select, key);
     }
@@ -169,31 +249,68 @@ public sealed class SqliteStore : IKeyValueStore
     private void Write(string key, StoredType type, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        upsert.Parameters[1].Value = (long)type;
+        Change(key, type, value);
+    }
+
+    /// <summary>Sets or (with no type) deletes a key; a write that fails is kept to be written again.</summary>
+    private void Change(string key, StoredType? type, object? value)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        // Older failed writes go first: a value must never be overtaken by an older one written later.
+        if (RetryUnsaved() && Store(key, type, value))
+        {
+            unsaved.Remove(key);
+            return;
+        }
+        unsaved.Remove(key);
+        // Kept as the file would give it back: whole numbers as 64-bit.
+        unsaved[key] = (type, value is int i ? (long)i : value);
+    }
+
+    private bool Store(string key, StoredType? type, object? value)
+    {
+        if (type == null) return Run(delete, key, out _);
+        upsert.Parameters[1].Value = (long)type.Value;
         upsert.Parameters[2].Value = value;
-        Run(upsert, key);
+        return Run(upsert, key, out _);
     }
 
     /// <summary>
     /// Runs one statement on its own (autocommit). A failure (disk full, file locked by another
     /// program, file damaged while open) is logged once per run of failures and read as missing:
-    /// losing one value is better than stopping the game.
+    /// a write that failed is kept by the caller, and nothing stops the game.
     /// </summary>
-    private object? Run(SqliteCommand command, string? key)
+    private bool Run(SqliteCommand command, string? key, out object? result)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         if (key != null) command.Parameters[0].Value = key;
+        var writes = command == upsert || command == delete || command == deleteAll;
         try
         {
-            var result = command.ExecuteScalar();
-            failing = false;
-            return result;
+            result = command.ExecuteScalar();
+            if (writes) writesFailing = false;
+            else readsFailing = false;
+            return true;
         }
         catch (SqliteException e)
         {
-            if (!failing) Log.Error($"The store {Path ?? ":memory:"} failed on key \"{key}\": {e.Message}");
-            failing = true;
-            return null;
+            result = null;
+            if (!(writes ? writesFailing : readsFailing))
+            {
+                Log.Error($"The store {Path ?? ":memory:"} failed on key \"{key}\": {e.Message}");
+                if (writes)
+                {
+                    writesFailing = true;
+                    WriteFailed?.Invoke();
+                }
+                else
+                {
+                    readsFailing = true;
+                }
+            }
+            return false;
         }
     }
+
+    private object? Run(SqliteCommand command, string key) => Run(command, key, out var result) ? result : null;
 }

@@ -19,6 +19,7 @@ public static class GameSetup
         ShootBubbleTemplate.Register();
         GameScenes.RegisterAll();
         ContentLoader.CheckReferencesOnLoad();
+        SaveNotice.Install();
         if (LaunchOptions.Level is int level) Vorn.BubblesPlayer.CurrentLevel = level - 1;
     }
 

@@ -44,5 +44,6 @@ public static class GameStatics
         BubblesShooter.ResetStatics();
         ShootBubble.ResetStatics();
         LaunchOptions.Reset();
+        SaveNotice.ResetStatics();
     }
 }

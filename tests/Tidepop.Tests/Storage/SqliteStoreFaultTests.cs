@@ -1,0 +1,166 @@
+using System.Diagnostics;
+using Tidepop.Engine;
+using Tidepop.Game;
+using Vorn;
+
+namespace Tidepop.Tests.Storage;
+
+/// <summary>A store that cannot write for a while (a full disk, a lock), and one in a folder that cannot be written.</summary>
+public sealed class SqliteStoreFaultTests : StoreTest
+{
+    private string? mounted;
+
+    /// <summary>Stands in for a disk with no room: every write to the table fails at once with SQLite's own words.</summary>
+    private sealed class FullDisk : IDisposable
+    {
+        private readonly Microsoft.Data.Sqlite.SqliteConnection other;
+
+        public FullDisk(string path)
+        {
+            other = Connect(path);
+            foreach (var action in new[] { "INSERT", "UPDATE", "DELETE" })
+                Execute(other, $"CREATE TRIGGER full_{action} BEFORE {action} ON prefs BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END");
+        }
+
+        public void Dispose()
+        {
+            foreach (var action in new[] { "INSERT", "UPDATE", "DELETE" }) Execute(other, $"DROP TRIGGER full_{action}");
+            other.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_write_that_fails_is_kept_read_back_and_written_once_the_store_takes_writes_again()
+    {
+        var store = SqliteStore.Open(DbPath);
+        store.SetInt("stars", 1);
+        var failures = 0;
+        store.WriteFailed += () => failures++;
+
+        store.SetInt("gone", 1);
+        using (new FullDisk(DbPath))
+        {
+            store.SetInt("stars", 3);
+            store.SetString("name", "Ana");
+            store.DeleteKey("gone");
+            Assert.Equal((3, "Ana", false, 3), (store.GetInt("stars"), store.GetString("name"), store.HasKey("gone"), store.UnsavedCount));
+            Assert.False(store.RetryUnsaved());
+        }
+
+        Assert.True(store.RetryUnsaved());
+        Assert.Equal(0, store.UnsavedCount);
+        store.Dispose();
+        using var reopened = SqliteStore.Open(DbPath);
+        Assert.Equal((3, "Ana", false), (reopened.GetInt("stars"), reopened.GetString("name"), reopened.HasKey("gone")));
+        Assert.Equal(1, failures);
+        Assert.Single(Host.LogLines, l => l.IsError);
+    }
+
+    [Fact]
+    public void A_won_level_whose_save_failed_is_saved_when_room_returns_and_the_player_is_told_once()
+    {
+        GameSetup.Prepare();
+        var store = SqliteStore.Open(DbPath);
+        Prefs.Store = store;
+        var player = new SceneObject("Player").AddComponent<BubblesPlayer>();
+        player.gcSet = new GameConstructSet
+        {
+            gOSet = new GameObjectsSet(),
+            levelSets = Enumerable.Range(0, 3).Select(_ => (LevelConstructSet?)new LevelConstructSet()).ToList(),
+        };
+        player.saveData = true;
+        Host.Step();
+        BubblesPlayer.CurrentLevel = 1;
+        player.SetAverageScore(100);
+
+        using (new FullDisk(DbPath))
+        {
+            player.SetScore(500);
+            player.PassLevel();
+            Host.Step();
+            Assert.True(SaveNotice.Told);
+            Assert.NotNull(SceneObject.Find("Save Notice"));
+            Host.StepSeconds(Prefs.RetryInterval + 0.5f);
+            Assert.NotEqual(0, store.UnsavedCount);
+        }
+
+        Host.StepSeconds(Prefs.RetryInterval + 0.5f);
+        Assert.Equal(0, store.UnsavedCount);
+        Host.StepSeconds(SaveNotice.ShowSeconds);
+        Assert.Null(SceneObject.Find("Save Notice"));
+        Prefs.Store = new MemoryStore();
+        store.Dispose();
+        using var reopened = SqliteStore.Open(DbPath);
+        Assert.Equal((3, 500, 1), (reopened.GetInt("1vnbubbles_levelstars"), reopened.GetInt("1vnbubbles_levelscores"), reopened.GetInt("vnbubbles_toppassedlevel")));
+        Assert.Single(Host.LogLines, l => l.Message.StartsWith("The player was told", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_store_in_a_read_only_folder_gives_the_saved_progress_and_says_the_folder_is_read_only()
+    {
+        using (var store = SqliteStore.Open(DbPath))
+        {
+            store.SetInt("vnbubbles_coins", 777);
+            store.SetString("name", "Ana");
+        }
+        var readOnly = ReadOnlyView(Folder.Path);
+        Assert.True(readOnly != null, "this test needs a read-only view of a folder: run it as a user, or as root with mount");
+
+        using var copy = SqliteStore.Open(Path.Combine(readOnly, "tidepop.db"));
+
+        Assert.Equal((777, "Ana"), (copy.GetInt("vnbubbles_coins"), copy.GetString("name")));
+        copy.SetInt("vnbubbles_coins", 5);
+        Assert.Equal(5, copy.GetInt("vnbubbles_coins"));
+        var line = Assert.Single(Host.LogLines);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains("the folder is read-only. The saved progress was read", line.Message);
+    }
+
+    /// <summary>The folder as a program that may not write it sees it: read-only bound (root) or without write rights.</summary>
+    private string? ReadOnlyView(string folder)
+    {
+        if (Environment.UserName != "root" && !OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            return folder;
+        }
+        var view = folder + "-ro";
+        Directory.CreateDirectory(view);
+        if (Run("mount", "--bind", folder, view) && Run("mount", "-o", "remount,bind,ro", view))
+        {
+            mounted = view;
+            return view;
+        }
+        return null;
+    }
+
+    private static bool Run(string program, params string[] args)
+    {
+        try
+        {
+            var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in args) start.ArgumentList.Add(a);
+            using var p = Process.Start(start)!;
+            p.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    public override void Dispose()
+    {
+        if (mounted != null)
+        {
+            Run("umount", mounted);
+            Directory.Delete(mounted);
+        }
+        else if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(Folder.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        base.Dispose();
+    }
+}
