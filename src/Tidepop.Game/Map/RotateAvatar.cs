@@ -52,7 +52,8 @@ public sealed class RotateAvatar : Component
     /// <summary>Moves an angle toward another the short way round, by a share <paramref name="t"/> of the gap.</summary>
     public static float LerpAngle(float from, float to, float t)
     {
-        var delta = ((to - from) % 360f + 540f) % 360f - 180f;
+        var delta = ((to - from) % 360f + 360f) % 360f;
+        if (delta > 180f) delta -= 360f;
         return from + delta * Math.Clamp(t, 0f, 1f);
     }
 }
