@@ -21,6 +21,8 @@ public abstract class Component
 
     internal bool awoken;
     internal bool started;
+    // In the queue of components waiting for their Start (saves searching it when a big scene is built).
+    internal bool startQueued;
     internal bool enabledCalled;
     internal bool destroyed;
     internal bool destroyQueued;

@@ -81,7 +81,11 @@ internal static class World
         {
             c.enabledCalled = true;
             c.OnEnable();
-            if (!c.started && !toStart.Contains(c)) toStart.Add(c);
+            if (!c.started && !c.startQueued)
+            {
+                c.startQueued = true;
+                toStart.Add(c);
+            }
         }
     }
 
@@ -127,6 +131,7 @@ internal static class World
         startingNow.Clear();
         startingNow.AddRange(toStart);
         toStart.Clear();
+        foreach (var c in startingNow) c.startQueued = false;
         foreach (var c in startingNow)
         {
             if (c.started || c.destroyed || !c.IsActiveAndEnabled) continue;
@@ -264,7 +269,11 @@ internal static class World
         c.destroyed = true;
         updaterListDirty = true;
         if (c.awoken && c is not Transform) c.OnDestroy();
-        toStart.Remove(c);
+        if (c.startQueued)
+        {
+            c.startQueued = false;
+            toStart.Remove(c);
+        }
     }
 
     /// <summary>Applies this frame's <c>Destroy</c> requests (including ones made by OnDestroy).</summary>
