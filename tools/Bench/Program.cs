@@ -4,6 +4,7 @@ using Tidepop.Engine;
 
 LevelFrames(args);
 GalleryFrames(args);
+MapFrames(args);
 
 // Engine figures: one headless frame with 2,000 active sprite objects, each with one updating component.
 using (var host = new HeadlessHost())
@@ -65,6 +66,55 @@ static void GalleryFrames(string[] args)
     host.Step(30);
     Measure.Report("gallery frame", 120, 600, () => host.RunFrame(1f / 60f));
     if (args.Length > 0 && args[0] == "alloc") ReportAllocations("gallery", () => host.RunFrame(1f / 60f));
+}
+
+// The level map: idle frames and frames while a finger drags it up and down, on a map of 100 levels; and
+// the time to build the map scene (its first frame included) for 100 and for 1,000 levels.
+static void MapFrames(string[] args)
+{
+    using (new HeadlessHost(540, 960))
+    {
+        Tidepop.Game.GameSetup.Prepare();
+        // Each section picture is painted the first time its section comes near the view.
+        foreach (var name in new[] { "Map Shallows", "Map Reef", "Map Kelp Forest", "Map Deep", "Map Abyss", "Map Ascent" })
+        {
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
+            Tidepop.Game.SpriteLibrary.Find(name);
+            Console.WriteLine($"map section picture \"{name}\" painted in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms");
+        }
+    }
+    foreach (var levels in new[] { 100, 1000 })
+    {
+        using var host = new HeadlessHost(540, 960);
+        Tidepop.Game.GameSetup.Prepare();
+        var sets = Tidepop.Game.ContentLoader.Shipped.Game.levelSets!;
+        var shipped = sets.ToList();
+        sets.Clear();
+        for (var i = 0; i < levels; i++) sets.Add(shipped[i % shipped.Count]);
+        Measure.Report($"map build, {levels} levels (scene and first frame)", 2, levels >= 1000 ? 5 : 15, () =>
+        {
+            host.LoadScene("Map");
+            host.RunFrame(1f / 60f);
+        }, "build");
+        if (levels != 100) continue;
+        host.StepSeconds(1f);
+        Measure.Report("map frame, idle, 100 levels", 120, 600, () => host.RunFrame(1f / 60f));
+        var at = new Vector2(270, 480);
+        host.PointerDown(at);
+        host.Step(2);
+        var frame = 0;
+        void Drag()
+        {
+            // Two seconds up, two seconds down, 9 pixels a frame: several sections pass by each way.
+            frame++;
+            at.Y += (frame / 120) % 2 == 0 ? 9 : -9;
+            host.PointerMove(at);
+            host.RunFrame(1f / 60f);
+        }
+        Measure.Report("map frame, dragging, 100 levels", 240, 1200, Drag);
+        if (args.Length > 0 && args[0] == "alloc") ReportAllocations("map dragging", Drag);
+        host.PointerUp(at);
+    }
 }
 
 static void ReportAllocations(string what, Action frame)
