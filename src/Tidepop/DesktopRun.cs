@@ -106,7 +106,8 @@ internal static class DesktopRun
             Log.Info("--autoplay plays the level scene; this scene is left to you.");
             return;
         }
-        var player = new Autoplayer(new WindowPlayDriver(loop, window)) { FrameTime = ScreenshotFrameTime, AimHoldFrames = 24 };
+        using var driver = new WindowPlayDriver(loop, window);
+        var player = new Autoplayer(driver) { FrameTime = ScreenshotFrameTime, AimHoldFrames = 24 };
         var run = new AutoplayRun { Level = Vorn.BubblesPlayer.CurrentLevel };
         try
         {

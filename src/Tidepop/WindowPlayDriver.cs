@@ -4,8 +4,11 @@ using Tidepop.Game;
 
 namespace Tidepop;
 
-/// <summary>Lets the autoplayer play in the real window: its finger is a scripted mouse, its frames are drawn.</summary>
-internal sealed class WindowPlayDriver(DesktopLoop loop, RaylibWindow window) : IPlayDriver
+/// <summary>
+/// Lets the autoplayer play in the real window: its finger is a scripted mouse, its frames are drawn. Disposing
+/// it hands the pointer back to the mouse, so the player can go on (Next, Play again) in the same window.
+/// </summary>
+internal sealed class WindowPlayDriver(DesktopLoop loop, RaylibWindow window) : IPlayDriver, IDisposable
 {
     /// <summary>Thrown out of a step when the window closed or the counted frames are done.</summary>
     public sealed class Stopped : Exception
@@ -27,4 +30,6 @@ internal sealed class WindowPlayDriver(DesktopLoop loop, RaylibWindow window) : 
     public void PointerUp(Vector2 screen) => window.ScriptedPointer = (ToWindow(screen), false);
 
     public void LoadScene(string name) => SceneManager.LoadScene(name);
+
+    public void Dispose() => window.ScriptedPointer = null;
 }
