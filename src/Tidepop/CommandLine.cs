@@ -14,7 +14,8 @@ public static class CommandLine
                                (default: the local application data folder/Tidepop)
           --content-dir DIR    read the catalogue and levels from DIR (a player's own
                                levels; the editor saves there) instead of the shipped ones
-          --window WxH         window size in pixels (default 540x960)
+          --window WxH         window size in pixels, at least 360x640 (default: portrait,
+                               about 85% of the monitor's height)
           --fullscreen         start full screen (F11 toggles)
           --seed N             seed the game's random numbers
           --frames N           draw N frames, then exit
@@ -57,7 +58,7 @@ public static class CommandLine
                         o.Level = PositiveInt(arg, Value());
                         break;
                     case "--data-dir":
-                        o.DataDir = Value();
+                        o.DataDir = FolderPath(arg, Value());
                         break;
                     case "--content-dir":
                         o.ContentDir = Value();
@@ -66,6 +67,7 @@ public static class CommandLine
                         break;
                     case "--window":
                         (o.WindowWidth, o.WindowHeight) = WindowSize(Value());
+                        o.WindowSizeGiven = true;
                         break;
                     case "--fullscreen":
                         o.FullScreen = true;
@@ -94,10 +96,10 @@ public static class CommandLine
                         o.Press = Point(Value());
                         break;
                     case "--export-art":
-                        o.ExportArt = Value();
+                        o.ExportArt = FolderPath(arg, Value());
                         break;
                     case "--export-sounds":
-                        o.ExportSounds = Value();
+                        o.ExportSounds = FolderPath(arg, Value());
                         break;
                     default:
                         throw new FormatException($"Unknown option \"{arg}\".");
@@ -133,11 +135,24 @@ public static class CommandLine
     private static (int, int) WindowSize(string text)
     {
         var parts = text.Split('x', 'X');
-        if (parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
-            return (w, h);
-        throw new FormatException($"--window needs WIDTHxHEIGHT in pixels, each from 64 to 16384 (like 540x960), not \"{text}\".");
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            || w > MaxWindowSide || h > MaxWindowSide)
+            throw new FormatException($"--window needs WIDTHxHEIGHT in pixels, each at most {MaxWindowSide} (like 540x960), not \"{text}\".");
+        // Below this the level strip's smallest text is no longer readable.
+        if (w < DesktopOptions.MinWidth || h < DesktopOptions.MinHeight)
+            throw new FormatException($"--window {w}x{h} is smaller than the smallest window the game allows, {DesktopOptions.MinWidth}x{DesktopOptions.MinHeight}.");
+        return (w, h);
+    }
+
+    private const int MaxWindowSide = 16384;
+
+    /// <summary>A folder path as given, refused when it cannot name a folder at all (empty, or characters no path may hold).</summary>
+    private static string FolderPath(string option, string text)
+    {
+        if (string.IsNullOrWhiteSpace(text) || text.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+            throw new FormatException($"{option} needs a folder path, not \"{text}\".");
+        return text;
     }
 }

@@ -7,6 +7,10 @@ public sealed class DesktopOptions
     public const int DefaultHeight = 960;
     public const int DefaultScreenshotFrames = 10;
 
+    /// <summary>The smallest window: a third of the reference screen, where the level strip's smallest text is still about 10 pixels.</summary>
+    public const int MinWidth = 360;
+    public const int MinHeight = 640;
+
     public string Scene { get; set; } = "Splash";
     public int? Level { get; set; }
     public string? DataDir { get; set; }
@@ -15,6 +19,9 @@ public sealed class DesktopOptions
     public string? ContentDir { get; set; }
     public int WindowWidth { get; set; } = DefaultWidth;
     public int WindowHeight { get; set; } = DefaultHeight;
+
+    /// <summary>The size came from --window; otherwise the window is sized to the monitor once it is open.</summary>
+    public bool WindowSizeGiven { get; set; }
     public bool FullScreen { get; set; }
     public int? Seed { get; set; }
     public string? Screenshot { get; set; }

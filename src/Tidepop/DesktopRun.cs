@@ -13,16 +13,8 @@ internal static class DesktopRun
 
     public static int Run(DesktopOptions options)
     {
+        // The folder was made and written to by the start checks.
         var dataDir = options.ResolveDataDir();
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Tidepop: the data folder \"{dataDir}\" cannot be made: {e.Message}");
-            return 1;
-        }
         Log.ToStandardError = true;
         Log.OpenFile(dataDir);
         LogStart(dataDir);
@@ -59,7 +51,7 @@ internal static class DesktopRun
         RaylibWindow window;
         try
         {
-            window = new RaylibWindow(options.WindowWidth, options.WindowHeight, options.FullScreen);
+            window = new RaylibWindow(options.WindowWidth, options.WindowHeight, options.FullScreen, fitToMonitor: !options.WindowSizeGiven);
         }
         catch (InvalidOperationException e)
         {

@@ -4,12 +4,11 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        var options = CommandLine.Parse(args, out var error);
-        if (options == null)
+        if (StartChecks.Refused(args, out var options, out var refused, out var error))
         {
             Console.Error.WriteLine("Tidepop: " + error);
-            Console.Error.WriteLine("Run with --help to see the options.");
-            return 2;
+            if (refused == 2) Console.Error.WriteLine("Run with --help to see the options.");
+            return refused;
         }
         if (options.Help)
         {
@@ -20,27 +19,33 @@ internal static class Program
         return DesktopRun.Run(options);
     }
 
-    /// <summary>Writes the painted sprites and the synthesised sounds to files, with no window.</summary>
+    /// <summary>
+    /// Writes the painted sprites and the synthesised sounds to files, with no window. A folder that cannot be
+    /// written is a bad option value: exit 2, naming the option.
+    /// </summary>
     private static int Export(DesktopOptions options)
+    {
+        if (options.ExportArt != null
+            && Write("--export-art", options.ExportArt, "sprites", Tidepop.Game.ArtExport.ExportAll) is int artFailed)
+            return artFailed;
+        if (options.ExportSounds != null
+            && Write("--export-sounds", options.ExportSounds, "sounds", Tidepop.Game.SoundExport.ExportAll) is int soundFailed)
+            return soundFailed;
+        return 0;
+    }
+
+    private static int? Write(string option, string folder, string what, Func<string, int> export)
     {
         try
         {
-            if (options.ExportArt != null)
-            {
-                var n = Tidepop.Game.ArtExport.ExportAll(options.ExportArt);
-                Console.WriteLine($"Wrote {n} sprites to {Path.GetFullPath(options.ExportArt)}");
-            }
-            if (options.ExportSounds != null)
-            {
-                var n = Tidepop.Game.SoundExport.ExportAll(options.ExportSounds);
-                Console.WriteLine($"Wrote {n} sounds to {Path.GetFullPath(options.ExportSounds)}");
-            }
-            return 0;
+            var n = export(folder);
+            Console.WriteLine($"Wrote {n} {what} to {Path.GetFullPath(folder)}");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine("Tidepop: the export failed: " + e.Message);
-            return 1;
+            Console.Error.WriteLine($"Tidepop: {option} \"{folder}\" cannot be written: {e.Message}");
+            return 2;
         }
     }
 }

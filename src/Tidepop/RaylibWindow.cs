@@ -28,16 +28,19 @@ internal sealed class RaylibWindow : IWindowBackend
     private bool captureNext;
     private int framesSinceSweep;
 
-    public RaylibWindow(int width, int height, bool fullScreen, string title = "Tidepop")
+    public RaylibWindow(int width, int height, bool fullScreen, string title = "Tidepop", bool fitToMonitor = false)
     {
         RaylibLog.Install();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // HighDpiWindow: on a scaled monitor the window is as large as its size says, at the monitor's scale.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
         using (var probe = DisplayProbe.Open(out var problem) ?? throw new InvalidOperationException(problem))
         {
             Raylib.InitWindow(width, height, title);
         }
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
+        if (fitToMonitor) DesktopWindowSetup.FitToMonitor();
+        DesktopWindowSetup.SetIcon();
         // Esc belongs to the game (back, pause); the window closes through its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (fullScreen) ToggleFullScreen();

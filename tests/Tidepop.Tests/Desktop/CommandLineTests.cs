@@ -67,9 +67,11 @@ public class CommandLineTests
     [InlineData("--level two", "--level needs a whole number of at least 1, not \"two\".")]
     [InlineData("--frames -3", "--frames needs a whole number of at least 1, not \"-3\".")]
     [InlineData("--seed 1.5", "--seed needs a whole number, not \"1.5\".")]
-    [InlineData("--window 540", "--window needs WIDTHxHEIGHT in pixels, each from 64 to 16384 (like 540x960), not \"540\".")]
-    [InlineData("--window 10x960", "--window needs WIDTHxHEIGHT in pixels, each from 64 to 16384 (like 540x960), not \"10x960\".")]
-    [InlineData("--window 540x960x2", "--window needs WIDTHxHEIGHT in pixels, each from 64 to 16384 (like 540x960), not \"540x960x2\".")]
+    [InlineData("--window 540", "--window needs WIDTHxHEIGHT in pixels, each at most 16384 (like 540x960), not \"540\".")]
+    [InlineData("--window 540x960x2", "--window needs WIDTHxHEIGHT in pixels, each at most 16384 (like 540x960), not \"540x960x2\".")]
+    [InlineData("--window 540x20000", "--window needs WIDTHxHEIGHT in pixels, each at most 16384 (like 540x960), not \"540x20000\".")]
+    [InlineData("--window 10x960", "--window 10x960 is smaller than the smallest window the game allows, 360x640.")]
+    [InlineData("--window 1280x600", "--window 1280x600 is smaller than the smallest window the game allows, 360x640.")]
     [InlineData("--screenshot shot.jpg", "--screenshot saves a PNG: the file name must end in .png, not \"shot.jpg\".")]
     [InlineData("--scene --fullscreen", "--scene needs a value.")]
     [InlineData("--fulscreen", "Unknown option \"--fulscreen\".")]
@@ -79,5 +81,54 @@ public class CommandLineTests
         var o = CommandLine.Parse(line.Split(' '), out var error);
         Assert.Null(o);
         Assert.Equal(message, error);
+    }
+
+    [Fact]
+    public void A_window_size_is_only_given_by_the_option()
+    {
+        Assert.False(CommandLine.Parse(Array.Empty<string>(), out _)!.WindowSizeGiven);
+        var o = CommandLine.Parse(new[] { "--window", "360x640" }, out _)!;
+        Assert.True(o.WindowSizeGiven);
+        Assert.Equal((360, 640), (o.WindowWidth, o.WindowHeight));
+    }
+
+    // {file} is an existing file, {dir} a fresh folder; "" is an empty argument.
+    [Theory]
+    [InlineData("--data-dir|", 2, "--data-dir needs a folder path, not \"\".")]
+    [InlineData("--export-art|", 2, "--export-art needs a folder path, not \"\".")]
+    [InlineData("--export-sounds| ", 2, "--export-sounds needs a folder path, not \" \".")]
+    [InlineData("--data-dir|{file}", 2, "--data-dir \"{file}\" cannot be used as the data folder")]
+    [InlineData("--data-dir|{file}/sub", 2, "--data-dir \"{file}/sub\" cannot be used as the data folder")]
+    [InlineData("--data-dir|{dir}|--level|999", 2, "--level 999: there is no such level; the game has levels 1 to ")]
+    [InlineData("--data-dir|{dir}|--level|0", 2, "--level needs a whole number of at least 1, not \"0\".")]
+    [InlineData("--data-dir|{dir}|--window|359x640", 2, "--window 359x640 is smaller than")]
+    [InlineData("--data-dir|{dir}|--bogus", 2, "Unknown option \"--bogus\".")]
+    [InlineData("--data-dir|{dir}|--level|1", 0, null)]
+    [InlineData("--data-dir|{dir}", 0, null)]
+    public void Bad_options_stop_the_start_with_a_message_naming_them_and_exit_code_2(string line, int code, string? message)
+    {
+        using var temp = new Tidepop.Tests.Storage.TempFolder();
+        var file = Path.Combine(temp.Path, "a-file");
+        File.WriteAllText(file, "x");
+        var dir = Path.Combine(temp.Path, "data");
+        string Fill(string text) => text.Replace("{file}", file).Replace("{dir}", dir);
+
+        var refused = StartChecks.Refused(line.Split('|').Select(Fill).ToArray(), out _, out var exit, out var error);
+
+        Assert.Equal(code != 0, refused);
+        Assert.Equal(code, exit);
+        if (message == null) Assert.Null(error);
+        else Assert.StartsWith(Fill(message), error);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 516, 918)]   // a landscape monitor: portrait, 85 % of its height
+    [InlineData(2560, 1440, 688, 1224)]
+    [InlineData(1080, 1920, 918, 1632)]  // a portrait monitor
+    [InlineData(1000, 3000, 850, 1511)]  // a very tall one: the width decides
+    [InlineData(800, 600, 360, 640)]     // too small a monitor: the smallest window
+    public void With_no_size_asked_for_the_window_fits_the_monitor(int monitorWidth, int monitorHeight, int width, int height)
+    {
+        Assert.Equal((width, height), DesktopWindowSetup.Size(monitorWidth, monitorHeight));
     }
 }
