@@ -3,7 +3,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Tidepop.Engine;
 using Tidepop.Game;
-using Tidepop.Tests.Grid;
+using Tidepop.TestSupport.Grid;
 
 // One aim trace as the shooter runs it every frame while the finger is down: 4 rays a side, up to 10 wall
 // reflections, on a full 15 × 11 board (rows 0 and 1 empty service rows, 13 rows of bubbles with their own

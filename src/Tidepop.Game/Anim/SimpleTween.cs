@@ -155,8 +155,11 @@ public sealed partial class SimpleTween : Component
 
     protected override void Update() => Pass(Time.DeltaTime);
 
-    /// <summary>One pass over the pool: entries appended during it wait for the next one.</summary>
-    internal void Pass(float deltaTime)
+    /// <summary>
+    /// One pass over the pool, advancing every running tween by <paramref name="deltaTime"/> seconds: entries
+    /// appended during it wait for the next one. The engine's frame runs it; a benchmark may run it alone.
+    /// </summary>
+    public void Pass(float deltaTime)
     {
         var pool = tweenObjects;
         if (pool == null) return;

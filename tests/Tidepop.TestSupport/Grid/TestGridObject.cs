@@ -1,7 +1,7 @@
 using Tidepop.Engine;
 using Vorn;
 
-namespace Tidepop.Tests.Grid;
+namespace Tidepop.TestSupport.Grid;
 
 /// <summary>
 /// A cell object that records what the cell asked of it. Collect and fall call back and remove the object at

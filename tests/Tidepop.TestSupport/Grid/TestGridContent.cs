@@ -1,7 +1,7 @@
 using Tidepop.Engine;
 using Vorn;
 
-namespace Tidepop.Tests.Grid;
+namespace Tidepop.TestSupport.Grid;
 
 /// <summary>A level and catalogue for the grid: editable placement lists, the test kinds, test objects.</summary>
 public sealed class TestGridContent : IGridContent

@@ -1,4 +1,4 @@
-namespace Tidepop.Tests.Grid;
+namespace Tidepop.TestSupport.Grid;
 
 /// <summary>
 /// The test catalogue. Upper-case letters are main kinds: R G B Y V M plain bubbles, X a bubble that never
