@@ -83,6 +83,7 @@ public sealed class GameBoard : Component
                     CheckTargetResult, timeCounter, movesCounter);
             Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " started: " + LcSet?.Name);
         }
+        FooterGUIController.Instance?.InitStart();
         resultShowed = false;
     }
 
@@ -161,6 +162,7 @@ public sealed class GameBoard : Component
     {
         TouchManager.SetTouchActivity(activityGrid);
         GameController.instance?.SetMenuActivity(activityMenu);
+        if (FooterGUIController.Instance is { IsPresent: true } footer) footer.SetControlActivity(activityMenu);
     }
 
     protected override void Update()
@@ -169,6 +171,7 @@ public sealed class GameBoard : Component
         if (GameController.instance != null && GameController.instance.gamPaused) return;
         if (WController == null) return;
 
+        if (WController.GameResult != GameResult.None && !resultShowed) EndWithBoosterUnspent();
         if (WController.GameResult == GameResult.Win && !resultShowed)
         {
             resultShowed = true;
@@ -272,6 +275,17 @@ public sealed class GameBoard : Component
             GoToShootMode();
             done();
         });
+    }
+
+    /// <summary>
+    /// The level is decided: a booster still loaded was never fired, so its unit stays, and the launcher
+    /// gives the loaded bubble back (the footer's pulse stops with it).
+    /// </summary>
+    private static void EndWithBoosterUnspent()
+    {
+        if (Booster.ActiveBooster is not { } active) return;
+        Booster.ClearActive();
+        BubblesShooter.Instance?.BoosterDeActivateEventHandler(active);
     }
 
     private static void LevelWin() { }

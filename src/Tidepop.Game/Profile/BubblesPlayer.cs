@@ -62,6 +62,9 @@ public sealed class BubblesPlayer : Component
     public HardMode Hardmode { get; private set; }
     public string? FullName { get; private set; }
 
+    /// <summary>The player's boosters; made when the profile starts, or earlier by whoever needs them first.</summary>
+    public BoostersHolder? BoostHolder { get; private set; }
+
     /// <summary>Set once the profile has loaded (a missing game record leaves it unloaded).</summary>
     public bool Loaded { get; private set; }
 
@@ -113,6 +116,9 @@ public sealed class BubblesPlayer : Component
             levelsStars = GetPassedLevelsStars();
         }
         SetScore(0);
+        // The shooter may have asked for the holder already (it can start the level before the profile starts);
+        // a second one would leave its listeners on boosters nobody uses.
+        CreateBoosterHolder(GoSet);
         Loaded = true;
     }
 
@@ -328,6 +334,13 @@ public sealed class BubblesPlayer : Component
 
     /// <summary>The reserved key of the player's name (nothing writes it).</summary>
     public string FullNameKey => saveFullName;
+
+    /// <summary>Makes the booster holder over <paramref name="goSet"/> when there is none yet.</summary>
+    public void CreateBoosterHolder(GameObjectsSet? goSet)
+    {
+        if (BoostHolder != null || goSet == null) return;
+        BoostHolder = new BoostersHolder(goSet, saveData, savePrefix);
+    }
 
     internal static void ResetStatics()
     {

@@ -55,6 +55,7 @@ public static class GameScene
         profile.saveData = true;
 
         var strip = LevelStrip.Build(root);
+        FooterLayout.Build(root);
 
         var board = new SceneObject("GameBoard").AddComponent<GameBoard>();
         board.GridContainer = new SceneObject("GridContainer", parent: board.Transform).Transform;

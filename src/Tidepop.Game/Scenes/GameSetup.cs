@@ -17,6 +17,7 @@ public static class GameSetup
         Vorn.GameTemplates.RegisterAll();
         Vorn.WindowTemplates.RegisterAll();
         ShootBubbleTemplate.Register();
+        BoosterTemplates.RegisterAll();
         GameScenes.RegisterAll();
         ContentLoader.CheckReferencesOnLoad();
         SaveNotice.Install();

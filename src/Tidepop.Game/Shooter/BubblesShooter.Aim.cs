@@ -59,7 +59,7 @@ public sealed partial class BubblesShooter
         if (bubble is not { IsPresent: true } || mRS == null) return;
         bubble.ActivateCollider(false);
 
-        var target = mRS.SelectTarget(bubble.SceneObject, worldTouch, lastRayLength, comleteShootLine, 0.5f, out var topCell);
+        var target = mRS.SelectTarget(bubble.SceneObject, worldTouch, lastRayLength, comleteShootLine || bubble.ShowsWholeAim, 0.5f, out var topCell);
         var hitCell = target is { IsPresent: true } ? target.ParentCell : topCell;
         var hitPoint = hitCell != null ? mRS.HitPoint : Vector2.Zero;
         SetShootTargets(hitCell, hitPoint, bubble);

@@ -32,6 +32,7 @@ public sealed partial class BubblesShooter
             hidden.SceneObject.SetActive(true);
         }
         hiddenShootBubble = null;
+        LoadPendingBooster();
 
         var seq = new TweenSeq();
         if (shootBubbleNext is not { IsPresent: true })
@@ -50,6 +51,7 @@ public sealed partial class BubblesShooter
                 {
                     shootBubble = next;
                     shootBubbleNext = null;
+                    LoadPendingBooster();
                     done();
                 });
             });
@@ -104,9 +106,6 @@ public sealed partial class BubblesShooter
 
     /// <summary>The two bubbles of a swap under way (the one that was loaded first).</summary>
     private (ShootBubble Loaded, ShootBubble Next)? swapping;
-
-    /// <summary>Given to every launcher bubble: a press on it swaps the queue.</summary>
-    public void ShootBubbleClickEventHandler() => Swap(null);
 
     /// <summary>A launcher bubble of <paramref name="mData"/> at <paramref name="position"/>, a child of the shooter; none without a kind.</summary>
     public ShootBubble? InstantiateShootBubble(Template template, Vector3 position, MainObjectData? mData)

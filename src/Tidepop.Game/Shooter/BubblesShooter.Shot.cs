@@ -7,6 +7,9 @@ using Vorn;
 // the group it completed. The board runs Shoot then ShootCollect as steps of its turn.
 public sealed partial class BubblesShooter
 {
+    // Read when the shot has landed and its bubble is gone: a booster shot collects even a single bubble.
+    private int shotMinCollectArea = 2;
+
     /// <summary>
     /// Fires the loaded bubble: it flies at <see cref="speed"/> along the aimed path, bounces included, and
     /// ends in the free cell's centre; there it lands and the launcher reloads. Then <paramref name="completeCallBack"/>.
@@ -23,6 +26,8 @@ public sealed partial class BubblesShooter
             return;
         }
         shootBubble = null;
+        flyingShootBubble = bubble;
+        shotMinCollectArea = bubble.MinCollectArea;
         bubble.ActivateCollider(true);
 
         var centre = free.Transform.Position;
@@ -52,7 +57,8 @@ public sealed partial class BubblesShooter
     }
 
     /// <summary>
-    /// Collects the group the shot completed (two or more cells besides the shot bubble), each bubble scoring
+    /// Collects the group the shot completed (two or more cells besides the shot bubble; for a fireball or a
+    /// multicolour bubble whatever it reached, one cell included), each bubble scoring
     /// <see cref="BubbleScore"/>, adds <see cref="ShootScore"/> to the player's score and lengthens the
     /// streak; a shot that completed nothing ends the streak. Then <paramref name="completeCallBack"/>.
     /// </summary>
@@ -80,7 +86,9 @@ public sealed partial class BubblesShooter
     {
         PlayUiClip(UiClip.GroupCollect);
         var area = shootGridCellsArea;
-        if (area == null || area.Length <= 1)
+        var minArea = shotMinCollectArea;
+        shotMinCollectArea = 2;
+        if (area == null || area.Length < minArea)
         {
             GoodShoots = 0;
             completeCallBack?.Invoke();

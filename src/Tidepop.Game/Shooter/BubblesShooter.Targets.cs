@@ -60,7 +60,8 @@ public sealed partial class BubblesShooter
 
     /// <summary>
     /// Tells the cells which markers to show for the current targets and which of the previous ones to take
-    /// down. Only the free cell draws one: the catalogue's target sprite, when it names one.
+    /// down. The free cell draws the catalogue's target sprite, when it names one; so do the cells a booster
+    /// bubble would take (a plain bubble's group is left unmarked: it is the one the player sees already).
     /// </summary>
     public static void SelectShootArea(ShootBubble? bubble, GridCell? oldHit, GridCell? oldFree, CellsGroup? oldArea)
     {
@@ -71,12 +72,12 @@ public sealed partial class BubblesShooter
         {
             oldHit?.ShowTargetSelector(false);
             MarkFree(oldFree, false);
-            oldArea?.ShowTargetSelector(false);
+            MarkArea(oldArea, false);
             return;
         }
         hit.ShowTargetSelector(bubble != null && bubble.showHitTargetSelector);
-        if (oldArea != null && oldArea != area) oldArea.ShowTargetSelector(false);
-        area?.ShowTargetSelector(bubble != null && bubble.showShootAreaSelector);
+        if (oldArea != null && oldArea != area) MarkArea(oldArea, false);
+        MarkArea(area, bubble != null && bubble.showShootAreaSelector && bubble.booster != null);
         if (oldHit != null && oldHit != hit) oldHit.ShowTargetSelector(false);
         if (oldFree != null && oldFree != free) MarkFree(oldFree, false);
         MarkFree(free, bubble != null && bubble.showFreeTargetSelector);
@@ -87,13 +88,24 @@ public sealed partial class BubblesShooter
     {
         hitTargetGridCell?.ShowTargetSelector(false);
         MarkFree(freeTargetGridCell, false);
-        shootGridCellsArea?.ShowTargetSelector(false);
+        MarkArea(shootGridCellsArea, false);
     }
 
     private static void MarkFree(GridCell? cell, bool show)
     {
         if (cell is not { IsPresent: true }) return;
         cell.ShowTargetSelector(show, show ? Instance?.GoSet?.TargetSelectorSprite : null);
+    }
+
+    // Runs on every aiming frame: walks the cells in place, and a cell already marked keeps its marker.
+    private static void MarkArea(CellsGroup? area, bool show)
+    {
+        if (area == null) return;
+        area.ShowTargetSelector(show);
+        var sprite = show ? Instance?.GoSet?.TargetSelectorSprite : null;
+        var cells = area.cells;
+        for (var i = 0; i < cells.Count; i++)
+            if (cells[i] is { IsPresent: true } cell) cell.ShowTargetSelector(show, sprite);
     }
 
     private bool IsSameChoice(GridCell hitCell, ShootBubble? bubble, bool left, bool low) =>

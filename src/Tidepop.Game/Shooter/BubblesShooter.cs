@@ -136,7 +136,11 @@ public sealed partial class BubblesShooter : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        UnsubscribeBoosters();
+        if (Instance != this) return;
+        Instance = null;
+        // The level is left (home, restart, the map) with a booster still loaded: its unit was never fired.
+        Booster.ClearActive();
     }
 
     /// <summary>Called by the board once, when the level starts: resets the score and loads the first two bubbles.</summary>
@@ -156,6 +160,14 @@ public sealed partial class BubblesShooter : Component
         mRS = new MultiRaySelector<MainObject>(showDebugLines, multiRaysCount, nReflections);
 
         BuildPaths();
+        // A booster left active by an earlier level has no bubble here; it costs nothing and starts off.
+        Booster.ClearActive();
+        pendingBooster = null;
+        SubscribeBoosters();
+        ShootEvent.Remove(ShootEventHandler);
+        ShootEvent.Remove(Booster.ShootEventHandler);
+        ShootEvent.Add(ShootEventHandler);
+        ShootEvent.Add(Booster.ShootEventHandler);
         SetNextBubble(null);
     }
 
@@ -229,6 +241,7 @@ public sealed partial class BubblesShooter : Component
         shootBubble = null;
         shootBubbleNext = null;
         hiddenShootBubble = null;
+        flyingShootBubble = null;
         hitTargetGridCell = null;
         freeTargetGridCell = null;
         shootGridCellsArea = null;

@@ -3,8 +3,9 @@ using Vorn;
 
 /// <summary>
 /// One launcher bubble, loaded, waiting or in flight. It knows its kind, finds the group its landing would
-/// complete, and on landing either settles into the free cell or leaves the group to be collected. A press on
-/// it reaches the launcher through <see cref="PointerDownDel"/>, which swaps the queue.
+/// complete, and on landing either settles into the free cell or leaves the group to be collected. A booster
+/// bubble has no kind: its <see cref="BoosterFunc"/> decides both. A press on it reaches the launcher through
+/// <see cref="PointerDownDel"/>, which swaps the queue.
 /// </summary>
 public sealed class ShootBubble : CustomMessageTarget
 {
@@ -12,6 +13,10 @@ public sealed class ShootBubble : CustomMessageTarget
     public static ShootBubble? instance { get; private set; }
 
     public MainObjectData? MData { get; private set; }
+
+    /// <summary>The booster a booster bubble spends when fired; none for a plain bubble.</summary>
+    public Booster? booster { get; private set; }
+
     public Sprite? sprite { get; private set; }
 
     public bool showHitTargetSelector = true;
@@ -22,14 +27,25 @@ public sealed class ShootBubble : CustomMessageTarget
 
     private SpriteRenderer? sRenderer;
     private CircleCollider? coll;
+    private BoosterFunc? boosterFunc;
 
     public SpriteRenderer? Renderer => sRenderer;
+
+    /// <summary>What a booster bubble does; none on a plain bubble.</summary>
+    public BoosterFunc? BoosterFunc => boosterFunc is { IsPresent: true } f ? f : null;
+
+    /// <summary>The aim shows its last leg in full for this bubble (the eye's sight).</summary>
+    public bool ShowsWholeAim => BoosterFunc?.ShowsWholeAim == true;
+
+    /// <summary>The fewest cells of the shot's area that are collected: two for a plain bubble, the booster's own rule otherwise.</summary>
+    public int MinCollectArea => BoosterFunc?.MinCollectArea ?? 2;
 
     protected override void Awake()
     {
         instance = this;
         sRenderer = GetComponent<SpriteRenderer>() ?? SceneObject.AddComponent<SpriteRenderer>();
         coll = GetComponent<CircleCollider>();
+        boosterFunc = GetComponent<BoosterFunc>();
     }
 
     protected override void Start()
@@ -39,13 +55,20 @@ public sealed class ShootBubble : CustomMessageTarget
     }
 
     /// <summary>Gives the bubble its kind and look; a press on it then calls <paramref name="clickCallBack"/>.</summary>
-    public void SetData(MainObjectData? mData, Material? material, int sortingOrder, bool colliderEnabled, Action? clickCallBack)
+    public void SetData(MainObjectData? mData, Material? material, int sortingOrder, bool colliderEnabled, Action? clickCallBack) =>
+        SetData(mData, null, material, sortingOrder, colliderEnabled, clickCallBack);
+
+    /// <summary>As above; a booster bubble (<paramref name="booster"/> given) shows the booster's picture.</summary>
+    public void SetData(MainObjectData? mData, Booster? booster, Material? material, int sortingOrder, bool colliderEnabled, Action? clickCallBack)
     {
         MData = mData;
+        this.booster = booster;
         sRenderer ??= GetComponent<SpriteRenderer>() ?? SceneObject.AddComponent<SpriteRenderer>();
         coll ??= GetComponent<CircleCollider>();
+        boosterFunc ??= GetComponent<BoosterFunc>();
+        if (boosterFunc != null && booster != null) boosterFunc.BData = booster.bData;
         sRenderer.Material = material;
-        sprite = mData?.ObjectImage;
+        sprite = booster != null ? booster.GetImage() : mData?.ObjectImage;
         sRenderer.Sprite = sprite;
         sRenderer.SortingOrder = sortingOrder;
         if (coll != null)
@@ -66,6 +89,7 @@ public sealed class ShootBubble : CustomMessageTarget
     public CellsGroup? GetShootArea(GridCell? hitCell, GridCell? freeCell, BubbleGrid? grid)
     {
         if (debug) Log.Debug("shootbubble get shoot area");
+        if (BoosterFunc is { } func) return func.GetShootArea(hitCell, freeCell, grid);
         if (grid == null || MData == null) return null;
         return grid.GetIdArea(freeCell, MData.id);
     }
@@ -77,9 +101,18 @@ public sealed class ShootBubble : CustomMessageTarget
     public void ApplyShootBubbleToGrid(GridCell? hitCell, GridCell? freeCell, CellsGroup? area, BubbleGrid? grid)
     {
         if (debug) Log.Debug("apply shoot bubble");
-        if ((area == null || area.Length < 2) && freeCell is { IsPresent: true } && grid != null && MData != null)
-            grid.SetMainObject(freeCell, MData.id);
-        SceneObject.DestroyImmediate(SceneObject);
+        if (BoosterFunc is { } func)
+        {
+            func.ApplyBooster(hitCell, freeCell, area);
+            // The booster's own work ends with the bubble gone; one that forgot must not linger in flight.
+            if (IsPresent) SceneObject.DestroyImmediate(SceneObject);
+        }
+        else
+        {
+            if ((area == null || area.Length < 2) && freeCell is { IsPresent: true } && grid != null && MData != null)
+                grid.SetMainObject(freeCell, MData.id);
+            SceneObject.DestroyImmediate(SceneObject);
+        }
         // An empty ceiling cell is both the hit and the landing place; the bubble does not hit itself.
         if (hitCell is { IsPresent: true } && hitCell != freeCell) hitCell.ShootHit(null);
     }

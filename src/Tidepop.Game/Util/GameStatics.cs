@@ -43,6 +43,8 @@ public static class GameStatics
         DebugLines.ResetStatics();
         BubblesShooter.ResetStatics();
         ShootBubble.ResetStatics();
+        Booster.ResetStatics();
+        FooterGUIController.ResetStatics();
         LaunchOptions.Reset();
         SaveNotice.ResetStatics();
     }

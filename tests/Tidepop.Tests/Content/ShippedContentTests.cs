@@ -41,7 +41,9 @@ public class ShippedContentTests : EngineTest
         Assert.Equal(Match.NotMatch, set.MainObjects[6].match);
         Assert.Equal(new[] { 100000 }, set.TargetObjects.Select(t => t.ID));
         Assert.Equal("Fish", set.OverlayObjects[0].ObjectImageName);
-        Assert.Equal(new[] { "Booster Fireball", "Booster Multicolor", "Booster Eye" }, set.BoosterObjects.Select(b => b.ObjectImageName));
+        // The eye's launcher picture is drawn over the bubble it stands in for; its footer icon is whole.
+        Assert.Equal(new[] { "Booster Fireball", "Booster Multicolor", "Booster Eye Lens" }, set.BoosterObjects.Select(b => b.ObjectImageName));
+        Assert.Equal(new[] { "Booster Fireball", "Booster Multicolor", "Booster Eye" }, set.BoosterObjects.Select(b => b.GuiImageName));
         Assert.Equal(new[] { "Background Sea 1", "Background Sea 2", "Background Sea 3" }, set.backGrounds.Names);
         Assert.Equal(("Cell", "Target Marker"), (set.gridCellTemplateName, set.targetSelectorSpriteName));
     }

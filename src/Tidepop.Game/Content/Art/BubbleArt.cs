@@ -31,6 +31,29 @@ internal static class BubbleArt
         yield return ("Booster Fireball", Fireball);
         yield return ("Booster Multicolor", Multicolor);
         yield return ("Booster Eye", Eye);
+        yield return ("Booster Eye Lens", EyeLens);
+        yield return ("Booster Slot", Slot);
+        yield return ("Booster Badge", Badge);
+    }
+
+    /// <summary>The footer's well a booster button sits in: deep water with a pale rim.</summary>
+    private static void Slot(string name)
+    {
+        var p = GameArt.Canvas(S, S);
+        p.Fill(Shape.Circle(C, C, R), Paint.Radial(new Vector2(C, C - 10), R * 1.2f,
+            (0f, new Color(0.1f, 0.3f, 0.5f, 0.55f)), (1f, new Color(0.02f, 0.1f, 0.22f, 0.8f))));
+        p.Stroke(Shape.Circle(C, C, R - 2f), 4f, new Color(0.75f, 0.9f, 1f, 0.75f), 1.5f);
+        GameArt.Register(name, p, GameArt.UiPixelsPerUnit);
+    }
+
+    /// <summary>The count badge on a booster button.</summary>
+    private static void Badge(string name)
+    {
+        const int B = 64;
+        var p = GameArt.Canvas(B, B);
+        p.Fill(Shape.Circle(B / 2f, B / 2f, B / 2f - 1.5f), Paint.Vertical(0, B, (0f, Rgb(0x3B8FE8)), (1f, Rgb(0x14428E))));
+        p.Stroke(Shape.Circle(B / 2f, B / 2f, B / 2f - 3f), 4f, new Color(1, 1, 1, 0.95f), 1.5f);
+        GameArt.Register(name, p, GameArt.UiPixelsPerUnit);
     }
 
     private static void Ball(string name, int colour)
@@ -127,16 +150,34 @@ internal static class BubbleArt
         p.Fill(crack, new Color(0.12f, 0.35f, 0.58f, 0.9f));
     }
 
+    // Booster bubbles wear a gold band, so none of them reads as a plain bubble of a similar colour.
+    private const float BoosterBody = R - 4f;
+
+    private static void BoosterRing(Painter p)
+    {
+        var ring = Shape.Circle(C, C, R - 2.5f);
+        p.Stroke(ring, 6f, Paint.Vertical(C - R, C + R, (0f, Rgb(0xFFF1A8)), (0.45f, Rgb(0xFFC933)), (1f, Rgb(0xA8740C))), 1.5f);
+        p.Stroke(Shape.Circle(C, C, R - 0.5f), 1.6f, Alpha(Rgb(0x5A3A00), 0.8f));
+        for (var i = 0; i < 4; i++)
+        {
+            var a = MathF.PI / 4 + i * MathF.PI / 2;
+            var x = C + MathF.Cos(a) * (R - 2.5f);
+            var y = C + MathF.Sin(a) * (R - 2.5f);
+            p.Fill(Shape.Star(x, y, 7, 2.5f, 4, 45), new Color(1, 1, 0.92f, 0.95f), 1f);
+        }
+    }
+
     private static void Fireball(string name)
     {
         var p = GameArt.Canvas(S, S);
-        var fire = Rgb(0xFF5A1A);
-        Glossy(p, fire);
-        var flame = Flame(C, C + 4, 1f);
-        p.Fill(flame, Paint.Vertical(C - 40, C + 34, (0f, Rgb(0xFFE15A)), (1f, Rgb(0xFF9A1E))));
-        p.Fill(Flame(C, C + 16, 0.5f), Paint.Vertical(C - 8, C + 30, (0f, Rgb(0xFFFBD0)), (1f, Rgb(0xFFE46A))));
-        p.Glow(Shape.Circle(C, C + 14, 10), new Color(1, 1, 0.8f, 0.5f), 12);
-        Specular(p);
+        var ember = Rgb(0xB3160E);
+        p.Fill(Shape.Circle(C, C, BoosterBody), Paint.Radial(new Vector2(C, C + 10), BoosterBody * 1.25f,
+            (0f, Rgb(0xFFB02E)), (0.35f, Rgb(0xF0461A)), (0.75f, ember), (1f, Shade(ember, 0.45f))));
+        p.Glow(Flame(C, C + 12, 1.15f), new Color(1f, 0.85f, 0.3f, 0.55f), 10);
+        p.Fill(Flame(C, C + 12, 1.15f), Paint.Vertical(C - 44, C + 40, (0f, Rgb(0xFFD23A)), (1f, Rgb(0xFF7A12))));
+        p.Fill(Flame(C, C + 22, 0.62f), Paint.Vertical(C - 8, C + 36, (0f, Rgb(0xFFFFF0)), (1f, Rgb(0xFFE46A))));
+        BoosterRing(p);
+        Specular(p, BoosterBody, 0.8f);
         GameArt.Register(name, p, GameArt.FieldPixelsPerUnit);
     }
 
@@ -169,14 +210,32 @@ internal static class BubbleArt
             (0f, new Color(1, 1, 1, 0.45f)), (0.5f, new Color(1, 1, 1, 0f)), (1f, new Color(0, 0, 0, 0.3f))));
         p.Stroke(Shape.Circle(C, C, R - 1f), 2.2f, new Color(0.15f, 0.1f, 0.2f, 0.8f));
         Symbol(p, Shape.Star(C, C + 3, 26, 12).Inflate(2.5f), Rgb(0x6A4AA0));
-        Specular(p);
+        BoosterRing(p);
+        Specular(p, BoosterBody);
         GameArt.Register(name, p, GameArt.FieldPixelsPerUnit);
     }
 
     private static void Eye(string name)
     {
         var p = GameArt.Canvas(S, S);
-        Glossy(p, Rgb(0x17A7A8));
+        Glossy(p, Rgb(0x17A7A8), BoosterBody);
+        EyeMark(p);
+        BoosterRing(p);
+        Specular(p, BoosterBody, 0.8f);
+        GameArt.Register(name, p, GameArt.FieldPixelsPerUnit);
+    }
+
+    /// <summary>The eye alone, for the launcher: it is drawn over the bubble whose kind it takes.</summary>
+    private static void EyeLens(string name)
+    {
+        var p = GameArt.Canvas(S, S);
+        EyeMark(p);
+        BoosterRing(p);
+        GameArt.Register(name, p, GameArt.FieldPixelsPerUnit);
+    }
+
+    private static void EyeMark(Painter p)
+    {
         var lids = Shape.Circle(C, C + 34, 46).Intersect(Shape.Circle(C, C - 34, 46));
         p.Fill(lids.Offset(1.5f, 2.5f), new Color(0, 0.15f, 0.2f, 0.45f), 4f);
         p.Fill(lids, Paint.Vertical(C - 20, C + 20, (0f, Rgb(0xFFFFFF)), (1f, Rgb(0xD8EEF2))));
@@ -185,7 +244,5 @@ internal static class BubbleArt
         p.Fill(Shape.Circle(C, C, 8), Rgb(0x0B0F1E));
         p.Fill(Shape.Circle(C - 6, C - 6, 4), new Color(1, 1, 1, 0.95f));
         p.Stroke(lids, 2.5f, Rgb(0x0B3F4A));
-        Specular(p, R, 0.8f);
-        GameArt.Register(name, p, GameArt.FieldPixelsPerUnit);
     }
 }

@@ -6,7 +6,8 @@ namespace Tidepop.Game;
 
 /// <summary>
 /// Makes the game's effects and music loops into <see cref="SoundLibrary"/>. The effects are added in the
-/// order of the sound manager's interface clip list, the order <see cref="UiClip"/> names.
+/// order of the sound manager's interface clip list, the order <see cref="UiClip"/> names;
+/// the boosters' landings come last.
 /// </summary>
 public static class GameSounds
 {
@@ -34,6 +35,9 @@ public static class GameSounds
         (UiClip.WindowClose, "Window Close", () => Whoosh("Window Close", false)),
         (UiClip.IceCrack, "Ice Crack", IceCrack),
         (UiClip.AnchorFree, "Anchor Free", AnchorFree),
+        (UiClip.FireballBlast, "Fireball Blast", FireballBlast),
+        (UiClip.MulticolorBurst, "Multicolor Burst", MulticolorBurst),
+        (UiClip.EyeReveal, "Eye Reveal", EyeReveal),
     ];
 
     /// <summary>Effect names in interface-list order.</summary>
@@ -244,5 +248,41 @@ public static class GameSounds
         }
         s.FadeEdges(0.01f);
         return s.ToClip("Anchor Free", 0.75f);
+    }
+
+    /// <summary>A roar climbing the column: rushing noise over a falling growl, and a crackle of embers.</summary>
+    private static AudioClip FireballBlast()
+    {
+        var s = new Synth(0.7f, 21);
+        s.Play(0, new Voice(Noise, 1800, 0.4f, new Envelope(0.01f, 0.25f, 0.5f, 0.2f), 0.6f, 7000));
+        s.LowPass(3200);
+        s.Play(0, new Voice(Saw, 140, 0.35f, new Envelope(0.005f, 0.3f, 0.3f, 0.15f), 0.35f, 55));
+        for (var i = 0; i < 7; i++) s.Play(0.12f + i * 0.06f, new Voice(Noise, 44100, 0.006f, Envelope.Pluck(0.015f, 0.0005f), 0.3f - i * 0.03f));
+        s.FadeEdges(0.004f);
+        return s.ToClip("Fireball Blast", 0.8f);
+    }
+
+    /// <summary>A rainbow of quick chimes over a shimmering chord.</summary>
+    private static AudioClip MulticolorBurst()
+    {
+        var s = new Synth(0.9f);
+        float[] notes = [72, 76, 79, 83, 86, 91];
+        for (var i = 0; i < notes.Length; i++)
+            s.Play(i * 0.04f, new Voice(Triangle, N(notes[i]), 0.15f, Envelope.Pluck(0.3f), 0.35f));
+        s.Play(0.05f, new Voice(Sine, N(84), 0.4f, new Envelope(0.02f, 0.3f, 0.4f, 0.3f), 0.2f, VibratoHz: 9, VibratoDepth: 0.01f));
+        s.Echo(0.07f, 0.3f);
+        s.FadeEdges(0.005f);
+        return s.ToClip("Multicolor Burst", 0.75f);
+    }
+
+    /// <summary>A soft rising glint: the eye's bubble finds its place.</summary>
+    private static AudioClip EyeReveal()
+    {
+        var s = new Synth(0.6f);
+        s.Play(0, new Voice(Sine, N(79), 0.3f, new Envelope(0.03f, 0.2f, 0.4f, 0.2f), 0.4f, N(91)));
+        s.Play(0.12f, new Voice(Sine, N(98), 0.12f, Envelope.Pluck(0.25f), 0.2f));
+        s.Echo(0.1f, 0.25f);
+        s.FadeEdges(0.005f);
+        return s.ToClip("Eye Reveal", 0.65f);
     }
 }

@@ -24,4 +24,7 @@ public static class UiClip
     public const int WindowClose = 15;
     public const int IceCrack = 16;
     public const int AnchorFree = 17;
+    public const int FireballBlast = 18;
+    public const int MulticolorBurst = 19;
+    public const int EyeReveal = 20;
 }
