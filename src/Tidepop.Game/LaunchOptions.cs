@@ -9,9 +9,13 @@ public static class LaunchOptions
     /// <summary>--pause-key: the P key freezes game time in a Release build too.</summary>
     public static bool PauseKey { get; set; }
 
+    /// <summary>The count every booster is given before the first scene (--boosters), or null.</summary>
+    public static int? Boosters { get; set; }
+
     internal static void Reset()
     {
         Level = null;
         PauseKey = false;
+        Boosters = null;
     }
 }

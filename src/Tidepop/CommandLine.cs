@@ -23,6 +23,10 @@ public static class CommandLine
                                (after --frames N, default 10)
           --press X,Y          hold the mouse button at window point X,Y (pixels from the
                                top left) from the middle of the run, for screenshots of an aim
+          --key K              press key K (a digit or a letter) once, a third of the way
+                               through a --frames run (1, 2, 3 press the booster buttons)
+          --boosters N         set each booster's count to N (saved) before the game starts,
+                               to try the boosters before any shop sells them
           --autoplay           the game plays the level itself (with --level N)
           --pause-key          P freezes and unfreezes game time (for looking at a frame)
           --export-art DIR     write every sprite as a PNG into DIR and exit
@@ -95,6 +99,15 @@ public static class CommandLine
                     case "--press":
                         o.Press = Point(Value());
                         break;
+                    case "--key":
+                        o.Key = KeyName(Value());
+                        break;
+                    case "--boosters":
+                        var countText = Value();
+                        if (!int.TryParse(countText, NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count > 999)
+                            throw new FormatException($"--boosters needs a count from 0 to 999, not \"{countText}\".");
+                        o.Boosters = count;
+                        break;
                     case "--export-art":
                         o.ExportArt = FolderPath(arg, Value());
                         break;
@@ -130,6 +143,13 @@ public static class CommandLine
             && x >= 0 && y >= 0)
             return new System.Numerics.Vector2(x, y);
         throw new FormatException($"--press needs X,Y in window pixels (like 120,300), not \"{text}\".");
+    }
+
+    private static Tidepop.Engine.Key KeyName(string text)
+    {
+        if (text.Length == 1 && char.IsAsciiDigit(text[0])) return Tidepop.Engine.Key.D0 + (text[0] - '0');
+        if (text.Length == 1 && char.IsAsciiLetter(text[0])) return Tidepop.Engine.Key.A + (char.ToUpperInvariant(text[0]) - 'A');
+        throw new FormatException($"--key needs one digit or letter (like 1), not \"{text}\".");
     }
 
     private static (int, int) WindowSize(string text)

@@ -26,6 +26,8 @@ internal sealed class DesktopLoop(GameHost host, RaylibWindow window, DesktopOpt
         // A scripted press starts halfway through a counted run (so the level has settled), or at once.
         if (options.Press is { } press && (options.Frames is not int total || frames >= total / 2))
             window.ScriptedPointer = (press, true);
+        // Down for exactly one frame, so the game sees one press.
+        window.ScriptedKey = options.Key is { } key && options.Frames is int third && frames == third / 3 ? key : null;
         if (lastFrame && options.Screenshot != null) window.CaptureNextFrame();
         var dt = deltaTime ?? (options.Screenshot != null ? DesktopRun.ScreenshotFrameTime : window.FrameTime);
         var start = Stopwatch.GetTimestamp();

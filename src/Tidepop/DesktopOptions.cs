@@ -40,6 +40,12 @@ public sealed class DesktopOptions
     /// <summary>A window point where the mouse button is held from the middle of the run (scripted aim).</summary>
     public System.Numerics.Vector2? Press { get; set; }
 
+    /// <summary>A key pressed once, a third of the way through a counted run (scripted booster choice).</summary>
+    public Tidepop.Engine.Key? Key { get; set; }
+
+    /// <summary>Each booster's count is set to this before the first scene.</summary>
+    public int? Boosters { get; set; }
+
     /// <summary>Folder to write every sprite into as PNG files (then exit).</summary>
     public string? ExportArt { get; set; }
 

@@ -68,6 +68,7 @@ internal static class DesktopRun
         Screen.FullScreen = window.IsFullScreen;
         LaunchOptions.Level = options.Level;
         LaunchOptions.PauseKey = options.PauseKey;
+        LaunchOptions.Boosters = options.Boosters;
         if (options.Seed is int seed) GameRandom.Seed(seed);
         GameSetup.Prepare();
         // A level given without a scene opens that level.

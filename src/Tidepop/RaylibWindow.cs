@@ -89,6 +89,9 @@ internal sealed class RaylibWindow : IWindowBackend
     /// </summary>
     public (Vector2 Position, bool Down)? ScriptedPointer { get; set; }
 
+    /// <summary>When set, this key reads as held, whatever the keyboard says.</summary>
+    public Key? ScriptedKey { get; set; }
+
     public void PollInput(InputState input)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
@@ -128,7 +131,7 @@ internal sealed class RaylibWindow : IWindowBackend
         touchIds.Clear();
         foreach (var id in scratchIds) touchIds.Add(id);
 
-        foreach (var (key, raylib) in KeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(raylib));
+        foreach (var (key, raylib) in KeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(raylib) || key == ScriptedKey);
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             if (c < 0x10000) input.TypeChar((char)c);

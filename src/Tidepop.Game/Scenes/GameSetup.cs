@@ -22,6 +22,14 @@ public static class GameSetup
         ContentLoader.CheckReferencesOnLoad();
         SaveNotice.Install();
         if (LaunchOptions.Level is int level) Vorn.BubblesPlayer.CurrentLevel = level - 1;
+        if (LaunchOptions.Boosters is int boosters) SetBoosterCounts(boosters);
+    }
+
+    /// <summary>Stores <paramref name="count"/> units of every booster kind, as the profile keeps them.</summary>
+    public static void SetBoosterCounts(int count)
+    {
+        var holder = new BoostersHolder(ContentLoader.Shipped.Game.GOSet, true, Vorn.BubblesPlayer.savePrefix);
+        foreach (var b in holder.Boosters) b.AddCount(count - b.Count);
     }
 
     /// <summary>Makes the sound manager, with the game's clips, unless one already lives.</summary>

@@ -28,6 +28,7 @@ public class CommandLineTests
         {
             "--scene", "Menu", "--level", "12", "--data-dir", "/tmp/tp", "--window", "720X1280",
             "--fullscreen", "--seed", "-7", "--screenshot", "out/shot.PNG", "--frames", "5", "--help",
+            "--key", "2", "--boosters", "0",
         }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
@@ -40,6 +41,8 @@ public class CommandLineTests
         Assert.Equal("out/shot.PNG", o.Screenshot);
         Assert.Equal(5, o.Frames);
         Assert.True(o.Help);
+        Assert.Equal(Tidepop.Engine.Key.D2, o.Key);
+        Assert.Equal(0, o.Boosters);
     }
 
     [Fact]
@@ -74,6 +77,8 @@ public class CommandLineTests
     [InlineData("--window 1280x600", "--window 1280x600 is smaller than the smallest window the game allows, 360x640.")]
     [InlineData("--screenshot shot.jpg", "--screenshot saves a PNG: the file name must end in .png, not \"shot.jpg\".")]
     [InlineData("--scene --fullscreen", "--scene needs a value.")]
+    [InlineData("--key 12", "--key needs one digit or letter (like 1), not \"12\".")]
+    [InlineData("--boosters -1", "--boosters needs a count from 0 to 999, not \"-1\".")]
     [InlineData("--fulscreen", "Unknown option \"--fulscreen\".")]
     [InlineData("Menu", "Unknown option \"Menu\".")]
     public void A_bad_option_is_refused_with_a_message_naming_it(string line, string message)
