@@ -28,6 +28,15 @@ public static class BoosterTemplates
         _ => InGameShopType.None,
     };
 
+    /// <summary>What the player calls each booster, by the booster's template.</summary>
+    public static string DisplayName(string? templateName) => templateName switch
+    {
+        Fireball => "fireball",
+        Multicolor => "multicolour",
+        Eye => "eye",
+        _ => "booster",
+    };
+
     private static void Register<T>(string name, bool markFree) where T : BoosterFunc, new() => Template.Register(name, o =>
     {
         o.Tag = "Bubble";

@@ -24,14 +24,10 @@ public sealed class FooterGUIController : Component
 
     public Button? settingsButton;
 
-    /// <summary>
-    /// How a booster without units sends the player to get more, and how the settings open; the level
-    /// scene wires these to its window manager. Without them the buttons do only their booster logic.
-    /// </summary>
-    public Action<Booster, InGameShopType>? openShop;
-    public Action? openSettings;
-
     private readonly List<Button> buttons = new();
+
+    // Windows the footer opened over the level (a shop, the settings); the level waits while one is up.
+    private readonly List<PopUpsController> held = new();
 
     protected override void Awake()
     {
@@ -105,7 +101,30 @@ public sealed class FooterGUIController : Component
         foreach (var b in buttons) b.Interactable = activity;
     }
 
-    public void Settings_Click() => openSettings?.Invoke();
+    /// <summary>
+    /// True while a window the footer opened is up (until it starts to close): the board plays no frame
+    /// then, as under the pause panel, so a timed level's clock does not run out behind a shop.
+    /// </summary>
+    public bool HoldsLevel
+    {
+        get
+        {
+            for (var i = held.Count - 1; i >= 0; i--)
+                if (!held[i].IsPresent || held[i].close) held.RemoveAt(i);
+            return held.Count > 0;
+        }
+    }
+
+    /// <summary>
+    /// The settings button: the window manager's settings window. Until the game has one, the level's own
+    /// settings panel (pause, restart, home) opens instead, so the button is never dead.
+    /// </summary>
+    public void Settings_Click()
+    {
+        if (BubblesGuiController.Instance is not { IsPresent: true } gui) return;
+        if (gui.ShowSettings() is { } window) Hold(window);
+        else GameController.instance?.showWindow("SettingsWindow");
+    }
 
     /// <summary>The booster button in slot <paramref name="slot"/> (0 is the left one), or none.</summary>
     public FooterBoosterHelper? ButtonInSlot(int slot)
@@ -119,16 +138,37 @@ public sealed class FooterGUIController : Component
     // Keys press the buttons exactly as a click does: not while they are switched off, nor under a panel.
     protected override void Update()
     {
-        if (GameController.instance is { IsPresent: true, gamPaused: true }) return;
+        if (GameController.instance is { IsPresent: true, gamPaused: true } || HoldsLevel) return;
         for (var i = 0; i < BoosterKeys.Length; i++)
             if (Input.GetKeyDown(BoosterKeys[i])) ButtonInSlot(i)?.boosterButton?.Press();
     }
 
+    /// <summary>
+    /// A booster without units opens its shop window. While the game has no booster shops yet, a message
+    /// box says where boosters come from instead.
+    /// </summary>
     private void GoToShop(Booster booster)
     {
-        var type = BoosterTemplates.ShopTypeOf(booster.bData.boosterFuncTemplateName);
-        if (type == InGameShopType.None) return;
-        openShop?.Invoke(booster, type);
+        if (BubblesGuiController.Instance is not { IsPresent: true } gui) return;
+        var window = BoosterTemplates.ShopTypeOf(booster.bData.boosterFuncTemplateName) switch
+        {
+            InGameShopType.BoosterEyeBall => gui.ShowBoosterEyeBallShop(),
+            InGameShopType.BoosterFireBall => gui.ShowBoosterFireBallShop(),
+            InGameShopType.BoosterMulticolor => gui.ShowBoosterMulticolorShop(),
+            _ => null,
+        };
+        window ??= gui.ShowMessageWithCloseButton(NoneLeftCaption(booster), NoneLeftMessage, null);
+        if (window != null) Hold(window);
+    }
+
+    public const string NoneLeftMessage = "More boosters are sold for coins in the booster shop, which comes in a later version of the game.";
+
+    public static string NoneLeftCaption(Booster booster) =>
+        "No " + BoosterTemplates.DisplayName(booster.bData.boosterFuncTemplateName) + " left";
+
+    private void Hold(PopUpsController window)
+    {
+        if (!held.Contains(window)) held.Add(window);
     }
 
     internal static void ResetStatics() => Instance = null;

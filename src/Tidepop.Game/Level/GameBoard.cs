@@ -169,6 +169,7 @@ public sealed class GameBoard : Component
     {
         if (gMode == GameMode.Edit) return;
         if (GameController.instance != null && GameController.instance.gamPaused) return;
+        if (FooterGUIController.Instance is { HoldsLevel: true }) return;
         if (WController == null) return;
 
         if (WController.GameResult != GameResult.None && !resultShowed) EndWithBoosterUnspent();
