@@ -119,7 +119,10 @@ public sealed partial class BubblesShooter
         return bubble;
     }
 
-    /// <summary>Moves <paramref name="target"/> along <paramref name="path"/> in <paramref name="time"/> seconds, then calls back.</summary>
+    /// <summary>
+    /// Moves <paramref name="target"/> along <paramref name="path"/> (in the shooter's own space, so it moves
+    /// with the shooter) in <paramref name="time"/> seconds, then calls back.
+    /// </summary>
     public void MoveAlongPath(SceneObject target, PolyLine path, float time, float delay, EaseAnim easing, Action? completeCallBack)
     {
         SimpleTween.Value(target, 0f, path.Length, time)
@@ -127,8 +130,8 @@ public sealed partial class BubblesShooter
             .SetEase(easing)
             .SetOnUpdate(d =>
             {
-                if (!target.IsPresent) return;
-                var p = path.GetPolyLinePosition(d);
+                if (!target.IsPresent || !IsPresent) return;
+                var p = Transform.TransformPoint(new Vector3(path.GetPolyLinePosition(d), 0f));
                 target.Transform.Position = new Vector3(p.X, p.Y, 0f);
             })
             .AddCompleteCallBack(completeCallBack);

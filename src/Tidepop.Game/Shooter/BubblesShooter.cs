@@ -182,11 +182,15 @@ public sealed partial class BubblesShooter : Component
         BuildPaths();
     }
 
+    /// <summary>
+    /// The reload and swap arcs, in the shooter's own space: a bubble rolling along one when the window is
+    /// resized (and the shooter moves) still ends on its slot.
+    /// </summary>
     private void BuildPaths()
     {
-        var launcher = Flat(bubblePosition!.Position);
-        var next = Flat(nextBubblePosition!.Position);
-        var appear = Flat(instantiateBubblePosition!.Position);
+        var launcher = Flat(Transform.InverseTransformPoint(bubblePosition!.Position));
+        var next = Flat(Transform.InverseTransformPoint(nextBubblePosition!.Position));
+        var appear = Flat(Transform.InverseTransformPoint(instantiateBubblePosition!.Position));
         swapPath = new PolyLine(Curv.ArcCurve2D(launcher, next, 3, -swapArcHeight));
         swapPathReverse = swapPath.Reverse();
         initPath = new PolyLine(Curv.ArcCurve2D(appear, next, 3, swapArcHeight));

@@ -59,6 +59,32 @@ public class ResizeTests : EngineTest
         Assert.Equal((width - column) / 2f, cam.WorldToScreenPoint(new Vector3(bounce, 0)).X, 0.5f * column / 11.4f * 1.1f);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_resize_during_a_swap_leaves_both_bubbles_on_their_slots_and_the_next_shot_goes(int framesBetween)
+    {
+        var s = LevelScene.Start(Host, 0);
+        var loaded = BubblesShooter.shootBubble!;
+        var next = BubblesShooter.shootBubbleNext!;
+
+        s.Shooter.Swap(null);
+        Host.Step(framesBetween);
+        Host.Resize(1080, 2600);
+        Host.Step(60);
+
+        Assert.Same(next, BubblesShooter.shootBubble);
+        Assert.Same(loaded, BubblesShooter.shootBubbleNext);
+        Assert.True(Vector3.Distance(s.Shooter.bubblePosition!.Position, next.Transform.Position) < 1e-3f, "loaded at " + next.Transform.Position);
+        Assert.True(Vector3.Distance(s.Shooter.nextBubblePosition!.Position, loaded.Transform.Position) < 1e-3f, "next at " + loaded.Transform.Position);
+
+        var launcher = Camera.Main!.WorldToScreenPoint(s.Shooter.Transform.Position);
+        var moves = s.Result.MovesRest;
+        s.Shoot(new Vector2(launcher.X, launcher.Y + 700));
+        Assert.Equal(moves - 1, s.Result.MovesRest);
+    }
+
     [Fact]
     public void On_a_tall_window_a_falling_bubble_leaves_through_the_bottom_of_the_view()
     {
