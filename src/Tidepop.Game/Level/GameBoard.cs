@@ -270,7 +270,8 @@ public sealed class GameBoard : Component
                 // Victory bonus: everything left in the grid falls and scores.
                 detCells = new CellsGroup();
                 detCells.AddRange(grid.GetNotEmptyCells());
-                detCells.FallDownCollect(BubblesShooter.Instance?.BubbleScore ?? minBubbleScore, null);
+                // The win was recorded before the bonus landed: once it has, the level's bests take it in.
+                detCells.FallDownCollect(BubblesShooter.Instance?.BubbleScore ?? minBubbleScore, () => MPlayer?.StoreLevelBests());
             }
             WController?.CheckResult(raiseLooseEvent: false, raiseWinEvent: false);
             GoToShootMode();

@@ -22,6 +22,13 @@ public class GridObject : Component
 
     private const float FallImpulse = 10f;
 
+    /// <summary>
+    /// Game seconds a falling object is given to leave the view. One pushed up over a wall, or caught
+    /// bouncing on something (every bounce is elastic), would otherwise never land; at the end of this time
+    /// it counts as fallen, scores, and goes.
+    /// </summary>
+    public const float MaxFallSeconds = 5f;
+
     /// <summary>Seconds a collected or shattered object stays in view before it goes.</summary>
     protected const float CollectPause = 0.05f;
 
@@ -69,7 +76,8 @@ public class GridObject : Component
 
     /// <summary>
     /// Drops the object with a random push and lets it bounce off whatever else is falling; once it is below
-    /// <see cref="FallOutHeight"/> it calls <paramref name="callback"/> and destroys its scene object.
+    /// <see cref="FallOutHeight"/>, or has been falling for <see cref="MaxFallSeconds"/>, it calls
+    /// <paramref name="callback"/> and destroys its scene object.
     /// </summary>
     public void FallDown(Action? callback)
     {
@@ -117,10 +125,12 @@ public class GridObject : Component
 
     private IEnumerator WaitFallOut(Action? callback)
     {
+        var fallen = 0f;
         while (true)
         {
             yield return WaitEndOfFrame.Instance;
-            if (Transform.Position.Y > FallOutHeight) continue;
+            fallen += Time.DeltaTime;
+            if (Transform.Position.Y > FallOutHeight && fallen < MaxFallSeconds) continue;
             callback?.Invoke();
             SceneObject.Destroy(SceneObject);
             yield break;

@@ -251,15 +251,22 @@ public sealed class BubblesPlayer : Component
     {
         if (CurrentLevel > TopPassedLevel) TopPassedLevel = CurrentLevel;
         if (starsToCoins) SetCoinsCount(Coins + StarCount);
+        StoreLevelBests();
+        if (saveData) Prefs.SetInt(saveTopPassedLevelKey, TopPassedLevel);
+        PassLevelEvent?.Invoke();
+    }
+
+    /// <summary>
+    /// Keeps the current level's score and stars as its bests where they beat them (saved bests are never
+    /// lowered). Also run when the victory drop has landed, whose points come after the win is recorded.
+    /// </summary>
+    public void StoreLevelBests()
+    {
         StoreScoresTemporary();
         StoreStarsTemporary();
-        if (saveData)
-        {
-            if (StarCount > Prefs.GetInt(SaveLevelStarsKey, 0)) Prefs.SetInt(SaveLevelStarsKey, StarCount);
-            if (LevelScore > Prefs.GetInt(SaveLevelScoresKey, 0)) Prefs.SetInt(SaveLevelScoresKey, LevelScore);
-            Prefs.SetInt(saveTopPassedLevelKey, TopPassedLevel);
-        }
-        PassLevelEvent?.Invoke();
+        if (!saveData) return;
+        if (StarCount > Prefs.GetInt(SaveLevelStarsKey, 0)) Prefs.SetInt(SaveLevelStarsKey, StarCount);
+        if (LevelScore > Prefs.GetInt(SaveLevelScoresKey, 0)) Prefs.SetInt(SaveLevelScoresKey, LevelScore);
     }
 
     /// <summary>

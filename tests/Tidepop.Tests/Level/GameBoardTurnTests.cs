@@ -137,6 +137,24 @@ public class GameBoardTurnTests : EngineTest
     }
 
     [Fact]
+    public void The_points_of_the_victory_drop_count_in_the_saved_best_score()
+    {
+        var s = LevelScene.Start(Host, 0, level => ThreeToPopLevel(level, 10));
+        s.Aim(s.ScreenOf(s.Grid.Rows[3][0]!));
+        s.Release(s.ScreenOf(s.Grid.Rows[3][0]!));
+        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen("WinWindow"), 600));
+        var atWin = BubblesPlayer.Instance!.LevelScore;
+
+        Assert.True(s.WaitTurn());
+        Host.StepSeconds(GridObject.MaxFallSeconds + 1f);
+
+        var final = BubblesPlayer.Instance.LevelScore;
+        Assert.True(final > atWin, "the drop should have scored");
+        Assert.Equal(final, Prefs.GetInt("0vnbubbles_levelscores"));
+        Assert.Equal(BubblesPlayer.Instance.StarCount, Prefs.GetInt("0vnbubbles_levelstars"));
+    }
+
+    [Fact]
     public void A_turn_scores_the_group_as_one_lump_and_each_cut_off_bubble_at_the_streak_it_started()
     {
         // The shot completes R R R; the two ice bubbles at the left hang from the

@@ -172,6 +172,26 @@ public class MainObjectTests : EngineTest
     }
 
     [Fact]
+    public void A_falling_bubble_caught_bouncing_on_something_still_lands_in_bounded_time_and_scores()
+    {
+        var f = Level("R");
+        var bubble = f.Main(3, 0);
+        // A ledge under it, as the top of a side wall is for a bubble pushed up and over: every bounce is
+        // elastic, so it would bounce there for ever.
+        var ledge = new SceneObject("Ledge").AddComponent<BoxCollider>();
+        ledge.Size = new System.Numerics.Vector2(40f, 1f);
+        ledge.Transform.Position = bubble.Transform.Position - new System.Numerics.Vector3(0, 2f, 0);
+        var calls = 0;
+        f.Cell(3, 0).CollectFalledDown(() => calls++, true, true, 30);
+
+        Assert.True(Host.StepUntil(() => !bubble.IsPresent, (int)((GridObject.MaxFallSeconds + 0.5f) * 60)),
+            "still bouncing at y = " + bubble.Transform.Position.Y);
+        Assert.True(bubble.Transform.Position.Y > GridObject.FallOutY, "it should have been held up by the ledge");
+        Assert.Equal(1, calls);
+        Assert.Equal(30, f.Player.LevelScore);
+    }
+
+    [Fact]
     public void A_falling_bubble_is_a_bouncing_body_that_no_longer_only_triggers()
     {
         var f = Level("R");
