@@ -149,6 +149,7 @@ public sealed class Autoplayer
         if (result.GameResult != GameResult.None) return true;
         if (GameBoard.gState != GameState.Shooting || TouchPad.IsTouched) return false;
         if (GameController.instance is { IsPresent: true, gamPaused: true }) return false;
+        if (WindowUp()) return false;
         var shooter = BubblesShooter.Instance;
         if (shooter == null || board.grid == null) return false;
         var gridAt = board.grid.parent.Position;
@@ -157,6 +158,30 @@ public sealed class Autoplayer
         if (!still) return false;
         if (!InSlot(BubblesShooter.shootBubble, shooter.bubblePosition)) return false;
         return BubblesShooter.shootBubbleNext == null || InSlot(BubblesShooter.shootBubbleNext, shooter.nextBubblePosition);
+    }
+
+    /// <summary>
+    /// A window waiting for an answer (the level's briefing) lies over the pad: press its default button, as a
+    /// player would, once it reacts. Windows without one (the time warning) leave the level playable.
+    /// </summary>
+    private bool WindowUp()
+    {
+        if (BubblesGuiController.Instance is not { IsPresent: true } gui) return false;
+        foreach (var w in gui.SceneObject.GetComponentsInChildren<PopUpsController>())
+        {
+            if (w.DefaultButton is not { } button) continue;
+            if (w.IsVisible && !w.close && button.IsInteractable() && button.SceneObject.RectTransform is { } rt)
+            {
+                var r = rt.WorldRect;
+                var at = new Vector2((r.XMin + r.XMax) / 2, (r.YMin + r.YMax) / 2);
+                host.PointerDown(at);
+                Step(1);
+                host.PointerUp(at);
+                Step(1);
+            }
+            return true;
+        }
+        return false;
     }
 
     private static bool OnPad(Vector2 screen) => UISystem.Raycast(screen)?.GetComponent<TouchPad>() != null;

@@ -32,6 +32,13 @@ public sealed class GameBoard : Component
     public TweenSeq? mainSeq;
     public CellsGroup? detCells;
 
+    /// <summary>The victory bonus is falling and scoring; the win is recorded once it has landed.</summary>
+    private bool bonusFalling;
+
+    // A bonus that never reports back (an object lost on the way) must not hold the level's end for ever.
+    private const float BonusWait = 5f;
+    private float bonusGiveUpAt;
+
     /// <summary>Game seconds of the frames the board has played (paused frames left out).</summary>
     private float playTime;
 
@@ -47,6 +54,7 @@ public sealed class GameBoard : Component
     }
 
     public BubblesPlayer? MPlayer => BubblesPlayer.Instance;
+    public BubblesGuiController? MGui => BubblesGuiController.Instance;
     public GameConstructSet? GcSet => MPlayer?.gcSet;
     public GameObjectsSet? GoSet => GcSet?.gOSet;
     public LevelConstructSet? LcSet => MPlayer?.LcSet;
@@ -82,6 +90,9 @@ public sealed class GameBoard : Component
                 WController = new WinController(LcSet.levelMission, this, BubblesShooter.Instance, LevelWin, LevelLoose,
                     CheckTargetResult, timeCounter, movesCounter);
             Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " started: " + LcSet?.Name);
+            // The level goes on behind the briefing; the window's own background keeps shots off it meanwhile.
+            if (showLevelMission) MGui?.ShowMission(null);
+            HeaderGUIController.Instance?.Refresh();
         }
         FooterGUIController.Instance?.InitStart();
         resultShowed = false;
@@ -161,6 +172,7 @@ public sealed class GameBoard : Component
     public void SetControlActivity(bool activityGrid, bool activityMenu)
     {
         TouchManager.SetTouchActivity(activityGrid);
+        HeaderGUIController.Instance?.SetControlActivity(activityMenu);
         GameController.instance?.SetMenuActivity(activityMenu);
         if (FooterGUIController.Instance is { IsPresent: true } footer) footer.SetControlActivity(activityMenu);
     }
@@ -175,6 +187,9 @@ public sealed class GameBoard : Component
         if (WController.GameResult != GameResult.None && !resultShowed) EndWithBoosterUnspent();
         if (WController.GameResult == GameResult.Win && !resultShowed)
         {
+            // The record and the win panel wait for the turn to end and the victory bonus to be scored, so the
+            // saved best and the stars shown are those the level ends with.
+            if (gState == GameState.DisableTouch || (bonusFalling && Time.Elapsed < bonusGiveUpAt)) return;
             resultShowed = true;
             MPlayer?.PassLevel();
             Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " won: score " + MPlayer?.LevelScore + ", " + MPlayer?.StarCount + " stars");
@@ -270,8 +285,14 @@ public sealed class GameBoard : Component
                 // Victory bonus: everything left in the grid falls and scores.
                 detCells = new CellsGroup();
                 detCells.AddRange(grid.GetNotEmptyCells());
-                // The win was recorded before the bonus landed: once it has, the level's bests take it in.
-                detCells.FallDownCollect(BubblesShooter.Instance?.BubbleScore ?? minBubbleScore, () => MPlayer?.StoreLevelBests());
+                bonusFalling = true;
+                bonusGiveUpAt = Time.Elapsed + BonusWait;
+                detCells.FallDownCollect(BubblesShooter.Instance?.BubbleScore ?? minBubbleScore, () =>
+                {
+                    bonusFalling = false;
+                    // Normally the win is recorded after this; a bonus that outlasted the wait still reaches the bests.
+                    MPlayer?.StoreLevelBests();
+                });
             }
             WController?.CheckResult(raiseLooseEvent: false, raiseWinEvent: false);
             GoToShootMode();
@@ -294,7 +315,7 @@ public sealed class GameBoard : Component
 
     private static void LevelLoose() { }
 
-    private static void CheckTargetResult() { }
+    private static void CheckTargetResult() => HeaderGUIController.Instance?.RefreshTargets();
 
     internal static void ResetStatics()
     {

@@ -15,6 +15,8 @@ public sealed class WinController
     private readonly int movesCostrain;
     private readonly bool loopTopRow;
     private readonly int topRowBubblesCountAtStart;
+    // What a time level's goal really asks: every matchable bubble of the top row gone.
+    private readonly int topRowMatchableAtStart;
     private int topRowBubblesCountAtCheckTime;
     private readonly bool raiseAnchor;
     private readonly ObjectSetCollection targets;
@@ -55,6 +57,7 @@ public sealed class WinController
         TopRowBubblesCountToCollect = Math.Min(mc.bubblesCount, topCount);
         GameLevelType = mc.GetLevelType();
         topRowBubblesCountAtStart = topCount;
+        topRowMatchableAtStart = TopRowMatchable();
 
         targetsToCollect = new Dictionary<int, int>();
         onBoardTargetsAtStart = onBoardTargetsAtCheckTime = new Dictionary<int, int>();
@@ -206,9 +209,14 @@ public sealed class WinController
         switch (GameLevelType)
         {
             case LevelType.LoopTopRowLevel:
-            case LevelType.TimeLevel:
                 toCollectCount = TopRowBubblesCountToCollect;
                 collectedCount = topRowBubblesCountAtStart - topRowBubblesCountAtCheckTime;
+                break;
+            case LevelType.TimeLevel:
+                // The clock level is won only when no matchable bubble is left in the top row, so its progress
+                // counts those: measured against the mission's bubble count it read complete with bubbles left.
+                toCollectCount = topRowMatchableAtStart;
+                collectedCount = Math.Max(0, topRowMatchableAtStart - TopRowMatchable());
                 break;
             case LevelType.AnchorLevel:
                 toCollectCount = 1;
@@ -233,6 +241,16 @@ public sealed class WinController
     public bool HasShoots() => GameLevelType == LevelType.TimeLevel || movesRest > 0;
 
     public bool HasTimeToShoot() => GameLevelType != LevelType.TimeLevel || timeRest > 0;
+
+    private int TopRowMatchable()
+    {
+        var row = bGrid?.TopObjectRow();
+        if (row == null) return 0;
+        var n = 0;
+        for (var i = 0; i < row.Length; i++)
+            if (row[i] is { IsMatchable: true }) n++;
+        return n;
+    }
 
     private int TopRowOccupied()
     {

@@ -6,7 +6,7 @@ namespace Tidepop.Game;
 
 /// <summary>
 /// The level scene: camera and background, the board with its grid container, the launcher, the touch
-/// pad, the level strip (moves or time, score, pause) and the pause, win and lose panels.
+/// pad, the level's header (moves or time, score and stars, goal, pause), the window manager and the pause, win and lose panels.
 /// </summary>
 public static class GameScene
 {
@@ -42,10 +42,10 @@ public static class GameScene
         var root = canvas.Transform;
         WindowTemplates.AddManager(canvas);
 
-        // First under the canvas, so the strip's and the panels' buttons drawn after it take their presses.
+        // First under the canvas, so the header's and the panels' buttons drawn after it take their presses.
         TouchPad.Create(root).SceneObject.AddComponent<TouchManager>();
 
-        // The grid hangs from here: its top object row sits just under the level strip, and the rows
+        // The grid hangs from here: its top object row sits just under the level header, and the rows
         // above (and anything scrolled past them) are hidden behind it.
         var top = UiKit.Rect(root, "Top", new Vector2(0.5f, 1f), new Vector2(0, -135), new Vector2(10, 10));
         var bottom = UiKit.Rect(root, "Bottom", new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(10, 10));
@@ -54,13 +54,15 @@ public static class GameScene
         profile.gcSet = content.Game;
         profile.saveData = true;
 
-        var strip = LevelStrip.Build(root);
+        var header = LevelHeader.Build(root);
+        var timed = (content.Game.GetLevelConstructSet(BubblesPlayer.CurrentLevel)?.levelMission?.timeConstrain ?? 0) > 0;
+        header.LimitCaption.Text = timed ? "Seconds" : "Moves";
         FooterLayout.Build(root);
 
         var board = new SceneObject("GameBoard").AddComponent<GameBoard>();
         board.GridContainer = new SceneObject("GridContainer", parent: board.Transform).Transform;
-        board.movesCounter = strip.Moves;
-        board.timeCounter = strip.Time;
+        board.movesCounter = header.Moves;
+        board.timeCounter = header.Time;
         board.backGround = background;
 
         var anchorObject = new SceneObject("Anchor");
@@ -87,8 +89,8 @@ public static class GameScene
         controller.SceneObject.AddComponent<Pauser>();
         controller.Top = top;
         controller.Bottom = bottom;
-        strip.Pause.OnClick.Add(() => controller.showWindow("SettingsWindow"));
-        controller.MenuButtons.Add(strip.Pause);
+        header.Pause.OnClick.Add(() => controller.showWindow("SettingsWindow"));
+        controller.MenuButtons.Add(header.Pause);
         LevelPanels.Build(root, controller);
 
         if (content.Game.GetLevelConstructSet(BubblesPlayer.CurrentLevel) is { IsPlayable: false } unplayable)

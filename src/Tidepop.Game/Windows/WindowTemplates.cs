@@ -17,6 +17,7 @@ public static class WindowTemplates
     {
         Template.Register(MessageWindow, BuildMessage, rect: true);
         Template.Register(TimeLeftWindow, BuildTimeLeft, rect: true);
+        LevelHeader.RegisterTemplates();
     }
 
     /// <summary>Puts the window manager on <paramref name="canvas"/> with every window template registered.</summary>

@@ -30,9 +30,9 @@ public class ContentFolderTests : EngineTest
     public void The_level_scene_plays_the_folder_given_and_shows_the_level_name()
     {
         var s = LevelScene.Start(Host, 1);
-        var strip = SceneObject.Find("Level Strip")!.GetComponent<LevelStrip>()!;
+        var hud = Vorn.HeaderGUIController.Instance!;
 
-        Assert.Equal(("Level 2", "My Own Reef"), (strip.Level.Text, strip.LevelName.Text));
+        Assert.Equal(("Level 2", "My Own Reef"), (hud.levelText!.Text, hud.levelNameText!.Text));
         Assert.NotNull(s.Board.grid);
         Assert.NotNull(s.Board.WController);
         Assert.Null(SceneObject.Find("Unplayable Level"));

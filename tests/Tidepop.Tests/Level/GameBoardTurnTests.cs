@@ -109,28 +109,27 @@ public class GameBoardTurnTests : EngineTest
     [Theory]
     [InlineData(10)]
     [InlineData(1)]
-    public void A_winning_shot_opens_the_win_window_once_records_the_pass_and_drops_the_rest_after_the_scroll(int moves)
+    public void A_winning_shot_drops_the_rest_after_the_scroll_then_records_the_pass_and_opens_the_win_window_once(int moves)
     {
         var s = LevelScene.Start(Host, 0, level => ThreeToPopLevel(level, moves));
+        var player = BubblesPlayer.Instance!;
         var passes = 0;
-        BubblesPlayer.Instance!.PassLevelEvent += () => passes++;
+        player.PassLevelEvent += () => passes++;
 
         s.Aim(s.ScreenOf(s.Grid.Rows[3][0]!));
         s.Release(s.ScreenOf(s.Grid.Rows[3][0]!));
-        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen("WinWindow"), 600));
+        Assert.True(Host.StepUntil(() => s.Result.GameResult == GameResult.Win, 600));
+        var scoreAtWin = player.LevelScore;
+        Assert.True(s.Grid.GetNotEmptyCells().Count > 10, "the ice should still hang when the level is won");
+        Assert.Equal(0, passes);
 
-        Assert.Equal(GameResult.Win, s.Result.GameResult);
-        Assert.Equal(1, passes);
-        Assert.Equal(0, BubblesPlayer.Instance.TopPassedLevel);
-        Assert.Equal(GameState.DisableTouch, GameBoard.gState);
-        var left = s.Grid.GetNotEmptyCells().Count;
-        var score = BubblesPlayer.Instance.LevelScore;
-        Assert.True(left > 10, "the ice should still hang when the window opens");
-
-        Assert.True(s.WaitTurn());
-        Host.StepSeconds(3f);
+        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen("WinWindow"), 900));
         Assert.Empty(s.Grid.GetNotEmptyCells());
-        Assert.True(BubblesPlayer.Instance.LevelScore > score, "the bubbles left should score as they fall");
+        Assert.Equal(GameState.Shooting, GameBoard.gState);
+        Assert.True(player.LevelScore > scoreAtWin, "the bubbles left should score as they fall");
+        Assert.Equal(1, passes);
+        Assert.Equal(0, player.TopPassedLevel);
+        Host.StepSeconds(3f);
         Assert.True(s.Shell.IsWindowOpen("WinWindow"));
         Assert.False(s.Shell.IsWindowOpen("LoseWindow"));
         Assert.Equal(1, passes);
@@ -178,6 +177,24 @@ public class GameBoardTurnTests : EngineTest
         Host.StepSeconds(8f);
         Assert.Equal(75 + 2 * 15, BubblesPlayer.Instance.LevelScore);
         Assert.Equal(GameResult.None, s.Result.GameResult);
+    }
+
+    [Fact]
+    public void A_win_saves_and_shows_the_score_and_stars_the_level_ends_with_victory_bonus_included()
+    {
+        var s = LevelScene.Start(Host, 0, level => ThreeToPopLevel(level, 10));
+        var player = BubblesPlayer.Instance!;
+
+        s.Aim(s.ScreenOf(s.Grid.Rows[3][0]!));
+        s.Release(s.ScreenOf(s.Grid.Rows[3][0]!));
+        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen("WinWindow"), 900));
+        Host.StepSeconds(2f);
+
+        Assert.True(player.StarCount > 0, "the bonus should earn a star here");
+        Assert.Equal(player.LevelScore, player.GetLevelScore(0));
+        Assert.Equal(player.StarCount, player.GetLevelStars(0));
+        Assert.Equal(player.StarCount, s.Shell.Stars);
+        Assert.Equal(player.StarCount, s.Shell.WinStar.Count(t => t!.SceneObject.ActiveSelf));
     }
 
     [Fact]

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Tidepop.Engine;
+using Vorn;
+
+namespace Tidepop.Game;
+
+/// <summary>
+/// Lays out the level's header: level number and goal on the left, the moves or seconds left in the middle,
+/// the score with its strip and three star slots, and the pause button. The moves and time labels are the
+/// board's (the result controller keeps them), the rest is the heads-up display's.
+/// </summary>
+public static class LevelHeader
+{
+    public const string StarTemplate = "Header Star";
+
+    /// <summary>The parts the scene wires to the board and the shell.</summary>
+    public sealed record Parts(HeaderGUIController Hud, Label Moves, Label Time, Label LimitCaption, Button Pause);
+
+    /// <summary>Where the strip's three stars sit along it: at the shares of the average score each needs.</summary>
+    public static readonly float[] StarShares = { 0.45f, 0.75f, 1f };
+
+    public static void RegisterTemplates() => Template.Register(StarTemplate, root =>
+    {
+        root.RectTransform!.Stretch();
+        UiKit.Picture(root.RectTransform, SpriteLibrary.Find("Star Full"));
+    }, rect: true);
+
+    public static Parts Build(Transform canvas)
+    {
+        // A band of deep water behind the header, so bubbles scrolled up never show above it. The bubbles stay
+        // in the play column, and so does the band: the sides of a wide window show the background.
+        var band = UiKit.Rect(canvas, "Header Band", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1080, 110), new Vector2(0.5f, 1f));
+        UiKit.Picture(band, null, new Color(0.05f, 0.22f, 0.38f));
+        var bar = UiKit.Rect(canvas, "Level Header", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(1040, 170), new Vector2(0.5f, 1f));
+        UiKit.Picture(bar, SpriteLibrary.Find("Header Plate"));
+        var hud = bar.SceneObject.AddComponent<HeaderGUIController>();
+
+        var left = UiKit.Rect(bar, "Level Box", new Vector2(0f, 0.5f), new Vector2(36, 0), new Vector2(300, 144), new Vector2(0f, 0.5f));
+        hud.levelNameText = UiKit.Text(left, "Level Name", "", 26, TextAlignment.TopLeft, new Color(0.75f, 0.88f, 1f));
+        hud.levelNameText.RectTransform!.AnchoredPosition = new Vector2(0, 2);
+        hud.levelText = UiKit.Text(left, "Level", "Level 1", 42, TextAlignment.MiddleLeft, UiKit.Foam);
+        hud.levelText.Bold = true;
+        hud.levelText.RectTransform!.AnchoredPosition = new Vector2(0, 10);
+        var target = UiKit.Rect(left, "Goal Target", new Vector2(0f, 0f), new Vector2(0, 4), new Vector2(300, 50), Vector2.Zero);
+        var helper = target.SceneObject.AddComponent<GUIObjectTargetHelper>();
+        var icon = UiKit.Rect(target, "Goal Icon", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(48, 48), new Vector2(0f, 0.5f));
+        helper.icon = UiKit.Picture(icon, SpriteLibrary.Find("Field Blue Ball"));
+        var count = UiKit.Rect(target, "Goal Count", new Vector2(0f, 0.5f), new Vector2(58, 0), new Vector2(100, 50), new Vector2(0f, 0.5f));
+        helper.countText = UiKit.Text(count, "Goal Count Text", "", 38, TextAlignment.MiddleLeft, Color.White);
+        helper.countText.Bold = true;
+        var goal = UiKit.Rect(target, "Goal", new Vector2(0f, 0.5f), new Vector2(158, 0), new Vector2(150, 50), new Vector2(0f, 0.5f));
+        hud.goalText = UiKit.Text(goal, "Goal Text", "", 28, TextAlignment.MiddleLeft, new Color(0.75f, 0.88f, 1f));
+        hud.targetClock = helper;
+
+        var limit = UiKit.Rect(bar, "Limit", new Vector2(0.5f, 0.5f), new Vector2(-120, 0), new Vector2(200, 150));
+        var caption = UiKit.Text(limit, "Limit Caption", "Moves", 30, TextAlignment.TopCenter, new Color(0.75f, 0.88f, 1f));
+        var moves = UiKit.Text(limit, "Moves", "0", 76, TextAlignment.BottomCenter, Color.White);
+        moves.Bold = true;
+        var time = UiKit.Text(limit, "Time", "0", 76, TextAlignment.BottomCenter, Color.White);
+        time.Bold = true;
+
+        var score = UiKit.Rect(bar, "Score Box", new Vector2(1f, 0.5f), new Vector2(-150, 0), new Vector2(380, 150), new Vector2(1f, 0.5f));
+        UiKit.Text(score, "Score Caption", "Score", 28, TextAlignment.TopLeft, new Color(0.75f, 0.88f, 1f)).RectTransform!.AnchoredPosition = new Vector2(0, -8);
+        hud.ScoreCount = UiKit.Text(score, "Score", "0", 50, TextAlignment.TopLeft, Color.White);
+        hud.ScoreCount.Bold = true;
+        hud.ScoreCount.RectTransform!.AnchoredPosition = new Vector2(96, 0);
+        var back = UiKit.Rect(score, "Score Strip Back", new Vector2(0f, 0f), new Vector2(0, 22), new Vector2(340, 40), Vector2.Zero);
+        UiKit.Picture(back, SpriteLibrary.Find("Progress Bar Back"));
+        var strip = UiKit.Fill(back, "Score Strip");
+        hud.ScoreStrip = UiKit.Picture(strip, SpriteLibrary.Find("Progress Bar Fill"));
+        hud.ScoreStrip.FillAmount = 0f;
+        var light = UiKit.Rect(strip, "Score Light", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(64, 64));
+        UiKit.Picture(light, SpriteLibrary.Find("Score Light"));
+        hud.yellowLight = light;
+        var slots = new Image[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var slot = UiKit.Rect(back, "Star Slot " + (i + 1), new Vector2(StarShares[i], 0.5f), new Vector2(0, 4), new Vector2(66, 66));
+            slots[i] = UiKit.Picture(slot, SpriteLibrary.Find("Star Empty"));
+        }
+        hud.star1 = slots[0];
+        hud.star2 = slots[1];
+        hud.star3 = slots[2];
+        hud.starTemplate = Template.Get(StarTemplate);
+        hud.starEmpty = SpriteLibrary.Find("Star Empty");
+        hud.starFull = SpriteLibrary.Find("Star Full");
+
+        var pause = UiKit.Button(bar, "Pause Button", SpriteLibrary.Find("Pause Button"), "",
+            new Vector2(1f, 0.5f), new Vector2(-78, 0), new Vector2(110, 110), () => { });
+        pause.SceneObject.AddComponent<ButtonFeel>();
+        return new Parts(hud, moves, time, caption, pause);
+    }
+}

@@ -1,0 +1,265 @@
+using System.Globalization;
+using System.Numerics;
+using Tidepop.Engine;
+using Tidepop.Game;
+
+namespace Vorn;
+
+/// <summary>
+/// The level's heads-up display: the score as a number that counts up and as a strip filling against the
+/// level's average score (a light rides on its tip, stopping at 93 % of the strip), the stars earned so far
+/// (each new one pops in with a bounce, one after another), the level number and the goal with its progress.
+/// It follows the profile's score and star events; the board refreshes its goal after every result check and
+/// switches its controls off while a shot is resolved. The newest display in a scene replaces an older one.
+/// </summary>
+public sealed class HeaderGUIController : Component
+{
+    /// <summary>The marker never goes past this share of the strip's width.</summary>
+    public const float MarkerCap = 0.93f;
+
+    private static readonly List<Selectable> controls = new();
+
+    public static HeaderGUIController? Instance { get; private set; }
+
+    public Image? star1, star2, star3;
+    public Template? starTemplate;
+    public bool changeImage;
+    public Sprite? starEmpty, starFull;
+    public Image? ScoreStrip;
+    public Label? ScoreCount;
+    public RectTransform? yellowLight;
+    public GUIObjectTargetHelper? targetClock;
+
+    /// <summary>The level number ("Level 3"), the level's own name, and the goal's name beside its progress ("Fish", "Top row").</summary>
+    public Label? levelText, levelNameText, goalText;
+
+    public SceneObject? fullStar_1, fullStar_2, fullStar_3;
+    public int oldCount;
+
+    private BubblesPlayer? player;
+    private AudioSource? audioSource;
+    private Action<float>? countUpdate, stripUpdate;
+    private float sizeX;
+    private int shownCollected = -1, shownToCollect = -1;
+
+    protected override void Awake()
+    {
+        if (Instance != null && Instance != this && Instance.IsPresent) SceneObject.DestroyImmediate(Instance.SceneObject);
+        Instance = this;
+        countUpdate = v =>
+        {
+            var n = (int)v;
+            if (n == oldCount) return;
+            oldCount = n;
+            if (ScoreCount != null && ScoreCount.IsPresent) ScoreCount.Text = n.ToString(CultureInfo.InvariantCulture);
+        };
+        stripUpdate = v =>
+        {
+            if (ScoreStrip == null || !ScoreStrip.IsPresent) return;
+            ScoreStrip.FillAmount = v;
+            if (yellowLight != null && yellowLight.IsPresent)
+                yellowLight.AnchoredPosition = new Vector2(sizeX * MathF.Min(v, MarkerCap), yellowLight.AnchoredPosition.Y);
+        };
+    }
+
+    protected override void Start()
+    {
+        if (GameBoard.gMode == GameMode.Edit)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        if (levelText != null) levelText.Text = "Level " + (BubblesPlayer.CurrentLevel + 1).ToString(CultureInfo.InvariantCulture);
+        if (levelNameText != null) levelNameText.Text = Shorten(BubblesPlayer.Instance?.LcSet?.Name ?? string.Empty);
+        Refresh();
+        player = BubblesPlayer.Instance;
+        if (player != null)
+        {
+            player.ChangeScoreEvent += RefreshScoreStrip;
+            player.ChangeStarsEvent += RefreshStars;
+            player.ChangeStarsEvent += GetStarsSound;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (player != null)
+        {
+            player.ChangeScoreEvent -= RefreshScoreStrip;
+            player.ChangeStarsEvent -= RefreshStars;
+            player.ChangeStarsEvent -= GetStarsSound;
+        }
+        if (ScoreCount != null) SimpleTween.Cancel(ScoreCount.SceneObject, false);
+        if (ScoreStrip != null) SimpleTween.Cancel(ScoreStrip.SceneObject, false);
+        if (Instance == this) Instance = null;
+    }
+
+    public void Refresh()
+    {
+        RefreshTargets();
+        var p = BubblesPlayer.Instance;
+        RefreshStars(p?.StarCount ?? 0);
+        RefreshScoreStrip(p?.LevelScore ?? 0, p?.AverageScore ?? 0);
+    }
+
+    /// <summary>Shows how far the level's goal has come, as the result controller measures it.</summary>
+    public void RefreshTargets()
+    {
+        if (GameBoard.Instance is not { } board || board.WController is not { } result) return;
+        result.GetCurrTarget(out var collected, out var toCollect);
+        collected = Math.Clamp(collected, 0, Math.Max(toCollect, 0));
+        if (collected == shownCollected && toCollect == shownToCollect) return;
+        shownCollected = collected;
+        shownToCollect = toCollect;
+        if (targetClock != null)
+        {
+            targetClock.SetData(collected, toCollect);
+            if (targetClock.icon != null) targetClock.icon.Sprite = SpriteLibrary.Find(GoalIcon(result.GameLevelType));
+        }
+        if (goalText == null) return;
+        goalText.Text = result.GameLevelType switch
+        {
+            LevelType.FishLevel => "Fish",
+            LevelType.AnchorLevel => collected >= toCollect ? "Anchor free!" : "Free the anchor",
+            _ => "Top row",
+        };
+    }
+
+    private static string GoalIcon(LevelType type) => type switch
+    {
+        LevelType.FishLevel => "Fish",
+        LevelType.AnchorLevel => "Anchor",
+        _ => "Field Blue Ball",
+    };
+
+    public void RefreshStars(int count)
+    {
+        if (changeImage) ChangeStarsImage(count);
+        else SetStars(count, null);
+    }
+
+    public void ChangeStarsImage(int starCount)
+    {
+        Swap(star1, starCount >= 1);
+        Swap(star2, starCount >= 2);
+        Swap(star3, starCount >= 3);
+
+        void Swap(Image? slot, bool full)
+        {
+            if (slot != null && slot.IsPresent) slot.Sprite = full ? starFull : starEmpty;
+        }
+    }
+
+    /// <summary>Removes the stars above <paramref name="starCount"/> at once and pops in the missing ones, one after another.</summary>
+    public void SetStars(int starCount, Action? completeCallBack)
+    {
+        if (starCount <= 0) Drop(ref fullStar_1);
+        if (starCount <= 1) Drop(ref fullStar_2);
+        if (starCount <= 2) Drop(ref fullStar_3);
+
+        var seq = new TweenSeq();
+        AddStar(1, ref fullStar_1, star1);
+        AddStar(2, ref fullStar_2, star2);
+        AddStar(3, ref fullStar_3, star3);
+        seq.Add(done =>
+        {
+            completeCallBack?.Invoke();
+            done();
+        });
+        seq.Start();
+
+        void AddStar(int k, ref SceneObject? full, Image? slot)
+        {
+            if (starCount < k || (full != null && full.IsPresent) || slot == null || !slot.IsPresent || starTemplate == null) return;
+            if (GameController.instance != null) GameController.instance.Stars = k;
+            // Placed now, so a later call sees the slot taken; it shows as it pops in.
+            var star = InstantiateNewStar(starTemplate, slot.Transform);
+            star.Transform.LocalScale = Vector3.Zero;
+            full = star;
+            seq.Add(done => AnimateNewStar(star, done));
+        }
+    }
+
+    private static void Drop(ref SceneObject? star)
+    {
+        if (star != null && star.IsPresent) SceneObject.DestroyImmediate(star);
+        star = null;
+    }
+
+    public SceneObject InstantiateNewStar(Template template, Transform target)
+    {
+        var star = template.Instantiate(target);
+        star.Transform.LocalRotation = 0;
+        star.Transform.Position = target.Position;
+        star.Transform.LocalScale = Vector3.One;
+        return star;
+    }
+
+    public void AnimateNewStar(SceneObject star, Action? completeCallBack)
+    {
+        if (!star.IsPresent)
+        {
+            completeCallBack?.Invoke();
+            return;
+        }
+        var t = star.Transform;
+        SimpleTween.Value(star, Vector3.Zero, Vector3.One, 0.5f)
+            .SetEase(EaseAnim.EaseOutBounce)
+            .SetOnUpdate(s => { if (star.IsPresent) t.LocalScale = s; })
+            .AddCompleteCallBack(completeCallBack);
+    }
+
+    /// <summary>Counts the number up to <paramref name="score"/> and fills the strip to score / average.</summary>
+    public void RefreshScoreStrip(int score, int averageScore)
+    {
+        if (ScoreCount != null && ScoreCount.IsPresent)
+        {
+            SimpleTween.Cancel(ScoreCount.SceneObject, false);
+            SimpleTween.Value(ScoreCount.SceneObject, oldCount, score, 0.5f).SetOnUpdate(countUpdate);
+        }
+        if (ScoreStrip != null && ScoreStrip.IsPresent)
+        {
+            SimpleTween.Cancel(ScoreStrip.SceneObject, false);
+            sizeX = ScoreStrip.RectTransform?.Size.X ?? 0f;
+            var target = averageScore < 1 ? 0f : score / (float)averageScore;
+            SimpleTween.Value(ScoreStrip.SceneObject, shownFill, target, 0.3f).SetEase(EaseAnim.EaseOutCubic).SetOnUpdate(v =>
+            {
+                shownFill = v;
+                stripUpdate!(v);
+            });
+        }
+    }
+
+    // The strip's own fill stops at 1; the tween carries on from the value it really reached.
+    private float shownFill;
+
+    public void RefreshScore(int score)
+    {
+        Log.Info("score " + score.ToString(CultureInfo.InvariantCulture));
+        oldCount = score;
+        if (ScoreCount != null) ScoreCount.Text = score.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Switches every control of the display (the pause button) on or off.</summary>
+    public void SetControlActivity(bool activity)
+    {
+        SceneObject.GetComponentsInChildren(controls, includeInactive: true);
+        foreach (var c in controls) c.Interactable = activity;
+        controls.Clear();
+    }
+
+    /// <summary>Puts the star sound on the display's audio source (ready, not played).</summary>
+    public void GetStarsSound(int stars)
+    {
+        var clips = SoundManager.instance?.SoundUi;
+        if (clips == null || clips.Count <= 2) return;
+        audioSource ??= GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
+        audioSource.Clip = clips[2];
+    }
+
+    public void LoadMap() => WindowScenes.Load(0);
+
+    private static string Shorten(string name) => name.Length <= 22 ? name : name[..21] + "…";
+
+    internal static void ResetStatics() => Instance = null;
+}
