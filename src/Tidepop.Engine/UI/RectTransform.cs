@@ -115,6 +115,9 @@ public class RectTransform : Transform
     /// <summary>Whether a world point (a screen point on a canvas) lies inside the rectangle.</summary>
     public bool ContainsWorldPoint(Vector2 world)
     {
+        // A rectangle scaled to nothing covers no point (its inverse would fold every point onto its pivot).
+        var s = LossyScale;
+        if (s.X == 0f || s.Y == 0f) return false;
         var local = InverseTransformPoint(new Vector3(world, 0));
         return Rect.Contains(new Vector2(local.X, local.Y));
     }

@@ -35,6 +35,9 @@ public sealed class GameBoard : Component
     /// <summary>The victory bonus is falling and scoring; the win is recorded once it has landed.</summary>
     private bool bonusFalling;
 
+    // The profile of a win seen but not yet recorded: a level left while its bonus still falls is recorded as it goes.
+    private BubblesPlayer? winPending;
+
     // A bonus that never reports back (an object lost on the way) must not hold the level's end for ever.
     private const float BonusWait = 5f;
     private float bonusGiveUpAt;
@@ -101,6 +104,8 @@ public sealed class GameBoard : Component
     protected override void OnDestroy()
     {
         mainSeq?.Break();
+        winPending?.PassLevel();
+        winPending = null;
         if (Instance != this) return;
         Instance = null;
         // The state and the touch switch outlive the scene: a turn cut short (the scene left or reloaded
@@ -189,8 +194,10 @@ public sealed class GameBoard : Component
         {
             // The record and the win panel wait for the turn to end and the victory bonus to be scored, so the
             // saved best and the stars shown are those the level ends with.
+            winPending ??= MPlayer;
             if (gState == GameState.DisableTouch || (bonusFalling && Time.Elapsed < bonusGiveUpAt)) return;
             resultShowed = true;
+            winPending = null;
             MPlayer?.PassLevel();
             Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " won: score " + MPlayer?.LevelScore + ", " + MPlayer?.StarCount + " stars");
             GameController.instance?.showWindow("WinWindow");

@@ -32,6 +32,21 @@ public class PointerRoutingTests : EngineTest
         Assert.Equal(new[] { "Above.enter", "Above.down", "Above.up", "Above.click" }, log);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, 1f)]
+    public void A_sibling_on_top_scaled_to_nothing_lets_the_press_through(float x, float y)
+    {
+        Target("Below", canvas.Transform, new(500, 500), new(300, 300));
+        var above = Target("Above", canvas.Transform, new(500, 500), new(300, 300));
+        above.Transform.LocalScale = new Vector3(x, y, 1);
+
+        Host.Click(new Vector2(560, 560));
+
+        Assert.Equal(new[] { "Below.enter", "Below.down", "Below.up", "Below.click" }, log);
+    }
+
     [Fact]
     public void A_higher_sorting_order_wins_over_a_canvas_made_later()
     {
