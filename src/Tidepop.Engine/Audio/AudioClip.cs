@@ -6,6 +6,7 @@ public sealed class AudioClip
     private short[]? samples;
     private Func<short[]>? make;
 
+    /// <summary>A clip of interleaved 16-bit PCM <paramref name="samples"/>.</summary>
     public AudioClip(string name, short[] samples, int sampleRate = 44100, int channels = 1)
         : this(name, sampleRate, channels) => this.samples = samples;
 
@@ -21,8 +22,10 @@ public sealed class AudioClip
         Channels = channels;
     }
 
+    /// <summary>The clip's name: the key sounds are looked up and exported by.</summary>
     public string Name { get; }
 
+    /// <summary>The interleaved 16-bit samples; a clip made from a function makes them on this first read.</summary>
     public short[] Samples
     {
         get
@@ -35,7 +38,9 @@ public sealed class AudioClip
             return samples;
         }
     }
+    /// <summary>Samples a second per channel.</summary>
     public int SampleRate { get; }
+    /// <summary>1 for mono, 2 for stereo.</summary>
     public int Channels { get; }
 
     /// <summary>Length in seconds.</summary>
@@ -44,5 +49,6 @@ public sealed class AudioClip
     /// <summary>Backend-owned slot for its loaded sound.</summary>
     public object? BackendHandle { get; set; }
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 }

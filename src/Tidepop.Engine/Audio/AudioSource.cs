@@ -6,7 +6,9 @@ public sealed class AudioSource : Component
     private int voice = -1;
     private float volume = 1f;
 
+    /// <summary>The clip <see cref="Play"/> starts.</summary>
     public AudioClip? Clip { get; set; }
+    /// <summary>Whether the clip starts again when it ends, until <see cref="Stop"/>.</summary>
     public bool Loop { get; set; }
 
     /// <summary>0..1; applied at once to a playing clip.</summary>
@@ -20,6 +22,7 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>True from <see cref="Play"/> until the clip ends (never, when looping) or <see cref="Stop"/>.</summary>
     public bool IsPlaying => voice >= 0 && AudioSystem.Backend.IsPlaying(voice);
 
     /// <summary>Plays <see cref="Clip"/> from the start, stopping what this source played before.</summary>
@@ -34,6 +37,7 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f) =>
         AudioSystem.Backend.Play(clip, Math.Clamp(volume * volumeScale, 0f, 1f), false);
 
+    /// <summary>Stops the voice this source started, if it still plays.</summary>
     public void Stop()
     {
         if (voice < 0) return;
@@ -41,5 +45,6 @@ public sealed class AudioSource : Component
         voice = -1;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Stop();
 }

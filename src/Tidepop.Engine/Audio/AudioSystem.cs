@@ -13,11 +13,18 @@ internal static class AudioSystem
 /// <summary>Plays nothing (no device, or headless).</summary>
 public sealed class NullAudioBackend : IAudioBackend
 {
+    /// <inheritdoc/>
     public bool Available => false;
+    /// <inheritdoc/>
     public int Play(AudioClip clip, float volume, bool loop) => -1;
+    /// <inheritdoc/>
     public void Stop(int voice) { }
+    /// <inheritdoc/>
     public void SetVolume(int voice, float volume) { }
+    /// <inheritdoc/>
     public bool IsPlaying(int voice) => false;
+    /// <inheritdoc/>
     public void Update() { }
+    /// <inheritdoc/>
     public void Dispose() { }
 }

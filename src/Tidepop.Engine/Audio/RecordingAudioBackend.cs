@@ -9,8 +9,10 @@ public sealed class RecordingAudioBackend : IAudioBackend
     /// <summary>Every clip started, in order.</summary>
     public List<string> Played { get; } = new();
 
+    /// <inheritdoc/>
     public bool Available => true;
 
+    /// <inheritdoc/>
     public int Play(AudioClip clip, float volume, bool loop)
     {
         Played.Add(clip.Name);
@@ -18,19 +20,24 @@ public sealed class RecordingAudioBackend : IAudioBackend
         return nextVoice++;
     }
 
+    /// <inheritdoc/>
     public void Stop(int voice) => playing.Remove(voice);
 
+    /// <inheritdoc/>
     public void SetVolume(int voice, float volume)
     {
         if (playing.TryGetValue(voice, out var v)) playing[voice] = (v.clip, v.loop, volume);
     }
 
+    /// <inheritdoc/>
     public bool IsPlaying(int voice) => playing.ContainsKey(voice);
 
     /// <summary>Names of the clips playing now.</summary>
     public IEnumerable<string> Playing => playing.Values.Select(v => v.clip.Name);
 
+    /// <inheritdoc/>
     public void Update() { }
 
+    /// <inheritdoc/>
     public void Dispose() => playing.Clear();
 }

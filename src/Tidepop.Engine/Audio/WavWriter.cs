@@ -5,6 +5,7 @@ namespace Tidepop.Engine;
 /// <summary>Writes an <see cref="AudioClip"/> as a canonical 16-bit PCM RIFF/WAVE file (44-byte header).</summary>
 public static class WavWriter
 {
+    /// <summary>The clip as the bytes of a WAV file (16-bit PCM).</summary>
     public static byte[] Encode(AudioClip clip)
     {
         using var ms = new MemoryStream();
@@ -12,12 +13,14 @@ public static class WavWriter
         return ms.ToArray();
     }
 
+    /// <summary>Writes the clip as a WAV file at <paramref name="path"/>, replacing what is there.</summary>
     public static void Save(string path, AudioClip clip)
     {
         using var file = File.Create(path);
         Write(file, clip);
     }
 
+    /// <summary>Writes the clip as a WAV file to <paramref name="output"/>.</summary>
     public static void Write(Stream output, AudioClip clip)
     {
         var dataBytes = clip.Samples.Length * 2;

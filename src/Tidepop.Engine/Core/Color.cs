@@ -44,10 +44,14 @@ public struct Color : IEquatable<Color>
 
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
+    /// <inheritdoc/>
     public readonly bool Equals(Color other) => R == other.R && G == other.G && B == other.B && A == other.A;
+    /// <inheritdoc/>
     public override readonly bool Equals(object? obj) => obj is Color c && Equals(c);
+    /// <inheritdoc/>
     public override readonly int GetHashCode() => HashCode.Combine(R, G, B, A);
     public static bool operator ==(Color a, Color b) => a.Equals(b);
     public static bool operator !=(Color a, Color b) => !a.Equals(b);
+    /// <inheritdoc/>
     public override readonly string ToString() => $"RGBA({R:0.###}, {G:0.###}, {B:0.###}, {A:0.###})";
 }

@@ -116,5 +116,6 @@ public abstract class Component
     public static void Destroy(Component component) => World.Destroy(component);
     public static void Destroy(SceneObject obj) => World.Destroy(obj);
 
+    /// <inheritdoc/>
     public override string ToString() => $"{SceneObject?.Name} ({GetType().Name})";
 }

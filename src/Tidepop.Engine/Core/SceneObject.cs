@@ -199,5 +199,6 @@ public sealed class SceneObject
 
     internal void RemoveComponentEntry(Component c) => components.Remove(c);
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 }

@@ -11,7 +11,9 @@ namespace Tidepop.Engine;
 /// </summary>
 public sealed class Canvas : Component
 {
+    /// <summary>Width of the reference layout every canvas is laid out on, in canvas units.</summary>
     public const float ReferenceWidth = 1080f;
+    /// <summary>Height of the reference layout every canvas is laid out on, in canvas units.</summary>
     public const float ReferenceHeight = 1920f;
 
     private int fittedWidth = -1, fittedHeight = -1;
@@ -22,6 +24,7 @@ public sealed class Canvas : Component
     /// <summary>Screen pixels per reference unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
+    /// <summary>The canvas's own rectangle, which covers the whole screen.</summary>
     public RectTransform RectTransform => Transform as RectTransform
         ?? throw new InvalidOperationException($"The canvas \"{Name}\" needs a rectangle (create its object with rect: true).");
 
@@ -38,6 +41,7 @@ public sealed class Canvas : Component
 
     internal int CreationOrder => order;
 
+    /// <inheritdoc/>
     protected internal override void Awake()
     {
         if (Transform is not Tidepop.Engine.RectTransform)
@@ -45,12 +49,14 @@ public sealed class Canvas : Component
         Fit();
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         UISystem.AddCanvas(this);
         Fit();
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => UISystem.RemoveCanvas(this);
 
     /// <summary>Makes the canvas cover the window again when the window's size changed.</summary>

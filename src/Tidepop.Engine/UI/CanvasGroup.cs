@@ -9,13 +9,16 @@ public sealed class CanvasGroup : Component
 {
     private float alpha = 1f;
 
+    /// <summary>Opacity multiplied into every graphic below this object, from 0 to 1.</summary>
     public float Alpha
     {
         get => alpha;
         set => alpha = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>False makes every selectable below this object ignore the pointer.</summary>
     public bool Interactable { get; set; } = true;
+    /// <summary>False lets the pointer pass through every graphic below this object.</summary>
     public bool BlocksRaycasts { get; set; } = true;
 
     /// <summary>Whether every enabled group from <paramref name="obj"/> up allows interaction.</summary>

@@ -8,16 +8,19 @@ namespace Tidepop.Engine;
 /// </summary>
 public abstract class Graphic : Component
 {
+    /// <summary>The colour the graphic is drawn in (multiplied into its sprite or text).</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether pointers stop at this graphic (and reach its object's handlers).</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>An optional material for the backend's effects (a tint or a moving shine).</summary>
     public Material? Material { get; set; }
 
     /// <summary>The tint a control puts on its graphic for its hover, pressed and disabled looks.</summary>
     public Color Tint { get; internal set; } = Color.White;
 
+    /// <summary>The rectangle the graphic fills, or null on an object without one.</summary>
     public RectTransform? RectTransform => Transform as RectTransform;
 
     /// <summary>The colour as drawn: colour × tint × the alpha of the groups above.</summary>

@@ -10,6 +10,7 @@ public sealed class Image : Graphic
 {
     private float fillAmount = 1f;
 
+    /// <summary>The sprite drawn; null draws a plain rectangle of the colour.</summary>
     public Sprite? Sprite { get; set; }
 
     /// <summary>0..1 of the width shown, from the left (horizontal fill).</summary>

@@ -14,35 +14,45 @@ public sealed class InputField : Selectable, IPointerClickHandler
     private bool caretShown;
     private string? withCaret;
 
+    /// <summary>Called with the text after every change the player makes.</summary>
     public List<Action<string>> OnValueChanged { get; } = new();
+    /// <summary>Called with the text when editing ends (Enter, or focus lost).</summary>
     public List<Action<string>> OnEndEdit { get; } = new();
 
+    /// <summary>The label that shows the text.</summary>
     public Label? TextComponent { get; set; }
+    /// <summary>Shown instead of the text while the field is empty.</summary>
     public Graphic? Placeholder { get; set; }
+    /// <summary>Which characters the field accepts.</summary>
     public InputContentType ContentType { get; set; } = InputContentType.Standard;
 
     /// <summary>Most characters accepted; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
 
+    /// <summary>True while the field takes typed text.</summary>
     public bool IsFocused => focused;
 
+    /// <summary>The field's text; setting it notifies <see cref="OnValueChanged"/>.</summary>
     public string Text
     {
         get => text;
         set => SetText(value ?? "", notify: true);
     }
 
+    /// <summary>Sets the text without notifying <see cref="OnValueChanged"/>.</summary>
     public void SetTextWithoutNotify(string value) => SetText(value ?? "", notify: false);
 
     /// <summary>The text as a number, for integer fields; <paramref name="fallback"/> when it is not one.</summary>
     public int IntValue(int fallback = 0) => int.TryParse(text, System.Globalization.NumberStyles.Integer,
         System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : fallback;
 
+    /// <inheritdoc/>
     public void OnPointerClick(PointerEventData eventData)
     {
         if (IsInteractable()) Focus();
     }
 
+    /// <summary>Makes the field take typed text.</summary>
     public void Focus()
     {
         if (focused) return;
@@ -57,8 +67,10 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (focused) UISystem.SetFocus(null);
     }
 
+    /// <inheritdoc/>
     protected internal override void Start() => Refresh();
 
+    /// <inheritdoc/>
     protected internal override void Update()
     {
         if (!focused) return;
@@ -78,6 +90,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (blink != caretShown) { caretShown = blink; Refresh(); }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         base.OnDisable();

@@ -20,20 +20,24 @@ public sealed class Label : Graphic
     private bool dirty = true;
     private float laidWidth = float.NaN;
 
+    /// <summary>A label; it lets the pointer pass through unless told otherwise.</summary>
     public Label() => RaycastTarget = false;
 
+    /// <summary>The text shown; it may hold &lt;color&gt;, &lt;b&gt; and &lt;size&gt; tags.</summary>
     public string Text
     {
         get => text;
         set { value ??= ""; if (text != value) { text = value; dirty = true; } }
     }
 
+    /// <summary>Text height in canvas units.</summary>
     public float FontSize
     {
         get => fontSize;
         set { value = MathF.Max(1f, value); if (fontSize != value) { fontSize = value; dirty = true; } }
     }
 
+    /// <summary>Whether the whole text is bold.</summary>
     public bool Bold
     {
         get => bold;
@@ -61,6 +65,7 @@ public sealed class Label : Graphic
         set { if (lineSpacing != value) { lineSpacing = value; dirty = true; } }
     }
 
+    /// <summary>Where the text sits in the label's rectangle.</summary>
     public TextAlignment Alignment
     {
         get => alignment;

@@ -13,6 +13,7 @@ public sealed class PointerEventData
     /// <summary>0 is the left mouse button; touches keep their own ids.</summary>
     public int PointerId { get; }
 
+    /// <summary>Where the pointer is, in screen pixels from the bottom left.</summary>
     public Vector2 Position { get; internal set; }
 
     /// <summary>Movement since the previous frame.</summary>
@@ -39,11 +40,14 @@ public sealed class PointerEventData
     /// <summary>The object the pointer is over for enter and exit.</summary>
     public SceneObject? PointerEnter { get; internal set; }
 
+    /// <summary>True while the pointer is held down.</summary>
     public bool IsPressed { get; internal set; }
+    /// <summary>True once the press has become a drag.</summary>
     public bool Dragging { get; internal set; }
 
     /// <summary>Still a candidate for a click (no drag has taken the press over).</summary>
     public bool EligibleForClick { get; internal set; }
 
+    /// <inheritdoc/>
     public override string ToString() => $"pointer {PointerId} at {Position} over {CurrentObject?.Name ?? "nothing"}";
 }

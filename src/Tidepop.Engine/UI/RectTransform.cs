@@ -21,12 +21,14 @@ public class RectTransform : Transform
     // The anchor reference point the local position was last laid against, in the parent's space.
     private Vector2 anchorReference;
 
+    /// <summary>Where the bottom-left corner is anchored in the parent, as fractions of its size.</summary>
     public Vector2 AnchorMin
     {
         get => anchorMin;
         set { if (anchorMin != value) { anchorMin = value; Layout(keepLocal: false); } }
     }
 
+    /// <summary>Where the top-right corner is anchored in the parent, as fractions of its size.</summary>
     public Vector2 AnchorMax
     {
         get => anchorMax;
@@ -40,12 +42,14 @@ public class RectTransform : Transform
         set { if (pivot != value) { pivot = value; Layout(keepLocal: false); } }
     }
 
+    /// <summary>The size beyond the anchors' span: the whole size when both anchors are one point.</summary>
     public Vector2 SizeDelta
     {
         get => sizeDelta;
         set { if (sizeDelta != value) { sizeDelta = value; Layout(keepLocal: false); } }
     }
 
+    /// <summary>The pivot's offset from the anchors' reference point.</summary>
     public Vector2 AnchoredPosition
     {
         get
@@ -95,6 +99,7 @@ public class RectTransform : Transform
         corners[3] = TransformPoint(new Vector3(r.XMax, r.YMin, 0));
     }
 
+    /// <summary>Fills <paramref name="corners"/> with the four world corners: bottom left, top left, top right, bottom right.</summary>
     public void GetWorldCorners(Vector3[] corners) => GetWorldCorners(corners.AsSpan());
 
     /// <summary>The axis-aligned world rectangle around the corners (screen pixels on a canvas).</summary>
@@ -122,6 +127,7 @@ public class RectTransform : Transform
         return Rect.Contains(new Vector2(local.X, local.Y));
     }
 
+    /// <inheritdoc/>
     protected override void OnParentChanged(bool worldPositionStays) => Layout(keepLocal: worldPositionStays);
 
     private Rect ParentRect() => Parent is RectTransform p ? p.Rect : default;

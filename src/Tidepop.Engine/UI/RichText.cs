@@ -76,6 +76,7 @@ public static class RichText
         return spans.Count == 1 ? spans[0].Text : string.Concat(spans.Select(s => s.Text));
     }
 
+    /// <summary>Reads a tag's colour: a name (red, white, ...) or "#RRGGBB" / "#RRGGBBAA".</summary>
     public static bool TryParseColor(string value, out Color color)
     {
         if (value.StartsWith('#')) return Color.TryParseHex(value, out color);

@@ -17,6 +17,7 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
     private float pointerStartY, contentStartY, previousY;
     private float velocity;
 
+    /// <summary>The content that scrolls inside the view.</summary>
     public RectTransform? Content { get; set; }
 
     /// <summary>The visible window; this object's own rectangle unless set. It gets a <see cref="RectMask"/>.</summary>
@@ -26,6 +27,7 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
         set { viewport = value; EnsureMask(); }
     }
 
+    /// <summary>Whether a released drag goes on gliding and slows down.</summary>
     public bool Inertia { get; set; } = true;
 
     /// <summary>Share of the speed kept after one second of gliding.</summary>
@@ -41,10 +43,13 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
         set => velocity = value;
     }
 
+    /// <summary>True while the player drags the content.</summary>
     public bool IsDragging => dragging;
 
+    /// <summary>Called with the new <see cref="VerticalNormalizedPosition"/> when the content moves.</summary>
     public List<Action<float>> OnValueChanged { get; } = new();
 
+    /// <summary>The scroll position: 0 shows the bottom of the content, 1 its top.</summary>
     public float VerticalNormalizedPosition
     {
         get
@@ -65,10 +70,13 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void Awake() => EnsureMask();
 
+    /// <inheritdoc/>
     public void OnInitializePotentialDrag(PointerEventData eventData) => velocity = 0;
 
+    /// <inheritdoc/>
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (Content == null || Viewport is not { } view) return;
@@ -80,6 +88,7 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
         previousY = contentStartY;
     }
 
+    /// <inheritdoc/>
     public void OnDrag(PointerEventData eventData)
     {
         if (!dragging || Content == null || Viewport is not { } view) return;
@@ -88,8 +97,10 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
         MoveContent(contentStartY + (y - pointerStartY) - p.Y);
     }
 
+    /// <inheritdoc/>
     public void OnEndDrag(PointerEventData eventData) => dragging = false;
 
+    /// <inheritdoc/>
     public void OnScroll(PointerEventData eventData)
     {
         velocity = 0;
@@ -97,6 +108,7 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
         MoveContent(-eventData.ScrollDelta.Y * ScrollSensitivity);
     }
 
+    /// <inheritdoc/>
     protected internal override void LateUpdate()
     {
         if (Content == null) return;

@@ -12,22 +12,27 @@ public sealed class Slider : Selectable, IDragHandler
     private float min, max = 1f, value;
     private RectTransform? fill, handle;
 
+    /// <summary>Called with the new value when the player moves the slider.</summary>
     public List<Action<float>> OnValueChanged { get; } = new();
 
+    /// <summary>Whether the value snaps to whole numbers.</summary>
     public bool WholeNumbers { get; set; }
 
+    /// <summary>The value at the left end.</summary>
     public float MinValue
     {
         get => min;
         set { min = value; Set(this.value, true); }
     }
 
+    /// <summary>The value at the right end.</summary>
     public float MaxValue
     {
         get => max;
         set { max = value; Set(this.value, true); }
     }
 
+    /// <summary>The value, kept between <see cref="MinValue"/> and <see cref="MaxValue"/>; setting it notifies.</summary>
     public float Value
     {
         get => value;
@@ -41,26 +46,31 @@ public sealed class Slider : Selectable, IDragHandler
         set => Value = min + (max - min) * Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>The bar stretched from the left end to the value.</summary>
     public RectTransform? FillRect
     {
         get => fill;
         set { fill = value; UpdateVisuals(); }
     }
 
+    /// <summary>The knob placed at the value.</summary>
     public RectTransform? HandleRect
     {
         get => handle;
         set { handle = value; UpdateVisuals(); }
     }
 
+    /// <summary>Sets the value without notifying <see cref="OnValueChanged"/>.</summary>
     public void SetValueWithoutNotify(float v) => Set(v, false);
 
+    /// <inheritdoc/>
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
         FollowPointer(eventData);
     }
 
+    /// <inheritdoc/>
     public void OnDrag(PointerEventData eventData) => FollowPointer(eventData);
 
     private void FollowPointer(PointerEventData e)

@@ -7,6 +7,7 @@ public static class TextMetrics
 {
     private static readonly TextLayout scratch = new();
 
+    /// <summary>Measures text for layout; the desktop sets the font's measurer, tests keep an estimate.</summary>
     public static ITextMeasurer Measurer { get; set; } = new EstimateMeasurer();
 
     /// <summary>One line of plain text: width and height in pixels at <paramref name="fontSize"/>.</summary>

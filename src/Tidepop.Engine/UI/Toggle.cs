@@ -10,6 +10,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     private ToggleGroup? group;
     private Graphic? graphic;
 
+    /// <summary>Called with the new state when it changes.</summary>
     public List<Action<bool>> OnValueChanged { get; } = new();
 
     /// <summary>The check mark (or similar) shown while on.</summary>
@@ -19,6 +20,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         set { graphic = value; ShowGraphic(); }
     }
 
+    /// <summary>The group in which at most one toggle is on.</summary>
     public ToggleGroup? Group
     {
         get => group;
@@ -32,14 +34,17 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         }
     }
 
+    /// <summary>Whether it is on; setting it notifies <see cref="OnValueChanged"/> and turns the group's others off.</summary>
     public bool IsOn
     {
         get => isOn;
         set => Set(value, notify: true);
     }
 
+    /// <summary>Sets the state without notifying <see cref="OnValueChanged"/>.</summary>
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
+    /// <inheritdoc/>
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!IsInteractable()) return;
@@ -47,6 +52,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         IsOn = !isOn;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDestroy() => group?.Unregister(this);
 
     private void Set(bool value, bool notify)

@@ -5,10 +5,13 @@ public sealed class ToggleGroup : Component
 {
     private readonly List<Toggle> toggles = new();
 
+    /// <summary>Whether the last toggle on may be turned off, leaving none on.</summary>
     public bool AllowSwitchOff { get; set; }
 
+    /// <summary>The toggles of the group, in the order they joined.</summary>
     public IReadOnlyList<Toggle> Toggles => toggles;
 
+    /// <summary>The toggle that is on, if any.</summary>
     public Toggle? ActiveToggle
     {
         get
@@ -33,6 +36,7 @@ public sealed class ToggleGroup : Component
             if (t != on && t.IsOn) t.IsOn = false;
     }
 
+    /// <summary>Turns every toggle of the group off.</summary>
     public void SetAllTogglesOff()
     {
         foreach (var t in toggles.ToArray()) t.IsOn = false;
