@@ -28,6 +28,8 @@ public static class CommandLine
           --boosters N         set each booster's count to N (saved) before the game starts,
                                to try the boosters before any shop sells them
           --autoplay           the game plays the level itself (with --level N)
+          --tap X,Y            click at window point X,Y from the middle of the run; repeat it
+                               for more clicks, half a second apart (menus, panels)
           --pause-key          P freezes and unfreezes game time (for looking at a frame)
           --export-art DIR     write every sprite as a PNG into DIR and exit
           --export-sounds DIR  write every sound and music loop as a WAV into DIR and exit
@@ -93,11 +95,14 @@ public static class CommandLine
                     case "--autoplay":
                         o.Autoplay = true;
                         break;
+                    case "--tap":
+                        o.Taps.Add(Point(Value(), arg));
+                        break;
                     case "--pause-key":
                         o.PauseKey = true;
                         break;
                     case "--press":
-                        o.Press = Point(Value());
+                        o.Press = Point(Value(), arg);
                         break;
                     case "--key":
                         o.Key = KeyName(Value());
@@ -134,7 +139,7 @@ public static class CommandLine
         throw new FormatException($"{option} needs a whole number of at least 1, not \"{text}\".");
     }
 
-    private static System.Numerics.Vector2 Point(string text)
+    private static System.Numerics.Vector2 Point(string text, string option)
     {
         var parts = text.Split(',');
         if (parts.Length == 2
@@ -142,7 +147,7 @@ public static class CommandLine
             && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
             && x >= 0 && y >= 0)
             return new System.Numerics.Vector2(x, y);
-        throw new FormatException($"--press needs X,Y in window pixels (like 120,300), not \"{text}\".");
+        throw new FormatException($"{option} needs X,Y in window pixels (like 120,300), not \"{text}\".");
     }
 
     private static Tidepop.Engine.Key KeyName(string text)

@@ -26,6 +26,7 @@ internal sealed class DesktopLoop(GameHost host, RaylibWindow window, DesktopOpt
         // A scripted press starts halfway through a counted run (so the level has settled), or at once.
         if (options.Press is { } press && (options.Frames is not int total || frames >= total / 2))
             window.ScriptedPointer = (press, true);
+        else if (options.Taps.Count > 0) Tap();
         // Down for exactly one frame, so the game sees one press.
         window.ScriptedKey = options.Key is { } key && options.Frames is int third && frames == third / 3 ? key : null;
         if (lastFrame && options.Screenshot != null) window.CaptureNextFrame();
@@ -39,5 +40,19 @@ internal sealed class DesktopLoop(GameHost host, RaylibWindow window, DesktopOpt
             Stats.Add(FrameStats.Seconds(previous, start), FrameStats.Seconds(start, window.SubmittedAt));
         previous = start;
         return Running;
+    }
+
+    /// <summary>Frames between two scripted clicks (half a second at the screenshot step).</summary>
+    private const int TapSpacing = 30;
+
+    /// <summary>A scripted click: the button goes down on one frame and up on the next, at the next point in turn.</summary>
+    private void Tap()
+    {
+        var from = options.Frames is int total ? total / 2 : 0;
+        if (frames < from) return;
+        var k = (frames - from) / TapSpacing;
+        if (k >= options.Taps.Count) return;
+        var phase = (frames - from) % TapSpacing;
+        if (phase <= 1) window.ScriptedPointer = (options.Taps[k], phase == 0);
     }
 }

@@ -46,6 +46,9 @@ public sealed class DesktopOptions
     /// <summary>Each booster's count is set to this before the first scene.</summary>
     public int? Boosters { get; set; }
 
+    /// <summary>Window points clicked one after another from the middle of the run, half a second apart.</summary>
+    public List<System.Numerics.Vector2> Taps { get; } = new();
+
     /// <summary>Folder to write every sprite into as PNG files (then exit).</summary>
     public string? ExportArt { get; set; }
 

@@ -18,6 +18,7 @@ internal sealed class RaylibWindow : IWindowBackend
     private const int MaxClipDepth = 32;
 
     private readonly TextureCache textures = new();
+    private readonly ShineShader shine = new();
     private readonly (int x, int y, int w, int h)[] clips = new (int, int, int, int)[MaxClipDepth];
     private readonly HashSet<int> touchIds = new();
     private readonly List<int> scratchIds = new();
@@ -146,11 +147,16 @@ internal sealed class RaylibWindow : IWindowBackend
         var h = Raylib.GetScreenHeight();
         clipDepth = 0;
         SetBlend(BlendMode.AlphaPremultiply, force: true);
-        foreach (ref readonly var c in list.Items)
+        var items = list.Items;
+        for (var i = 0; i < items.Length; i++)
         {
+            ref readonly var c = ref items[i];
             switch (c.Kind)
             {
-                case DrawKind.Sprite: DrawSprite(in c, h); break;
+                case DrawKind.Sprite:
+                    if (c.Material is { } m && m.HasFloat(ShineShader.Parameter) && shine.Ready()) i = DrawShining(items, i, h);
+                    else DrawSprite(in c, h);
+                    break;
                 case DrawKind.Rect: DrawRect(in c, h); break;
                 case DrawKind.Text: DrawText(in c, h); break;
                 case DrawKind.PushClip: PushClip(in c, h); break;
@@ -190,6 +196,35 @@ internal sealed class RaylibWindow : IWindowBackend
         var origin = new Vector2(c.Pivot.X * c.Size.X, (1f - c.Pivot.Y) * c.Size.Y);
         SetBlend(BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(texture, source, dest, origin, -c.Rotation, Premultiplied(Tint(in c)));
+    }
+
+    /// <summary>
+    /// Draws the run of commands from <paramref name="first"/> that make up one shining picture (its nine
+    /// slices share the material and the source) under one band; returns the last index drawn.
+    /// </summary>
+    private int DrawShining(ReadOnlySpan<DrawCommand> items, int first, int screenHeight)
+    {
+        var material = items[first].Material!;
+        var source = items[first].Source;
+        var last = first;
+        while (last + 1 < items.Length && items[last + 1].Kind == DrawKind.Sprite && items[last + 1].Material == material && items[last + 1].Source == source)
+            last++;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var j = first; j <= last; j++)
+        {
+            ref readonly var c = ref items[j];
+            var left = c.Position.X - c.Pivot.X * c.Size.X;
+            var bottom = c.Position.Y - c.Pivot.Y * c.Size.Y;
+            x0 = MathF.Min(x0, left);
+            y0 = MathF.Min(y0, bottom);
+            x1 = MathF.Max(x1, left + c.Size.X);
+            y1 = MathF.Max(y1, bottom + c.Size.Y);
+        }
+        SetBlend(BlendMode.AlphaPremultiply);
+        shine.Begin(material.GetFloat(ShineShader.Parameter), new Vector4(x0, y0, x1 - x0, y1 - y0));
+        for (var j = first; j <= last; j++) DrawSprite(in items[j], screenHeight);
+        ShineShader.End();
+        return last;
     }
 
     private void DrawRect(in DrawCommand c, int screenHeight)
@@ -277,6 +312,7 @@ internal sealed class RaylibWindow : IWindowBackend
     public void Dispose()
     {
         Fonts.Dispose();
+        shine.Dispose();
         textures.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }

@@ -25,6 +25,7 @@ public static class MenuScene
     {
         SceneManager.Register(Name, BuildIndex, Build);
         Template.Register("Flag", BuildFlag, rect: true);
+        MenuWindows.Register();
     }
 
     public static void Build()
@@ -50,8 +51,13 @@ public static class MenuScene
 
         LevelList(root, m, content.Game.LevelCount);
         Title(root, m);
-        m.Window[0] = PlayWindow(root, m);
-        m.Window[1] = SettingsWindow(root, m);
+        WindowTemplates.AddManager(canvas);
+        m.PlayWindowTemplate = Template.Get(MenuWindows.PlayWindow);
+        m.SettingsWindowTemplate = Template.Get(MenuWindows.SettingsWindow);
+        m.OnOff[0] = SpriteLibrary.Find("Sound On");
+        m.OnOff[1] = SpriteLibrary.Find("Sound Off");
+        m.MusicOnOff[0] = SpriteLibrary.Find("Music On");
+        m.MusicOnOff[1] = SpriteLibrary.Find("Music Off");
 
         var loading = UiKit.Rect(root, "Loading", new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(800, 100));
         UiKit.Text(loading, "Loading Text", "<b>Loading…</b>", 60, TextAlignment.MiddleCenter, UiKit.Foam);
@@ -70,6 +76,9 @@ public static class MenuScene
         caption.RectTransform!.AnchoredPosition = new Vector2(0, 8);
         UiKit.Button(header, "Settings Button", SpriteLibrary.Find("Settings Button"), "", new Vector2(1f, 0.5f), new Vector2(-110, 8), new Vector2(130, 130),
             () => m.showWindow("SettingsWindow"));
+        // The other way to choose a level: the map.
+        UiKit.Button(header, "Map Button", SpriteLibrary.Find("Button Blue"), "Map", new Vector2(0f, 0.5f), new Vector2(140, 8), new Vector2(200, 110),
+            () => SceneLoader.Ensure().LoadScene(MapScene.BuildIndex));
 
         var view = UiKit.Fill(root, "Level List");
         view.SizeDelta = new Vector2(0, -HeaderHeight);
@@ -138,7 +147,7 @@ public static class MenuScene
         m.Menu = menu;
 
         var bubbles = UiKit.Fill(menu, "Bubbles");
-        var places = new[] { new Vector2(-380, 700), new Vector2(390, 800), new Vector2(-300, -640), new Vector2(360, -560), new Vector2(-420, 40), new Vector2(430, 120) };
+        var places = new[] { new Vector2(-380, 700), new Vector2(150, 800), new Vector2(-300, -640), new Vector2(360, -560), new Vector2(-420, 40), new Vector2(430, 120) };
         for (var i = 0; i < places.Length; i++)
         {
             var size = 110 + 40 * (i % 3);
@@ -171,53 +180,11 @@ public static class MenuScene
             () => m.showWindow("SettingsWindow"));
     }
 
-    /// <summary>A window: a dimming cover holding one box (its first child), which the menu scales in and out.</summary>
-    private static (SceneObject window, RectTransform box, Label title) Window(Transform root, string name, string title, Vector2 size, Action close)
-    {
-        var cover = UiKit.Fill(root, name);
-        UiKit.Picture(cover, null, new Color(0.01f, 0.04f, 0.1f, 0.6f), raycast: true);
-        var box = UiKit.Rect(cover, name + " Box", Centre, Vector2.Zero, size);
-        UiKit.Picture(box, SpriteLibrary.Find("Panel"));
-        var heading = UiKit.Rect(box, name + " Title", new Vector2(0.5f, 1f), new Vector2(0, -95), new Vector2(size.X - 200, 120));
-        var label = UiKit.Text(heading, name + " Title Text", "<b>" + title + "</b>", 78, TextAlignment.MiddleCenter);
-        UiKit.Button(box, name + " Close", SpriteLibrary.Find("Close Button"), "", new Vector2(1f, 1f), new Vector2(-70, -70), new Vector2(110, 110), close);
-        box.LocalScale = new Vector3(0, 0, 1);
-        cover.SceneObject.SetActive(false);
-        return (cover.SceneObject, box, label);
-    }
-
-    private static SceneObject PlayWindow(Transform root, MenuManager m)
-    {
-        var (window, box, title) = Window(root, "PlayWindow", "Level", new Vector2(840, 780), () => m.showWindow("PlayWindow"));
-        m.LevelName = title;
-        var text = UiKit.Rect(box, "TxtErea", Centre, new Vector2(0, 60), new Vector2(700, 260));
-        m.MissionText = UiKit.Text(text, "TxtErea Text", "", 50, TextAlignment.MiddleCenter);
-        m.MissionText.Wrap = true;
-        text.LocalScale = new Vector3(0, 0, 1);
-        m.TxtErea = text;
-        var start = UiKit.Button(box, "StartBtn", SpriteLibrary.Find("Button Green"), "Play", Centre, new Vector2(0, -230), new Vector2(460, 150),
-            () => m.gameBtn("StartGame"));
-        start.Transform.LocalScale = new Vector3(0, 0, 1);
-        m.StartBtn = start.Transform;
-        return window;
-    }
-
-    private static SceneObject SettingsWindow(Transform root, MenuManager m)
-    {
-        var (window, box, _) = Window(root, "SettingsWindow", "Settings", new Vector2(760, 640), () => m.showWindow("SettingsWindow"));
-        m.OnOff[0] = SpriteLibrary.Find("Sound On");
-        m.OnOff[1] = SpriteLibrary.Find("Sound Off");
-        m.MusicOnOff[0] = SpriteLibrary.Find("Music On");
-        m.MusicOnOff[1] = SpriteLibrary.Find("Music Off");
-        m.SoundBtn = Switch(box, "SoundBtn", "Sound", -170, m.OnOff[0], () => m.gameBtn("SoundBtn"));
-        m.MusicBtn = Switch(box, "MusicBtn", "Music", 170, m.MusicOnOff[0], () => m.gameBtn("MusicBtn"));
-        return window;
-    }
-
     /// <summary>A round switch button with its caption under it; returns the picture the switch changes.</summary>
     internal static Image Switch(Transform box, string name, string caption, float x, Sprite? picture, Action click)
     {
         var b = UiKit.Button(box, name, picture, "", Centre, new Vector2(x, -20), new Vector2(200, 200), click);
+        b.SceneObject.AddComponent<ButtonFeel>();
         var label = UiKit.Rect(box, name + " Caption", Centre, new Vector2(x, -170), new Vector2(260, 80));
         UiKit.Text(label, name + " Caption Text", caption, 50, TextAlignment.MiddleCenter);
         return (Image)b.TargetGraphic!;

@@ -22,8 +22,13 @@ public sealed partial class MenuManager : Component
     /// <summary>Materials with a "_ShineLocation": [0] the logo's, [1] the play button's.</summary>
     public List<Material> Mats = new();
 
-    /// <summary>[0] play window, [1] settings window.</summary>
+    /// <summary>[0] play window, [1] settings window: the windows' scene objects while they are up.</summary>
     public SceneObject?[] Window = new SceneObject?[2];
+
+    /// <summary>What the window manager makes the two windows from.</summary>
+    public Template? PlayWindowTemplate, SettingsWindowTemplate;
+
+    private readonly PopUpsController?[] windows = new PopUpsController?[2];
 
     public Image? MusicBtn, SoundBtn;
 
@@ -148,14 +153,12 @@ public sealed partial class MenuManager : Component
         switch (wd)
         {
             case "PlayWindow":
-                if (!Present(0)) return;
                 if (open[0]) ClosePlay();
                 else OpenPlay();
                 break;
             case "SettingsWindow":
-                if (!Present(1)) return;
-                if (open[1]) CloseWindow(1, null, null);
-                else OpenWindow(1, null, null);
+                if (open[1]) CloseSettings();
+                else OpenSettings();
                 break;
         }
     }
@@ -174,45 +177,67 @@ public sealed partial class MenuManager : Component
         showWindow("PlayWindow");
     }
 
-    private bool Present(int i) => Window[i] != null && Window[i]!.IsPresent;
-
     private void OpenPlay()
     {
         var d = chosenLevel;
         if (d < 1) return;
+        var window = Open(0, PlayWindowTemplate, () => ScaleThen(TxtErea, 1f, () => ScaleThen(StartBtn, 1f, null)));
+        if (window == null) return;
         Prefs.SetInt("PlayedLevel", d);
-        if (LevelName != null) LevelName.Text = "Level : " + d;
         // The list counts from 1, the profile from 0: "Level 1" plays the first level.
         BubblesPlayer.CurrentLevel = d - 1;
+        var parts = window.GetComponent<MenuWindowParts>();
+        LevelName = parts?.Title;
+        MissionText = parts?.Text;
+        TxtErea = parts?.TxtErea;
+        StartBtn = parts?.StartBtn;
+        if (LevelName != null) LevelName.Text = "Level : " + d;
         if (MissionText != null) MissionText.Text = MissionLine(d - 1);
-        OpenWindow(0, TxtErea, StartBtn);
     }
 
-    private void ClosePlay() => CloseWindow(0, TxtErea, StartBtn);
-
-    private void OpenWindow(int i, Transform? second, Transform? third)
+    private void ClosePlay()
     {
-        open[i] = true;
-        var w = Window[i]!;
-        w.SetActive(true);
-        var box = w.Transform.ChildCount > 0 ? w.Transform.GetChild(0) : null;
-        ScaleThen(box, 1f, () => ScaleThen(second, 1f, () => ScaleThen(third, 1f, null)));
+        open[0] = false;
+        var window = windows[0];
+        ScaleThen(TxtErea, 0f, () => ScaleThen(StartBtn, 0f, () => window?.CloseWindow()));
     }
 
-    private void CloseWindow(int i, Transform? second, Transform? third)
+    private void OpenSettings()
     {
-        open[i] = false;
-        var w = Window[i]!;
-        var box = w.Transform.ChildCount > 0 ? w.Transform.GetChild(0) : null;
-        ScaleThen(second, 0f, () => ScaleThen(third, 0f, () => ScaleThen(box, 0f, () =>
+        var window = Open(1, SettingsWindowTemplate, null);
+        if (window == null) return;
+        var parts = window.GetComponent<MenuWindowParts>();
+        SoundBtn = parts?.SoundBtn;
+        MusicBtn = parts?.MusicBtn;
+        SoundManager.instance?.ShowSwitches();
+    }
+
+    private void CloseSettings()
+    {
+        open[1] = false;
+        windows[1]?.CloseWindow();
+    }
+
+    /// <summary>Opens window <paramref name="i"/> through the window manager; <paramref name="opened"/> runs once it is in.</summary>
+    private PopUpsController? Open(int i, Template? template, Action? opened)
+    {
+        if (BubblesGuiController.Instance is not { } gui || template == null) return null;
+        var window = gui.ShowPopUp(template, _ => opened?.Invoke(), w =>
         {
-            if (!open[i] && w.IsPresent) w.SetActive(false);
-        })));
+            if (windows[i] != w) return;
+            windows[i] = null;
+            Window[i] = null;
+        });
+        if (window == null) return null;
+        open[i] = true;
+        windows[i] = window;
+        Window[i] = window.SceneObject;
+        return window;
     }
 
     private static void ScaleThen(Transform? t, float to, Action? then)
     {
-        if (t == null) { then?.Invoke(); return; }
+        if (t == null || !t.IsPresent) { then?.Invoke(); return; }
         t.ScaleTo(new Vector3(to, to, 1f), WindowTime).AddCompleteCallBack(then);
     }
 

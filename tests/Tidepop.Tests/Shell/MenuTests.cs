@@ -118,6 +118,28 @@ public class MenuTests : EngineTest
         Assert.NotNull(GameBoard.Instance);
     }
 
+    [Theory]
+    [InlineData("PlayWindow", 0)]
+    [InlineData("SettingsWindow", 1)]
+    public void A_window_asked_for_again_closes_and_is_gone(string name, int index)
+    {
+        var menu = OpenMenu();
+        ShowList();
+        if (index == 0) menu.ChooseLevel(1);
+        else menu.showWindow(name);
+        Host.StepSeconds(1f);
+        var window = menu.Window[index];
+        Assert.True(menu.IsWindowOpen(name));
+        Assert.NotNull(window);
+
+        menu.showWindow(name);
+        Host.StepSeconds(1.2f);
+
+        Assert.False(menu.IsWindowOpen(name));
+        Assert.False(window!.IsPresent);
+        Assert.True(BubblesGuiController.Instance!.HasNoPopUp());
+    }
+
     [Fact]
     public void A_locked_level_does_not_open_the_play_window()
     {

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Tidepop.Engine;
+using Vorn;
+
+namespace Tidepop.Game;
+
+/// <summary>
+/// The menu's two windows as window-manager templates: the play window a level button opens (the level's
+/// name and goal, Play) and the settings window (the sound and music switches). Both scale in and out
+/// from the middle; their buttons talk to <see cref="MenuManager.instance"/>.
+/// </summary>
+public static class MenuWindows
+{
+    public const string PlayWindow = "Menu Play Window";
+    public const string SettingsWindow = "Menu Settings Window";
+
+    public static void Register()
+    {
+        Template.Register(PlayWindow, BuildPlay, rect: true);
+        Template.Register(SettingsWindow, BuildSettings, rect: true);
+    }
+
+    private static WindowOpions Options() => new(new ScaleAnim(ScaleType.CenterXY, 0.25f), new ScaleAnim(ScaleType.CenterXY, 0.25f))
+    {
+        inEase = EaseAnim.EaseOutBack,
+    };
+
+    private static void BuildPlay(SceneObject root)
+    {
+        var panel = WindowKit.Frame(root, new Vector2(840, 780), Options());
+        var window = root.AddComponent<PopUpsController>();
+        var parts = root.AddComponent<MenuWindowParts>();
+        parts.Title = WindowKit.Title(panel, "Level");
+        parts.Text = WindowKit.Text(panel, "TxtErea", "", 50, new Vector2(0, 70), new Vector2(700, 260));
+        parts.TxtErea = parts.Text.Transform.Parent!;
+        parts.TxtErea.LocalScale = new Vector3(0, 0, 1);
+        var start = WindowKit.Button(panel, "StartBtn", "Button Green", "Play", new Vector2(0, -230), () => MenuManager.instance?.gameBtn("StartGame"), new Vector2(460, 150));
+        start.Transform.LocalScale = new Vector3(0, 0, 1);
+        parts.StartBtn = start.Transform;
+        window.DefaultButton = start;
+        window.CancelButton = WindowKit.CloseButton(panel, () => MenuManager.instance?.showWindow("PlayWindow"));
+    }
+
+    private static void BuildSettings(SceneObject root)
+    {
+        var panel = WindowKit.Frame(root, new Vector2(760, 640), Options());
+        var window = root.AddComponent<PopUpsController>();
+        var parts = root.AddComponent<MenuWindowParts>();
+        parts.Title = WindowKit.Title(panel, "Settings");
+        parts.SoundBtn = MenuScene.Switch(panel, "SoundBtn", "Sound", -170, SpriteLibrary.Find("Sound On"), () => MenuManager.instance?.gameBtn("SoundBtn"));
+        parts.MusicBtn = MenuScene.Switch(panel, "MusicBtn", "Music", 170, SpriteLibrary.Find("Music On"), () => MenuManager.instance?.gameBtn("MusicBtn"));
+        window.CancelButton = WindowKit.CloseButton(panel, () => MenuManager.instance?.showWindow("SettingsWindow"));
+    }
+}
