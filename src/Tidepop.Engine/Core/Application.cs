@@ -6,6 +6,7 @@ public static class Application
     /// <summary>Frames per second the backend aims for; 0 or less runs as fast as the display allows.</summary>
     public static int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>Whether the backend waits for the display's refresh before showing a frame.</summary>
     public static bool VSync { get; set; } = true;
 
     /// <summary>Where the store, the log and saved files live.</summary>
@@ -14,8 +15,10 @@ public static class Application
     /// <summary>Where the authored content (catalogue, levels) is read from.</summary>
     public static string ContentPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>True in tests, tools and benchmarks, which run with no window and no sound.</summary>
     public static bool IsHeadless { get; internal set; } = true;
 
+    /// <summary>Set by <see cref="Quit"/>; the desktop loop closes the window at the end of that frame.</summary>
     public static bool QuitRequested { get; private set; }
 
     /// <summary>
@@ -25,6 +28,7 @@ public static class Application
     /// </summary>
     public static bool KeepRunningAfterFaults { get; set; }
 
+    /// <summary>Asks the program to close at the end of the frame.</summary>
     public static void Quit() => QuitRequested = true;
 
     internal static void Reset()

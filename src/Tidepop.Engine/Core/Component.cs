@@ -30,6 +30,7 @@ public abstract class Component
     internal readonly bool hasUpdate, hasLateUpdate;
     internal List<Routine>? routines;
 
+    /// <summary>Makes a component; add it to an object with <see cref="SceneObject.AddComponent{T}()"/>.</summary>
     protected Component()
     {
         order = World.NextOrder();
@@ -38,10 +39,13 @@ public abstract class Component
         hasLateUpdate = kind.hasLateUpdate;
     }
 
+    /// <summary>The object this component belongs to.</summary>
     public SceneObject SceneObject { get; internal set; } = null!;
 
+    /// <summary>Its object's transform.</summary>
     public Transform Transform => SceneObject.Transform;
 
+    /// <summary>Its object's name.</summary>
     public string Name => SceneObject.Name;
 
     /// <summary>Exists and has not been destroyed (nor had its object destroyed).</summary>
@@ -62,20 +66,31 @@ public abstract class Component
     /// <summary>Enabled, not destroyed, and its object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => enabled && !destroyed && SceneObject.ActiveInHierarchy;
 
+    /// <summary>Once, when first added to (or found on) an object active in the hierarchy; see the class notes.</summary>
     protected internal virtual void Awake() { }
+    /// <summary>Each time it becomes enabled on an active object.</summary>
     protected internal virtual void OnEnable() { }
+    /// <summary>Once, at the start point of the frame before its first <see cref="Update"/>.</summary>
     protected internal virtual void Start() { }
+    /// <summary>Every frame while enabled and active, in creation order.</summary>
     protected internal virtual void Update() { }
+    /// <summary>Every frame after physics, while enabled and active.</summary>
     protected internal virtual void LateUpdate() { }
+    /// <summary>When disabled, deactivated, or destroyed while enabled.</summary>
     protected internal virtual void OnDisable() { }
+    /// <summary>Once, when destroyed, if it was awakened.</summary>
     protected internal virtual void OnDestroy() { }
 
     /// <summary>Called by physics when another collider's trigger area is entered.</summary>
     protected internal virtual void OnTriggerEnter(Collider other) { }
 
+    /// <summary>The first live component of that type (or interface) on this object.</summary>
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    /// <summary>Adds a new component of that type to this object.</summary>
     public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();
+    /// <summary>The first live component of that type on this object or below it, depth first.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    /// <summary>The first live component of that type on this object or above it.</summary>
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
 
     /// <summary>
@@ -99,6 +114,7 @@ public abstract class Component
         return r;
     }
 
+    /// <summary>Stops a routine this component started; null or a finished one is ignored.</summary>
     public void StopRoutine(Routine? routine)
     {
         if (routine == null) return;
@@ -106,6 +122,7 @@ public abstract class Component
         routines?.Remove(routine);
     }
 
+    /// <summary>Stops every routine this component started.</summary>
     public void StopAllRoutines()
     {
         if (routines == null) return;
@@ -113,7 +130,9 @@ public abstract class Component
         routines.Clear();
     }
 
+    /// <summary>Destroys the component at the end of the frame.</summary>
     public static void Destroy(Component component) => World.Destroy(component);
+    /// <summary>Destroys the object (children too) at the end of the frame.</summary>
     public static void Destroy(SceneObject obj) => World.Destroy(obj);
 
     /// <inheritdoc/>

@@ -5,6 +5,7 @@ public static class GameRandom
 {
     private static Random random = new(Environment.TickCount);
 
+    /// <summary>Restarts the game's random numbers from <paramref name="seed"/>, so a run repeats.</summary>
     public static void Seed(int seed) => random = new Random(seed);
 
     /// <summary>A float in [0, 1).</summary>

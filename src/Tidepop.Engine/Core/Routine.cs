@@ -16,7 +16,9 @@ public sealed class Routine
         stack.Push(body);
     }
 
+    /// <summary>The component that started the routine; the routine stops with it.</summary>
     public Component Owner { get; }
+    /// <summary>True once the routine ran to its end or was stopped.</summary>
     public bool Finished { get; internal set; }
 
     internal bool WaitsForEndOfFrame => waiting is WaitEndOfFrame;
@@ -85,23 +87,27 @@ public sealed class Routine
 /// <summary>Waits for a span of game time (paused by a time scale of 0).</summary>
 public sealed class WaitSeconds(float seconds)
 {
+    /// <summary>How many seconds of game time to wait.</summary>
     public float Seconds { get; } = seconds;
 }
 
 /// <summary>Waits for a span of real, unscaled time.</summary>
 public sealed class WaitRealtime(float seconds)
 {
+    /// <summary>How many seconds of real time to wait.</summary>
     public float Seconds { get; } = seconds;
 }
 
 /// <summary>Waits until the end of the current frame (after drawing).</summary>
 public sealed class WaitEndOfFrame
 {
+    /// <summary>The one instance to yield (it holds nothing).</summary>
     public static readonly WaitEndOfFrame Instance = new();
 }
 
 /// <summary>Waits until a condition holds, checked once a frame.</summary>
 public sealed class WaitUntil(Func<bool> condition)
 {
+    /// <summary>Checked once a frame; the routine resumes on the first frame it is true.</summary>
     public Func<bool> Condition { get; } = condition;
 }

@@ -26,20 +26,26 @@ public sealed class SceneObject
         Transform.awoken = true;
     }
 
+    /// <summary>The object's name (<see cref="Find"/> looks it up).</summary>
     public string Name { get; set; }
+    /// <summary>A label for look-ups and collision rules ("Untagged" unless set).</summary>
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>0 default, 2 ignored by ray casts, 5 UI.</summary>
     public int Layer { get; set; }
 
+    /// <summary>Its place in the scene: parent, children, position, rotation, scale.</summary>
     public Transform Transform { get; }
+    /// <summary>Its transform as a rectangle, on canvas objects; null elsewhere.</summary>
     public RectTransform? RectTransform => Transform as RectTransform;
 
     /// <summary>Exists and has not been destroyed.</summary>
     public bool IsPresent => !destroyed;
 
+    /// <summary>Whether the object itself is switched on (its parents may still hide it).</summary>
     public bool ActiveSelf => activeSelf;
 
+    /// <summary>True when it and every parent are switched on and present.</summary>
     public bool ActiveInHierarchy
     {
         get
@@ -53,8 +59,10 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>Its components, in the order they were added (destroyed ones included until they go).</summary>
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>Switches the object on or off; its components' enable and disable calls follow.</summary>
     public void SetActive(bool value)
     {
         if (activeSelf == value || destroyed) return;
@@ -79,6 +87,7 @@ public sealed class SceneObject
         World.PropagateActive(this, now);
     }
 
+    /// <summary>Adds a new component of that type.</summary>
     public T AddComponent<T>() where T : Component, new()
     {
         var c = new T();
@@ -101,6 +110,7 @@ public sealed class SceneObject
         World.OnComponentAdded(c);
     }
 
+    /// <summary>The first live component of that type (or interface).</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components)
@@ -108,12 +118,14 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>Gets the first live component of that type; false when there is none.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
         return component != null;
     }
 
+    /// <summary>Every live component of that type, in the order added.</summary>
     public T[] GetComponents<T>() where T : class
     {
         var list = new List<T>();
@@ -143,6 +155,7 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>Every live component of that type on this object and below it, depth first.</summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -150,6 +163,7 @@ public sealed class SceneObject
         return list.ToArray();
     }
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every live component of that type here and below, depth first.</summary>
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
         results.Clear();
@@ -184,10 +198,12 @@ public sealed class SceneObject
 
     /// <summary>Destroys at the end of the frame (children too).</summary>
     public static void Destroy(SceneObject? obj) => World.Destroy(obj);
+    /// <summary>Destroys the component at the end of the frame.</summary>
     public static void Destroy(Component? component) => World.Destroy(component);
 
     /// <summary>Destroys at once (children too).</summary>
     public static void DestroyImmediate(SceneObject? obj) => World.DestroyImmediate(obj);
+    /// <summary>Destroys the component at once.</summary>
     public static void DestroyImmediate(Component? component) => World.DestroyImmediate(component);
 
     /// <summary>Keeps a root object (and its children) alive when another scene loads.</summary>

@@ -11,6 +11,7 @@ public sealed class Template
     private static readonly Dictionary<string, Template> registry = new();
     private readonly Action<SceneObject> build;
 
+    /// <summary>A template named <paramref name="name"/> that builds its object with <paramref name="build"/>.</summary>
     public Template(string name, Action<SceneObject> build, bool rect = false)
     {
         Name = name;
@@ -18,6 +19,7 @@ public sealed class Template
         Rect = rect;
     }
 
+    /// <summary>The name content and code look the template up by.</summary>
     public string Name { get; }
 
     /// <summary>Whether the root is a canvas object with a <see cref="RectTransform"/>.</summary>
@@ -31,12 +33,16 @@ public sealed class Template
         return t;
     }
 
+    /// <summary>The registered template of that name, or null.</summary>
     public static Template? Get(string name) => registry.TryGetValue(name, out var t) ? t : null;
 
+    /// <summary>Whether a template of that name is registered.</summary>
     public static bool Exists(string name) => registry.ContainsKey(name);
 
+    /// <summary>The names of every registered template.</summary>
     public static IEnumerable<string> Names => registry.Keys;
 
+    /// <summary>Builds a new object under <paramref name="parent"/> (a root when null).</summary>
     public SceneObject Instantiate(Transform? parent = null) => Build(null, parent);
 
     /// <summary>Builds a new object at a world position under <paramref name="parent"/>.</summary>

@@ -6,6 +6,7 @@ namespace Tidepop.Engine;
 /// </summary>
 public static class Time
 {
+    /// <summary>The most game time one frame may advance (a long stall is not replayed).</summary>
     public const float MaxDeltaTime = 0.1f;
 
     /// <summary>Game seconds since the last frame (scaled, clamped).</summary>
@@ -14,12 +15,15 @@ public static class Time
     /// <summary>Game seconds since start.</summary>
     public static float Elapsed { get; private set; }
 
+    /// <summary>Real seconds since the last frame (not scaled, not clamped).</summary>
     public static float UnscaledDeltaTime { get; private set; }
+    /// <summary>Real seconds since start.</summary>
     public static float UnscaledElapsed { get; private set; }
 
     /// <summary>0 pauses game time; real-time waits and the UI go on.</summary>
     public static float Scale { get; set; } = 1f;
 
+    /// <summary>Frames run since start.</summary>
     public static int FrameCount { get; private set; }
 
     /// <summary>The fixed physics step.</summary>

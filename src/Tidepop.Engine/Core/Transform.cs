@@ -24,9 +24,13 @@ public class Transform : Component
     /// <summary>Bumped by every change to any transform; one compare tells physics nothing moved at all.</summary>
     internal static int changeCount;
 
+    /// <summary>The parent, or null for a root.</summary>
     public Transform? Parent => parent;
+    /// <summary>The children, in sibling order (the order they draw in on a canvas).</summary>
     public IReadOnlyList<Transform> Children => children;
+    /// <summary>How many children there are.</summary>
     public int ChildCount => children.Count;
+    /// <summary>The child at a sibling index.</summary>
     public Transform GetChild(int index) => children[index];
 
     /// <summary>The root of this transform's hierarchy.</summary>
@@ -40,6 +44,7 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -53,6 +58,7 @@ public class Transform : Component
         set { localRotation = value; MarkDirty(); }
     }
 
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => localScale;
@@ -102,6 +108,7 @@ public class Transform : Component
         }
     }
 
+    /// <summary>A point in this transform's space taken to world space.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
         Refresh();
@@ -109,8 +116,10 @@ public class Transform : Component
         return new Vector3(p.X, p.Y, worldZ + local.Z);
     }
 
+    /// <summary>A point in this transform's plane taken to world space.</summary>
     public Vector3 TransformPoint(Vector2 local) => TransformPoint(new Vector3(local, 0));
 
+    /// <summary>A world point taken to this transform's space.</summary>
     public Vector3 InverseTransformPoint(Vector3 worldPoint)
     {
         Refresh();
@@ -180,6 +189,7 @@ public class Transform : Component
         parent.children.Add(this);
     }
 
+    /// <summary>Moves it to the front of its siblings (drawn first, under the others).</summary>
     public void SetAsFirstSibling()
     {
         if (parent == null) return;
@@ -187,6 +197,7 @@ public class Transform : Component
         parent.children.Insert(0, this);
     }
 
+    /// <summary>Moves it to a sibling index (clamped).</summary>
     public void SetSiblingIndex(int index)
     {
         if (parent == null) return;
@@ -194,6 +205,7 @@ public class Transform : Component
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
     }
 
+    /// <summary>Its index among its siblings.</summary>
     public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
 
     /// <summary>Finds a direct child by name.</summary>
@@ -204,6 +216,7 @@ public class Transform : Component
         return null;
     }
 
+    /// <summary>True when it is <paramref name="other"/> or somewhere below it.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var t = this; t != null; t = t.parent)
@@ -223,6 +236,7 @@ public class Transform : Component
         parent = null;
     }
 
+    /// <summary>Marks the cached world placement stale, for this transform and its children.</summary>
     protected void MarkDirty()
     {
         changeCount++;

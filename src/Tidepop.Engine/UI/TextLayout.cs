@@ -46,7 +46,7 @@ internal sealed class TextLayout
     /// <summary>The widest line.</summary>
     public float Width { get; private set; }
 
-    /// <summary>All lines at <paramref name="lineSpacing"/> times their size.</summary>
+    /// <summary>All lines stacked, each at the line spacing the layout was made with times its size.</summary>
     public float Height { get; private set; }
 
     public void Build(string text, bool rich, float fontSize, bool bold, float wrapWidth, float lineSpacing)
