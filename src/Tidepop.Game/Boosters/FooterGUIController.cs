@@ -157,14 +157,15 @@ public sealed class FooterGUIController : Component
             InGameShopType.BoosterMulticolor => gui.ShowBoosterMulticolorShop(),
             _ => null,
         };
-        window ??= gui.ShowMessageWithCloseButton(NoneLeftCaption(booster), NoneLeftMessage, null);
+        // The box shows its Close button only for a given callback.
+        window ??= gui.ShowMessageWithCloseButton(NoneLeftCaption(booster), NoneLeftMessage, static () => { });
         if (window != null) Hold(window);
     }
 
     public const string NoneLeftMessage = "More boosters are sold for coins in the booster shop, which comes in a later version of the game.";
 
     public static string NoneLeftCaption(Booster booster) =>
-        "No " + BoosterTemplates.DisplayName(booster.bData.boosterFuncTemplateName) + " left";
+        "No " + BoosterTemplates.PluralName(booster.bData.boosterFuncTemplateName) + " left";
 
     private void Hold(PopUpsController window)
     {

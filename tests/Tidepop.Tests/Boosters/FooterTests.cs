@@ -138,14 +138,15 @@ public sealed class FooterTests : EngineTest
         Assert.Null(BubblesShooter.shootBubble!.booster);
         Host.StepSeconds(0.5f);
         var gui = BubblesGuiController.Instance!;
-        var box = Assert.Single(gui.PopupsList!);
-        Assert.IsType<WarningMessController>(box);
+        var box = Assert.IsType<WarningMessController>(Assert.Single(gui.PopupsList!));
+        Assert.Equal("No fireballs left", box.Caption);
+        Assert.True(box.cancelButton!.SceneObject.ActiveSelf, "the box can be closed");
         Assert.True(Footer.HoldsLevel);
         var left = s.Result.TimeRest;
         Host.StepSeconds(3f);
         Assert.Equal(left, s.Result.TimeRest);
 
-        ((WarningMessController)box).Cancel_Click();
+        Host.Click(((RectTransform)box.cancelButton.Transform).WorldRect.Center);
         Host.StepSeconds(0.5f);
         Assert.False(Footer.HoldsLevel);
         Assert.True(gui.HasNoPopUp());
