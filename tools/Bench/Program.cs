@@ -3,6 +3,7 @@ using Tidepop.Bench;
 using Tidepop.Engine;
 
 LevelFrames(args);
+BoosterFrames(args);
 GalleryFrames(args);
 MapFrames(args);
 
@@ -55,6 +56,35 @@ static void LevelFrames(string[] args)
             host.RunFrame(1f / 60f);
         });
     }
+}
+
+// The level scene with a booster active: the footer's button pulsing, the booster bubble loaded; idle, and
+// while a fireball is aimed (its column marked on the grid).
+static void BoosterFrames(string[] args)
+{
+    using var host = new HeadlessHost(540, 960);
+    Tidepop.Game.GameSetup.Prepare();
+    Tidepop.Game.GameSetup.SetBoosterCounts(3);
+    host.LoadScene("Game");
+    host.StepSeconds(2f);
+    host.Tap(Key.D1);
+    if (Booster.ActiveBooster == null) Console.WriteLine("warning: key 1 activated no booster");
+    var hunt = args.Length > 0 && args[0] == "alloc";
+    Measure.Report("level frame, footer pulsing, fireball loaded", 120, 600, () => host.RunFrame(1f / 60f));
+    if (hunt) ReportAllocations("pulsing", () => host.RunFrame(1f / 60f));
+    var aim = new Vector2(200, 700);
+    host.PointerDown(aim);
+    host.Step(2);
+    if (!BubblesShooter.CanShoot) Console.WriteLine("warning: the held fireball aim found no target");
+    var flip = false;
+    void Aim()
+    {
+        flip = !flip;
+        host.PointerMove(aim + new Vector2(flip ? 3 : -3, 0));
+        host.RunFrame(1f / 60f);
+    }
+    Measure.Report("level frame, footer pulsing, fireball aimed", 120, 600, Aim);
+    if (hunt) ReportAllocations("fireball aimed", Aim);
 }
 
 // The widget gallery: every canvas control, text styles and a few bouncing bodies.
