@@ -4,7 +4,10 @@ using Tidepop.Engine;
 using Tidepop.Game;
 
 // Plays shipped levels headless with the autoplayer and prints how each run went.
-//   dotnet run --project tools/Autoplay -- --level N --runs K --seed S [--all] [--step SECONDS] [--content-dir DIR]
+//   dotnet run --project tools/Autoplay -- --level N --runs K --seed S [--all] [--step SECONDS] [--content-dir DIR] [--boosters N] [--moves N]
+// --boosters N gives each run N units of every booster, which the autoplayer fires where they do clearly more
+// than the plain bubble; without it the runs have none. --moves N allows at most N moves on the levels limited
+// by moves (a harder game, to see what the boosters are worth).
 // Levels count from 1. Run i of a level plays with seed S + i, so the same command prints the same games.
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 var levels = new List<int>();
@@ -12,6 +15,8 @@ var runs = 1;
 var seed = 1;
 var all = false;
 var step = 1f / 30f;
+int? boosters = null;
+int? movesCap = null;
 for (var i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException("missing value after " + args[i]);
@@ -22,6 +27,8 @@ for (var i = 0; i < args.Length; i++)
         case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--all": all = true; break;
         case "--step": step = float.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--boosters": boosters = Math.Max(0, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
+        case "--moves": movesCap = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
         case "--content-dir":
             var dir = Next();
             if (!Directory.Exists(dir))
@@ -32,7 +39,7 @@ for (var i = 0; i < args.Length; i++)
             Application.ContentPath = Path.GetFullPath(dir);
             break;
         default:
-            Console.Error.WriteLine("usage: Autoplay [--level N]... [--all] [--runs K] [--seed S] [--step SECONDS] [--content-dir DIR]");
+            Console.Error.WriteLine("usage: Autoplay [--level N]... [--all] [--runs K] [--seed S] [--step SECONDS] [--content-dir DIR] [--boosters N] [--moves N]");
             return 2;
     }
 }
@@ -52,6 +59,9 @@ foreach (var level in levels)
         var runSeed = seed + r;
         using var host = new HeadlessHost(540, 960, runSeed);
         GameSetup.Prepare();
+        if (boosters is int units) GameSetup.SetBoosterCounts(units);
+        if (movesCap is int cap && ContentLoader.Shipped.Game.GetLevelConstructSet(level - 1)?.levelMission is { timeConstrain: 0 } mission)
+            mission.movesConstrain = Math.Min(mission.movesConstrain, cap);
         var player = new Autoplayer(host) { FrameTime = step };
         var clock = Stopwatch.StartNew();
         var run = player.Play(level - 1, runSeed);
@@ -68,7 +78,7 @@ foreach (var level in levels)
         };
         Console.WriteLine(
             $"level {level} run {r + 1} seed {runSeed}: {(run.Won ? "win" : run.Result == Vorn.GameResult.Loose ? "loss" : "undecided")}, " +
-            $"shots {run.Shots},{moves} score {run.Score}, swaps {run.Swaps}, misaims {run.Misaims}, " +
+            $"shots {run.Shots},{moves} score {run.Score}, swaps {run.Swaps}, misaims {run.Misaims}, boosters {run.BoostersUsed}, " +
             $"game time {run.GameSeconds:0.0} s, {run.Frames} frames in {clock.Elapsed.TotalSeconds:0.00} s" +
             (run.Stuck != null ? $" — stopped: {run.Stuck}" : ""));
     }

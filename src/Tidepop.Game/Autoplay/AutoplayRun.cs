@@ -13,6 +13,9 @@ public sealed class AutoplayRun
     public int Shots;
     public int Swaps;
 
+    /// <summary>Booster bubbles fired (fireballs and multicolour bubbles).</summary>
+    public int BoostersUsed;
+
     /// <summary>Aims whose pressed finger chose another landing than the sweep had; those were taken back.</summary>
     public int Misaims;
 

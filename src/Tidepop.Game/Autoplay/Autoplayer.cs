@@ -38,6 +38,12 @@ public sealed class Autoplayer
     /// <summary>Whether a better next bubble is swapped in.</summary>
     public bool UseSwap = true;
 
+    /// <summary>Whether a fireball or a multicolour bubble the player owns is fired where it does clearly more than the plain bubble.</summary>
+    public bool UseBoosters = true;
+
+    /// <summary>Bubbles a booster shot must take (collected and cut off) beyond the plain shot's, at the same goal, to be worth a unit.</summary>
+    public int BoosterMargin = 4;
+
     /// <summary>The finger holds the aim and the shooter shows its targets; the release comes next.</summary>
     public event Action<ShotOption>? Aimed;
 
@@ -201,6 +207,7 @@ public sealed class Autoplayer
             Planner.Sweep(shooter, camera);
             var loaded = BubblesShooter.shootBubble!.MData!.id;
             var best = Planner.Best(loaded, grid, board.WController, board.anchor);
+            if (UseBoosters && FireBooster(run, board, best, shooter, camera)) return true;
             if (best == null) return false;
             if (UseSwap && !swapped && BubblesShooter.shootBubbleNext is { IsPresent: true, MData: { } next } && next.id != loaded
                 && Planner.Best(next.id, grid, board.WController, board.anchor) is { } other && other.IsBetterThan(best))
@@ -217,6 +224,59 @@ public sealed class Autoplayer
             if (!WaitUntil(Ready)) return false;
         }
         return false;
+    }
+
+    /// <summary>
+    /// When a fireball or a multicolour bubble the player owns would do clearly more than
+    /// <paramref name="plain"/> (more for the goal, or at the same goal <see cref="BoosterMargin"/> bubbles
+    /// more), presses its footer button as a player would and fires it. A misaim takes the booster back with a
+    /// second press, so no unit goes without its bubble being fired.
+    /// </summary>
+    private bool FireBooster(AutoplayRun run, GameBoard board, ShotOption? plain, BubblesShooter shooter, Camera camera)
+    {
+        if (FooterGUIController.Instance is not { IsPresent: true } footer || board.grid == null) return false;
+        ShotOption? pick = null;
+        FooterBoosterHelper? button = null;
+        for (var i = 0; i < FooterGUIController.BoosterKeys.Length; i++)
+        {
+            if (footer.ButtonInSlot(i) is not { booster: { Count: > 0 } booster } helper) continue;
+            var kind = booster.bData.boosterFuncTemplateName;
+            if (kind != BoosterTemplates.Fireball && kind != BoosterTemplates.Multicolor) continue;
+            var option = Planner.BestBooster(kind == BoosterTemplates.Fireball, board.grid, board.WController, board.anchor);
+            if (option == null || !Worth(option, plain) || !option.IsBetterThan(pick)) continue;
+            pick = option;
+            button = helper;
+        }
+        if (pick == null || button == null) return false;
+        if (!PressFooter(button) || BubblesShooter.shootBubble?.booster == null) return false;
+        if (Fire(pick, shooter, camera))
+        {
+            run.BoostersUsed++;
+            return true;
+        }
+        run.Misaims++;
+        WaitUntil(Ready);
+        if (BubblesShooter.shootBubble?.booster != null) PressFooter(button);
+        return false;
+    }
+
+    private bool Worth(ShotOption booster, ShotOption? plain)
+    {
+        if (plain == null) return booster.Collected + booster.Fallen > 0;
+        if (booster.Goal != plain.Goal) return booster.Goal > plain.Goal;
+        return booster.Collected + booster.Fallen >= plain.Collected + plain.Fallen + BoosterMargin;
+    }
+
+    /// <summary>Clicks a footer button where it stands on the screen and waits for the launcher to settle.</summary>
+    private bool PressFooter(FooterBoosterHelper button)
+    {
+        if (button.Transform is not RectTransform rect) return false;
+        var at = rect.WorldRect.Center;
+        host.PointerDown(at);
+        Step(1);
+        host.PointerUp(at);
+        Step(1);
+        return WaitUntil(Ready);
     }
 
     /// <summary>Presses the loaded bubble, which swaps it with the next one, and waits for both to settle.</summary>

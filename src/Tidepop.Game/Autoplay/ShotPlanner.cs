@@ -90,13 +90,40 @@ public sealed class ShotPlanner
         return best;
     }
 
-    private ShotOption Rate(ShotOption o, BubbleGrid grid, LevelType? type, int fish, GridCell? anchored, int reachNow)
+    /// <summary>
+    /// The best landing of the last sweep for a fireball (<paramref name="fireball"/>) or a multicolour bubble,
+    /// which take what they reach (the fireball its column from the hit cell up, the multicolour bubble every
+    /// group touching the free cell) and settle nowhere; null without a landing.
+    /// </summary>
+    public ShotOption? BestBooster(bool fireball, BubbleGrid grid, WinController? result, PFAnchor? anchor)
+    {
+        ShotOption? best = null;
+        var anchored = result?.GameLevelType == LevelType.AnchorLevel && anchor is { IsPresent: true } ? anchor.anchored : null;
+        var reachNow = 0;
+        if (anchored != null)
+        {
+            forecast.Begin(grid);
+            detached.Clear();
+            reachNow = forecast.AnchorReach(anchored, detached);
+        }
+        var fish = FishKind(result);
+        foreach (var landing in landings)
+        {
+            var o = landing.CopyFor(0);
+            var area = fireball ? grid.GetColumnArea(o.Hit) : grid.GetIdArea(o.Free);
+            var option = Rate(o, grid, result?.GameLevelType, fish, anchored, reachNow, area);
+            if (option.IsBetterThan(best)) best = option;
+        }
+        return best;
+    }
+
+    private ShotOption Rate(ShotOption o, BubbleGrid grid, LevelType? type, int fish, GridCell? anchored, int reachNow, CellsGroup? boosterArea = null)
     {
         var free = o.Free!;
-        var area = grid.GetIdArea(free, o.Kind);
+        var area = boosterArea ?? grid.GetIdArea(free, o.Kind);
         forecast.Begin(grid);
         var goal = 0;
-        if (area.Length >= 2)
+        if (area.Length >= (boosterArea != null ? 1 : 2))
         {
             o.Collected = area.Length;
             foreach (var c in area.cells)
@@ -105,7 +132,7 @@ public sealed class ShotPlanner
                 goal += GoalOf(c, type, fish);
             }
         }
-        else
+        else if (boosterArea == null)
         {
             forecast.Place(free);
             o.Safety = new NeighBors(free, o.Kind).EqualIDCells.Count - 0.01f * free.Row;
