@@ -141,10 +141,10 @@ public class GameBoardTurnTests : EngineTest
         var s = LevelScene.Start(Host, 0, level => ThreeToPopLevel(level, 10));
         s.Aim(s.ScreenOf(s.Grid.Rows[3][0]!));
         s.Release(s.ScreenOf(s.Grid.Rows[3][0]!));
-        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen("WinWindow"), 600));
+        Assert.True(Host.StepUntil(() => s.Result.GameResult == GameResult.Win, 600));
         var atWin = BubblesPlayer.Instance!.LevelScore;
 
-        Assert.True(s.WaitTurn());
+        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen("WinWindow"), 900));
         Host.StepSeconds(GridObject.MaxFallSeconds + 1f);
 
         var final = BubblesPlayer.Instance.LevelScore;
