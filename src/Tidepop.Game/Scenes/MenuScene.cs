@@ -77,8 +77,7 @@ public static class MenuScene
         UiKit.Button(header, "Settings Button", SpriteLibrary.Find("Settings Button"), "", new Vector2(1f, 0.5f), new Vector2(-110, 8), new Vector2(130, 130),
             () => m.showWindow("SettingsWindow"));
         // The other way to choose a level: the map.
-        UiKit.Button(header, "Map Button", SpriteLibrary.Find("Button Blue"), "Map", new Vector2(0f, 0.5f), new Vector2(140, 8), new Vector2(200, 110),
-            () => SceneLoader.Ensure().LoadScene(MapScene.BuildIndex));
+        UiKit.Button(header, "Map Button", SpriteLibrary.Find("Button Blue"), "Map", new Vector2(0f, 0.5f), new Vector2(140, 8), new Vector2(200, 110), OpenMap);
 
         var view = UiKit.Fill(root, "Level List");
         view.SizeDelta = new Vector2(0, -HeaderHeight);
@@ -175,10 +174,14 @@ public static class MenuScene
             () => m.gameBtn("PlayBtn"));
         ((Image)play.TargetGraphic!).Material = playShine;
         m.PlayBtn = play.Transform;
+        UiKit.Button(menu, "Map Button", SpriteLibrary.Find("Button Blue"), "Map", Centre, new Vector2(0, -490), new Vector2(400, 140), OpenMap);
 
         UiKit.Button(menu, "Settings Button", SpriteLibrary.Find("Settings Button"), "", new Vector2(1f, 1f), new Vector2(-110, -110), new Vector2(130, 130),
             () => m.showWindow("SettingsWindow"));
     }
+
+    /// <summary>The other way to the levels: the map, by its build index through the scene loader.</summary>
+    private static void OpenMap() => SceneLoader.Ensure().LoadScene(MapScene.BuildIndex);
 
     /// <summary>A round switch button with its caption under it; returns the picture the switch changes.</summary>
     internal static Image Switch(Transform box, string name, string caption, float x, Sprite? picture, Action click)

@@ -46,4 +46,20 @@ public class MapRunTests : EngineTest
         Assert.False(m.Buttons[2].Interactable);
         Assert.DoesNotContain(Host.LogLines, l => l.IsError);
     }
+
+    [Fact]
+    public void The_menu_has_a_way_to_the_map()
+    {
+        GameSetup.Prepare();
+        Host.LoadScene("Menu");
+        Host.StepSeconds(2f);
+
+        var buttons = SceneObject.FindWithTag("Untagged").Where(o => o.Name == "Map Button").ToList();
+        Assert.Equal(2, buttons.Count);
+        buttons[0].GetComponent<Button>()!.Press();
+
+        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "Map", 600));
+        Assert.Equal(MapScene.BuildIndex, SceneManager.ActiveScene.BuildIndex);
+        Assert.DoesNotContain(Host.LogLines, l => l.Message.Contains("instead", StringComparison.Ordinal));
+    }
 }
