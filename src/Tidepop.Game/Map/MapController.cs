@@ -27,6 +27,10 @@ public sealed class MapController : Component
 
     private const float ScrollTime = 0.25f;
 
+    // Where in the view the map brings a button: a little below the middle, under the header, with room
+    // above it for the avatar.
+    private const float ViewShare = 0.4f;
+
     protected override void Awake()
     {
         if (!Singleton.Claim(Instance, this)) return;
@@ -110,7 +114,7 @@ public sealed class MapController : Component
     }
 
     /// <summary>
-    /// The scroll position that brings a point of the content to the middle of the view, clamped to
+    /// The scroll position that brings a point of the content to 40 % of the way up the view, clamped to
     /// the ends; −1 when the content fits the view and nothing scrolls.
     /// </summary>
     public float ScrollPositionOf(Transform point)
@@ -122,14 +126,16 @@ public sealed class MapController : Component
     }
 
     /// <summary>
-    /// Scroll position (0 = bottom end, 1 = top end) that centres a point <paramref name="pointY"/> above the
-    /// content's bottom edge in a view of <paramref name="viewHeight"/>, clamped; −1 when the content fits.
+    /// Scroll position (0 = bottom end, 1 = top end) that brings a point <paramref name="pointY"/> above the
+    /// content's bottom edge to 40 % of the way up a view of <paramref name="viewHeight"/>, clamped; −1 when
+    /// the content fits. It comes from the point's place in the scrollable range, whatever the sections' number
+    /// and heights.
     /// </summary>
     public static float ScrollTarget(float contentHeight, float viewHeight, float pointY)
     {
         var range = contentHeight - viewHeight;
         if (!(range > 0f)) return -1f;
-        return Math.Clamp((pointY - viewHeight / 2f) / range, 0f, 1f);
+        return Math.Clamp((pointY - viewHeight * ViewShare) / range, 0f, 1f);
     }
 
     /// <summary>Glides the map to a scroll position (0 = bottom, 1 = top), replacing any glide under way.</summary>

@@ -73,9 +73,9 @@ public static class MapScene
     private static RotateAvatar BuildAvatar(Transform canvas)
     {
         var group = UiKit.Rect(canvas, "Avatar Group", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
-        var pin = UiKit.Rect(group, "Avatar Pin", new Vector2(0.5f, 0.5f), new Vector2(0, 88), new Vector2(46, 46));
+        var pin = UiKit.Rect(group, "Avatar Pin", new Vector2(0.5f, 0.5f), new Vector2(0, 84), new Vector2(44, 44));
         UiKit.Picture(pin, SpriteLibrary.Find("Avatar Pin"));
-        var mask = UiKit.Rect(group, "Avatar Mask", new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(120, 120));
+        var mask = UiKit.Rect(group, "Avatar Mask", new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(112, 112));
         var picture = UiKit.Picture(mask, SpriteLibrary.Find("Avatar"));
         var avatar = group.SceneObject.AddComponent<RotateAvatar>();
         avatar.playerImage = picture;

@@ -17,7 +17,7 @@ public static class MapSections
     public const float Width = 1080f;
 
     // Button centres keep this far from a section's top and bottom edges; the gap across a seam is twice it.
-    private const float EdgeMargin = 95f;
+    private const float EdgeMargin = 125f;
 
     // The first level sits higher above the bottom of the map, so its stars clear the window's edge.
     private const float FirstMargin = 190f;
@@ -25,17 +25,20 @@ public static class MapSections
     private const float DotClearance = 92f;
     private const float DotSize = 26f;
 
-    /// <summary>One kind of section: its picture, how many buttons a full one has, its height, and how far its path swings.</summary>
-    private sealed record Kind(string Picture, int Buttons, float Height, float Swing, float Phase);
+    /// <summary>
+    /// One kind of section: its picture, how many buttons a full one has, its height, and its path: a
+    /// sine of <see cref="Swing"/> units (negative: swinging left first) with <see cref="Bends"/> half waves.
+    /// </summary>
+    private sealed record Kind(string Picture, int Buttons, float Height, float Swing, int Bends);
 
     private static readonly Kind[] kinds =
     [
-        new(MapArt.SectionNames[0], 8, 1500f, 250f, 0.0f),
-        new(MapArt.SectionNames[1], 10, 1800f, 290f, 1.7f),
-        new(MapArt.SectionNames[2], 10, 1800f, 230f, 3.1f),
-        new(MapArt.SectionNames[3], 12, 2100f, 300f, 0.9f),
-        new(MapArt.SectionNames[4], 12, 2100f, 260f, 2.4f),
-        new(MapArt.SectionNames[5], 8, 1500f, 240f, 4.0f),
+        new(MapArt.SectionNames[0], 7, 1500f, 250f, 2),
+        new(MapArt.SectionNames[1], 8, 1800f, -280f, 3),
+        new(MapArt.SectionNames[2], 8, 1800f, 240f, 2),
+        new(MapArt.SectionNames[3], 10, 2100f, -290f, 3),
+        new(MapArt.SectionNames[4], 10, 2100f, 260f, 4),
+        new(MapArt.SectionNames[5], 7, 1500f, -250f, 2),
     ];
 
     /// <summary>A planned section: its kind (index into the pictures), its buttons and its height.</summary>
@@ -101,26 +104,60 @@ public static class MapSections
     }
 
     /// <summary>
-    /// The spline handles of a section, in its own space (origin at its centre): a path weaving up from the
-    /// middle of the bottom edge to the middle of the top edge. A part-filled section gets the lower part
-    /// of its kind's path, through the places its buttons would have on a full one.
+    /// The spline handles of a section, in its own space (origin at its centre): one handle per button, a
+    /// path weaving up from the middle of the bottom edge to the middle of the top edge (so paths meet across
+    /// the seams), the handles an equal straight step apart. The spline spaces its points by those steps, so
+    /// each button lands on its handle and the buttons stand evenly along the path. A part-filled section
+    /// keeps the lower handles of a full one.
     /// </summary>
     private static List<Vector3> Handles(Kind kind, float height, int buttons, float bottomMargin)
     {
-        var full = new List<Vector3>();
-        const int handles = 6;
         var y0 = -height / 2f + bottomMargin;
         var y1 = height / 2f - EdgeMargin;
-        for (var j = 0; j < handles; j++)
+        Vector3 At(float y) => new(kind.Swing * MathF.Sin(MathF.PI * kind.Bends * (y - y0) / (y1 - y0)), y, 0);
+        var steps = kind.Buttons - 1;
+        var full = new List<Vector3>(kind.Buttons);
+        if (steps <= 0)
         {
-            var t = j / (handles - 1f);
-            // Both ends on the centre line, so paths meet across the seams.
-            var x = j == 0 || j == handles - 1 ? 0f : kind.Swing * MathF.Sin(kind.Phase + j * 1.9f);
-            full.Add(new Vector3(x, y0 + (y1 - y0) * t, 0));
+            full.Add(At(y0));
         }
-        if (buttons >= kind.Buttons) return full;
-        var curve = new CRCurve(full);
-        return curve.GetPositions(kind.Buttons).GetRange(0, Math.Max(1, buttons));
+        else
+        {
+            // The step whose walk of `steps` equal chords ends at the top: a chord is at least its rise.
+            float lo = (y1 - y0) / steps, hi = lo * 4f;
+            for (var k = 0; k < 40; k++)
+            {
+                var mid = (lo + hi) / 2f;
+                if (Walk(At, y0, mid, steps, null) < y1) lo = mid;
+                else hi = mid;
+            }
+            Walk(At, y0, (lo + hi) / 2f, steps, full);
+            full[^1] = At(y1);
+        }
+        return full.GetRange(0, Math.Clamp(buttons, 1, full.Count));
+    }
+
+    /// <summary>Walks up the path from <paramref name="y0"/> in equal straight steps; returns the height reached.</summary>
+    private static float Walk(Func<float, Vector3> at, float y0, float step, int steps, List<Vector3>? points)
+    {
+        var y = y0;
+        var p = at(y);
+        points?.Add(p);
+        for (var i = 0; i < steps; i++)
+        {
+            // The next point is no higher than one step up; its distance grows with its height.
+            float lo = y, hi = y + step;
+            for (var k = 0; k < 30; k++)
+            {
+                var mid = (lo + hi) / 2f;
+                if (Vector3.Distance(at(mid), p) < step) lo = mid;
+                else hi = mid;
+            }
+            y = (lo + hi) / 2f;
+            p = at(y);
+            points?.Add(p);
+        }
+        return y;
     }
 
     /// <summary>Dots from each button to the next, along the section's spline and straight across seams.</summary>

@@ -15,9 +15,9 @@ public class MapPartsTests : EngineTest
     // Near either end the position is clamped rather than running past it.
     [InlineData(6000f, 1920f, 100f, 0f)]
     [InlineData(6000f, 1920f, 5950f, 1f)]
-    // Otherwise the point comes to the middle of the view: (3000 − 960) / (6000 − 1920).
-    [InlineData(6000f, 1920f, 3000f, 0.5f)]
-    public void The_scroll_target_centres_the_point_within_the_scrollable_range(float content, float view, float pointY, float expected)
+    // Otherwise the point comes to 40 % of the way up the view: (2808 − 768) / (6000 − 1920).
+    [InlineData(6000f, 1920f, 2808f, 0.5f)]
+    public void The_scroll_target_places_the_point_within_the_scrollable_range(float content, float view, float pointY, float expected)
     {
         Assert.Equal(expected, MapController.ScrollTarget(content, view, pointY), 4);
     }

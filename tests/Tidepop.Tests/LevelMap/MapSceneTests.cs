@@ -88,7 +88,11 @@ public class MapSceneTests : EngineTest
         Assert.True(m.InView(active.Transform));
         Assert.False(m.InView(m.Buttons[0].Transform));
         var view = m.View.Viewport!.WorldRect;
-        Assert.InRange(active.Transform.Position.Y, view.Center.Y - 5, view.Center.Y + 5);
+        var wanted = view.YMin + 0.4f * view.Height;
+        Assert.InRange(active.Transform.Position.Y, wanted - 5, wanted + 5);
+        // Below the middle, the avatar stands above its button.
+        Host.StepSeconds(3f);
+        Assert.False(FindAvatar().topHalf);
     }
 
     [Fact]
@@ -150,6 +154,8 @@ public class MapSceneTests : EngineTest
         Assert.Same(m.Buttons[4], m.Map.ActiveButton);
         Assert.Equal(2, MapFixture.FullStars(m.Buttons[3]));
     }
+
+    private static RotateAvatar FindAvatar() => SceneObject.Find("Avatar Group")!.GetComponent<RotateAvatar>()!;
 
     private static List<WarningMessController> Messages() =>
         BubblesGuiController.Instance!.SceneObject.GetComponentsInChildren<WarningMessController>().ToList();

@@ -134,18 +134,45 @@ internal static class MapArt
 
     private static void Deep(Painter p, ContentRandom rng)
     {
-        var rock = Rgb(0x0D2447);
-        for (var i = 0; i < 8; i++)
+        // Rock walls bulging in from both sides, each lump starting and ending at the picture's edge.
+        var rock = Rgb(0x0C2244);
+        for (var side = 0; side < 2; side++)
+        {
+            var left = side == 0;
+            for (var y = rng.Range(30, 120); y < H - 180; y += rng.Range(40, 110))
+            {
+                var length = rng.Range(140, 260);
+                var depth = rng.Range(45, 95);
+                var y1 = MathF.Min(y + length, H - 30);
+                var pts = new Vector2[18];
+                for (var k = 0; k < pts.Length; k++)
+                {
+                    var t = k / (pts.Length - 1f);
+                    var x = depth * MathF.Sin(MathF.PI * t) * (0.75f + 0.25f * MathF.Sin(t * 11f + y));
+                    pts[k] = new Vector2(left ? x : W - x, y + (y1 - y) * t);
+                }
+                var lump = Shape.Polygon(pts);
+                var cx = left ? depth * 0.3f : W - depth * 0.3f;
+                p.Fill(lump, Paint.Radial(new Vector2(cx, (y + y1) / 2), length * 0.7f, (0f, Tint(rock, 0.14f)), (1f, Shade(rock, 0.75f))), 2.5f);
+                p.Stroke(Shape.Path(pts, 1f), 2f, Alpha(Rgb(0x3F6FA8), 0.35f), 2f);
+                y = y1;
+            }
+        }
+        // Sea anemones on the rocks, and far-off fish.
+        for (var i = 0; i < 6; i++)
         {
             var left = i % 2 == 0;
-            var x = left ? rng.Range(-30, W * 0.08f) : rng.Range(W * 0.92f, W + 30);
-            var y = rng.Range(120, H - 120);
-            var r = rng.Range(45, 80);
-            p.Fill(Shape.Ellipse(x, y, r, r * rng.Range(0.6f, 0.9f)), Paint.Radial(new Vector2(x, y - r * 0.4f), r * 1.2f, (0f, Tint(rock, 0.12f)), (1f, Shade(rock, 0.8f))), 3f);
+            var x = left ? rng.Range(10, 40) : W - rng.Range(10, 40);
+            var y = InnerY(rng, 120);
+            var c = i % 3 == 0 ? Rgb(0xFF7BAC) : Rgb(0xFFB45E);
+            for (var k = -3; k <= 3; k++)
+            {
+                var a = (k * 18 - 90 + (left ? 25 : -25)) * MathF.PI / 180f;
+                p.Fill(Shape.Line(new Vector2(x, y), new Vector2(x + MathF.Cos(a) * 20, y + MathF.Sin(a) * 20), 4f), Alpha(c, 0.8f), 1.5f);
+            }
+            p.Fill(Shape.Ellipse(x, y + 3, 9, 6), Shade(c, 0.7f), 1.5f);
         }
-        // A big slow ray gliding past on one side, and a few far-off fish.
-        Ray(p, W * 0.12f, H * 0.35f, 46, Alpha(Rgb(0x0A1E3E), 0.8f));
-        for (var i = 0; i < 6; i++) Fish(p, SideX(rng, i % 2 == 1, 20), InnerY(rng, 80), rng.Range(9, 13), i % 2 == 0, Alpha(Rgb(0x7FB0E0), 0.45f));
+        for (var i = 0; i < 6; i++) Fish(p, SideX(rng, i % 2 == 1, 60), InnerY(rng, 80), rng.Range(9, 13), i % 2 == 0, Alpha(Rgb(0x7FB0E0), 0.45f));
         Motes(p, rng, 60, Rgb(0xA8D8FF), 0.05f, 0.18f);
     }
 
@@ -227,13 +254,6 @@ internal static class MapArt
         var tail = Shape.Polygon([new(x - dir * size * 0.8f, y), new(x - dir * size * 1.6f, y - size * 0.55f), new(x - dir * size * 1.6f, y + size * 0.55f)]);
         p.Fill(body.Union(tail), c, 1.5f);
         p.Fill(Shape.Circle(x + dir * size * 0.5f, y - size * 0.12f, size * 0.12f), new Color(0.05f, 0.08f, 0.15f, c.A), 1f);
-    }
-
-    private static void Ray(Painter p, float x, float y, float size, Color c)
-    {
-        var wing = Shape.Polygon([new(x, y - size), new(x + size * 1.3f, y + size * 0.2f), new(x, y + size * 0.6f), new(x - size * 1.3f, y + size * 0.2f)]);
-        var tail = Shape.Path([new(x, y + size * 0.5f), new(x + 6, y + size * 1.4f), new(x - 4, y + size * 2.2f)], 3);
-        p.Fill(wing.Inflate(4).Union(tail), c, 3f);
     }
 
     private static void Jelly(Painter p, float x, float y, float r, Color glow, ContentRandom rng)
