@@ -47,6 +47,9 @@ public sealed class GameBoard : Component
 
     public WinController? WController { get; private set; }
 
+    /// <summary>The keyboard's aim, asked on the frames the player may aim.</summary>
+    public readonly KeyboardAim keyboardAim = new();
+
     public Sprite? BackGround
     {
         get => backGround?.Sprite;
@@ -222,6 +225,7 @@ public sealed class GameBoard : Component
     {
         var shooter = BubblesShooter.Instance;
         if (shooter == null) return;
+        if (AimByKeys(shooter)) return;
         if (TouchManager.IsTouched && shooter.TouchInRange())
         {
             shooter.ShowShootLine();
@@ -237,6 +241,34 @@ public sealed class GameBoard : Component
         if (!BubblesShooter.CanShoot) return;
 
         StartTurn(shooter);
+    }
+
+    /// <summary>
+    /// The keyboard's part of the aim: true when it decided this frame (it aims, shoots or swaps, or has just
+    /// handed the aim back to the pointer, clearing its targets so the pointer's release rule fires nothing).
+    /// </summary>
+    private bool AimByKeys(BubblesShooter shooter)
+    {
+        switch (keyboardAim.Poll(shooter, Time.DeltaTime))
+        {
+            case KeyboardAim.Action.Stop:
+                shooter.HideShootLine();
+                shooter.CleanTargets();
+                return true;
+            case KeyboardAim.Action.Swap:
+                shooter.Swap(null);
+                return true;
+            case KeyboardAim.Action.Aim:
+                shooter.ShowShootLine(keyboardAim.AimPoint(shooter));
+                return true;
+            case KeyboardAim.Action.Shoot:
+                shooter.ShowShootLine(keyboardAim.AimPoint(shooter));
+                shooter.HideShootLine();
+                if (BubblesShooter.CanShoot) StartTurn(shooter);
+                return true;
+            default:
+                return false;
+        }
     }
 
     /// <summary>A release with a target: the turn's steps, each starting when the one before calls back.</summary>
