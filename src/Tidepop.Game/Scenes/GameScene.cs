@@ -27,6 +27,7 @@ public static class GameScene
         // painted now, with the scene, rather than in the middle of play.
         foreach (var name in PaintedUpFront) SpriteLibrary.Find(name);
         GameSetup.EnsureSoundManager();
+        KeyboardButtons.Ensure();
 
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         cam.BackgroundColor = new Color(0.03f, 0.12f, 0.25f);

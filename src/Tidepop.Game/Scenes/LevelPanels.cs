@@ -53,10 +53,12 @@ public static class LevelPanels
         c.MusicOnOff[1] = SpriteLibrary.Find("Music Off");
         c.SoundBtn = SwitchButton(box, "SoundBtn", -110, c.OnOff[0], () => SoundManager.instance?.ToggleSound());
         c.MusicBtn = SwitchButton(box, "MusicBtn", 110, c.MusicOnOff[0], () => SoundManager.instance?.ToggleMusic());
-        UiKit.Button(box, "Resume Button", SpriteLibrary.Find("Button Green"), "Resume", Centre, new Vector2(0, -20), new Vector2(420, 140),
+        var resume = UiKit.Button(box, "Resume Button", SpriteLibrary.Find("Button Green"), "Resume", Centre, new Vector2(0, -20), new Vector2(420, 140),
             () => c.showWindow("SettingsWindow"));
         c.RestartBtn = PanelButton(box, "RestartBtn", "Button Blue", "Restart", new Vector2(0, -190), () => c.GameBtns("RestartBtn"));
         c.HomeBtn = PanelButton(box, "HomeBtn", "Button Orange", "Home", new Vector2(0, -360), () => c.GameBtns("HomeBtn"));
+        // Esc stays the controller's: it pauses and resumes.
+        Keys(panel, c, "SettingsWindow", resume);
         return panel;
     }
 
@@ -84,6 +86,7 @@ public static class LevelPanels
         score.SceneObject.AddComponent<WinScoreText>().Label = UiKit.Text(score, "Win Score Text", "", 52, TextAlignment.MiddleCenter);
         c.NextBtn = PanelButton(box, "NextBtn", "Button Green", "Next", new Vector2(0, -160), () => c.GameBtns("NextBtn"));
         c.WinRestartBtn = PanelButton(box, "WinRestartBtn", "Button Blue", "Play again", new Vector2(0, -330), () => c.GameBtns("RestartBtn"));
+        Keys(panel, c, "WinWindow", c.NextBtn.SceneObject.GetComponent<Button>());
         return panel;
     }
 
@@ -98,7 +101,16 @@ public static class LevelPanels
         c.TxtErea = text;
         c.LoseRestartBtn = PanelButton(box, "LoseRestartBtn", "Button Green", "Try again", new Vector2(0, -110), () => c.GameBtns("RestartBtn"));
         c.LoseHomeBtn = PanelButton(box, "LoseHomeBtn", "Button Orange", "Home", new Vector2(0, -280), () => c.GameBtns("HomeBtn"));
+        Keys(panel, c, "LoseWindow", c.LoseRestartBtn.SceneObject.GetComponent<Button>());
         return panel;
+    }
+
+    /// <summary>Enter presses <paramref name="defaultButton"/> while the controller has the panel open; the arrows move among its buttons.</summary>
+    private static void Keys(SceneObject panel, GameController c, string name, Button? defaultButton)
+    {
+        var keys = panel.AddComponent<KeyPanel>();
+        keys.DefaultButton = defaultButton;
+        keys.IsOpen = () => c.IsWindowOpen(name);
     }
 
     /// <summary>

@@ -23,6 +23,7 @@ public static class MapScene
 
     public static void Build()
     {
+        KeyboardButtons.Ensure();
         var content = ContentLoader.Shipped;
         GameSetup.EnsureSoundManager();
 

@@ -79,6 +79,8 @@ public static class SplashScene
         manager.Fill.FillAmount = 0f;
         // Starts opaque: the sea fades in from the dark, and the splash fades back to it before the menu.
         manager.Fade = UiKit.Picture(UiKit.Fill(canvas.Transform, "Fade"), null, new Color(0.01f, 0.05f, 0.12f, 1f));
+        KeyboardButtons.Ensure();
+        manager.Quit = QuitOnEscape.Install(canvas.Transform);
     }
 
     /// <summary>

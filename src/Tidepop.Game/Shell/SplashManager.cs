@@ -10,6 +10,9 @@ public sealed class SplashManager : Component
     public Image? Fade;
     public Image? Fill;
     public Label? LoadingTxt;
+
+    /// <summary>While it is open the menu waits.</summary>
+    public Tidepop.Game.QuitPanel? Quit;
     public string sceneName = "Menu";
 
     private AsyncLoad? load;
@@ -58,8 +61,10 @@ public sealed class SplashManager : Component
         if (Fade != null) FadeTo(Fade, 1f, 0.5f).AddCompleteCallBack(() => faded = true);
         while (!faded) yield return null;
 
-        // A load that is not ready yet is waited for, never given up on: the menu always comes.
+        // A load that is not ready yet is waited for, never given up on: the menu always comes. So does a
+        // player who was asked whether to quit.
         while (load!.Progress < 0.9f && !load.IsDone) yield return null;
+        while (Quit is { IsPresent: true, IsOpen: true }) yield return null;
         load.AllowActivation = true;
     }
 

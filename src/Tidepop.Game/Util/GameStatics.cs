@@ -47,5 +47,6 @@ public static class GameStatics
         FooterGUIController.ResetStatics();
         LaunchOptions.Reset();
         SaveNotice.ResetStatics();
+        KeyboardButtons.ResetStatics();
     }
 }

@@ -1,0 +1,34 @@
+using Tidepop.Engine;
+
+namespace Tidepop.Game;
+
+/// <summary>
+/// Marks a panel the keyboard can work while it is open (<see cref="KeyboardButtons"/>): Enter presses
+/// <see cref="DefaultButton"/>, Esc presses <see cref="CancelButton"/>, the arrow keys move among its buttons.
+/// Of several open panels the one opened last is worked.
+/// </summary>
+public sealed class KeyPanel : Component
+{
+    private static long opened;
+
+    public Button? DefaultButton;
+    public Button? CancelButton;
+
+    /// <summary>For a panel that stays up while it animates shut: whether it is open for the keys. Open while active when unset.</summary>
+    public Func<bool>? IsOpen;
+
+    /// <summary>Active, and open by <see cref="IsOpen"/>.</summary>
+    public bool TakesKeys => IsActiveAndEnabled && (IsOpen?.Invoke() ?? true);
+
+    /// <summary>Rises with every opening: the highest open one is on top.</summary>
+    public long OpenOrder { get; private set; }
+
+    /// <summary>The frame the panel opened in; the key that opened it is not for it.</summary>
+    public int OpenedFrame { get; private set; } = -1;
+
+    protected override void OnEnable()
+    {
+        OpenOrder = ++opened;
+        OpenedFrame = Time.FrameCount;
+    }
+}

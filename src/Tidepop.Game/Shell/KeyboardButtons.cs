@@ -1,0 +1,190 @@
+using System.Numerics;
+using Tidepop.Engine;
+using Vorn;
+
+namespace Tidepop.Game;
+
+/// <summary>
+/// The keys that work every scene's panels and windows, and the sound switches. In the top-most open window
+/// of the window manager, or else the open <see cref="KeyPanel"/> opened last: Enter presses the focused
+/// button or the default one, Esc the cancel one, the arrow keys move the focus among the buttons (shown by a
+/// frame round the focused one). Anywhere: M switches the music, S the sound effects. Nothing while a text
+/// field has the keyboard.
+/// </summary>
+public sealed class KeyboardButtons : Component
+{
+    private static readonly Color FrameColor = new(1f, 0.86f, 0.25f, 0.95f);
+    private const float FrameWidth = 10f;
+
+    private readonly List<Button> buttons = new();
+    private readonly List<KeyPanel> panels = new();
+    private Button? focused;
+    private RectTransform? frame;
+
+    public static KeyboardButtons? Instance { get; private set; }
+
+    /// <summary>The button the arrow keys have moved to, if any.</summary>
+    public Button? Focused => focused is { IsPresent: true } f && f.IsInteractable() ? f : null;
+
+    /// <summary>Makes the scene's key handler unless the scene has one.</summary>
+    public static KeyboardButtons Ensure()
+    {
+        if (Instance is { IsPresent: true } live) return live;
+        return new SceneObject("Keyboard").AddComponent<KeyboardButtons>();
+    }
+
+    protected override void Awake()
+    {
+        if (!Singleton.Claim(Instance, this)) return;
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Update()
+    {
+        if (UISystem.FocusedField != null) return;
+        if (Input.GetKeyDown(Key.M)) SoundManager.instance?.ToggleMusic();
+        if (Input.GetKeyDown(Key.S)) SoundManager.instance?.ToggleSound();
+
+        if (!TopPanel(out var root, out var defaultButton, out var cancelButton, out var openedNow))
+        {
+            Focus(null);
+            return;
+        }
+        CollectButtons(root);
+        if (focused != null && !buttons.Contains(focused)) Focus(null);
+        if (openedNow) return;
+
+        if (Input.GetKeyDown(Key.Enter))
+        {
+            var target = Focused ?? (defaultButton is { IsPresent: true } d && d.IsInteractable() ? d : null);
+            target?.Press();
+            return;
+        }
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            if (cancelButton is { IsPresent: true } c && c.IsInteractable()) c.Press();
+            return;
+        }
+        var step = Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Right) ? 1
+            : Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Left) ? -1 : 0;
+        if (step != 0 && buttons.Count > 0) Move(step, defaultButton);
+    }
+
+    protected override void LateUpdate() => PlaceFrame();
+
+    /// <summary>
+    /// The window manager's last open window, else the open key panel opened last. False when neither is
+    /// open. <paramref name="openedNow"/>: it opened this frame, so this frame's keys belong to whatever opened it.
+    /// </summary>
+    private bool TopPanel(out SceneObject root, out Button? defaultButton, out Button? cancelButton, out bool openedNow)
+    {
+        openedNow = false;
+        if (BubblesGuiController.Instance is { IsPresent: true, PopupsList: { Count: > 0 } windows })
+        {
+            for (var i = windows.Count - 1; i >= 0; i--)
+            {
+                var w = windows[i];
+                if (w is not { IsPresent: true } || !w.SceneObject.ActiveInHierarchy) continue;
+                root = w.SceneObject;
+                (defaultButton, cancelButton) = (w.DefaultButton, w.CancelButton);
+                return true;
+            }
+        }
+        KeyPanel? top = null;
+        panels.Clear();
+        foreach (var canvas in UISystem.Canvases) canvas.SceneObject.GetComponentsInChildren(panels);
+        foreach (var p in panels)
+            if (p.TakesKeys && (top == null || p.OpenOrder > top.OpenOrder)) top = p;
+        if (top == null)
+        {
+            root = null!;
+            defaultButton = cancelButton = null;
+            return false;
+        }
+        root = top.SceneObject;
+        (defaultButton, cancelButton) = (top.DefaultButton, top.CancelButton);
+        openedNow = top.OpenedFrame == Time.FrameCount;
+        return true;
+    }
+
+    /// <summary>The panel's buttons a player can press, top to bottom, left to right.</summary>
+    private void CollectButtons(SceneObject root)
+    {
+        buttons.Clear();
+        root.GetComponentsInChildren(buttons);
+        buttons.RemoveAll(b => !b.IsInteractable());
+        buttons.Sort((a, b) =>
+        {
+            var pa = a.Transform.Position;
+            var pb = b.Transform.Position;
+            // Screen y grows upwards: the higher button comes first; a row reads left to right.
+            if (MathF.Abs(pa.Y - pb.Y) > 1f) return pb.Y.CompareTo(pa.Y);
+            return pa.X.CompareTo(pb.X);
+        });
+    }
+
+    private void Move(int step, Button? defaultButton)
+    {
+        var at = Focused is { } f ? buttons.IndexOf(f) : -1;
+        if (at < 0)
+        {
+            // The first arrow shows where Enter would go.
+            var start = defaultButton != null ? buttons.IndexOf(defaultButton) : -1;
+            Focus(buttons[start >= 0 ? start : 0]);
+            return;
+        }
+        Focus(buttons[(at + step + buttons.Count) % buttons.Count]);
+    }
+
+    private void Focus(Button? button)
+    {
+        focused = button;
+        if (button == null && frame is { IsPresent: true }) frame.SceneObject.SetActive(false);
+    }
+
+    /// <summary>A frame laid over the focused button, drawn on top of it.</summary>
+    private void PlaceFrame()
+    {
+        if (Focused is not { Transform: RectTransform target })
+        {
+            if (frame is { IsPresent: true }) frame.SceneObject.SetActive(false);
+            return;
+        }
+        if (frame is not { IsPresent: true } || frame.Parent != target)
+        {
+            if (frame is { IsPresent: true }) SceneObject.Destroy(frame.SceneObject);
+            frame = MakeFrame(target);
+        }
+        frame.SceneObject.SetActive(true);
+        frame.SetAsLastSibling();
+    }
+
+    private static RectTransform MakeFrame(RectTransform button)
+    {
+        var frame = UiKit.Fill(button, "Focus Frame");
+        frame.SizeDelta = new Vector2(2f * FrameWidth, 2f * FrameWidth);
+        // Four bars along the edges; the middle stays clear so the button shows through.
+        Bar(frame, "Top", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -FrameWidth));
+        Bar(frame, "Bottom", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, FrameWidth));
+        Bar(frame, "Left", new Vector2(0, 0), new Vector2(0, 1), new Vector2(FrameWidth, 0));
+        Bar(frame, "Right", new Vector2(1, 0), new Vector2(1, 1), new Vector2(-FrameWidth, 0));
+        return frame;
+    }
+
+    private static void Bar(RectTransform frame, string name, Vector2 min, Vector2 max, Vector2 inward)
+    {
+        var bar = UiKit.Fill(frame, "Focus " + name);
+        bar.SetAnchors(min, max);
+        bar.Pivot = new Vector2(0.5f, 0.5f);
+        bar.AnchoredPosition = inward * 0.5f;
+        bar.SizeDelta = new Vector2(inward.X != 0 ? FrameWidth : 0f, inward.Y != 0 ? FrameWidth : 0f);
+        UiKit.Picture(bar, null, FrameColor);
+    }
+
+    internal static void ResetStatics() => Instance = null;
+}

@@ -1,0 +1,49 @@
+using Tidepop.Engine;
+
+namespace Tidepop.Game;
+
+/// <summary>
+/// Esc asks to quit (<see cref="QuitPanel"/>) when nothing else in the scene is open to take it: no window,
+/// no key panel, no menu window. What was open is judged at the end of the previous frame, so an Esc that
+/// closes something this frame does not also ask to quit.
+/// </summary>
+public sealed class QuitOnEscape : Component
+{
+    public QuitPanel? Panel;
+
+    private readonly List<KeyPanel> panels = new();
+
+    /// <summary>Builds the closed quit panel on <paramref name="canvas"/> and the component that opens it.</summary>
+    public static QuitPanel Install(Transform canvas)
+    {
+        var panel = QuitPanel.Build(canvas);
+        canvas.SceneObject.AddComponent<QuitOnEscape>().Panel = panel;
+        return panel;
+    }
+
+    private bool busyLastFrame = true;
+
+    protected override void Update()
+    {
+        if (Panel is not { IsPresent: true } panel || panel.IsOpen || busyLastFrame) return;
+        if (UISystem.FocusedField == null && Input.GetKeyDown(Key.Escape)) panel.Open();
+    }
+
+    protected override void LateUpdate() => busyLastFrame = SomethingOpen();
+
+    private bool SomethingOpen()
+    {
+        if (Panel is { IsPresent: true, IsOpen: true }) return true;
+        if (Vorn.BubblesGuiController.Instance is { IsPresent: true } gui && !gui.HasNoPopUp()) return true;
+        if (MenuManager.instance is { IsPresent: true } menu
+            && (menu.IsWindowOpen("PlayWindow") || menu.IsWindowOpen("SettingsWindow"))) return true;
+        foreach (var canvas in UISystem.Canvases)
+        {
+            panels.Clear();
+            canvas.SceneObject.GetComponentsInChildren(panels);
+            foreach (var keys in panels)
+                if (keys.TakesKeys) return true;
+        }
+        return false;
+    }
+}

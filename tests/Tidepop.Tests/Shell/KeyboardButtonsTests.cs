@@ -1,0 +1,135 @@
+using Tidepop.Engine;
+using Tidepop.Game;
+using Tidepop.Tests.Level;
+using Vorn;
+
+namespace Tidepop.Tests.Shell;
+
+public class KeyboardButtonsTests : EngineTest
+{
+    [Fact]
+    public void In_the_pause_panel_enter_resumes_and_the_arrows_move_to_the_button_enter_then_presses()
+    {
+        var s = LevelScene.Start(Host, 0);
+        Host.Tap(Key.Escape);
+        Assert.True(s.Shell.gamPaused);
+        Host.StepSeconds(1f);
+
+        Host.Tap(Key.Enter);
+        Assert.False(s.Shell.gamPaused);
+        Host.StepSeconds(1f);
+
+        Host.Tap(Key.Escape);
+        Host.StepSeconds(1f);
+        Host.Tap(Key.Down); // the first arrow shows the default: Resume
+        Assert.Equal("Resume Button", KeyboardButtons.Instance!.Focused!.Name);
+        Host.Tap(Key.Down);
+        Assert.Equal("RestartBtn", KeyboardButtons.Instance.Focused!.Name);
+        Host.Tap(Key.Down);
+        Host.Tap(Key.Down); // round to the first: the sound switch, top left
+        Assert.Equal("SoundBtn", KeyboardButtons.Instance.Focused!.Name);
+        Host.Tap(Key.Right);
+        Assert.Equal("MusicBtn", KeyboardButtons.Instance.Focused!.Name);
+        Host.Tap(Key.Down);
+        Assert.Equal("Resume Button", KeyboardButtons.Instance.Focused!.Name);
+        Host.Tap(Key.Enter);
+        Assert.False(s.Shell.gamPaused);
+    }
+
+    [Fact]
+    public void Esc_pauses_and_resumes_once_a_press_with_the_keys_of_the_panel_about()
+    {
+        var s = LevelScene.Start(Host, 0);
+        Host.Tap(Key.Escape);
+        Assert.True(s.Shell.IsWindowOpen("SettingsWindow"));
+        Host.StepSeconds(1f);
+        Host.Tap(Key.Escape);
+        Assert.False(s.Shell.IsWindowOpen("SettingsWindow"));
+        // Enter on the panel sliding away does not bring it back.
+        Host.Tap(Key.Enter);
+        Assert.False(s.Shell.IsWindowOpen("SettingsWindow"));
+    }
+
+    [Theory]
+    [InlineData(Key.Enter, "yes")]
+    [InlineData(Key.Escape, "no")]
+    public void In_a_window_of_the_window_manager_enter_is_its_default_and_esc_its_cancel(Key key, string expected)
+    {
+        LevelScene.Start(Host, 0);
+        var answers = new List<string>();
+        BubblesGuiController.Instance!.ShowMessageWithYesNoButton("Really?", "Go on?", () => answers.Add("yes"), () => answers.Add("no"));
+        Host.StepSeconds(0.5f);
+
+        Host.Tap(key);
+        Host.StepSeconds(0.5f);
+
+        Assert.Equal(new[] { expected }, answers);
+    }
+
+    [Fact]
+    public void M_switches_the_music_and_S_the_sound()
+    {
+        LevelScene.Start(Host, 0);
+        var sound = SoundManager.instance!;
+        var (music, effects) = (sound.MusicOn, sound.SoundOn);
+
+        Host.Tap(Key.M);
+        Assert.Equal((!music, effects), (sound.MusicOn, sound.SoundOn));
+        Host.Tap(Key.S);
+        Assert.Equal((!music, !effects), (sound.MusicOn, sound.SoundOn));
+    }
+
+    [Fact]
+    public void Esc_on_the_splash_asks_to_quit_esc_stays_and_enter_quits()
+    {
+        GameSetup.Prepare();
+        Host.LoadScene(SplashScene.Name);
+        Host.Step(2);
+        var quit = SceneObject.Find("Splash Canvas")!.GetComponent<QuitOnEscape>()!.Panel!;
+
+        Host.Tap(Key.Escape);
+        Assert.True(quit.IsOpen);
+        Host.Tap(Key.Escape);
+        Assert.False(quit.IsOpen);
+        Assert.False(Application.QuitRequested);
+
+        Host.Tap(Key.Escape);
+        Host.Tap(Key.Enter);
+        Assert.True(Application.QuitRequested);
+    }
+
+    [Fact]
+    public void The_splash_waits_for_the_question_to_be_answered()
+    {
+        GameSetup.Prepare();
+        Host.LoadScene(SplashScene.Name);
+        Host.Step(2);
+        Host.Tap(Key.Escape);
+
+        Host.StepSeconds(8f);
+        Assert.Equal(SplashScene.Name, SceneManager.ActiveScene.Name);
+
+        Host.Tap(Key.Escape);
+        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "Menu", 600));
+    }
+
+    [Fact]
+    public void Esc_on_the_menu_asks_to_quit_but_first_closes_an_open_window()
+    {
+        GameSetup.Prepare();
+        Host.LoadScene("Menu");
+        Host.StepSeconds(1f);
+        var quit = SceneObject.Find("Menu Canvas")!.GetComponent<QuitOnEscape>()!.Panel!;
+        var menu = MenuManager.instance!;
+        menu.showWindow("SettingsWindow");
+        Host.StepSeconds(1f);
+
+        Host.Tap(Key.Escape);
+        Assert.False(menu.IsWindowOpen("SettingsWindow"));
+        Assert.False(quit.IsOpen);
+
+        Host.StepSeconds(1f);
+        Host.Tap(Key.Escape);
+        Assert.True(quit.IsOpen);
+    }
+}
