@@ -36,6 +36,7 @@ public static class Log
     /// <summary>The file lines go to; null before <see cref="OpenFile"/>, or when it cannot be written.</summary>
     public static string? FilePath { get; private set; }
 
+    /// <summary>The lines written while capture is on (tests read them).</summary>
     public static IReadOnlyList<LogLine> Captured => captured;
 
     /// <summary>Raised for every line logged, after it is stored.</summary>
@@ -44,10 +45,13 @@ public static class Log
     /// <summary>A component's diagnostic line, kept out of the default log.</summary>
     public static void Debug(string message) => Write(LogLevel.Debug, message);
 
+    /// <summary>Writes an ordinary line.</summary>
     public static void Info(string message) => Write(LogLevel.Info, message);
 
+    /// <summary>Writes a warning: something went wrong and the game went on.</summary>
     public static void Warning(string message) => Write(LogLevel.Warning, message);
 
+    /// <summary>Writes an error line.</summary>
     public static void Error(string message) => Write(LogLevel.Error, message);
 
     /// <summary>True when a captured line equals <paramref name="message"/> exactly.</summary>
@@ -111,11 +115,13 @@ public static class Log
         }
     }
 
+    /// <summary>Closes the log file; later lines go to standard error (and the capture) only.</summary>
     public static void CloseFile()
     {
         lock (gate) CloseFileLocked();
     }
 
+    /// <summary>Forgets the captured lines.</summary>
     public static void ClearCaptured() => captured.Clear();
 
     /// <summary>The text of a line as written out: time, level, then the message made safe for a terminal.</summary>
@@ -244,14 +250,19 @@ public static class Log
 /// <summary>How much a line matters: debug lines are the components' diagnostics, off by default.</summary>
 public enum LogLevel
 {
+    /// <summary>A component's diagnostic line, left out of the default log.</summary>
     Debug,
+    /// <summary>An ordinary line.</summary>
     Info,
+    /// <summary>Something went wrong and the game went on.</summary>
     Warning,
+    /// <summary>A fault.</summary>
     Error,
 }
 
 /// <summary>One log line: its level and its exact text.</summary>
 public readonly record struct LogLine(LogLevel Level, string Message)
 {
+    /// <summary>True for an error line.</summary>
     public bool IsError => Level == LogLevel.Error;
 }

@@ -11,19 +11,23 @@ public static class SceneManager
     private static AsyncLoad? asyncLoad;
     private static (string name, int index, Action build) asyncScene;
 
+    /// <summary>The scene last switched to (name "" and index -1 before any).</summary>
     public static ActiveScene ActiveScene { get; private set; } = new("", -1);
 
     /// <summary>Raised after a scene's build has run.</summary>
     public static event Action<ActiveScene>? SceneLoaded;
 
+    /// <summary>Registers a scene's build under a name and a build index, replacing one with either.</summary>
     public static void Register(string name, int buildIndex, Action build)
     {
         scenes.RemoveAll(s => s.name == name || s.index == buildIndex);
         scenes.Add((name, buildIndex, build));
     }
 
+    /// <summary>Whether a scene of that name is registered.</summary>
     public static bool Exists(string name) => scenes.Exists(s => s.name == name);
 
+    /// <summary>Whether a scene of that build index is registered.</summary>
     public static bool Exists(int buildIndex) => scenes.Exists(s => s.index == buildIndex);
 
     /// <summary>The build index of the scene named <paramref name="name"/>, or -1 when there is none.</summary>
@@ -42,10 +46,13 @@ public static class SceneManager
     /// <summary>Whether a background load is under way (started and not yet switched to).</summary>
     public static bool IsLoadingInBackground => asyncLoad != null;
 
+    /// <summary>The names of the registered scenes.</summary>
     public static IEnumerable<string> Names => scenes.Select(s => s.name);
 
+    /// <summary>Switches to the named scene at the end of the frame; throws for a name not registered.</summary>
     public static void LoadScene(string name) => pending = Lookup(name);
 
+    /// <summary>Switches to the scene of that build index at the end of the frame; throws for an index not registered.</summary>
     public static void LoadScene(int buildIndex) => pending = Lookup(buildIndex);
 
     /// <summary>
@@ -54,6 +61,7 @@ public static class SceneManager
     /// </summary>
     public static AsyncLoad LoadSceneAsync(string name) => StartAsync(Lookup(name));
 
+    /// <summary>Starts loading the scene of that build index in the background (see the name form).</summary>
     public static AsyncLoad LoadSceneAsync(int buildIndex) => StartAsync(Lookup(buildIndex));
 
     private static AsyncLoad StartAsync((string name, int index, Action build) scene)
@@ -137,12 +145,16 @@ public sealed class AsyncLoad
         BuildIndex = index;
     }
 
+    /// <summary>The name of the scene being loaded.</summary>
     public string SceneName { get; }
+    /// <summary>The build index of the scene being loaded.</summary>
     public int BuildIndex { get; }
 
     /// <summary>0..0.9 while loading; held at 0.9 until activation is allowed; 1 once done.</summary>
     public float Progress { get; internal set; }
 
+    /// <summary>False holds the load at 0.9 until set true; then the scene switches at the end of a frame.</summary>
     public bool AllowActivation { get; set; } = true;
+    /// <summary>True once the scene has switched.</summary>
     public bool IsDone { get; internal set; }
 }

@@ -27,6 +27,7 @@ public class GameHost : IDisposable
     private readonly IWindowBackend window;
     private bool disposed;
 
+    /// <summary>A host on these backends; it resets every engine static first.</summary>
     public GameHost(IWindowBackend window, IAudioBackend audio, IKeyValueStore store, ITextMeasurer? text = null)
     {
         ResetEngine();
@@ -38,11 +39,13 @@ public class GameHost : IDisposable
         Screen.SetSize(window.Width, window.Height);
     }
 
+    /// <summary>The raw input the window backend (or a test) fills each frame.</summary>
     public InputState Input { get; } = new();
 
     /// <summary>The draw list of the last frame.</summary>
     public DrawList DrawList { get; } = new();
 
+    /// <summary>The window backend frames are drawn to.</summary>
     public IWindowBackend Window => window;
 
     /// <summary>Loads a registered scene at once (before the first frame).</summary>
@@ -111,6 +114,7 @@ public class GameHost : IDisposable
     /// <summary>Resets of the game's own static state, run with the engine's.</summary>
     public static readonly List<Action> StaticResets = new();
 
+    /// <summary>Returns every engine static to its start and closes the window.</summary>
     public virtual void Dispose()
     {
         if (disposed) return;

@@ -9,6 +9,7 @@ namespace Tidepop.Engine;
 /// </summary>
 public sealed class HeadlessHost : GameHost
 {
+    /// <summary>A headless host with a pretend window of <paramref name="width"/> × <paramref name="height"/> pixels, random numbers seeded with <paramref name="seed"/> and the wall clock standing at <paramref name="start"/> (1 January 2026, noon, unless given).</summary>
     public HeadlessHost(int width = 1080, int height = 1920, int seed = 1, DateTime? start = null)
         : this(width, height, seed, start, new RecordingAudioBackend())
     {
@@ -24,11 +25,13 @@ public sealed class HeadlessHost : GameHost
         Application.IsHeadless = true;
     }
 
+    /// <summary>The wall clock the game reads; advance it to let wall-clock timers run.</summary>
     public ManualClock Clock { get; }
 
     /// <summary>What the game played (nothing is heard).</summary>
     public RecordingAudioBackend Audio => (RecordingAudioBackend)AudioSystem.Backend;
 
+    /// <summary>Every log line written since the host was made.</summary>
     public IReadOnlyList<LogLine> LogLines => Log.Captured;
 
     private NullWindow NullWin => (NullWindow)Window;
@@ -36,11 +39,13 @@ public sealed class HeadlessHost : GameHost
     /// <summary>Changes the pretend window's size (takes effect at the next frame).</summary>
     public void Resize(int width, int height) => NullWin.Resize(width, height);
 
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="deltaTime"/> seconds.</summary>
     public void Step(int frames = 1, float deltaTime = 1f / 60f)
     {
         for (var i = 0; i < frames; i++) RunFrame(deltaTime);
     }
 
+    /// <summary>Runs frames of <paramref name="deltaTime"/> until <paramref name="seconds"/> have passed.</summary>
     public void StepSeconds(float seconds, float deltaTime = 1f / 60f)
     {
         var frames = (int)MathF.Ceiling(seconds / deltaTime - 1e-4f);
@@ -58,8 +63,11 @@ public sealed class HeadlessHost : GameHost
         return condition();
     }
 
+    /// <summary>Presses a pointer at a screen point (from the next frame).</summary>
     public void PointerDown(Vector2 screen, int id = 0) => Input.SetPointer(id, screen, true);
+    /// <summary>Moves a pressed pointer to a screen point.</summary>
     public void PointerMove(Vector2 screen, int id = 0) => Input.SetPointer(id, screen, true);
+    /// <summary>Releases a pointer at a screen point.</summary>
     public void PointerUp(Vector2 screen, int id = 0) => Input.SetPointer(id, screen, false);
 
     /// <summary>Presses at <paramref name="screen"/>, steps a frame, releases, steps a frame.</summary>
@@ -71,7 +79,9 @@ public sealed class HeadlessHost : GameHost
         Step();
     }
 
+    /// <summary>Holds a key down from the next frame.</summary>
     public void KeyDown(Key key) => Input.SetKey(key, true);
+    /// <summary>Lets a key go from the next frame.</summary>
     public void KeyUp(Key key) => Input.SetKey(key, false);
 
     /// <summary>Presses and releases a key over two frames.</summary>

@@ -5,11 +5,15 @@ namespace Tidepop.Engine;
 /// <summary>The window side of a platform: input, screen size and rasterising the draw list.</summary>
 public interface IWindowBackend : IDisposable
 {
+    /// <summary>The drawing area's width in pixels.</summary>
     int Width { get; }
+    /// <summary>The drawing area's height in pixels.</summary>
     int Height { get; }
+    /// <summary>True once the player asked to close the window.</summary>
     bool ShouldClose { get; }
     /// <summary>Reads this frame's input into <paramref name="input"/>.</summary>
     void PollInput(InputState input);
+    /// <summary>Rasterises the frame's draw list and shows it.</summary>
     void Render(DrawList list);
     /// <summary>Applies the frame rate and vertical-sync wishes of <see cref="Application"/>.</summary>
     void ApplySettings();
@@ -25,11 +29,15 @@ public interface ITextMeasurer
 /// <summary>The audio side of a platform.</summary>
 public interface IAudioBackend : IDisposable
 {
+    /// <summary>False when there is no sound device: every play is silent.</summary>
     bool Available { get; }
     /// <summary>Starts a voice; returns a handle, or -1 when nothing plays.</summary>
     int Play(AudioClip clip, float volume, bool loop);
+    /// <summary>Stops a voice; an unknown or finished one is ignored.</summary>
     void Stop(int voice);
+    /// <summary>Changes a playing voice's volume (0 to 1).</summary>
     void SetVolume(int voice, float volume);
+    /// <summary>True while the voice plays.</summary>
     bool IsPlaying(int voice);
     /// <summary>Called once a frame (streams refilled, finished voices retired).</summary>
     void Update();

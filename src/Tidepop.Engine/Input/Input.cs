@@ -13,13 +13,20 @@ public static class Input
     private static readonly List<int> scratch = new();
     private static readonly System.Text.StringBuilder typed = new();
 
+    /// <summary>The pointers seen this frame, with their phases.</summary>
     public static IReadOnlyList<Pointer> Pointers => pointers;
+    /// <summary>How far the wheel turned this frame (positive away from the player).</summary>
     public static float Wheel { get; private set; }
+    /// <summary>The characters typed this frame.</summary>
     public static string TypedText => typed.ToString();
+    /// <summary>Where the mouse is over the window, in screen pixels; null when it is outside.</summary>
     public static Vector2? MousePosition { get; private set; }
 
+    /// <summary>True while the key is held.</summary>
     public static bool GetKey(Key key) => held.Contains(key);
+    /// <summary>True in the frame the key went down.</summary>
     public static bool GetKeyDown(Key key) => down.Contains(key);
+    /// <summary>True in the frame the key was let go.</summary>
     public static bool GetKeyUp(Key key) => up.Contains(key);
 
     /// <summary>True while the left mouse button (pointer 0) is pressed.</summary>

@@ -19,13 +19,16 @@ public sealed class InputState
     /// <summary>Forgets a pointer that is no longer there (a lifted touch, a mouse that left).</summary>
     public void RemovePointer(int id) => RawPointers.Remove(id);
 
+    /// <summary>Reports whether a key is held.</summary>
     public void SetKey(Key key, bool down)
     {
         if (down) RawKeys.Add(key); else RawKeys.Remove(key);
     }
 
+    /// <summary>Adds wheel movement seen since the last frame.</summary>
     public void AddWheel(float amount) => RawWheel += amount;
 
+    /// <summary>Adds a typed character.</summary>
     public void TypeChar(char c) => RawChars.Enqueue(c);
 
     /// <summary>Mouse position even with no button pressed (for hover).</summary>

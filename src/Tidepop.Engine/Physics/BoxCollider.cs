@@ -12,6 +12,7 @@ public sealed class BoxCollider : Collider
 {
     private Vector2 size = Vector2.One;
 
+    /// <summary>The box's width and height before the transform's scale.</summary>
     public Vector2 Size
     {
         get => size;

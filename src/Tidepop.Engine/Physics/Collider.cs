@@ -38,6 +38,7 @@ public abstract class Collider : Component
         set { offset = value; ShapeChanged(); }
     }
 
+    /// <summary>A trigger reports what enters it and is passed through; ray casts still hit it.</summary>
     public bool IsTrigger
     {
         get => isTrigger;
@@ -53,14 +54,18 @@ public abstract class Collider : Component
     /// <summary>The enabled rigid body this collider moves with, if any.</summary>
     public RigidBody? AttachedRigidBody => rigidBody;
 
-    /// <summary>World-space bounds of the shape as last placed.</summary>
+    /// <summary>World-space bounds of the shape as last placed (bottom-left corner).</summary>
     public Vector2 BoundsMin => geometry.Min;
+    /// <summary>World-space bounds of the shape as last placed (top-right corner).</summary>
     public Vector2 BoundsMax => geometry.Max;
 
+    /// <inheritdoc/>
     protected internal sealed override void OnEnable() => PhysicsSystem.Register(this);
 
+    /// <inheritdoc/>
     protected internal sealed override void OnDisable() => PhysicsSystem.Unregister(this);
 
+    /// <summary>Tells physics the shape's size changed, so it is rebuilt before the next step or query.</summary>
     protected void ShapeChanged()
     {
         shapeDirty = true;

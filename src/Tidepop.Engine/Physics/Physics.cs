@@ -14,6 +14,7 @@ public static class Physics
     /// <summary>The layer ray casts leave out unless asked for.</summary>
     public const int IgnoreRaycastLayer = 2;
 
+    /// <summary>A mask of every layer.</summary>
     public const int AllLayers = ~0;
 
     /// <summary>Every layer but <see cref="IgnoreRaycastLayer"/>.</summary>

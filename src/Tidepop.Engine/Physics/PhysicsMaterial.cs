@@ -15,6 +15,7 @@ public sealed class PhysicsMaterial
     /// <summary>0: no bounce; 1: leaves a contact as fast as it arrived.</summary>
     public float Bounciness { get; set; }
 
+    /// <summary>How much sliding contact slows a body (0 slides freely).</summary>
     public float Friction { get; set; } = 0.4f;
 
     internal void ApplyTo(Fixture fixture)

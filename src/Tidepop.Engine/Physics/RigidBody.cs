@@ -24,6 +24,7 @@ public sealed class RigidBody : Component
     internal int index = -1;
     internal int seenVersion = -1;
 
+    /// <summary>Dynamic bodies move under gravity and impulses; kinematic ones only where they are put.</summary>
     public RigidBodyType BodyType
     {
         get => bodyType;
@@ -47,6 +48,7 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>How strongly gravity pulls the body (0 floats).</summary>
     public float GravityScale { get; set; } = 1f;
 
     /// <summary>World units per second.</summary>
@@ -89,8 +91,10 @@ public sealed class RigidBody : Component
         body.ApplyLinearImpulse(ref i);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => PhysicsSystem.Register(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => PhysicsSystem.Unregister(this);
 
     internal static nkast.Aether.Physics2D.Dynamics.BodyType AetherType(RigidBodyType t) =>

@@ -8,12 +8,18 @@ public sealed class Material
 {
     private readonly Dictionary<string, float> floats = new();
 
+    /// <summary>A material named <paramref name="name"/>, untinted.</summary>
     public Material(string name) => Name = name;
 
+    /// <summary>The material's name.</summary>
     public string Name { get; }
+    /// <summary>A colour the backend multiplies in.</summary>
     public Color Tint { get; set; } = Color.White;
 
+    /// <summary>Sets a named value (such as "_ShineLocation").</summary>
     public void SetFloat(string name, float value) => floats[name] = value;
+    /// <summary>A named value, or 0 when it was never set.</summary>
     public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0f;
+    /// <summary>Whether a named value was set.</summary>
     public bool HasFloat(string name) => floats.ContainsKey(name);
 }

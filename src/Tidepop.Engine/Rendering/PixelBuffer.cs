@@ -6,6 +6,7 @@ namespace Tidepop.Engine;
 /// </summary>
 public sealed class PixelBuffer
 {
+    /// <summary>A clear buffer of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public PixelBuffer(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A picture needs a positive size.");
@@ -14,7 +15,9 @@ public sealed class PixelBuffer
         Pixels = new byte[width * height * 4];
     }
 
+    /// <summary>Width in pixels.</summary>
     public int Width { get; }
+    /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
     /// <summary>RGBA bytes, row by row from the top.</summary>
@@ -26,14 +29,17 @@ public sealed class PixelBuffer
     /// <summary>Backend-owned slot for its texture handle.</summary>
     public object? BackendHandle { get; set; }
 
+    /// <summary>Says the pixels changed, so the backend uploads them again.</summary>
     public void MarkChanged() => Version++;
 
+    /// <summary>The pixel at (<paramref name="x"/>, <paramref name="y"/>), counted from the top left.</summary>
     public Color GetPixel(int x, int y)
     {
         var i = (y * Width + x) * 4;
         return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
     }
 
+    /// <summary>Sets the pixel at (<paramref name="x"/>, <paramref name="y"/>), counted from the top left.</summary>
     public void SetPixel(int x, int y, Color c)
     {
         var i = (y * Width + x) * 4;

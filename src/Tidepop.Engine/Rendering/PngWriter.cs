@@ -12,8 +12,10 @@ public static class PngWriter
 {
     private static readonly byte[] signature = [137, 80, 78, 71, 13, 10, 26, 10];
 
+    /// <summary>The whole buffer as the bytes of a PNG file.</summary>
     public static byte[] Encode(PixelBuffer buffer) => Encode(buffer, new RectInt(0, 0, buffer.Width, buffer.Height));
 
+    /// <summary>A region of the buffer as the bytes of a PNG file.</summary>
     public static byte[] Encode(PixelBuffer buffer, RectInt region)
     {
         using var ms = new MemoryStream();
@@ -21,12 +23,14 @@ public static class PngWriter
         return ms.ToArray();
     }
 
+    /// <summary>Writes a region of the buffer as a PNG file at <paramref name="path"/>.</summary>
     public static void Save(string path, PixelBuffer buffer, RectInt region)
     {
         using var file = File.Create(path);
         Write(file, buffer, region);
     }
 
+    /// <summary>Writes a region of the buffer as a PNG file to <paramref name="output"/>.</summary>
     public static void Write(Stream output, PixelBuffer buffer, RectInt region)
     {
         if (region.Width <= 0 || region.Height <= 0 || region.X < 0 || region.Y < 0

@@ -1,17 +1,24 @@
 namespace Tidepop.Engine;
 
+/// <summary>The kind of device the game runs on.</summary>
 public enum DeviceKind
 {
+    /// <summary>A computer with a mouse and a keyboard.</summary>
     Desktop,
+    /// <summary>A phone or a tablet.</summary>
     Handheld,
 }
 
 /// <summary>The window's size in pixels and the kind of device.</summary>
 public static class Screen
 {
+    /// <summary>The window's width in pixels.</summary>
     public static int Width { get; internal set; } = 540;
+    /// <summary>The window's height in pixels.</summary>
     public static int Height { get; internal set; } = 960;
+    /// <summary>What kind of device the game runs on.</summary>
     public static DeviceKind DeviceKind { get; set; } = DeviceKind.Desktop;
+    /// <summary>Whether the window fills the screen.</summary>
     public static bool FullScreen { get; set; }
 
     internal static void SetSize(int width, int height)

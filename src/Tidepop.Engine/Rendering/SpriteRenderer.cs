@@ -7,11 +7,17 @@ public sealed class SpriteRenderer : Component
 {
     internal static readonly List<SpriteRenderer> All = new();
 
+    /// <summary>The sprite drawn; null draws nothing.</summary>
     public Sprite? Sprite { get; set; }
+    /// <summary>The colour multiplied into the sprite.</summary>
     public Color Color { get; set; } = Color.White;
+    /// <summary>Higher orders draw over lower ones; equal orders draw in creation order.</summary>
     public int SortingOrder { get; set; }
+    /// <summary>The sorting layer's name, kept for the content that names one.</summary>
     public string SortingLayerName { get; set; } = "Default";
+    /// <summary>An optional tint or highlight the backend applies.</summary>
     public Material? Material { get; set; }
+    /// <summary>Mirrors the sprite left to right.</summary>
     public bool FlipX { get; set; }
 
     /// <summary>When set, the sprite is stretched to this size in local units instead of its own.</summary>
@@ -19,7 +25,9 @@ public sealed class SpriteRenderer : Component
 
     internal int Order => order;
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => All.Add(this);
+    /// <inheritdoc/>
     protected internal override void OnDisable() => All.Remove(this);
 
     /// <summary>World-space bounds centre and size (rotation ignored).</summary>

@@ -10,6 +10,7 @@ public static class Prefs
 
     private static float sinceRetry;
 
+    /// <summary>The store the game's values go to (SQLite in the data folder, memory in tests).</summary>
     public static IKeyValueStore Store
     {
         get => store;
@@ -50,13 +51,22 @@ public static class Prefs
 
     private static void RaiseWriteFailed() => WriteFailed?.Invoke();
 
+    /// <inheritdoc cref="IKeyValueStore.HasKey"/>
     public static bool HasKey(string key) => store.HasKey(key);
+    /// <inheritdoc cref="IKeyValueStore.GetInt"/>
     public static int GetInt(string key, int defaultValue = 0) => store.GetInt(key, defaultValue);
+    /// <inheritdoc cref="IKeyValueStore.SetInt"/>
     public static void SetInt(string key, int value) => store.SetInt(key, value);
+    /// <inheritdoc cref="IKeyValueStore.GetFloat"/>
     public static float GetFloat(string key, float defaultValue = 0f) => store.GetFloat(key, defaultValue);
+    /// <inheritdoc cref="IKeyValueStore.SetFloat"/>
     public static void SetFloat(string key, float value) => store.SetFloat(key, value);
+    /// <inheritdoc cref="IKeyValueStore.GetString"/>
     public static string GetString(string key, string defaultValue = "") => store.GetString(key, defaultValue);
+    /// <inheritdoc cref="IKeyValueStore.SetString"/>
     public static void SetString(string key, string value) => store.SetString(key, value);
+    /// <inheritdoc cref="IKeyValueStore.DeleteKey"/>
     public static void DeleteKey(string key) => store.DeleteKey(key);
+    /// <inheritdoc cref="IKeyValueStore.DeleteAll"/>
     public static void DeleteAll() => store.DeleteAll();
 }

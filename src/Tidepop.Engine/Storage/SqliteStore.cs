@@ -107,6 +107,7 @@ public sealed class SqliteStore : IKeyValueStore
     /// </summary>
     public event Action? WriteFailed;
 
+    /// <inheritdoc/>
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -114,11 +115,14 @@ public sealed class SqliteStore : IKeyValueStore
         return Run(exists, key) is not null;
     }
 
+    /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0) =>
         Read(key, StoredType.Int) is long value && value is >= int.MinValue and <= int.MaxValue ? (int)value : defaultValue;
 
+    /// <inheritdoc/>
     public void SetInt(string key, int value) => Write(key, StoredType.Int, value);
 
+    /// <inheritdoc/>
     public float GetFloat(string key, float defaultValue = 0f) => Read(key, StoredType.Float) switch
     {
         double value => (float)value,
@@ -127,19 +131,24 @@ public sealed class SqliteStore : IKeyValueStore
         _ => defaultValue,
     };
 
+    /// <inheritdoc/>
     public void SetFloat(string key, float value) => Write(key, StoredType.Float, float.IsNaN(value) ? DBNull.Value : (double)value);
 
+    /// <inheritdoc/>
     public string GetString(string key, string defaultValue = "") =>
         Read(key, StoredType.String) as string ?? defaultValue;
 
+    /// <inheritdoc/>
     public void SetString(string key, string value) => Write(key, StoredType.String, value ?? "");
 
+    /// <inheritdoc/>
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         Change(key, null, null);
     }
 
+    /// <inheritdoc/>
     public void DeleteAll()
     {
         RetryUnsaved();
