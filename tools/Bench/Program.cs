@@ -6,6 +6,7 @@ LevelFrames(args);
 BoosterFrames(args);
 GalleryFrames(args);
 MapFrames(args);
+MenuFrames(args);
 
 // Engine figures: one headless frame with 2,000 active sprite objects, each with one updating component.
 using (var host = new HeadlessHost())
@@ -145,6 +146,34 @@ static void MapFrames(string[] args)
         if (args.Length > 0 && args[0] == "alloc") ReportAllocations("map dragging", Drag);
         host.PointerUp(at);
     }
+}
+
+// The menu: the title with its loops running (logo bob, pulse, shine), the level list at rest and while the
+// arrow key scrolls it.
+static void MenuFrames(string[] args)
+{
+    using var host = new HeadlessHost(540, 960);
+    Tidepop.Game.GameSetup.Prepare();
+    host.LoadScene("Menu");
+    host.StepSeconds(3f);
+    var hunt = args.Length > 0 && args[0] == "alloc";
+    Measure.Report("menu frame, title", 120, 600, () => host.RunFrame(1f / 60f));
+    if (hunt) ReportAllocations("menu title", () => host.RunFrame(1f / 60f));
+    MenuManager.instance!.gameBtn("PlayBtn");
+    host.StepSeconds(1f);
+    Measure.Report("menu frame, level list", 120, 600, () => host.RunFrame(1f / 60f));
+    var frame = 0;
+    void Scroll()
+    {
+        // Half a second down, half a second up.
+        frame++;
+        var down = (frame / 30) % 2 == 0;
+        host.KeyUp(down ? Key.Up : Key.Down);
+        host.KeyDown(down ? Key.Down : Key.Up);
+        host.RunFrame(1f / 60f);
+    }
+    Measure.Report("menu frame, level list scrolling", 120, 600, Scroll);
+    if (hunt) ReportAllocations("menu list scrolling", Scroll);
 }
 
 static void ReportAllocations(string what, Action frame)

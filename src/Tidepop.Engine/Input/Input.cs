@@ -71,7 +71,8 @@ public static class Input
         foreach (var k in held)
             if (!raw.RawKeys.Contains(k)) up.Add(k);
         held.Clear();
-        held.UnionWith(raw.RawKeys);
+        // Not UnionWith: it walks its argument as an interface, which boxes the enumerator every frame a key is held.
+        foreach (var k in raw.RawKeys) held.Add(k);
 
         Wheel = raw.RawWheel;
         raw.RawWheel = 0;

@@ -105,7 +105,12 @@ public sealed partial class MenuManager : Component
         fade.SceneObject.SetActive(true);
         fade.Color = fade.Color.WithAlpha(1f);
         UiTweens.Fade(fade.SceneObject, () => fade.Color.A, a => fade.Color = fade.Color.WithAlpha(a), 0f, time)
-            .AddCompleteCallBack(() => fade.SceneObject.SetActive(false));
+            .AddCompleteCallBack(() =>
+            {
+                fade.SceneObject.SetActive(false);
+                // From here the menu takes presses (the fade caught them): the start-up figure is measured to this line.
+                Log.Info("Menu interactive");
+            });
     }
 
     /// <summary>"PlayBtn", "StartGame", "SoundBtn", "MusicBtn".</summary>

@@ -28,7 +28,7 @@ public class CommandLineTests
         {
             "--scene", "Menu", "--level", "12", "--data-dir", "/tmp/tp", "--window", "720X1280",
             "--fullscreen", "--seed", "-7", "--screenshot", "out/shot.PNG", "--frames", "5", "--help",
-            "--key", "2", "--boosters", "0",
+            "--key", "2", "--boosters", "0", "--pause-key", "--tap", "10,20", "--tap", "30.5,40",
         }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
@@ -43,6 +43,8 @@ public class CommandLineTests
         Assert.True(o.Help);
         Assert.Equal(Tidepop.Engine.Key.D2, o.Key);
         Assert.Equal(0, o.Boosters);
+        Assert.True(o.PauseKey);
+        Assert.Equal(new[] { new System.Numerics.Vector2(10, 20), new System.Numerics.Vector2(30.5f, 40) }, o.Taps);
     }
 
     [Fact]
@@ -79,6 +81,7 @@ public class CommandLineTests
     [InlineData("--scene --fullscreen", "--scene needs a value.")]
     [InlineData("--key 12", "--key needs one digit or letter (like 1), not \"12\".")]
     [InlineData("--boosters -1", "--boosters needs a count from 0 to 999, not \"-1\".")]
+    [InlineData("--tap 10", "--tap needs X,Y in window pixels (like 120,300), not \"10\".")]
     [InlineData("--fulscreen", "Unknown option \"--fulscreen\".")]
     [InlineData("Menu", "Unknown option \"Menu\".")]
     public void A_bad_option_is_refused_with_a_message_naming_it(string line, string message)
