@@ -31,6 +31,7 @@ public sealed class BoosterFuncEye : BoosterFunc
         look.Transform.LocalScale = System.Numerics.Vector3.One;
         look.Transform.Position = Transform.Position;
         if (GetComponent<SpriteRenderer>() is { } own) own.SortingOrder = r.SortingOrder + 1;
+        GetComponent<ShootBubble>()?.TakeLookOf(hiddenBubble);
     }
 
     public override CellsGroup? GetShootArea(GridCell? hitCell, GridCell? freeCell, BubbleGrid? grid) =>

@@ -79,6 +79,12 @@ public sealed class ShootBubble : CustomMessageTarget
         if (clickCallBack != null) PointerDownDel.Add(_ => clickCallBack());
     }
 
+    /// <summary>
+    /// The aim's dots and the score's colour follow <paramref name="other"/>'s picture; the bubble's own stays
+    /// (the eye bubble, which plays as the bubble it replaced, is drawn over a copy of it).
+    /// </summary>
+    public void TakeLookOf(ShootBubble other) => sprite = other.sprite;
+
     /// <summary>Switched off while aiming, so the rays that start on its rim do not stop on it.</summary>
     public void ActivateCollider(bool activate)
     {

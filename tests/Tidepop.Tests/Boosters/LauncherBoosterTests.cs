@@ -1,3 +1,4 @@
+using Tidepop.Engine;
 using Tidepop.Tests.Grid;
 using Tidepop.Tests.Shooter;
 using Vorn;
@@ -107,6 +108,9 @@ public sealed class LauncherBoosterTests : EngineTest
         var kind = plain.MData!.id;
         b.Eye.ActivateBooster();
         Assert.Equal(kind, ((BoosterFuncEye)BubblesShooter.shootBubble!.BoosterFunc!).mainID);
+        // It looks like the bubble it stands in for, under its eye, and so do the aim's dots.
+        Assert.Same(plain.sprite, BubblesShooter.shootBubble.sprite);
+        Assert.Contains(BubblesShooter.shootBubble.SceneObject.GetComponentsInChildren<SpriteRenderer>(), r => r.Sprite == plain.sprite);
         b.Shooter.CreateShootLine(new System.Numerics.Vector2(ShooterFixture.LauncherAt.X + 0.3f, 0f));
         var free = BubblesShooter.freeTargetGridCell!;
         b.Shooter.HideShootLine();
