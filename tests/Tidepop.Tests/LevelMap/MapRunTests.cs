@@ -62,4 +62,15 @@ public class MapRunTests : EngineTest
         Assert.Equal(MapScene.BuildIndex, SceneManager.ActiveScene.BuildIndex);
         Assert.DoesNotContain(Host.LogLines, l => l.Message.Contains("instead", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_level_heads_up_displays_way_back_reaches_the_map_itself_not_a_stand_in()
+    {
+        LevelScene.Start(Host, 0);
+
+        HeaderGUIController.Instance!.LoadMap();
+
+        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "Map", 600));
+        Assert.DoesNotContain(Host.LogLines, l => l.Message.Contains("instead", StringComparison.Ordinal));
+    }
 }
