@@ -99,8 +99,8 @@ static void GalleryFrames(string[] args)
     if (args.Length > 0 && args[0] == "alloc") ReportAllocations("gallery", () => host.RunFrame(1f / 60f));
 }
 
-// The level map: idle frames and frames while a finger drags it up and down, on a map of 100 levels; and
-// the time to build the map scene (its first frame included) for 100 and for 1,000 levels.
+// The level map with 100 and with 1,000 levels: the time to build the scene (its first frame included), and
+// its frames idle and while a finger drags it up and down.
 static void MapFrames(string[] args)
 {
     using (new HeadlessHost(540, 960))
@@ -127,9 +127,8 @@ static void MapFrames(string[] args)
             host.LoadScene("Map");
             host.RunFrame(1f / 60f);
         }, "build");
-        if (levels != 100) continue;
         host.StepSeconds(1f);
-        Measure.Report("map frame, idle, 100 levels", 120, 600, () => host.RunFrame(1f / 60f));
+        Measure.Report($"map frame, idle, {levels} levels", 120, 600, () => host.RunFrame(1f / 60f));
         var at = new Vector2(270, 480);
         host.PointerDown(at);
         host.Step(2);
@@ -142,7 +141,7 @@ static void MapFrames(string[] args)
             host.PointerMove(at);
             host.RunFrame(1f / 60f);
         }
-        Measure.Report("map frame, dragging, 100 levels", 240, 1200, Drag);
+        Measure.Report($"map frame, dragging, {levels} levels", 240, 1200, Drag);
         if (args.Length > 0 && args[0] == "alloc") ReportAllocations("map dragging", Drag);
         host.PointerUp(at);
     }

@@ -4,7 +4,8 @@ namespace Vorn;
 
 /// <summary>
 /// Page Up and Page Down move the map by most of a screen, Home and End go to its top and its bottom
-/// (the first level). A drag or a wheel turn stops any glide under way, so the map never fights the hand.
+/// (the first level), while no window is open over the map. A drag or a wheel turn stops any glide under
+/// way, so the map never fights the hand.
 /// </summary>
 public sealed class MapScrollKeys : Component
 {
@@ -15,6 +16,8 @@ public sealed class MapScrollKeys : Component
     {
         if (MapController.Instance is not { IsPresent: true } map || map.sRect is not { } view) return;
         if (view.IsDragging || Input.Wheel != 0f) map.StopScrolling();
+        // A window over the map has the player's attention; the map stays where it is under it.
+        if (BubblesGuiController.Instance is { IsPresent: true } gui && !gui.HasNoPopUp()) return;
         var page = PageStep(map);
         if (Input.GetKeyDown(Key.PageUp)) map.ScrollTo(view.VerticalNormalizedPosition + page);
         else if (Input.GetKeyDown(Key.PageDown)) map.ScrollTo(view.VerticalNormalizedPosition - page);

@@ -70,18 +70,23 @@ public static class MapSections
         content.SizeDelta = new Vector2(Width, total);
         var template = Template.Get(LevelButtonTemplate);
         var biomes = new Biome[plan.Count];
+        // Sections of one kind share their path; it is worked out once for each.
+        var paths = new Dictionary<(int Kind, bool First), List<Vector3>>();
         var bottom = total;
         for (var i = plan.Count - 1; i >= 0; i--)
         {
             var s = plan[i];
             bottom -= s.Height;
-            biomes[i] = BuildSection(content, i, s, bottom, template);
+            var key = (s.Kind, i == 0);
+            if (!paths.TryGetValue(key, out var path))
+                paths[key] = path = Handles(kinds[s.Kind], s.Height, i == 0 ? FirstMargin : EdgeMargin);
+            biomes[i] = BuildSection(content, i, s, bottom, template, path.GetRange(0, Math.Clamp(s.Buttons, 1, path.Count)));
         }
         DrawPath(biomes);
         return [.. biomes];
     }
 
-    private static Biome BuildSection(RectTransform content, int index, Section s, float bottom, Template? template)
+    private static Biome BuildSection(RectTransform content, int index, Section s, float bottom, Template? template, List<Vector3> handles)
     {
         // Centred pivot: the spline's handles are about the section's middle.
         var rt = UiKit.Rect(content, "Section " + (index + 1), new Vector2(0.5f, 0f), new Vector2(0, bottom + s.Height / 2f), new Vector2(Width, s.Height));
@@ -93,7 +98,7 @@ public static class MapSections
 
         var biome = rt.SceneObject.AddComponent<Biome>();
         var spline = rt.SceneObject.AddComponent<CatmulRommSpline_1>();
-        spline.handlesPositions = Handles(kinds[s.Kind], s.Height, s.Buttons, index == 0 ? FirstMargin : EdgeMargin);
+        spline.handlesPositions = handles;
         spline.OnChangeSpline();
         biome.curve = spline;
         biome.levelButtonTemplate = template;
@@ -108,9 +113,9 @@ public static class MapSections
     /// path weaving up from the middle of the bottom edge to the middle of the top edge (so paths meet across
     /// the seams), the handles an equal straight step apart. The spline spaces its points by those steps, so
     /// each button lands on its handle and the buttons stand evenly along the path. A part-filled section
-    /// keeps the lower handles of a full one.
+    /// takes the lower handles of a full one.
     /// </summary>
-    private static List<Vector3> Handles(Kind kind, float height, int buttons, float bottomMargin)
+    private static List<Vector3> Handles(Kind kind, float height, float bottomMargin)
     {
         var y0 = -height / 2f + bottomMargin;
         var y1 = height / 2f - EdgeMargin;
@@ -134,7 +139,7 @@ public static class MapSections
             Walk(At, y0, (lo + hi) / 2f, steps, full);
             full[^1] = At(y1);
         }
-        return full.GetRange(0, Math.Clamp(buttons, 1, full.Count));
+        return full;
     }
 
     /// <summary>Walks up the path from <paramref name="y0"/> in equal straight steps; returns the height reached.</summary>

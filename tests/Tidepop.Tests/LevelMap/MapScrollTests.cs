@@ -86,4 +86,17 @@ public class MapScrollTests : EngineTest
 
         Assert.True(MathF.Abs(map.sRect!.VerticalNormalizedPosition - target) > 0.05f);
     }
+
+    [Fact]
+    public void The_keys_leave_the_map_alone_while_a_window_is_open_over_it()
+    {
+        var m = MapFixture.Start(Host, levels: 60);
+        BubblesGuiController.Instance!.ShowMessageWithCloseButton("Note", "Something to read.", () => { });
+        Host.StepSeconds(1f);
+
+        Host.Tap(Key.Home);
+        Host.StepSeconds(0.5f);
+
+        Assert.Equal(0f, m.View.VerticalNormalizedPosition, 3);
+    }
 }
