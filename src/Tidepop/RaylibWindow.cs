@@ -1,8 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using Tidepop.Engine;
-using EngineColor = Tidepop.Engine.Color;
-using RColor = Raylib_cs.Color;
 using Image = Raylib_cs.Image;
 
 namespace Tidepop;
@@ -15,17 +13,22 @@ namespace Tidepop;
 /// </summary>
 internal sealed class RaylibWindow : IWindowBackend
 {
-    private const int MaxClipDepth = 32;
+    private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlFramebuffer = 0x8D40, GlColorBufferBit = 0x4000;
+
+    /// <summary>At most this many frames pass without the picture being put on the window again.</summary>
+    private const int RepresentFrames = 30;
 
     private readonly TextureCache textures = new();
     private readonly ShineShader shine = new();
-    private readonly (int x, int y, int w, int h)[] clips = new (int, int, int, int)[MaxClipDepth];
+    private readonly DrawDamage damage = new();
+    private readonly FramePacer pacer = new();
+    private readonly DrawListRasterizer rasterizer;
+    private RenderTexture2D frame;
+    private int framesUntilPresent;
     private readonly HashSet<int> touchIds = new();
     private readonly List<int> scratchIds = new();
-    private int clipDepth;
-    private int appliedFrameRate = int.MinValue;
+    private bool frameRateHandedOver;
     private bool? appliedVSync;
-    private BlendMode blend;
     private bool captureNext;
     private int framesSinceSweep;
 
@@ -33,7 +36,7 @@ internal sealed class RaylibWindow : IWindowBackend
     {
         RaylibLog.Install();
         // HighDpiWindow: on a scaled monitor the window is as large as its size says, at the monitor's scale.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         using (var probe = DisplayProbe.Open(out var problem) ?? throw new InvalidOperationException(problem))
         {
             Raylib.InitWindow(width, height, title);
@@ -46,6 +49,7 @@ internal sealed class RaylibWindow : IWindowBackend
         Raylib.SetExitKey(KeyboardKey.Null);
         if (fullScreen) ToggleFullScreen();
         Fonts = new FontLibrary();
+        rasterizer = new DrawListRasterizer(textures, Fonts, shine);
     }
 
     public FontLibrary Fonts { get; }
@@ -54,8 +58,8 @@ internal sealed class RaylibWindow : IWindowBackend
     public int Height => Raylib.GetScreenHeight();
     public bool ShouldClose => Raylib.WindowShouldClose();
 
-    /// <summary>Seconds the last frame took, as Raylib timed it (the real frame time).</summary>
-    public float FrameTime => Raylib.GetFrameTime();
+    /// <summary>Seconds the last frame took (the real frame time).</summary>
+    public float FrameTime => pacer.FrameTime;
 
     /// <summary>When the last frame's drawing was handed to the GPU (before the swap and the frame-rate wait).</summary>
     public long SubmittedAt { get; private set; }
@@ -70,11 +74,11 @@ internal sealed class RaylibWindow : IWindowBackend
 
     public void ApplySettings()
     {
-        var fps = Math.Max(0, Application.TargetFrameRate);
-        if (fps != appliedFrameRate)
+        // The frame rate is kept by the pacer, which sleeps where Raylib would spin.
+        if (!frameRateHandedOver)
         {
-            Raylib.SetTargetFPS(fps);
-            appliedFrameRate = fps;
+            Raylib.SetTargetFPS(0);
+            frameRateHandedOver = true;
         }
         if (appliedVSync != Application.VSync)
         {
@@ -140,40 +144,59 @@ internal sealed class RaylibWindow : IWindowBackend
         }
     }
 
+    /// <summary>
+    /// Draws the frame. The picture is kept in a texture of the window's size, and only the parts of it the
+    /// draw list changed since the last frame are drawn again; the texture is then copied to the window.
+    /// A frame that changed nothing is not drawn or swapped at all: the window keeps showing the same
+    /// picture, and the input is still read and the frame rate still kept.
+    /// </summary>
     public void Render(DrawList list)
     {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Opaque(list.Background));
+        var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
-        clipDepth = 0;
-        SetBlend(BlendMode.AlphaPremultiply, force: true);
-        var items = list.Items;
-        for (var i = 0; i < items.Length; i++)
+        // On a scaled monitor the framebuffer has more pixels than the window has points.
+        var rw = Math.Max(1, Raylib.GetRenderWidth());
+        var rh = Math.Max(1, Raylib.GetRenderHeight());
+        if (EnsureFrameTexture(rw, rh)) damage.Invalidate();
+        damage.Update(list, w, h);
+        if (damage.IsEmpty && !captureNext && --framesUntilPresent > 0)
         {
-            ref readonly var c = ref items[i];
-            switch (c.Kind)
-            {
-                case DrawKind.Sprite:
-                    if (c.Material is { } m && m.HasFloat(ShineShader.Parameter) && shine.Ready()) i = DrawShining(items, i, h);
-                    else DrawSprite(in c, h);
-                    break;
-                case DrawKind.Rect: DrawRect(in c, h); break;
-                case DrawKind.Text: DrawText(in c, h); break;
-                case DrawKind.PushClip: PushClip(in c, h); break;
-                case DrawKind.PopClip: PopClip(); break;
-            }
+            SubmittedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+            Raylib.PollInputEvents();
+            EndFrame();
+            return;
         }
-        if (clipDepth > 0) Raylib.EndScissorMode();
-        Raylib.EndBlendMode();
+        if (!damage.IsEmpty)
+        {
+            Raylib.BeginTextureMode(frame);
+            var scale = new Vector2(rw / (float)w, rh / (float)h);
+            if (scale != Vector2.One) Rlgl.Scalef(scale.X, scale.Y, 1f);
+            foreach (var box in damage.Rects) rasterizer.Draw(list, box, h, scale);
+            Raylib.EndTextureMode();
+        }
+        Raylib.BeginDrawing();
+        // A straight copy of the whole picture: no blending, no filtering, no shader.
         Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, frame.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, rw, rh, 0, 0, rw, rh, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
         SubmittedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         if (captureNext)
         {
             captureNext = false;
             Captured = Raylib.LoadImageFromScreen();
         }
-        // Swaps the buffers, waits out the rest of the frame for the target frame rate, polls events.
+        // Swaps the buffers and polls the input events (Raylib's own frame wait is off: see EndFrame).
         Raylib.EndDrawing();
+        // An unchanged picture is still put on the window now and then, for a window that was covered.
+        framesUntilPresent = RepresentFrames;
+        EndFrame();
+    }
+
+    private void EndFrame()
+    {
+        pacer.EndFrame(Math.Max(0, Application.TargetFrameRate));
         if (++framesSinceSweep >= 600)
         {
             framesSinceSweep = 0;
@@ -181,127 +204,18 @@ internal sealed class RaylibWindow : IWindowBackend
         }
     }
 
-    private void DrawSprite(in DrawCommand c, int screenHeight)
+    // Raylib-cs 7.0.2 declares rlBlitFramebuffer without its arguments; the native function takes these.
+    [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    /// <summary>A picture texture of the framebuffer's size; true when it was (re)made and holds nothing yet.</summary>
+    private bool EnsureFrameTexture(int w, int h)
     {
-        var sprite = c.Sprite;
-        if (sprite == null) return;
-        var fill = Math.Clamp(c.FillAmount, 0f, 1f);
-        if (fill <= 0f || c.Size.X <= 0f || c.Size.Y <= 0f) return;
-        var texture = textures.Get(sprite.Texture);
-        var region = sprite.Region;
-        var source = c.FlipX
-            ? new Rectangle(region.X + region.Width * (1f - fill), region.Y, -region.Width * fill, region.Height)
-            : new Rectangle(region.X, region.Y, region.Width * fill, region.Height);
-        var dest = new Rectangle(c.Position.X, screenHeight - c.Position.Y, c.Size.X * fill, c.Size.Y);
-        var origin = new Vector2(c.Pivot.X * c.Size.X, (1f - c.Pivot.Y) * c.Size.Y);
-        SetBlend(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(texture, source, dest, origin, -c.Rotation, Premultiplied(Tint(in c)));
+        if (frame.Id != 0 && frame.Texture.Width == w && frame.Texture.Height == h) return false;
+        if (frame.Id != 0) Raylib.UnloadRenderTexture(frame);
+        frame = Raylib.LoadRenderTexture(w, h);
+        return true;
     }
-
-    /// <summary>
-    /// Draws the run of commands from <paramref name="first"/> that make up one shining picture (its nine
-    /// slices share the material and the source) under one band; returns the last index drawn.
-    /// </summary>
-    private int DrawShining(ReadOnlySpan<DrawCommand> items, int first, int screenHeight)
-    {
-        var material = items[first].Material!;
-        var source = items[first].Source;
-        var last = first;
-        while (last + 1 < items.Length && items[last + 1].Kind == DrawKind.Sprite && items[last + 1].Material == material && items[last + 1].Source == source)
-            last++;
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        for (var j = first; j <= last; j++)
-        {
-            ref readonly var c = ref items[j];
-            var left = c.Position.X - c.Pivot.X * c.Size.X;
-            var bottom = c.Position.Y - c.Pivot.Y * c.Size.Y;
-            x0 = MathF.Min(x0, left);
-            y0 = MathF.Min(y0, bottom);
-            x1 = MathF.Max(x1, left + c.Size.X);
-            y1 = MathF.Max(y1, bottom + c.Size.Y);
-        }
-        SetBlend(BlendMode.AlphaPremultiply);
-        shine.Begin(material.GetFloat(ShineShader.Parameter), new Vector4(x0, y0, x1 - x0, y1 - y0));
-        for (var j = first; j <= last; j++) DrawSprite(in items[j], screenHeight);
-        ShineShader.End();
-        return last;
-    }
-
-    private void DrawRect(in DrawCommand c, int screenHeight)
-    {
-        if (c.Size.X <= 0f || c.Size.Y <= 0f) return;
-        var dest = new Rectangle(c.Position.X, screenHeight - c.Position.Y, c.Size.X, c.Size.Y);
-        var origin = new Vector2(c.Pivot.X * c.Size.X, (1f - c.Pivot.Y) * c.Size.Y);
-        SetBlend(BlendMode.AlphaPremultiply);
-        Raylib.DrawRectanglePro(dest, origin, -c.Rotation, Premultiplied(Tint(in c)));
-    }
-
-    /// <summary>
-    /// One line of text. Its box (<see cref="DrawCommand.Size"/>, or the measured size when none is
-    /// given) is placed like a quad: the pivot point of the box at <see cref="DrawCommand.Position"/>.
-    /// </summary>
-    private void DrawText(in DrawCommand c, int screenHeight)
-    {
-        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0f) return;
-        var size = c.Size.X > 0f && c.Size.Y > 0f ? c.Size : Fonts.Measure(c.Text, c.FontSize, c.Bold);
-        var origin = new Vector2(c.Pivot.X * size.X, (1f - c.Pivot.Y) * size.Y);
-        // Raylib's font atlases are white with straight alpha, so text is blended the straight way.
-        SetBlend(BlendMode.Alpha);
-        Fonts.Draw(c.Text, new Vector2(c.Position.X, screenHeight - c.Position.Y), origin, -c.Rotation, c.FontSize, c.Bold, Straight(Tint(in c)));
-    }
-
-    private void PushClip(in DrawCommand c, int screenHeight)
-    {
-        var x0 = (int)MathF.Floor(c.Position.X);
-        var y0 = (int)MathF.Floor(screenHeight - c.Position.Y - c.Size.Y);
-        var x1 = (int)MathF.Ceiling(c.Position.X + c.Size.X);
-        var y1 = (int)MathF.Ceiling(screenHeight - c.Position.Y);
-        if (clipDepth > 0)
-        {
-            var (px, py, pw, ph) = clips[clipDepth - 1];
-            x0 = Math.Max(x0, px); y0 = Math.Max(y0, py);
-            x1 = Math.Min(x1, px + pw); y1 = Math.Min(y1, py + ph);
-        }
-        var rect = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-        if (clipDepth < MaxClipDepth) clips[clipDepth] = rect;
-        clipDepth++;
-        Raylib.BeginScissorMode(rect.x0, rect.y0, rect.Item3, rect.Item4);
-    }
-
-    private void PopClip()
-    {
-        if (clipDepth == 0) return;
-        clipDepth--;
-        if (clipDepth == 0)
-        {
-            Raylib.EndScissorMode();
-            return;
-        }
-        var (x, y, w, hh) = clips[Math.Min(clipDepth, MaxClipDepth) - 1];
-        Raylib.BeginScissorMode(x, y, w, hh);
-    }
-
-    private void SetBlend(BlendMode mode, bool force = false)
-    {
-        if (!force && mode == blend) return;
-        if (!force) Raylib.EndBlendMode();
-        Raylib.BeginBlendMode(mode);
-        blend = mode;
-    }
-
-    private static EngineColor Tint(in DrawCommand c) => c.Material == null ? c.Color : c.Color * c.Material.Tint;
-
-    private static RColor Premultiplied(EngineColor c)
-    {
-        var a = Math.Clamp(c.A, 0f, 1f);
-        return new RColor(ToByte(c.R * a), ToByte(c.G * a), ToByte(c.B * a), ToByte(a));
-    }
-
-    private static RColor Straight(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
-
-    private static RColor Opaque(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), (byte)255);
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     private static void ToggleFullScreen()
     {
@@ -311,6 +225,7 @@ internal sealed class RaylibWindow : IWindowBackend
 
     public void Dispose()
     {
+        if (frame.Id != 0) Raylib.UnloadRenderTexture(frame);
         Fonts.Dispose();
         shine.Dispose();
         textures.Dispose();

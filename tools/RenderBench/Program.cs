@@ -61,6 +61,12 @@ for (var r = 0; r < runs; r++)
         foreach (var (label, path) in programs)
         {
             var result = BenchRun.Run(label, path, scenario, seconds, window, xServer);
+            // A start under a virtual X server now and then dies before its first frame; such a run says nothing.
+            for (var retry = 0; retry < 3 && result.IntervalMedian == 0; retry++)
+            {
+                Console.Error.WriteLine($"{label} {scenario}: the program stopped early (exit {result.ExitCode}); running it again");
+                result = BenchRun.Run(label, path, scenario, seconds, window, xServer);
+            }
             results.Add(result);
             Console.WriteLine(result.Line());
         }

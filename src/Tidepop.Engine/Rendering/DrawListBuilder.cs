@@ -5,8 +5,18 @@ namespace Tidepop.Engine;
 /// <summary>Builds the frame's draw list: world sprites through the main camera, then the canvases.</summary>
 internal static class DrawListBuilder
 {
-    private static SpriteRenderer[] sorted = new SpriteRenderer[256];
-    private static readonly Comparison<SpriteRenderer> byOrder = Compare;
+    private static Visible[] visible = new Visible[256];
+    private static readonly Comparison<Visible> byOrder = Compare;
+
+    /// <summary>A sprite that reaches the screen, placed in screen pixels, waiting to be sorted.</summary>
+    private struct Visible
+    {
+        public SpriteRenderer Renderer;
+        public int SortingOrder, Order;
+        public Vector2 Position, Size;
+        public bool Flip;
+        public float Rotation;
+    }
 
     internal static void Build(DrawList list)
     {
@@ -20,40 +30,58 @@ internal static class DrawListBuilder
     private static void AddSprites(DrawList list, Camera cam)
     {
         var all = SpriteRenderer.All;
-        var n = all.Count;
-        if (sorted.Length < n) sorted = new SpriteRenderer[Math.Max(n, sorted.Length * 2)];
-        all.CopyTo(sorted);
-        // A cached comparison: sorting through an IComparer would allocate a delegate every frame.
-        sorted.AsSpan(0, n).Sort(byOrder);
+        if (visible.Length < all.Count) visible = new Visible[Math.Max(all.Count, visible.Length * 2)];
         var k = cam.PixelsPerUnit;
-        for (var i = 0; i < n; i++)
+        var screen = new Rect(0, 0, Screen.Width, Screen.Height);
+        var n = 0;
+        // Culled before sorting, so a big level sorts only what shows.
+        for (var i = 0; i < all.Count; i++)
         {
-            var r = sorted[i];
-            sorted[i] = null!;
+            var r = all[i];
             var sprite = r.Sprite;
             if (sprite == null || r.Color.A <= 0f || !r.IsActiveAndEnabled) continue;
             var t = r.Transform;
             var scale = t.LossyScale;
             var size = (r.Size ?? sprite.WorldSize) * new Vector2(scale.X, scale.Y) * k;
-            var screen = cam.WorldToScreenPoint(t.Position);
+            var at = cam.WorldToScreenPoint(t.Position);
+            var position = new Vector2(at.X, at.Y);
+            var extent = new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y));
+            var rotation = t.Rotation;
+            // What cannot reach the screen is left out; a sprite with one pixel on it stays.
+            if (!screen.Overlaps(DrawBounds.Of(position, extent, sprite.Pivot, rotation))) continue;
+            ref var v = ref visible[n++];
+            v.Renderer = r;
+            v.SortingOrder = r.SortingOrder;
+            v.Order = r.Order;
+            v.Position = position;
+            v.Size = extent;
+            v.Flip = r.FlipX ^ (size.X < 0);
+            v.Rotation = rotation;
+        }
+        // A cached comparison: sorting through an IComparer would allocate a delegate every frame.
+        visible.AsSpan(0, n).Sort(byOrder);
+        for (var i = 0; i < n; i++)
+        {
+            ref var v = ref visible[i];
+            var r = v.Renderer;
+            v.Renderer = null!;
             ref var c = ref list.Add();
             c.Kind = DrawKind.Sprite;
-            c.Sprite = sprite;
-            c.Position = new Vector2(screen.X, screen.Y);
-            c.Size = new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y));
-            c.FlipX = r.FlipX ^ (size.X < 0);
-            c.Pivot = sprite.Pivot;
-            c.Rotation = t.Rotation;
+            c.Sprite = r.Sprite;
+            c.Position = v.Position;
+            c.Size = v.Size;
+            c.FlipX = v.Flip;
+            c.Pivot = r.Sprite!.Pivot;
+            c.Rotation = v.Rotation;
             c.Color = r.Color;
             c.Material = r.Material;
             c.Source = r.SceneObject.Name;
         }
     }
 
-    private static int Compare(SpriteRenderer a, SpriteRenderer b)
+    private static int Compare(Visible a, Visible b)
     {
         var c = a.SortingOrder.CompareTo(b.SortingOrder);
         return c != 0 ? c : a.Order.CompareTo(b.Order);
     }
-
 }

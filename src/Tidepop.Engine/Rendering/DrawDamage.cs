@@ -1,0 +1,194 @@
+namespace Tidepop.Engine;
+
+/// <summary>
+/// Compares each frame's draw list with the one before and tells which parts of the screen can look
+/// different: the boxes of the commands that came, went or changed (sprite, picture version, place, size,
+/// turn, colour, material and its values, fill, text, clip). Anything outside those boxes is covered by the
+/// same commands in the same order as in the last frame, so it is the same picture and need not be drawn
+/// again. An empty answer means the whole frame is unchanged.
+/// </summary>
+public sealed class DrawDamage
+{
+    /// <summary>Past this many separate boxes they are drawn as the one box around them all.</summary>
+    public const int MaxRects = 16;
+
+    private Entry[] previous = new Entry[256];
+    private Entry[] current = new Entry[256];
+    private int previousCount;
+    private int width, height;
+    private Color background;
+    private bool hasPrevious;
+    private readonly List<Rect> rects = new();
+    private readonly Rect[] clipStack = new Rect[32];
+
+    /// <summary>The parts of the screen (pixels from the bottom left, whole pixels) to draw again this frame.</summary>
+    public IReadOnlyList<Rect> Rects => rects;
+
+    /// <summary>True when the whole screen is to be drawn (first frame, new size, new background).</summary>
+    public bool Full { get; private set; }
+
+    public bool IsEmpty => rects.Count == 0;
+
+    /// <summary>Forgets the last frame, so the next one is drawn whole (its picture was lost or is wanted anew).</summary>
+    public void Invalidate() => hasPrevious = false;
+
+    /// <summary>Reads this frame's list for a screen of <paramref name="screenWidth"/> × <paramref name="screenHeight"/> pixels.</summary>
+    public void Update(DrawList list, int screenWidth, int screenHeight)
+    {
+        var n = Capture(list);
+        rects.Clear();
+        Full = !hasPrevious || screenWidth != width || screenHeight != height || list.Background != background;
+        width = screenWidth;
+        height = screenHeight;
+        background = list.Background;
+        hasPrevious = true;
+        if (!Full) Diff(n);
+        if (!Full && rects.Count > 4 * MaxRects) JoinAll();
+        if (!Full && rects.Count > 0) Settle();
+        if (Full)
+        {
+            rects.Clear();
+            rects.Add(new Rect(0, 0, width, height));
+        }
+        (previous, current) = (current, previous);
+        previousCount = n;
+    }
+
+    private int Capture(DrawList list)
+    {
+        var items = list.Items;
+        if (current.Length < items.Length) current = new Entry[Math.Max(items.Length, current.Length * 2)];
+        var depth = 0;
+        var n = 0;
+        var screen = new Rect(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var c = ref items[i];
+            var clip = depth == 0 ? screen : clipStack[Math.Min(depth, clipStack.Length) - 1];
+            switch (c.Kind)
+            {
+                case DrawKind.PushClip:
+                    var r = new Rect(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y);
+                    if (depth > 0) r = Rect.Intersect(r, clip);
+                    if (depth < clipStack.Length) clipStack[depth] = r;
+                    depth++;
+                    continue;
+                case DrawKind.PopClip:
+                    if (depth > 0) depth--;
+                    continue;
+            }
+            ref var e = ref current[n++];
+            e.Kind = c.Kind;
+            e.Position = c.Position;
+            e.Size = c.Size;
+            e.Pivot = c.Pivot;
+            e.Rotation = c.Rotation;
+            e.Color = c.Material == null ? c.Color : c.Color * c.Material.Tint;
+            e.Sprite = c.Sprite;
+            e.Material = c.Material;
+            e.MaterialVersion = c.Material?.Version ?? 0;
+            e.PictureVersion = c.Sprite?.Texture.Version ?? 0;
+            e.FillAmount = c.FillAmount;
+            e.FlipX = c.FlipX;
+            e.Text = c.Text;
+            e.FontSize = c.FontSize;
+            e.Bold = c.Bold;
+            e.Clip = clip;
+            var box = DrawBounds.Of(in c);
+            e.Box = depth == 0 ? box : Rect.Intersect(box, clip);
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// Walks both lists together. Equal commands are passed by; where they differ, a command dropped from the old
+    /// list or slipped into the new one is skipped on its own side, and anything else counts as changed on both.
+    /// </summary>
+    private void Diff(int n)
+    {
+        int i = 0, j = 0;
+        while (i < previousCount && j < n)
+        {
+            if (previous[i].SameAs(in current[j])) { i++; j++; continue; }
+            if (i + 1 < previousCount && previous[i + 1].SameAs(in current[j])) { Damage(previous[i].Box); i++; continue; }
+            if (j + 1 < n && previous[i].SameAs(in current[j + 1])) { Damage(current[j].Box); j++; continue; }
+            Damage(previous[i].Box);
+            Damage(current[j].Box);
+            i++;
+            j++;
+        }
+        for (; i < previousCount; i++) Damage(previous[i].Box);
+        for (; j < n; j++) Damage(current[j].Box);
+    }
+
+    private void Damage(Rect box)
+    {
+        // Whole pixels, a pixel wider on every side for filtering and the edge pixels a quad half covers.
+        var x0 = MathF.Max(0f, MathF.Floor(box.X) - 1f);
+        var y0 = MathF.Max(0f, MathF.Floor(box.Y) - 1f);
+        var x1 = MathF.Min(width, MathF.Ceiling(box.XMax) + 1f);
+        var y1 = MathF.Min(height, MathF.Ceiling(box.YMax) + 1f);
+        if (x1 <= x0 || y1 <= y0) return;
+        rects.Add(new Rect(x0, y0, x1 - x0, y1 - y0));
+    }
+
+    /// <summary>Joins boxes that overlap; too many, or most of the screen, become one box or the whole screen.</summary>
+    private void Settle()
+    {
+        for (var merged = true; merged;)
+        {
+            merged = false;
+            for (var a = 0; a < rects.Count && !merged; a++)
+            {
+                for (var b = a + 1; b < rects.Count; b++)
+                {
+                    if (!rects[a].Overlaps(rects[b])) continue;
+                    rects[a] = Union(rects[a], rects[b]);
+                    rects.RemoveAt(b);
+                    merged = true;
+                    break;
+                }
+            }
+        }
+        if (rects.Count > MaxRects) JoinAll();
+        var area = 0f;
+        foreach (var r in rects) area += r.Width * r.Height;
+        if (area > 0.6f * width * height) Full = true;
+    }
+
+    private void JoinAll()
+    {
+        var all = rects[0];
+        for (var k = 1; k < rects.Count; k++) all = Union(all, rects[k]);
+        rects.Clear();
+        rects.Add(all);
+    }
+
+    private static Rect Union(Rect a, Rect b) => Rect.MinMax(System.Numerics.Vector2.Min(a.Min, b.Min), System.Numerics.Vector2.Max(a.Max, b.Max));
+
+    private struct Entry
+    {
+        public DrawKind Kind;
+        public System.Numerics.Vector2 Position, Size, Pivot;
+        public float Rotation;
+        public Color Color;
+        public Sprite? Sprite;
+        public int PictureVersion;
+        public Material? Material;
+        public int MaterialVersion;
+        public float FillAmount;
+        public bool FlipX;
+        public string? Text;
+        public float FontSize;
+        public bool Bold;
+        public Rect Clip;
+        public Rect Box;
+
+        public readonly bool SameAs(in Entry o) =>
+            Kind == o.Kind && Position == o.Position && Size == o.Size && Pivot == o.Pivot && Rotation == o.Rotation
+            && Color == o.Color && ReferenceEquals(Sprite, o.Sprite) && PictureVersion == o.PictureVersion
+            && ReferenceEquals(Material, o.Material) && MaterialVersion == o.MaterialVersion
+            && FillAmount == o.FillAmount && FlipX == o.FlipX && string.Equals(Text, o.Text, StringComparison.Ordinal)
+            && FontSize == o.FontSize && Bold == o.Bold && Clip == o.Clip;
+    }
+}

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Raylib_cs;
+using Tidepop.Engine;
+using EngineColor = Tidepop.Engine.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Tidepop;
+
+/// <summary>
+/// Rasterises a draw list, or the part of it inside one box of the screen. The draw list is in screen
+/// pixels from the bottom left with y up; Raylib draws from the top left with y down, so every y is
+/// flipped here and nowhere else. Commands that cannot reach the box are not sent to the GPU at all.
+/// </summary>
+internal sealed class DrawListRasterizer(TextureCache textures, FontLibrary fonts, ShineShader shine)
+{
+    private const int MaxClipDepth = 32;
+
+    private readonly (int x, int y, int w, int h)[] clips = new (int, int, int, int)[MaxClipDepth];
+    private int clipDepth;
+    private BlendMode blend;
+    private (int x, int y, int w, int h) area;
+    private Vector2 scale = Vector2.One;
+
+    /// <summary>
+    /// Draws the commands of <paramref name="list"/> over the box <paramref name="box"/> (screen pixels from the
+    /// bottom left) of a target <paramref name="screenHeight"/> pixels high, after clearing the box to the
+    /// list's background. Nothing outside the box is touched. <paramref name="pixelScale"/> is the target's
+    /// pixels per screen pixel (more than one on a scaled monitor), which the caller's transform applies to
+    /// the drawing and this applies to the clipping.
+    /// </summary>
+    public void Draw(DrawList list, Rect box, int screenHeight, Vector2 pixelScale)
+    {
+        scale = pixelScale;
+        area = ((int)box.X, (int)(screenHeight - box.YMax), (int)box.Width, (int)box.Height);
+        clipDepth = 0;
+        Scissor(area);
+        Raylib.ClearBackground(Opaque(list.Background));
+        SetBlend(BlendMode.AlphaPremultiply, force: true);
+        // The box widened by a pixel: what only touches its edge can still tint an edge pixel when filtered.
+        var reach = new Rect(box.X - 1f, box.Y - 1f, box.Width + 2f, box.Height + 2f);
+        var items = list.Items;
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var c = ref items[i];
+            switch (c.Kind)
+            {
+                case DrawKind.PushClip: PushClip(in c, screenHeight); continue;
+                case DrawKind.PopClip: PopClip(); continue;
+            }
+            var shining = c.Kind == DrawKind.Sprite && c.Material is { } m && m.HasFloat(ShineShader.Parameter) && shine.Ready();
+            if (!shining && !reach.Overlaps(DrawBounds.Of(in c))) continue;
+            switch (c.Kind)
+            {
+                case DrawKind.Sprite when shining: i = DrawShining(items, i, screenHeight); break;
+                case DrawKind.Sprite: DrawSprite(in c, screenHeight); break;
+                case DrawKind.Rect: DrawRect(in c, screenHeight); break;
+                case DrawKind.Text: DrawText(in c, screenHeight); break;
+            }
+        }
+        Raylib.EndBlendMode();
+        Raylib.EndScissorMode();
+    }
+
+    private void DrawSprite(in DrawCommand c, int screenHeight)
+    {
+        var sprite = c.Sprite;
+        if (sprite == null) return;
+        var fill = Math.Clamp(c.FillAmount, 0f, 1f);
+        if (fill <= 0f || c.Size.X <= 0f || c.Size.Y <= 0f) return;
+        var texture = textures.Get(sprite.Texture);
+        var region = sprite.Region;
+        var source = c.FlipX
+            ? new Rectangle(region.X + region.Width * (1f - fill), region.Y, -region.Width * fill, region.Height)
+            : new Rectangle(region.X, region.Y, region.Width * fill, region.Height);
+        var dest = new Rectangle(c.Position.X, screenHeight - c.Position.Y, c.Size.X * fill, c.Size.Y);
+        var origin = new Vector2(c.Pivot.X * c.Size.X, (1f - c.Pivot.Y) * c.Size.Y);
+        SetBlend(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(texture, source, dest, origin, -c.Rotation, Premultiplied(Tint(in c)));
+    }
+
+    /// <summary>
+    /// Draws the run of commands from <paramref name="first"/> that make up one shining picture (its nine
+    /// slices share the material and the source) under one band; returns the last index drawn.
+    /// </summary>
+    private int DrawShining(ReadOnlySpan<DrawCommand> items, int first, int screenHeight)
+    {
+        var material = items[first].Material!;
+        var source = items[first].Source;
+        var last = first;
+        while (last + 1 < items.Length && items[last + 1].Kind == DrawKind.Sprite && items[last + 1].Material == material && items[last + 1].Source == source)
+            last++;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var j = first; j <= last; j++)
+        {
+            ref readonly var c = ref items[j];
+            var left = c.Position.X - c.Pivot.X * c.Size.X;
+            var bottom = c.Position.Y - c.Pivot.Y * c.Size.Y;
+            x0 = MathF.Min(x0, left);
+            y0 = MathF.Min(y0, bottom);
+            x1 = MathF.Max(x1, left + c.Size.X);
+            y1 = MathF.Max(y1, bottom + c.Size.Y);
+        }
+        SetBlend(BlendMode.AlphaPremultiply);
+        // The shader places the band by the target's own pixels.
+        shine.Begin(material.GetFloat(ShineShader.Parameter), new Vector4(x0 * scale.X, y0 * scale.Y, (x1 - x0) * scale.X, (y1 - y0) * scale.Y));
+        for (var j = first; j <= last; j++) DrawSprite(in items[j], screenHeight);
+        ShineShader.End();
+        return last;
+    }
+
+    private void DrawRect(in DrawCommand c, int screenHeight)
+    {
+        if (c.Size.X <= 0f || c.Size.Y <= 0f) return;
+        var dest = new Rectangle(c.Position.X, screenHeight - c.Position.Y, c.Size.X, c.Size.Y);
+        var origin = new Vector2(c.Pivot.X * c.Size.X, (1f - c.Pivot.Y) * c.Size.Y);
+        SetBlend(BlendMode.AlphaPremultiply);
+        Raylib.DrawRectanglePro(dest, origin, -c.Rotation, Premultiplied(Tint(in c)));
+    }
+
+    /// <summary>
+    /// One line of text. Its box (<see cref="DrawCommand.Size"/>, or the measured size when none is
+    /// given) is placed like a quad: the pivot point of the box at <see cref="DrawCommand.Position"/>.
+    /// </summary>
+    private void DrawText(in DrawCommand c, int screenHeight)
+    {
+        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0f) return;
+        var size = c.Size.X > 0f && c.Size.Y > 0f ? c.Size : fonts.Measure(c.Text, c.FontSize, c.Bold);
+        var origin = new Vector2(c.Pivot.X * size.X, (1f - c.Pivot.Y) * size.Y);
+        // Raylib's font atlases are white with straight alpha, so text is blended the straight way.
+        SetBlend(BlendMode.Alpha);
+        fonts.Draw(c.Text, new Vector2(c.Position.X, screenHeight - c.Position.Y), origin, -c.Rotation, c.FontSize, c.Bold, Straight(Tint(in c)));
+    }
+
+    private void PushClip(in DrawCommand c, int screenHeight)
+    {
+        var x0 = (int)MathF.Floor(c.Position.X);
+        var y0 = (int)MathF.Floor(screenHeight - c.Position.Y - c.Size.Y);
+        var x1 = (int)MathF.Ceiling(c.Position.X + c.Size.X);
+        var y1 = (int)MathF.Ceiling(screenHeight - c.Position.Y);
+        var (px, py, pw, ph) = clipDepth > 0 ? clips[Math.Min(clipDepth, MaxClipDepth) - 1] : area;
+        x0 = Math.Max(x0, px); y0 = Math.Max(y0, py);
+        x1 = Math.Min(x1, px + pw); y1 = Math.Min(y1, py + ph);
+        var rect = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        if (clipDepth < MaxClipDepth) clips[clipDepth] = rect;
+        clipDepth++;
+        Scissor(rect);
+    }
+
+    private void PopClip()
+    {
+        if (clipDepth == 0) return;
+        clipDepth--;
+        Scissor(clipDepth == 0 ? area : clips[Math.Min(clipDepth, MaxClipDepth) - 1]);
+    }
+
+    /// <summary>Clips to a box of screen pixels from the top left, in the target's own pixels.</summary>
+    private void Scissor((int x, int y, int w, int h) r)
+    {
+        if (scale == Vector2.One)
+        {
+            Raylib.BeginScissorMode(r.x, r.y, r.w, r.h);
+            return;
+        }
+        var x0 = (int)MathF.Floor(r.x * scale.X);
+        var y0 = (int)MathF.Floor(r.y * scale.Y);
+        var x1 = (int)MathF.Ceiling((r.x + r.w) * scale.X);
+        var y1 = (int)MathF.Ceiling((r.y + r.h) * scale.Y);
+        Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private void SetBlend(BlendMode mode, bool force = false)
+    {
+        if (!force && mode == blend) return;
+        if (!force) Raylib.EndBlendMode();
+        Raylib.BeginBlendMode(mode);
+        blend = mode;
+    }
+
+    private static EngineColor Tint(in DrawCommand c) => c.Material == null ? c.Color : c.Color * c.Material.Tint;
+
+    private static RColor Premultiplied(EngineColor c)
+    {
+        var a = Math.Clamp(c.A, 0f, 1f);
+        return new RColor(ToByte(c.R * a), ToByte(c.G * a), ToByte(c.B * a), ToByte(a));
+    }
+
+    private static RColor Straight(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static RColor Opaque(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), (byte)255);
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

@@ -1,0 +1,39 @@
+using System.Diagnostics;
+
+namespace Tidepop;
+
+/// <summary>
+/// Holds frames to the target frame rate by sleeping to a fixed schedule of deadlines, drawn frame or not.
+/// Raylib's own wait spins through the last part of every frame; sleeping leaves the core free, and the
+/// schedule keeps the average rate exact even when one sleep wakes a little early or late.
+/// </summary>
+internal sealed class FramePacer
+{
+    private long deadline = Stopwatch.GetTimestamp();
+    private long lastFrameEnd = Stopwatch.GetTimestamp();
+
+    /// <summary>Seconds from the end of the frame before to the end of the last one (the real frame time).</summary>
+    public float FrameTime { get; private set; } = 1f / 60f;
+
+    /// <summary>Waits out the rest of this frame for <paramref name="framesPerSecond"/> (0: no limit).</summary>
+    public void EndFrame(int framesPerSecond)
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (framesPerSecond > 0)
+        {
+            var period = Stopwatch.Frequency / framesPerSecond;
+            deadline += period;
+            // A frame that ran long starts a fresh schedule rather than rushing the next ones to catch up.
+            if (now - deadline > period) deadline = now;
+            var wait = deadline - now;
+            if (wait > 0) Thread.Sleep(TimeSpan.FromTicks(wait * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
+            now = Stopwatch.GetTimestamp();
+        }
+        else
+        {
+            deadline = now;
+        }
+        FrameTime = (float)((now - lastFrameEnd) / (double)Stopwatch.Frequency);
+        lastFrameEnd = now;
+    }
+}

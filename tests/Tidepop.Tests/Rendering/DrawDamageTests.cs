@@ -1,0 +1,149 @@
+using System.Numerics;
+using Tidepop.Engine;
+using Tidepop.Tests.UI;
+
+namespace Tidepop.Tests.Rendering;
+
+/// <summary>
+/// The window draws again only the parts of the screen the damage names, and skips a frame whose damage is
+/// empty: so every visible change must show up in it, and a frame with no change must not.
+/// </summary>
+public class DrawDamageTests : EngineTest
+{
+    private readonly DrawDamage damage = new();
+    private readonly Camera camera;
+    private readonly SpriteRenderer ball, other;
+    private readonly Label label;
+    private readonly Sprite dot = new("dot", new PixelBuffer(100, 100));
+    private readonly Sprite ring = new("ring", new PixelBuffer(100, 100));
+
+    public DrawDamageTests()
+    {
+        // 100 pixels a unit on the 1080 × 1920 test screen, the world's origin at its centre.
+        camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        camera.OrthographicSize = 9.6f;
+        ball = MakeSprite("Ball", new Vector3(-3, 5, 0));
+        other = MakeSprite("Other", new Vector3(3, -5, 0));
+        var canvas = UiFixture.MakeCanvas();
+        label = UiFixture.Box("Score", canvas.Transform, new Vector2(540, 200), new Vector2(400, 80), image: false).SceneObject.AddComponent<Label>();
+        label.Text = "120";
+        label.FontSize = 40;
+    }
+
+    private SpriteRenderer MakeSprite(string name, Vector3 at)
+    {
+        var r = new SceneObject(name).AddComponent<SpriteRenderer>();
+        r.Sprite = dot;
+        r.Transform.LocalPosition = at;
+        return r;
+    }
+
+    private void Frame()
+    {
+        Host.Step();
+        damage.Update(Host.DrawList, Screen.Width, Screen.Height);
+    }
+
+    private Rect BoxOf(string source)
+    {
+        foreach (var c in Host.DrawList.Items)
+            if (c.Source == source) return DrawBounds.Of(in c);
+        throw new InvalidOperationException(source + " is not drawn");
+    }
+
+    private bool Covers(Rect box)
+    {
+        // The box is drawn again when every pixel of it is inside one of the damaged parts.
+        var inside = Rect.Intersect(box, new Rect(0, 0, Screen.Width, Screen.Height));
+        foreach (var r in damage.Rects)
+            if (r.XMin <= inside.XMin && r.YMin <= inside.YMin && r.XMax >= inside.XMax && r.YMax >= inside.YMax) return true;
+        return false;
+    }
+
+    [Fact]
+    public void The_first_frame_is_drawn_whole_and_an_unchanged_one_not_at_all()
+    {
+        Frame();
+        Assert.True(damage.Full);
+        Frame();
+        Assert.True(damage.IsEmpty);
+        Frame();
+        Assert.True(damage.IsEmpty);
+    }
+
+    public static TheoryData<string> Changes => new()
+    {
+        "sprite", "moved", "turned", "scaled", "colour", "material tint", "repainted", "hidden", "shown", "drawn above", "text", "text colour", "camera",
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_is_drawn_in_the_next_frame_where_it_was_and_where_it_is(string change)
+    {
+        // Raised above the ball, the other sprite is drawn again over all of it, the overlap included.
+        var watched = change is "text" or "text colour" ? "Score" : change is "shown" or "drawn above" ? "Other" : "Ball";
+        if (change == "shown") other.Enabled = false;
+        if (change == "drawn above")
+        {
+            other.Sprite = ring;
+            other.Transform.LocalPosition = ball.Transform.LocalPosition + new Vector3(0.3f, 0, 0);
+            other.SortingOrder = -1;
+        }
+        Frame();
+        Frame();
+        Assert.True(damage.IsEmpty);
+        Rect? before = change == "shown" ? null : BoxOf(watched);
+        var otherBefore = BoxOf(change == "shown" ? "Ball" : "Other");
+        switch (change)
+        {
+            case "sprite": ball.Sprite = ring; break;
+            case "moved": ball.Transform.LocalPosition += new Vector3(0.5f, 0, 0); break;
+            case "turned": ball.Transform.LocalRotation = 30; break;
+            case "scaled": ball.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1); break;
+            case "colour": ball.Color = new Color(1, 0, 0); break;
+            case "material tint":
+                var material = new Material("shine");
+                ball.Material = material;
+                Frame();
+                material.Tint = new Color(0.5f, 0.5f, 1);
+                break;
+            case "repainted": dot.Texture.MarkChanged(); break;
+            case "hidden": ball.Enabled = false; break;
+            case "shown": other.Enabled = true; break;
+            case "drawn above": other.SortingOrder = 1; break;
+            case "text": label.Text = "150"; break;
+            case "text colour": label.Color = new Color(1, 1, 0); break;
+            case "camera": camera.Transform.LocalPosition = new Vector3(0, 0.3f, 0); break;
+        }
+        Frame();
+        Assert.False(damage.IsEmpty);
+        if (change != "hidden") Assert.True(Covers(BoxOf(watched)), $"{watched} after the change is not drawn again");
+        if (before is { } was) Assert.True(Covers(was), $"{watched} before the change is not drawn over");
+        if (change == "camera") Assert.True(Covers(BoxOf("Other")) && Covers(otherBefore), "the camera moved every sprite");
+        Frame();
+        Assert.True(damage.IsEmpty);
+    }
+
+    [Fact]
+    public void Only_the_part_that_changed_is_drawn_again()
+    {
+        Frame();
+        Frame();
+        ball.Transform.LocalPosition += new Vector3(0.2f, 0, 0);
+        Frame();
+        Assert.False(damage.Full);
+        Assert.False(Covers(BoxOf("Other")));
+        Assert.False(Covers(BoxOf("Score")));
+    }
+
+    [Fact]
+    public void A_new_window_size_is_drawn_whole()
+    {
+        Frame();
+        Frame();
+        Host.Resize(720, 1280);
+        Frame();
+        Assert.True(damage.Full);
+        Assert.Equal(new Rect(0, 0, 720, 1280), Assert.Single(damage.Rects));
+    }
+}
