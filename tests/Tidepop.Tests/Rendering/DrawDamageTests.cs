@@ -73,7 +73,7 @@ public class DrawDamageTests : EngineTest
 
     public static TheoryData<string> Changes => new()
     {
-        "sprite", "moved", "turned", "scaled", "colour", "material tint", "repainted", "hidden", "shown", "drawn above", "text", "text colour", "camera",
+        "sprite", "moved", "turned", "scaled", "colour", "material tint", "material value", "repainted", "hidden", "shown", "drawn above", "text", "text colour", "camera",
     };
 
     [Theory]
@@ -106,6 +106,13 @@ public class DrawDamageTests : EngineTest
                 ball.Material = material;
                 Frame();
                 material.Tint = new Color(0.5f, 0.5f, 1);
+                break;
+            case "material value":
+                var shine = new Material("shine");
+                shine.SetFloat("_ShineLocation", 0.2f);
+                ball.Material = shine;
+                Frame();
+                shine.SetFloat("_ShineLocation", 0.3f);
                 break;
             case "repainted": dot.Texture.MarkChanged(); break;
             case "hidden": ball.Enabled = false; break;
