@@ -27,6 +27,7 @@ public sealed class DrawDamage
     /// <summary>True when the whole screen is to be drawn (first frame, new size, new background).</summary>
     public bool Full { get; private set; }
 
+    /// <summary>True when nothing on the screen changed since the last frame.</summary>
     public bool IsEmpty => rects.Count == 0;
 
     /// <summary>Forgets the last frame, so the next one is drawn whole (its picture was lost or is wanted anew).</summary>
