@@ -28,9 +28,10 @@ public static class GalleryScene
         var panel = GallerySprites.Panel;
         var pill = GallerySprites.Pill;
 
-        var title = Text(root, "Title", "<b>Tidepop</b> widget gallery", 64, TextAlignment.MiddleCenter);
-        Anchor(title.RectTransform!, left: 40, right: 40, top: 30, height: 90);
+        var title = Text(root, "Title", "<b>Tidepop</b> widget gallery", 46, TextAlignment.MiddleLeft);
+        Anchor(title.RectTransform!, left: 40, right: 480, top: 30, height: 90);
         title.Color = Ink;
+        GalleryWindows.Build(canvas);
 
         // Text styles.
         var styles = Card(root, "Text Card", panel, top: 140, height: 440);

@@ -18,6 +18,7 @@ public static class WindowTemplates
         Template.Register(MessageWindow, BuildMessage, rect: true);
         Template.Register(TimeLeftWindow, BuildTimeLeft, rect: true);
         LevelHeader.RegisterTemplates();
+        ResultWindowTemplates.RegisterAll();
     }
 
     /// <summary>Puts the window manager on <paramref name="canvas"/> with every window template registered.</summary>
@@ -26,6 +27,9 @@ public static class WindowTemplates
         var gui = canvas.SceneObject.AddComponent<BubblesGuiController>();
         gui.MessageWindowTemplate = Template.Get(MessageWindow);
         gui.TimeLeftTemplate = Template.Get(TimeLeftWindow);
+        gui.MissionTemplate = Template.Get(ResultWindowTemplates.MissionWindow);
+        gui.VictoryWindowTemplate = Template.Get(ResultWindowTemplates.VictoryWindow);
+        gui.LossWindowTemplate = Template.Get(ResultWindowTemplates.LossWindow);
         return gui;
     }
 

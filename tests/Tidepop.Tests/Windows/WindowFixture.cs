@@ -40,7 +40,7 @@ public abstract class WindowTest : EngineTest
         return new Vector2(c.X, c.Y);
     }
 
-    protected static Vector2 ScreenPoint(Component c)
+    public static Vector2 ScreenPoint(Component c)
     {
         var p = WindowPlacement.Centre(c.SceneObject.RectTransform!);
         return new Vector2(p.X, p.Y);

@@ -14,7 +14,28 @@ internal static class WindowArt
         ("Window Ribbon", Ribbon),
         ("Score Light", ScoreLight),
         ("Header Plate", HeaderPlate),
+        ("Clock", Clock),
     ];
+
+    /// <summary>A round clock for the clock level's goal.</summary>
+    private static void Clock(string name)
+    {
+        var p = GameArt.Canvas(128, 128);
+        p.Fill(Shape.Circle(64, 68, 56), new Color(0, 0, 0, 0.3f), 8f);
+        p.Fill(Shape.Circle(64, 64, 56), Rgb(0x9C5A08));
+        p.Fill(Shape.Circle(64, 64, 51), Paint.Radial(new Vector2(56, 52), 70, (0f, Rgb(0xFFF6B0)), (0.5f, Rgb(0xFFD21F)), (1f, Rgb(0xF29A0C))));
+        p.Fill(Shape.Circle(64, 64, 42), Paint.Vertical(22, 106, (0f, Rgb(0xFFFFFF)), (1f, Rgb(0xE4EEF6))));
+        for (var i = 0; i < 12; i++)
+        {
+            var a = i * MathF.PI / 6;
+            var d = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+            p.Fill(Shape.Line(new Vector2(64, 64) + d * 33, new Vector2(64, 64) + d * (i % 3 == 0 ? 40 : 38), i % 3 == 0 ? 4f : 2.5f), Rgb(0x39567A));
+        }
+        p.Fill(Shape.Line(new Vector2(64, 64), new Vector2(64, 34), 5f), Rgb(0x1E3350));
+        p.Fill(Shape.Line(new Vector2(64, 64), new Vector2(86, 70), 4f), Rgb(0xE8443A));
+        p.Fill(Shape.Circle(64, 64, 5), Rgb(0x1E3350));
+        GameArt.Register(name, p, Ppu);
+    }
 
     /// <summary>A coral banner for window titles, its ends folded back; stretches between its ends.</summary>
     private static void Ribbon(string name)
