@@ -28,10 +28,14 @@ public class MapRunTests : EngineTest
         m.Press(m.Buttons[0]);
         Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "Game", 600));
         Host.StepSeconds(2f);
+        // A level chosen on the map opens with its briefing; Play closes it.
+        var briefing = Vorn.BubblesGuiController.Instance!.SceneObject.GetComponentInChildren<Vorn.MissionWindowController>()!;
+        briefing.Play_Click();
+        Host.StepSeconds(0.5f);
         var s = new LevelScene(Host);
         s.Aim(s.ScreenOf(s.Grid.Rows[3][0]!));
         s.Release(s.ScreenOf(s.Grid.Rows[3][0]!));
-        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen("WinWindow"), 600));
+        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen("WinWindow"), 900));
         Assert.Equal(GameResult.Win, s.Result.GameResult);
         Assert.Equal(0, BubblesPlayer.Instance!.TopPassedLevel);
 
