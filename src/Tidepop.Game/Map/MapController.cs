@@ -40,7 +40,8 @@ public sealed class MapController : Component
     protected override void Start()
     {
         Log.Info("Map started");
-        biomes = new List<Biome>(SceneObject.GetComponentsInChildren<Biome>());
+        // Sections out of view are switched off (MapSectionCulling) but are sections all the same.
+        biomes = new List<Biome>(SceneObject.GetComponentsInChildren<Biome>(includeInactive: true));
         biomes.RemoveAll(b => b == null || !b.IsPresent);
         // The sections are laid out top first; the map counts its levels from the bottom one.
         biomes.Reverse();
