@@ -122,6 +122,10 @@ internal static class MapArt
             }
             var green = Color.Lerp(Rgb(0x2F8F4E), Rgb(0x6CC24A), rng.Next());
             p.Fill(Shape.Path(pts, rng.Range(10, 15)), Alpha(Shade(green, 0.8f), 0.95f), 2f);
+            // Each strand holds on to a stone.
+            var stone = Rgb(0x1E4F7A);
+            var sw = rng.Range(20, 30);
+            p.Fill(Shape.Ellipse(x, baseY + 8, sw, sw * 0.55f), Paint.Vertical(baseY - 8, baseY + 24, (0f, Tint(stone, 0.2f)), (1f, Shade(stone, 0.7f))), 2f);
             for (var k = 3; k < pts.Length - 1; k += 3)
             {
                 var side = k % 2 == 0 ? 1 : -1;
