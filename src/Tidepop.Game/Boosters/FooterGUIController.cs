@@ -135,12 +135,23 @@ public sealed class FooterGUIController : Component
         return null;
     }
 
-    // Keys press the buttons exactly as a click does: not while they are switched off, nor under a panel.
+    // Keys press the buttons exactly as a click does: not while they are switched off, nor while a panel or
+    // a window lies over them (a click there would reach the panel, not the button).
     protected override void Update()
     {
         if (GameController.instance is { IsPresent: true, gamPaused: true } || HoldsLevel) return;
         for (var i = 0; i < BoosterKeys.Length; i++)
-            if (Input.GetKeyDown(BoosterKeys[i])) ButtonInSlot(i)?.boosterButton?.Press();
+        {
+            if (!Input.GetKeyDown(BoosterKeys[i]) || ButtonInSlot(i) is not { boosterButton: { } button } helper) continue;
+            if (IsUncovered(helper)) button.Press();
+        }
+    }
+
+    private static bool IsUncovered(FooterBoosterHelper helper)
+    {
+        if (helper.Transform is not RectTransform rect) return false;
+        var top = UISystem.Raycast(rect.WorldRect.Center);
+        return top != null && (top.Transform == helper.Transform || top.Transform.IsChildOf(helper.Transform));
     }
 
     /// <summary>

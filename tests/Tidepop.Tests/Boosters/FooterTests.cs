@@ -153,4 +153,18 @@ public sealed class FooterTests : EngineTest
         Host.StepSeconds(2.5f);
         Assert.True(s.Result.TimeRest < left);
     }
+
+    [Fact]
+    public void Keys_reach_no_button_a_window_lies_over()
+    {
+        Start(Host, 2);
+        // A window the footer did not open (as the mission briefing is): the level goes on, the keys do not pass.
+        BubblesGuiController.Instance!.ShowMessageWithCloseButton("Briefing", "Pop the top row", static () => { });
+        Host.StepSeconds(0.5f);
+
+        Host.Tap(Key.D2);
+
+        Assert.Null(Booster.ActiveBooster);
+        Assert.False(Footer.HoldsLevel);
+    }
 }
