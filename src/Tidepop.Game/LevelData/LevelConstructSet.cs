@@ -28,7 +28,7 @@ public sealed class LevelConstructSet : BaseScriptable
     /// Why the level cannot be played, for a level whose file could not be read: it keeps its place (and so the
     /// number of every later level) and shows this instead of a board. Null for a playable level.
     /// </summary>
-    public string? LoadProblem { get; private set; }
+    public string? LoadProblem { get; internal set; }
 
     public bool IsPlayable => LoadProblem == null;
 

@@ -91,6 +91,7 @@ public sealed class CamFix : Component
     /// <summary>Closes the walls in on a board <paramref name="halfWidth"/> units either side of the camera's centre.</summary>
     public void FitBoard(float halfWidth)
     {
+        if (boardHalfWidth == halfWidth && rightCollider is { IsPresent: true }) return;
         boardHalfWidth = halfWidth;
         SetBoarders();
     }

@@ -46,6 +46,7 @@ public static class GameStatics
         Booster.ResetStatics();
         FooterGUIController.ResetStatics();
         LaunchOptions.Reset();
+        EditorSession.Reset();
         SaveNotice.ResetStatics();
         KeyboardButtons.ResetStatics();
     }

@@ -6,12 +6,50 @@ namespace Tidepop.Tests.Content;
 
 public class ShippedContentTests : EngineTest
 {
-    [Fact]
-    public void The_shipped_content_loads_without_a_single_message()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_shipped_content_and_the_tests_own_load_without_a_single_message(bool shipped)
     {
-        var result = ContentLoader.Load(Application.ContentPath);
+        var result = ContentLoader.Load(shipped ? TestContent.Shipped : TestContent.Folder);
         Assert.Equal(Array.Empty<string>(), result.Problems.Select(p => p.ToString()));
         Assert.DoesNotContain(Host.LogLines, l => l.IsError);
+    }
+
+    /// <summary>The kinds each level uses: its bubbles' and overlays' identifiers, and the anchor and the clock as goals.</summary>
+    private static IEnumerable<string> KindsOf(LevelConstructSet l)
+    {
+        foreach (var c in l.featuredCells!) yield return c.id switch { 16 => "stone", 17 => "ice", _ => "colour" };
+        foreach (var _ in l.overlays ?? new List<CellData>()) yield return "fish";
+        if (l.levelMission!.raiseAnchor) yield return "anchor";
+        if (l.levelMission.timeConstrain > 0) yield return "time";
+    }
+
+    [Fact]
+    public void Sixty_shipped_levels_bring_in_one_kind_at_a_time_over_the_four_goals()
+    {
+        var game = ContentLoader.Load(TestContent.Shipped).Game;
+        var levels = game.levelSets!.Select(l => l!).ToList();
+
+        Assert.True(levels.Count >= 60, levels.Count + " levels");
+        Assert.All(levels, l => Assert.True(l.IsPlayable && l.Name.Length > 0 && !l.Name.StartsWith("level_", StringComparison.Ordinal), l.Name));
+        Assert.Equal(levels.Count, levels.Select(l => l.Name).Distinct().Count());
+        Assert.Equal(4, levels.Select(l => l.levelMission!.GetLevelType()).Distinct().Count());
+
+        // The level at which each kind first appears, in the order the player meets them.
+        var firstSeen = new List<string>();
+        foreach (var l in levels)
+            foreach (var k in KindsOf(l))
+                if (!firstSeen.Contains(k)) firstSeen.Add(k);
+        Assert.Equal(new[] { "colour", "stone", "ice", "fish", "anchor", "time" }, firstSeen);
+        // One new kind a level at most.
+        var seen = new HashSet<string>();
+        foreach (var l in levels)
+        {
+            var fresh = KindsOf(l).Where(k => !seen.Contains(k)).Distinct().ToList();
+            Assert.True(fresh.Count <= 1, l.Name + " brings in " + string.Join(", ", fresh));
+            seen.UnionWith(fresh);
+        }
     }
 
     [Fact]

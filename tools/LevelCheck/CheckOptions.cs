@@ -1,0 +1,60 @@
+using System.Globalization;
+
+namespace Tidepop.LevelCheck;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed class CheckOptions
+{
+    public const string Usage =
+        "usage: LevelCheck [--runs N] [--seed S] [--levels A-B] [--content-dir DIR] [--chart FILE.png] [--csv FILE.csv]";
+
+    public int Runs = 20;
+    public int Seed = 1;
+    public int First = 1;
+    public int? Last;
+    public string? ContentDir;
+    public string? Chart;
+    public string? Csv;
+
+    public static CheckOptions? Parse(string[] args, out string? error)
+    {
+        var o = new CheckOptions();
+        error = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var name = args[i];
+            if (i + 1 >= args.Length)
+            {
+                error = name + " needs a value";
+                return null;
+            }
+            var value = args[++i];
+            switch (name)
+            {
+                case "--runs" when int.TryParse(value, CultureInfo.InvariantCulture, out var n) && n >= 1: o.Runs = n; break;
+                case "--seed" when int.TryParse(value, CultureInfo.InvariantCulture, out var s): o.Seed = s; break;
+                case "--levels" when Range(value, out var a, out var b): (o.First, o.Last) = (a, b); break;
+                case "--content-dir" when Directory.Exists(value): o.ContentDir = value; break;
+                case "--chart" when value.EndsWith(".png", StringComparison.OrdinalIgnoreCase): o.Chart = value; break;
+                case "--csv": o.Csv = value; break;
+                default:
+                    error = "cannot use " + name + " " + value;
+                    return null;
+            }
+        }
+        return o;
+    }
+
+    private static bool Range(string text, out int first, out int last)
+    {
+        var parts = text.Split('-');
+        first = last = 0;
+        if (parts.Length == 1 && int.TryParse(parts[0], CultureInfo.InvariantCulture, out first))
+        {
+            last = first;
+            return first >= 1;
+        }
+        return parts.Length == 2 && int.TryParse(parts[0], CultureInfo.InvariantCulture, out first)
+               && int.TryParse(parts[1], CultureInfo.InvariantCulture, out last) && first >= 1 && last >= first;
+    }
+}
