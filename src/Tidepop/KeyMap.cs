@@ -8,6 +8,11 @@ internal static class KeyMap
 {
     public static readonly (Key key, KeyboardKey raylib)[] Pairs = Build();
 
+    private static readonly Dictionary<KeyboardKey, Key> byRaylib = Pairs.ToDictionary(p => p.raylib, p => p.key);
+
+    /// <summary>The engine's key read from <paramref name="raylib"/>, or null for a key the game does not read.</summary>
+    public static Key? FromRaylib(KeyboardKey raylib) => byRaylib.TryGetValue(raylib, out var k) ? k : null;
+
     private static (Key, KeyboardKey)[] Build()
     {
         var pairs = new List<(Key, KeyboardKey)>();

@@ -31,6 +31,7 @@ internal sealed class RaylibWindow : IWindowBackend
     private bool? appliedVSync;
     private bool captureNext;
     private int framesSinceSweep;
+    private bool previousDown;
 
     public RaylibWindow(int width, int height, bool fullScreen, string title = "Tidepop", bool fitToMonitor = false)
     {
@@ -44,6 +45,7 @@ internal sealed class RaylibWindow : IWindowBackend
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
         if (fitToMonitor) DesktopWindowSetup.FitToMonitor();
+        MouseTaps.Install();
         DesktopWindowSetup.SetIcon();
         // Esc belongs to the game (back, pause); the window closes through its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -128,7 +130,10 @@ internal sealed class RaylibWindow : IWindowBackend
         }
         else
         {
-            input.SetPointer(0, mouseScreen, Raylib.IsMouseButtonDown(MouseButton.Left));
+            var pressed = Raylib.IsMouseButtonDown(MouseButton.Left);
+            input.SetPointer(0, mouseScreen, pressed);
+            if (MouseTaps.TakeTap(pressed) && !previousDown) input.TapPointer(0, mouseScreen);
+            previousDown = pressed;
             scratchIds.Add(0);
         }
         foreach (var id in touchIds)
@@ -137,6 +142,9 @@ internal sealed class RaylibWindow : IWindowBackend
         foreach (var id in scratchIds) touchIds.Add(id);
 
         foreach (var (key, raylib) in KeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(raylib) || key == ScriptedKey);
+        // Raylib queues every key press; one already released again (a quick Esc) is a tap.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (KeyMap.FromRaylib((KeyboardKey)k) is { } tapped && !Raylib.IsKeyDown((KeyboardKey)k)) input.TapKey(tapped);
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             if (c < 0x10000) input.TypeChar((char)c);

@@ -11,6 +11,7 @@ public static class Input
     private static readonly HashSet<Key> down = new();
     private static readonly HashSet<Key> up = new();
     private static readonly List<int> scratch = new();
+    private static readonly Dictionary<int, Vector2> tapped = new();
     private static readonly System.Text.StringBuilder typed = new();
 
     /// <summary>The pointers seen this frame, with their phases.</summary>
@@ -35,8 +36,19 @@ public static class Input
     internal static void Advance(InputState raw)
     {
         pointers.Clear();
+        // A tap shorter than a frame is down for this frame; the next frame's raw state (up) ends it.
+        foreach (var (id, pos) in raw.TappedPointers)
+            if (!lastDown.ContainsKey(id) && !(raw.RawPointers.TryGetValue(id, out var state) && state.down))
+                tapped[id] = pos;
+        raw.TappedPointers.Clear();
+        foreach (var (id, pos) in tapped)
+        {
+            pointers.Add(new Pointer { Id = id, Position = pos, Phase = PointerPhase.Began });
+            lastDown[id] = pos;
+        }
         foreach (var (id, (pos, isDown)) in raw.RawPointers)
         {
+            if (tapped.ContainsKey(id)) continue;
             var had = lastDown.TryGetValue(id, out var prev);
             if (isDown)
             {
@@ -57,7 +69,8 @@ public static class Input
         }
         scratch.Clear();
         foreach (var id in lastDown.Keys)
-            if (!raw.RawPointers.ContainsKey(id)) scratch.Add(id);
+            if (!raw.RawPointers.ContainsKey(id) && !tapped.ContainsKey(id)) scratch.Add(id);
+        tapped.Clear();
         foreach (var id in scratch)
         {
             pointers.Add(new Pointer { Id = id, Position = lastDown[id], Phase = PointerPhase.Ended });
@@ -66,13 +79,18 @@ public static class Input
 
         down.Clear();
         up.Clear();
+        // A tap of a key already held adds nothing.
+        if (raw.TappedKeys.Count > 0) raw.TappedKeys.RemoveWhere(held.Contains);
         foreach (var k in raw.RawKeys)
             if (!held.Contains(k)) down.Add(k);
+        foreach (var k in raw.TappedKeys) down.Add(k);
         foreach (var k in held)
             if (!raw.RawKeys.Contains(k)) up.Add(k);
         held.Clear();
         // Not UnionWith: it walks its argument as an interface, which boxes the enumerator every frame a key is held.
         foreach (var k in raw.RawKeys) held.Add(k);
+        foreach (var k in raw.TappedKeys) held.Add(k);
+        raw.TappedKeys.Clear();
 
         Wheel = raw.RawWheel;
         raw.RawWheel = 0;
@@ -85,6 +103,7 @@ public static class Input
     {
         pointers.Clear();
         lastDown.Clear();
+        tapped.Clear();
         held.Clear();
         down.Clear();
         up.Clear();

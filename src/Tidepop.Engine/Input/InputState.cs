@@ -12,12 +12,23 @@ public sealed class InputState
     internal readonly HashSet<Key> RawKeys = new();
     internal float RawWheel;
     internal readonly Queue<char> RawChars = new();
+    internal readonly Dictionary<int, Vector2> TappedPointers = new();
+    internal readonly HashSet<Key> TappedKeys = new();
 
     /// <summary>Reports a pointer's position and whether it is pressed.</summary>
     public void SetPointer(int id, Vector2 screenPosition, bool down) => RawPointers[id] = (screenPosition, down);
 
     /// <summary>Forgets a pointer that is no longer there (a lifted touch, a mouse that left).</summary>
     public void RemovePointer(int id) => RawPointers.Remove(id);
+
+    /// <summary>
+    /// A press and its release that both came since the last frame (a touchpad tap, a quick click): the
+    /// pointer reads as pressed for this frame and released the next, so it still makes a click.
+    /// </summary>
+    public void TapPointer(int id, Vector2 screenPosition) => TappedPointers[id] = screenPosition;
+
+    /// <summary>A key pressed and released since the last frame: down for this frame, up the next.</summary>
+    public void TapKey(Key key) => TappedKeys.Add(key);
 
     /// <summary>Reports whether a key is held.</summary>
     public void SetKey(Key key, bool down)
