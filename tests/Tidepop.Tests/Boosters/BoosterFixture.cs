@@ -58,10 +58,11 @@ public sealed class BoosterFixture
         Fire();
     }
 
-    /// <summary>Fires at whatever the last trace chose.</summary>
+    /// <summary>Fires at whatever the last trace chose (the bubble must leave: a shot refused would prove nothing).</summary>
     public void Fire()
     {
         Shooter.Shoot(() => Shooter.ShootCollect(null));
+        Xunit.Assert.Null(BubblesShooter.shootBubble);
         F.Settle();
     }
 

@@ -156,6 +156,7 @@ public sealed class LauncherBoosterTests : EngineTest
         b.FireAt(b.F.Cell(3, 1));
 
         Assert.Contains(lone.Requests, r => r.StartsWith("collect", StringComparison.Ordinal));
+        Assert.Equal(3 * BoosterFixture.Units - 1, b.Boosters.Sum(x => x.Count));
         Assert.Equal(1, b.Shooter.GoodShoots);
         Assert.Equal(10 + 15, b.F.Player.LevelScore);
         Assert.True(BubblesShooter.freeTargetGridCell!.IsEmpty);
@@ -164,15 +165,22 @@ public sealed class LauncherBoosterTests : EngineTest
     [Fact]
     public void A_fireball_burns_every_second_row_of_its_column_up_to_the_top_and_settles_nowhere()
     {
-        var b = BoosterFixture.Create(Host, new[] { "R G B Y", " G B Y", "R B G Y", " B R G", "Y . . Y" });
+        var b = BoosterFixture.Create(Host, new[] { ". . . .", " . G .", ". R . .", " R G .", ". . . ." });
+        var plain = BubblesShooter.shootBubble!;
+        var next = BubblesShooter.shootBubbleNext!;
         b.Fireball.ActivateBooster();
         var column = new[] { b.F.GridF.Bubble(3, 1)!, b.F.GridF.Bubble(1, 1)! };
-        var others = new[] { b.F.GridF.Bubble(2, 1)!, b.F.GridF.Bubble(3, 0)!, b.F.GridF.Bubble(0, 1)! };
+        var others = new[] { b.F.GridF.Bubble(2, 1)!, b.F.GridF.Bubble(3, 0)! };
 
         b.FireAt(b.F.Cell(3, 1));
 
         Assert.All(column, x => Assert.Contains(x.Requests, q => q.StartsWith("collect", StringComparison.Ordinal)));
         Assert.All(others, x => Assert.DoesNotContain(x.Requests, q => q.StartsWith("collect", StringComparison.Ordinal)));
         Assert.True(BubblesShooter.freeTargetGridCell!.IsEmpty);
+        // The bubble it was loaded over went with it; the next one is loaded.
+        Assert.Equal(BoosterFixture.Units - 1, b.Fireball.Count);
+        Assert.False(plain.IsPresent);
+        Assert.Null(BubblesShooter.hiddenShootBubble);
+        Assert.Same(next, BubblesShooter.shootBubble);
     }
 }
