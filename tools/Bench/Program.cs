@@ -3,6 +3,7 @@ using Tidepop.Bench;
 using Tidepop.Engine;
 
 LevelFrames(args);
+WindowFrames(args);
 BoosterFrames(args);
 GalleryFrames(args);
 MapFrames(args);
@@ -57,6 +58,20 @@ static void LevelFrames(string[] args)
             host.RunFrame(1f / 60f);
         });
     }
+}
+
+// The level scene with its header and a window open over it (the level's briefing, as a level chosen on the
+// map starts), once the window has come in.
+static void WindowFrames(string[] args)
+{
+    using var host = new HeadlessHost(540, 960);
+    Tidepop.Game.GameSetup.Prepare();
+    GameBoard.showLevelMission = true;
+    host.LoadScene("Game");
+    host.StepSeconds(2f);
+    if (Vorn.BubblesGuiController.Instance is not { } gui || gui.HasNoPopUp()) Console.WriteLine("warning: no window is open");
+    Measure.Report("level frame, header and the mission window open", 120, 600, () => host.RunFrame(1f / 60f));
+    if (args.Length > 0 && args[0] == "alloc") ReportAllocations("window open", () => host.RunFrame(1f / 60f));
 }
 
 // The level scene with a booster active: the footer's button pulsing, the booster bubble loaded; idle, and

@@ -147,9 +147,11 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        // By index: a foreach over the read-only list would box its enumerator at every level, every call.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -174,8 +176,9 @@ public sealed class SceneObject
             if (!inactive && !o.ActiveInHierarchy) return;
             foreach (var c in o.components)
                 if (!c.destroyed && c is T t) into.Add(t);
-            foreach (var child in o.Transform.Children)
-                Collect(child.SceneObject, into, inactive);
+            var children = o.Transform.Children;
+            for (var i = 0; i < children.Count; i++)
+                Collect(children[i].SceneObject, into, inactive);
         }
     }
 

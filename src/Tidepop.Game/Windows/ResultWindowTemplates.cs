@@ -42,7 +42,7 @@ public static class ResultWindowTemplates
         (w.TimeLevelGO, w.timeLimitText) = GoalPanel(panel, "Time Goal", "Clock", "Beat the clock");
         (w.FishLevelGO, w.targetCountText) = GoalPanel(panel, "Fish Goal", "Fish", "Free the fish");
         (w.AnchorLevelGO, w.anchorCountText) = GoalPanel(panel, "Anchor Goal", "Anchor", "Free the anchor");
-        (w.LoopTopRowLevelGO, w.bubblesCountText) = GoalPanel(panel, "Top Row Goal", "Field Blue Ball", "Clear the top row");
+        (w.LoopTopRowLevelGO, w.bubblesCountText) = GoalPanel(panel, "Top Row Goal", "Field Blue Ball", "Pop them from the top row");
         w.DefaultButton = WindowKit.Button(panel, "Play Button", "Button Green", "Play", new Vector2(0, -360), w.Play_Click, new Vector2(420, 140));
         w.CancelButton = WindowKit.CloseButton(panel, w.Cancel_Click);
     }
