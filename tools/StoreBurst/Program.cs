@@ -4,23 +4,29 @@ using System.Text;
 using Tidepop.Engine;
 using Tidepop.Tools;
 
-// Two jobs around the SQLite store:
-//   burst FILE SECONDS  writes keys as fast as it can and prints each key once its set has returned;
-//                       the crash test kills it mid-burst and checks every printed key survived.
-//   bench [DIR]         prints the median time of one SetInt and one GetInt.
-if (args.Length >= 2 && args[0] == "burst") return Burst(args[1], double.Parse(args.ElementAtOrDefault(2) ?? "20", CultureInfo.InvariantCulture));
+// Three jobs around the SQLite store:
+//   burst FILE [SECONDS] [FIRST]  writes keys from FIRST on as fast as it can and prints each key once its
+//                                 set has returned; the crash test and crash mode kill it mid-burst.
+//   crash --trials N --seed S     N times: a burst child writes into one store, is killed with SIGKILL at a
+//                                 random moment, and the store is reopened and checked: every write the
+//                                 child acknowledged must be there, and the file must open as it is.
+//   bench [DIR]                   prints the median time of one SetInt and one GetInt.
+if (args.Length >= 2 && args[0] == "burst")
+    return Burst(args[1], double.Parse(args.ElementAtOrDefault(2) ?? "20", CultureInfo.InvariantCulture),
+        int.Parse(args.ElementAtOrDefault(3) ?? "0", CultureInfo.InvariantCulture));
+if (args.Length >= 1 && args[0] == "crash") return CrashTrials.Run(args.Skip(1).ToArray());
 if (args.Length >= 1 && args[0] == "bench") return Bench(args.ElementAtOrDefault(1));
-Console.Error.WriteLine("usage: StoreBurst burst FILE [SECONDS] | bench [DIR]");
+Console.Error.WriteLine("usage: StoreBurst burst FILE [SECONDS] [FIRST] | crash [--trials N] [--seed S] | bench [DIR]");
 return 2;
 
-static int Burst(string path, double seconds)
+static int Burst(string path, double seconds, int first)
 {
     using var store = SqliteStore.Open(path);
     // Unbuffered: a line is on the pipe before the next set starts, never held back in a buffer.
     using var stdout = Console.OpenStandardOutput();
     // The time limit only keeps an orphan from running on if its test died; a test kills it long before.
     var clock = Stopwatch.StartNew();
-    for (var i = 0; clock.Elapsed.TotalSeconds < seconds; i++)
+    for (var i = first; clock.Elapsed.TotalSeconds < seconds; i++)
     {
         BurstValues.Write(store, i);
         stdout.Write(Encoding.ASCII.GetBytes(BurstValues.Key(i) + "\n"));

@@ -1,8 +1,6 @@
-using Tidepop.Engine;
-using Tidepop.Game;
 using Vorn;
 
-namespace Tidepop.Tests.Autoplay;
+namespace Tidepop.Game;
 
 /// <summary>
 /// Watches an autoplayed level from the outside and books every bubble: each frame it looks for bubbles that
@@ -10,9 +8,9 @@ namespace Tidepop.Tests.Autoplay;
 /// each one left — in the group the shot promised, falling (the cell hands a falling object to the ignore
 /// layer), or broken by the shot's hit. It adds up the score it expects from the same observations: the
 /// shooter's award for each collecting shot, and the bubble score of the turn for every scoring bubble that
-/// fell. It never changes what the game does.
+/// fell. It never changes what the game does. The autoplayer's tests and the soak tool keep one.
 /// </summary>
-internal sealed class BubbleLedger
+public sealed class BubbleLedger
 {
     private const int IgnoreRaycastLayer = 2;
 
