@@ -110,10 +110,15 @@ internal static partial class Mutator
             {
                 if (root is JsonObject level && level["featuredCells"] is JsonArray cells)
                 {
+                    // Every record its own cell, on a grid tall enough to hold them all (or, for half, the same
+                    // few cells over and over).
                     var count = r.Next(2) == 0 ? 10_000 : 100_000;
+                    var distinct = r.Next(2) == 0;
                     for (var i = 0; i < count; i++)
-                        cells.Add(new JsonObject { ["id"] = 10 + i % 6, ["row"] = 2 + i % 40, ["column"] = i % 11 });
-                    level["vertSize"] = 45;
+                        cells.Add(distinct
+                            ? new JsonObject { ["id"] = 10 + i % 6, ["row"] = 2 + i / 11, ["column"] = i % 11 - (2 + i / 11) % 2 * (i % 11 == 10 ? 1 : 0) }
+                            : new JsonObject { ["id"] = 10 + i % 6, ["row"] = 2 + i % 40, ["column"] = i % 10 });
+                    level["vertSize"] = distinct ? 3 + count / 11 : 45;
                 }
                 else if (root is JsonObject catalogue && catalogue["mainObjects"] is JsonArray)
                 {
