@@ -5,7 +5,7 @@ using System.Text.RegularExpressions;
 namespace Tidepop.Tools;
 
 /// <summary>Makes one broken version of a content file: the ways a hand, a tool or a hostile author could break it.</summary>
-internal static partial class Mutator
+public static partial class Mutator
 {
     public static readonly string[] Kinds =
     {

@@ -226,7 +226,8 @@ public sealed class SqliteStore : IKeyValueStore
                 var memory = new SqliteConnection("Data Source=:memory:");
                 memory.Open();
                 file.BackupDatabase(memory);
-                Log.Warning($"The store {path} cannot be written ({reason}): the folder is read-only. The saved progress was read; what changes in this run is kept in memory only.");
+                var why = FolderIsReadOnly(path) ? "the folder is read-only" : "is the disk full?";
+                Log.Warning($"The store {path} cannot be written ({reason}): {why}. The saved progress was read; what changes in this run is kept in memory only.");
                 return new SqliteStore(memory, null);
             }
             catch (SqliteException)
@@ -235,6 +236,39 @@ public sealed class SqliteStore : IKeyValueStore
             }
         }
         return null;
+    }
+
+    private static bool FolderIsReadOnly(string path)
+    {
+        try
+        {
+            using (File.Create(System.IO.Path.Combine(System.IO.Path.GetDirectoryName(path)!, ".tidepop-probe-" + Environment.ProcessId), 1, FileOptions.DeleteOnClose)) { }
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
+        catch (IOException)
+        {
+            // EROFS: a read-only disk; anything else (no room) is not a read-only folder.
+            return new DirectoryInfo(System.IO.Path.GetDirectoryName(path)!).Attributes.HasFlag(FileAttributes.ReadOnly) || IsReadOnlyFileSystem(path);
+        }
+    }
+
+    private static bool IsReadOnlyFileSystem(string path)
+    {
+        try
+        {
+            var dir = System.IO.Path.GetDirectoryName(path)!;
+            return new DriveInfo(dir).IsReady && File.Exists("/proc/mounts")
+                && File.ReadLines("/proc/mounts").Select(l => l.Split(' ')).Where(f => f.Length > 3 && dir.StartsWith(f[1], StringComparison.Ordinal))
+                    .OrderByDescending(f => f[1].Length).FirstOrDefault() is { } m && m[3].Split(',').Contains("ro");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
     }
 
     private SqliteCommand Prepare(string sql, params string[] parameters)

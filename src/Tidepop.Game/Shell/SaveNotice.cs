@@ -34,7 +34,8 @@ public sealed class SaveNotice : Component
         var canvas = new SceneObject("Save Notice", rect: true).AddComponent<Canvas>();
         canvas.SortingOrder = 1000;
         SceneObject.KeepAcrossScenes(canvas.SceneObject);
-        var box = UiKit.Rect(canvas.Transform, "Save Notice Box", new Vector2(0.5f, 1f), new Vector2(0, -300), new Vector2(940, 250));
+        // In the open sea between the grid and the launcher, where it hides nothing the player needs.
+        var box = UiKit.Rect(canvas.Transform, "Save Notice Box", new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(940, 250));
         UiKit.Picture(box, SpriteLibrary.Find("Panel"), new Color(1f, 0.95f, 0.9f, 0.97f));
         var caption = UiKit.Rect(box, "Save Notice Caption", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(860, 80));
         UiKit.Text(caption, "Save Notice Caption Text", "<b>" + Caption + "</b>", 54, TextAlignment.MiddleCenter, new Color(0.8f, 0.2f, 0.15f));
