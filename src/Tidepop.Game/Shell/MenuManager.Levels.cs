@@ -102,7 +102,10 @@ public sealed partial class MenuManager
         content.AnchoredPosition = content.AnchoredPosition with { Y = y };
     }
 
-    /// <summary>The arrow keys scroll the list; Esc closes an open window.</summary>
+    /// <summary>
+    /// The arrow keys scroll the list, Page Up and Page Down move it by most of a view, Home and End go to its
+    /// ends; Esc closes an open window.
+    /// </summary>
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.Escape))
@@ -113,5 +116,23 @@ public sealed partial class MenuManager
         if (LevelScroll == null || (Menu != null && Menu.SceneObject.ActiveSelf) || open[0] || open[1]) return;
         var dir = (Input.GetKey(Key.Down) ? 1f : 0f) - (Input.GetKey(Key.Up) ? 1f : 0f);
         if (dir != 0f) LevelScroll.Velocity = dir * KeyScrollSpeed;
+        var page = (Input.GetKeyDown(Key.PageDown) ? 1f : 0f) - (Input.GetKeyDown(Key.PageUp) ? 1f : 0f);
+        if (Input.GetKeyDown(Key.Home)) Jump(1f);
+        else if (Input.GetKeyDown(Key.End)) Jump(0f);
+        else if (page != 0f) Jump(LevelScroll.VerticalNormalizedPosition - page * PageShare());
+    }
+
+    private void Jump(float normalized)
+    {
+        LevelScroll!.Velocity = 0f;
+        LevelScroll.VerticalNormalizedPosition = Math.Clamp(normalized, 0f, 1f);
+    }
+
+    /// <summary>Most of one view as a share of the list's scrollable length (0 when the list fits).</summary>
+    private float PageShare()
+    {
+        if (World?.Transform.Parent is not RectTransform content || LevelScroll?.Viewport is not { } view) return 0f;
+        var range = content.Rect.Height - view.Rect.Height;
+        return range > 0f ? view.Rect.Height * 0.8f / range : 0f;
     }
 }

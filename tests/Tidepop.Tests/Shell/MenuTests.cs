@@ -209,7 +209,7 @@ public class MenuTests : EngineTest
     }
 
     [Fact]
-    public void The_arrow_keys_scroll_the_list()
+    public void The_keys_scroll_the_list()
     {
         var menu = OpenMenu();
         ShowList();
@@ -228,5 +228,15 @@ public class MenuTests : EngineTest
         Host.KeyUp(Key.Up);
         Host.StepSeconds(0.5f);
         Assert.True(content.AnchoredPosition.Y < down - 50f, $"from {down} to {content.AnchoredPosition.Y}");
+
+        Host.Tap(Key.End);
+        Assert.Equal(0f, menu.LevelScroll!.VerticalNormalizedPosition, 3);
+        Host.Tap(Key.PageUp);
+        var paged = menu.LevelScroll.VerticalNormalizedPosition;
+        Assert.True(paged > 0.5f, $"a page up from the end went to {paged}");
+        Host.Tap(Key.PageDown);
+        Assert.Equal(0f, menu.LevelScroll.VerticalNormalizedPosition, 3);
+        Host.Tap(Key.Home);
+        Assert.Equal(1f, menu.LevelScroll.VerticalNormalizedPosition, 3);
     }
 }
