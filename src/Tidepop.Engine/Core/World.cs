@@ -321,9 +321,10 @@ internal static class World
         {
             if (o.destroyed || !o.ActiveSelf || o.suspended) return null;
             if (o.Name == name) return o;
-            foreach (var c in o.Transform.Children)
+            var children = o.Transform.Children;
+            for (var i = 0; i < children.Count; i++)
             {
-                var f = FindIn(c.SceneObject, name);
+                var f = FindIn(children[i].SceneObject, name);
                 if (f != null) return f;
             }
             return null;
@@ -340,7 +341,8 @@ internal static class World
         {
             if (o.destroyed || !o.ActiveSelf || o.suspended) return;
             if (o.Tag == tag) list.Add(o);
-            foreach (var c in o.Transform.Children) Walk(c.SceneObject);
+            var children = o.Transform.Children;
+            for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject);
         }
     }
 
@@ -353,9 +355,11 @@ internal static class World
         static void Walk(SceneObject o, List<T> into)
         {
             if (o.destroyed || !o.ActiveSelf || o.suspended) return;
-            foreach (var c in o.Components)
-                if (!c.destroyed && c is T t) into.Add(t);
-            foreach (var c in o.Transform.Children) Walk(c.SceneObject, into);
+            var comps = o.Components;
+            for (var i = 0; i < comps.Count; i++)
+                if (!comps[i].destroyed && comps[i] is T t) into.Add(t);
+            var children = o.Transform.Children;
+            for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject, into);
         }
     }
 

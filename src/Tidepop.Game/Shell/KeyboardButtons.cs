@@ -97,7 +97,9 @@ public sealed class KeyboardButtons : Component
         }
         KeyPanel? top = null;
         panels.Clear();
-        foreach (var canvas in UISystem.Canvases) canvas.SceneObject.GetComponentsInChildren(panels);
+        var canvases = UISystem.Canvases;
+        // Indexed: a foreach over the list as an interface would box an enumerator every frame.
+        for (var i = 0; i < canvases.Count; i++) canvases[i].SceneObject.GetComponentsInChildren(panels);
         foreach (var p in panels)
             if (p.TakesKeys && (top == null || p.OpenOrder > top.OpenOrder)) top = p;
         if (top == null)

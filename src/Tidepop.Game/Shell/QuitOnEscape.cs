@@ -37,10 +37,11 @@ public sealed class QuitOnEscape : Component
         if (Vorn.BubblesGuiController.Instance is { IsPresent: true } gui && !gui.HasNoPopUp()) return true;
         if (MenuManager.instance is { IsPresent: true } menu
             && (menu.IsWindowOpen("PlayWindow") || menu.IsWindowOpen("SettingsWindow"))) return true;
-        foreach (var canvas in UISystem.Canvases)
+        var canvases = UISystem.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
         {
             panels.Clear();
-            canvas.SceneObject.GetComponentsInChildren(panels);
+            canvases[i].SceneObject.GetComponentsInChildren(panels);
             foreach (var keys in panels)
                 if (keys.TakesKeys) return true;
         }
