@@ -61,11 +61,19 @@ public static class StartChecks
     {
         var dir = options.ResolveDataDir();
         var probe = Path.Combine(dir, ".tidepop-write-check");
+        var made = false;
         try
         {
             Directory.CreateDirectory(dir);
+            made = true;
             File.WriteAllBytes(probe, Array.Empty<byte>());
             File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when ((e is IOException or UnauthorizedAccessException) && made)
+        {
+            // A folder that is there but cannot be written (a read-only disk, a full one) still holds the
+            // player's progress: the game starts, reads it, and the store and the log say what they cannot do.
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -184,11 +184,15 @@ public static class Log
             // (flock on Unix); it goes when the process ends, however it ends.
             return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException) when (File.Exists(path))
+        catch (IOException e) when (HeldByAnother(e))
         {
             return null;
         }
     }
+
+    // The lock taken by another process: a sharing or lock violation on Windows, EWOULDBLOCK elsewhere.
+    // Anything else (a read-only disk) is a log that cannot be written, not a folder in use.
+    private static bool HeldByAnother(IOException e) => (e.HResult & 0xFFFF) is 32 or 33 || e.HResult is 11 or 35;
 
     private static void CloseFileLocked()
     {

@@ -116,6 +116,17 @@ public sealed class SqliteStoreFaultTests : StoreTest
         Assert.Contains("the folder is read-only. The saved progress was read", line.Message);
     }
 
+    [Fact]
+    public void A_read_only_data_folder_does_not_stop_the_game_from_starting()
+    {
+        var readOnly = ReadOnlyView(Folder.Path);
+        Assert.True(readOnly != null, "this test needs a read-only view of a folder: run it as a user, or as root with mount");
+
+        Assert.Null(StartChecks.DataFolder(new DesktopOptions { DataDir = readOnly }));
+        Assert.Null(Log.OpenFile(readOnly));
+        Log.Info("the game goes on");
+    }
+
     /// <summary>The folder as a program that may not write it sees it: read-only bound (root) or without write rights.</summary>
     private string? ReadOnlyView(string folder)
     {
