@@ -104,15 +104,10 @@ public sealed partial class MenuManager
 
     /// <summary>
     /// The arrow keys scroll the list, Page Up and Page Down move it by most of a view, Home and End go to its
-    /// ends; Esc closes an open window.
+    /// ends. (Esc in a window presses its close button: the scene's keyboard handler does that.)
     /// </summary>
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape))
-        {
-            if (open[0]) showWindow("PlayWindow");
-            else if (open[1]) showWindow("SettingsWindow");
-        }
         if (LevelScroll == null || (Menu != null && Menu.SceneObject.ActiveSelf) || open[0] || open[1]) return;
         var dir = (Input.GetKey(Key.Down) ? 1f : 0f) - (Input.GetKey(Key.Up) ? 1f : 0f);
         if (dir != 0f) LevelScroll.Velocity = dir * KeyScrollSpeed;

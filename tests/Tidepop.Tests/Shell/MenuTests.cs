@@ -140,6 +140,27 @@ public class MenuTests : EngineTest
         Assert.True(BubblesGuiController.Instance!.HasNoPopUp());
     }
 
+    [Theory]
+    [InlineData("PlayWindow", 0)]
+    [InlineData("SettingsWindow", 1)]
+    public void Esc_closes_an_open_window_once(string name, int index)
+    {
+        var menu = OpenMenu();
+        ShowList();
+        if (index == 0) menu.ChooseLevel(1);
+        else menu.showWindow(name);
+        Host.StepSeconds(1.2f);
+        var window = menu.Window[index];
+
+        Host.Tap(Key.Escape);
+        Host.StepSeconds(1.2f);
+
+        Assert.False(menu.IsWindowOpen(name));
+        Assert.False(window!.IsPresent);
+        Assert.True(BubblesGuiController.Instance!.HasNoPopUp());
+        Assert.Null(menu.Window[index]);
+    }
+
     [Fact]
     public void A_locked_level_does_not_open_the_play_window()
     {
