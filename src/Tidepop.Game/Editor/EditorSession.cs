@@ -10,6 +10,9 @@ namespace Tidepop.Game;
 public static class EditorSession
 {
     public static int Selected;
+
+    /// <summary>The editor has been opened in this run (the command line's level is taken the first time only).</summary>
+    public static bool Opened;
     public static int ToolIndex;
     public static float Scroll;
 
@@ -31,6 +34,7 @@ public static class EditorSession
     internal static void Reset()
     {
         Selected = 0;
+        Opened = false;
         ToolIndex = 0;
         Scroll = 0f;
         PlayTesting = false;

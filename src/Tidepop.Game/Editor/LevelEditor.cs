@@ -68,6 +68,8 @@ public sealed class LevelEditor
         if (row < BubbleGrid.serviceRowsCount || !LevelConstructSet.IsInsideGrid(row, column, level.vertSize, level.horSize)) return false;
         var before = strokeStart ?? new LevelSnapshot(level);
         var cell = new CellData(Tool.Id, row, column);
+        var list = Tool.IsOverlay ? level.overlays : level.featuredCells;
+        if (!Tool.Erases && list != null && list.Exists(c => c.IsSameCell(cell) && c.id == cell.id)) return false;
         var had = new LevelSnapshot(level);
         if (Tool.Erases)
         {

@@ -111,6 +111,9 @@ public sealed class GameBoard : Component
         winPending = null;
         if (Instance != this) return;
         Instance = null;
+        // The mode is the scene's: components of the next scene that start before its board (the HUD) must
+        // not take it for the editor's.
+        gMode = GameMode.Play;
         // The state and the touch switch outlive the scene: a turn cut short (the scene left or reloaded
         // mid-shot) would otherwise leave the next level without input.
         if (gState == GameState.DisableTouch)

@@ -53,7 +53,9 @@ public static class GameScene
 
         var profile = new SceneObject("Profile").AddComponent<BubblesPlayer>();
         profile.gcSet = content.Game;
-        profile.saveData = true;
+        // A level tried out from the editor is not the player's progress.
+        profile.saveData = !EditorSession.PlayTesting;
+        if (EditorSession.PlayTesting) PlayTestReturn.Build(root);
 
         var header = LevelHeader.Build(root);
         var timed = (content.Game.GetLevelConstructSet(BubblesPlayer.CurrentLevel)?.levelMission?.timeConstrain ?? 0) > 0;

@@ -12,5 +12,6 @@ public static class GameScenes
         MenuScene.Register();
         GameScene.Register();
         MapScene.Register();
+        EditorScene.Register();
     }
 }

@@ -1,0 +1,183 @@
+using System.Globalization;
+using System.Numerics;
+using Tidepop.Engine;
+using Vorn;
+
+namespace Tidepop.Game;
+
+/// <summary>
+/// Shows the editor's level: builds the board's grid in edit mode between the bar and the panel, turns presses
+/// and drags on its cells into painting, scrolls it with the wheel, and keeps the labels and buttons current.
+/// Redrawing waits for the end of the frame, so a cell's own touch message never rebuilds the grid under it.
+/// </summary>
+public sealed class EditorView : Component
+{
+    public LevelEditor Editor = null!;
+    public GameBoard Board = null!;
+
+    public Label Title = null!;
+    public Label Status = null!;
+    public Button UndoButton = null!, RedoButton = null!, SaveButton = null!, GoalButton = null!;
+    public EditorStepper Rows = null!, Columns = null!, Limit = null!, Count = null!, Background = null!;
+    public List<Image> ToolFrames { get; } = new();
+
+    /// <summary>World units the grid is scrolled up by, to show rows below the panel's top.</summary>
+    private float maxScroll;
+
+    private bool needsRedraw = true;
+
+    /// <summary>A press began on a cell and the finger is still down: the cells it passes over are painted.</summary>
+    private bool stroking;
+
+    private readonly List<Collider> underFinger = new();
+
+    protected override void Start()
+    {
+        Editor.Changed += OnChanged;
+        Redraw();
+    }
+
+    protected override void OnDestroy() => Editor.Changed -= OnChanged;
+
+    private void OnChanged() => needsRedraw = true;
+
+    protected override void Update()
+    {
+        var ctrl = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
+        if (ctrl && Input.GetKeyDown(Key.Z)) Editor.Undo();
+        if (ctrl && Input.GetKeyDown(Key.Y)) Editor.Redo();
+        if (ctrl && Input.GetKeyDown(Key.S)) Editor.Save();
+        // Keys for the palette (1 to 9, then 0) and for trying the level out (T).
+        for (var k = 0; k < 10; k++)
+            if (!ctrl && Input.GetKeyDown(Key.D0 + (k + 1) % 10)) Editor.ChooseTool(k);
+        if (!ctrl && Input.GetKeyDown(Key.T)) PlayTest();
+        if (stroking) FollowFinger();
+        var scroll = -Input.Wheel * 0.8f + (Input.GetKeyDown(Key.PageDown) ? 4f : 0f) - (Input.GetKeyDown(Key.PageUp) ? 4f : 0f);
+        if (scroll != 0f)
+        {
+            EditorSession.Scroll = Math.Clamp(EditorSession.Scroll + scroll, 0f, maxScroll);
+            PlaceGrid();
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (needsRedraw) Redraw();
+    }
+
+    /// <summary>Plays the level as it stands in the level scene; Esc or its result comes back here.</summary>
+    public void PlayTest()
+    {
+        var why = Editor.Game.gOSet == null ? new List<string> { "no catalogue" } : LevelWriter.Check(Editor.Level, Editor.Game.gOSet);
+        if (why.Count > 0)
+        {
+            Editor.Say("cannot play it yet: " + string.Join("; ", why));
+            return;
+        }
+        EditorSession.PlayTesting = true;
+        BubblesPlayer.CurrentLevel = Editor.Selected;
+        SceneManager.LoadScene(GameScene.Name);
+    }
+
+    private void Redraw()
+    {
+        needsRedraw = false;
+        BubblesPlayer.CurrentLevel = Editor.Selected;
+        Board.CreateGameBoard(false);
+        if (Board.grid is { } grid)
+        {
+            foreach (var cell in grid.Cells)
+            {
+                cell.PointerDownEvent -= OnCellDown;
+                cell.PointerDownEvent += OnCellDown;
+                cell.DragEnterEvent -= OnCellEnter;
+                cell.DragEnterEvent += OnCellEnter;
+            }
+        }
+        PlaceGrid();
+        ShowLabels();
+    }
+
+    private void OnCellDown(GridCell cell)
+    {
+        Editor.BeginStroke();
+        stroking = true;
+        Editor.Paint(cell.Row, cell.Column);
+    }
+
+    /// <summary>
+    /// Paints the cell under the finger each frame of a stroke. The pad's enter messages alone miss the cell a
+    /// quick first move lands on, so the stroke looks for itself.
+    /// </summary>
+    private void FollowFinger()
+    {
+        if (!TouchPad.IsTouched || TouchPad.Instance is not { IsPresent: true } pad)
+        {
+            stroking = false;
+            return;
+        }
+        var at = pad.GetWorldTouchPos();
+        underFinger.Clear();
+        Physics.OverlapPointAll(new Vector2(at.X, at.Y), underFinger);
+        foreach (var c in underFinger)
+            if (c.IsPresent && c.GetComponent<GridCell>() is { } cell)
+            {
+                Editor.Paint(cell.Row, cell.Column);
+                break;
+            }
+    }
+
+    private void OnCellEnter(GridCell cell) => Editor.Paint(cell.Row, cell.Column);
+
+    /// <summary>Hangs the grid just under the bar, scrolled up by the session's scroll.</summary>
+    private void PlaceGrid()
+    {
+        if (Board.GridContainer is not { } container || Camera.Main is not { } cam || Screen.Height <= 0) return;
+        var perUnit = 2f * cam.OrthographicSize / Screen.Height * MathF.Min(Screen.Width / Canvas.ReferenceWidth, Screen.Height / Canvas.ReferenceHeight);
+        var bar = EditorScene.BarHeight * perUnit;
+        var shown = 2f * cam.OrthographicSize - (EditorScene.BarHeight + EditorScene.PanelHeight) * perUnit;
+        var grid = Board.grid;
+        var height = grid == null ? 0f : grid.Rows.Count * grid.yStep + grid.BubleRadius;
+        maxScroll = MathF.Max(0f, height - shown);
+        EditorSession.Scroll = Math.Clamp(EditorSession.Scroll, 0f, maxScroll);
+        container.Position = new Vector3(cam.Transform.Position.X, -bar + EditorSession.Scroll, 0f);
+    }
+
+    private void ShowLabels()
+    {
+        var level = Editor.Level;
+        var m = level.levelMission!;
+        var type = m.GetLevelType();
+        var dirty = EditorSession.Dirty.Contains(level) ? " *" : string.Empty;
+        Title.Text = "<b>" + (Editor.Selected + 1).ToString(CultureInfo.InvariantCulture) + " / " + Editor.LevelCount.ToString(CultureInfo.InvariantCulture)
+            + "</b>  " + level.Name + dirty;
+        Rows.Value.Text = level.vertSize.ToString(CultureInfo.InvariantCulture);
+        Columns.Value.Text = level.horSize.ToString(CultureInfo.InvariantCulture);
+        Background.Value.Text = (level.backGroundNumber + 1).ToString(CultureInfo.InvariantCulture);
+        var timed = m.timeConstrain > 0;
+        Limit.Caption.Text = timed ? "Seconds" : "Moves";
+        Limit.Value.Text = (timed ? m.timeConstrain : m.movesConstrain).ToString(CultureInfo.InvariantCulture);
+        var fish = m.targets.ObjectsList.FirstOrDefault();
+        Count.Caption.Text = fish != null ? "Fish" : "Top row";
+        Count.Value.Text = (fish?.count ?? m.bubblesCount).ToString(CultureInfo.InvariantCulture);
+        if (GoalButton.GetComponentInChildren<Label>() is { } goal) goal.Text = "<b>" + TypeName(type) + "</b>";
+        UndoButton.Interactable = Editor.CanUndo;
+        RedoButton.Interactable = Editor.CanRedo;
+        for (var i = 0; i < ToolFrames.Count; i++) ToolFrames[i].Enabled = i == EditorSession.ToolIndex;
+
+        var text = EditorSession.Message;
+        if (text.Length == 0)
+            text = level.IsPlayable
+                ? "Click or drag on the board to paint with the chosen kind. " + m.description + "."
+                : "This level could not be read: " + level.LoadProblem;
+        Status.Text = text.Length <= 260 ? text : text[..259] + "…";
+    }
+
+    public static string TypeName(LevelType type) => type switch
+    {
+        LevelType.TimeLevel => "Timed",
+        LevelType.AnchorLevel => "Anchor",
+        LevelType.FishLevel => "Fish",
+        _ => "Top row",
+    };
+}

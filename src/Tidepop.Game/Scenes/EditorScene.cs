@@ -1,0 +1,139 @@
+using System.Numerics;
+using Tidepop.Engine;
+using Vorn;
+
+namespace Tidepop.Game;
+
+/// <summary>
+/// The level editor: the board in edit mode under a bar of level-list, undo and save buttons, and over a panel
+/// of the palette, the grid's size, the mission and the background. Built like the other scenes; the work is
+/// done by <see cref="LevelEditor"/> and shown by <see cref="EditorView"/>.
+/// </summary>
+public static class EditorScene
+{
+    public const string Name = "Editor";
+    public const int BuildIndex = 4;
+
+    /// <summary>Canvas height of the bar above the board and of the panel below it.</summary>
+    public const float BarHeight = 330f, PanelHeight = 600f;
+
+    private static readonly Vector2 Top = new(0.5f, 1f), Bottom = new(0.5f, 0f);
+
+    public static void Register() => SceneManager.Register(Name, BuildIndex, Build);
+
+    public static void Build()
+    {
+        var content = ContentLoader.Shipped;
+        // --level N opens the editor on level N, once; coming back from a play-test keeps the level chosen.
+        if (LaunchOptions.Level is int level && !EditorSession.Opened) EditorSession.Selected = level - 1;
+        EditorSession.Opened = true;
+        var editor = new LevelEditor(content.Game, Application.ContentPath);
+        BubblesPlayer.CurrentLevel = editor.Selected;
+
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        cam.BackgroundColor = new Color(0.03f, 0.12f, 0.25f);
+        cam.SceneObject.AddComponent<CameraFit>();
+        var background = new SceneObject("Background").AddComponent<SpriteRenderer>();
+        background.SortingOrder = -100;
+        background.SceneObject.AddComponent<BackgroundFit>();
+
+        var canvas = new SceneObject("CanvasEditor", rect: true).AddComponent<Canvas>();
+        var root = canvas.Transform;
+        // First under the canvas, so the bar's and the panel's buttons take their own presses.
+        TouchPad.Create(root).SceneObject.AddComponent<TouchManager>();
+
+        var profile = new SceneObject("Profile").AddComponent<BubblesPlayer>();
+        profile.gcSet = content.Game;
+        profile.saveData = false;
+
+        var board = new SceneObject("GameBoard").AddComponent<GameBoard>();
+        board.GridContainer = new SceneObject("GridContainer", parent: board.Transform).Transform;
+        board.backGround = background;
+
+        var view = new SceneObject("Editor").AddComponent<EditorView>();
+        view.Editor = editor;
+        view.Board = board;
+        BuildBar(root, view);
+        BuildPanel(root, view);
+    }
+
+    private static void BuildBar(Transform root, EditorView v)
+    {
+        var bar = UiKit.Rect(root, "Editor Bar", Top, Vector2.Zero, new Vector2(1080, BarHeight), new Vector2(0.5f, 1f));
+        bar.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
+        bar.SizeDelta = new Vector2(0, BarHeight);
+        UiKit.Picture(bar, null, new Color(0.05f, 0.2f, 0.36f, 0.96f), raycast: true);
+        var e = v.Editor;
+
+        Small(bar, "Previous Level", "<", new Vector2(-470, -60), new Vector2(100, 90), () => e.Select(e.Selected - 1));
+        Small(bar, "Next Level", ">", new Vector2(470, -60), new Vector2(100, 90), () => e.Select(e.Selected + 1));
+        var title = UiKit.Rect(bar, "Level Title", Top, new Vector2(0, -60), new Vector2(800, 90));
+        v.Title = UiKit.Text(title, "Level Title Text", "", 44, TextAlignment.MiddleCenter, Color.White);
+
+        var ops = new (string name, string caption, Action act)[]
+        {
+            ("Add Level", "Add", e.AddLevel), ("Insert Level", "Insert", e.InsertLevel), ("Remove Level", "Remove", e.RemoveLevel),
+            ("Move Earlier", "< Move", () => e.MoveLevel(-1)), ("Move Later", "Move >", () => e.MoveLevel(1)),
+        };
+        for (var i = 0; i < ops.Length; i++)
+            Small(bar, ops[i].name, ops[i].caption, new Vector2(-424 + i * 212, -160), new Vector2(200, 86), ops[i].act);
+
+        v.UndoButton = Small(bar, "Undo", "Undo", new Vector2(-400, -262), new Vector2(240, 90), () => e.Undo());
+        v.RedoButton = Small(bar, "Redo", "Redo", new Vector2(-140, -262), new Vector2(240, 90), () => e.Redo());
+        Small(bar, "Play Test", "Play", new Vector2(140, -262), new Vector2(240, 90), v.PlayTest, "Button Green");
+        v.SaveButton = Small(bar, "Save", "Save", new Vector2(400, -262), new Vector2(240, 90), () => e.Save(), "Button Orange");
+    }
+
+    private static void BuildPanel(Transform root, EditorView v)
+    {
+        var panel = UiKit.Rect(root, "Editor Panel", Bottom, Vector2.Zero, new Vector2(1080, PanelHeight), new Vector2(0.5f, 0f));
+        panel.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 0f));
+        panel.SizeDelta = new Vector2(0, PanelHeight);
+        UiKit.Picture(panel, null, new Color(0.05f, 0.2f, 0.36f, 0.96f), raycast: true);
+        var e = v.Editor;
+
+        var tools = e.Tools;
+        var step = Math.Min(104f, 1040f / tools.Count);
+        for (var i = 0; i < tools.Count; i++)
+        {
+            var index = i;
+            var x = (i - (tools.Count - 1) / 2f) * step;
+            var frame = UiKit.Rect(panel, "Tool Frame " + i, Bottom, new Vector2(x, PanelHeight - 70), new Vector2(step - 4, step - 4));
+            v.ToolFrames.Add(UiKit.Picture(frame, null, new Color(1f, 0.85f, 0.3f)));
+            var sprite = tools[i].Erases ? null : SpriteLibrary.Find(tools[i].Name);
+            var b = UiKit.Button(panel, "Tool " + tools[i].Name, sprite, tools[i].Erases ? "Erase" : "", Bottom,
+                new Vector2(x, PanelHeight - 70), new Vector2(step - 20, step - 20), () => e.ChooseTool(index));
+            if (tools[i].Erases) b.GetComponentInChildren<Label>()!.FontSize = 26;
+        }
+
+        v.Rows = Stepper(panel, "Rows", new Vector2(-270, PanelHeight - 175), d => e.AddRows(d));
+        v.Columns = Stepper(panel, "Columns", new Vector2(270, PanelHeight - 175), d => e.AddColumns(d));
+        var goal = UiKit.Rect(panel, "Goal Box", Bottom, new Vector2(-270, PanelHeight - 275), new Vector2(500, 90));
+        UiKit.Text(goal, "Goal Caption", "Goal", 34, TextAlignment.MiddleLeft, Color.White);
+        v.GoalButton = UiKit.Button(goal, "Goal Type", SpriteLibrary.Find("Button Blue"), "Top row", new Vector2(1f, 0.5f), new Vector2(-150, 0),
+            new Vector2(300, 86), e.NextMissionType);
+        v.Limit = Stepper(panel, "Moves", new Vector2(270, PanelHeight - 275), d => e.AddLimit(d));
+        v.Count = Stepper(panel, "Top row", new Vector2(-270, PanelHeight - 375), d => e.AddGoalCount(d));
+        v.Background = Stepper(panel, "Background", new Vector2(270, PanelHeight - 375), d => e.AddBackground(d));
+
+        var status = UiKit.Rect(panel, "Status", Bottom, new Vector2(0, 120), new Vector2(1020, 150));
+        v.Status = UiKit.Text(status, "Status Text", "", 32, TextAlignment.MiddleCenter, new Color(0.85f, 0.93f, 1f));
+        v.Status.Wrap = true;
+    }
+
+    private static Button Small(Transform parent, string name, string caption, Vector2 at, Vector2 size, Action click, string sprite = "Button Blue") =>
+        UiKit.Button(parent, name, SpriteLibrary.Find(sprite), caption, Top, at, size, click);
+
+    /// <summary>A caption, a minus button, the value and a plus button; returns the caption and the value labels.</summary>
+    private static EditorStepper Stepper(Transform parent, string caption, Vector2 at, Action<int> change)
+    {
+        var box = UiKit.Rect(parent, caption + " Box", Bottom, at, new Vector2(500, 90));
+        var name = UiKit.Text(box, caption + " Caption", caption, 34, TextAlignment.MiddleLeft, Color.White);
+        UiKit.Button(box, caption + " Minus", SpriteLibrary.Find("Button Blue"), "-", new Vector2(1f, 0.5f), new Vector2(-255, 0), new Vector2(86, 86), () => change(-1));
+        var value = UiKit.Rect(box, caption + " Value", new Vector2(1f, 0.5f), new Vector2(-150, 0), new Vector2(120, 86));
+        var label = UiKit.Text(value, caption + " Value Text", "", 40, TextAlignment.MiddleCenter, Color.White);
+        label.Bold = true;
+        UiKit.Button(box, caption + " Plus", SpriteLibrary.Find("Button Blue"), "+", new Vector2(1f, 0.5f), new Vector2(-45, 0), new Vector2(86, 86), () => change(1));
+        return new EditorStepper(name, label);
+    }
+}

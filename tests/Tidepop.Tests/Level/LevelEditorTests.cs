@@ -1,0 +1,209 @@
+using Tidepop.Engine;
+using Tidepop.Game;
+using Tidepop.Tests.Storage;
+using Vorn;
+
+namespace Tidepop.Tests.Level;
+
+public class LevelEditorTests : EngineTest
+{
+    private readonly TempFolder folder = new();
+    private readonly string before = Application.ContentPath;
+
+    public LevelEditorTests()
+    {
+        foreach (var file in Directory.GetFiles(TestContent.Folder, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(folder.Path, Path.GetRelativePath(TestContent.Folder, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+        Application.ContentPath = folder.Path;
+        GameSetup.Prepare();
+    }
+
+    public override void Dispose()
+    {
+        Application.ContentPath = before;
+        base.Dispose();
+        folder.Dispose();
+    }
+
+    private static LevelEditor Editor() => new(ContentLoader.Shipped.Game, Application.ContentPath);
+
+    private static (int, int, int)[] Cells(LevelConstructSet l) => l.featuredCells!.Select(c => (c.id, c.row, c.column)).OrderBy(c => c).ToArray();
+
+    [Fact]
+    public void Undo_and_redo_walk_back_and_forth_over_a_sequence_of_edits()
+    {
+        var e = Editor();
+        var start = new LevelSnapshot(e.Level);
+        var states = new List<LevelSnapshot> { start };
+        void Then(Action edit)
+        {
+            edit();
+            states.Add(new LevelSnapshot(e.Level));
+        }
+
+        e.ChooseTool(e.Tools.ToList().FindIndex(t => t.Id == 16));
+        Then(() => { e.BeginStroke(); e.Paint(5, 3); e.Paint(5, 4); e.Paint(6, 4); }); // one stroke, one step
+        Then(() => e.AddRows(2));
+        Then(() => e.SetMissionType(LevelType.TimeLevel));
+        Then(() => e.AddLimit(3));
+        e.ChooseTool(e.Tools.Count - 1);
+        Then(() => { e.BeginStroke(); e.Paint(2, 0); });
+        Then(() => e.AddColumns(-4)); // drops the cells beyond the new width
+
+        Assert.Equal(LevelType.TimeLevel, e.Level.levelMission!.GetLevelType());
+        Assert.Equal(105, e.Level.levelMission.timeConstrain);
+        Assert.DoesNotContain(e.Level.featuredCells!, c => c.column >= 7 - (c.row & 1));
+
+        for (var i = states.Count - 2; i >= 0; i--)
+        {
+            Assert.True(e.Undo());
+            Assert.True(new LevelSnapshot(e.Level).SameAs(states[i]), "after undo to step " + i);
+        }
+        Assert.False(e.Undo());
+        for (var i = 1; i < states.Count; i++)
+        {
+            Assert.True(e.Redo());
+            Assert.True(new LevelSnapshot(e.Level).SameAs(states[i]), "after redo to step " + i);
+        }
+        Assert.False(e.Redo());
+
+        // A new edit after an undo drops what could have been redone.
+        e.Undo();
+        e.AddBackground(1);
+        Assert.False(e.CanRedo);
+    }
+
+    [Fact]
+    public void Painting_what_is_already_there_or_a_service_row_leaves_no_undo_step()
+    {
+        var e = Editor();
+        var cell = e.Level.featuredCells![0];
+        e.ChooseTool(e.Tools.ToList().FindIndex(t => t.Id == cell.id));
+        e.BeginStroke();
+        Assert.False(e.Paint(cell.row, cell.column));
+        Assert.False(e.Paint(1, 3));
+        Assert.False(e.Paint(2, 50));
+        // A fish goes on a bubble only.
+        e.ChooseTool(e.Tools.ToList().FindIndex(t => t.IsOverlay));
+        Assert.False(e.Paint(e.Level.vertSize - 1, 0));
+        Assert.False(e.CanUndo);
+        Assert.False(e.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void Levels_are_added_inserted_moved_and_removed_and_the_save_writes_them_and_the_list()
+    {
+        var e = Editor();
+        var first = e.Level;
+        e.AddLevel();
+        Assert.Equal((9, 8), (e.LevelCount, e.Selected));
+        e.MoveLevel(-1);
+        Assert.Equal(7, e.Selected);
+        e.Select(0);
+        e.InsertLevel();
+        Assert.Same(first, e.Game.levelSets![1]);
+        e.RemoveLevel();
+        Assert.Same(first, e.Game.levelSets![0]);
+
+        var result = e.Save();
+
+        Assert.True(result.Ok, result.Message);
+        var again = ContentLoader.Load(folder.Path);
+        Assert.Empty(again.Problems);
+        Assert.Equal(9, again.Game.LevelCount);
+        Assert.Equal("New level 9", again.Game.levelSets![7]!.Name);
+        Assert.Equal(e.Game.levelSets!.Select(l => l!.Name), again.Game.levelSets.Select(l => l!.Name));
+        Assert.True(File.Exists(folder.File("game.json.bak")));
+        Assert.False(e.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void A_level_the_reader_would_refuse_is_not_saved_and_the_editor_says_why()
+    {
+        var e = Editor();
+        var file = folder.File("levels/level_001.json");
+        var old = File.ReadAllText(file);
+        e.ChooseTool(e.Tools.Count - 1);
+        e.BeginStroke();
+        foreach (var c in e.Level.featuredCells!.ToList()) e.Paint(c.row, c.column);
+
+        var result = e.Save();
+
+        Assert.False(result.Ok);
+        Assert.Contains("level 1", result.Message);
+        Assert.Contains("places no bubbles", result.Message);
+        Assert.Equal(result.Message, EditorSession.Message);
+        Assert.Equal(old, File.ReadAllText(file));
+        Assert.True(e.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void Pressing_and_dragging_over_the_board_paints_the_cells_as_one_undo_step()
+    {
+        Host.LoadScene(EditorScene.Name);
+        Host.Step(3);
+        Assert.Equal(GameMode.Edit, GameBoard.gMode);
+        var view = SceneObject.Find("Editor")!.GetComponent<EditorView>()!;
+        var e = view.Editor;
+        e.ChooseTool(e.Tools.ToList().FindIndex(t => t.Id == 16));
+        Host.Step();
+        var grid = GameBoard.Instance!.grid!;
+        var from = grid.Rows[3][2]!;
+        var to = grid.Rows[3][5]!;
+        var s = new LevelScene(Host);
+
+        Host.PointerDown(s.ScreenOf(from));
+        Host.Step();
+        for (var k = 1; k <= 6; k++)
+        {
+            Host.PointerMove(System.Numerics.Vector2.Lerp(s.ScreenOf(from), s.ScreenOf(to), k / 6f));
+            Host.Step();
+        }
+        Host.PointerUp(s.ScreenOf(to));
+        Host.Step(2);
+
+        var stones = e.Level.featuredCells!.Where(c => c.id == 16 && c.row == 3).Select(c => c.column).OrderBy(c => c).ToArray();
+        Assert.Equal(new[] { 2, 3, 4, 5 }, stones);
+        Assert.Equal(16, ((MainObject)GameBoard.Instance!.grid!.Rows[3][4]!.Mainobject!).ID);
+        Assert.True(e.Undo());
+        Assert.False(e.CanUndo);
+        Assert.DoesNotContain(e.Level.featuredCells!, c => c.id == 16);
+    }
+
+    [Fact]
+    public void A_play_test_plays_the_edited_level_and_Esc_comes_back_to_the_same_edit()
+    {
+        Host.LoadScene(EditorScene.Name);
+        Host.Step(3);
+        var e = SceneObject.Find("Editor")!.GetComponent<EditorView>()!.Editor;
+        e.Select(2);
+        e.SetMissionType(LevelType.LoopTopRowLevel);
+        e.AddLimit(5);
+        var moves = e.Level.levelMission!.movesConstrain;
+        var edited = new LevelSnapshot(e.Level);
+
+        SceneObject.Find("Editor")!.GetComponent<EditorView>()!.PlayTest();
+        Host.StepSeconds(2f);
+        Assert.Equal(GameScene.Name, SceneManager.ActiveScene.Name);
+        Assert.Equal(GameMode.Play, GameBoard.gMode);
+        Assert.Equal(moves, GameBoard.Instance!.WController!.MovesRest);
+        Assert.False(BubblesPlayer.Instance!.SaveData);
+        Assert.True(HeaderGUIController.Instance is { IsPresent: true } hud && hud.SceneObject.ActiveInHierarchy, "the level's HUD shows");
+
+        Host.KeyDown(Key.Escape);
+        Host.Step();
+        Host.KeyUp(Key.Escape);
+        Host.Step(3);
+
+        Assert.Equal(EditorScene.Name, SceneManager.ActiveScene.Name);
+        var back = SceneObject.Find("Editor")!.GetComponent<EditorView>()!.Editor;
+        Assert.Equal(2, back.Selected);
+        Assert.True(new LevelSnapshot(back.Level).SameAs(edited));
+        Assert.True(back.CanUndo);
+        Assert.True(back.HasUnsavedChanges);
+    }
+}
