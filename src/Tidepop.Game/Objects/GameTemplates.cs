@@ -47,14 +47,30 @@ public static class GameTemplates
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
         rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.SizeDelta = new Vector2(320f, 110f);
-        var label = o.AddComponent<Label>();
+        var flyer = o.AddComponent<Vorn.ScoreFlyer>();
+        // A dark ring of copies under the coloured text: it reads over bubbles of its own colour and over foam.
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i * MathF.PI / 4f;
+            var copy = FlyerText(o, "Outline " + i, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 5f);
+            copy.Color = new Color(0.04f, 0.1f, 0.2f, 0.9f);
+            flyer.outline.Add(copy);
+        }
+        flyer.scoreText = FlyerText(o, "Score", Vector2.Zero);
+        flyer.rTransform = rect;
+    }
+
+    private static Label FlyerText(SceneObject flyer, string name, Vector2 offset)
+    {
+        var part = new SceneObject(name, rect: true, parent: flyer.Transform).RectTransform!;
+        part.Stretch();
+        part.AnchoredPosition = offset;
+        var label = part.SceneObject.AddComponent<Label>();
         label.FontSize = 72f;
         label.Bold = true;
         label.Wrap = false;
         label.Alignment = TextAlignment.MiddleCenter;
-        var flyer = o.AddComponent<Vorn.ScoreFlyer>();
-        flyer.scoreText = label;
-        flyer.rTransform = rect;
+        return label;
     }
 
     private static void BuildBubbleCollect(SceneObject o)

@@ -49,5 +49,6 @@ public static class GameStatics
         EditorSession.Reset();
         SaveNotice.ResetStatics();
         KeyboardButtons.ResetStatics();
+        Vorn.ScoreFlyer.ResetStatics();
     }
 }

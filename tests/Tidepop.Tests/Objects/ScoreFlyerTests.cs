@@ -56,4 +56,38 @@ public class ScoreFlyerTests : EngineTest
         Host.Step();
         Assert.False(o.IsPresent);
     }
+
+    [Fact]
+    public void Flyers_of_one_frame_fan_out_stay_under_the_header_and_inside_the_view()
+    {
+        var s = Tidepop.Tests.Level.LevelScene.Start(Host, 0);
+        var canvas = SceneObject.Find(ScoreFlyer.CanvasName)!.Transform;
+        var template = Template.Get(GameTemplates.ScoreFlyer)!;
+        var cam = Camera.Main!;
+        var topRow = s.Grid.Rows[2][5]!.Transform.Position;
+        var belowView = new Vector3(0f, cam.Transform.Position.Y - cam.OrthographicSize - 1f, 0f);
+        var flyers = new List<ScoreFlyer>();
+        void Fly(Vector3 at)
+        {
+            var f = template.Instantiate().GetComponent<ScoreFlyer>()!;
+            f.StartFly("30", at);
+            flyers.Add(f);
+        }
+
+        for (var i = 0; i < 3; i++) Fly(topRow);
+        Fly(belowView);
+
+        var xs = flyers.Take(3).Select(f => f.rTransform!.AnchoredPosition.X).ToArray();
+        Assert.Equal(3, xs.Distinct().Count());
+        Assert.All(flyers[0].outline, o => Assert.Equal("30", o.Text));
+        var header = canvas.InverseTransformPoint(s.Shell.Top!.Position).Y - ((RectTransform)canvas).Rect.Center.Y;
+        var bottom = -((RectTransform)canvas).Rect.Height / 2f;
+        Assert.True(flyers[3].rTransform!.AnchoredPosition.Y > bottom + 100f, "a flyer from below the view starts inside it");
+        for (var t = 0; t < 150; t++)
+        {
+            Host.Step();
+            foreach (var f in flyers.Where(f => f.IsPresent))
+                Assert.True(f.rTransform!.AnchoredPosition.Y + 55f <= header, $"a flyer reached {f.rTransform.AnchoredPosition.Y}, the header is at {header}");
+        }
+    }
 }
