@@ -14,7 +14,7 @@ public static class CommandLine
                                (default: the local application data folder/Tidepop)
           --content-dir DIR    read the catalogue and levels from DIR (a player's own
                                levels; the editor saves there) instead of the shipped ones
-          --window WxH         window size in pixels, at least 360x640 (default: portrait,
+          --window WxH         window size in pixels, at least 400x711 (default: portrait,
                                about 85% of the monitor's height)
           --fullscreen         start full screen (F11 toggles)
           --seed N             seed the game's random numbers
@@ -23,6 +23,8 @@ public static class CommandLine
                                (after --frames N, default 10)
           --press X,Y          hold the mouse button at window point X,Y (pixels from the
                                top left) from the middle of the run, for screenshots of an aim
+          --hold-key K         hold key K (a letter, a digit or a name: Left, Space, ...) from a
+                               third of the way through a --frames run to its end
           --key K              press key K (a digit or a letter) once, a third of the way
                                through a --frames run (1, 2, 3 press the booster buttons)
           --boosters N         set each booster's count to N (saved) before the game starts,
@@ -107,6 +109,9 @@ public static class CommandLine
                     case "--key":
                         o.Key = KeyName(Value());
                         break;
+                    case "--hold-key":
+                        o.HeldKey = HeldKeyName(Value());
+                        break;
                     case "--boosters":
                         var countText = Value();
                         if (!int.TryParse(countText, NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count > 999)
@@ -148,6 +153,15 @@ public static class CommandLine
             && x >= 0 && y >= 0)
             return new System.Numerics.Vector2(x, y);
         throw new FormatException($"{option} needs X,Y in window pixels (like 120,300), not \"{text}\".");
+    }
+
+    /// <summary>A letter, a digit, or a key's name (Left, Space, Escape, LeftShift, ...).</summary>
+    private static Tidepop.Engine.Key HeldKeyName(string text)
+    {
+        if (text.Length == 1) return KeyName(text);
+        if (text.Length > 0 && char.IsAsciiLetter(text[0]) && Enum.TryParse<Tidepop.Engine.Key>(text, true, out var key) && key != Tidepop.Engine.Key.None)
+            return key;
+        throw new FormatException($"--hold-key needs a letter, a digit or a key name (like Left or Space), not \"{text}\".");
     }
 
     private static Tidepop.Engine.Key KeyName(string text)

@@ -28,7 +28,8 @@ internal sealed class DesktopLoop(GameHost host, RaylibWindow window, DesktopOpt
             window.ScriptedPointer = (press, true);
         else if (options.Taps.Count > 0) Tap();
         // Down for exactly one frame, so the game sees one press.
-        window.ScriptedKey = options.Key is { } key && options.Frames is int third && frames == third / 3 ? key : null;
+        window.ScriptedKey = options.Key is { } key && options.Frames is int third && frames == third / 3 ? key
+            : options.HeldKey is { } held && options.Frames is int all && frames >= all / 3 ? held : null;
         if (lastFrame && options.Screenshot != null) window.CaptureNextFrame();
         var dt = deltaTime ?? (options.Screenshot != null ? DesktopRun.ScreenshotFrameTime : window.FrameTime);
         var start = Stopwatch.GetTimestamp();

@@ -7,9 +7,9 @@ public sealed class DesktopOptions
     public const int DefaultHeight = 960;
     public const int DefaultScreenshotFrames = 10;
 
-    /// <summary>The smallest window: a third of the reference screen, where the level strip's smallest text is still about 10 pixels.</summary>
-    public const int MinWidth = 360;
-    public const int MinHeight = 640;
+    /// <summary>The smallest window: portrait, where the level header's smallest text (26 reference units) is still about 10 pixels.</summary>
+    public const int MinWidth = 400;
+    public const int MinHeight = 711;
 
     public string Scene { get; set; } = "Splash";
     public int? Level { get; set; }
@@ -42,6 +42,9 @@ public sealed class DesktopOptions
 
     /// <summary>A key pressed once, a third of the way through a counted run (scripted booster choice).</summary>
     public Tidepop.Engine.Key? Key { get; set; }
+
+    /// <summary>A key held from a third of the way through a --frames run to its end (screenshots of the keyboard's aim).</summary>
+    public Tidepop.Engine.Key? HeldKey { get; set; }
 
     /// <summary>Each booster's count is set to this before the first scene.</summary>
     public int? Boosters { get; set; }

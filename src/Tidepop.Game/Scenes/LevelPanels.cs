@@ -8,6 +8,13 @@ public static class LevelPanels
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    /// <summary>The keys, as the pause panel lists them.</summary>
+    public const string KeysHelp =
+        "Aim: Left/Right or A/D (Shift: finely)\n" +
+        "Shoot: Up or Space · Swap: Tab or Down\n" +
+        "Panels: Enter, Esc and the arrow keys\n" +
+        "M: music · S: sound · F11: full screen";
+
     public static void Build(Transform canvas, GameController controller)
     {
         controller.Window[0] = Settings(canvas, controller);
@@ -41,7 +48,7 @@ public static class LevelPanels
 
     private static SceneObject Settings(Transform canvas, GameController c)
     {
-        var (panel, box, _) = Panel(canvas, "SettingsWindow", "Paused", new Vector2(760, 1000));
+        var (panel, box, _) = Panel(canvas, "SettingsWindow", "Paused", new Vector2(760, 1220));
         box.LocalScale = Vector3.One;
         // The box waits off screen to the left and slides in when the game pauses.
         box.SetAnchors(Vector2.Zero, Vector2.Zero);
@@ -57,6 +64,8 @@ public static class LevelPanels
             () => c.showWindow("SettingsWindow"));
         c.RestartBtn = PanelButton(box, "RestartBtn", "Button Blue", "Restart", new Vector2(0, -190), () => c.GameBtns("RestartBtn"));
         c.HomeBtn = PanelButton(box, "HomeBtn", "Button Orange", "Home", new Vector2(0, -360), () => c.GameBtns("HomeBtn"));
+        var keys = UiKit.Rect(box, "Keys", Centre, new Vector2(0, -515), new Vector2(700, 160));
+        UiKit.Text(keys, "Keys Text", KeysHelp, 30, TextAlignment.MiddleCenter, UiKit.Ink);
         // Esc stays the controller's: it pauses and resumes.
         Keys(panel, c, "SettingsWindow", resume);
         return panel;

@@ -75,11 +75,13 @@ public class CommandLineTests
     [InlineData("--window 540", "--window needs WIDTHxHEIGHT in pixels, each at most 16384 (like 540x960), not \"540\".")]
     [InlineData("--window 540x960x2", "--window needs WIDTHxHEIGHT in pixels, each at most 16384 (like 540x960), not \"540x960x2\".")]
     [InlineData("--window 540x20000", "--window needs WIDTHxHEIGHT in pixels, each at most 16384 (like 540x960), not \"540x20000\".")]
-    [InlineData("--window 10x960", "--window 10x960 is smaller than the smallest window the game allows, 360x640.")]
-    [InlineData("--window 1280x600", "--window 1280x600 is smaller than the smallest window the game allows, 360x640.")]
+    [InlineData("--window 10x960", "--window 10x960 is smaller than the smallest window the game allows, 400x711.")]
+    [InlineData("--window 1280x600", "--window 1280x600 is smaller than the smallest window the game allows, 400x711.")]
     [InlineData("--screenshot shot.jpg", "--screenshot saves a PNG: the file name must end in .png, not \"shot.jpg\".")]
     [InlineData("--scene --fullscreen", "--scene needs a value.")]
     [InlineData("--key 12", "--key needs one digit or letter (like 1), not \"12\".")]
+    [InlineData("--hold-key 12", "--hold-key needs a letter, a digit or a key name (like Left or Space), not \"12\".")]
+    [InlineData("--hold-key Lefty", "--hold-key needs a letter, a digit or a key name (like Left or Space), not \"Lefty\".")]
     [InlineData("--boosters -1", "--boosters needs a count from 0 to 999, not \"-1\".")]
     [InlineData("--tap 10", "--tap needs X,Y in window pixels (like 120,300), not \"10\".")]
     [InlineData("--fulscreen", "Unknown option \"--fulscreen\".")]
@@ -95,9 +97,9 @@ public class CommandLineTests
     public void A_window_size_is_only_given_by_the_option()
     {
         Assert.False(CommandLine.Parse(Array.Empty<string>(), out _)!.WindowSizeGiven);
-        var o = CommandLine.Parse(new[] { "--window", "360x640" }, out _)!;
+        var o = CommandLine.Parse(new[] { "--window", "400x711" }, out _)!;
         Assert.True(o.WindowSizeGiven);
-        Assert.Equal((360, 640), (o.WindowWidth, o.WindowHeight));
+        Assert.Equal((400, 711), (o.WindowWidth, o.WindowHeight));
     }
 
     // {file} is an existing file, {dir} a fresh folder; "" is an empty argument.
@@ -109,7 +111,7 @@ public class CommandLineTests
     [InlineData("--data-dir|{file}/sub", 2, "--data-dir \"{file}/sub\" cannot be used as the data folder")]
     [InlineData("--data-dir|{dir}|--level|999", 2, "--level 999: there is no such level; the game has levels 1 to ")]
     [InlineData("--data-dir|{dir}|--level|0", 2, "--level needs a whole number of at least 1, not \"0\".")]
-    [InlineData("--data-dir|{dir}|--window|359x640", 2, "--window 359x640 is smaller than")]
+    [InlineData("--data-dir|{dir}|--window|399x711", 2, "--window 399x711 is smaller than")]
     [InlineData("--data-dir|{dir}|--bogus", 2, "Unknown option \"--bogus\".")]
     [InlineData("--data-dir|{dir}|--level|1", 0, null)]
     [InlineData("--data-dir|{dir}", 0, null)]
@@ -134,9 +136,18 @@ public class CommandLineTests
     [InlineData(2560, 1440, 688, 1224)]
     [InlineData(1080, 1920, 918, 1632)]  // a portrait monitor
     [InlineData(1000, 3000, 850, 1511)]  // a very tall one: the width decides
-    [InlineData(800, 600, 360, 640)]     // too small a monitor: the smallest window
+    [InlineData(800, 600, 400, 711)]     // too small a monitor: the smallest window
     public void With_no_size_asked_for_the_window_fits_the_monitor(int monitorWidth, int monitorHeight, int width, int height)
     {
         Assert.Equal((width, height), DesktopWindowSetup.Size(monitorWidth, monitorHeight));
+    }
+
+    [Theory]
+    [InlineData("Left", Tidepop.Engine.Key.Left)]
+    [InlineData("space", Tidepop.Engine.Key.Space)]
+    [InlineData("d", Tidepop.Engine.Key.D)]
+    public void A_held_key_is_named_or_a_letter(string text, Tidepop.Engine.Key key)
+    {
+        Assert.Equal(key, CommandLine.Parse(new[] { "--hold-key", text }, out _)!.HeldKey);
     }
 }
