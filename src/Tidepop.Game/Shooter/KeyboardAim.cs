@@ -45,7 +45,7 @@ public sealed class KeyboardAim
             Aiming = false;
             return Action.Stop;
         }
-        if (TouchManager.IsTouched) return Action.None;
+        if (TouchManager.IsTouched || WindowWantsKeys()) return Action.None;
 
         if (Input.GetKeyDown(Key.Tab) || Input.GetKeyDown(Key.Down)) return Action.Swap;
 
@@ -76,6 +76,14 @@ public sealed class KeyboardAim
     public void Reset() => Aiming = false;
 
     private static bool Held(Key a, Key b) => Input.GetKey(a) || Input.GetKey(b);
+
+    /// <summary>A window with buttons is open over the level: the arrows and Enter are its (a timed message takes none).</summary>
+    private static bool WindowWantsKeys()
+    {
+        if (Vorn.BubblesGuiController.Instance is not { IsPresent: true, PopupsList: { Count: > 0 } windows }) return false;
+        var top = windows[^1];
+        return top is { IsPresent: true } && (top.DefaultButton != null || top.CancelButton != null);
+    }
 
     /// <summary>Inside the shooter's sector, a hair short of its edges (the left edge itself is out of range).</summary>
     private static float Clamp(BubblesShooter shooter, float angle)

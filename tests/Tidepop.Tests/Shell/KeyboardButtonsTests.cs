@@ -132,4 +132,20 @@ public class KeyboardButtonsTests : EngineTest
         Host.Tap(Key.Escape);
         Assert.True(quit.IsOpen);
     }
+
+    [Fact]
+    public void While_a_window_with_buttons_is_open_the_keys_are_its_and_not_the_aims()
+    {
+        LevelScene.Start(Host, 0);
+        var loaded = BubblesShooter.shootBubble;
+        BubblesGuiController.Instance!.ShowMessageWithYesNoButton("Really?", "Go on?", () => { }, () => { });
+        Host.StepSeconds(0.5f);
+
+        Host.Tap(Key.Down);
+        Host.Tap(Key.Space);
+
+        Assert.Same(loaded, BubblesShooter.shootBubble);
+        Assert.Equal(GameState.Shooting, GameBoard.gState);
+        Assert.NotNull(KeyboardButtons.Instance!.Focused);
+    }
 }
