@@ -206,4 +206,27 @@ public class LevelEditorTests : EngineTest
         Assert.True(back.CanUndo);
         Assert.True(back.HasUnsavedChanges);
     }
+
+    [Fact]
+    public void A_play_test_comes_back_to_the_editor_a_moment_after_its_result()
+    {
+        Host.LoadScene(EditorScene.Name);
+        Host.Step(3);
+        var view = SceneObject.Find("Editor")!.GetComponent<EditorView>()!;
+        view.Editor.AddLimit(-100);
+        Assert.Equal(1, view.Editor.Level.levelMission!.movesConstrain);
+        view.PlayTest();
+        Host.StepSeconds(2f);
+        var s = new LevelScene(Host);
+
+        s.Shoot(LevelScene.Up);
+        Assert.Equal(GameResult.Loose, s.Result.GameResult);
+        Host.StepSeconds(1f);
+        Assert.Equal(GameScene.Name, SceneManager.ActiveScene.Name);
+        Host.StepSeconds(PlayTestReturn.ResultSeconds + 1f);
+
+        Assert.Equal(EditorScene.Name, SceneManager.ActiveScene.Name);
+        Assert.False(EditorSession.PlayTesting);
+        Assert.Equal(1, SceneObject.Find("Editor")!.GetComponent<EditorView>()!.Editor.Level.levelMission!.movesConstrain);
+    }
 }
