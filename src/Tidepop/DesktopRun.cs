@@ -71,6 +71,7 @@ internal static class DesktopRun
         LaunchOptions.Boosters = options.Boosters;
         if (options.Seed is int seed) GameRandom.Seed(seed);
         GameSetup.Prepare();
+        Platform.WebPages = new DesktopWebPageOpener();
         // A level given without a scene opens that level.
         host.LoadScene(options.Level != null && options.Scene == "Splash" ? "Game" : options.Scene);
 

@@ -9,7 +9,7 @@ namespace Tidepop.Game;
 /// names or written in place). Nothing is ever written back. Whatever is wrong becomes one logged message
 /// and the game goes on with the rest; a broken level is left out, a broken record inside a level dropped.
 /// </summary>
-public static class ContentLoader
+public static partial class ContentLoader
 {
     public const string GameFile = "game.json";
     public const string DefaultCatalogueFile = "catalogue.json";
@@ -88,6 +88,7 @@ public static class ContentLoader
     internal static void ResetStatics()
     {
         shipped = null;
+        shippedShop = null;
         checkReferences = false;
     }
 
@@ -188,7 +189,7 @@ public static class ContentLoader
         }
     }
 
-    private static JsonDocument? Parse(string folder, string file, ContentChecks checks, string missingText)
+    internal static JsonDocument? Parse(string folder, string file, ContentChecks checks, string missingText)
     {
         var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar;
         if (file.Length == 0 || file.Any(char.IsControl) || file.IndexOfAny(Path.GetInvalidPathChars()) >= 0

@@ -177,10 +177,15 @@ public sealed class BubblesPlayer : Component
 
     // ---- infinite life ----
 
+    /// <summary>
+    /// Starts an infinite-life period of <paramref name="hours"/>, or lengthens the one running by as much:
+    /// time the player already has is never thrown away.
+    /// </summary>
     public void StartInfiniteLife(int hours)
     {
+        var from = HasInfiniteLife() ? GlobalTimer.DTFromSring(Prefs.GetString(saveInfLifeTimeStampEnd)) : WallClock.Now;
         SetLifesCount(maxLifesCount);
-        var end = WallClock.Now.AddHours(hours);
+        var end = from.AddHours(hours);
         Prefs.SetString(saveInfLifeTimeStampEnd, GlobalTimer.ToText(end));
         Log.Debug("End inf life: " + end.ToString(CultureInfo.CurrentCulture));
         StartInfiniteLifeEvent?.Invoke();

@@ -90,6 +90,10 @@ public static class GameScene
 
         var controller = new SceneObject("GameController").AddComponent<GameController>();
         controller.SceneObject.AddComponent<Pauser>();
+        // Interstitials between levels at most every one to two minutes (the desktop has none to show).
+        var ads = controller.SceneObject.AddComponent<AdManager>();
+        ads.MinimumToShowInt = 60;
+        ads.MaxmumToShowInt = 120;
         controller.Top = top;
         controller.Bottom = bottom;
         header.Pause.OnClick.Add(() => controller.showWindow("SettingsWindow"));

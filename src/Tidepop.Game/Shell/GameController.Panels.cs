@@ -229,12 +229,10 @@ public sealed partial class GameController
     private static int LevelCount() => BubblesPlayer.Instance?.gcSet?.LevelCount ?? 0;
 
     /// <summary>
-    /// The one place the level scene asks for an interstitial advertisement (Next, Home, Restart). The game has
-    /// no advertising component yet, so nothing is shown; the component is to be called from here.
+    /// The one place the level scene asks for an interstitial advertisement (Next, Home, Restart), through
+    /// the ad manager when the scene has one (on the desktop it shows nothing).
     /// </summary>
-    private static void ShowInterstitial()
-    {
-    }
+    private static void ShowInterstitial() => AdManager.instance?.ShowInt();
 
     private void Leave(float time, Action load)
     {

@@ -53,6 +53,7 @@ public sealed class SoundManager : Component
     {
         SoundOn = PrefsExtra.GetBool("SoundOn", true);
         MusicOn = PrefsExtra.GetBool("MusicOn", true);
+        LoadVolumes();
         SwitchesChanged?.Invoke(SoundOn, MusicOn);
         ShowSwitches();
         PlayMusic();
@@ -124,6 +125,45 @@ public sealed class SoundManager : Component
         SwitchesChanged?.Invoke(SoundOn, MusicOn);
         ShowSwitches();
         PlayMusic();
+    }
+
+    // ---- volumes (the settings window's marks) ----
+
+    public const string EffectsVolumeKey = "SoundVolume";
+    public const string MusicVolumeKey = "MusicVolume";
+    private const float MusicLevel = 0.6f;
+
+    /// <summary>The effects' loudness from 0 to 1, kept in the store.</summary>
+    public float EffectsVolume { get; private set; } = 1f;
+
+    /// <summary>The music's loudness from 0 to 1, kept in the store.</summary>
+    public float MusicVolume { get; private set; } = 1f;
+
+    public void SetEffectsVolume(float volume)
+    {
+        EffectsVolume = Math.Clamp(float.IsFinite(volume) ? volume : 1f, 0f, 1f);
+        Prefs.SetFloat(EffectsVolumeKey, EffectsVolume);
+        ApplyVolumes();
+    }
+
+    public void SetMusicVolume(float volume)
+    {
+        MusicVolume = Math.Clamp(float.IsFinite(volume) ? volume : 1f, 0f, 1f);
+        Prefs.SetFloat(MusicVolumeKey, MusicVolume);
+        ApplyVolumes();
+    }
+
+    private void LoadVolumes()
+    {
+        EffectsVolume = Math.Clamp(Prefs.GetFloat(EffectsVolumeKey, 1f), 0f, 1f);
+        MusicVolume = Math.Clamp(Prefs.GetFloat(MusicVolumeKey, 1f), 0f, 1f);
+        ApplyVolumes();
+    }
+
+    private void ApplyVolumes()
+    {
+        effects.Volume = EffectsVolume;
+        music.Volume = MusicLevel * MusicVolume;
     }
 
     internal static void ResetStatics() => instance = null;

@@ -45,6 +45,12 @@ public static class GameStatics
         ShootBubble.ResetStatics();
         Booster.ResetStatics();
         FooterGUIController.ResetStatics();
+        Vorn.Purchaser.ResetStatics();
+        Vorn.InGamePurchaser.ResetStatics();
+        Vorn.VideoPurchaser.ResetStatics();
+        Vorn.FBholder.ResetStatics();
+        AdManager.ResetStatics();
+        Platform.Reset();
         LaunchOptions.Reset();
         EditorSession.Reset();
         SaveNotice.ResetStatics();

@@ -18,6 +18,7 @@ public static class WindowTemplates
         Template.Register(MessageWindow, BuildMessage, rect: true);
         Template.Register(TimeLeftWindow, BuildTimeLeft, rect: true);
         LevelHeader.RegisterTemplates();
+        ShopTemplates.RegisterAll();
         ResultWindowTemplates.RegisterAll();
     }
 
@@ -27,6 +28,7 @@ public static class WindowTemplates
         var gui = canvas.SceneObject.AddComponent<BubblesGuiController>();
         gui.MessageWindowTemplate = Template.Get(MessageWindow);
         gui.TimeLeftTemplate = Template.Get(TimeLeftWindow);
+        ShopTemplates.Assign(gui);
         gui.MissionTemplate = Template.Get(ResultWindowTemplates.MissionWindow);
         gui.VictoryWindowTemplate = Template.Get(ResultWindowTemplates.VictoryWindow);
         gui.LossWindowTemplate = Template.Get(ResultWindowTemplates.LossWindow);

@@ -121,7 +121,7 @@ public sealed class FooterTests : EngineTest
     }
 
     [Fact]
-    public void The_last_unit_fired_leaves_its_button_at_zero_and_the_next_press_opens_a_message_that_holds_the_clock()
+    public void The_last_unit_fired_leaves_its_button_at_zero_and_the_next_press_opens_its_shop_that_holds_the_clock()
     {
         var s = Start(Host, 1, TimedLevel);
         var button = Slot(0);
@@ -131,22 +131,22 @@ public sealed class FooterTests : EngineTest
         Assert.True(button.IsPresent && button.SceneObject.ActiveInHierarchy);
         Assert.Equal("0", button.boosterCounter!.Text);
 
-        // Another booster is active: the press on the empty one takes it back and opens the message.
+        // Another booster is active: the press on the empty one takes it back and opens its shop.
         Host.Tap(Key.D2);
         Host.Tap(Key.D1);
         Assert.Null(Booster.ActiveBooster);
         Assert.Null(BubblesShooter.shootBubble!.booster);
         Host.StepSeconds(0.5f);
         var gui = BubblesGuiController.Instance!;
-        var box = Assert.IsType<WarningMessController>(Assert.Single(gui.PopupsList!));
-        Assert.Equal("No fireballs left", box.Caption);
-        Assert.True(box.cancelButton!.SceneObject.ActiveSelf, "the box can be closed");
+        var shop = Assert.IsType<ShopBoosterWindowController>(Assert.Single(gui.PopupsList!));
+        Assert.Equal(InGameShopType.BoosterFireBall, shop.shopType);
+        Assert.NotEmpty(shop.shopThings!);
         Assert.True(Footer.HoldsLevel);
         var left = s.Result.TimeRest;
         Host.StepSeconds(3f);
         Assert.Equal(left, s.Result.TimeRest);
 
-        Host.Click(((RectTransform)box.cancelButton.Transform).WorldRect.Center);
+        Host.Click(((RectTransform)shop.CancelButton!.Transform).WorldRect.Center);
         Host.StepSeconds(0.5f);
         Assert.False(Footer.HoldsLevel);
         Assert.True(gui.HasNoPopUp());

@@ -78,18 +78,18 @@ public class MapHeaderTests : EngineTest
     }
 
     [Theory]
-    [InlineData("Coins Shop Button", "Coin shop")]
-    [InlineData("Life Shop Button", "Life shop")]
-    [InlineData("Settings Button", "Settings")]
-    public void A_header_button_whose_window_the_game_lacks_says_so_in_a_message(string button, string caption)
+    [InlineData("Coins Shop Button", typeof(ShopWindowController))]
+    [InlineData("Life Shop Button", typeof(ShopWindowController))]
+    [InlineData("Settings Button", typeof(SettingsMenuController))]
+    public void Each_header_button_opens_its_window(string button, Type window)
     {
         var m = MapFixture.Start(Host);
 
         SceneObject.Find(button)!.GetComponent<Button>()!.Press();
         Host.Step(30);
 
-        var box = Assert.Single(BubblesGuiController.Instance!.SceneObject.GetComponentsInChildren<WarningMessController>());
-        Assert.Equal(caption, box.Caption);
-        Assert.True(box.cancelButton!.SceneObject.ActiveSelf);
+        var open = Assert.Single(BubblesGuiController.Instance!.PopupsList!);
+        Assert.IsType(window, open);
+        Assert.Empty(BubblesGuiController.Instance.SceneObject.GetComponentsInChildren<WarningMessController>());
     }
 }

@@ -133,8 +133,8 @@ public class MapSceneTests : EngineTest
         Assert.Equal(("Sorry!", "You have no lifes."), (sorry.Caption, sorry.Message));
         Host.StepSeconds(1.6f);
 
-        // No life shop in the game yet: the map says so in a box of its own.
-        Assert.Contains(Messages(), w => w.Caption == "Life shop");
+        var shop = Assert.IsType<ShopWindowController>(BubblesGuiController.Instance!.PopupsList!.Last());
+        Assert.Equal(RealShopType.Life, shop.shopType);
         Host.StepSeconds(2f);
         Assert.Equal("Map", SceneManager.ActiveScene.Name);
         Assert.DoesNotContain(Host.LogLines, l => l.Message.StartsWith("load scene", StringComparison.Ordinal));

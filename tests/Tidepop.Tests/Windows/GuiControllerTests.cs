@@ -135,6 +135,7 @@ public class GuiControllerTests : WindowTest
     [Fact]
     public void Two_settings_calls_open_two_windows_and_a_missing_template_opens_none()
     {
+        Gui.SettingsWindowTemplate = null;
         Assert.Null(Gui.ShowSettings());
         Gui.SettingsWindowTemplate = TestWindow(new WindowOpions());
 

@@ -1,0 +1,88 @@
+using System.Globalization;
+using Tidepop.Engine;
+using Tidepop.Game;
+
+namespace Vorn;
+
+/// <summary>The booster products, paid with the player's coins.</summary>
+public sealed class InGamePurchaser : Component
+{
+    public static InGamePurchaser? Instance { get; private set; }
+
+    public ShopThingDataInGame?[] gameProducts = [];
+
+    public BubblesGuiController? MGui => BubblesGuiController.Instance is { IsPresent: true } g ? g : null;
+
+    protected override void Awake()
+    {
+        if (!Singleton.Claim(Instance, this)) return;
+        Instance = this;
+    }
+
+    protected override void Start() => InitializePurchasing();
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Gives each product with an identifier a buy handler carrying its name, count and price.</summary>
+    public void InitializePurchasing()
+    {
+        foreach (var product in gameProducts)
+        {
+            if (product == null || string.IsNullOrEmpty(product.kProductID)) continue;
+            var (id, name, count, price) = (product.kProductID, product.name, product.thingCount, (int)product.thingPrice);
+            product.clickEvent.Clear();
+            product.clickEvent.Add(() => BuyBoosterID(id, name, count, price));
+        }
+    }
+
+    /// <summary>
+    /// Buys <paramref name="count"/> of the booster <paramref name="prodID"/> names for <paramref name="price"/>
+    /// coins. It fails, changing nothing, without a profile, when the price is above the coins, or when the
+    /// identifier names no booster; the player is told either way.
+    /// </summary>
+    public bool BuyBoosterID(string prodID, string prodName, int count, int price)
+    {
+        var player = BubblesPlayer.Instance is { IsPresent: true } p ? p : null;
+        var booster = player == null || price > player.Coins ? null : BoosterOf(player, prodID);
+        if (player == null || booster == null || count < 1 || price < 0)
+        {
+            FailedPurchaseMessage(prodID, prodName);
+            return false;
+        }
+        booster.AddCount(count);
+        player.AddCoins(-price);
+        GoodPurchaseMessage(prodID, prodName);
+        return true;
+    }
+
+    private static Booster? BoosterOf(BubblesPlayer player, string prodID)
+    {
+        if (!int.TryParse(prodID, NumberStyles.None, CultureInfo.InvariantCulture, out var id) || id < 1) return null;
+        return player.BoostHolder?.GetBoosterById(id);
+    }
+
+    /// <summary>The first product with that identifier (ordinal comparison).</summary>
+    public ShopThingDataInGame? GetProductById(string id)
+    {
+        foreach (var product in gameProducts)
+            if (product != null && string.Equals(product.kProductID, id, StringComparison.Ordinal)) return product;
+        return null;
+    }
+
+    public void GoodPurchaseMessage(string prodId, string prodName) =>
+        Message("Succesfull!!!", prodName + " purchased successfull.");
+
+    public void FailedPurchaseMessage(string prodId, string prodName) =>
+        Message("Sorry.", prodName + " - purchase failed.");
+
+    private void Message(string caption, string text)
+    {
+        if (MGui is not { } gui) return;
+        gui.StartRoutine(gui.ShowMessageC(gui.MessageWindowTemplate, caption, text, 3f, null));
+    }
+
+    internal static void ResetStatics() => Instance = null;
+}

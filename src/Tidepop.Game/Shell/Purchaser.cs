@@ -1,0 +1,77 @@
+using Tidepop.Engine;
+using Tidepop.Game;
+
+namespace Vorn;
+
+/// <summary>
+/// The money products of the coin and life shop. There is no store and no payment: a product's buy button
+/// grants it at once through its purchase callbacks and says so.
+/// </summary>
+public sealed class Purchaser : Component
+{
+    public static Purchaser? Instance { get; private set; }
+
+    public ShopThingDataReal?[] consumable = [];
+    public ShopThingDataReal?[] nonConsumable = [];
+    public ShopThingDataReal?[] subscriptions = [];
+
+    public PurchaseEvents? PEvent => GetComponent<PurchaseEvents>();
+
+    protected override void Awake()
+    {
+        if (!Singleton.Claim(Instance, this)) return;
+        Instance = this;
+    }
+
+    protected override void Start() => InitializePurchasing();
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Every product in catalogue order: consumable, one-time, then subscription products.</summary>
+    public IEnumerable<ShopThingDataReal?> AllProducts() => consumable.Concat(nonConsumable).Concat(subscriptions);
+
+    /// <summary>Gives each product with an identifier a buy handler for that very product.</summary>
+    public void InitializePurchasing()
+    {
+        foreach (var product in AllProducts())
+        {
+            if (product == null || string.IsNullOrEmpty(product.kProductID)) continue;
+            var id = product.kProductID;
+            product.clickEvent.Clear();
+            product.clickEvent.Add(() => BuyProductID(id));
+        }
+    }
+
+    /// <summary>
+    /// Grants the product and shows the success message, or the failure message when its grant had nothing
+    /// to give. An identifier of no product is logged and changes nothing.
+    /// </summary>
+    public void BuyProductID(string productId)
+    {
+        var product = GetProductById(productId);
+        if (product == null)
+        {
+            Log.Warning("No money product \"" + productId + "\" to buy");
+            return;
+        }
+        var events = PEvent;
+        var before = events?.Grants ?? 0;
+        foreach (var grant in product.PurchaseEvent.ToArray()) grant();
+        if (events == null) return;
+        if (events.Grants > before) events.GoodPurchaseMessage(productId, product.name);
+        else events.FailedPurchaseMessage(productId, product.name);
+    }
+
+    /// <summary>The first product with that identifier (ordinal comparison), searching the three lists in order.</summary>
+    public ShopThingDataReal? GetProductById(string id)
+    {
+        foreach (var product in AllProducts())
+            if (product != null && string.Equals(product.kProductID, id, StringComparison.Ordinal)) return product;
+        return null;
+    }
+
+    internal static void ResetStatics() => Instance = null;
+}

@@ -1,0 +1,64 @@
+using Tidepop.Engine;
+using Tidepop.Game;
+
+namespace Vorn;
+
+/// <summary>
+/// Products a rewarded video would grant. The game has no video source, so a press always says the
+/// reward was not received and grants nothing.
+/// </summary>
+public sealed class VideoPurchaser : Component
+{
+    public static VideoPurchaser? Instance { get; private set; }
+
+    public ShopThingDataReal?[] gameProducts = [];
+
+    public BubblesGuiController? MGui => BubblesGuiController.Instance is { IsPresent: true } g ? g : null;
+
+    protected override void Awake()
+    {
+        if (!Singleton.Claim(Instance, this)) return;
+        Instance = this;
+    }
+
+    protected override void Start() => InitializePurchasing();
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void InitializePurchasing()
+    {
+        foreach (var product in gameProducts)
+        {
+            if (product == null || string.IsNullOrEmpty(product.kProductID)) continue;
+            var (id, name, count, price) = (product.kProductID, product.name, product.thingCount, (int)product.thingPrice);
+            product.clickEvent.Clear();
+            product.clickEvent.Add(() => ShowVideo(id, name, count, price));
+        }
+    }
+
+    public void ShowVideo(string prodID, string prodName, int count, int price) => FailedPurchaseMessage(prodID, prodName);
+
+    public void FailedPurchaseMessage(string prodId, string prodName) =>
+        MGui?.ShowMessage("Sorry.", prodName + " - not received.", 3f, null);
+
+    public void GoodPurchaseMessage(string prodId, string prodName) =>
+        MGui?.ShowMessage("Succesfull!!!", prodName + " received successfull.", 3f, null);
+
+    public void AddCoins(int count) => BubblesPlayer.Instance!.AddCoins(count);
+
+    public void AddLife(int count) => BubblesPlayer.Instance!.AddLifes(count);
+
+    public void SetInfiniteLife(int hours) => BubblesPlayer.Instance!.StartInfiniteLife(hours);
+
+    public ShopThingDataReal? GetProductById(string id)
+    {
+        foreach (var product in gameProducts)
+            if (product != null && string.Equals(product.kProductID, id, StringComparison.Ordinal)) return product;
+        return null;
+    }
+
+    internal static void ResetStatics() => Instance = null;
+}

@@ -1,0 +1,160 @@
+using System.Globalization;
+using Tidepop.Engine;
+using Tidepop.Game;
+
+namespace Vorn;
+
+/// <summary>
+/// The settings window: sound and music switches with their pictures, the effect and music volume marks,
+/// the login row, and the rate and about buttons. The volumes are the sound manager's and are kept in
+/// the store. A login can never succeed here (the game makes no network connection), so the row does not
+/// offer its coin gift.
+/// </summary>
+public sealed class SettingsMenuController : PopUpsController
+{
+    public Button? musicButton, soundButton;
+    public Sprite? musicButtonOnSprite, musicButtonOffSprite, soundButtonOnSprite, soundButtonOffSprite;
+    public Image? musicIcon, soundIcon;
+    public Sprite? musicIconOnSprite, musicIconOffSprite, soundIconOnSprite, soundIconOffSprite;
+    public Label? facebookButtonText, getCoinsText;
+    public string ANDROID_RATE_URL = "";
+    public string IOS_RATE_URL = "";
+
+    /// <summary>The effect volume's marks, left to right.</summary>
+    public Image[] volume = [];
+
+    /// <summary>The music volume's marks, left to right.</summary>
+    public Image[] musicVolume = [];
+
+    /// <summary>The rate button, hidden when there is no address to rate the game at.</summary>
+    public Button? rateButton;
+
+    public Sprite? volumeOnSprite, volumeOffSprite;
+
+    private static SoundManager? Sound => SoundManager.instance is { IsPresent: true } s ? s : null;
+
+    protected override void Start()
+    {
+        FBholder.LoginEvent += FacebookLoginHandler;
+        FBholder.LogoutEvent += FacebookLogoutHandler;
+    }
+
+    protected override void OnDestroy()
+    {
+        FBholder.LoginEvent -= FacebookLoginHandler;
+        FBholder.LogoutEvent -= FacebookLogoutHandler;
+    }
+
+    public override void RefreshWindow()
+    {
+        SetFBButtText();
+        if (getCoinsText != null)
+        {
+            var gift = BubblesPlayer.Instance is { IsPresent: true } p ? p.defFBCoinsGift : 0;
+            getCoinsText.Text = "get +" + gift.ToString(CultureInfo.InvariantCulture);
+            // No login can succeed, so the gift would be a promise the game cannot keep.
+            getCoinsText.SceneObject.SetActive(FBholder.IsLogined);
+        }
+        rateButton?.SceneObject.SetActive(WebAddress.Check(ANDROID_RATE_URL) != null);
+        var sound = Sound;
+        SetSoundButtSprite(sound?.SoundOn ?? true);
+        SetMusicButtSprite(sound?.MusicOn ?? true);
+        SetSoundButtVolume(sound?.EffectsVolume ?? 1f);
+        ShowMarks(musicVolume, Marks(sound?.MusicVolume ?? 1f, musicVolume.Length));
+    }
+
+    public void SetFBButtText()
+    {
+        if (facebookButtonText != null) facebookButtonText.Text = FBholder.IsLogined ? "Logout" : "Login";
+    }
+
+    public void FacebookButton_Click()
+    {
+        if (FBholder.Instance is not { IsPresent: true } holder) return;
+        if (FBholder.IsLogined) holder.FBlogOut(null);
+        else holder.FBlogin();
+    }
+
+    public void FacebookLoginHandler(bool logined, string message)
+    {
+        if (facebookButtonText != null) facebookButtonText.Text = logined ? "Logout" : "Login";
+        if (logined) BubblesPlayer.Instance?.AddFbCoins();
+    }
+
+    public void FacebookLogoutHandler() => SetFBButtText();
+
+    public void AboutButton_Click() => BubblesGuiController.Instance?.ShowAbout();
+
+    public void RateButton_Click()
+    {
+        if (!string.IsNullOrEmpty(ANDROID_RATE_URL)) WebAddress.Open(ANDROID_RATE_URL);
+    }
+
+    public void SoundButton_Click()
+    {
+        var sound = Sound;
+        if (sound == null) return;
+        sound.ToggleSound();
+        SetSoundButtSprite(sound.SoundOn);
+    }
+
+    public void MusicButton_Click()
+    {
+        var sound = Sound;
+        if (sound == null) return;
+        sound.ToggleMusic();
+        SetMusicButtSprite(sound.MusicOn);
+    }
+
+    public void SetMusicButtSprite(bool musicOn)
+    {
+        if (musicButton?.TargetGraphic is Image b) b.Sprite = musicOn ? musicButtonOnSprite : musicButtonOffSprite;
+        if (musicIcon != null) musicIcon.Sprite = musicOn ? musicIconOnSprite : musicIconOffSprite;
+    }
+
+    public void SetSoundButtSprite(bool soundOn)
+    {
+        if (soundButton?.TargetGraphic is Image b) b.Sprite = soundOn ? soundButtonOnSprite : soundButtonOffSprite;
+        if (soundIcon != null) soundIcon.Sprite = soundOn ? soundIconOnSprite : soundIconOffSprite;
+    }
+
+    /// <summary>Lights the effect marks for <paramref name="soundVolume"/> (0 to 1): the nearest whole number of them.</summary>
+    public void SetSoundButtVolume(float soundVolume)
+    {
+        if (volume.Length == 0) return;
+        var v = soundVolume * volume.Length;
+        var n = Marks(soundVolume, volume.Length);
+        Log.Debug("soundVol: " + soundVolume.ToString(CultureInfo.InvariantCulture) + " ; count: " + n + " ;s/vpl: " + v.ToString(CultureInfo.InvariantCulture));
+        SetVolume(n);
+    }
+
+    /// <summary>Shows the first <paramref name="count"/> effect marks lit and the rest dark.</summary>
+    public void SetVolume(int count) => ShowMarks(volume, count);
+
+    /// <summary>The player set the effect volume on its marks.</summary>
+    public void EffectsVolume_Changed(float value)
+    {
+        Sound?.SetEffectsVolume(value);
+        SetSoundButtVolume(value);
+        Sound?.PlayUi(UiClip.ButtonClick);
+    }
+
+    /// <summary>The player set the music volume on its marks.</summary>
+    public void MusicVolume_Changed(float value)
+    {
+        Sound?.SetMusicVolume(value);
+        ShowMarks(musicVolume, Marks(value, musicVolume.Length));
+    }
+
+    private static int Marks(float value, int count) => (int)MathF.Round(Math.Clamp(value, 0f, 1f) * count, MidpointRounding.AwayFromZero);
+
+    private void ShowMarks(Image[] marks, int count)
+    {
+        for (var i = 0; i < marks.Length; i++)
+        {
+            var lit = i < count;
+            if (volumeOnSprite != null && volumeOffSprite != null) marks[i].Sprite = lit ? volumeOnSprite : volumeOffSprite;
+            else marks[i].Enabled = lit;
+        }
+    }
+}
