@@ -42,22 +42,22 @@ static void LevelFrames(string[] args)
     host.PointerDown(aim);
     host.Step(2);
     if (!BubblesShooter.CanShoot) Console.WriteLine("warning: the held aim found no target");
-    var flip = false;
-    Measure.Report("level frame, aiming", 120, 600, () =>
+    // The finger sweeps across the board and back, so each frame traces a new aim instead of finding the last one cached.
+    var sweep = AimSweep(host, new Vector2(60, 700), new Vector2(480, 700));
+    Measure.Report("level frame, aiming (sweeping)", 120, 600, sweep);
+    if (hunt) ReportAllocations("aiming", sweep);
+}
+
+/// <summary>One frame of a finger moving from <paramref name="from"/> to <paramref name="to"/> and back over two seconds.</summary>
+static Action AimSweep(HeadlessHost host, Vector2 from, Vector2 to)
+{
+    var step = 0;
+    return () =>
     {
-        flip = !flip;
-        host.PointerMove(aim + new Vector2(flip ? 3 : -3, 0));
+        var t = (step++ % 120) / 119f;
+        host.PointerMove(Vector2.Lerp(from, to, t < 0.5f ? t * 2f : 2f - t * 2f));
         host.RunFrame(1f / 60f);
-    });
-    if (hunt)
-    {
-        ReportAllocations("aiming", () =>
-        {
-            flip = !flip;
-            host.PointerMove(aim + new Vector2(flip ? 3 : -3, 0));
-            host.RunFrame(1f / 60f);
-        });
-    }
+    };
 }
 
 // The level scene with its header and a window open over it (the level's briefing, as a level chosen on the

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Tidepop.Engine;
+using Tidepop.Bench;
 using Tidepop.Tools;
 
 // Three jobs around the SQLite store:
@@ -10,7 +11,8 @@ using Tidepop.Tools;
 //   crash --trials N --seed S     N times: a burst child writes into one store, is killed with SIGKILL at a
 //                                 random moment, and the store is reopened and checked: every write the
 //                                 child acknowledged must be there, and the file must open as it is.
-//   bench [DIR]                   prints the median time of one SetInt and one GetInt.
+//   bench [DIR]                   prints the median and 90th percentile time, and the bytes allocated, of
+//                                 one SetInt and one GetInt.
 if (args.Length >= 2 && args[0] == "burst")
     return Burst(args[1], double.Parse(args.ElementAtOrDefault(2) ?? "20", CultureInfo.InvariantCulture),
         int.Parse(args.ElementAtOrDefault(3) ?? "0", CultureInfo.InvariantCulture));
@@ -45,45 +47,16 @@ static int Bench(string? folder)
     {
         using var store = SqliteStore.Open(path);
         var keys = Enumerable.Range(0, 50).Select(i => "bench" + i).ToArray();
-        // Enough calls for the JIT to settle on its optimised code before anything is timed.
-        long sum = 0;
-        for (var i = 0; i < 500; i++)
-        {
-            store.SetInt(keys[i % 50], i);
-            sum += store.GetInt(keys[i % 50]);
-        }
-
-        var set = new double[Count];
-        var get = new double[Count];
-        for (var i = 0; i < Count; i++)
-        {
-            var t = Stopwatch.GetTimestamp();
-            store.SetInt(keys[i % 50], i);
-            set[i] = Stopwatch.GetElapsedTime(t).TotalMicroseconds;
-        }
-
-        for (var i = 0; i < Count; i++)
-        {
-            var t = Stopwatch.GetTimestamp();
-            sum += store.GetInt(keys[i % 50]);
-            get[i] = Stopwatch.GetElapsedTime(t).TotalMicroseconds;
-        }
-
         Console.WriteLine($"store file: {path} ({Count} calls each, 50 keys)");
-        Report("SetInt", set);
-        Report("GetInt", get);
+        var i = 0;
+        long sum = 0;
+        // Enough warm-up calls for the JIT to settle on its optimised code before anything is timed.
+        Measure.Report("SetInt", 500, Count, () => store.SetInt(keys[i++ % 50], i), "call");
+        Measure.Report("GetInt", 500, Count, () => sum += store.GetInt(keys[i++ % 50]), "call");
         return sum > 0 ? 0 : 1;
     }
     finally
     {
         if (folder == null) Directory.Delete(dir, true);
     }
-}
-
-static void Report(string name, double[] micros)
-{
-    Array.Sort(micros);
-    double At(double q) => micros[(int)(q * (micros.Length - 1))];
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{name}: median {At(0.5):F1} us, p10 {At(0.1):F1} us, p90 {At(0.9):F1} us, max {micros[^1]:F1} us"));
 }

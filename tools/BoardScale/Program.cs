@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Tidepop.Bench;
+using Tidepop.Engine;
+using Tidepop.Game;
+using Vorn;
+
+// How the level scene grows with its board: generated boards of 13, 50, 200 and 800 rows of 11 and 10 cells
+// (137, 525, 2,100 and 8,400 cells) filled with four colours, each loaded headless in the 540 × 960 window.
+// For each: the scene load (the level scene built, the board built from its record), the first frame,
+// the median idle frame, the median frame while the aim sweeps across the board, and the slowest frame of
+// one shot from release to the board's return to shooting. Garbage collections are counted over the shot.
+CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+var rowCounts = args.Length > 0 ? args.Select(int.Parse).ToArray() : new[] { 13, 50, 200, 800 };
+Console.WriteLine("rows  cells | scene load | first frame | idle frame (median) | aim frame (median, p90) | worst shot frame | shot: frames, gen0/1/2 collections, bytes");
+// A first small run warms the JIT up, so the first board's figures are not its compile times.
+Run(13, print: false);
+foreach (var rows in rowCounts) Run(rows, print: true);
+return 0;
+
+static void Run(int rows, bool print)
+{
+    using var host = new HeadlessHost(540, 960);
+    GameSetup.Prepare();
+    BubblesPlayer.CurrentLevel = 1;
+    var level = ContentLoader.Shipped.Game.GetLevelConstructSet(1)!;
+    var saved = (level.vertSize, level.featuredCells, level.overlays, level.levelMission!.movesConstrain);
+    try
+    {
+        Generate(level, rows);
+        var clock = Stopwatch.StartNew();
+        host.LoadScene("Game");
+        var load = clock.Elapsed.TotalMilliseconds;
+        clock.Restart();
+        host.RunFrame(1f / 60f);
+        var first = clock.Elapsed.TotalMilliseconds;
+        host.StepSeconds(2f);
+        var cells = GameBoard.Instance!.grid!.Cells.Count;
+
+        var idle = Measure.Take(60, 300, () => host.RunFrame(1f / 60f));
+
+        // The finger sweeps from left to right and back above the launcher, so every frame traces a new aim.
+        var from = new Vector2(60, 700);
+        var to = new Vector2(480, 700);
+        var step = 0;
+        host.PointerDown(from);
+        host.Step(2);
+        var aim = Measure.Take(60, 300, () =>
+        {
+            var t = (step++ % 120) / 119f;
+            t = t < 0.5f ? t * 2f : 2f - t * 2f;
+            host.PointerMove(Vector2.Lerp(from, to, t));
+            host.RunFrame(1f / 60f);
+        });
+
+        // One shot straight up: release, then every frame until the board takes shots again.
+        host.PointerMove(new Vector2(270, 700));
+        host.Step(3);
+        var gc = new[] { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        host.PointerUp(new Vector2(270, 700));
+        double worst = 0;
+        var frames = 0;
+        do
+        {
+            clock.Restart();
+            host.RunFrame(1f / 60f);
+            worst = Math.Max(worst, clock.Elapsed.TotalMilliseconds);
+            frames++;
+        } while ((GameBoard.gState != GameState.Shooting || frames < 5) && frames < 1200);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        if (print)
+        {
+            Console.WriteLine($"{rows,4} {cells,6} | {load,7:0.0} ms | {first,8:0.0} ms | {idle.Median / 1000,13:0.000} ms | {aim.Median / 1000,8:0.000} ms, {aim.P90 / 1000,6:0.000} ms | {worst,11:0.00} ms | " +
+                $"{frames} frames, {GC.CollectionCount(0) - gc[0]}/{GC.CollectionCount(1) - gc[1]}/{GC.CollectionCount(2) - gc[2]}, {bytes:N0} bytes" +
+                (GameBoard.gState != GameState.Shooting ? " (the shot did not end)" : ""));
+        }
+    }
+    finally
+    {
+        (level.vertSize, level.featuredCells, level.overlays, level.levelMission!.movesConstrain) = saved;
+    }
+}
+
+// Four colours in a pattern with short runs, so a shot pops a group now and then but the board stays full.
+static void Generate(LevelConstructSet level, int rows)
+{
+    level.vertSize = rows;
+    level.levelMission!.movesConstrain = 999;
+    level.overlays = new List<CellData>();
+    level.featuredCells = new List<CellData>();
+    for (var r = 2; r < rows - 2; r++)
+        for (var c = 0; c < level.horSize - (r & 1); c++)
+            level.featuredCells.Add(new CellData(10 + (r * 7 + c * 3 + (r * c) % 5) % 4, r, c));
+}
