@@ -28,18 +28,35 @@ internal sealed class DrawListRasterizer(TextureCache textures, FontLibrary font
     /// pixels per screen pixel (more than one on a scaled monitor), which the caller's transform applies to
     /// the drawing and this applies to the clipping.
     /// </summary>
-    public void Draw(DrawList list, Rect box, int screenHeight, Vector2 pixelScale)
+    /// <remarks>
+    /// With a <paramref name="backdrop"/> (a picture of the list's first <paramref name="first"/> commands, all
+    /// outside any clip) the box starts as a copy of it, and only the commands after those are drawn over it.
+    /// </remarks>
+    public void Draw(DrawList list, Rect box, int screenHeight, Vector2 pixelScale, FrameTexture? backdrop = null, int first = 0, FrameTexture? target = null, int end = -1)
     {
         scale = pixelScale;
         area = ((int)box.X, (int)(screenHeight - box.YMax), (int)box.Width, (int)box.Height);
         clipDepth = 0;
         Scissor(area);
-        Raylib.ClearBackground(Opaque(list.Background));
+        if (backdrop != null && target != null)
+        {
+            var x0 = (int)MathF.Floor(box.X * scale.X);
+            var y0 = (int)MathF.Floor(box.Y * scale.Y);
+            var x1 = (int)MathF.Ceiling(box.XMax * scale.X);
+            var y1 = (int)MathF.Ceiling(box.YMax * scale.Y);
+            backdrop.CopyTo(target, x0, y0, x1, y1);
+        }
+        else
+        {
+            first = 0;
+            Raylib.ClearBackground(Opaque(list.Background));
+        }
         SetBlend(BlendMode.AlphaPremultiply, force: true);
         // The box widened by a pixel: what only touches its edge can still tint an edge pixel when filtered.
         var reach = new Rect(box.X - 1f, box.Y - 1f, box.Width + 2f, box.Height + 2f);
         var items = list.Items;
-        for (var i = 0; i < items.Length; i++)
+        if (end >= 0 && end < items.Length) items = items[..end];
+        for (var i = first; i < items.Length; i++)
         {
             ref readonly var c = ref items[i];
             switch (c.Kind)

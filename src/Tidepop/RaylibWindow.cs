@@ -13,8 +13,6 @@ namespace Tidepop;
 /// </summary>
 internal sealed class RaylibWindow : IWindowBackend
 {
-    private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlFramebuffer = 0x8D40, GlColorBufferBit = 0x4000;
-
     /// <summary>At most this many frames pass without the picture being put on the window again.</summary>
     private const int RepresentFrames = 30;
 
@@ -23,7 +21,9 @@ internal sealed class RaylibWindow : IWindowBackend
     private readonly DrawDamage damage = new();
     private readonly FramePacer pacer = new();
     private readonly DrawListRasterizer rasterizer;
-    private RenderTexture2D frame;
+    private readonly FrameTexture frame = new();
+    private readonly FrameTexture backdrop = new();
+    private int backdropCount;
     private int framesUntilPresent;
     private readonly HashSet<int> touchIds = new();
     private readonly List<int> scratchIds = new();
@@ -165,7 +165,11 @@ internal sealed class RaylibWindow : IWindowBackend
         // On a scaled monitor the framebuffer has more pixels than the window has points.
         var rw = Math.Max(1, Raylib.GetRenderWidth());
         var rh = Math.Max(1, Raylib.GetRenderHeight());
-        if (EnsureFrameTexture(rw, rh)) damage.Invalidate();
+        if (frame.Ensure(rw, rh))
+        {
+            damage.Invalidate();
+            backdropCount = 0;
+        }
         damage.Update(list, w, h);
         if (damage.IsEmpty && !captureNext && --framesUntilPresent > 0)
         {
@@ -176,19 +180,20 @@ internal sealed class RaylibWindow : IWindowBackend
         }
         if (!damage.IsEmpty)
         {
-            Raylib.BeginTextureMode(frame);
             var scale = new Vector2(rw / (float)w, rh / (float)h);
+            UpdateBackdrop(list, w, h, rw, rh, scale);
+            Raylib.BeginTextureMode(frame.Target);
             if (scale != Vector2.One) Rlgl.Scalef(scale.X, scale.Y, 1f);
-            foreach (var box in damage.Rects) rasterizer.Draw(list, box, h, scale);
+            foreach (var box in damage.Rects)
+            {
+                if (backdropCount > 0) rasterizer.Draw(list, box, h, scale, backdrop, backdropCount, frame);
+                else rasterizer.Draw(list, box, h, scale);
+            }
             Raylib.EndTextureMode();
         }
         Raylib.BeginDrawing();
         // A straight copy of the whole picture: no blending, no filtering, no shader.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(GlReadFramebuffer, frame.Id);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-        BlitFramebuffer(0, 0, rw, rh, 0, 0, rw, rh, GlColorBufferBit);
-        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+        frame.CopyToWindow(rw, rh);
         SubmittedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         if (captureNext)
         {
@@ -202,6 +207,25 @@ internal sealed class RaylibWindow : IWindowBackend
         EndFrame();
     }
 
+    /// <summary>
+    /// Keeps the commands that have stood still at the start of the list (the background, mostly) drawn in a
+    /// picture of their own, so a changed part of the screen starts from a copy of them instead of drawing
+    /// them again. The picture is remade when something in it changes and the new lead has stood still.
+    /// </summary>
+    private void UpdateBackdrop(DrawList list, int w, int h, int rw, int rh, Vector2 scale)
+    {
+        var still = damage.StablePrefix;
+        if (backdropCount > 0 && still >= backdropCount) return;
+        backdropCount = 0;
+        if (still <= 0 || still >= list.Count) return;
+        backdrop.Ensure(rw, rh);
+        Raylib.BeginTextureMode(backdrop.Target);
+        if (scale != Vector2.One) Rlgl.Scalef(scale.X, scale.Y, 1f);
+        rasterizer.Draw(list, new Rect(0, 0, w, h), h, scale, end: still);
+        Raylib.EndTextureMode();
+        backdropCount = still;
+    }
+
     private void EndFrame()
     {
         pacer.EndFrame(Math.Max(0, Application.TargetFrameRate));
@@ -212,19 +236,6 @@ internal sealed class RaylibWindow : IWindowBackend
         }
     }
 
-    // Raylib-cs 7.0.2 declares rlBlitFramebuffer without its arguments; the native function takes these.
-    [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
-    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
-
-    /// <summary>A picture texture of the framebuffer's size; true when it was (re)made and holds nothing yet.</summary>
-    private bool EnsureFrameTexture(int w, int h)
-    {
-        if (frame.Id != 0 && frame.Texture.Width == w && frame.Texture.Height == h) return false;
-        if (frame.Id != 0) Raylib.UnloadRenderTexture(frame);
-        frame = Raylib.LoadRenderTexture(w, h);
-        return true;
-    }
-
     private static void ToggleFullScreen()
     {
         Raylib.ToggleBorderlessWindowed();
@@ -233,7 +244,8 @@ internal sealed class RaylibWindow : IWindowBackend
 
     public void Dispose()
     {
-        if (frame.Id != 0) Raylib.UnloadRenderTexture(frame);
+        frame.Dispose();
+        backdrop.Dispose();
         Fonts.Dispose();
         shine.Dispose();
         textures.Dispose();

@@ -20,6 +20,20 @@ public sealed class DrawDamage
     private bool hasPrevious;
     private readonly List<Rect> rects = new();
     private readonly Rect[] clipStack = new Rect[32];
+    private readonly int[] recentFirstChanges = new int[StableFrames];
+    private int recentIndex;
+    private int firstChange;
+    private int[] depthZeroBefore = new int[256];
+
+    /// <summary>Frames the leading commands must stay the same for before they count as a still backdrop.</summary>
+    public const int StableFrames = 30;
+
+    /// <summary>
+    /// How many commands at the start of this frame's list (counted as in <see cref="DrawList.Items"/>, clips
+    /// included, ending outside any clip) have not changed in this frame or the <see cref="StableFrames"/> − 1
+    /// before it: a backdrop a backend may keep drawn in a picture of its own. 0 when there is none.
+    /// </summary>
+    public int StablePrefix { get; private set; }
 
     /// <summary>The parts of the screen (pixels from the bottom left, whole pixels) to draw again this frame.</summary>
     public IReadOnlyList<Rect> Rects => rects;
@@ -43,7 +57,9 @@ public sealed class DrawDamage
         height = screenHeight;
         background = list.Background;
         hasPrevious = true;
+        firstChange = 0;
         if (!Full) Diff(n);
+        TrackStablePrefix(list.Count, n);
         if (!Full && rects.Count > 4 * MaxRects) JoinAll();
         if (!Full && rects.Count > 0) Settle();
         if (Full)
@@ -59,12 +75,16 @@ public sealed class DrawDamage
     {
         var items = list.Items;
         if (current.Length < items.Length) current = new Entry[Math.Max(items.Length, current.Length * 2)];
+        if (depthZeroBefore.Length < items.Length + 1) depthZeroBefore = new int[Math.Max(items.Length + 1, depthZeroBefore.Length * 2)];
+        var lastDepthZero = 0;
         var depth = 0;
         var n = 0;
         var screen = new Rect(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var c = ref items[i];
+            if (depth == 0) lastDepthZero = i;
+            depthZeroBefore[i] = lastDepthZero;
             var clip = depth == 0 ? screen : clipStack[Math.Min(depth, clipStack.Length) - 1];
             switch (c.Kind)
             {
@@ -79,6 +99,7 @@ public sealed class DrawDamage
                     continue;
             }
             ref var e = ref current[n++];
+            e.RawIndex = i;
             e.Kind = c.Kind;
             e.Position = c.Position;
             e.Size = c.Size;
@@ -98,6 +119,7 @@ public sealed class DrawDamage
             var box = DrawBounds.Of(in c);
             e.Box = depth == 0 ? box : Rect.Intersect(box, clip);
         }
+        depthZeroBefore[items.Length] = depth == 0 ? items.Length : lastDepthZero;
         return n;
     }
 
@@ -108,9 +130,11 @@ public sealed class DrawDamage
     private void Diff(int n)
     {
         int i = 0, j = 0;
+        firstChange = -1;
         while (i < previousCount && j < n)
         {
             if (previous[i].SameAs(in current[j])) { i++; j++; continue; }
+            if (firstChange < 0) firstChange = j;
             if (i + 1 < previousCount && previous[i + 1].SameAs(in current[j])) { Damage(previous[i].Box); i++; continue; }
             if (j + 1 < n && previous[i].SameAs(in current[j + 1])) { Damage(current[j].Box); j++; continue; }
             Damage(previous[i].Box);
@@ -118,8 +142,21 @@ public sealed class DrawDamage
             i++;
             j++;
         }
+        if (firstChange < 0 && (i < previousCount || j < n)) firstChange = j;
+        if (firstChange < 0) firstChange = n;
         for (; i < previousCount; i++) Damage(previous[i].Box);
         for (; j < n; j++) Damage(current[j].Box);
+    }
+
+    /// <summary>The unchanged lead of this frame and the ones before, cut back to a point outside every clip.</summary>
+    private void TrackStablePrefix(int rawCount, int n)
+    {
+        var raw = firstChange >= n ? rawCount : current[firstChange].RawIndex;
+        recentFirstChanges[recentIndex] = depthZeroBefore[raw];
+        recentIndex = (recentIndex + 1) % StableFrames;
+        var least = int.MaxValue;
+        foreach (var f in recentFirstChanges) least = Math.Min(least, f);
+        StablePrefix = least;
     }
 
     private void Damage(Rect box)
@@ -143,8 +180,11 @@ public sealed class DrawDamage
             {
                 for (var b = a + 1; b < rects.Count; b++)
                 {
+                    // Two boxes are drawn as one only where that draws no more than the two would.
                     if (!rects[a].Overlaps(rects[b])) continue;
-                    rects[a] = Union(rects[a], rects[b]);
+                    var joined = Union(rects[a], rects[b]);
+                    if (Area(joined) > Area(rects[a]) + Area(rects[b])) continue;
+                    rects[a] = joined;
                     rects.RemoveAt(b);
                     merged = true;
                     break;
@@ -156,6 +196,8 @@ public sealed class DrawDamage
         foreach (var r in rects) area += r.Width * r.Height;
         if (area > 0.6f * width * height) Full = true;
     }
+
+    private static float Area(Rect r) => r.Width * r.Height;
 
     private void JoinAll()
     {
@@ -169,6 +211,7 @@ public sealed class DrawDamage
 
     private struct Entry
     {
+        public int RawIndex;
         public DrawKind Kind;
         public System.Numerics.Vector2 Position, Size, Pivot;
         public float Rotation;

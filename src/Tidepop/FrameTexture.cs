@@ -1,0 +1,126 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Tidepop;
+
+/// <summary>
+/// The texture the window's picture is kept in between frames, and its copy to the window. Where the
+/// OpenGL library can be reached directly (Linux), the texture is made in the window's own byte order
+/// (blue, green, red, alpha), so the copy is a plain copy of memory on a software renderer instead of a
+/// drawing pass; anywhere else, or if that fails, Raylib's render texture is used, which copies the same.
+/// </summary>
+internal sealed class FrameTexture : IDisposable
+{
+    private const int GlTexture2D = 0x0DE1, GlRgba8 = 0x8058, GlBgra = 0x80E1, GlUnsignedByte = 0x1401;
+    private const int GlTextureMinFilter = 0x2801, GlTextureMagFilter = 0x2800, GlNearest = 0x2600;
+    private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlFramebuffer = 0x8D40, GlColorBufferBit = 0x4000;
+
+    private static bool directGlFailed = !OperatingSystem.IsLinux();
+    private RenderTexture2D target;
+    private bool ownTexture;
+
+    public RenderTexture2D Target => target;
+
+    /// <summary>Makes the texture <paramref name="width"/> × <paramref name="height"/>; true when it was (re)made and holds nothing yet.</summary>
+    public bool Ensure(int width, int height)
+    {
+        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return false;
+        Release();
+        if (!directGlFailed)
+        {
+            try
+            {
+                target = MakeBgra(width, height);
+                ownTexture = true;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
+            {
+                directGlFailed = true;
+                target = default;
+            }
+        }
+        if (target.Id == 0)
+        {
+            target = Raylib.LoadRenderTexture(width, height);
+            ownTexture = false;
+        }
+        return true;
+    }
+
+    /// <summary>Copies the whole picture to the window's back buffer.</summary>
+    public void CopyToWindow(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, target.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+    }
+
+    /// <summary>Copies the part (x0, y0)–(x1, y1) of this picture, in its pixels from the bottom left, to the same place in <paramref name="other"/>.</summary>
+    public void CopyTo(FrameTexture other, int x0, int y0, int x1, int y1)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, target.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, other.target.Id);
+        BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlFramebuffer, other.target.Id);
+    }
+
+    private static unsafe RenderTexture2D MakeBgra(int width, int height)
+    {
+        uint texture;
+        GlGenTextures(1, &texture);
+        GlBindTexture(GlTexture2D, texture);
+        GlTexImage2D(GlTexture2D, 0, GlRgba8, width, height, 0, GlBgra, GlUnsignedByte, null);
+        GlTexParameteri(GlTexture2D, GlTextureMinFilter, GlNearest);
+        GlTexParameteri(GlTexture2D, GlTextureMagFilter, GlNearest);
+        GlBindTexture(GlTexture2D, 0);
+        var fbo = Rlgl.LoadFramebuffer();
+        Rlgl.FramebufferAttach(fbo, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (fbo == 0 || !Rlgl.FramebufferComplete(fbo))
+        {
+            if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(texture);
+            throw new InvalidOperationException("the picture texture could not be attached");
+        }
+        return new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+    }
+
+    private void Release()
+    {
+        if (target.Id == 0) return;
+        if (ownTexture)
+        {
+            Rlgl.UnloadFramebuffer(target.Id);
+            Rlgl.UnloadTexture(target.Texture.Id);
+        }
+        else
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+        target = default;
+    }
+
+    public void Dispose() => Release();
+
+    // Raylib-cs 7.0.2 declares rlBlitFramebuffer without its arguments; the native function takes these.
+    [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    [DllImport("libGL.so.1", EntryPoint = "glGenTextures")]
+    private static extern unsafe void GlGenTextures(int n, uint* textures);
+
+    [DllImport("libGL.so.1", EntryPoint = "glBindTexture")]
+    private static extern void GlBindTexture(int target, uint texture);
+
+    [DllImport("libGL.so.1", EntryPoint = "glTexImage2D")]
+    private static extern unsafe void GlTexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, void* pixels);
+
+    [DllImport("libGL.so.1", EntryPoint = "glTexParameteri")]
+    private static extern void GlTexParameteri(int target, int name, int value);
+}
