@@ -36,6 +36,7 @@ internal sealed class RaylibWindow : IWindowBackend
     public RaylibWindow(int width, int height, bool fullScreen, string title = "Tidepop", bool fitToMonitor = false)
     {
         RaylibLog.Install();
+        SoftwareRenderer.LimitThreads();
         // HighDpiWindow: on a scaled monitor the window is as large as its size says, at the monitor's scale.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         using (var probe = DisplayProbe.Open(out var problem) ?? throw new InvalidOperationException(problem))

@@ -27,7 +27,7 @@ public abstract class Component
     internal bool destroyed;
     internal bool destroyQueued;
     internal readonly int order;
-    internal readonly bool hasUpdate, hasLateUpdate;
+    internal readonly bool hasUpdate, hasLateUpdate, hasTriggerEnter;
     internal List<Routine>? routines;
 
     /// <summary>Makes a component; add it to an object with <see cref="SceneObject.AddComponent{T}()"/>.</summary>
@@ -37,6 +37,7 @@ public abstract class Component
         var kind = World.KindOf(GetType());
         hasUpdate = kind.hasUpdate;
         hasLateUpdate = kind.hasLateUpdate;
+        hasTriggerEnter = kind.hasTriggerEnter;
     }
 
     /// <summary>The object this component belongs to.</summary>

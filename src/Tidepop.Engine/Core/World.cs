@@ -19,7 +19,7 @@ internal static class World
     private static readonly List<Component> destroyComponents = new();
     private static readonly List<SceneObject> flushingObjects = new();
     private static readonly List<Component> flushingComponents = new();
-    private static readonly Dictionary<Type, (bool hasUpdate, bool hasLateUpdate)> kinds = new();
+    private static readonly Dictionary<Type, (bool hasUpdate, bool hasLateUpdate, bool hasTriggerEnter)> kinds = new();
     private static int orderCounter;
     private static bool updaterListDirty;
 
@@ -31,16 +31,16 @@ internal static class World
 
     internal static int NextOrder() => ++orderCounter;
 
-    internal static (bool hasUpdate, bool hasLateUpdate) KindOf(Type t)
+    internal static (bool hasUpdate, bool hasLateUpdate, bool hasTriggerEnter) KindOf(Type t)
     {
         if (kinds.TryGetValue(t, out var k)) return k;
-        k = (Overrides(t, "Update"), Overrides(t, "LateUpdate"));
+        k = (Overrides(t, "Update", Type.EmptyTypes), Overrides(t, "LateUpdate", Type.EmptyTypes), Overrides(t, "OnTriggerEnter", [typeof(Collider)]));
         kinds[t] = k;
         return k;
 
-        static bool Overrides(Type t, string name)
+        static bool Overrides(Type t, string name, Type[] parameters)
         {
-            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
             return m != null && m.DeclaringType != typeof(Component);
         }
     }
@@ -64,6 +64,7 @@ internal static class World
     {
         if (c.hasUpdate) updaters.Add(c);
         if (c.hasLateUpdate) lateUpdaters.Add(c);
+        if (c.hasTriggerEnter) PhysicsSystem.ListenerAdded(c.SceneObject);
         if (c.SceneObject.ActiveInHierarchy) Activate(c);
     }
 
@@ -269,11 +270,9 @@ internal static class World
         c.destroyed = true;
         updaterListDirty = true;
         if (c.awoken && c is not Transform) c.OnDestroy();
-        if (c.startQueued)
-        {
-            c.startQueued = false;
-            toStart.Remove(c);
-        }
+        // A destroyed component stays in the start queue, which passes it over: searching the queue for
+        // each would make destroying many of them at once quadratic.
+        c.startQueued = false;
     }
 
     /// <summary>Applies this frame's <c>Destroy</c> requests (including ones made by OnDestroy).</summary>

@@ -24,6 +24,8 @@ public abstract class Collider : Component
     internal int seenVersion = -1;
     internal bool shapeDirty;
     internal bool pendingOverlap;
+    /// <summary>Its object has a component that handles trigger enters (kept in PhysicsSystem's listeners).</summary>
+    internal bool listening;
     internal ColliderGeometry geometry;
     internal Body? ownBody;
     internal RigidBody? rigidBody;
@@ -94,14 +96,8 @@ public abstract class Collider : Component
     /// </summary>
     internal void Refresh(AWorld world)
     {
-        var t = Transform;
-        var c = t.TransformPoint(offset);
-        var center = new Vector2(c.X, c.Y);
-        var angle = t.Rotation * DegToRad;
-        var s = t.LossyScale;
-        var scale = new Vector2(s.X, s.Y);
-        geometry = MakeGeometry(center, angle, scale);
-        seenVersion = t.version;
+        var (center, angle, scale) = Place();
+        seenVersion = Transform.version;
         shapeDirty = false;
 
         var extent = Extent(geometry);
@@ -144,6 +140,19 @@ public abstract class Collider : Component
             rigidBody.RefreshMass();
             rigidBody.ResyncProxies();
         }
+    }
+
+    /// <summary>Works out the world shape where the transform is now, without touching the library's world.</summary>
+    internal (Vector2 Center, float Angle, Vector2 Scale) Place()
+    {
+        var t = Transform;
+        var c = t.TransformPoint(offset);
+        var center = new Vector2(c.X, c.Y);
+        var angle = t.Rotation * DegToRad;
+        var s = t.LossyScale;
+        var scale = new Vector2(s.X, s.Y);
+        geometry = MakeGeometry(center, angle, scale);
+        return (center, angle, scale);
     }
 
     /// <summary>Takes the shape out of the world (its own body with it).</summary>

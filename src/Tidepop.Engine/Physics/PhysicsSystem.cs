@@ -31,6 +31,9 @@ internal static class PhysicsSystem
     private static readonly List<RigidBody> bodies = new();
     private static readonly List<Collider> pending = new();
     private static readonly List<Collider> attached = new();
+    // Colliders whose objects handle trigger enters. A pair with no such collider in it tells nobody anything,
+    // so a moved collider that is not one is tested against these alone, not against all it overlaps.
+    private static readonly List<Collider> listeners = new();
 
     // Nothing to sync while no transform changed and no shape was edited since the last sync.
     private static int syncedChangeCount = -1;
@@ -125,7 +128,7 @@ internal static class PhysicsSystem
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.Transform.version == c.seenVersion && !c.shapeDirty) continue;
+            if (c.fixture != null && c.Transform.version == c.seenVersion && !c.shapeDirty) continue;
             c.Refresh(world);
             Extend(c.geometry);
             MarkForOverlap(c);
@@ -158,9 +161,40 @@ internal static class PhysicsSystem
         colliders.Add(c);
         var rb = c.SceneObject.GetComponent<RigidBody>();
         c.rigidBody = rb is { body: not null } ? rb : null;
-        c.Refresh(world);
-        Extend(c.geometry);
+        // The shape is placed now but joins the library's world at the next sync (before every step and every
+        // query): a collider made and taken away again before then, as a board being built does with most of
+        // its cells' colliders, costs the world nothing.
+        c.Place();
+        shapesChanged = true;
+        if (Listens(c.SceneObject)) Listen(c);
         MarkForOverlap(c);
+    }
+
+    private static bool Listens(SceneObject o)
+    {
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i].hasTriggerEnter && !comps[i].destroyed) return true;
+        return false;
+    }
+
+    private static void Listen(Collider c)
+    {
+        if (c.listening) return;
+        c.listening = true;
+        listeners.Add(c);
+    }
+
+    /// <summary>A component that handles trigger enters joined <paramref name="o"/>: its colliders now listen.</summary>
+    internal static void ListenerAdded(SceneObject o)
+    {
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Collider { index: >= 0, listening: false } c) continue;
+            Listen(c);
+            MarkForOverlap(c);
+        }
     }
 
     internal static void Unregister(Collider c)
@@ -173,13 +207,16 @@ internal static class PhysicsSystem
         moved.index = c.index;
         colliders.RemoveAt(last);
         c.index = -1;
+        if (c.listening)
+        {
+            c.listening = false;
+            listeners.Remove(c);
+        }
         for (var i = 0; i < c.touching.Count; i++) c.touching[i].touching.Remove(c);
         c.touching.Clear();
-        if (c.pendingOverlap)
-        {
-            c.pendingOverlap = false;
-            pending.Remove(c);
-        }
+        // Left in the pending list, where an unregistered collider is passed over: searching it would make
+        // taking many colliders away quadratic.
+        c.pendingOverlap = false;
     }
 
     internal static void Register(RigidBody rb)
@@ -260,6 +297,16 @@ internal static class PhysicsSystem
     private static void FindOverlaps(Collider c)
     {
         overlapping.Clear();
+        if (!c.listening)
+        {
+            for (var i = 0; i < listeners.Count; i++)
+            {
+                var o = listeners[i];
+                if (o != c && o.SceneObject != c.SceneObject && (c.IsTrigger || o.IsTrigger) && ColliderGeometry.Overlap(c.geometry, o.geometry))
+                    overlapping.Add(o);
+            }
+            return;
+        }
         overlapCandidates.Clear();
         overlapSubject = c;
         var box = new AABB(new AVec(c.geometry.Min.X, c.geometry.Min.Y), new AVec(c.geometry.Max.X, c.geometry.Max.Y));
@@ -392,6 +439,7 @@ internal static class PhysicsSystem
             c.rigidBody = null;
             c.touching.Clear();
             c.pendingOverlap = false;
+            c.listening = false;
         }
         foreach (var rb in bodies)
         {
@@ -401,6 +449,7 @@ internal static class PhysicsSystem
         colliders.Clear();
         bodies.Clear();
         pending.Clear();
+        listeners.Clear();
         enters.Clear();
         attached.Clear();
         world = NewWorld();

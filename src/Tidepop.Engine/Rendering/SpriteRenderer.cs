@@ -25,10 +25,29 @@ public sealed class SpriteRenderer : Component
 
     internal int Order => order;
 
+    // Each enabled renderer knows its place in All, so taking one away is a swap with the last rather than a
+    // search (a big board takes thousands away while it is built). The order of All does not matter: the draw
+    // list sorts by sorting order, then creation order.
+    private int allIndex = -1;
+
     /// <inheritdoc/>
-    protected internal override void OnEnable() => All.Add(this);
+    protected internal override void OnEnable()
+    {
+        if (allIndex >= 0) return;
+        allIndex = All.Count;
+        All.Add(this);
+    }
+
     /// <inheritdoc/>
-    protected internal override void OnDisable() => All.Remove(this);
+    protected internal override void OnDisable()
+    {
+        if (allIndex < 0) return;
+        var last = All[^1];
+        All[allIndex] = last;
+        last.allIndex = allIndex;
+        All.RemoveAt(All.Count - 1);
+        allIndex = -1;
+    }
 
     /// <summary>World-space bounds centre and size (rotation ignored).</summary>
     public (Vector2 center, Vector2 size) Bounds
@@ -44,5 +63,9 @@ public sealed class SpriteRenderer : Component
         }
     }
 
-    internal static void Reset() => All.Clear();
+    internal static void Reset()
+    {
+        foreach (var r in All) r.allIndex = -1;
+        All.Clear();
+    }
 }

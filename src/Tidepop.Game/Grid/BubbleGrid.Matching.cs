@@ -2,9 +2,13 @@ using Vorn;
 
 // The searches that decide what leaves the grid after a shot: the same-kind area around the free cell, the
 // cells no longer hanging from the top object row, and the fireball's column. Grids are small and the
-// searches run once a shot, so neighbour records are simply rebuilt on every visit.
+// searches run once a shot. The detachment search visits every bubble still hanging, so it marks the cells it
+// reached instead of keeping them in a set, and reuses its lists: a shot on a big board makes no garbage for it.
 public sealed partial class BubbleGrid
 {
+    private static int searchStamp;
+    private static readonly List<GridCell> searchRing = new(), searchNext = new(), searchAround = new(6);
+
     /// <summary>
     /// Every bubble of kind <paramref name="id"/> joined to <paramref name="freeGCell"/> through bubbles of that
     /// kind, ring by ring outward, each ring in the neighbour order of the cells that reached it. The search
@@ -17,8 +21,15 @@ public sealed partial class BubbleGrid
         if (freeGCell == null) return result;
 
         var first = new CellsGroup();
-        first.AddRange(new NeighBors(freeGCell, id).EqualIDCells);
-        Spread(result, first, cell => new NeighBors(cell, id).EqualIDCells);
+        var around = new List<GridCell>(6);
+        NeighBors.Collect(freeGCell, around, occupiedOnly: true, id);
+        first.AddRange(around);
+        Spread(result, first, cell =>
+        {
+            around.Clear();
+            NeighBors.Collect(cell, around, occupiedOnly: true, id);
+            return around;
+        });
         result.Remove(freeGCell);
         return result;
     }
@@ -43,16 +54,43 @@ public sealed partial class BubbleGrid
     /// </summary>
     public List<GridCell> GetDetacheCells()
     {
-        var attached = new CellsGroup();
-        if (Rows.Count > serviceRowsCount) attached.AddRange(Rows[serviceRowsCount].GetNotEmptyCells());
-
-        var first = new CellsGroup();
-        foreach (var cell in attached.cells) first.AddRange(new NeighBors(cell).NotEmptyCells);
-        Spread(attached, first, cell => new NeighBors(cell).NotEmptyCells);
+        var mark = ++searchStamp;
+        var ring = searchRing;
+        var next = searchNext;
+        ring.Clear();
+        if (Rows.Count > serviceRowsCount)
+        {
+            var top = Rows[serviceRowsCount];
+            for (var c = 0; c < top.Length; c++)
+            {
+                if (top[c] is not { IsPresent: true, IsEmpty: false } cell) continue;
+                cell.searchMark = mark;
+                ring.Add(cell);
+            }
+        }
+        while (ring.Count > 0)
+        {
+            next.Clear();
+            foreach (var cell in ring)
+            {
+                searchAround.Clear();
+                NeighBors.Collect(cell, searchAround, occupiedOnly: true);
+                foreach (var n in searchAround)
+                {
+                    if (n.searchMark == mark) continue;
+                    n.searchMark = mark;
+                    next.Add(n);
+                }
+            }
+            (ring, next) = (next, ring);
+        }
+        ring.Clear();
+        next.Clear();
 
         var detached = new List<GridCell>();
-        foreach (var cell in GetNotEmptyCells())
-            if (!attached.Contain(cell)) detached.Add(cell);
+        foreach (var row in Rows)
+            for (var c = 0; c < row.Length; c++)
+                if (row[c] is { IsEmpty: false } cell && cell.searchMark != mark) detached.Add(cell);
         return detached;
     }
 

@@ -36,6 +36,9 @@ public partial class GridCell : Component
     /// <summary>No main object present; an overlay alone leaves the cell empty.</summary>
     public bool IsEmpty => !IsPresentObject(Mainobject);
 
+    /// <summary>The number of the last grid search that reached this cell (see <see cref="BubbleGrid.GetDetacheCells"/>).</summary>
+    internal int searchMark;
+
     public bool IsMatchable => IsPresentObject(Mainobject) && Mainobject!.IsMatchedById;
 
     public bool IsTopGridcell => Row == 0;

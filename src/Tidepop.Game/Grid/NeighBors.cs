@@ -36,6 +36,37 @@ public sealed class NeighBors
     public List<GridCell> NotEmptyCells { get; private set; } = new();
     public List<GridCell> EqualIDCells { get; private set; } = new();
 
+    /// <summary>
+    /// Adds the present neighbours of <paramref name="main"/> to <paramref name="into"/> in the neighbour order,
+    /// all of them, or only the occupied ones, or only those holding a main object of kind <paramref name="id"/>:
+    /// what <see cref="Cells"/>, <see cref="NotEmptyCells"/> and <see cref="EqualIDCells"/> would hold, without
+    /// making a record (the searches over a whole board visit every cell).
+    /// </summary>
+    internal static void Collect(GridCell main, List<GridCell> into, bool occupiedOnly, int? id = null)
+    {
+        var r = main.Row;
+        var c = main.Column;
+        var rows = main.rows;
+        var row = main.GRow;
+        var above = rows != null && r - 1 >= 0 && r - 1 < rows.Count ? rows[r - 1] : null;
+        var below = rows != null && r + 1 >= 0 && r + 1 < rows.Count ? rows[r + 1] : null;
+        var shift = main.IsEvenRow ? 0 : 1;
+        Take(row?[c - 1]);
+        Take(row?[c + 1]);
+        Take(above?[c - 1 + shift]);
+        Take(below?[c - 1 + shift]);
+        Take(above?[c + shift]);
+        Take(below?[c + shift]);
+
+        void Take(GridCell? cell)
+        {
+            if (cell == null || !cell.IsPresent) return;
+            if ((occupiedOnly || id != null) && cell.IsEmpty) return;
+            if (id != null && cell.Mainobject!.ID != id) return;
+            into.Add(cell);
+        }
+    }
+
     private void FindNeighbors()
     {
         var r = Main.Row;
