@@ -59,7 +59,9 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     {
         var path = bold ? boldPath : regularPath;
         if (path == null) return Raylib.GetFontDefault();
-        var step = StepFor(fontSize);
+        // On a scaled (HiDPI) monitor Raylib draws the window's points at the monitor's scale: the atlas is
+        // made at the pixels the text really covers, so it is not magnified.
+        var step = StepFor(fontSize * Math.Max(1f, Raylib.GetWindowScaleDPI().X));
         if (fonts.TryGetValue((bold, step), out var font)) return font;
         font = Raylib.LoadFontEx(path, step, codepoints, codepoints.Length);
         if (!Raylib.IsFontValid(font)) font = Raylib.GetFontDefault();
