@@ -75,6 +75,9 @@ public sealed class CamFix : Component
         leftCollider.LocalScale = scale;
         rightCollider.Position = new Vector3(cameraPos.X + half + scale.X * 0.5f, cameraPos.Y, zPosition);
         leftCollider.Position = new Vector3(cameraPos.X - half - scale.X * 0.5f, cameraPos.Y, zPosition);
+        var narrowed = half < playHalfWidth - 0.01f;
+        foreach (var wall in new[] { rightCollider, leftCollider })
+            if (wall.SceneObject.GetComponentInChildren<SpriteRenderer>() is { } shade) shade.Enabled = narrowed;
     }
 
     /// <summary>Half the width, in world units, of the reference canvas's 1080 units at the window's canvas scale.</summary>
@@ -101,7 +104,28 @@ public sealed class CamFix : Component
         var o = new SceneObject(name, parent: Transform);
         o.AddComponent<BoxCollider>();
         o.AddComponent<Border>();
+        // Where the walls close in on a narrow board, the water past them is shaded, so the aim is seen to
+        // bounce off the board's edge rather than off nothing. The wall's box is one unit of the sprite.
+        var shade = new SceneObject(name + " Shade", parent: o.Transform).AddComponent<SpriteRenderer>();
+        shade.Sprite = ShadeSprite;
+        shade.Color = new Color(0.01f, 0.05f, 0.12f, 0.6f);
+        shade.SortingOrder = -50;
+        shade.Enabled = false;
         return o.Transform;
+    }
+
+    private static Sprite? shadeSprite;
+
+    private static Sprite ShadeSprite
+    {
+        get
+        {
+            if (shadeSprite != null) return shadeSprite;
+            var pixels = new PixelBuffer(1, 1);
+            pixels.SetPixel(0, 0, Color.White);
+            pixels.MarkChanged();
+            return shadeSprite = new Sprite("Wall Shade", pixels, 1f);
+        }
     }
 
     /// <summary>Stretches the background to the visible height, centred on the screen.</summary>

@@ -30,6 +30,9 @@ public class BoardWidthTests : EngineTest
         Assert.Equal(-half, walls.leftCollider!.Position.X + left.Size.X * walls.leftCollider.LossyScale.X / 2f, 3);
         Assert.Equal(half, walls.rightCollider!.Position.X - right.Size.X * walls.rightCollider.LossyScale.X / 2f, 3);
 
+        // The water past walls that closed in is shaded; at the widest board the walls stand on the screen's edges.
+        Assert.Equal(width < LevelLimits.MaxColumns, walls.leftCollider.GetComponentInChildren<SpriteRenderer>()!.Enabled);
+
         var planner = new ShotPlanner();
         var shooter = s.Shooter;
         var misses = new List<float>();
