@@ -10,9 +10,11 @@ using Tidepop.Tools;
 // child process the parent watches, so a case that hangs is killed, counted, and the run goes on.
 // Prints cases, crashes, hangs, slow cases, faults without a message, and rewritten files.
 //   dotnet run -c Release --project tools/ContentFuzz -- [--cases N] [--seed S] [--play-share P] [--limit SECONDS]
+//   dotnet run -c Release --project tools/ContentFuzz -- --start-times   (how level start grows with the grid)
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 var options = new Dictionary<string, string>();
 var child = false;
+if (args.Length == 1 && args[0] == "--start-times") return StartTimes.Print();
 for (var i = 0; i < args.Length; i++)
 {
     if (args[i] == "--child") { child = true; continue; }
