@@ -70,8 +70,11 @@ public static class MenuScene
         QuitOnEscape.Install(root);
     }
 
-    private static void LevelList(Transform root, MenuManager m, int levelCount)
+    private static void LevelList(Transform canvas, MenuManager m, int levelCount)
     {
+        // One object for the whole list screen, so the title can keep it switched off (and undrawn) behind it.
+        var root = UiKit.Fill(canvas, "Level List Screen");
+        m.LevelList = root.SceneObject;
         var header = UiKit.Rect(root, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1080, HeaderHeight), new Vector2(0.5f, 1f));
         UiKit.Picture(header, SpriteLibrary.Find("Panel"), new Color(1, 1, 1, 0.92f));
         var caption = UiKit.Text(header, "Header Title", "<b>Choose a level</b>", 76, TextAlignment.MiddleCenter);

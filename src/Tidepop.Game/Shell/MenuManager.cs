@@ -19,6 +19,9 @@ public sealed partial class MenuManager : Component
     public Label? LevelName;
     public Transform? Loading, PlayBtn, Bubbles, Menu, StartBtn, TxtErea;
 
+    /// <summary>The level list's screen (header and list), off while the title covers it.</summary>
+    public SceneObject? LevelList;
+
     /// <summary>Materials with a "_ShineLocation": [0] the logo's, [1] the play button's.</summary>
     public List<Material> Mats = new();
 
@@ -64,11 +67,13 @@ public sealed partial class MenuManager : Component
         {
             PrefsExtra.SetBool("Win", false);
             Menu?.SceneObject.SetActive(false);
+            LevelList?.SetActive(true);
             FadeOutCover(1.2f);
             SetLevels();
             return;
         }
         foreach (var m in Mats) m.SetFloat("_ShineLocation", 0f);
+        LevelList?.SetActive(false);
         FadeOutCover(1.2f);
         StartRoutine(Title());
     }
@@ -132,6 +137,7 @@ public sealed partial class MenuManager : Component
         if (Fade == null)
         {
             Menu?.SceneObject.SetActive(false);
+            LevelList?.SetActive(true);
             return;
         }
         var fade = Fade;
@@ -140,6 +146,7 @@ public sealed partial class MenuManager : Component
         UiTweens.Fade(fade.SceneObject, () => fade.Color.A, a => fade.Color = fade.Color.WithAlpha(a), 1f, 0.25f).AddCompleteCallBack(() =>
         {
             Menu?.SceneObject.SetActive(false);
+            LevelList?.SetActive(true);
             UiTweens.Fade(fade.SceneObject, () => fade.Color.A, a => fade.Color = fade.Color.WithAlpha(a), 0f, 0.25f)
                 .AddCompleteCallBack(() => fade.SceneObject.SetActive(false));
         });

@@ -58,8 +58,9 @@ public class MapRunTests : EngineTest
         Host.LoadScene("Menu");
         Host.StepSeconds(2f);
 
+        // The title's own; the level list's header has the other, and the list is off while the title shows.
         var buttons = SceneObject.FindWithTag("Untagged").Where(o => o.Name == "Map Button").ToList();
-        Assert.Equal(2, buttons.Count);
+        Assert.Single(buttons);
         buttons[0].GetComponent<Button>()!.Press();
 
         Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "Map", 600));
