@@ -30,7 +30,11 @@ public sealed class AboutWindowController : PopUpsController
     public override void RefreshWindow()
     {
         if (versionText != null) versionText.Text = "Version " + Version;
-        supportButton?.SceneObject.SetActive(WebAddress.Check(SUPPORT_URL) != null);
+        var canSupport = WebAddress.Check(SUPPORT_URL) != null;
+        supportButton?.SceneObject.SetActive(canSupport);
+        // Without the support button the OK button stands alone in the middle.
+        if (supportButton != null && DefaultButton?.SceneObject.RectTransform is { } ok)
+            ok.AnchoredPosition = new System.Numerics.Vector2(canSupport ? -supportButton.SceneObject.RectTransform!.AnchoredPosition.X : 0, ok.AnchoredPosition.Y);
     }
 
     public void SupportButton_Click()

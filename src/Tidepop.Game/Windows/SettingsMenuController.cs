@@ -55,7 +55,11 @@ public sealed class SettingsMenuController : PopUpsController
             // No login can succeed, so the gift would be a promise the game cannot keep.
             getCoinsText.SceneObject.SetActive(FBholder.IsLogined);
         }
-        rateButton?.SceneObject.SetActive(WebAddress.Check(ANDROID_RATE_URL) != null);
+        var canRate = WebAddress.Check(ANDROID_RATE_URL) != null;
+        rateButton?.SceneObject.SetActive(canRate);
+        // Without the rate button the about button stands alone in the middle of the row.
+        if (rateButton != null && DefaultButton?.SceneObject.RectTransform is { } about)
+            about.AnchoredPosition = new System.Numerics.Vector2(canRate ? -rateButton.SceneObject.RectTransform!.AnchoredPosition.X : 0, about.AnchoredPosition.Y);
         var sound = Sound;
         SetSoundButtSprite(sound?.SoundOn ?? true);
         SetMusicButtSprite(sound?.MusicOn ?? true);

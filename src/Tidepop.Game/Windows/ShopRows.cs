@@ -13,9 +13,8 @@ public static class ShopRows
         var y = -Gap;
         foreach (var row in rows)
         {
+            // The row template hangs from the column's top edge (anchor and pivot at its top middle).
             var rt = row.SceneObject.RectTransform!;
-            rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
-            rt.Pivot = new Vector2(0.5f, 1f);
             rt.AnchoredPosition = new Vector2(0, y);
             y -= rt.SizeDelta.Y + Gap;
         }

@@ -139,6 +139,9 @@ public static class ShopTemplates
     private static void BuildRow(SceneObject root)
     {
         var rt = root.RectTransform!;
+        // Hung from the column's top edge, where ShopRows stacks the rows.
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
+        rt.Pivot = new Vector2(0.5f, 1f);
         rt.SizeDelta = RowSize;
         UiKit.Picture(rt, SpriteLibrary.Find("Shop Row"));
         var row = root.AddComponent<ShopThingHelper>();
@@ -151,6 +154,9 @@ public static class ShopTemplates
         row.thingTextCountOld = UiKit.Text(old, "Old Count Text", "", 36, TextAlignment.MiddleLeft, new Color(0.45f, 0.5f, 0.6f));
         var badge = UiKit.Rect(rt, "Badge", new Vector2(0f, 1f), new Vector2(100, -12), new Vector2(160, 64));
         row.thingLabelImage = UiKit.Picture(badge, SpriteLibrary.Find("Offer Badge"));
+        var offer = UiKit.Text(badge, "Badge Text", "Best value", 28, TextAlignment.MiddleCenter, new Color(0.45f, 0.22f, 0f));
+        offer.Bold = true;
+        offer.RectTransform!.AnchoredPosition = new Vector2(0, 2);
         var buy = WindowKit.Button(rt, "Buy Button", "Button Green", "", new Vector2(RowSize.X / 2 - 150, 0), () => { }, new Vector2(250, 120));
         row.thingBuyButton = buy;
         row.thingTextPrice = UiKit.Text(buy.SceneObject.Transform, "Price", "", 48, TextAlignment.MiddleCenter, Color.White);
@@ -175,12 +181,12 @@ public static class ShopTemplates
         (window.soundButton, window.soundIcon, window.volume) = SoundRow(panel, "Sound", 330, window.SoundButton_Click, window.EffectsVolume_Changed);
         (window.musicButton, window.musicIcon, window.musicVolume) = SoundRow(panel, "Music", 100, window.MusicButton_Click, window.MusicVolume_Changed);
 
-        var login = WindowKit.Button(panel, "Login Button", "Button Blue", "", new Vector2(-170, -140), window.FacebookButton_Click, new Vector2(340, 120));
+        var login = WindowKit.Button(panel, "Login Button", "Button Blue", "", new Vector2(0, -130), window.FacebookButton_Click, new Vector2(340, 120));
         window.facebookButtonText = UiKit.Text(login.SceneObject.Transform, "Login Text", "Login", 48, TextAlignment.MiddleCenter, Color.White);
         window.facebookButtonText.Bold = true;
-        window.getCoinsText = WindowKit.Text(panel, "Login Gift", "", 44, new Vector2(170, -140), new Vector2(300, 80));
-        window.rateButton = WindowKit.Button(panel, "Rate Button", "Button Orange", "Rate", new Vector2(-200, -330), window.RateButton_Click, new Vector2(300, 120));
-        window.DefaultButton = WindowKit.Button(panel, "About Button", "Button Green", "About", new Vector2(200, -330), window.AboutButton_Click, new Vector2(300, 120));
+        window.getCoinsText = WindowKit.Text(panel, "Login Gift", "", 40, new Vector2(0, -225), new Vector2(300, 60));
+        window.rateButton = WindowKit.Button(panel, "Rate Button", "Button Orange", "Rate", new Vector2(-200, -350), window.RateButton_Click, new Vector2(300, 120));
+        window.DefaultButton = WindowKit.Button(panel, "About Button", "Button Green", "About", new Vector2(200, -350), window.AboutButton_Click, new Vector2(300, 120));
         window.ANDROID_RATE_URL = window.IOS_RATE_URL = ContentLoader.ShippedShop.RateAddress;
         WindowKit.Text(panel, "Keys", "Keys: M music, S sound", 34, new Vector2(0, -470), new Vector2(800, 60), new Color(0.3f, 0.4f, 0.55f));
     }
