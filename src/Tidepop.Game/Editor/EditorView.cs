@@ -16,10 +16,12 @@ public sealed class EditorView : Component
     public GameBoard Board = null!;
 
     public Label Title = null!;
+    public InputField NameField = null!, NoteField = null!;
     public Label Status = null!;
     public Button UndoButton = null!, RedoButton = null!, SaveButton = null!, GoalButton = null!;
     public EditorStepper Rows = null!, Columns = null!, Limit = null!, Count = null!, Background = null!;
     public List<Image> ToolFrames { get; } = new();
+    public Image AnchorFrame = null!;
 
     /// <summary>World units the grid is scrolled up by, to show rows below the panel's top.</summary>
     private float maxScroll;
@@ -43,6 +45,8 @@ public sealed class EditorView : Component
 
     protected override void Update()
     {
+        // Typing a name or a note is not a string of shortcuts.
+        if (UISystem.FocusedField != null) return;
         var ctrl = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
         if (ctrl && Input.GetKeyDown(Key.Z)) Editor.Undo();
         if (ctrl && Input.GetKeyDown(Key.Y)) Editor.Redo();
@@ -150,7 +154,9 @@ public sealed class EditorView : Component
         var type = m.GetLevelType();
         var dirty = EditorSession.Dirty.Contains(level) ? " *" : string.Empty;
         Title.Text = "<b>" + (Editor.Selected + 1).ToString(CultureInfo.InvariantCulture) + " / " + Editor.LevelCount.ToString(CultureInfo.InvariantCulture)
-            + "</b>  " + level.Name + dirty;
+            + "</b>" + dirty;
+        if (!NameField.IsFocused) NameField.SetTextWithoutNotify(level.Name);
+        if (!NoteField.IsFocused) NoteField.SetTextWithoutNotify(level.note ?? string.Empty);
         Rows.Value.Text = level.vertSize.ToString(CultureInfo.InvariantCulture);
         Columns.Value.Text = level.horSize.ToString(CultureInfo.InvariantCulture);
         Background.Value.Text = (level.backGroundNumber + 1).ToString(CultureInfo.InvariantCulture);
@@ -159,11 +165,12 @@ public sealed class EditorView : Component
         Limit.Value.Text = (timed ? m.timeConstrain : m.movesConstrain).ToString(CultureInfo.InvariantCulture);
         var fish = m.targets.ObjectsList.FirstOrDefault();
         Count.Caption.Text = fish != null ? "Fish" : "Top row";
-        Count.Value.Text = (fish?.count ?? m.bubblesCount).ToString(CultureInfo.InvariantCulture);
+        Count.Value.Text = type is LevelType.TimeLevel or LevelType.AnchorLevel ? "-" : (fish?.count ?? m.bubblesCount).ToString(CultureInfo.InvariantCulture);
         if (GoalButton.GetComponentInChildren<Label>() is { } goal) goal.Text = "<b>" + TypeName(type) + "</b>";
         UndoButton.Interactable = Editor.CanUndo;
         RedoButton.Interactable = Editor.CanRedo;
         for (var i = 0; i < ToolFrames.Count; i++) ToolFrames[i].Enabled = i == EditorSession.ToolIndex;
+        AnchorFrame.Enabled = type == LevelType.AnchorLevel;
 
         var text = EditorSession.Message;
         if (text.Length == 0)

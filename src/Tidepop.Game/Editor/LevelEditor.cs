@@ -150,6 +150,8 @@ public sealed class LevelEditor
     public void AddGoalCount(int delta) => Edit(l =>
     {
         var m = l.levelMission!;
+        // A timed level clears the whole top row, an anchor level has no count.
+        if (m.GetLevelType() is LevelType.TimeLevel or LevelType.AnchorLevel) return;
         if (m.targets.ObjectsList.Count > 0)
         {
             var t = m.targets.ObjectsList[0];
@@ -162,7 +164,20 @@ public sealed class LevelEditor
         m.description = DefaultDescription(m.GetLevelType(), m);
     });
 
-    public void Rename(string name) => Edit(l => l.Name = name.Trim().Length == 0 ? l.Name : name.Trim()[..Math.Min(name.Trim().Length, LevelLimits.MaxNameLength)]);
+    /// <summary>A new name (an empty one keeps the old), cut to what the strip shows.</summary>
+    public void Rename(string name)
+    {
+        var t = name.Trim();
+        if (t.Length > 0) Edit(l => l.Name = t[..Math.Min(t.Length, LevelLimits.MaxNameLength)]);
+        else Changed?.Invoke();
+    }
+
+    /// <summary>The author's note; an empty one removes it.</summary>
+    public void SetNote(string note)
+    {
+        var t = note.Trim();
+        Edit(l => l.note = t.Length == 0 ? null : t[..Math.Min(t.Length, LevelLimits.MaxNoteLength)]);
+    }
 
     // ---- the list of levels ----
 

@@ -67,8 +67,9 @@ public static class EditorScene
 
         Small(bar, "Previous Level", "<", new Vector2(-470, -60), new Vector2(100, 90), () => e.Select(e.Selected - 1));
         Small(bar, "Next Level", ">", new Vector2(470, -60), new Vector2(100, 90), () => e.Select(e.Selected + 1));
-        var title = UiKit.Rect(bar, "Level Title", Top, new Vector2(0, -60), new Vector2(800, 90));
-        v.Title = UiKit.Text(title, "Level Title Text", "", 44, TextAlignment.MiddleCenter, Color.White);
+        var title = UiKit.Rect(bar, "Level Number", Top, new Vector2(-300, -60), new Vector2(200, 90));
+        v.Title = UiKit.Text(title, "Level Number Text", "", 44, TextAlignment.MiddleCenter, Color.White);
+        v.NameField = Field(bar, "Level Name", Top, new Vector2(90, -60), new Vector2(560, 84), 40, LevelLimits.MaxNameLength, "name", e.Rename);
 
         var ops = new (string name, string caption, Action act)[]
         {
@@ -93,11 +94,18 @@ public static class EditorScene
         var e = v.Editor;
 
         var tools = e.Tools;
-        var step = Math.Min(104f, 1040f / tools.Count);
+        // The anchor stands with the kinds though it is no cell's object: it makes the level an anchor level.
+        var slots = tools.Count + 1;
+        var step = Math.Min(104f, 1040f / slots);
+        float SlotX(int slot) => (slot - (slots - 1) / 2f) * step;
+        var anchorFrame = UiKit.Rect(panel, "Anchor Frame", Bottom, new Vector2(SlotX(tools.Count - 1), PanelHeight - 70), new Vector2(step - 4, step - 4));
+        v.AnchorFrame = UiKit.Picture(anchorFrame, null, new Color(1f, 0.85f, 0.3f));
+        UiKit.Button(panel, "Tool Anchor", SpriteLibrary.Find("Anchor"), "", Bottom, new Vector2(SlotX(tools.Count - 1), PanelHeight - 70),
+            new Vector2(step - 20, step - 20), () => e.SetMissionType(LevelType.AnchorLevel));
         for (var i = 0; i < tools.Count; i++)
         {
             var index = i;
-            var x = (i - (tools.Count - 1) / 2f) * step;
+            var x = SlotX(tools[i].Erases ? tools.Count : i);
             var frame = UiKit.Rect(panel, "Tool Frame " + i, Bottom, new Vector2(x, PanelHeight - 70), new Vector2(step - 4, step - 4));
             v.ToolFrames.Add(UiKit.Picture(frame, null, new Color(1f, 0.85f, 0.3f)));
             var sprite = tools[i].Erases ? null : SpriteLibrary.Find(tools[i].Name);
@@ -116,9 +124,29 @@ public static class EditorScene
         v.Count = Stepper(panel, "Top row", new Vector2(-270, PanelHeight - 375), d => e.AddGoalCount(d));
         v.Background = Stepper(panel, "Background", new Vector2(270, PanelHeight - 375), d => e.AddBackground(d));
 
-        var status = UiKit.Rect(panel, "Status", Bottom, new Vector2(0, 120), new Vector2(1020, 150));
+        v.NoteField = Field(panel, "Level Note", Bottom, new Vector2(0, 150), new Vector2(1000, 64), 30, LevelLimits.MaxNoteLength, "a note for yourself (not shown in play)", e.SetNote);
+        var status = UiKit.Rect(panel, "Status", Bottom, new Vector2(0, 62), new Vector2(1020, 100));
         v.Status = UiKit.Text(status, "Status Text", "", 32, TextAlignment.MiddleCenter, new Color(0.85f, 0.93f, 1f));
         v.Status.Wrap = true;
+    }
+
+    /// <summary>A one-line text entry on a light box; the edit is handed over when it ends (Enter or a press elsewhere).</summary>
+    private static InputField Field(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, float fontSize, int limit,
+        string placeholder, Action<string> done)
+    {
+        var box = UiKit.Rect(parent, name + " Field", anchor, at, size);
+        var back = UiKit.Picture(box, null, new Color(1f, 1f, 1f, 0.14f), raycast: true);
+        var field = box.SceneObject.AddComponent<InputField>();
+        field.TargetGraphic = back;
+        field.CharacterLimit = limit;
+        var text = UiKit.Text(box, name + " Text", "", fontSize, TextAlignment.MiddleLeft, Color.White);
+        text.RectTransform!.SizeDelta = new Vector2(-24, 0);
+        field.TextComponent = text;
+        var hint = UiKit.Text(box, name + " Placeholder", placeholder, fontSize * 0.85f, TextAlignment.MiddleLeft, new Color(1f, 1f, 1f, 0.45f));
+        hint.RectTransform!.SizeDelta = new Vector2(-24, 0);
+        field.Placeholder = hint;
+        field.OnEndEdit.Add(done);
+        return field;
     }
 
     private static Button Small(Transform parent, string name, string caption, Vector2 at, Vector2 size, Action click, string sprite = "Button Blue") =>

@@ -108,6 +108,8 @@ public class LevelEditorTests : EngineTest
         Assert.Same(first, e.Game.levelSets![1]);
         e.RemoveLevel();
         Assert.Same(first, e.Game.levelSets![0]);
+        e.Rename("  Reef Gate ");
+        e.SetNote("stones on the left");
 
         var result = e.Save();
 
@@ -116,6 +118,7 @@ public class LevelEditorTests : EngineTest
         Assert.Empty(again.Problems);
         Assert.Equal(9, again.Game.LevelCount);
         Assert.Equal("New level 9", again.Game.levelSets![7]!.Name);
+        Assert.Equal(("Reef Gate", "stones on the left"), (again.Game.levelSets[0]!.Name, again.Game.levelSets[0]!.note));
         Assert.Equal(e.Game.levelSets!.Select(l => l!.Name), again.Game.levelSets.Select(l => l!.Name));
         Assert.True(File.Exists(folder.File("game.json.bak")));
         Assert.False(e.HasUnsavedChanges);
