@@ -39,7 +39,15 @@ public class RectTransform : Transform
     public Vector2 Pivot
     {
         get => pivot;
-        set { if (pivot != value) { pivot = value; Layout(keepLocal: false); } }
+        set
+        {
+            if (pivot == value) return;
+            // The rectangle moves round its position at once, so the children must be laid out again even
+            // when the size stays: Layout compares against the rectangle as it was before this change.
+            var before = Rect;
+            pivot = value;
+            Layout(keepLocal: false, before);
+        }
     }
 
     /// <summary>The size beyond the anchors' span: the whole size when both anchors are one point.</summary>
@@ -137,9 +145,9 @@ public class RectTransform : Transform
     /// be kept (a re-parent that keeps the world placement), the anchored position is what survives.
     /// Children follow when this rectangle changed.
     /// </summary>
-    private void Layout(bool keepLocal)
+    private void Layout(bool keepLocal, Rect? previous = null)
     {
-        var before = Rect;
+        var before = previous ?? Rect;
         var parentRect = ParentRect();
         var parentSize = parentRect.Size;
         size = (anchorMax - anchorMin) * parentSize + sizeDelta;

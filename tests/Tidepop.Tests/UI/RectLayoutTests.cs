@@ -104,6 +104,23 @@ public class RectLayoutTests : EngineTest
     }
 
     [Fact]
+    public void Children_follow_a_pivot_moved_after_they_were_made()
+    {
+        // A row built centred, then hung from its top in a list: its contents must stay inside it.
+        var row = new SceneObject("Row", rect: true, parent: canvas.Transform).RectTransform!;
+        row.SizeDelta = new Vector2(400, 200);
+        var icon = new SceneObject("Icon", rect: true, parent: row).RectTransform!;
+        icon.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+        icon.SizeDelta = new Vector2(100, 100);
+        icon.AnchoredPosition = new Vector2(60, 0);
+
+        row.Pivot = new Vector2(0.5f, 1);
+
+        var r = Corners(row);
+        Near(new Rect(r.X + 10, r.Center.Y - 50, 100, 100), Corners(icon));
+    }
+
+    [Fact]
     public void Reparenting_keeps_the_anchored_position_or_the_world_position_as_asked()
     {
         var left = UiFixture.Box("Left", canvas.Transform, new(300, 960), new(400, 400), image: false);
