@@ -19,8 +19,8 @@ public static class EditorSession
     /// <summary>A level of the editor is being played; the level scene returns to the editor at its end.</summary>
     public static bool PlayTesting;
 
-    public static readonly List<(LevelConstructSet level, LevelSnapshot before)> Undo = new();
-    public static readonly List<(LevelConstructSet level, LevelSnapshot before)> Redo = new();
+    public static readonly List<EditorStep> Undo = new();
+    public static readonly List<EditorStep> Redo = new();
 
     /// <summary>Levels changed since they were last saved.</summary>
     public static readonly HashSet<LevelConstructSet> Dirty = new();

@@ -41,7 +41,8 @@ public sealed class LevelEditor
 
     public bool CanUndo => EditorSession.Undo.Count > 0;
     public bool CanRedo => EditorSession.Redo.Count > 0;
-    public bool HasUnsavedChanges => EditorSession.Dirty.Count > 0 || EditorSession.ListChanged;
+    /// <summary>A level in the list changed, or the list itself (a removed level's edits go with it, until an undo brings it back).</summary>
+    public bool HasUnsavedChanges => EditorSession.ListChanged || Game.levelSets!.Any(l => l != null && EditorSession.Dirty.Contains(l));
 
     /// <summary>Raised after anything changed that the screen shows.</summary>
     public event Action? Changed;
@@ -200,9 +201,8 @@ public sealed class LevelEditor
             return;
         }
         var gone = Level;
+        RecordList();
         Game.RemoveLevel(Selected);
-        EditorSession.Dirty.Remove(gone);
-        ForgetSteps(gone);
         EditorSession.ListChanged = true;
         Say("removed " + gone.Name + " from the list (its file stays on disk)");
         Select(Math.Min(Selected, LevelCount - 1));
@@ -214,6 +214,7 @@ public sealed class LevelEditor
         var to = Selected + Math.Sign(direction);
         if (to < 0 || to >= LevelCount) return;
         var list = Game.levelSets!;
+        RecordList();
         (list[Selected], list[to]) = (list[to], list[Selected]);
         Game.SetAsDirty();
         EditorSession.ListChanged = true;
@@ -294,7 +295,13 @@ public sealed class LevelEditor
 
     private static void Record(LevelConstructSet level, LevelSnapshot before)
     {
-        EditorSession.Undo.Add((level, before));
+        EditorSession.Undo.Add(EditorStep.OfLevel(level, before));
+        EditorSession.Redo.Clear();
+    }
+
+    private void RecordList()
+    {
+        EditorSession.Undo.Add(EditorStep.OfList(Game, Selected));
         EditorSession.Redo.Clear();
     }
 
@@ -306,29 +313,36 @@ public sealed class LevelEditor
         Changed?.Invoke();
     }
 
-    private bool Step(List<(LevelConstructSet level, LevelSnapshot before)> from, List<(LevelConstructSet level, LevelSnapshot before)> to)
+    private bool Step(List<EditorStep> from, List<EditorStep> to)
     {
         if (from.Count == 0) return false;
-        var (level, snapshot) = from[^1];
+        var step = from[^1];
         from.RemoveAt(from.Count - 1);
-        to.Add((level, new LevelSnapshot(level)));
-        snapshot.Restore(level);
-        EditorSession.Dirty.Add(level);
-        var at = Game.levelSets!.IndexOf(level);
-        if (at >= 0 && at != Selected) EditorSession.Selected = at;
+        if (step.List != null)
+        {
+            to.Add(EditorStep.OfList(Game, Selected));
+            Game.levelSets = new List<LevelConstructSet?>(step.List);
+            Game.SetAsDirty();
+            EditorSession.ListChanged = true;
+            EditorSession.Selected = Math.Clamp(step.Selected, 0, LevelCount - 1);
+        }
+        else
+        {
+            var level = step.Level!;
+            to.Add(EditorStep.OfLevel(level, new LevelSnapshot(level)));
+            step.Before!.Restore(level);
+            EditorSession.Dirty.Add(level);
+            var at = Game.levelSets!.IndexOf(level);
+            if (at >= 0) EditorSession.Selected = at;
+        }
         Changed?.Invoke();
         return true;
-    }
-
-    private static void ForgetSteps(LevelConstructSet level)
-    {
-        EditorSession.Undo.RemoveAll(s => s.level == level);
-        EditorSession.Redo.RemoveAll(s => s.level == level);
     }
 
     private void PutLevel(int index)
     {
         var level = NewLevel(LevelCount + 1);
+        RecordList();
         Game.InsertBeforeLevel(index, level);
         EditorSession.Dirty.Add(level);
         EditorSession.ListChanged = true;

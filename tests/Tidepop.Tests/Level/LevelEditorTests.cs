@@ -78,6 +78,39 @@ public class LevelEditorTests : EngineTest
     }
 
     [Fact]
+    public void Adding_removing_and_moving_levels_are_undone_and_redone_like_the_edits()
+    {
+        var e = Editor();
+        var names = e.Game.levelSets!.Select(l => l!.Name).ToList();
+        var lists = new List<List<string>> { names };
+        void Then(Action op)
+        {
+            op();
+            lists.Add(e.Game.levelSets!.Select(l => l!.Name).ToList());
+        }
+
+        var removed = e.Game.levelSets![3];
+        Then(() => { e.Select(3); e.RemoveLevel(); });
+        Then(() => e.MoveLevel(1));
+        Then(e.AddLevel);
+        Then(() => e.AddRows(1));
+        Then(() => { e.Select(0); e.InsertLevel(); });
+
+        for (var i = lists.Count - 2; i >= 0; i--)
+        {
+            Assert.True(e.Undo());
+            Assert.Equal(lists[i], e.Game.levelSets!.Select(l => l!.Name));
+        }
+        Assert.False(e.CanUndo);
+        Assert.Same(removed, e.Game.levelSets![3]);
+        for (var i = 1; i < lists.Count; i++)
+        {
+            Assert.True(e.Redo());
+            Assert.Equal(lists[i], e.Game.levelSets!.Select(l => l!.Name));
+        }
+    }
+
+    [Fact]
     public void Painting_what_is_already_there_or_a_service_row_leaves_no_undo_step()
     {
         var e = Editor();
