@@ -98,10 +98,14 @@ public sealed class KeyboardButtons : Component
         KeyPanel? top = null;
         panels.Clear();
         var canvases = UISystem.Canvases;
-        // Indexed: a foreach over the list as an interface would box an enumerator every frame.
-        for (var i = 0; i < canvases.Count; i++) canvases[i].SceneObject.GetComponentsInChildren(panels);
-        foreach (var p in panels)
-            if (p.TakesKeys && (top == null || p.OpenOrder > top.OpenOrder)) top = p;
+        // Indexed: a foreach over the list as an interface would box an enumerator every frame. Each canvas's
+        // search refills the list, so each is looked at before the next.
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            canvases[i].SceneObject.GetComponentsInChildren(panels);
+            foreach (var p in panels)
+                if (p.TakesKeys && (top == null || p.OpenOrder > top.OpenOrder)) top = p;
+        }
         if (top == null)
         {
             root = null!;
