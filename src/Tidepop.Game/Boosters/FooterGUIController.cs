@@ -155,13 +155,13 @@ public sealed class FooterGUIController : Component
     }
 
     /// <summary>
-    /// A booster without units opens its shop window. While the game has no booster shops yet, a message
-    /// box says where boosters come from instead.
+    /// A booster without units opens its shop window. Where the scene has no such window, a message box
+    /// says where boosters come from instead.
     /// </summary>
     private void GoToShop(Booster booster)
     {
         if (BubblesGuiController.Instance is not { IsPresent: true } gui) return;
-        var window = BoosterTemplates.ShopTypeOf(booster.bData.boosterFuncTemplateName) switch
+        var window = ShopTypeOf(booster) switch
         {
             InGameShopType.BoosterEyeBall => gui.ShowBoosterEyeBallShop(),
             InGameShopType.BoosterFireBall => gui.ShowBoosterFireBallShop(),
@@ -173,7 +173,20 @@ public sealed class FooterGUIController : Component
         if (window != null) Hold(window);
     }
 
-    public const string NoneLeftMessage = "More boosters are sold for coins in the booster shop, which comes in a later version of the game.";
+    /// <summary>
+    /// The shop of the store's product for the booster (its identifier is the booster kind's, in decimal);
+    /// a product that names no booster shop, or no store, leaves it to the booster's own kind.
+    /// </summary>
+    public static InGameShopType ShopTypeOf(Booster booster)
+    {
+        var id = booster.bData.id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (InGamePurchaser.Instance is { IsPresent: true } store && store.GetProductById(id) is { shopType: not InGameShopType.None } product)
+            return product.shopType;
+        return BoosterTemplates.ShopTypeOf(booster.bData.boosterFuncTemplateName);
+    }
+
+    /// <summary>Said when there is no shop window to open for a booster.</summary>
+    public const string NoneLeftMessage = "More boosters are sold for coins in the booster shop.";
 
     public static string NoneLeftCaption(Booster booster) =>
         "No " + BoosterTemplates.PluralName(booster.bData.boosterFuncTemplateName) + " left";
