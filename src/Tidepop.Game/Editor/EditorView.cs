@@ -51,6 +51,7 @@ public sealed class EditorView : Component
         if (ctrl && Input.GetKeyDown(Key.Z)) Editor.Undo();
         if (ctrl && Input.GetKeyDown(Key.Y)) Editor.Redo();
         if (ctrl && Input.GetKeyDown(Key.S)) Editor.Save();
+        if (Input.GetKeyDown(Key.Escape)) Leave();
         // Keys for the palette (1 to 9, then 0) and for trying the level out (T).
         for (var k = 0; k < 10; k++)
             if (!ctrl && Input.GetKeyDown(Key.D0 + (k + 1) % 10)) Editor.ChooseTool(k);
@@ -67,6 +68,20 @@ public sealed class EditorView : Component
     protected override void LateUpdate()
     {
         if (needsRedraw) Redraw();
+    }
+
+    private bool warnedUnsaved;
+
+    /// <summary>Esc goes to the menu; with unsaved changes the first Esc only says so, and a second one leaves them.</summary>
+    public void Leave()
+    {
+        if (Editor.HasUnsavedChanges && !warnedUnsaved)
+        {
+            warnedUnsaved = true;
+            Editor.Say("there are unsaved changes: Save keeps them, Esc again leaves without saving (they stay until the game is closed)");
+            return;
+        }
+        SceneManager.LoadScene(SceneManager.Exists(MenuScene.Name) ? MenuScene.Name : SplashScene.Name);
     }
 
     /// <summary>Plays the level as it stands in the level scene; Esc or its result comes back here.</summary>

@@ -265,4 +265,26 @@ public class LevelEditorTests : EngineTest
         Assert.False(EditorSession.PlayTesting);
         Assert.Equal(1, SceneObject.Find("Editor")!.GetComponent<EditorView>()!.Editor.Level.levelMission!.movesConstrain);
     }
+
+    [Fact]
+    public void Esc_leaves_for_the_menu_and_with_unsaved_changes_asks_for_a_second_Esc()
+    {
+        Host.LoadScene(EditorScene.Name);
+        Host.Step(3);
+        var e = SceneObject.Find("Editor")!.GetComponent<EditorView>()!.Editor;
+        e.AddRows(1);
+        void Esc()
+        {
+            Host.KeyDown(Key.Escape);
+            Host.Step();
+            Host.KeyUp(Key.Escape);
+            Host.Step(2);
+        }
+
+        Esc();
+        Assert.Equal(EditorScene.Name, SceneManager.ActiveScene.Name);
+        Assert.Contains("unsaved changes", EditorSession.Message);
+        Esc();
+        Assert.Equal(MenuScene.Name, SceneManager.ActiveScene.Name);
+    }
 }
