@@ -92,8 +92,8 @@ for (var s = 0; s < seeds; s++)
     if ((s + 1) % Math.Max(1, seeds / 5) == 0) Memory();
 }
 
-foreach (var f in failures.Take(30)) Console.WriteLine("  " + f);
-if (failures.Count > 30) Console.WriteLine($"  ... and {failures.Count - 30} more");
+foreach (var f in failures.Take(200)) Console.WriteLine("  " + f);
+if (failures.Count > 200) Console.WriteLine($"  ... and {failures.Count - 200} more");
 Console.WriteLine($"games {games} ({levels.Count} levels x {seeds} seeds from {firstSeed}), wins {wins}, shots {shots}, exceptions {exceptions}, " +
     $"ledger breaks {breaks}, error log lines {errorLines}, {clock.Elapsed.TotalSeconds:0.0} s");
 return exceptions == 0 && breaks == 0 ? 0 : 1;

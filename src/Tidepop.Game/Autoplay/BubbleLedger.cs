@@ -21,6 +21,10 @@ public sealed class BubbleLedger
     private MainObject? struck;
     private bool started;
 
+    // A shot that makes no group should appear in the grid; one that lands and is cut off by the same
+    // turn's hit in a single frame is never seen there. Until the turn ends it is awaited.
+    private bool awaitingShot, turnRunning;
+
     public int AtStart { get; private set; }
     public int Placed { get; private set; }
     public int Collected { get; private set; }
@@ -65,6 +69,7 @@ public sealed class BubbleLedger
         else
         {
             ShotsThatStayed++;
+            awaitingShot = true;
         }
         struck = BubblesShooter.hitTargetGridCell?.Mainobject as MainObject;
     }
@@ -72,6 +77,7 @@ public sealed class BubbleLedger
     private void OnStepped()
     {
         if (!started || GameBoard.Instance?.grid is not { } grid) return;
+        if (GameBoard.gState == GameState.DisableTouch) turnRunning = true;
         scan.Clear();
         foreach (var m in Objects(grid)) scan.Add(m);
         foreach (var m in scan)
@@ -79,6 +85,7 @@ public sealed class BubbleLedger
             if (fates.ContainsKey(m)) continue;
             Track(m);
             Placed++;
+            awaitingShot = false;
         }
         foreach (var m in inGrid.ToArray())
         {
@@ -86,7 +93,23 @@ public sealed class BubbleLedger
             inGrid.Remove(m);
             fates[m] = Classify(m);
         }
+        if (turnRunning && GameBoard.gState == GameState.Shooting)
+        {
+            turnRunning = false;
+            if (awaitingShot)
+            {
+                // Landed and fell within one frame: booked as placed and fallen, scored as a fall of this turn.
+                awaitingShot = false;
+                Placed++;
+                Fell++;
+                UnseenFalls++;
+                ExpectedScore += BubblesShooter.Instance?.BubbleScore ?? 0;
+            }
+        }
     }
+
+    /// <summary>Shots that made no group and were never seen in the grid: they landed and fell in one frame.</summary>
+    public int UnseenFalls { get; private set; }
 
     private Fate Classify(MainObject m)
     {
