@@ -63,9 +63,20 @@ foreach (var level in levels)
         if (movesCap is int cap && ContentLoader.Shipped.Game.GetLevelConstructSet(level - 1)?.levelMission is { timeConstrain: 0 } mission)
             mission.movesConstrain = Math.Min(mission.movesConstrain, cap);
         var player = new Autoplayer(host) { FrameTime = step };
+        // Garbage collections from the level's first frame (the scene is built by then) to its result. The heap is
+        // collected first, so what the level makes is not counted against what building it left behind.
+        int[]? collectionsAtStart = null;
+        player.Stepped += () =>
+        {
+            if (collectionsAtStart != null) return;
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            collectionsAtStart = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
+        };
         var clock = Stopwatch.StartNew();
         var run = player.Play(level - 1, runSeed);
         clock.Stop();
+        var collections = collectionsAtStart == null ? "?" : string.Join("/", Enumerable.Range(0, 3).Select(g => GC.CollectionCount(g) - collectionsAtStart[g]));
         totalFrames += run.Frames;
         totalTime += clock.Elapsed;
         if (run.WonWithinLimit) wins[level]++;
@@ -79,7 +90,7 @@ foreach (var level in levels)
         Console.WriteLine(
             $"level {level} run {r + 1} seed {runSeed}: {(run.Won ? "win" : run.Result == Vorn.GameResult.Loose ? "loss" : "undecided")}, " +
             $"shots {run.Shots},{moves} score {run.Score}, swaps {run.Swaps}, misaims {run.Misaims}, boosters {run.BoostersUsed}, " +
-            $"game time {run.GameSeconds:0.0} s, {run.Frames} frames in {clock.Elapsed.TotalSeconds:0.00} s" +
+            $"game time {run.GameSeconds:0.0} s, {run.Frames} frames in {clock.Elapsed.TotalSeconds:0.00} s, gen0/1/2 collections {collections}" +
             (run.Stuck != null ? $" — stopped: {run.Stuck}" : ""));
     }
 }

@@ -7,10 +7,12 @@ using System.Text.RegularExpressions;
 // the frame intervals the program logs at exit. Run it under a display, for example
 //   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project tools/RenderBench -- [options] [LABEL=]EXE ...
 // Scenarios: "play" is level 1 with the autoplayer (it wins in a few shots, then the win panel shows),
-// "idle" is the splash left alone. With several programs the runs are interleaved (run 1 of each, run 2
+// "idle" is the start left alone (the splash, then the menu it leads to). With several programs the runs are interleaved (run 1 of each, run 2
 // of each, ...), so a machine that gets busier part way through weighs on all of them alike.
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 var seconds = 60;
+// The level scene and the menus run at the window manager's 35 frames a second; the splash at 60.
+var rate = 35;
 var runs = 1;
 var scenarios = new List<string>();
 var programs = new List<(string Label, string Path)>();
@@ -21,11 +23,12 @@ for (var i = 0; i < args.Length; i++)
     switch (args[i])
     {
         case "--seconds": seconds = int.Parse(Next()); break;
+        case "--rate": rate = int.Parse(Next()); break;
         case "--runs": runs = int.Parse(Next()); break;
         case "--scenario": scenarios.Add(Next()); break;
         case "--window": window = Next(); break;
         case "--help":
-            Console.WriteLine("usage: RenderBench [--seconds S] [--runs K] [--scenario play|idle]... [--window WxH] [LABEL=]EXE ...");
+            Console.WriteLine("usage: RenderBench [--seconds S] [--rate FPS] [--runs K] [--scenario play|idle]... [--window WxH] [LABEL=]EXE ...");
             return 0;
         default:
             var eq = args[i].IndexOf('=');
@@ -52,7 +55,7 @@ foreach (var (_, path) in programs)
 }
 
 var xServer = ProcStat.FindXServer(display);
-Console.WriteLine($"{seconds} s a run ({seconds * 60} frames at 60 Hz), {runs} run(s) of each; display {display}, X server pid {(xServer?.ToString() ?? "not found")}; {Environment.ProcessorCount} cores");
+Console.WriteLine($"{seconds} s a run ({seconds * rate} frames at {rate} Hz), {runs} run(s) of each; display {display}, X server pid {(xServer?.ToString() ?? "not found")}; {Environment.ProcessorCount} cores");
 var results = new List<RunResult>();
 for (var r = 0; r < runs; r++)
 {
@@ -60,12 +63,12 @@ for (var r = 0; r < runs; r++)
     {
         foreach (var (label, path) in programs)
         {
-            var result = BenchRun.Run(label, path, scenario, seconds, window, xServer);
+            var result = BenchRun.Run(label, path, scenario, seconds * rate, window, xServer);
             // A start under a virtual X server now and then dies before its first frame; such a run says nothing.
             for (var retry = 0; retry < 3 && result.IntervalMedian == 0; retry++)
             {
                 Console.Error.WriteLine($"{label} {scenario}: the program stopped early (exit {result.ExitCode}); running it again");
-                result = BenchRun.Run(label, path, scenario, seconds, window, xServer);
+                result = BenchRun.Run(label, path, scenario, seconds * rate, window, xServer);
             }
             results.Add(result);
             Console.WriteLine(result.Line());
@@ -119,7 +122,7 @@ internal static partial class BenchRun
     [GeneratedRegex(@"garbage collections (gen0 \d+, gen1 \d+, gen2 \d+)")]
     private static partial Regex Collections();
 
-    public static RunResult Run(string label, string exe, string scenario, int seconds, string? window, int? xServer)
+    public static RunResult Run(string label, string exe, string scenario, int frames, string? window, int? xServer)
     {
         var data = Path.Combine(Path.GetTempPath(), "tidepop-renderbench-" + Guid.NewGuid().ToString("N"));
         var timeFile = data + ".time";
@@ -129,7 +132,7 @@ internal static partial class BenchRun
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-f", "%e %U %S %M", "-o", timeFile, exe, "--data-dir", data, "--frames", (seconds * 60).ToString(), "--seed", "1" })
+        foreach (var a in new[] { "-f", "%e %U %S %M", "-o", timeFile, exe, "--data-dir", data, "--frames", frames.ToString(), "--seed", "1" })
             start.ArgumentList.Add(a);
         if (scenario == "play")
             foreach (var a in new[] { "--level", "1", "--autoplay" }) start.ArgumentList.Add(a);
@@ -156,9 +159,10 @@ internal static partial class BenchRun
                 log.Add(e.Data);
                 game ??= ProcStat.ChildOf(p.Id);
                 var cpu = game is int g ? ProcStat.CpuSeconds(g) : 0;
-                if (e.Data.StartsWith("First frame drawn")) (firstAt, firstCpu) = (clock.Elapsed.TotalSeconds, cpu);
-                else if (e.Data.StartsWith("Autoplay:")) (playedAt, playedCpu) = (clock.Elapsed.TotalSeconds, cpu);
-                else if (e.Data.StartsWith("Frames:")) summary = e.Data;
+                // Log lines may carry a time and a level before the message.
+                if (e.Data.Contains("First frame drawn")) (firstAt, firstCpu) = (clock.Elapsed.TotalSeconds, cpu);
+                else if (e.Data.Contains("Autoplay: ")) (playedAt, playedCpu) = (clock.Elapsed.TotalSeconds, cpu);
+                else if (e.Data.Contains("Frames: ")) summary = e.Data;
             }
         };
         p.OutputDataReceived += (_, _) => { };
