@@ -28,14 +28,17 @@ public static class DrawBounds
         return Rect.MinMax(position + min, position + max);
     }
 
-    /// <summary>The box of a drawing command; text gets a margin of its size, as glyphs may reach past their line's box.</summary>
+    /// <summary>
+    /// The box of a drawing command. Text gets a margin of half its size all round, as glyphs may reach past
+    /// their line's box (accents over capitals, a slanted or wide glyph at either end).
+    /// </summary>
     public static Rect Of(in DrawCommand c)
     {
         if (c.Kind != DrawKind.Text) return Of(c.Position, c.Size, c.Pivot, c.Rotation);
         // A line given no box is drawn at its measured size.
         var size = (c.Size.X <= 0f || c.Size.Y <= 0f) && c.Text != null ? TextMetrics.Measure(c.Text, c.FontSize, c.Bold) : c.Size;
         var box = Of(c.Position, size, c.Pivot, c.Rotation);
-        var m = MathF.Max(c.FontSize, 1f);
+        var m = MathF.Max(c.FontSize * 0.5f, 1f);
         return new Rect(box.X - m, box.Y - m, box.Width + 2f * m, box.Height + 2f * m);
     }
 }
