@@ -123,7 +123,24 @@ public sealed class HeaderGUIController : Component
             LevelType.AnchorLevel => collected >= toCollect ? "Anchor free!" : "Free the anchor",
             _ => "Top row",
         };
+        PlaceGoalName();
     }
+
+    /// <summary>
+    /// Puts the goal's name just after its count, which grows with two-digit counts: "11/11" ran into
+    /// "Top row" where it was placed for "0/6". It only ever moves right of where the header put it.
+    /// </summary>
+    public void PlaceGoalName()
+    {
+        if (goalText?.Transform.Parent is not RectTransform goal || targetClock?.countText is not { } count
+            || count.Transform.Parent is not RectTransform countBox) return;
+        goalStartX ??= goal.AnchoredPosition.X;
+        var x = MathF.Max(goalStartX.Value, countBox.AnchoredPosition.X + count.PreferredWidth + GoalGap);
+        goal.AnchoredPosition = new System.Numerics.Vector2(x, goal.AnchoredPosition.Y);
+    }
+
+    private const float GoalGap = 14f;
+    private float? goalStartX;
 
     private static string GoalIcon(LevelType type) => type switch
     {

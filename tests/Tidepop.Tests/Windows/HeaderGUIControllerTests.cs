@@ -26,6 +26,24 @@ public class HeaderGUIControllerTests : EngineTest
         Assert.StartsWith(count, Hud.targetClock!.countText!.Text);
     }
 
+    [Theory]
+    [InlineData(0, "0/6")]
+    [InlineData(0, "11/11")]
+    [InlineData(4, "1/1")]
+    public void The_goal_name_starts_after_its_count_however_wide(int level, string shown)
+    {
+        LevelScene.Start(Host, level);
+        var parts = shown.Split('/');
+        Hud.targetClock!.SetData(int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+        Hud.PlaceGoalName();
+        Host.Step();
+
+        var drawn = Host.DrawList.Items.ToArray();
+        var count = Assert.Single(drawn, c => c.Kind == DrawKind.Text && c.Source == "Goal Count Text");
+        var goal = drawn.Where(c => c.Kind == DrawKind.Text && c.Source == "Goal Text").Min(c => c.Position.X);
+        Assert.True(count.Position.X + count.Size.X < goal, $"the count {count.Text} ends at {count.Position.X + count.Size.X}, the goal starts at {goal}");
+    }
+
     [Fact]
     public void The_level_has_one_score_label_and_one_pause_button()
     {
