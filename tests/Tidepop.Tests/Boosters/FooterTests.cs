@@ -167,4 +167,22 @@ public sealed class FooterTests : EngineTest
         Assert.Null(Booster.ActiveBooster);
         Assert.False(Footer.HoldsLevel);
     }
+
+    [Fact]
+    public void The_newer_footer_replaces_the_older_and_the_editor_shows_none()
+    {
+        GameSetup.Prepare();
+        var canvas = new SceneObject("Canvas", rect: true).AddComponent<Canvas>();
+        var older = FooterLayout.Build(canvas.Transform);
+        var newer = FooterLayout.Build(canvas.Transform);
+        Host.Step();
+        Assert.False(older.IsPresent);
+        Assert.Same(newer, FooterGUIController.Instance);
+
+        GameBoard.gMode = GameMode.Edit;
+        newer.InitStart();
+
+        Assert.False(newer.SceneObject.ActiveSelf);
+        Assert.Null(newer.ButtonInSlot(0));
+    }
 }
