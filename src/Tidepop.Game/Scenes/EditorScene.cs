@@ -157,11 +157,23 @@ public static class EditorScene
     {
         var box = UiKit.Rect(parent, caption + " Box", Bottom, at, new Vector2(500, 90));
         var name = UiKit.Text(box, caption + " Caption", caption, 34, TextAlignment.MiddleLeft, Color.White);
-        UiKit.Button(box, caption + " Minus", SpriteLibrary.Find("Button Blue"), "-", new Vector2(1f, 0.5f), new Vector2(-255, 0), new Vector2(86, 86), () => change(-1));
+        StepButton(box, caption + " Minus", "\u2013", -255, () => change(-1));
         var value = UiKit.Rect(box, caption + " Value", new Vector2(1f, 0.5f), new Vector2(-150, 0), new Vector2(120, 86));
         var label = UiKit.Text(value, caption + " Value Text", "", 40, TextAlignment.MiddleCenter, Color.White);
         label.Bold = true;
-        UiKit.Button(box, caption + " Plus", SpriteLibrary.Find("Button Blue"), "+", new Vector2(1f, 0.5f), new Vector2(-45, 0), new Vector2(86, 86), () => change(1));
+        StepButton(box, caption + " Plus", "+", -45, () => change(1));
         return new EditorStepper(name, label);
+    }
+
+    /// <summary>
+    /// A round blue button: the wide button picture squeezed to a square showed its stretched middle as a
+    /// stripe across it, and its small hyphen was hard to see (the dash is as wide as the plus).
+    /// </summary>
+    private static void StepButton(RectTransform box, string name, string sign, float x, Action click)
+    {
+        var b = UiKit.Button(box, name, SpriteLibrary.Find("Level Button"), sign, new Vector2(1f, 0.5f), new Vector2(x, 0), new Vector2(86, 86), click);
+        var label = b.GetComponentInChildren<Label>()!;
+        label.FontSize = 54;
+        label.RectTransform!.AnchoredPosition = new Vector2(0, 3);
     }
 }
