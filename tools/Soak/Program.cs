@@ -68,7 +68,9 @@ for (var s = 0; s < seeds; s++)
             var broken = new List<string>(ledger.Problems);
             if (!landed) broken.Add($"{ledger.Left.Count(m => m.IsPresent)} bubbles still falling 12 s after the game");
             if (run.Stuck != null) broken.Add("the autoplayer stopped: " + run.Stuck);
-            if (ledger.Shots != run.Shots) broken.Add($"ledger saw {ledger.Shots} shots, the run {run.Shots}");
+            // The autoplayer counts a release; one made after a timed level ran out starts no turn.
+            var lateRelease = run.Result == GameResult.Loose && run.Shots - ledger.Shots == 1;
+            if (ledger.Shots != run.Shots && !lateRelease) broken.Add($"ledger saw {ledger.Shots} shots, the run {run.Shots}");
             if (ledger.PromisedTotal != ledger.Collected) broken.Add($"{ledger.PromisedTotal} bubbles promised by groups, {ledger.Collected} collected");
             if (ledger.AtStart + ledger.Placed - ledger.InGridNow != ledger.Collected + ledger.Fell + ledger.Broken)
                 broken.Add("bubbles in and out of the grid do not balance");

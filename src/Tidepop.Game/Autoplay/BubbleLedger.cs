@@ -25,6 +25,12 @@ public sealed class BubbleLedger
     // turn's hit in a single frame is never seen there. Until the turn ends it is awaited.
     private bool awaitingShot, turnRunning;
 
+    // The last aim, until its turn starts.
+    private readonly List<MainObject> aimed = new();
+    private bool aimPending, aimedGroup;
+    private int aimedScore;
+    private MainObject? aimedStruck;
+
     public int AtStart { get; private set; }
     public int Placed { get; private set; }
     public int Collected { get; private set; }
@@ -55,29 +61,48 @@ public sealed class BubbleLedger
             foreach (var m in Objects(grid)) Track(m);
             AtStart = inGrid.Count;
         }
+        // Booked when the turn starts: an aim the level ends under (a timed level running out) fires nothing.
+        aimed.Clear();
+        var area = BubblesShooter.shootGridCellsArea;
+        aimedGroup = area is { Length: >= 2 };
+        if (aimedGroup)
+        {
+            foreach (var cell in area!.cells)
+                if (cell.Mainobject is MainObject m) aimed.Add(m);
+            // What the shooter itself adds for the group; its own bubbles add nothing more when collected.
+            aimedScore = BubblesShooter.Instance!.ShootScore;
+        }
+        aimedStruck = BubblesShooter.hitTargetGridCell?.Mainobject as MainObject;
+        aimPending = true;
+    }
+
+    private void TurnStarted()
+    {
+        aimPending = false;
         Shots++;
         promised.Clear();
-        var area = BubblesShooter.shootGridCellsArea;
-        if (area is { Length: >= 2 })
+        if (aimedGroup)
         {
-            foreach (var cell in area.cells)
-                if (cell.Mainobject is MainObject m) promised.Add(m);
+            foreach (var m in aimed) promised.Add(m);
             PromisedTotal += promised.Count;
-            // What the shooter itself adds for the group; its own bubbles add nothing more when collected.
-            ExpectedScore += BubblesShooter.Instance!.ShootScore;
+            ExpectedScore += aimedScore;
         }
         else
         {
             ShotsThatStayed++;
             awaitingShot = true;
         }
-        struck = BubblesShooter.hitTargetGridCell?.Mainobject as MainObject;
+        struck = aimedStruck;
     }
 
     private void OnStepped()
     {
         if (!started || GameBoard.Instance?.grid is not { } grid) return;
-        if (GameBoard.gState == GameState.DisableTouch) turnRunning = true;
+        if (GameBoard.gState == GameState.DisableTouch && !turnRunning)
+        {
+            turnRunning = true;
+            if (aimPending) TurnStarted();
+        }
         scan.Clear();
         foreach (var m in Objects(grid)) scan.Add(m);
         foreach (var m in scan)
@@ -96,7 +121,8 @@ public sealed class BubbleLedger
         if (turnRunning && GameBoard.gState == GameState.Shooting)
         {
             turnRunning = false;
-            if (awaitingShot)
+            // A turn cut short by the level's end (a timed level running out mid-flight) may place nothing.
+            if (awaitingShot && GameBoard.Instance?.WController?.GameResult != GameResult.Loose)
             {
                 // Landed and fell within one frame: booked as placed and fallen, scored as a fall of this turn.
                 awaitingShot = false;
@@ -105,6 +131,7 @@ public sealed class BubbleLedger
                 UnseenFalls++;
                 ExpectedScore += BubblesShooter.Instance?.BubbleScore ?? 0;
             }
+            awaitingShot = false;
         }
     }
 
