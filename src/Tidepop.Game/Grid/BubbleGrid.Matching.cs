@@ -1,9 +1,9 @@
 using Vorn;
 
 // The searches that decide what leaves the grid after a shot: the same-kind area around the free cell, the
-// cells no longer hanging from the top object row, and the fireball's column. Grids are small and the
-// searches run once a shot. The detachment search visits every bubble still hanging, so it marks the cells it
-// reached instead of keeping them in a set, and reuses its lists: a shot on a big board makes no garbage for it.
+// cells no longer hanging from the top object row, and the fireball's column. The searches run once a shot
+// (the same-kind search also whenever the aim finds a new cell), over boards of any size. They mark the cells
+// they reached instead of keeping them in sets, and reuse their lists: a search makes nothing but its result.
 public sealed partial class BubbleGrid
 {
     private static int searchStamp;
@@ -20,16 +20,38 @@ public sealed partial class BubbleGrid
         var result = new MatchGroup();
         if (freeGCell == null) return result;
 
-        var first = new CellsGroup();
-        var around = new List<GridCell>(6);
-        NeighBors.Collect(freeGCell, around, occupiedOnly: true, id);
-        first.AddRange(around);
-        Spread(result, first, cell =>
+        // Ring by ring, each cell marked as it is found, so no cell is taken twice and nothing but the result is made.
+        var mark = ++searchStamp;
+        var ring = searchRing;
+        var next = searchNext;
+        ring.Clear();
+        searchAround.Clear();
+        NeighBors.Collect(freeGCell, searchAround, occupiedOnly: true, id);
+        foreach (var n in searchAround)
         {
-            around.Clear();
-            NeighBors.Collect(cell, around, occupiedOnly: true, id);
-            return around;
-        });
+            if (n.searchMark == mark) continue;
+            n.searchMark = mark;
+            ring.Add(n);
+        }
+        while (ring.Count > 0)
+        {
+            foreach (var cell in ring) result.Add(cell);
+            next.Clear();
+            foreach (var cell in ring)
+            {
+                searchAround.Clear();
+                NeighBors.Collect(cell, searchAround, occupiedOnly: true, id);
+                foreach (var n in searchAround)
+                {
+                    if (n.searchMark == mark) continue;
+                    n.searchMark = mark;
+                    next.Add(n);
+                }
+            }
+            (ring, next) = (next, ring);
+        }
+        ring.Clear();
+        next.Clear();
         result.Remove(freeGCell);
         return result;
     }
@@ -92,24 +114,6 @@ public sealed partial class BubbleGrid
             for (var c = 0; c < row.Length; c++)
                 if (row[c] is { IsEmpty: false } cell && cell.searchMark != mark) detached.Add(cell);
         return detached;
-    }
-
-    /// <summary>
-    /// Adds <paramref name="frontier"/> to <paramref name="reached"/>, then ring after ring the cells
-    /// <paramref name="step"/> leads to from the last ring that were not reached before, until a ring is empty.
-    /// The order of a ring is the order its cells were found in, which the searches' results keep.
-    /// </summary>
-    private static void Spread(CellsGroup reached, CellsGroup frontier, Func<GridCell, List<GridCell>> step)
-    {
-        while (frontier.Length > 0)
-        {
-            reached.AddRange(frontier.cells);
-            var next = new CellsGroup();
-            foreach (var cell in frontier.cells)
-                foreach (var n in step(cell))
-                    if (!reached.Contain(n)) next.Add(n);
-            frontier = next;
-        }
     }
 
     /// <summary>
