@@ -97,4 +97,13 @@ public class ShippedContentTests : EngineTest
         Assert.True(Log.Contains("catalogue.json: overlayObjects[0].behaviorTemplate: template \"Fish\" is not registered; it is drawn or built as nothing"));
         Assert.Null(set.OverlayObjects[0].behaviorTemplate);
     }
+
+    [Fact]
+    public void Once_the_game_is_set_up_every_picture_and_template_the_catalogue_names_exists()
+    {
+        GameSetup.Prepare();
+        var set = ContentLoader.Shipped.Game.GOSet!;
+
+        Assert.Empty(ContentLoader.ReportMissingReferences(set).Select(r => r.ToString()));
+    }
 }

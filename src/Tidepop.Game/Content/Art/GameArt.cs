@@ -33,7 +33,7 @@ public static class GameArt
     static GameArt()
     {
         foreach (var (name, paint) in BubbleArt.Pictures().Concat(FieldArt.Pictures()).Concat(BackgroundArt.Pictures())
-                     .Concat(UiArt.Pictures()).Concat(IconArt.Pictures()).Concat(WindowArt.Pictures()).Concat(MapArt.Pictures()).Concat(ShopArt.Pictures()))
+                     .Concat(UiArt.Pictures()).Concat(IconArt.Pictures()).Concat(WindowArt.Pictures()).Concat(MapArt.Pictures()).Concat(ShopArt.Pictures()).Concat(CellArt.Pictures()))
         {
             painters.Add(name, paint);
             names.Add(name);
