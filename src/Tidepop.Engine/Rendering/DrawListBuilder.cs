@@ -6,13 +6,14 @@ namespace Tidepop.Engine;
 internal static class DrawListBuilder
 {
     private static Visible[] visible = new Visible[256];
-    private static readonly Comparison<Visible> byOrder = Compare;
+    // Sorted as plain numbers (sorting order above, creation order below), carrying the index of each sprite.
+    private static long[] keys = new long[256];
+    private static int[] slots = new int[256];
 
     /// <summary>A sprite that reaches the screen, placed in screen pixels, waiting to be sorted.</summary>
     private struct Visible
     {
         public SpriteRenderer Renderer;
-        public int SortingOrder, Order;
         public Vector2 Position, Size;
         public bool Flip;
         public float Rotation;
@@ -30,7 +31,13 @@ internal static class DrawListBuilder
     private static void AddSprites(DrawList list, Camera cam)
     {
         var all = SpriteRenderer.All;
-        if (visible.Length < all.Count) visible = new Visible[Math.Max(all.Count, visible.Length * 2)];
+        if (visible.Length < all.Count)
+        {
+            var size = Math.Max(all.Count, visible.Length * 2);
+            visible = new Visible[size];
+            keys = new long[size];
+            slots = new int[size];
+        }
         var k = cam.PixelsPerUnit;
         var screen = new Rect(0, 0, Screen.Width, Screen.Height);
         var n = 0;
@@ -49,20 +56,19 @@ internal static class DrawListBuilder
             var rotation = t.Rotation;
             // What cannot reach the screen is left out; a sprite with one pixel on it stays.
             if (!screen.Overlaps(DrawBounds.Of(position, extent, sprite.Pivot, rotation))) continue;
+            keys[n] = ((long)r.SortingOrder << 32) | (uint)r.Order;
+            slots[n] = n;
             ref var v = ref visible[n++];
             v.Renderer = r;
-            v.SortingOrder = r.SortingOrder;
-            v.Order = r.Order;
             v.Position = position;
             v.Size = extent;
             v.Flip = r.FlipX ^ (size.X < 0);
             v.Rotation = rotation;
         }
-        // A cached comparison: sorting through an IComparer would allocate a delegate every frame.
-        visible.AsSpan(0, n).Sort(byOrder);
+        keys.AsSpan(0, n).Sort(slots.AsSpan(0, n));
         for (var i = 0; i < n; i++)
         {
-            ref var v = ref visible[i];
+            ref var v = ref visible[slots[i]];
             var r = v.Renderer;
             v.Renderer = null!;
             ref var c = ref list.Add();
@@ -77,11 +83,5 @@ internal static class DrawListBuilder
             c.Material = r.Material;
             c.Source = r.SceneObject.Name;
         }
-    }
-
-    private static int Compare(Visible a, Visible b)
-    {
-        var c = a.SortingOrder.CompareTo(b.SortingOrder);
-        return c != 0 ? c : a.Order.CompareTo(b.Order);
     }
 }
