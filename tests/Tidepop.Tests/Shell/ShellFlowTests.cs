@@ -157,6 +157,8 @@ public class ShellFlowTests : EngineTest
     [Fact]
     public void The_freeze_key_stops_and_restarts_game_time_and_a_left_scene_is_not_left_frozen()
     {
+        // As started with --pause-key, so the key works in a Release build of the tests too.
+        LaunchOptions.PauseKey = true;
         var s = Tidepop.Tests.Level.LevelScene.Start(Host, 0);
 
         Host.Tap(Key.P);
