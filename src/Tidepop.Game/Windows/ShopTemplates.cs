@@ -117,6 +117,10 @@ public static class ShopTemplates
         window.ThingsParent = column;
         var note = WindowKit.Text(panel, "Shop Note", "No money is taken: everything here is a gift.", 38, new Vector2(0, ShopSize.Y / 2 - 200), new Vector2(820, 60), new Color(0.25f, 0.35f, 0.5f));
         note.Bold = false;
+        // Held at its distance from the top, where the title is, when the window is fitted to fewer rows.
+        var noteBox = (RectTransform)note.Transform.Parent!;
+        noteBox.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        noteBox.AnchoredPosition = new Vector2(0, -200);
     }
 
     private static void BuildBoosterShop(SceneObject root, string title, InGameShopType type)

@@ -95,4 +95,35 @@ public class ShopWindowTests : ShopTest
             Host.StepSeconds(0.5f);
         }
     }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(9)]
+    public void A_shop_window_fits_its_rows_and_keeps_its_title_clear_of_them(int count)
+    {
+        StartMap();
+        var purchaser = Purchaser.Instance!;
+        purchaser.consumable = Enumerable.Range(0, count).Select(i => (ShopThingDataReal?)Product("p" + i, RealShopType.Coins)).ToArray();
+        purchaser.nonConsumable = [];
+        purchaser.subscriptions = [];
+        var shop = (ShopWindowController)Gui.ShowCoinsShop()!;
+        Host.StepSeconds(0.5f);
+
+        var view = (RectTransform)shop.ThingsParent!.Transform.Parent!;
+        var panel = (RectTransform)view.Transform.Parent!;
+        var full = view.SceneObject.GetComponent<ShopFullHeight>()!;
+        var rows = shop.shopThings!.Select(r => ((RectTransform)r.Transform).WorldRect).ToList();
+        var v = view.WorldRect;
+        var p = panel.WorldRect;
+        var note = SceneObject.Find("Shop Note")!.RectTransform!.WorldRect;
+        var scale = v.Height / view.Size.Y;
+        // Few rows: no more than a gap of view under the last one. Many: the window stays as built, and scrolls.
+        if (rows[^1].YMin >= v.YMin)
+            Assert.True(rows[^1].YMin - v.YMin <= (ShopRows.Gap + 1) * scale, $"{rows[^1].YMin - v.YMin} px of empty view under the last row");
+        Assert.True(panel.Size.Y <= full.Panel + 0.01f);
+        Assert.True(rows[0].YMax <= v.YMax + 0.01f && v.YMax <= p.YMax && v.YMin >= p.YMin, "the view lies in the panel, the first row in the view");
+        Assert.True(note.YMin >= v.YMax - 0.01f && note.YMax <= p.YMax, "the note sits between the panel's top and the rows");
+        Assert.Equal(p.Center.Y, Gui.GetComponentInParent<Canvas>()!.GetComponent<RectTransform>()!.WorldRect.Center.Y, 0);
+    }
 }
