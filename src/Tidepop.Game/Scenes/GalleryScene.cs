@@ -28,8 +28,8 @@ public static class GalleryScene
         var panel = GallerySprites.Panel;
         var pill = GallerySprites.Pill;
 
-        var title = Text(root, "Title", "<b>Tidepop</b> widget gallery", 46, TextAlignment.MiddleLeft);
-        Anchor(title.RectTransform!, left: 40, right: 480, top: 30, height: 90);
+        var title = Text(root, "Title", "<b>Tidepop</b> widget gallery", 40, TextAlignment.MiddleLeft);
+        Anchor(title.RectTransform!, left: 40, right: 600, top: 30, height: 90);
         title.Color = Ink;
         GalleryWindows.Build(canvas);
 

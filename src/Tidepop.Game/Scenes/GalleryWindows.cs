@@ -25,13 +25,14 @@ public sealed class GalleryWindows : Component
         for (var i = 0; i < Names.Length; i++)
         {
             var name = Names[i];
-            var rt = UiKit.Rect(canvas.Transform, name + " Window Button", new Vector2(1f, 1f), new Vector2(-40 - (Names.Length - 1 - i) * 110, -40), new Vector2(100, 70), new Vector2(1f, 1f));
+            // Wide enough for a caption of the header's smallest readable size (the title gives them the room).
+            var rt = UiKit.Rect(canvas.Transform, name + " Window Button", new Vector2(1f, 1f), new Vector2(-40 - (Names.Length - 1 - i) * 136, -36), new Vector2(130, 78), new Vector2(1f, 1f));
             var image = UiKit.Picture(rt, SpriteLibrary.Find("Button Blue"), raycast: true);
             var button = rt.SceneObject.AddComponent<Button>();
             button.TargetGraphic = image;
             button.OnClick.Add(() => windows.Open(gui, name));
             rt.SceneObject.AddComponent<ButtonFeel>();
-            UiKit.Text(rt, name + " Window Caption", "<b>" + name + "</b>", 22, TextAlignment.MiddleCenter, Color.White);
+            UiKit.Text(rt, name + " Window Caption", "<b>" + name + "</b>", 26, TextAlignment.MiddleCenter, Color.White);
         }
     }
 
