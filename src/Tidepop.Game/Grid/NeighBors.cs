@@ -67,23 +67,23 @@ public sealed class NeighBors
         }
     }
 
-    private void FindNeighbors()
-    {
-        var r = Main.Row;
-        var c = Main.Column;
-        var rows = Main.rows;
-        var row = Main.GRow;
-        Left = row?[c - 1];
-        Right = row?[c + 1];
+    private void FindNeighbors() => (Left, Right, TopLeft, BottomLeft, TopRight, BottomRight) = Around(Main);
 
+    /// <summary>
+    /// The six neighbour places of <paramref name="main"/> (null beyond the grid's edge), without making a
+    /// record: the aim asks for them every time it changes.
+    /// </summary>
+    public static (GridCell? Left, GridCell? Right, GridCell? TopLeft, GridCell? BottomLeft, GridCell? TopRight, GridCell? BottomRight) Around(GridCell main)
+    {
+        var r = main.Row;
+        var c = main.Column;
+        var rows = main.rows;
+        var row = main.GRow;
         var above = rows != null && r - 1 >= 0 && r - 1 < rows.Count ? rows[r - 1] : null;
         var below = rows != null && r + 1 >= 0 && r + 1 < rows.Count ? rows[r + 1] : null;
         // An odd row is shifted right by a radius, so its diagonal neighbours sit one column further right.
-        var shift = Main.IsEvenRow ? 0 : 1;
-        TopLeft = above?[c - 1 + shift];
-        TopRight = above?[c + shift];
-        BottomLeft = below?[c - 1 + shift];
-        BottomRight = below?[c + shift];
+        var shift = main.IsEvenRow ? 0 : 1;
+        return (row?[c - 1], row?[c + 1], above?[c - 1 + shift], below?[c - 1 + shift], above?[c + shift], below?[c + shift]);
     }
 
     public void FillArrays()
@@ -141,12 +141,18 @@ public sealed class NeighBors
     public GridCell? GetEmptyRightTop() => FirstEmpty(TopRight, Right, BottomRight);
 
     /// <summary>A free neighbour on the side the shooter prefers.</summary>
-    public GridCell? GetEmpty(bool left, bool bottom)
+    public GridCell? GetEmpty(bool left, bool bottom) => GetEmpty(Left, Right, TopLeft, BottomLeft, TopRight, BottomRight, left, bottom);
+
+    /// <summary>
+    /// <see cref="GetEmpty(bool, bool)"/> over neighbour places given one by one (as <see cref="Around"/> gives
+    /// them), so the aim finds its landing without a record.
+    /// </summary>
+    public static GridCell? GetEmpty(GridCell? l, GridCell? r, GridCell? tl, GridCell? bl, GridCell? tr, GridCell? br, bool left, bool bottom)
     {
-        if (left && bottom) return GetEmptyLeftBottom();
-        if (left) return GetEmptyLeftMiddle();
-        if (bottom) return GetEmptyRightBottom();
-        return GetEmptyRightMiddle();
+        if (left && bottom) return FirstEmpty(bl, l, tl);
+        if (left) return FirstEmpty(l, bl, tl);
+        if (bottom) return FirstEmpty(br, r, tr);
+        return FirstEmpty(r, br, tr);
     }
 
     private static GridCell? FirstEmpty(GridCell? a, GridCell? b, GridCell? c)

@@ -20,24 +20,33 @@ public static class FreeTarget
         if (hitCell == null) return null;
         if (hitCell.IsEmpty && hitCell.IsTopObjectGridcell) return hitCell;
         var centre = hitCell.Transform.Position;
-        var neighbours = new NeighBors(hitCell);
-        return neighbours.GetEmpty(hitPoint.X < centre.X, hitPoint.Y < centre.Y) ?? Nearest(neighbours.EmptyCells, hitPoint);
+        // The aim asks on every change, so the neighbours are looked at in place rather than as a record.
+        var (l, r, tl, bl, tr, br) = NeighBors.Around(hitCell);
+        return NeighBors.GetEmpty(l, r, tl, bl, tr, br, hitPoint.X < centre.X, hitPoint.Y < centre.Y)
+            ?? Nearest(hitPoint, l, r, tl, bl, tr, br);
     }
 
-    private static GridCell? Nearest(List<GridCell> cells, Vector2 point)
+    private static GridCell? Nearest(Vector2 point, GridCell? l, GridCell? r, GridCell? tl, GridCell? bl, GridCell? tr, GridCell? br)
     {
         GridCell? best = null;
         var bestDistance = float.MaxValue;
-        foreach (var cell in cells)
+        Consider(l);
+        Consider(r);
+        Consider(tl);
+        Consider(bl);
+        Consider(tr);
+        Consider(br);
+        return best;
+
+        void Consider(GridCell? cell)
         {
             // The service rows above the ceiling are hidden behind the level strip: nothing lands there.
-            if (!cell.IsPresent || cell.GRow is { IsSeviceRow: true }) continue;
+            if (cell == null || !cell.IsPresent || !cell.IsEmpty || cell.GRow is { IsSeviceRow: true }) return;
             var p = cell.Transform.Position;
             var d = Vector2.DistanceSquared(new Vector2(p.X, p.Y), point);
-            if (d >= bestDistance) continue;
+            if (d >= bestDistance) return;
             best = cell;
             bestDistance = d;
         }
-        return best;
     }
 }
