@@ -34,6 +34,9 @@ public sealed class FBholder : Component
     /// <summary>Always false: there is no connection to log in through.</summary>
     public static bool IsLogined => false;
 
+    /// <summary>Whether a login could succeed at all; without a connection it never can.</summary>
+    public static bool CanLogin => false;
+
     /// <summary>Whether the last session ended logged in (the key is written as 0 when missing).</summary>
     public static bool LastSessionLogined
     {

@@ -7,8 +7,8 @@ namespace Vorn;
 /// <summary>
 /// The settings window: sound and music switches with their pictures, the effect and music volume marks,
 /// the login row, and the rate and about buttons. The volumes are the sound manager's and are kept in
-/// the store. A login can never succeed here (the game makes no network connection), so the row does not
-/// offer its coin gift.
+/// the store. A login can never succeed here (the game makes no network connection), so the login button
+/// and its coin gift are hidden.
 /// </summary>
 public sealed class SettingsMenuController : PopUpsController
 {
@@ -17,6 +17,9 @@ public sealed class SettingsMenuController : PopUpsController
     public Image? musicIcon, soundIcon;
     public Sprite? musicIconOnSprite, musicIconOffSprite, soundIconOnSprite, soundIconOffSprite;
     public Label? facebookButtonText, getCoinsText;
+
+    /// <summary>The login button, hidden while no login can succeed (a button that visibly does nothing is a trap).</summary>
+    public Button? facebookButton;
     public string ANDROID_RATE_URL = "";
     public string IOS_RATE_URL = "";
 
@@ -55,6 +58,7 @@ public sealed class SettingsMenuController : PopUpsController
             // No login can succeed, so the gift would be a promise the game cannot keep.
             getCoinsText.SceneObject.SetActive(FBholder.IsLogined);
         }
+        facebookButton?.SceneObject.SetActive(FBholder.CanLogin || FBholder.IsLogined);
         var canRate = WebAddress.Check(ANDROID_RATE_URL) != null;
         rateButton?.SceneObject.SetActive(canRate);
         // Without the rate button the about button stands alone in the middle of the row.

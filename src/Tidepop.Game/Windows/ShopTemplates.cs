@@ -186,6 +186,7 @@ public static class ShopTemplates
         (window.musicButton, window.musicIcon, window.musicVolume) = SoundRow(panel, "Music", 100, window.MusicButton_Click, window.MusicVolume_Changed);
 
         var login = WindowKit.Button(panel, "Login Button", "Button Blue", "", new Vector2(0, -130), window.FacebookButton_Click, new Vector2(340, 120));
+        window.facebookButton = login;
         window.facebookButtonText = UiKit.Text(login.SceneObject.Transform, "Login Text", "Login", 48, TextAlignment.MiddleCenter, Color.White);
         window.facebookButtonText.Bold = true;
         window.getCoinsText = WindowKit.Text(panel, "Login Gift", "", 40, new Vector2(0, -225), new Vector2(300, 60));

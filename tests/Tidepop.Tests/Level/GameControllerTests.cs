@@ -64,6 +64,21 @@ public class GameControllerTests : EngineTest
         Assert.Equal(moves - 1, s.Result.MovesRest);
     }
 
+    [Fact]
+    public void A_press_while_the_level_is_still_fading_in_is_not_swallowed()
+    {
+        Tidepop.Game.GameSetup.Prepare();
+        Host.LoadScene("Game");
+        Host.StepSeconds(0.3f);
+        var shell = GameController.instance!;
+        Assert.True(shell.Fade!.SceneObject.ActiveSelf, "the fade should still be coming off");
+
+        var at = shell.MenuButtons[0].Transform.Position;
+        Host.Click(new System.Numerics.Vector2(at.X, at.Y));
+
+        Assert.True(shell.IsWindowOpen("SettingsWindow"));
+    }
+
     [Theory]
     [InlineData(1, "1Satr")]
     [InlineData(2, "2Satrs")]

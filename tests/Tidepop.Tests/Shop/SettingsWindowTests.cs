@@ -74,15 +74,16 @@ public class SettingsWindowTests : ShopTest
     }
 
     [Fact]
-    public void The_login_always_fails_so_the_row_promises_no_gift_and_grants_nothing()
+    public void The_login_always_fails_so_its_button_and_gift_are_hidden_and_a_try_grants_nothing()
     {
         StartMap(100);
         var w = Open();
         Assert.False(w.getCoinsText!.SceneObject.ActiveSelf);
+        Assert.False(w.facebookButton!.SceneObject.ActiveSelf);
 
-        Click(w.facebookButtonText!.Transform.Parent!.SceneObject.GetComponent<Button>()!);
+        w.FacebookButton_Click();
 
-        Assert.Equal("Login", w.facebookButtonText.Text);
+        Assert.Equal("Login", w.facebookButtonText!.Text);
         Assert.Equal(100, Player.Coins);
         Assert.Contains(Host.LogLines, l => l.Message == "Load FaceBook SDK and comment #define NOFB");
     }
