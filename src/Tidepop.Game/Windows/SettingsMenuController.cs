@@ -58,7 +58,14 @@ public sealed class SettingsMenuController : PopUpsController
             // No login can succeed, so the gift would be a promise the game cannot keep.
             getCoinsText.SceneObject.SetActive(FBholder.IsLogined);
         }
-        facebookButton?.SceneObject.SetActive(FBholder.CanLogin || FBholder.IsLogined);
+        var canLogin = FBholder.CanLogin || FBholder.IsLogined;
+        facebookButton?.SceneObject.SetActive(canLogin);
+        // Without the login row the rate and about buttons move up into its place.
+        if (!canLogin && facebookButton?.SceneObject.RectTransform is { } login)
+        {
+            foreach (var b in new[] { rateButton, DefaultButton })
+                if (b?.SceneObject.RectTransform is { } rt) rt.AnchoredPosition = new System.Numerics.Vector2(rt.AnchoredPosition.X, login.AnchoredPosition.Y);
+        }
         var canRate = WebAddress.Check(ANDROID_RATE_URL) != null;
         rateButton?.SceneObject.SetActive(canRate);
         // Without the rate button the about button stands alone in the middle of the row.
