@@ -44,19 +44,13 @@ public sealed class NeighBors
     /// </summary>
     internal static void Collect(GridCell main, List<GridCell> into, bool occupiedOnly, int? id = null)
     {
-        var r = main.Row;
-        var c = main.Column;
-        var rows = main.rows;
-        var row = main.GRow;
-        var above = rows != null && r - 1 >= 0 && r - 1 < rows.Count ? rows[r - 1] : null;
-        var below = rows != null && r + 1 >= 0 && r + 1 < rows.Count ? rows[r + 1] : null;
-        var shift = main.IsEvenRow ? 0 : 1;
-        Take(row?[c - 1]);
-        Take(row?[c + 1]);
-        Take(above?[c - 1 + shift]);
-        Take(below?[c - 1 + shift]);
-        Take(above?[c + shift]);
-        Take(below?[c + shift]);
+        var (l, r, tl, bl, tr, br) = Around(main);
+        Take(l);
+        Take(r);
+        Take(tl);
+        Take(bl);
+        Take(tr);
+        Take(br);
 
         void Take(GridCell? cell)
         {

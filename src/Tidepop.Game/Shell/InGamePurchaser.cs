@@ -27,16 +27,11 @@ public sealed class InGamePurchaser : Component
     }
 
     /// <summary>Gives each product with an identifier a buy handler carrying its name, count and price.</summary>
-    public void InitializePurchasing()
+    public void InitializePurchasing() => ShopThingData.AttachBuyHandlers(gameProducts, p =>
     {
-        foreach (var product in gameProducts)
-        {
-            if (product == null || string.IsNullOrEmpty(product.kProductID)) continue;
-            var (id, name, count, price) = (product.kProductID, product.name, product.thingCount, (int)product.thingPrice);
-            product.clickEvent.Clear();
-            product.clickEvent.Add(() => BuyBoosterID(id, name, count, price));
-        }
-    }
+        var (id, name, count, price) = (p.kProductID, p.name, p.thingCount, (int)p.thingPrice);
+        return () => BuyBoosterID(id, name, count, price);
+    });
 
     /// <summary>
     /// Buys <paramref name="count"/> of the booster <paramref name="prodID"/> names for <paramref name="price"/>
@@ -65,12 +60,7 @@ public sealed class InGamePurchaser : Component
     }
 
     /// <summary>The first product with that identifier (ordinal comparison).</summary>
-    public ShopThingDataInGame? GetProductById(string id)
-    {
-        foreach (var product in gameProducts)
-            if (product != null && string.Equals(product.kProductID, id, StringComparison.Ordinal)) return product;
-        return null;
-    }
+    public ShopThingDataInGame? GetProductById(string id) => ShopThingData.FirstWithId(gameProducts, id);
 
     public void GoodPurchaseMessage(string prodId, string prodName) =>
         Message("Succesfull!!!", prodName + " purchased successfull.");

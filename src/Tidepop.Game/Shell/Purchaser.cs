@@ -34,16 +34,8 @@ public sealed class Purchaser : Component
     public IEnumerable<ShopThingDataReal?> AllProducts() => consumable.Concat(nonConsumable).Concat(subscriptions);
 
     /// <summary>Gives each product with an identifier a buy handler for that very product.</summary>
-    public void InitializePurchasing()
-    {
-        foreach (var product in AllProducts())
-        {
-            if (product == null || string.IsNullOrEmpty(product.kProductID)) continue;
-            var id = product.kProductID;
-            product.clickEvent.Clear();
-            product.clickEvent.Add(() => BuyProductID(id));
-        }
-    }
+    public void InitializePurchasing() =>
+        ShopThingData.AttachBuyHandlers(AllProducts(), p => { var id = p.kProductID; return () => BuyProductID(id); });
 
     /// <summary>
     /// Grants the product and shows the success message, or the failure message when its grant had nothing
@@ -66,12 +58,7 @@ public sealed class Purchaser : Component
     }
 
     /// <summary>The first product with that identifier (ordinal comparison), searching the three lists in order.</summary>
-    public ShopThingDataReal? GetProductById(string id)
-    {
-        foreach (var product in AllProducts())
-            if (product != null && string.Equals(product.kProductID, id, StringComparison.Ordinal)) return product;
-        return null;
-    }
+    public ShopThingDataReal? GetProductById(string id) => ShopThingData.FirstWithId(AllProducts(), id);
 
     internal static void ResetStatics() => Instance = null;
 }

@@ -28,16 +28,11 @@ public sealed class VideoPurchaser : Component
         if (Instance == this) Instance = null;
     }
 
-    public void InitializePurchasing()
+    public void InitializePurchasing() => ShopThingData.AttachBuyHandlers(gameProducts, p =>
     {
-        foreach (var product in gameProducts)
-        {
-            if (product == null || string.IsNullOrEmpty(product.kProductID)) continue;
-            var (id, name, count, price) = (product.kProductID, product.name, product.thingCount, (int)product.thingPrice);
-            product.clickEvent.Clear();
-            product.clickEvent.Add(() => ShowVideo(id, name, count, price));
-        }
-    }
+        var (id, name, count, price) = (p.kProductID, p.name, p.thingCount, (int)p.thingPrice);
+        return () => ShowVideo(id, name, count, price);
+    });
 
     public void ShowVideo(string prodID, string prodName, int count, int price) => FailedPurchaseMessage(prodID, prodName);
 
@@ -53,12 +48,7 @@ public sealed class VideoPurchaser : Component
 
     public void SetInfiniteLife(int hours) => BubblesPlayer.Instance!.StartInfiniteLife(hours);
 
-    public ShopThingDataReal? GetProductById(string id)
-    {
-        foreach (var product in gameProducts)
-            if (product != null && string.Equals(product.kProductID, id, StringComparison.Ordinal)) return product;
-        return null;
-    }
+    public ShopThingDataReal? GetProductById(string id) => ShopThingData.FirstWithId(gameProducts, id);
 
     internal static void ResetStatics() => Instance = null;
 }

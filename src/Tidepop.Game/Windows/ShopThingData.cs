@@ -25,6 +25,30 @@ public class ShopThingData
     {
     }
 
+    /// <summary>The first product with identifier <paramref name="id"/> (ordinal comparison), skipping empty slots.</summary>
+    public static T? FirstWithId<T>(IEnumerable<T?> products, string id) where T : ShopThingData
+    {
+        foreach (var product in products)
+            if (product != null && string.Equals(product.kProductID, id, StringComparison.Ordinal)) return product;
+        return null;
+    }
+
+    /// <summary>
+    /// Gives every product with an identifier one buy handler, made by <paramref name="handler"/> from the
+    /// product's values as they are now, in place of whatever its click list held; products without an
+    /// identifier keep theirs.
+    /// </summary>
+    public static void AttachBuyHandlers<T>(IEnumerable<T?> products, Func<T, Action> handler) where T : ShopThingData
+    {
+        foreach (var product in products)
+        {
+            if (product == null || string.IsNullOrEmpty(product.kProductID)) continue;
+            var buy = handler(product);
+            product.clickEvent.Clear();
+            product.clickEvent.Add(buy);
+        }
+    }
+
     /// <summary>A copy of every field of <paramref name="other"/> (an empty record when there is none).</summary>
     public ShopThingData(ShopThingData? other)
     {
