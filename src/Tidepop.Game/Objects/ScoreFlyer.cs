@@ -7,8 +7,9 @@ namespace Vorn;
 /// <summary>
 /// The score text that rises from where a scoring object was collected, on the main canvas, then goes. It is
 /// outlined, so it reads over bubbles of its own colour; flyers started in the same frame fan out sideways and
-/// leave one after another instead of piling on one spot; and none rises into the level's header or starts
-/// below the bottom of the view (falling bubbles score once they have dropped out of it).
+/// leave one after another instead of piling on one spot; none rises into the level's header (those with no
+/// room under it sink a little instead) or starts below the bottom of the view (falling bubbles score once
+/// they have dropped out of it).
 /// </summary>
 public sealed class ScoreFlyer : Component
 {
@@ -17,6 +18,9 @@ public sealed class ScoreFlyer : Component
 
     /// <summary>Canvas units kept between a flyer's centre and the header above, and the view's bottom below.</summary>
     public const float HeaderGap = 70f, BottomGap = 140f;
+
+    /// <summary>The least rise, canvas units, that still reads as rising; with less room a flyer sinks instead.</summary>
+    public const float MinRise = 90f;
 
     /// <summary>Sideways step between flyers of one frame, canvas units.</summary>
     public const float FanStep = 70f;
@@ -65,7 +69,12 @@ public sealed class ScoreFlyer : Component
         start.Y = Math.Clamp(start.Y, floor, MathF.Max(floor, ceiling));
         rTransform.AnchoredPosition = start;
 
-        var rise = MathF.Min(GameRandom.Range(300, 500), MathF.Max(0f, ceiling - start.Y));
+        // Under the header there is no room to rise: neighbours of the top row would all stop on one line and
+        // read as one number ("1010"), so there they sink a little instead, each by its own amount.
+        var room = MathF.Max(0f, ceiling - start.Y);
+        var rise = room >= MinRise
+            ? MathF.Min(GameRandom.Range(300, 500), room)
+            : -MathF.Min(GameRandom.Range(90f, 220f), MathF.Max(0f, start.Y - floor));
         var time = GameRandom.Range(1.2f, 2.2f);
         var delay = GameRandom.Range(0f, 0.1f) + 0.04f * Math.Min(order, 10);
         SimpleTween.Value(SceneObject, 0f, rise, time)

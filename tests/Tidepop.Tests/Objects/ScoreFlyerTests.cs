@@ -90,4 +90,23 @@ public class ScoreFlyerTests : EngineTest
                 Assert.True(f.rTransform!.AnchoredPosition.Y + 55f <= header, $"a flyer reached {f.rTransform.AnchoredPosition.Y}, the header is at {header}");
         }
     }
+
+    [Fact]
+    public void A_flyer_with_no_room_under_the_header_sinks_instead_of_stopping_on_the_header_line()
+    {
+        var s = Tidepop.Tests.Level.LevelScene.Start(Host, 0);
+        var template = Template.Get(GameTemplates.ScoreFlyer)!;
+        var ends = new List<float>();
+        foreach (var column in new[] { 4, 5 })
+        {
+            var f = template.Instantiate().GetComponent<ScoreFlyer>()!;
+            f.StartFly("10", s.Grid.Rows[2][column]!.Transform.Position);
+            var start = f.rTransform!.AnchoredPosition.Y;
+            Host.StepSeconds(1f);
+            var now = f.rTransform.AnchoredPosition.Y;
+            Assert.True(now < start - 60f, $"a top-row flyer went from {start} to {now}");
+            ends.Add(now);
+        }
+        Assert.NotEqual(ends[0], ends[1]);
+    }
 }
