@@ -69,18 +69,21 @@ public sealed class ShotPlanner
         shooter.CleanTargets();
     }
 
+    /// <summary>On an anchor level, the anchored cell and how far up it reaches now (what a shot is rated against); else none.</summary>
+    private (GridCell? Anchored, int ReachNow) AnchorNow(BubbleGrid grid, WinController? result, PFAnchor? anchor)
+    {
+        var anchored = result?.GameLevelType == LevelType.AnchorLevel && anchor is { IsPresent: true } ? anchor.anchored : null;
+        if (anchored == null) return (null, 0);
+        forecast.Begin(grid);
+        detached.Clear();
+        return (anchored, forecast.AnchorReach(anchored, detached));
+    }
+
     /// <summary>The best option for bubble kind <paramref name="kind"/> among the last sweep's landings, or null.</summary>
     public ShotOption? Best(int kind, BubbleGrid grid, WinController? result, PFAnchor? anchor)
     {
         ShotOption? best = null;
-        var anchored = result?.GameLevelType == LevelType.AnchorLevel && anchor is { IsPresent: true } ? anchor.anchored : null;
-        var reachNow = 0;
-        if (anchored != null)
-        {
-            forecast.Begin(grid);
-            detached.Clear();
-            reachNow = forecast.AnchorReach(anchored, detached);
-        }
+        var (anchored, reachNow) = AnchorNow(grid, result, anchor);
         var fish = FishKind(result);
         foreach (var landing in landings)
         {
@@ -98,14 +101,7 @@ public sealed class ShotPlanner
     public ShotOption? BestBooster(bool fireball, BubbleGrid grid, WinController? result, PFAnchor? anchor)
     {
         ShotOption? best = null;
-        var anchored = result?.GameLevelType == LevelType.AnchorLevel && anchor is { IsPresent: true } ? anchor.anchored : null;
-        var reachNow = 0;
-        if (anchored != null)
-        {
-            forecast.Begin(grid);
-            detached.Clear();
-            reachNow = forecast.AnchorReach(anchored, detached);
-        }
+        var (anchored, reachNow) = AnchorNow(grid, result, anchor);
         var fish = FishKind(result);
         foreach (var landing in landings)
         {
