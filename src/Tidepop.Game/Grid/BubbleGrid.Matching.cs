@@ -22,36 +22,16 @@ public sealed partial class BubbleGrid
 
         // Ring by ring, each cell marked as it is found, so no cell is taken twice and nothing but the result is made.
         var mark = ++searchStamp;
-        var ring = searchRing;
-        var next = searchNext;
-        ring.Clear();
+        searchRing.Clear();
         searchAround.Clear();
         NeighBors.Collect(freeGCell, searchAround, occupiedOnly: true, id);
         foreach (var n in searchAround)
         {
             if (n.searchMark == mark) continue;
             n.searchMark = mark;
-            ring.Add(n);
+            searchRing.Add(n);
         }
-        while (ring.Count > 0)
-        {
-            foreach (var cell in ring) result.Add(cell);
-            next.Clear();
-            foreach (var cell in ring)
-            {
-                searchAround.Clear();
-                NeighBors.Collect(cell, searchAround, occupiedOnly: true, id);
-                foreach (var n in searchAround)
-                {
-                    if (n.searchMark == mark) continue;
-                    n.searchMark = mark;
-                    next.Add(n);
-                }
-            }
-            (ring, next) = (next, ring);
-        }
-        ring.Clear();
-        next.Clear();
+        Spread(mark, id, result);
         result.Remove(freeGCell);
         return result;
     }
@@ -70,33 +50,23 @@ public sealed partial class BubbleGrid
     public MatchGroup GetIdArea(GridCell? freeGCell) => GetIdArea(freeGCell, content.MainObjectIDs);
 
     /// <summary>
-    /// Every occupied cell no chain of occupied neighbours links to an occupied cell of the top object row, row
-    /// by row from the top. Kinds, overlays and protection play no part. Without a top object row nothing
-    /// holds, so every occupied cell is detached.
+    /// The one spread both searches make: from the marked cells in the search ring, outward ring by ring through
+    /// occupied neighbours (of kind <paramref name="id"/> when given), marking each cell reached with
+    /// <paramref name="mark"/> and adding each ring, in order, to <paramref name="into"/> when given.
     /// </summary>
-    public List<GridCell> GetDetacheCells()
+    private static void Spread(int mark, int? id, MatchGroup? into)
     {
-        var mark = ++searchStamp;
         var ring = searchRing;
         var next = searchNext;
-        ring.Clear();
-        if (Rows.Count > serviceRowsCount)
-        {
-            var top = Rows[serviceRowsCount];
-            for (var c = 0; c < top.Length; c++)
-            {
-                if (top[c] is not { IsPresent: true, IsEmpty: false } cell) continue;
-                cell.searchMark = mark;
-                ring.Add(cell);
-            }
-        }
         while (ring.Count > 0)
         {
+            if (into != null)
+                foreach (var cell in ring) into.Add(cell);
             next.Clear();
             foreach (var cell in ring)
             {
                 searchAround.Clear();
-                NeighBors.Collect(cell, searchAround, occupiedOnly: true);
+                NeighBors.Collect(cell, searchAround, occupiedOnly: true, id);
                 foreach (var n in searchAround)
                 {
                     if (n.searchMark == mark) continue;
@@ -108,6 +78,28 @@ public sealed partial class BubbleGrid
         }
         ring.Clear();
         next.Clear();
+    }
+
+    /// <summary>
+    /// Every occupied cell no chain of occupied neighbours links to an occupied cell of the top object row, row
+    /// by row from the top. Kinds, overlays and protection play no part. Without a top object row nothing
+    /// holds, so every occupied cell is detached.
+    /// </summary>
+    public List<GridCell> GetDetacheCells()
+    {
+        var mark = ++searchStamp;
+        searchRing.Clear();
+        if (Rows.Count > serviceRowsCount)
+        {
+            var top = Rows[serviceRowsCount];
+            for (var c = 0; c < top.Length; c++)
+            {
+                if (top[c] is not { IsPresent: true, IsEmpty: false } cell) continue;
+                cell.searchMark = mark;
+                searchRing.Add(cell);
+            }
+        }
+        Spread(mark, null, null);
 
         var detached = new List<GridCell>();
         foreach (var row in Rows)
