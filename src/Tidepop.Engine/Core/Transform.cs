@@ -44,25 +44,44 @@ public class Transform : Component
         }
     }
 
+    // Setting the value a transform already has changes nothing: a tween holding an object still (the grid's
+    // scroll when the board needs none) must not send the whole hierarchy under it back through physics and
+    // the world matrices every frame.
+
     /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set
+        {
+            if (localPosition == value) return;
+            localPosition = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Rotation about z in degrees, relative to the parent.</summary>
     public float LocalRotation
     {
         get => localRotation;
-        set { localRotation = value; MarkDirty(); }
+        set
+        {
+            if (localRotation == value) return;
+            localRotation = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set
+        {
+            if (localScale == value) return;
+            localScale = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>World position (z is the sum of local z values).</summary>

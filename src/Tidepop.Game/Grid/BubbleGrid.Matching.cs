@@ -108,6 +108,124 @@ public sealed partial class BubbleGrid
         return detached;
     }
 
+    // The fall step after each shot asks only what that shot cut off. Every cell whose main object changed since
+    // the last look is listed (through the cell's setter), and the cells found cut off then are kept: a cell cut off
+    // now either was then, or hung by a chain through a cell that has changed since. So the look starts from those
+    // cells and their neighbours, never from the whole board. The grid makes a whole-board look when it is built
+    // (the level's own layout may hold bubbles hanging from nothing: the first shot drops them), and the next look
+    // is one again once so much changed that it costs less.
+    private readonly List<GridCell> changed = new();
+    private List<GridCell> lastDetached = new();
+    private bool changesKnown;
+    private static readonly List<GridCell> floodStack = new(), floodPart = new();
+
+    /// <summary>The main object of <paramref name="cell"/> changed; kept for the next detachment look.</summary>
+    internal void NoteChanged(GridCell cell)
+    {
+        if (!changesKnown || cell.changePending) return;
+        if (changed.Count >= Cells.Count / 4)
+        {
+            ForgetChanges();
+            return;
+        }
+        cell.changePending = true;
+        changed.Add(cell);
+    }
+
+    /// <summary>The next detachment look searches the whole board.</summary>
+    private void ForgetChanges()
+    {
+        foreach (var cell in changed) cell.changePending = false;
+        changed.Clear();
+        lastDetached = new List<GridCell>();
+        changesKnown = false;
+    }
+
+    /// <summary>A whole-board look whose result the next look starts from: part of building the grid.</summary>
+    private void LookFromScratch()
+    {
+        ForgetChanges();
+        lastDetached = GetDetacheCells();
+        changesKnown = true;
+    }
+
+    /// <summary>
+    /// What <see cref="GetDetacheCells"/> finds, in the same order, learnt from the cells changed since the last
+    /// call instead of from the whole board. A cell returned and left in place is looked at again next time.
+    /// </summary>
+    public List<GridCell> GetDetacheCellsSinceLast()
+    {
+        if (!changesKnown)
+        {
+            LookFromScratch();
+            return new List<GridCell>(lastDetached);
+        }
+
+        var detached = new List<GridCell>();
+        // Cells marked from floodBase on were reached by a flood of this look: one that found the top, or this one.
+        var floodBase = searchStamp + 1;
+        foreach (var cell in lastDetached) Seed(cell, floodBase, detached);
+        foreach (var cell in changed)
+        {
+            Seed(cell, floodBase, detached);
+            var (l, r, tl, bl, tr, br) = NeighBors.Around(cell);
+            Seed(l, floodBase, detached);
+            Seed(r, floodBase, detached);
+            Seed(tl, floodBase, detached);
+            Seed(bl, floodBase, detached);
+            Seed(tr, floodBase, detached);
+            Seed(br, floodBase, detached);
+        }
+        foreach (var cell in changed) cell.changePending = false;
+        changed.Clear();
+        detached.Sort(GridOrder);
+        lastDetached = new List<GridCell>(detached);
+        return detached;
+    }
+
+    private static readonly Comparison<GridCell> GridOrder = (a, b) => a.Row != b.Row ? a.Row.CompareTo(b.Row) : a.Column.CompareTo(b.Column);
+
+    /// <summary>
+    /// Floods the occupied part of the board joined to <paramref name="start"/>, upward first, until it meets the
+    /// top object row or a cell an earlier flood of this look reached (both hold it); a part that meets neither
+    /// hangs from nothing and joins <paramref name="detached"/>.
+    /// </summary>
+    private void Seed(GridCell? start, int floodBase, List<GridCell> detached)
+    {
+        if (start is not { IsPresent: true, IsEmpty: false } || start.searchMark >= floodBase) return;
+        var stamp = ++searchStamp;
+        var top = serviceRowsCount;
+        floodStack.Clear();
+        floodPart.Clear();
+        start.searchMark = stamp;
+        floodStack.Add(start);
+        var held = false;
+        while (floodStack.Count > 0 && !held)
+        {
+            var cell = floodStack[^1];
+            floodStack.RemoveAt(floodStack.Count - 1);
+            floodPart.Add(cell);
+            if (cell.Row == top) { held = true; break; }
+            var (l, r, tl, bl, tr, br) = NeighBors.Around(cell);
+            // Pushed last, the cells above are taken first: on a full board the flood climbs straight to the top.
+            held = Push(bl, stamp, floodBase) || Push(br, stamp, floodBase) || Push(l, stamp, floodBase)
+                || Push(r, stamp, floodBase) || Push(tl, stamp, floodBase) || Push(tr, stamp, floodBase);
+        }
+        if (!held) detached.AddRange(floodPart);
+        floodStack.Clear();
+        floodPart.Clear();
+    }
+
+    /// <summary>Adds an occupied, unreached neighbour to the flood; true when it was reached by an earlier flood.</summary>
+    private static bool Push(GridCell? cell, int stamp, int floodBase)
+    {
+        if (cell is not { IsPresent: true, IsEmpty: false } || cell.searchMark == stamp) return false;
+        if (cell.searchMark >= floodBase) return true;
+        cell.searchMark = stamp;
+        floodStack.Add(cell);
+        return false;
+    }
+
     /// <summary>
     /// The fireball's path: the occupied cells of the same column in every second row upward from
     /// <paramref name="gridCell"/> (rows of equal parity line up), its own row included.

@@ -64,6 +64,7 @@ public sealed partial class BubbleGrid
         for (var i = 0; i < vertSize; i++) AddRow();
         InitAllCells(gMode);
         SetObjectsData(content.FeaturedCells, content.Overlays, gMode);
+        LookFromScratch();
         Instance = this;
     }
 
@@ -126,6 +127,7 @@ public sealed partial class BubbleGrid
         cOffset = BubleRadius * (1 - horSize);
 
         foreach (var cell in Cells) cell.DestroyGridObjects();
+        ForgetChanges();
 
         var old = Cells;
         var reused = 0;
@@ -161,6 +163,7 @@ public sealed partial class BubbleGrid
         for (var r = 0; r < Rows.Count; r++) SetRoles(Rows[r], r);
         InitAllCells(gMode);
         SetObjectsData(content.FeaturedCells, content.Overlays, gMode);
+        LookFromScratch();
         Log.Debug("rebuild cells: " + Cells.Count);
     }
 
@@ -215,6 +218,7 @@ public sealed partial class BubbleGrid
         foreach (var cell in Cells)
             if (cell.IsPresent) SceneObject.DestroyImmediate(cell.SceneObject);
         Cells = new List<GridCell>();
+        ForgetChanges();
     }
 
     private GridCell MakeCell(Vector3 localPosition)
@@ -224,6 +228,7 @@ public sealed partial class BubbleGrid
         o.Transform.LocalScale = Vector3.One;
         var cell = o.GetComponent<GridCell>() ?? o.AddComponent<GridCell>();
         cell.Objects = content;
+        cell.Grid = this;
         return cell;
     }
 
@@ -236,6 +241,7 @@ public sealed partial class BubbleGrid
             {
                 var cell = row[c]!;
                 cell.Objects = content;
+                cell.Grid = this;
                 cell.Init(r, c, Rows, mode);
             }
         }

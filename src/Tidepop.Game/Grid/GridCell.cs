@@ -17,7 +17,24 @@ public partial class GridCell : Component
     /// <summary>The grid's row list, so neighbours can be found in rows appended after the level's own.</summary>
     public List<Row<GridCell>>? rows { get; private set; }
 
-    public ICellMainObject? Mainobject { get; set; }
+    public ICellMainObject? Mainobject
+    {
+        get => mainobject;
+        set
+        {
+            if (ReferenceEquals(mainobject, value)) return;
+            mainobject = value;
+            Grid?.NoteChanged(this);
+        }
+    }
+
+    private ICellMainObject? mainobject;
+
+    /// <summary>The grid that owns the cell, told whenever the cell's main object changes.</summary>
+    internal BubbleGrid? Grid { get; set; }
+
+    /// <summary>The cell is in its grid's list of cells changed since the last detachment look.</summary>
+    internal bool changePending;
     public ICellOverlay? Overlay { get; set; }
 
     public Collider? coll2D { get; private set; }

@@ -297,7 +297,7 @@ public sealed class GameBoard : Component
         if (grid != null)
         {
             detCells = new CellsGroup();
-            detCells.AddRange(grid.GetDetacheCells());
+            detCells.AddRange(grid.GetDetacheCellsSinceLast());
             detCells.FallDownCollect(shooter?.BubbleScore ?? minBubbleScore, null);
         }
         WController?.CheckResult(raiseLooseEvent: false, raiseWinEvent: false);

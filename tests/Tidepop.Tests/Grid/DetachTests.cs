@@ -1,3 +1,4 @@
+using Tidepop.Engine;
 using Vorn;
 
 namespace Tidepop.Tests.Grid;
@@ -105,5 +106,55 @@ public class DetachTests : EngineTest
         var f = GridFixture.Create("R R", " R");
 
         Assert.Equal(new[] { "0,0", "0,1", "1,0" }, f.Grid.GetDetacheCells().Select(GridFixture.At));
+    }
+    // The fall step learns what a shot cut off from the cells changed since its last look; it must find exactly
+    // what a search of the whole board finds, whatever the changes were and whether the last look's cells were
+    // dropped or left in place.
+    [Theory]
+    [InlineData(1, 0.8, false)]
+    [InlineData(2, 0.8, true)]
+    [InlineData(3, 0.55, false)]
+    [InlineData(4, 0.55, true)]
+    [InlineData(5, 0.95, true)]
+    public void The_look_since_the_last_one_finds_what_a_whole_board_search_finds(int seed, double fill, bool dropEachTime)
+    {
+        const int rows = 14, width = 7;
+        GameRandom.Seed(seed);
+        var layout = new string[rows];
+        for (var r = 0; r < rows; r++)
+        {
+            var tokens = new string[width - (r & 1)];
+            for (var c = 0; c < tokens.Length; c++) tokens[c] = r >= 2 && GameRandom.Value < fill ? "RGBY"[GameRandom.Range(0, 4)].ToString() : ".";
+            layout[r] = string.Join(" ", tokens);
+        }
+        var f = GridFixture.Create(layout);
+        var grid = f.Grid;
+
+        for (var round = 0; round < 40; round++)
+        {
+            // A few bubbles leave (a popped group, a hit), a few arrive (a landing, a booster), anywhere.
+            for (var k = GameRandom.Range(0, 6); k > 0; k--)
+                grid.Cells[GameRandom.Range(0, grid.Cells.Count)].DestroyGridObjects();
+            for (var k = GameRandom.Range(0, 3); k > 0; k--)
+                if (grid.Cells[GameRandom.Range(0, grid.Cells.Count)] is { IsEmpty: true } cell && cell.Row < rows)
+                    grid.SetMainObject(cell, GridKinds.Id('G'));
+
+            var whole = grid.GetDetacheCells().Select(GridFixture.At).ToArray();
+            var since = grid.GetDetacheCellsSinceLast();
+            Assert.Equal(whole, since.Select(GridFixture.At).ToArray());
+            if (dropEachTime || round % 3 == 0)
+                foreach (var cell in since) cell.DestroyGridObjects();
+        }
+    }
+
+    [Fact]
+    public void After_a_rebuild_the_look_since_the_last_one_starts_from_the_new_layout()
+    {
+        var f = GridFixture.Create(GameMode.Edit, ". . . .", " . . .", "R . . .", " R . .");
+        Assert.Empty(f.Grid.GetDetacheCellsSinceLast());
+
+        f.Grid.Rebuild(GridFixture.Fill(new TestGridContent(0.5f), new[] { ". . . .", " . . .", ". . . G", " . B ." }), 1, GameMode.Edit);
+
+        Assert.Equal(new[] { "3,1" }, f.Grid.GetDetacheCellsSinceLast().Select(GridFixture.At));
     }
 }
