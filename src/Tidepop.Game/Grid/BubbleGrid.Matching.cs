@@ -15,9 +15,12 @@ public sealed partial class BubbleGrid
     /// starts from all neighbours at once, so bubbles joined only through the free cell are found from both
     /// sides; the free cell itself is never in the result.
     /// </summary>
-    public MatchGroup GetIdArea(GridCell? freeGCell, int id)
+    public MatchGroup GetIdArea(GridCell? freeGCell, int id) => GetIdArea(freeGCell, id, new MatchGroup());
+
+    /// <summary>The same area, filled into <paramref name="result"/> (emptied first): the aim asks at every new target.</summary>
+    public MatchGroup GetIdArea(GridCell? freeGCell, int id, MatchGroup result)
     {
-        var result = new MatchGroup();
+        result.Clear();
         if (freeGCell == null) return result;
 
         // Ring by ring, each cell marked as it is found, so no cell is taken twice and nothing but the result is made.

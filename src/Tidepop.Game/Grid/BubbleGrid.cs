@@ -219,6 +219,38 @@ public sealed partial class BubbleGrid
             if (cell.IsPresent) SceneObject.DestroyImmediate(cell.SceneObject);
         Cells = new List<GridCell>();
         ForgetChanges();
+        foreach (var marker in spareMarkers)
+            if (marker.IsPresent) SceneObject.DestroyImmediate(marker);
+        spareMarkers.Clear();
+    }
+
+    // Aim markers taken down, kept inactive under the container for the next cell the aim marks.
+    private readonly List<SceneObject> spareMarkers = new();
+
+    /// <summary>A marker taken down earlier, or null when there is none left.</summary>
+    internal SceneObject? TakeSpareMarker()
+    {
+        while (spareMarkers.Count > 0)
+        {
+            var marker = spareMarkers[^1];
+            spareMarkers.RemoveAt(spareMarkers.Count - 1);
+            if (marker.IsPresent) return marker;
+        }
+        return null;
+    }
+
+    /// <summary>Takes a cell's marker down and keeps it; without a container to keep it under it goes.</summary>
+    internal void GiveBackMarker(SceneObject marker)
+    {
+        if (!marker.IsPresent) return;
+        if (!parent.IsPresent)
+        {
+            SceneObject.DestroyImmediate(marker);
+            return;
+        }
+        marker.SetActive(false);
+        marker.Transform.SetParent(parent, worldPositionStays: false);
+        spareMarkers.Add(marker);
     }
 
     private GridCell MakeCell(Vector3 localPosition)

@@ -35,6 +35,14 @@ public class CellsGroup
         foreach (var c in snapshot) Add(c);
     }
 
+    /// <summary>Empties the group, keeping its room: a group filled again and again makes nothing new.</summary>
+    public void Clear()
+    {
+        members.Clear();
+        index.Clear();
+        lastAddedCell = null;
+    }
+
     public bool Contain(GridCell? mCell) => mCell != null && index.Contains(mCell);
 
     public void Remove(GridCell? mCell)

@@ -153,16 +153,26 @@ public partial class GridCell : Component
         var shown = targetSelector is { IsPresent: true };
         if (!shown && show && sprite != null)
         {
-            var marker = new SceneObject("TargetSelector", parent: Transform);
+            // The aim moves the marker from cell to cell every few frames: the grid lends it out of its spares.
+            var marker = Grid?.TakeSpareMarker();
+            if (marker == null)
+            {
+                marker = new SceneObject("TargetSelector", parent: Transform);
+                marker.AddComponent<SpriteRenderer>().SortingOrder = SortingOrder.TargetSelector;
+            }
+            else
+            {
+                marker.Transform.SetParent(Transform, worldPositionStays: false);
+                marker.SetActive(true);
+            }
             marker.Transform.Position = Transform.Position;
-            var r = marker.AddComponent<SpriteRenderer>();
-            r.Sprite = sprite;
-            r.SortingOrder = SortingOrder.TargetSelector;
+            if (marker.GetComponent<SpriteRenderer>() is { } r) r.Sprite = sprite;
             targetSelector = marker;
         }
         else if (shown && !show)
         {
-            SceneObject.DestroyImmediate(targetSelector);
+            if (Grid != null) Grid.GiveBackMarker(targetSelector!);
+            else SceneObject.DestroyImmediate(targetSelector);
             targetSelector = null;
         }
     }

@@ -13,6 +13,11 @@ public sealed partial class BubblesShooter
     private bool choiceLeft;
     private bool choiceLow;
 
+    // The groups a plain bubble's aim fills in turn: the one chosen now and the one before it, which the
+    // markers are still taken down from. A shot hands its group over and is done with it once collected
+    // (the collection works from a copy of its cells), before the next aim starts.
+    private readonly MatchGroup[] aimGroups = { new(), new() };
+
     /// <summary>
     /// Takes <paramref name="hitCell"/> as the hit target and picks the free cell (<see cref="FreeTarget.Find"/>),
     /// then the group landing there completes.
@@ -38,7 +43,8 @@ public sealed partial class BubblesShooter
             if (!IsSameChoice(hitCell, bubble, left, low))
             {
                 freeTargetGridCell = FreeTarget.Find(hitCell, hitPoint);
-                shootGridCellsArea = bubble?.GetShootArea(hitCell, freeTargetGridCell, Grid);
+                var reuse = ReferenceEquals(oldArea, aimGroups[0]) ? aimGroups[1] : aimGroups[0];
+                shootGridCellsArea = bubble?.GetShootArea(hitCell, freeTargetGridCell, Grid, reuse);
                 choiceHit = hitCell;
                 choiceBubble = bubble;
                 choiceKind = bubble?.MData;

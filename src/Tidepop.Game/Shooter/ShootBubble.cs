@@ -92,12 +92,18 @@ public sealed class ShootBubble : CustomMessageTarget
     }
 
     /// <summary>The cells this bubble would take with it on landing in <paramref name="freeCell"/>: its same-kind group there.</summary>
-    public CellsGroup? GetShootArea(GridCell? hitCell, GridCell? freeCell, BubbleGrid? grid)
+    public CellsGroup? GetShootArea(GridCell? hitCell, GridCell? freeCell, BubbleGrid? grid) => GetShootArea(hitCell, freeCell, grid, null);
+
+    /// <summary>
+    /// The same cells; a plain bubble's group is filled into <paramref name="reuse"/> when given (a booster
+    /// makes its own).
+    /// </summary>
+    public CellsGroup? GetShootArea(GridCell? hitCell, GridCell? freeCell, BubbleGrid? grid, MatchGroup? reuse)
     {
         if (debug) Log.Debug("shootbubble get shoot area");
         if (BoosterFunc is { } func) return func.GetShootArea(hitCell, freeCell, grid);
         if (grid == null || MData == null) return null;
-        return grid.GetIdArea(freeCell, MData.id);
+        return reuse != null ? grid.GetIdArea(freeCell, MData.id, reuse) : grid.GetIdArea(freeCell, MData.id);
     }
 
     /// <summary>

@@ -264,8 +264,33 @@ public class GridCellTests : EngineTest
         Assert.Equal(cell.Transform.Position, marker.Transform.Position);
 
         cell.ShowTargetSelector(false, sprite);
-        Assert.False(marker.IsPresent);
+        Assert.Null(cell.targetSelector);
+        Assert.False(marker.ActiveInHierarchy);
         Assert.Empty(cell.Transform.Children);
+    }
+
+    [Fact]
+    public void A_marker_taken_down_is_shown_again_on_the_next_cell_marked_there_and_with_its_sprite()
+    {
+        var f = GridFixture.Create(Board);
+        var first = f.Cell(4, 1);
+        var next = f.Cell(2, 1);
+        first.ShowTargetSelector(true, MarkerSprite());
+        var marker = first.targetSelector!;
+        first.ShowTargetSelector(false, null);
+
+        var other = MarkerSprite();
+        next.ShowTargetSelector(true, other);
+
+        Assert.Same(marker, next.targetSelector);
+        Assert.True(marker.ActiveInHierarchy);
+        Assert.Same(next.Transform, marker.Transform.Parent);
+        Assert.Equal(next.Transform.Position, marker.Transform.Position);
+        Assert.Same(other, marker.GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.Equal(17, marker.GetComponent<SpriteRenderer>()!.SortingOrder);
+        // A second cell marked meanwhile gets a marker of its own.
+        first.ShowTargetSelector(true, other);
+        Assert.NotSame(marker, first.targetSelector);
     }
 
     [Fact]

@@ -74,6 +74,13 @@ public class MatchingTests : EngineTest
 
         Assert.True(expected.SequenceEqual(Marked(f, area)), why + ":\n" + string.Join("\n", Marked(f, area)));
         Assert.Equal(expected.Sum(line => line.Count(ch => ch == '*')), area.Length);
+
+        // The aim fills the same group again and again: one holding another search's cells gives the same area.
+        var reused = f.Grid.GetIdArea(f.Cell(row, column), kind == 'G' ? GridKinds.Id('R') : GridKinds.Id('G'));
+        reused.Add(f.Cell(0, 0));
+        f.Grid.GetIdArea(f.Cell(row, column), GridKinds.Id(kind), reused);
+        Assert.Equal(area.cells.Select(GridFixture.At), reused.cells.Select(GridFixture.At));
+        Assert.Equal(area.lastAddedCell, reused.lastAddedCell);
     }
 
     [Fact]
