@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 using Tidepop.Engine;
 
 namespace Tidepop;
@@ -41,11 +43,20 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         "/Library/Fonts/Arial Bold.ttf",
     };
 
+    /// <summary>Clear pixels around each glyph in its atlas, so bilinear filtering never reaches a neighbour.</summary>
+    internal const int GlyphPadding = 2;
+
     private readonly string? regularPath;
     private readonly string? boldPath;
-    private readonly Dictionary<(bool bold, int step), Font> fonts = new();
+    private readonly Dictionary<(bool bold, int step), Atlas> fonts = new();
     private readonly Utf8Cache utf8 = new();
-    private readonly int[] codepoints = BuildCodepoints();
+
+    /// <summary>One rasterised size of one face, and the characters it holds.</summary>
+    private sealed class Atlas
+    {
+        public Font Font;
+        public readonly SortedSet<int> Codepoints = new(GlyphSet.Basic);
+    }
 
     public FontLibrary()
     {
@@ -54,20 +65,122 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         Log.Info(regularPath == null ? "No TrueType font found: using the built-in font" : "Font: " + regularPath);
     }
 
-    /// <summary>The font to draw text of <paramref name="fontSize"/> pixels with.</summary>
-    public Font Get(float fontSize, bool bold)
+    /// <summary>
+    /// The font to draw <paramref name="text"/> at <paramref name="fontSize"/> pixels with. An atlas starts with
+    /// printable ASCII; a character beyond it is added (the atlas made again) the first time a text needs it,
+    /// so an atlas holds only what the game's texts use rather than every Latin letter at every size.
+    /// </summary>
+    public Font Get(string text, float fontSize, bool bold)
     {
         var path = bold ? boldPath : regularPath;
         if (path == null) return Raylib.GetFontDefault();
         // On a scaled (HiDPI) monitor Raylib draws the window's points at the monitor's scale: the atlas is
         // made at the pixels the text really covers, so it is not magnified.
         var step = StepFor(fontSize * Math.Max(1f, Raylib.GetWindowScaleDPI().X));
-        if (fonts.TryGetValue((bold, step), out var font)) return font;
-        font = Raylib.LoadFontEx(path, step, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font)) font = Raylib.GetFontDefault();
-        else Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        fonts[(bold, step)] = font;
-        return font;
+        if (fonts.TryGetValue((bold, step), out var atlas))
+        {
+            if (!GlyphSet.AddMissing(text, atlas.Codepoints)) return atlas.Font;
+            Unload(atlas.Font);
+        }
+        else
+        {
+            atlas = new Atlas();
+            GlyphSet.AddMissing(text, atlas.Codepoints);
+            fonts[(bold, step)] = atlas;
+        }
+        atlas.Font = Rasterise(path, step, atlas.Codepoints);
+        return atlas.Font;
+    }
+
+    /// <summary>
+    /// Raylib's glyph bitmaps packed into a tight atlas. The per-glyph bitmaps are freed once packed: drawing
+    /// and measuring need only the atlas, the glyphs' boxes and their advances.
+    /// </summary>
+    private static unsafe Font Rasterise(string path, int size, SortedSet<int> wanted)
+    {
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The font {path} cannot be read ({e.Message}): using the built-in font");
+            return Raylib.GetFontDefault();
+        }
+        var codepoints = wanted.ToArray();
+        var n = codepoints.Length;
+        GlyphInfo* glyphs;
+        fixed (byte* f = file)
+        fixed (int* cp = codepoints)
+            glyphs = Raylib.LoadFontData(f, file.Length, size, cp, n, FontType.Default);
+        if (glyphs == null) return Raylib.GetFontDefault();
+
+        var sizes = new (int W, int H)[n];
+        for (var i = 0; i < n; i++)
+            sizes[i] = glyphs[i].Image.Data == null ? (0, 0) : (glyphs[i].Image.Width, glyphs[i].Image.Height);
+        var places = new (int X, int Y)[n];
+        var (width, height) = GlyphAtlasLayout.Pack(sizes, GlyphPadding, places);
+
+        // Grey-alpha like Raylib's own atlases: white everywhere, so filtering at a glyph's edge fades its alpha
+        // without darkening it; the glyph's coverage is the alpha.
+        var bytes = (nuint)width * (nuint)height * 2;
+        var pixels = (byte*)NativeMemory.Alloc(bytes);
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(n * sizeof(Rectangle)));
+        try
+        {
+            for (nuint k = 0; k < bytes; k += 2)
+            {
+                pixels[k] = 255;
+                pixels[k + 1] = 0;
+            }
+            for (var i = 0; i < n; i++)
+            {
+                var (w, h) = sizes[i];
+                var (x, y) = places[i];
+                recs[i] = new Rectangle(x, y, w, h);
+                var image = glyphs[i].Image;
+                // Raylib rasterises TrueType glyphs as one byte of coverage a pixel.
+                if (image.Data != null && image.Format == PixelFormat.UncompressedGrayscale)
+                {
+                    var src = (byte*)image.Data;
+                    for (var row = 0; row < h; row++)
+                    {
+                        var dst = pixels + ((nuint)(y + row) * (nuint)width + (nuint)x) * 2 + 1;
+                        for (var col = 0; col < w; col++) dst[col * 2] = src[row * w + col];
+                    }
+                }
+                Raylib.UnloadImage(image);
+                glyphs[i].Image = default;
+            }
+            var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            var font = new Font
+            {
+                BaseSize = size,
+                GlyphCount = n,
+                GlyphPadding = GlyphPadding,
+                Texture = Raylib.LoadTextureFromImage(atlas),
+                Recs = recs,
+                Glyphs = glyphs,
+            };
+            if (!Raylib.IsFontValid(font))
+            {
+                Raylib.UnloadFont(font);
+                return Raylib.GetFontDefault();
+            }
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            Log.Debug($"Font atlas {Path.GetFileName(path)} {size} px: {n} glyphs in {width}x{height}");
+            return font;
+        }
+        finally
+        {
+            NativeMemory.Free(pixels);
+        }
+    }
+
+    private static void Unload(Font font)
+    {
+        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
     }
 
     /// <summary>The atlas size for text of <paramref name="fontSize"/> pixels: the first step not below it.</summary>
@@ -85,13 +198,13 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     public unsafe Vector2 Measure(string text, float fontSize, bool bold)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0f) return new Vector2(0f, Math.Max(fontSize, 0f));
-        var font = Get(fontSize, bold);
+        var font = Get(text, fontSize, bold);
         return Raylib.MeasureTextEx(font, utf8.Get(text), fontSize, Spacing(font, fontSize));
     }
 
     public unsafe void Draw(string text, Vector2 position, Vector2 origin, float rotation, float fontSize, bool bold, Raylib_cs.Color tint)
     {
-        var font = Get(fontSize, bold);
+        var font = Get(text, fontSize, bold);
         Raylib.DrawTextPro(font, utf8.Get(text), position, origin, rotation, fontSize, Spacing(font, fontSize), tint);
     }
 
@@ -105,20 +218,9 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         return null;
     }
 
-    /// <summary>ASCII, Latin-1 and Latin Extended-A, and the few symbols a game's texts use.</summary>
-    private static int[] BuildCodepoints()
-    {
-        var list = new List<int>();
-        for (var c = 32; c < 127; c++) list.Add(c);
-        for (var c = 160; c < 384; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x221E, 0x2605, 0x2606, 0x2665, 0x2713 });
-        return list.ToArray();
-    }
-
     public void Dispose()
     {
-        foreach (var f in fonts.Values)
-            if (f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
+        foreach (var atlas in fonts.Values) Unload(atlas.Font);
         fonts.Clear();
         utf8.Dispose();
     }
