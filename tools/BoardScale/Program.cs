@@ -10,10 +10,11 @@ using Vorn;
 // (137, 525, 2,100 and 8,400 cells) filled with four colours, each loaded headless in the 540 × 960 window.
 // For each: the scene load (the level scene built, the board built from its record), the first frame,
 // the median idle frame, the median frame while the aim sweeps across the board, and the slowest frame of
-// one shot from release to the board's return to shooting. Garbage collections are counted over the shot.
+// one shot from release to the board's return to shooting, and the slowest and the mean frame of the grid scrolling
+// by one row (as after a shot that adds or clears the lowest row). Garbage collections are counted over the shot.
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 var rowCounts = args.Length > 0 ? args.Select(int.Parse).ToArray() : new[] { 13, 50, 200, 800 };
-Console.WriteLine("rows  cells | scene load | first frame | idle frame (median) | aim frame (median, p90) | worst shot frame | shot: frames, gen0/1/2 collections, bytes");
+Console.WriteLine("rows  cells | scene load | first frame | idle frame (median) | aim frame (median, p90) | worst shot frame | scroll frame (worst, mean) | shot: frames, gen0/1/2 collections, bytes");
 // A first small run warms the JIT up, so the first board's figures are not its compile times.
 Run(13, print: false);
 foreach (var rows in rowCounts) Run(rows, print: true);
@@ -70,11 +71,28 @@ static void Run(int rows, bool print)
             frames++;
         } while ((GameBoard.gState != GameState.Shooting || frames < 5) && frames < 1200);
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        var shotEnded = GameBoard.gState == GameState.Shooting;
+
+        // One row step of scroll, down while the top rows lie above the screen (a tall board), else up.
+        var grid = GameBoard.Instance!.grid!;
+        var container = grid.parent.Position;
+        var top = grid.Rows[0][0]!.Transform.Position.Y;
+        grid.MoveStep(up: top <= grid.yStart, BubbleGrid.MoveToVisibleTime, null);
+        double scrollWorst = 0, scrollTotal = 0;
+        var scrollFrames = (int)MathF.Ceiling(BubbleGrid.MoveToVisibleTime * 60f) + 2;
+        for (var i = 0; i < scrollFrames; i++)
+        {
+            clock.Restart();
+            host.RunFrame(1f / 60f);
+            var ms = clock.Elapsed.TotalMilliseconds;
+            scrollWorst = Math.Max(scrollWorst, ms);
+            scrollTotal += ms;
+        }
         if (print)
         {
-            Console.WriteLine($"{rows,4} {cells,6} | {load,7:0.0} ms | {first,8:0.0} ms | {idle.Median / 1000,13:0.000} ms | {aim.Median / 1000,8:0.000} ms, {aim.P90 / 1000,6:0.000} ms | {worst,11:0.00} ms | " +
+            Console.WriteLine($"{rows,4} {cells,6} | {load,7:0.0} ms | {first,8:0.0} ms | {idle.Median / 1000,13:0.000} ms | {aim.Median / 1000,8:0.000} ms, {aim.P90 / 1000,6:0.000} ms | {worst,11:0.00} ms | {scrollWorst,8:0.00} ms, {scrollTotal / scrollFrames,6:0.00} ms | " +
                 $"{frames} frames, {GC.CollectionCount(0) - gc[0]}/{GC.CollectionCount(1) - gc[1]}/{GC.CollectionCount(2) - gc[2]}, {bytes:N0} bytes" +
-                (GameBoard.gState != GameState.Shooting ? " (the shot did not end)" : ""));
+                (shotEnded ? "" : " (the shot did not end)") + (grid.parent.Position == container ? " (the grid did not scroll)" : ""));
         }
     }
     finally

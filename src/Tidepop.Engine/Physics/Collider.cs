@@ -22,6 +22,8 @@ public abstract class Collider : Component
     // Physics bookkeeping, owned by PhysicsSystem.
     internal int index = -1;
     internal int seenVersion = -1;
+    /// <summary>The number of the last origin shift that carried this shape along.</summary>
+    internal int shiftMark;
     internal bool shapeDirty;
     internal bool pendingOverlap;
     /// <summary>Its object has a component that handles trigger enters (kept in PhysicsSystem's listeners).</summary>

@@ -125,6 +125,7 @@ internal static class PhysicsSystem
             var rb = bodies[i];
             if (rb.Transform.version != rb.seenVersion) rb.Teleport();
         }
+        if (colliders.Count >= ShiftAtLeast) ShiftTogether();
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -135,6 +136,99 @@ internal static class PhysicsSystem
         }
         shapesChanged = false;
         syncedChangeCount = Transform.changeCount;
+    }
+
+    // A parent carrying many still shapes by one translation (a level's grid scrolling) would have each of them
+    // moved in the library's tree one by one, frame after frame: every few frames each leaves the margin around
+    // its place and is taken out and put back. Shifting the library's world origin moves them all at once
+    // without touching the tree's shape; the few shapes and bodies that did not go along are put back.
+    private const int ShiftAtLeast = 64;
+    private const float DriftLimit = 1e-3f;
+    private static int shiftStamp;
+    private static AVec[] heldPositions = new AVec[16];
+    private static float[] heldAngles = new float[16];
+
+    private static void ShiftTogether()
+    {
+        var d = Vector2.Zero;
+        var carried = 0;
+        var found = false;
+        var stamp = ++shiftStamp;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!Carried(c, ref d, ref found)) continue;
+            c.shiftMark = stamp;
+            carried++;
+        }
+        // Only when most of the world goes along: each shape left behind costs a move of its own. Given up, the
+        // shapes placed anew above are moved the ordinary way after this.
+        if (carried < ShiftAtLeast || carried * 4 < colliders.Count * 3 || d == Vector2.Zero) return;
+
+        if (heldPositions.Length < bodies.Count)
+        {
+            heldPositions = new AVec[Math.Max(bodies.Count, heldPositions.Length * 2)];
+            heldAngles = new float[heldPositions.Length];
+        }
+        for (var i = 0; i < bodies.Count; i++)
+            if (bodies[i].body is { } b)
+            {
+                heldPositions[i] = b.Position;
+                heldAngles[i] = b.Rotation;
+            }
+
+        var origin = new AVec(-d.X, -d.Y);
+        world.ShiftOrigin(origin);
+
+        for (var i = 0; i < bodies.Count; i++)
+            if (bodies[i].body is { } b)
+            {
+                var p = heldPositions[i];
+                b.SetTransformIgnoreContacts(ref p, heldAngles[i]);
+            }
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.shiftMark == stamp)
+            {
+                // Where the shift took it, to float rounding: queries test the exact shape, the tree only a margin.
+                // Rounding that added up over many shifts is put right before it could matter to the margin.
+                var at = c.ownBody!.Position;
+                if (Vector2.DistanceSquared(new Vector2(at.X, at.Y), c.geometry.Center) > DriftLimit * DriftLimit) c.Refresh(world);
+                else c.seenVersion = c.Transform.version;
+                Extend(c.geometry);
+                MarkForOverlap(c);
+            }
+            else if (c.ownBody != null && c.fixture != null)
+            {
+                // Left behind by the shift: back where its transform says (moved or not).
+                c.Refresh(world);
+                Extend(c.geometry);
+                MarkForOverlap(c);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A still shape of its own whose transform moved by a translation alone since it was last placed (placed
+    /// anew here): the first one found sets <paramref name="d"/>, the others must match it.
+    /// </summary>
+    private static bool Carried(Collider c, ref Vector2 d, ref bool found)
+    {
+        if (c.ownBody is not { } body || c.fixture == null || c.shapeDirty || c.Transform.version == c.seenVersion) return false;
+        var before = c.geometry;
+        var (center, angle, _) = c.Place();
+        var after = c.geometry;
+        if (MathF.Abs(angle - body.Rotation) > 1e-6f || after.IsBox != before.IsBox || after.Radius != before.Radius
+            || after.HalfExtents != before.HalfExtents || after.AxisX != before.AxisX) return false;
+        var moved = center - before.Center;
+        if (!found)
+        {
+            d = moved;
+            found = true;
+            return true;
+        }
+        return Vector2.DistanceSquared(moved, d) < 1e-10f;
     }
 
     internal static void MarkShapeChanged() => shapesChanged = true;

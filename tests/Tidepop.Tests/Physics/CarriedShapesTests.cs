@@ -1,0 +1,83 @@
+using System.Numerics;
+using Tidepop.Engine;
+using P = Tidepop.Engine.Physics;
+
+namespace Tidepop.Tests.Physics;
+
+/// <summary>
+/// A parent carrying most of the world's still shapes at once (a level's grid scrolling): queries find the
+/// carried shapes where they are now and everything else where it was, bodies fall on undisturbed and triggers
+/// still see the carried shapes arrive.
+/// </summary>
+public class CarriedShapesTests : PhysicsTest
+{
+    private sealed class EnterLog : Component
+    {
+        public readonly List<Collider> Others = new();
+        protected override void OnTriggerEnter(Collider other) => Others.Add(other);
+    }
+
+    private readonly List<Collider> found = new();
+
+    [Theory]
+    [InlineData(0f, -3f)]
+    [InlineData(0f, 2.5f)]
+    [InlineData(0f, -0.6f)]
+    [InlineData(-2f, 0f)]
+    public void A_container_moving_a_hundred_shapes_moves_them_and_leaves_the_rest(float dx, float dy)
+    {
+        var container = new SceneObject("container");
+        var carried = new List<CircleCollider>();
+        for (var r = 0; r < 10; r++)
+            for (var c = 0; c < 10; c++)
+            {
+                var circle = Circle(c, 10 + r, radius: 0.4f, name: $"cell {r},{c}");
+                circle.Transform.SetParent(container.Transform);
+                carried.Add(circle);
+            }
+        var wall = Box(-5, 14, 1, 20, name: "wall");
+        var floor = Box(20, 0, 6, 1, name: "floor");
+        var ball = Circle(20, 3, radius: 0.5f, name: "ball").SceneObject.AddComponent<RigidBody>();
+        // A trigger that the leading carried circle reaches at the end of the move, and no other on the way.
+        var lead = dy > 0 ? carried[90] : carried[0];
+        var start = lead.Transform.Position;
+        var sensor = Circle(start.X + dx, start.Y + dy, radius: 0.1f, trigger: true, name: "sensor");
+        var log = sensor.SceneObject.AddComponent<EnterLog>();
+        // The ball settles on the floor first: at rest, it must not stir while the container moves.
+        Host.StepSeconds(1.5f);
+        Assert.Empty(log.Others);
+        var rest = ball.Transform.Position;
+        const int frames = 30;
+        for (var f = 1; f <= frames; f++)
+        {
+            container.Transform.LocalPosition = new Vector3(dx * f / frames, dy * f / frames, 0);
+            Host.Step();
+            var now = ball.Transform.Position;
+            Assert.True(Vector3.Distance(now, rest) < 0.01f, $"the resting ball moved from {rest} to {now} in frame {f}");
+        }
+
+        // Carried shapes answer at their new places, and no longer at the old ones.
+        foreach (var point in new[] { new Vector2(5, 15), new Vector2(5 + dx, 15 + dy), new Vector2(0.3f, 10), new Vector2(9, 19.2f), new Vector2(2 + dx, 13.35f + dy) })
+        {
+            P.OverlapPointAll(point, found);
+            Assert.Equal(Under(point, carried), found.Select(c => c.SceneObject.Name).ToArray());
+        }
+        var moved = carried[55].Transform.Position;
+        Assert.True(P.Raycast(new Vector2(moved.X, -20), Vector2.UnitY, out var up));
+        Assert.Equal(moved.X, up.Point.X, 3);
+        Assert.Equal(10 + dy - 0.4f, up.Point.Y, 3);
+        // Shapes and bodies that stayed are where they were.
+        Assert.True(P.Raycast(new Vector2(-20, 5), Vector2.UnitX, out var side));
+        Assert.Same(wall, side.Collider);
+        AssertNear(new Vector2(-5.5f, 5), side.Point);
+        Assert.InRange(ball.Transform.Position.Y, 0.9f, 1.2f);
+        Assert.Equal(1, P.OverlapPointAll(new Vector2(20, 0.4f), found));
+        Assert.Same(floor, found[0]);
+        Assert.Equal(new Collider[] { lead }, log.Others);
+    }
+
+    /// <summary>The names of the circles whose transforms put <paramref name="point"/> inside them now.</summary>
+    private static string[] Under(Vector2 point, List<CircleCollider> circles) =>
+        circles.Where(c => Vector2.Distance(new Vector2(c.Transform.Position.X, c.Transform.Position.Y), point) <= 0.4f)
+            .Select(c => c.SceneObject.Name).ToArray();
+}
