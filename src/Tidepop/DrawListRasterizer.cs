@@ -20,6 +20,7 @@ internal sealed class DrawListRasterizer(TextureCache textures, FontLibrary font
     private BlendMode blend;
     private (int x, int y, int w, int h) area;
     private Vector2 scale = Vector2.One;
+    private int screenRows;
 
     /// <summary>
     /// Draws the commands of <paramref name="list"/> over the box <paramref name="box"/> (screen pixels from the
@@ -37,18 +38,21 @@ internal sealed class DrawListRasterizer(TextureCache textures, FontLibrary font
         scale = pixelScale;
         area = ((int)box.X, (int)(screenHeight - box.YMax), (int)box.Width, (int)box.Height);
         clipDepth = 0;
-        Scissor(area);
+        screenRows = screenHeight;
         if (backdrop != null && target != null)
         {
+            // Before the clip box is set: the copy is then a copy of memory, not a drawing pass.
             var x0 = (int)MathF.Floor(box.X * scale.X);
-            var y0 = (int)MathF.Floor(box.Y * scale.Y);
+            var y0 = (int)MathF.Floor((screenHeight - box.YMax) * scale.Y);
             var x1 = (int)MathF.Ceiling(box.XMax * scale.X);
-            var y1 = (int)MathF.Ceiling(box.YMax * scale.Y);
+            var y1 = (int)MathF.Ceiling((screenHeight - box.Y) * scale.Y);
             backdrop.CopyTo(target, x0, y0, x1, y1);
+            Scissor(area);
         }
         else
         {
             first = 0;
+            Scissor(area);
             Raylib.ClearBackground(Opaque(list.Background));
         }
         SetBlend(BlendMode.AlphaPremultiply, force: true);
@@ -118,8 +122,8 @@ internal sealed class DrawListRasterizer(TextureCache textures, FontLibrary font
             y1 = MathF.Max(y1, bottom + c.Size.Y);
         }
         SetBlend(BlendMode.AlphaPremultiply);
-        // The shader places the band by the target's own pixels.
-        shine.Begin(material.GetFloat(ShineShader.Parameter), new Vector4(x0 * scale.X, y0 * scale.Y, (x1 - x0) * scale.X, (y1 - y0) * scale.Y));
+        // The shader places the band by the target's own pixels, whose rows run from the top.
+        shine.Begin(material.GetFloat(ShineShader.Parameter), new Vector4(x0 * scale.X, (screenRows - y1) * scale.Y, (x1 - x0) * scale.X, (y1 - y0) * scale.Y));
         for (var j = first; j <= last; j++) DrawSprite(in items[j], screenHeight);
         ShineShader.End();
         return last;
@@ -170,19 +174,19 @@ internal sealed class DrawListRasterizer(TextureCache textures, FontLibrary font
         Scissor(clipDepth == 0 ? area : clips[Math.Min(clipDepth, MaxClipDepth) - 1]);
     }
 
-    /// <summary>Clips to a box of screen pixels from the top left, in the target's own pixels.</summary>
+    /// <summary>Clips to a box of screen pixels from the top left, in the target's own pixels (whose rows run from the top too).</summary>
     private void Scissor((int x, int y, int w, int h) r)
     {
         if (scale == Vector2.One)
         {
-            Raylib.BeginScissorMode(r.x, r.y, r.w, r.h);
+            FrameTexture.Scissor(r.x, r.y, r.w, r.h);
             return;
         }
         var x0 = (int)MathF.Floor(r.x * scale.X);
         var y0 = (int)MathF.Floor(r.y * scale.Y);
         var x1 = (int)MathF.Ceiling((r.x + r.w) * scale.X);
         var y1 = (int)MathF.Ceiling((r.y + r.h) * scale.Y);
-        Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+        FrameTexture.Scissor(x0, y0, x1 - x0, y1 - y0);
     }
 
     private void SetBlend(BlendMode mode, bool force = false)
@@ -207,3 +211,4 @@ internal sealed class DrawListRasterizer(TextureCache textures, FontLibrary font
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }
+

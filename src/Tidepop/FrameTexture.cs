@@ -6,8 +6,10 @@ namespace Tidepop;
 /// <summary>
 /// The texture the window's picture is kept in between frames, and its copy to the window. Where the
 /// OpenGL library can be reached directly (Linux), the texture is made in the window's own byte order
-/// (blue, green, red, alpha), so the copy is a plain copy of memory on a software renderer instead of a
-/// drawing pass; anywhere else, or if that fails, Raylib's render texture is used, which copies the same.
+/// (blue, green, red, alpha); anywhere else, or if that fails, Raylib's render texture is used, which
+/// copies the same. The picture is kept upside down (its first row the screen's top row, as in the
+/// window's own memory): a software renderer then copies it to the window, and one picture into
+/// another, as plain copies of memory, where a copy that turns the rows over is a drawing pass per pixel.
 /// </summary>
 internal sealed class FrameTexture : IDisposable
 {
@@ -47,17 +49,57 @@ internal sealed class FrameTexture : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Starts drawing into the picture, with screen pixels from the top left as coordinates like Raylib's
+    /// own texture mode, but the rows stored the other way up (see the class summary). The turned-over
+    /// quads face away, so face culling is off until <see cref="EndDrawing"/>. Clip boxes are given to
+    /// <see cref="Scissor"/> as screen rows from the top, which are the picture's own rows now.
+    /// </summary>
+    public void BeginDrawing()
+    {
+        Raylib.BeginTextureMode(target);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, target.Texture.Width, 0, target.Texture.Height, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    public static void EndDrawing()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Clips the drawing to the box of picture pixels from the top left (x, y, width, height).</summary>
+    public static void Scissor(int x, int y, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, width, height);
+    }
+
     /// <summary>Copies the whole picture to the window's back buffer.</summary>
-    public void CopyToWindow(int width, int height)
+    public void CopyToWindow(int width, int height) => CopyToWindow(new PixelBox(0, 0, width, height));
+
+    /// <summary>Copies one box of the picture (window pixels from the bottom left) to the same place in the window's back buffer.</summary>
+    public void CopyToWindow(PixelBox box)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(GlReadFramebuffer, target.Id);
         Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit);
+        // The picture's rows run from the top: the box's bottom row is the picture's row h - y - 1.
+        var top = target.Texture.Height - box.Y;
+        BlitFramebuffer(box.X, top, box.X + box.Width, top - box.Height, box.X, box.Y, box.X + box.Width, box.Y + box.Height, GlColorBufferBit);
         Rlgl.BindFramebuffer(GlFramebuffer, 0);
     }
 
-    /// <summary>Copies the part (x0, y0)–(x1, y1) of this picture, in its pixels from the bottom left, to the same place in <paramref name="other"/>.</summary>
+    /// <summary>
+    /// Copies the part (x0, y0)–(x1, y1) of this picture, in its own pixels (rows from the top), to the same
+    /// place in <paramref name="other"/>. Call it with no clip box set: a clipped copy is a drawing pass.
+    /// </summary>
     public void CopyTo(FrameTexture other, int x0, int y0, int x1, int y1)
     {
         Rlgl.DrawRenderBatchActive();

@@ -13,9 +13,6 @@ namespace Tidepop;
 /// </summary>
 internal sealed class RaylibWindow : IWindowBackend
 {
-    /// <summary>At most this many frames pass without the picture being put on the window again.</summary>
-    private const int RepresentFrames = 30;
-
     private readonly TextureCache textures = new();
     private readonly ShineShader shine = new();
     private readonly DrawDamage damage = new();
@@ -24,7 +21,10 @@ internal sealed class RaylibWindow : IWindowBackend
     private readonly FrameTexture frame = new();
     private readonly FrameTexture backdrop = new();
     private int backdropCount;
-    private int framesUntilPresent;
+    private readonly PresentSchedule schedule = new();
+    private readonly List<PixelBox> presentBoxes = new();
+    private bool? partialPresent;
+    private bool wasFocused = true, wasMinimized;
     private readonly HashSet<int> touchIds = new();
     private readonly List<int> scratchIds = new();
     private bool frameRateHandedOver;
@@ -155,9 +155,10 @@ internal sealed class RaylibWindow : IWindowBackend
 
     /// <summary>
     /// Draws the frame. The picture is kept in a texture of the window's size, and only the parts of it the
-    /// draw list changed since the last frame are drawn again; the texture is then copied to the window.
-    /// A frame that changed nothing is not drawn or swapped at all: the window keeps showing the same
-    /// picture, and the input is still read and the frame rate still kept.
+    /// draw list changed since the last frame are drawn again; the texture is then copied to the window, only
+    /// those parts of it where the window can take a box at a time (<see cref="SubBufferCopy"/>), whole
+    /// otherwise. A frame that changed nothing is not drawn or presented at all: the window keeps showing the
+    /// same picture, and the input is still read and the frame rate still kept.
     /// </summary>
     public void Render(DrawList list)
     {
@@ -166,14 +167,17 @@ internal sealed class RaylibWindow : IWindowBackend
         // On a scaled monitor the framebuffer has more pixels than the window has points.
         var rw = Math.Max(1, Raylib.GetRenderWidth());
         var rh = Math.Max(1, Raylib.GetRenderHeight());
-        if (frame.Ensure(rw, rh))
+        var newPicture = frame.Ensure(rw, rh);
+        if (newPicture)
         {
             damage.Invalidate();
             backdropCount = 0;
         }
         damage.Update(list, w, h);
-        if (damage.IsEmpty && !captureNext && --framesUntilPresent > 0)
+        var disturbed = WindowDisturbed();
+        if (damage.IsEmpty && !captureNext && !disturbed && !schedule.WholeDue)
         {
+            schedule.Skipped();
             SubmittedAt = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.PollInputEvents();
             EndFrame();
@@ -183,15 +187,25 @@ internal sealed class RaylibWindow : IWindowBackend
         {
             var scale = new Vector2(rw / (float)w, rh / (float)h);
             UpdateBackdrop(list, w, h, rw, rh, scale);
-            Raylib.BeginTextureMode(frame.Target);
+            frame.BeginDrawing();
             if (scale != Vector2.One) Rlgl.Scalef(scale.X, scale.Y, 1f);
             foreach (var box in damage.Rects)
             {
                 if (backdropCount > 0) rasterizer.Draw(list, box, h, scale, backdrop, backdropCount, frame);
                 else rasterizer.Draw(list, box, h, scale);
             }
-            Raylib.EndTextureMode();
+            FrameTexture.EndDrawing();
         }
+        partialPresent ??= SubBufferCopy.Available();
+        if (schedule.Whole(partialPresent.Value, newPicture, disturbed, damage.Full || damage.IsEmpty, captureNext))
+            PresentWhole(rw, rh);
+        else
+            PresentBoxes(new Vector2(rw / (float)w, rh / (float)h), rw, rh);
+        EndFrame();
+    }
+
+    private void PresentWhole(int rw, int rh)
+    {
         Raylib.BeginDrawing();
         // A straight copy of the whole picture: no blending, no filtering, no shader.
         frame.CopyToWindow(rw, rh);
@@ -203,9 +217,30 @@ internal sealed class RaylibWindow : IWindowBackend
         }
         // Swaps the buffers and polls the input events (Raylib's own frame wait is off: see EndFrame).
         Raylib.EndDrawing();
-        // An unchanged picture is still put on the window now and then, for a window that was covered.
-        framesUntilPresent = RepresentFrames;
-        EndFrame();
+    }
+
+    /// <summary>Copies the boxes drawn this frame to the back buffer and puts just those on the window; no swap.</summary>
+    private void PresentBoxes(Vector2 scale, int rw, int rh)
+    {
+        PresentSchedule.Boxes(damage.Rects, scale, rw, rh, presentBoxes);
+        foreach (var box in presentBoxes) frame.CopyToWindow(box);
+        SubmittedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        foreach (var box in presentBoxes) SubBufferCopy.Present(box);
+        Raylib.PollInputEvents();
+    }
+
+    /// <summary>
+    /// True when the window may have lost what it showed: resized, focus gone or back (a window manager may
+    /// have drawn over it), or restored from an icon.
+    /// </summary>
+    private bool WindowDisturbed()
+    {
+        var focused = Raylib.IsWindowFocused();
+        var minimized = Raylib.IsWindowMinimized();
+        var disturbed = Raylib.IsWindowResized() || focused != wasFocused || (wasMinimized && !minimized);
+        wasFocused = focused;
+        wasMinimized = minimized;
+        return disturbed;
     }
 
     /// <summary>
@@ -220,10 +255,10 @@ internal sealed class RaylibWindow : IWindowBackend
         backdropCount = 0;
         if (still <= 0 || still >= list.Count) return;
         backdrop.Ensure(rw, rh);
-        Raylib.BeginTextureMode(backdrop.Target);
+        backdrop.BeginDrawing();
         if (scale != Vector2.One) Rlgl.Scalef(scale.X, scale.Y, 1f);
         rasterizer.Draw(list, new Rect(0, 0, w, h), h, scale, end: still);
-        Raylib.EndTextureMode();
+        FrameTexture.EndDrawing();
         backdropCount = still;
     }
 
@@ -253,3 +288,4 @@ internal sealed class RaylibWindow : IWindowBackend
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 }
+

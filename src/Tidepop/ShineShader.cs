@@ -44,6 +44,7 @@ internal sealed class ShineShader : IDisposable
         {
             vec4 texel = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec2 uv = (gl_FragCoord.xy - bounds.xy) / max(bounds.zw, vec2(1.0));
+            uv.y = 1.0 - uv.y;
             float across = uv.x + uv.y * 0.3;
             float centre = mix(-0.25, 1.55, shineLocation);
             float band = 1.0 - smoothstep(0.0, 0.11, abs(across - centre));
@@ -69,7 +70,10 @@ internal sealed class ShineShader : IDisposable
         return true;
     }
 
-    /// <summary>Starts drawing with the shine at <paramref name="location"/> over <paramref name="bounds"/> (x, y, width, height; window pixels from the bottom left).</summary>
+    /// <summary>
+    /// Starts drawing with the shine at <paramref name="location"/> over <paramref name="bounds"/> (x, y, width,
+    /// height; pixels of a target whose rows run from the screen's top, as the window's picture does).
+    /// </summary>
     public void Begin(float location, Vector4 bounds)
     {
         Raylib.BeginShaderMode(shader);

@@ -8,9 +8,12 @@ namespace Tidepop;
 /// </summary>
 internal static class SoftwareRenderer
 {
-    /// <summary>Rasteriser threads when the player has not chosen: the window draws only what changed, so a
-    /// frame is a few small boxes, and waking a thread per core for each costs more than the boxes do.</summary>
-    private const string Threads = "2";
+    /// <summary>
+    /// Rasteriser threads when the player has not chosen: none, the drawing thread rasterises itself. The
+    /// window draws only what changed, so a frame is a few small boxes, and handing them to other threads
+    /// and waking them costs more than the boxes do (a menu frame measured a third less CPU than with two).
+    /// </summary>
+    private const string Threads = "0";
 
     /// <summary>Sets the renderer's thread count unless the environment already does; call before the window opens.</summary>
     public static void LimitThreads()
