@@ -95,5 +95,35 @@ Report("one frame with a physics step after the board moved (trigger tests of 30
     host.RunFrame(0.02f);
 });
 Console.WriteLine($"(rays that hit: {totalHits})");
+host.Dispose();
+
+// A tall level's grid scrolling: 8,400 still circles under one container that moves 0.03 units a frame (a row
+// step over 0.7 s), one physics step a frame, a ray cast now and then as the aim would after the scroll.
+using (var tall = new HeadlessHost())
+{
+    var board = new SceneObject("tall grid");
+    for (var i = 0; i < 8400; i++)
+    {
+        var o = new SceneObject("cell" + i, parent: board.Transform);
+        o.Transform.LocalPosition = new Vector3(-4.5f + i % perRow * 2 * radius + (i / perRow % 2) * radius, 2f + i / perRow * rowHeight, 0);
+        o.AddComponent<CircleCollider>().Radius = radius;
+    }
+    foreach (var side in new[] { -1f, 1f })
+    {
+        var wall = new SceneObject("wall");
+        wall.Transform.LocalScale = new Vector3(1f, 40f, 1f);
+        wall.Transform.Position = new Vector3(side * 5.9f, 0, 0);
+        wall.AddComponent<BoxCollider>();
+    }
+    tall.Step(2);
+    var frame = 0;
+    Tidepop.Bench.Measure.Report("one frame with a physics step while 8,400 still circles scroll", 120, 600, () =>
+    {
+        frame++;
+        board.Transform.LocalPosition = new Vector3(0, -0.03f * (frame % 600), 0);
+        tall.RunFrame(0.02f);
+        if (frame % 10 == 0) Physics.Raycast(new Vector2(0, -8), Vector2.UnitY, out _);
+    }, "frame");
+}
 
 static void Report(string name, Action action) => Tidepop.Bench.Measure.Report(name, 500, 3000, action, "batch");
