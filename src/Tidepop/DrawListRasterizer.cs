@@ -68,11 +68,17 @@ internal sealed class DrawListRasterizer(TextureCache textures, FontLibrary font
                 case DrawKind.PushClip: PushClip(in c, screenHeight); continue;
                 case DrawKind.PopClip: PopClip(); continue;
             }
-            var shining = c.Kind == DrawKind.Sprite && c.Material is { } m && m.HasFloat(ShineShader.Parameter) && shine.Ready();
-            if (!shining && !reach.Overlaps(DrawBounds.Of(in c))) continue;
+            if (c.Kind == DrawKind.Sprite && c.Material is { } m && m.HasFloat(ShineShader.Parameter) && shine.Ready())
+            {
+                // The band is placed by the whole picture, so the run is drawn, or passed over, as one.
+                var last = ShiningRun(items, i);
+                if (reach.Overlaps(RunBounds(items, i, last))) DrawShining(items, i, last, screenHeight);
+                i = last;
+                continue;
+            }
+            if (!reach.Overlaps(DrawBounds.Of(in c))) continue;
             switch (c.Kind)
             {
-                case DrawKind.Sprite when shining: i = DrawShining(items, i, screenHeight); break;
                 case DrawKind.Sprite: DrawSprite(in c, screenHeight); break;
                 case DrawKind.Rect: DrawRect(in c, screenHeight); break;
                 case DrawKind.Text: DrawText(in c, screenHeight); break;
@@ -99,17 +105,33 @@ internal sealed class DrawListRasterizer(TextureCache textures, FontLibrary font
         Raylib.DrawTexturePro(texture, source, dest, origin, -c.Rotation, Premultiplied(Tint(in c)));
     }
 
-    /// <summary>
-    /// Draws the run of commands from <paramref name="first"/> that make up one shining picture (its nine
-    /// slices share the material and the source) under one band; returns the last index drawn.
-    /// </summary>
-    private int DrawShining(ReadOnlySpan<DrawCommand> items, int first, int screenHeight)
+    /// <summary>The last index of the run of commands from <paramref name="first"/> that make up one shining picture (its nine slices share the material and the source).</summary>
+    private static int ShiningRun(ReadOnlySpan<DrawCommand> items, int first)
     {
-        var material = items[first].Material!;
+        var material = items[first].Material;
         var source = items[first].Source;
         var last = first;
         while (last + 1 < items.Length && items[last + 1].Kind == DrawKind.Sprite && items[last + 1].Material == material && items[last + 1].Source == source)
             last++;
+        return last;
+    }
+
+    /// <summary>What the commands <paramref name="first"/> to <paramref name="last"/> can touch.</summary>
+    private static Rect RunBounds(ReadOnlySpan<DrawCommand> items, int first, int last)
+    {
+        var r = DrawBounds.Of(in items[first]);
+        for (var j = first + 1; j <= last; j++)
+        {
+            var b = DrawBounds.Of(in items[j]);
+            r = Rect.MinMax(Vector2.Min(r.Min, b.Min), Vector2.Max(r.Max, b.Max));
+        }
+        return r;
+    }
+
+    /// <summary>Draws the commands <paramref name="first"/> to <paramref name="last"/>, one shining picture, under one band.</summary>
+    private void DrawShining(ReadOnlySpan<DrawCommand> items, int first, int last, int screenHeight)
+    {
+        var material = items[first].Material!;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (var j = first; j <= last; j++)
         {
@@ -126,7 +148,6 @@ internal sealed class DrawListRasterizer(TextureCache textures, FontLibrary font
         shine.Begin(material.GetFloat(ShineShader.Parameter), new Vector4(x0 * scale.X, (screenRows - y1) * scale.Y, (x1 - x0) * scale.X, (y1 - y0) * scale.Y));
         for (var j = first; j <= last; j++) DrawSprite(in items[j], screenHeight);
         ShineShader.End();
-        return last;
     }
 
     private void DrawRect(in DrawCommand c, int screenHeight)
