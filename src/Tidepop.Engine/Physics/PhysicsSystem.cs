@@ -125,7 +125,10 @@ internal static class PhysicsSystem
             var rb = bodies[i];
             if (rb.Transform.version != rb.seenVersion) rb.Teleport();
         }
-        if (colliders.Count >= ShiftAtLeast) ShiftTogether();
+        // Each transform marked stale counts once at least: too few marks cannot have carried most shapes, and
+        // the aim's frames on a big board are spared a second walk over every collider.
+        var marks = unchecked(Transform.changeCount - syncedChangeCount);
+        if (colliders.Count >= ShiftAtLeast && marks >= ShiftAtLeast && marks >= colliders.Count * 3 / 4) ShiftTogether();
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
