@@ -49,6 +49,9 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     private readonly string? regularPath;
     private readonly string? boldPath;
     private readonly Dictionary<(bool bold, int step), Atlas> fonts = new();
+    // Each face's file, read once: an atlas is made again whenever a text needs a new character or size, and
+    // reading the file each time left a large array behind that woke the full collector mid-game.
+    private readonly Dictionary<string, byte[]?> files = new();
     private readonly Utf8Cache utf8 = new();
 
     /// <summary>One rasterised size of one face, and the characters it holds.</summary>
@@ -88,17 +91,13 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
             GlyphSet.AddMissing(text, atlas.Codepoints);
             fonts[(bold, step)] = atlas;
         }
-        atlas.Font = Rasterise(path, step, atlas.Codepoints);
+        atlas.Font = FontFile(path) is { } file ? Rasterise(file, path, step, atlas.Codepoints) : Raylib.GetFontDefault();
         return atlas.Font;
     }
 
-    /// <summary>
-    /// Raylib's glyph bitmaps packed into a tight atlas. The per-glyph bitmaps are freed once packed: drawing
-    /// and measuring need only the atlas, the glyphs' boxes and their advances.
-    /// </summary>
-    private static unsafe Font Rasterise(string path, int size, SortedSet<int> wanted)
+    private byte[]? FontFile(string path)
     {
-        byte[] file;
+        if (files.TryGetValue(path, out var file)) return file;
         try
         {
             file = File.ReadAllBytes(path);
@@ -106,8 +105,17 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The font {path} cannot be read ({e.Message}): using the built-in font");
-            return Raylib.GetFontDefault();
         }
+        files[path] = file;
+        return file;
+    }
+
+    /// <summary>
+    /// Raylib's glyph bitmaps packed into a tight atlas. The per-glyph bitmaps are freed once packed: drawing
+    /// and measuring need only the atlas, the glyphs' boxes and their advances.
+    /// </summary>
+    private static unsafe Font Rasterise(byte[] file, string path, int size, SortedSet<int> wanted)
+    {
         var codepoints = wanted.ToArray();
         var n = codepoints.Length;
         GlyphInfo* glyphs;
