@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
 using Tidepop.Engine;
@@ -12,7 +13,10 @@ namespace Tidepop;
 internal sealed class TextureCache : IDisposable
 {
     private readonly List<Slot> slots = new();
-    private byte[] scratch = Array.Empty<byte>();
+    // The premultiplied copy handed to GL lives outside the managed heap: a picture-sized array there is a
+    // large object, and growing one a few times while a scene's art first uploads set off full collections.
+    private unsafe byte* scratch;
+    private int scratchLength;
 
     private sealed class Slot
     {
@@ -38,26 +42,28 @@ internal sealed class TextureCache : IDisposable
     private unsafe void Upload(PixelBuffer buffer, Slot slot, bool fresh)
     {
         var n = buffer.Pixels.Length;
-        if (scratch.Length < n) scratch = new byte[n];
-        Premultiply(buffer.Pixels, scratch);
-        fixed (byte* p = scratch)
+        if (scratchLength < n)
         {
-            if (fresh)
+            scratch = (byte*)NativeMemory.Realloc(scratch, (nuint)n);
+            scratchLength = n;
+        }
+        Premultiply(buffer.Pixels, new Span<byte>(scratch, n));
+        var p = scratch;
+        if (fresh)
+        {
+            var image = new Image
             {
-                var image = new Image
-                {
-                    Data = p,
-                    Width = buffer.Width,
-                    Height = buffer.Height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                slot.Texture = Raylib.LoadTextureFromImage(image);
-            }
-            else
-            {
-                Raylib.UpdateTexture(slot.Texture, p);
-            }
+                Data = p,
+                Width = buffer.Width,
+                Height = buffer.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            slot.Texture = Raylib.LoadTextureFromImage(image);
+        }
+        else
+        {
+            Raylib.UpdateTexture(slot.Texture, p);
         }
         // Sprites are mostly drawn smaller than painted; mipmaps keep them smooth instead of shimmering.
         Raylib.GenTextureMipmaps(ref slot.Texture);
@@ -79,9 +85,13 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    /// <summary>Frees the textures of buffers nobody holds any more (a scene's art after the scene went).</summary>
-    public void Sweep()
+    /// <summary>
+    /// Frees the textures of buffers nobody holds any more (a scene's art after the scene went), and the
+    /// upload copy, which is needed again only when new art comes.
+    /// </summary>
+    public unsafe void Sweep()
     {
+        FreeScratch();
         for (var i = slots.Count - 1; i >= 0; i--)
         {
             if (slots[i].Owner.TryGetTarget(out _)) continue;
@@ -90,9 +100,17 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
+    private unsafe void FreeScratch()
+    {
+        NativeMemory.Free(scratch);
+        scratch = null;
+        scratchLength = 0;
+    }
+
     public void Dispose()
     {
         foreach (var s in slots) Raylib.UnloadTexture(s.Texture);
         slots.Clear();
+        FreeScratch();
     }
 }
