@@ -89,6 +89,7 @@ internal static class DesktopRun
         if (options.Autoplay) Autoplay(loop, window);
         while (loop.RunFrame(null)) { }
         Log.Info(loop.Stats.Summary());
+        Log.Info(MemoryReport.Summary());
         return options.Screenshot == null ? 0 : SaveScreenshot(window, options.Screenshot);
     }
 
@@ -103,10 +104,14 @@ internal static class DesktopRun
         using var driver = new WindowPlayDriver(loop, window);
         var player = new Autoplayer(driver) { FrameTime = ScreenshotFrameTime, AimHoldFrames = 24 };
         var run = new AutoplayRun { Level = Vorn.BubblesPlayer.CurrentLevel };
+        // Collections from the autoplayer's start (it draws the level's first frames, where its art is painted and
+        // uploaded) to the result, under the shipped program's own GC settings.
+        int[] before = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
         try
         {
             player.PlayLoaded(run);
-            Log.Info($"Autoplay: {run.Result} after {run.Shots} shots, score {Vorn.BubblesPlayer.Instance?.LevelScore ?? 0}");
+            Log.Info($"Autoplay: {run.Result} after {run.Shots} shots, score {Vorn.BubblesPlayer.Instance?.LevelScore ?? 0}; " +
+                $"garbage collections while playing gen0 {GC.CollectionCount(0) - before[0]}, gen1 {GC.CollectionCount(1) - before[1]}, gen2 {GC.CollectionCount(2) - before[2]}");
         }
         catch (WindowPlayDriver.Stopped)
         {

@@ -1,0 +1,45 @@
+using System.Globalization;
+
+namespace Tidepop;
+
+/// <summary>
+/// The memory figures the log ends with: what the process holds resident now and at its peak (from
+/// /proc/self/status, so on Linux only) and the managed heap's share, so a memory benchmark can tell the
+/// runtime's part from the native one.
+/// </summary>
+internal static class MemoryReport
+{
+    public static string Summary()
+    {
+        var info = GC.GetGCMemoryInfo();
+        var painted = Tidepop.Game.GameArt.Sprites.Select(s => s.Texture).Distinct().ToList();
+        var text = $"Memory: managed heap {Mb(GC.GetTotalMemory(false))} MB in use, {Mb(info.TotalCommittedBytes)} MB committed, " +
+            $"{painted.Count} painted pictures {Mb(painted.Sum(p => (long)p.Pixels.Length))} MB of it";
+        if (ResidentKb("VmRSS") is long now && ResidentKb("VmHWM") is long peak)
+            text += $"; resident {now / 1024.0:0.0} MB, peak {peak / 1024.0:0.0} MB";
+        return text;
+    }
+
+    private static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture);
+
+    /// <summary>A "kB" line of /proc/self/status, null where there is none.</summary>
+    internal static long? ResidentKb(string field)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith(field + ":", StringComparison.Ordinal))
+                    return ParseKb(line[(field.Length + 1)..]);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        return null;
+    }
+
+    internal static long? ParseKb(string value)
+    {
+        var parts = value.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return parts.Length == 2 && parts[1] == "kB" && long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var kb) ? kb : null;
+    }
+}
