@@ -55,8 +55,10 @@ internal sealed class PresentSchedule
     public static void Boxes(IReadOnlyList<Rect> damage, Vector2 scale, int renderWidth, int renderHeight, List<PixelBox> into)
     {
         into.Clear();
-        foreach (var r in damage)
+        // By index: a foreach over the interface would allocate an enumerator every frame.
+        for (var i = 0; i < damage.Count; i++)
         {
+            var r = damage[i];
             var x0 = Math.Max(0, (int)MathF.Floor(r.X * scale.X));
             var y0 = Math.Max(0, (int)MathF.Floor(r.Y * scale.Y));
             var x1 = Math.Min(renderWidth, (int)MathF.Ceiling(r.XMax * scale.X));

@@ -189,8 +189,10 @@ internal sealed class RaylibWindow : IWindowBackend
             UpdateBackdrop(list, w, h, rw, rh, scale);
             frame.BeginDrawing();
             if (scale != Vector2.One) Rlgl.Scalef(scale.X, scale.Y, 1f);
-            foreach (var box in damage.Rects)
+            var boxes = damage.Rects;
+            for (var i = 0; i < boxes.Count; i++)
             {
+                var box = boxes[i];
                 if (backdropCount > 0) rasterizer.Draw(list, box, h, scale, backdrop, backdropCount, frame);
                 else rasterizer.Draw(list, box, h, scale);
             }
