@@ -55,10 +55,11 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     private readonly Utf8Cache utf8 = new();
 
     /// <summary>One rasterised size of one face, and the characters it holds.</summary>
-    private sealed class Atlas
+    private sealed class Atlas(bool holdsAscii)
     {
         public Font Font;
-        public readonly SortedSet<int> Codepoints = new(GlyphSet.Basic);
+        public readonly bool HoldsAscii = holdsAscii;
+        public readonly SortedSet<int> Codepoints = holdsAscii ? new(GlyphSet.Basic) : new() { ' ' };
     }
 
     public FontLibrary()
@@ -70,8 +71,9 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
 
     /// <summary>
     /// The font to draw <paramref name="text"/> at <paramref name="fontSize"/> pixels with. An atlas starts with
-    /// printable ASCII; a character beyond it is added (the atlas made again) the first time a text needs it,
-    /// so an atlas holds only what the game's texts use rather than every Latin letter at every size.
+    /// printable ASCII (a large size, only the characters of the text that asked for it); a character it lacks
+    /// is added (the atlas made again) the first time a text needs it, so an atlas holds only what the game's
+    /// texts use rather than every Latin letter at every size.
     /// </summary>
     public Font Get(string text, float fontSize, bool bold)
     {
@@ -82,13 +84,13 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         var step = StepFor(fontSize * Math.Max(1f, Raylib.GetWindowScaleDPI().X));
         if (fonts.TryGetValue((bold, step), out var atlas))
         {
-            if (!GlyphSet.AddMissing(text, atlas.Codepoints)) return atlas.Font;
+            if (!GlyphSet.AddMissing(text, atlas.Codepoints, atlas.HoldsAscii)) return atlas.Font;
             Unload(atlas.Font);
         }
         else
         {
-            atlas = new Atlas();
-            GlyphSet.AddMissing(text, atlas.Codepoints);
+            atlas = new Atlas(holdsAscii: step < GlyphSet.LargeText);
+            GlyphSet.AddMissing(text, atlas.Codepoints, atlas.HoldsAscii);
             fonts[(bold, step)] = atlas;
         }
         atlas.Font = FontFile(path) is { } file ? Rasterise(file, path, step, atlas.Codepoints) : Raylib.GetFontDefault();

@@ -9,14 +9,21 @@ internal static class GlyphSet
     public static readonly IReadOnlyList<int> Basic = Enumerable.Range(32, 95).ToArray();
 
     /// <summary>
+    /// Atlases from this size up (in pixels) start with no letters: at that size the alphabet costs megabytes,
+    /// and the few texts drawn so large (titles, a level's number) use a handful of characters.
+    /// </summary>
+    public const int LargeText = 90;
+
+    /// <summary>
     /// Adds to <paramref name="held"/> the characters of <paramref name="text"/> it lacks; true if any was added.
     /// Control characters (a line break) are laid out by Raylib, not drawn, so they need no glyph.
     /// </summary>
-    public static bool AddMissing(string text, ISet<int> held)
+    public static bool AddMissing(string text, ISet<int> held, bool holdsAscii = true)
     {
         var i = 0;
-        // Most texts are plain ASCII, which every atlas holds: no set lookups for them.
-        while (i < text.Length && text[i] < 127) i++;
+        // Most texts are plain ASCII, which an atlas that holds it needs no set lookups for.
+        if (holdsAscii)
+            while (i < text.Length && text[i] < 127) i++;
         if (i == text.Length) return false;
         var added = false;
         foreach (var rune in text.AsSpan(i).EnumerateRunes())

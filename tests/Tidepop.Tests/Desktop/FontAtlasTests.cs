@@ -88,4 +88,19 @@ public class FontAtlasTests
         // Once held, the same text asks for nothing more, so the atlas is not made again.
         Assert.False(GlyphSet.AddMissing(text, held));
     }
+
+    [Theory]
+    [InlineData(new[] { "Tidepop" }, "Tidep o", true)]
+    [InlineData(new[] { "12", "21", "3" }, "123 ", true)]
+    [InlineData(new[] { "Level\n7" }, "Level7 ", true)]
+    [InlineData(new[] { "" }, " ", false)]
+    [InlineData(new[] { "Größe" }, "Größe ", true)]
+    public void A_large_atlas_holds_only_the_characters_its_texts_use(string[] texts, string expected, bool grew)
+    {
+        var held = new SortedSet<int> { ' ' };
+        var added = false;
+        foreach (var t in texts) added |= GlyphSet.AddMissing(t, held, holdsAscii: false);
+        Assert.Equal(grew, added);
+        Assert.Equal(expected.EnumerateRunes().Select(r => r.Value).ToHashSet().Order(), held);
+    }
 }
