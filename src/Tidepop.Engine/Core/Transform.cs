@@ -4,8 +4,9 @@ namespace Tidepop.Engine;
 
 /// <summary>
 /// Position, rotation about z (degrees, counter-clockwise) and scale of a scene object, relative to its
-/// parent. World values are composed scale → rotation → translation, parent last, and cached until
-/// something above them changes.
+/// parent. World values are composed scale → rotation → translation, parent last, and worked out when read:
+/// a change marks only the transform changed, and a read finds out by a look up its parents whether anything
+/// on the way changed since its cached value was made. Moving a container is one change however much it holds.
 /// </summary>
 public class Transform : Component
 {
@@ -16,13 +17,77 @@ public class Transform : Component
     private readonly List<Transform> children = new();
     private Matrix3x2 world = Matrix3x2.Identity;
     private float worldZ;
-    private bool dirty = true;
 
-    /// <summary>Bumped each time this transform's world placement goes stale; lets physics skip what did not move.</summary>
-    internal int version;
+    // Every change takes the next stamp. A transform's world is current while the newest stamp on its way up
+    // is the one its cached value was made for; stamps only grow, so any change on the way shows.
+    private static int stampClock;
+    private int ownStamp = ++stampClock;
+    private int worldStamp = -1;
+    // The change count when the cache was last found current: with no change anywhere since, no look up is needed.
+    private int checkedAt = -1;
+
+    /// <summary>How many transforms this one holds, itself included.</summary>
+    internal int subtreeSize = 1;
 
     /// <summary>Bumped by every change to any transform; one compare tells physics nothing moved at all.</summary>
     internal static int changeCount;
+
+    /// <summary>The biggest hierarchy (in transforms) changed since physics last looked.</summary>
+    internal static int largestMove;
+
+    /// <summary>Changes whenever this transform's world placement may have: lets physics skip what did not move.</summary>
+    internal int Version
+    {
+        get
+        {
+            var v = ownStamp;
+            for (var p = parent; p != null; p = p.parent)
+                if (p.ownStamp > v) v = p.ownStamp;
+            return v;
+        }
+    }
+
+    // The few transforms whose own values changed since physics last looked, each with its world placement before
+    // the first of those changes. A transform below one of them and no other moved just as that one did: a
+    // scrolling grid's container tells physics how all of its bubbles moved without each being placed anew.
+    internal const int MoversKept = 8;
+    internal static readonly Transform?[] movers = new Transform?[MoversKept];
+    internal static readonly Matrix3x2[] moversBefore = new Matrix3x2[MoversKept];
+    internal static int moverCount;
+    /// <summary>More transforms changed than are kept, or one changed its parent.</summary>
+    internal static bool manyMoved;
+    private static int moverEpoch = 1;
+    private int moverStamp;
+    /// <summary>Its place in <see cref="movers"/> while <see cref="IsMover"/>.</summary>
+    internal int moverIndex;
+
+    /// <summary>Its own values changed since physics last looked.</summary>
+    internal bool IsMover => moverStamp == moverEpoch;
+
+    /// <summary>Physics has looked at every change so far.</summary>
+    internal static void ForgetMovers()
+    {
+        Array.Clear(movers, 0, moverCount);
+        moverCount = 0;
+        manyMoved = false;
+        largestMove = 0;
+        moverEpoch++;
+    }
+
+    private void OwnChange()
+    {
+        if (moverStamp == moverEpoch || manyMoved) return;
+        if (moverCount == MoversKept)
+        {
+            manyMoved = true;
+            return;
+        }
+        Refresh();
+        moverStamp = moverEpoch;
+        moverIndex = moverCount;
+        movers[moverCount] = this;
+        moversBefore[moverCount++] = world;
+    }
 
     /// <summary>The parent, or null for a root.</summary>
     public Transform? Parent => parent;
@@ -55,6 +120,7 @@ public class Transform : Component
         set
         {
             if (localPosition == value) return;
+            OwnChange();
             localPosition = value;
             MarkDirty();
         }
@@ -67,6 +133,7 @@ public class Transform : Component
         set
         {
             if (localRotation == value) return;
+            OwnChange();
             localRotation = value;
             MarkDirty();
         }
@@ -79,6 +146,7 @@ public class Transform : Component
         set
         {
             if (localScale == value) return;
+            OwnChange();
             localScale = value;
             MarkDirty();
         }
@@ -168,14 +236,17 @@ public class Transform : Component
         for (var p = newParent; p != null; p = p.parent)
             if (p == this) throw new InvalidOperationException("A transform cannot be parented under itself.");
 
+        manyMoved = true;
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
         var wasActive = SceneObject.ActiveInHierarchy;
 
         parent?.children.Remove(this);
+        Grow(parent, -subtreeSize);
         parent = newParent;
         newParent?.children.Add(this);
+        Grow(newParent, subtreeSize);
         World.OnReparented(SceneObject, newParent?.SceneObject);
 
         if (worldPositionStays)
@@ -252,22 +323,35 @@ public class Transform : Component
     internal void DetachFromParent()
     {
         parent?.children.Remove(this);
+        Grow(parent, -subtreeSize);
         parent = null;
+        manyMoved = true;
+        MarkDirty();
     }
 
-    /// <summary>Marks the cached world placement stale, for this transform and its children.</summary>
+    private static void Grow(Transform? from, int by)
+    {
+        for (var p = from; p != null; p = p.parent) p.subtreeSize += by;
+    }
+
+    /// <summary>Marks the cached world placement stale, for this transform and all below it.</summary>
     protected void MarkDirty()
     {
         changeCount++;
-        if (dirty) return;
-        dirty = true;
-        version++;
-        for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
+        ownStamp = ++stampClock;
+        if (subtreeSize > largestMove) largestMove = subtreeSize;
     }
 
     private void Refresh()
     {
-        if (!dirty) return;
+        if (checkedAt == changeCount) return;
+        var stamp = Version;
+        if (stamp != worldStamp) Compose(stamp);
+        checkedAt = changeCount;
+    }
+
+    private void Compose(int stamp)
+    {
         var local = Matrix3x2.CreateScale(localScale.X, localScale.Y)
                     * Matrix3x2.CreateRotation(localRotation * (MathF.PI / 180f))
                     * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
@@ -281,7 +365,7 @@ public class Transform : Component
             world = local;
             worldZ = localPosition.Z;
         }
-        dirty = false;
+        worldStamp = stamp;
     }
 
     private static float Div(float a, float b) => b == 0 ? 0 : a / b;

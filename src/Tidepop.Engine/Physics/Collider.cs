@@ -28,7 +28,9 @@ public abstract class Collider : Component
     internal bool pendingOverlap;
     /// <summary>Its object has a component that handles trigger enters (kept in PhysicsSystem's listeners).</summary>
     internal bool listening;
-    internal ColliderGeometry geometry;
+    private ColliderGeometry geometry;
+    /// <summary>Carried along with its parent since last placed: the shape is worked out again when next read.</summary>
+    internal bool carriedSincePlaced;
     internal Body? ownBody;
     internal RigidBody? rigidBody;
     internal Fixture? fixture;
@@ -59,9 +61,19 @@ public abstract class Collider : Component
     public RigidBody? AttachedRigidBody => rigidBody;
 
     /// <summary>World-space bounds of the shape as last placed (bottom-left corner).</summary>
-    public Vector2 BoundsMin => geometry.Min;
+    public Vector2 BoundsMin => Geometry.Min;
     /// <summary>World-space bounds of the shape as last placed (top-right corner).</summary>
-    public Vector2 BoundsMax => geometry.Max;
+    public Vector2 BoundsMax => Geometry.Max;
+
+    /// <summary>The world shape as last placed by physics.</summary>
+    internal ref readonly ColliderGeometry Geometry
+    {
+        get
+        {
+            if (carriedSincePlaced) Place();
+            return ref geometry;
+        }
+    }
 
     /// <inheritdoc/>
     protected internal sealed override void OnEnable() => PhysicsSystem.Register(this);
@@ -99,7 +111,7 @@ public abstract class Collider : Component
     internal void Refresh(AWorld world)
     {
         var (center, angle, scale) = Place();
-        seenVersion = Transform.version;
+        seenVersion = Transform.Version;
         shapeDirty = false;
 
         var extent = Extent(geometry);
@@ -154,6 +166,7 @@ public abstract class Collider : Component
         var s = t.LossyScale;
         var scale = new Vector2(s.X, s.Y);
         geometry = MakeGeometry(center, angle, scale);
+        carriedSincePlaced = false;
         return (center, angle, scale);
     }
 

@@ -107,7 +107,7 @@ internal static class PhysicsSystem
                 var c = attached[k];
                 if (c.index < 0 || c.rigidBody != rb) continue;
                 c.Refresh(world);
-                Extend(c.geometry);
+                Extend(c.Geometry);
                 MarkForOverlap(c);
             }
         }
@@ -123,18 +123,19 @@ internal static class PhysicsSystem
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            if (rb.Transform.version != rb.seenVersion) rb.Teleport();
+            if (rb.Transform.Version != rb.seenVersion) rb.Teleport();
         }
-        // Each transform marked stale counts once at least: too few marks cannot have carried most shapes, and
-        // the aim's frames on a big board are spared a second walk over every collider.
-        var marks = unchecked(Transform.changeCount - syncedChangeCount);
-        if (colliders.Count >= ShiftAtLeast && marks >= ShiftAtLeast && marks >= colliders.Count * 3 / 4) ShiftTogether();
+        // A hierarchy changed that holds fewer transforms than three quarters of the colliders cannot have carried
+        // three quarters of them, and the aim's frames on a big board are spared a second walk over every collider.
+        var marks = Transform.largestMove;
+        if (colliders.Count >= ShiftAtLeast && marks >= ShiftAtLeast && marks >= colliders.Count * 3 / 4 && !CarryWithMover()) ShiftTogether();
+        Transform.ForgetMovers();
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.fixture != null && c.Transform.version == c.seenVersion && !c.shapeDirty) continue;
+            if (c.fixture != null && c.Transform.Version == c.seenVersion && !c.shapeDirty) continue;
             c.Refresh(world);
-            Extend(c.geometry);
+            Extend(c.Geometry);
             MarkForOverlap(c);
         }
         shapesChanged = false;
@@ -168,6 +169,133 @@ internal static class PhysicsSystem
         // shapes placed anew above are moved the ordinary way after this.
         if (carried < ShiftAtLeast || carried * 4 < colliders.Count * 3 || d == Vector2.Zero) return;
 
+        ShiftWorld(d);
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.shiftMark == stamp)
+            {
+                // Where the shift took it, to float rounding: queries test the exact shape, the tree only a margin.
+                // Rounding that added up over many shifts is put right before it could matter to the margin.
+                var at = c.ownBody!.Position;
+                if (Vector2.DistanceSquared(new Vector2(at.X, at.Y), c.Geometry.Center) > DriftLimit * DriftLimit) c.Refresh(world);
+                else c.seenVersion = c.Transform.Version;
+                Extend(c.Geometry);
+                MarkForOverlap(c);
+            }
+            else if (c.ownBody != null && c.fixture != null)
+            {
+                // Left behind by the shift: back where its transform says (moved or not).
+                c.Refresh(world);
+                Extend(c.Geometry);
+                MarkForOverlap(c);
+            }
+        }
+    }
+
+    // How many carried shapes a carry places exactly again to see whether the library's copy drifted, in turn
+    // (at most a quarter of them: the rest keep their shapes unplaced until read).
+    private const int DriftChecks = 256;
+    private static int driftCursor;
+
+    /// <summary>
+    /// The shift when few transforms moved and one of them, by a translation alone, carries most shapes: a shape
+    /// below it and below no other that moved went along by that same translation, so none needs placing to
+    /// find that out. The carried shapes are left unplaced (worked out when next read, see
+    /// <see cref="Collider.Geometry"/>), and since they kept their places among themselves, only the listeners
+    /// are tested for what they now overlap. Returns false, changing nothing, where the general look decides.
+    /// </summary>
+    private static bool CarryWithMover()
+    {
+        if (Transform.manyMoved || Transform.moverCount == 0) return false;
+        // A listener carried along would need its pairs looked at one by one: the general look does that.
+        for (var i = 0; i < listeners.Count; i++)
+            if (listeners[i].Transform.Version != listeners[i].seenVersion) return false;
+        Span<int> counts = stackalloc int[Transform.MoversKept];
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (CarriedAlong(c) && SoleMoverAbove(c.Transform) is { } m) counts[m.moverIndex]++;
+        }
+        var best = 0;
+        for (var i = 1; i < Transform.moverCount; i++)
+            if (counts[i] > counts[best]) best = i;
+        var carried = counts[best];
+        var carrier = Transform.movers[best]!;
+        if (carried < ShiftAtLeast || carried * 4 < colliders.Count * 3 || !MovedByTranslation(carrier, out var d)) return false;
+
+        ShiftWorld(d);
+        var stamp = ++shiftStamp;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (CarriedAlong(c) && SoleMoverAbove(c.Transform) == carrier)
+            {
+                c.shiftMark = stamp;
+                c.seenVersion = c.Transform.Version;
+                c.carriedSincePlaced = true;
+            }
+            else if (c.ownBody != null && c.fixture != null)
+            {
+                // Left behind by the shift: back where its transform says (moved or not).
+                c.Refresh(world);
+                Extend(c.Geometry);
+                MarkForOverlap(c);
+            }
+        }
+        // The union of the shapes' bounds goes along: it only sets how far an unlimited ray reaches.
+        if (boundsMin.X <= boundsMax.X)
+        {
+            var min = boundsMin;
+            var max = boundsMax;
+            boundsMin = Vector2.Min(min, min + d);
+            boundsMax = Vector2.Max(max, max + d);
+        }
+        // Rounding adds up in the library's copies over many shifts; a share of them is compared each time and
+        // put right before it could matter to the tree's margin.
+        var checks = Math.Min(DriftChecks, colliders.Count / 4);
+        for (var k = 0; k < checks; k++)
+        {
+            if (driftCursor >= colliders.Count) driftCursor = 0;
+            var c = colliders[driftCursor++];
+            if (c.shiftMark != stamp) continue;
+            var at = c.ownBody!.Position;
+            if (Vector2.DistanceSquared(new Vector2(at.X, at.Y), c.Geometry.Center) > DriftLimit * DriftLimit) c.Refresh(world);
+        }
+        for (var i = 0; i < listeners.Count; i++) MarkForOverlap(listeners[i]);
+        return true;
+    }
+
+    /// <summary>The one transform that moved at or above <paramref name="t"/>; null for none or more than one.</summary>
+    private static Transform? SoleMoverAbove(Transform t)
+    {
+        Transform? found = null;
+        for (var p = t; p != null; p = p.Parent)
+        {
+            if (!p.IsMover) continue;
+            if (found != null) return null;
+            found = p;
+        }
+        return found;
+    }
+
+    /// <summary>The mover's world placement changed by a translation alone, and not by none.</summary>
+    private static bool MovedByTranslation(Transform m, out Vector2 d)
+    {
+        var before = Transform.moversBefore[m.moverIndex];
+        var after = m.LocalToWorld;
+        d = new Vector2(after.M31 - before.M31, after.M32 - before.M32);
+        return before.M11 == after.M11 && before.M12 == after.M12 && before.M21 == after.M21 && before.M22 == after.M22
+               && d != Vector2.Zero;
+    }
+
+    /// <summary>A still shape of its own that went stale with nothing about it changed but its transform.</summary>
+    private static bool CarriedAlong(Collider c) =>
+        c.ownBody != null && c.fixture != null && !c.shapeDirty && !c.listening && c.Transform.Version != c.seenVersion;
+
+    /// <summary>Moves the library's world origin by <paramref name="d"/>, the bodies staying where they are.</summary>
+    private static void ShiftWorld(Vector2 d)
+    {
         if (heldPositions.Length < bodies.Count)
         {
             heldPositions = new AVec[Math.Max(bodies.Count, heldPositions.Length * 2)];
@@ -179,37 +307,14 @@ internal static class PhysicsSystem
                 heldPositions[i] = b.Position;
                 heldAngles[i] = b.Rotation;
             }
-
         var origin = new AVec(-d.X, -d.Y);
         world.ShiftOrigin(origin);
-
         for (var i = 0; i < bodies.Count; i++)
             if (bodies[i].body is { } b)
             {
                 var p = heldPositions[i];
                 b.SetTransformIgnoreContacts(ref p, heldAngles[i]);
             }
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (c.shiftMark == stamp)
-            {
-                // Where the shift took it, to float rounding: queries test the exact shape, the tree only a margin.
-                // Rounding that added up over many shifts is put right before it could matter to the margin.
-                var at = c.ownBody!.Position;
-                if (Vector2.DistanceSquared(new Vector2(at.X, at.Y), c.geometry.Center) > DriftLimit * DriftLimit) c.Refresh(world);
-                else c.seenVersion = c.Transform.version;
-                Extend(c.geometry);
-                MarkForOverlap(c);
-            }
-            else if (c.ownBody != null && c.fixture != null)
-            {
-                // Left behind by the shift: back where its transform says (moved or not).
-                c.Refresh(world);
-                Extend(c.geometry);
-                MarkForOverlap(c);
-            }
-        }
     }
 
     /// <summary>
@@ -218,10 +323,11 @@ internal static class PhysicsSystem
     /// </summary>
     private static bool Carried(Collider c, ref Vector2 d, ref bool found)
     {
-        if (c.ownBody is not { } body || c.fixture == null || c.shapeDirty || c.Transform.version == c.seenVersion) return false;
-        var before = c.geometry;
+        // One carried lazily before has no exact shape from before to compare with: it is placed anew.
+        if (c.ownBody is not { } body || c.fixture == null || c.shapeDirty || c.carriedSincePlaced || c.Transform.Version == c.seenVersion) return false;
+        var before = c.Geometry;
         var (center, angle, _) = c.Place();
-        var after = c.geometry;
+        var after = c.Geometry;
         if (MathF.Abs(angle - body.Rotation) > 1e-6f || after.IsBox != before.IsBox || after.Radius != before.Radius
             || after.HalfExtents != before.HalfExtents || after.AxisX != before.AxisX) return false;
         var moved = center - before.Center;
@@ -399,20 +505,20 @@ internal static class PhysicsSystem
             for (var i = 0; i < listeners.Count; i++)
             {
                 var o = listeners[i];
-                if (o != c && o.SceneObject != c.SceneObject && (c.IsTrigger || o.IsTrigger) && ColliderGeometry.Overlap(c.geometry, o.geometry))
+                if (o != c && o.SceneObject != c.SceneObject && (c.IsTrigger || o.IsTrigger) && ColliderGeometry.Overlap(c.Geometry, o.Geometry))
                     overlapping.Add(o);
             }
             return;
         }
         overlapCandidates.Clear();
         overlapSubject = c;
-        var box = new AABB(new AVec(c.geometry.Min.X, c.geometry.Min.Y), new AVec(c.geometry.Max.X, c.geometry.Max.Y));
+        var box = new AABB(new AVec(c.Geometry.Min.X, c.Geometry.Min.Y), new AVec(c.Geometry.Max.X, c.Geometry.Max.Y));
         world.QueryAABB(overlapCallback, ref box);
         overlapSubject = null;
         for (var i = 0; i < overlapCandidates.Count; i++)
         {
             var o = overlapCandidates[i];
-            if (ColliderGeometry.Overlap(c.geometry, o.geometry)) overlapping.Add(o);
+            if (ColliderGeometry.Overlap(c.Geometry, o.Geometry)) overlapping.Add(o);
         }
         overlapCandidates.Clear();
     }
@@ -487,7 +593,7 @@ internal static class PhysicsSystem
     {
         var fixture = world.ContactManager.BroadPhase.GetProxy(proxyId).Fixture;
         if (fixture.Tag is not Collider c || (rayMask & (1 << (c.SceneObject.Layer & 31))) == 0) return input.MaxFraction;
-        if (!c.geometry.Raycast(rayOrigin, rayDir, rayDistance, out var d, out var normal)) return input.MaxFraction;
+        if (!c.Geometry.Raycast(rayOrigin, rayDir, rayDistance, out var d, out var normal)) return input.MaxFraction;
         if (rayCollider != null && d >= rayDistance) return input.MaxFraction;
         rayCollider = c;
         rayDistance = d;
@@ -520,7 +626,7 @@ internal static class PhysicsSystem
     private static bool OnPointFixture(Fixture fixture)
     {
         if (fixture.Tag is Collider c && (queryMask & (1 << (c.SceneObject.Layer & 31))) != 0
-            && c.geometry.Contains(queryPoint) && !queryResults!.Contains(c))
+            && c.Geometry.Contains(queryPoint) && !queryResults!.Contains(c))
             queryResults.Add(c);
         return true;
     }
@@ -553,6 +659,8 @@ internal static class PhysicsSystem
         accumulator = 0;
         syncedChangeCount = -1;
         shapesChanged = false;
+        Transform.ForgetMovers();
+        driftCursor = 0;
         boundsMin = new Vector2(float.MaxValue);
         boundsMax = new Vector2(float.MinValue);
     }

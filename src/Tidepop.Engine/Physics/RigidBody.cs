@@ -108,7 +108,7 @@ public sealed class RigidBody : Component
         body.Tag = this;
         body.IgnoreGravity = true; // gravity is applied per body, scaled
         body.LinearVelocity = new AVec(velocity.X, velocity.Y);
-        seenVersion = t.version;
+        seenVersion = t.Version;
     }
 
     internal void RemoveBody(AWorld world)
@@ -153,7 +153,7 @@ public sealed class RigidBody : Component
         var p = new AVec(pos.X, pos.Y);
         body.SetTransform(ref p, t.Rotation / RadToDeg);
         body.Awake = true;
-        seenVersion = t.version;
+        seenVersion = t.Version;
     }
 
     /// <summary>Places the transform where the step left the body; false when it did not move.</summary>
@@ -166,7 +166,7 @@ public sealed class RigidBody : Component
         t.Position = new Vector3(p.X, p.Y, z);
         t.Rotation = body.Rotation * RadToDeg;
         _ = t.Position; // settles the transform, so its version is the one we caused
-        seenVersion = t.version;
+        seenVersion = t.Version;
         return true;
     }
 

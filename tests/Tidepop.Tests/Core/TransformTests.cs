@@ -75,6 +75,65 @@ public class TransformTests : EngineTest
         Near(new Vector3(8, 7, 0), child.Position);
     }
 
+    /// <summary>The world placement worked out afresh from the local values, the way up.</summary>
+    private static Vector3 Composed(Transform t, Vector3 local)
+    {
+        var p = local;
+        for (var at = t; at != null; at = at.Parent)
+        {
+            var scaled = new Vector2(p.X * at.LocalScale.X, p.Y * at.LocalScale.Y);
+            var (sin, cos) = MathF.SinCos(at.LocalRotation * MathF.PI / 180f);
+            p = new Vector3(scaled.X * cos - scaled.Y * sin + at.LocalPosition.X, scaled.X * sin + scaled.Y * cos + at.LocalPosition.Y, p.Z + at.LocalPosition.Z);
+        }
+        return p;
+    }
+
+    // A script of changes and reads down a chain root > mid > leaf (with a second root, other): r/m/l move the
+    // root, the mid or the leaf, s scales the root, t turns the mid, p moves the mid under other, P back under
+    // the root, o moves other, and R/M read the leaf's or the mid's world values. After every step, the leaf and
+    // the mid read what their local values compose to, however long a cached value went unread.
+    [Theory]
+    [InlineData("rrrR")]
+    [InlineData("RrRrR")]
+    [InlineData("MrRmRlR")]
+    [InlineData("RmmrlR")]
+    [InlineData("RsRtRrR")]
+    [InlineData("RpRoRPR")]
+    [InlineData("RpoRrRPoR")]
+    [InlineData("MRpMoMPMrM")]
+    public void World_values_read_late_follow_every_change_above(string script)
+    {
+        var root = new SceneObject("root").Transform;
+        var other = new SceneObject("other").Transform;
+        other.LocalPosition = new Vector3(-4, 2, 1);
+        other.LocalRotation = 30;
+        var mid = new SceneObject("mid", parent: root).Transform;
+        mid.LocalPosition = new Vector3(1, 2, 0);
+        var leaf = new SceneObject("leaf", parent: mid).Transform;
+        leaf.LocalPosition = new Vector3(0.5f, -1, 2);
+        foreach (var step in script)
+        {
+            switch (step)
+            {
+                case 'r': root.LocalPosition += new Vector3(0, -0.75f, 0); break;
+                case 'm': mid.LocalPosition += new Vector3(0.25f, 1, 0); break;
+                case 'l': leaf.LocalPosition += new Vector3(-1, 0, 0); break;
+                case 's': root.LocalScale = new Vector3(2, 0.5f, 1); break;
+                case 't': mid.LocalRotation += 45; break;
+                case 'p': mid.SetParent(other, worldPositionStays: false); break;
+                case 'P': mid.SetParent(root, worldPositionStays: false); break;
+                case 'o': other.LocalPosition += new Vector3(3, 0, 0); break;
+                case 'R':
+                    Near(Composed(leaf, Vector3.Zero), leaf.Position);
+                    Near(Composed(leaf, new Vector3(1, 0, 0)), leaf.TransformPoint(new Vector3(1, 0, 0)));
+                    break;
+                case 'M': Near(Composed(mid, Vector3.Zero), mid.Position); break;
+            }
+        }
+        Near(Composed(leaf, Vector3.Zero), leaf.Position);
+        Near(Composed(mid, Vector3.Zero), mid.Position);
+    }
+
     [Fact]
     public void A_transform_cannot_become_its_own_ancestor()
     {

@@ -76,6 +76,75 @@ public class CarriedShapesTests : PhysicsTest
         Assert.Equal(new Collider[] { lead }, log.Others);
     }
 
+    // After a few frames of carrying, something else happens to the carried shapes (alone or in the same frame as
+    // a carry): each must then answer where its transform is, never where a carry left it. own: one circle moves by
+    // itself; both: it moves while the container does; turn/scale: the container turns or grows; out: a circle
+    // leaves the container; resize: a circle's radius changes during a carry.
+    [Theory]
+    [InlineData("own")]
+    [InlineData("both")]
+    [InlineData("turn")]
+    [InlineData("scale")]
+    [InlineData("out")]
+    [InlineData("resize")]
+    public void Shapes_carried_and_then_changed_answer_where_their_transforms_are(string change)
+    {
+        var container = new SceneObject("container");
+        var carried = new List<CircleCollider>();
+        for (var r = 0; r < 10; r++)
+            for (var c = 0; c < 10; c++)
+            {
+                var circle = Circle(c, 10 + r, radius: 0.4f, name: $"cell {r},{c}");
+                circle.Transform.SetParent(container.Transform);
+                carried.Add(circle);
+            }
+        var sensor = Circle(30, 30, radius: 0.1f, trigger: true, name: "sensor");
+        sensor.SceneObject.AddComponent<EnterLog>();
+        Host.Step();
+        for (var f = 1; f <= 5; f++)
+        {
+            container.Transform.LocalPosition = new Vector3(0, -0.5f * f, 0);
+            Host.Step();
+        }
+        var one = carried[44];
+        switch (change)
+        {
+            case "own": one.Transform.LocalPosition += new Vector3(0.3f, 0.2f, 0); break;
+            case "both":
+                one.Transform.LocalPosition += new Vector3(0.3f, 0.2f, 0);
+                container.Transform.LocalPosition += new Vector3(0, -0.5f, 0);
+                break;
+            case "turn": container.Transform.LocalRotation = 10; break;
+            case "scale": container.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1); break;
+            case "out": one.Transform.SetParent(null); break;
+            case "resize":
+                one.Radius = 0.2f;
+                container.Transform.LocalPosition += new Vector3(0, -0.5f, 0);
+                break;
+        }
+        Host.Step();
+        // A few more carries after the change, then every circle is looked for at its centre and at its old place.
+        for (var f = 1; f <= 3; f++)
+        {
+            container.Transform.LocalPosition += new Vector3(0.25f, 0, 0);
+            Host.Step();
+        }
+        foreach (var circle in carried)
+        {
+            var at = circle.Transform.Position;
+            var centre = new Vector2(at.X, at.Y);
+            var radius = WorldRadius(circle);
+            foreach (var point in new[] { centre, centre + new Vector2(0, radius * 0.95f), centre + new Vector2(radius * 1.05f, 0) })
+            {
+                P.OverlapPointAll(point, found);
+                var expected = carried.Where(c => Vector2.Distance(new Vector2(c.Transform.Position.X, c.Transform.Position.Y), point) <= WorldRadius(c));
+                Assert.Equal(expected.Select(c => c.SceneObject.Name).Order(), found.Select(c => c.SceneObject.Name).Order());
+            }
+        }
+    }
+
+    private static float WorldRadius(CircleCollider c) => c.Radius * c.Transform.LossyScale.X;
+
     /// <summary>The names of the circles whose transforms put <paramref name="point"/> inside them now.</summary>
     private static string[] Under(Vector2 point, List<CircleCollider> circles) =>
         circles.Where(c => Vector2.Distance(new Vector2(c.Transform.Position.X, c.Transform.Position.Y), point) <= 0.4f)
