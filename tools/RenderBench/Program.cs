@@ -27,8 +27,10 @@ for (var i = 0; i < args.Length; i++)
         case "--runs": runs = int.Parse(Next()); break;
         case "--scenario": scenarios.Add(Next()); break;
         case "--window": window = Next(); break;
+        case "--smaps": Smaps.Enabled = true; break;
         case "--help":
-            Console.WriteLine("usage: RenderBench [--seconds S] [--rate FPS] [--runs K] [--scenario play|idle]... [--window WxH] [LABEL=]EXE ...");
+            Console.WriteLine("usage: RenderBench [--seconds S] [--rate FPS] [--runs K] [--scenario play|idle]... [--window WxH] [--smaps] [LABEL=]EXE ...");
+            Console.WriteLine("  --smaps  also prints, for each run, the resident memory by mapping when it was largest (sampled from /proc/PID/smaps)");
             return 0;
         default:
             var eq = args[i].IndexOf('=');
@@ -72,6 +74,7 @@ for (var r = 0; r < runs; r++)
             }
             results.Add(result);
             Console.WriteLine(result.Line());
+            if (BenchRun.LastSmaps is { } smaps) Console.WriteLine("         resident at its largest: " + smaps);
         }
     }
 }
@@ -116,6 +119,9 @@ internal sealed record RunResult(string Label, string Scenario, double Wall, dou
 
 internal static partial class BenchRun
 {
+    /// <summary>The last run's resident memory by mapping at its largest, with --smaps.</summary>
+    public static string? LastSmaps;
+
     [GeneratedRegex(@"median interval ([\d.]+) ms, p99 interval ([\d.]+) ms")]
     private static partial Regex Intervals();
 
@@ -168,7 +174,10 @@ internal static partial class BenchRun
         p.OutputDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
         p.BeginOutputReadLine();
+        LastSmaps = null;
+        var sampler = Smaps.Enabled ? Task.Run(() => LastSmaps = Smaps.SampleLargest(p, () => ProcStat.ChildOf(p.Id))) : null;
         p.WaitForExit();
+        sampler?.Wait();
         var xCpu = xServer is int xs2 ? ProcStat.CpuSeconds(xs2) - xBefore : 0;
         var parts = File.Exists(timeFile) ? File.ReadAllText(timeFile).Trim().Split('\n')[^1].Split(' ') : [];
         double wall = 0, cpuAll = 0;
@@ -248,5 +257,75 @@ internal static class ProcStat
             }
         }
         return null;
+    }
+}
+
+/// <summary>
+/// Resident memory by mapping, read from /proc/PID/smaps while the program runs: the sample with the most
+/// resident in all, summed into the native heap, anonymous memory (the managed heap, thread stacks, large
+/// native blocks), the runtime's double-mapped code and each file (libraries, assemblies).
+/// </summary>
+internal static class Smaps
+{
+    public static bool Enabled;
+
+    public static string? SampleLargest(Process p, Func<int?> game)
+    {
+        Dictionary<string, long>? best = null;
+        long bestTotal = 0;
+        while (!p.HasExited)
+        {
+            if (game() is int pid && Read(pid) is { } sample)
+            {
+                var total = sample.Values.Sum();
+                if (total > bestTotal) (best, bestTotal) = (sample, total);
+            }
+            Thread.Sleep(250);
+        }
+        if (best == null) return null;
+        var top = best.OrderByDescending(kv => kv.Value).Take(9).Select(kv => $"{kv.Key} {kv.Value / 1024.0:0.0}");
+        return $"{bestTotal / 1024.0:0.0} MB: " + string.Join(", ", top) + $", other {(bestTotal - best.OrderByDescending(kv => kv.Value).Take(9).Sum(kv => kv.Value)) / 1024.0:0.0}";
+    }
+
+    private static Dictionary<string, long>? Read(int pid)
+    {
+        try
+        {
+            var sums = new Dictionary<string, long>();
+            var name = "";
+            foreach (var line in File.ReadLines($"/proc/{pid}/smaps"))
+            {
+                if (line.StartsWith("Rss:", StringComparison.Ordinal))
+                {
+                    var kb = long.Parse(line.AsSpan(4).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture);
+                    sums[name] = sums.GetValueOrDefault(name) + kb;
+                }
+                else if (IsMappingLine(line))
+                {
+                    name = MappingName(line);
+                }
+            }
+            return sums;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A mapping's header ("start-end perms offset dev inode [path]"), not one of its "Key: value" lines.</summary>
+    private static bool IsMappingLine(string line)
+    {
+        var space = line.IndexOf(' ');
+        return space > 0 && line[space - 1] != ':' && line.AsSpan(0, space).Contains('-');
+    }
+
+    private static string MappingName(string line)
+    {
+        var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+        var path = fields.Length > 5 ? fields[5].Trim() : "";
+        if (path.Length == 0) return "anonymous";
+        if (path.Contains("doublemapper", StringComparison.Ordinal)) return "double-mapped code";
+        return path.StartsWith('/') ? Path.GetFileName(path) : path;
     }
 }
