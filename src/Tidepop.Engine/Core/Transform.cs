@@ -64,6 +64,26 @@ public class Transform : Component
     /// <summary>Its own values changed since physics last looked.</summary>
     internal bool IsMover => moverStamp == moverEpoch;
 
+    /// <summary>
+    /// The one mover at or above this transform (null for none or more than one), and <see cref="Version"/>
+    /// from the same look up.
+    /// </summary>
+    internal Transform? SoleMoverAbove(out int version)
+    {
+        Transform? found = null;
+        var many = false;
+        var v = 0;
+        for (var p = this; p != null; p = p.parent)
+        {
+            if (p.ownStamp > v) v = p.ownStamp;
+            if (p.moverStamp != moverEpoch) continue;
+            many |= found != null;
+            found = p;
+        }
+        version = v;
+        return many ? null : found;
+    }
+
     /// <summary>Physics has looked at every change so far.</summary>
     internal static void ForgetMovers()
     {

@@ -215,7 +215,7 @@ internal static class PhysicsSystem
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (CarriedAlong(c) && SoleMoverAbove(c.Transform) is { } m) counts[m.moverIndex]++;
+            if (CarrierOf(c) is { } m) counts[m.moverIndex]++;
         }
         var best = 0;
         for (var i = 1; i < Transform.moverCount; i++)
@@ -229,10 +229,10 @@ internal static class PhysicsSystem
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (CarriedAlong(c) && SoleMoverAbove(c.Transform) == carrier)
+            if (CarrierOf(c, out var version) == carrier)
             {
                 c.shiftMark = stamp;
-                c.seenVersion = c.Transform.Version;
+                c.seenVersion = version;
                 c.carriedSincePlaced = true;
             }
             else if (c.ownBody != null && c.fixture != null)
@@ -243,13 +243,17 @@ internal static class PhysicsSystem
                 MarkForOverlap(c);
             }
         }
-        // The union of the shapes' bounds goes along: it only sets how far an unlimited ray reaches.
+        // The union of the shapes' bounds takes in where it went: it only sets how far an unlimited ray reaches. A
+        // grid going back and forth would widen it by every step, so past a quarter of its size in steps it is
+        // made again from the shapes as they are.
         if (boundsMin.X <= boundsMax.X)
         {
             var min = boundsMin;
             var max = boundsMax;
             boundsMin = Vector2.Min(min, min + d);
             boundsMax = Vector2.Max(max, max + d);
+            boundsTravel += d.Length();
+            if (boundsTravel > Vector2.Distance(min, max) / 4) RemakeBounds();
         }
         // Rounding adds up in the library's copies over many shifts; a share of them is compared each time and
         // put right before it could matter to the tree's margin.
@@ -266,17 +270,14 @@ internal static class PhysicsSystem
         return true;
     }
 
-    /// <summary>The one transform that moved at or above <paramref name="t"/>; null for none or more than one.</summary>
-    private static Transform? SoleMoverAbove(Transform t)
+    private static float boundsTravel;
+
+    private static void RemakeBounds()
     {
-        Transform? found = null;
-        for (var p = t; p != null; p = p.Parent)
-        {
-            if (!p.IsMover) continue;
-            if (found != null) return null;
-            found = p;
-        }
-        return found;
+        boundsMin = new Vector2(float.MaxValue);
+        boundsMax = new Vector2(float.MinValue);
+        for (var i = 0; i < colliders.Count; i++) Extend(colliders[i].Geometry);
+        boundsTravel = 0;
     }
 
     /// <summary>The mover's world placement changed by a translation alone, and not by none.</summary>
@@ -289,9 +290,20 @@ internal static class PhysicsSystem
                && d != Vector2.Zero;
     }
 
-    /// <summary>A still shape of its own that went stale with nothing about it changed but its transform.</summary>
-    private static bool CarriedAlong(Collider c) =>
-        c.ownBody != null && c.fixture != null && !c.shapeDirty && !c.listening && c.Transform.Version != c.seenVersion;
+    /// <summary>
+    /// The mover that carried <paramref name="c"/>: the one transform that moved at or above it, when it is a still
+    /// shape of its own that went stale with nothing about it changed but its transform. <paramref name="version"/>
+    /// is its transform's version then.
+    /// </summary>
+    private static Transform? CarrierOf(Collider c, out int version)
+    {
+        version = 0;
+        if (c.ownBody == null || c.fixture == null || c.shapeDirty || c.listening) return null;
+        var m = c.Transform.SoleMoverAbove(out version);
+        return version != c.seenVersion ? m : null;
+    }
+
+    private static Transform? CarrierOf(Collider c) => CarrierOf(c, out _);
 
     /// <summary>Moves the library's world origin by <paramref name="d"/>, the bodies staying where they are.</summary>
     private static void ShiftWorld(Vector2 d)
@@ -663,5 +675,6 @@ internal static class PhysicsSystem
         driftCursor = 0;
         boundsMin = new Vector2(float.MaxValue);
         boundsMax = new Vector2(float.MinValue);
+        boundsTravel = 0;
     }
 }

@@ -141,6 +141,14 @@ public class CarriedShapesTests : PhysicsTest
                 Assert.Equal(expected.Select(c => c.SceneObject.Name).Order(), found.Select(c => c.SceneObject.Name).Order());
             }
         }
+        // An unlimited ray from far off along the changed circle's row meets the first circle on its way.
+        var y = one.Transform.Position.Y;
+        var first = carried
+            .Where(c => MathF.Abs(c.Transform.Position.Y - y) < WorldRadius(c))
+            .Select(c => c.Transform.Position.X - MathF.Sqrt(WorldRadius(c) * WorldRadius(c) - MathF.Pow(c.Transform.Position.Y - y, 2)))
+            .Min();
+        Assert.True(P.Raycast(new Vector2(-200, y), Vector2.UnitX, out var hit));
+        Assert.Equal(first, hit.Point.X, 3);
     }
 
     private static float WorldRadius(CircleCollider c) => c.Radius * c.Transform.LossyScale.X;
