@@ -84,6 +84,15 @@ public class Transform : Component
         return many ? null : found;
     }
 
+    // Every transform changed since physics last looked (its own values or its parent), up to a limit: while
+    // they hold few transforms between them, physics looks only below them for shapes that moved.
+    internal const int ChangedKept = 1024;
+    internal static readonly List<Transform> changed = new();
+    /// <summary>How many transforms the changed ones hold between them (nested ones counted again).</summary>
+    internal static int changedSpan;
+    /// <summary>More changed than <see cref="ChangedKept"/>.</summary>
+    internal static bool changedOverflow;
+
     /// <summary>Physics has looked at every change so far.</summary>
     internal static void ForgetMovers()
     {
@@ -91,19 +100,35 @@ public class Transform : Component
         moverCount = 0;
         manyMoved = false;
         largestMove = 0;
+        changed.Clear();
+        changedSpan = 0;
+        changedOverflow = false;
         moverEpoch++;
     }
 
-    private void OwnChange()
+    /// <summary>
+    /// Notes this transform as changed, before the change; with <paramref name="structural"/> (a new parent) it
+    /// cannot tell how what lies below it moved.
+    /// </summary>
+    private void OwnChange(bool structural = false)
     {
-        if (moverStamp == moverEpoch || manyMoved) return;
+        if (structural) manyMoved = true;
+        if (moverStamp == moverEpoch) return;
+        moverStamp = moverEpoch;
+        moverIndex = -1;
+        if (changed.Count < ChangedKept)
+        {
+            changed.Add(this);
+            changedSpan += subtreeSize;
+        }
+        else changedOverflow = true;
+        if (manyMoved) return;
         if (moverCount == MoversKept)
         {
             manyMoved = true;
             return;
         }
         Refresh();
-        moverStamp = moverEpoch;
         moverIndex = moverCount;
         movers[moverCount] = this;
         moversBefore[moverCount++] = world;
@@ -256,7 +281,7 @@ public class Transform : Component
         for (var p = newParent; p != null; p = p.parent)
             if (p == this) throw new InvalidOperationException("A transform cannot be parented under itself.");
 
-        manyMoved = true;
+        OwnChange(structural: true);
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
@@ -344,8 +369,8 @@ public class Transform : Component
     {
         parent?.children.Remove(this);
         Grow(parent, -subtreeSize);
+        OwnChange(structural: true);
         parent = null;
-        manyMoved = true;
         MarkDirty();
     }
 

@@ -24,6 +24,8 @@ public abstract class Collider : Component
     internal int seenVersion = -1;
     /// <summary>The number of the last origin shift that carried this shape along.</summary>
     internal int shiftMark;
+    /// <summary>The number of the last look that listed it among the colliders below what changed.</summary>
+    internal int candidateMark;
     internal bool shapeDirty;
     internal bool pendingOverlap;
     /// <summary>Its object has a component that handles trigger enters (kept in PhysicsSystem's listeners).</summary>

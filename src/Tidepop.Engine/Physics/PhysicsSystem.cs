@@ -129,17 +129,49 @@ internal static class PhysicsSystem
         // three quarters of them, and the aim's frames on a big board are spared a second walk over every collider.
         var marks = Transform.largestMove;
         if (colliders.Count >= ShiftAtLeast && marks >= ShiftAtLeast && marks >= colliders.Count * 3 / 4 && !CarryWithMover()) ShiftTogether();
-        Transform.ForgetMovers();
-        for (var i = 0; i < colliders.Count; i++)
+        // A new or reshaped collider, or changes holding many transforms: every collider is looked at. Otherwise
+        // only those below what changed (the aim's dots on a big board), in the same order.
+        if (shapesChanged || Transform.changedOverflow || Transform.changedSpan * 2 >= colliders.Count)
         {
-            var c = colliders[i];
-            if (c.fixture != null && c.Transform.Version == c.seenVersion && !c.shapeDirty) continue;
-            c.Refresh(world);
-            Extend(c.Geometry);
-            MarkForOverlap(c);
+            for (var i = 0; i < colliders.Count; i++) SyncOne(colliders[i]);
         }
+        else
+        {
+            var stamp = ++candidateStamp;
+            var changed = Transform.changed;
+            for (var i = 0; i < changed.Count; i++) CollectBelow(changed[i], stamp);
+            if (candidates.Count > 1) candidates.Sort(ByIndex);
+            for (var i = 0; i < candidates.Count; i++) SyncOne(candidates[i]);
+            candidates.Clear();
+        }
+        Transform.ForgetMovers();
         shapesChanged = false;
         syncedChangeCount = Transform.changeCount;
+    }
+
+    private static readonly List<Collider> candidates = new();
+    private static int candidateStamp;
+    private static readonly Comparison<Collider> ByIndex = (a, b) => a.index.CompareTo(b.index);
+
+    private static void SyncOne(Collider c)
+    {
+        if (c.fixture != null && c.Transform.Version == c.seenVersion && !c.shapeDirty) return;
+        c.Refresh(world);
+        Extend(c.Geometry);
+        MarkForOverlap(c);
+    }
+
+    /// <summary>Lists the colliders at and below <paramref name="t"/>, each once per look.</summary>
+    private static void CollectBelow(Transform t, int stamp)
+    {
+        var comps = t.SceneObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider { index: >= 0 } c && c.candidateMark != stamp)
+            {
+                c.candidateMark = stamp;
+                candidates.Add(c);
+            }
+        for (var i = 0; i < t.ChildCount; i++) CollectBelow(t.GetChild(i), stamp);
     }
 
     // A parent carrying many still shapes by one translation (a level's grid scrolling) would have each of them
@@ -673,6 +705,7 @@ internal static class PhysicsSystem
         shapesChanged = false;
         Transform.ForgetMovers();
         driftCursor = 0;
+        candidates.Clear();
         boundsMin = new Vector2(float.MaxValue);
         boundsMax = new Vector2(float.MinValue);
         boundsTravel = 0;
