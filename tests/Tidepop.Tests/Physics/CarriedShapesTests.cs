@@ -151,6 +151,55 @@ public class CarriedShapesTests : PhysicsTest
         Assert.Equal(first, hit.Point.X, 3);
     }
 
+    // Few shapes moving among many still ones (an aim frame on a big board): a circle two levels below the
+    // transform moved, the circle itself, one put under a moved parent, one taken out from under it, and a move
+    // while a new collider joins. Each answers where its transform is; the still ones stay.
+    [Theory]
+    [InlineData("grandparent")]
+    [InlineData("itself")]
+    [InlineData("reparented")]
+    [InlineData("taken out")]
+    [InlineData("with a new one")]
+    public void A_few_shapes_moved_among_many_still_ones_answer_where_they_are(string how)
+    {
+        var still = new List<CircleCollider>();
+        for (var i = 0; i < 40; i++) still.Add(Circle(i % 10, 10 + i / 10, radius: 0.4f, name: $"still {i}"));
+        var top = new SceneObject("top");
+        var middle = new SceneObject("middle", parent: top.Transform);
+        var deep = Circle(-5, 0, radius: 0.4f, name: "deep");
+        deep.Transform.SetParent(middle.Transform);
+        var loose = Circle(-8, 0, radius: 0.4f, name: "loose");
+        Host.Step();
+        switch (how)
+        {
+            case "grandparent": top.Transform.LocalPosition = new Vector3(0, 3, 0); break;
+            case "itself": deep.Transform.LocalPosition += new Vector3(1, 1, 0); break;
+            case "reparented":
+                loose.Transform.SetParent(middle.Transform);
+                top.Transform.LocalPosition = new Vector3(0, 3, 0);
+                break;
+            case "taken out":
+                deep.Transform.SetParent(null);
+                top.Transform.LocalPosition = new Vector3(0, 3, 0);
+                break;
+            case "with a new one":
+                Circle(30, 30, radius: 0.4f, name: "new");
+                top.Transform.LocalPosition = new Vector3(0, 3, 0);
+                break;
+        }
+        Host.Step();
+        top.Transform.LocalPosition += new Vector3(0.5f, 0, 0);
+        Host.Step();
+        foreach (var circle in still.Append(deep).Append(loose))
+        {
+            var at = circle.Transform.Position;
+            P.OverlapPointAll(new Vector2(at.X, at.Y), found);
+            Assert.Equal(new Collider[] { circle }, found);
+        }
+        P.OverlapPointAll(new Vector2(-5, 0), found);
+        Assert.Equal(Vector2.Distance(new Vector2(deep.Transform.Position.X, deep.Transform.Position.Y), new Vector2(-5, 0)) <= 0.4f, found.Contains(deep));
+    }
+
     private static float WorldRadius(CircleCollider c) => c.Radius * c.Transform.LossyScale.X;
 
     /// <summary>The names of the circles whose transforms put <paramref name="point"/> inside them now.</summary>
