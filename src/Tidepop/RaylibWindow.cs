@@ -21,6 +21,9 @@ internal sealed class RaylibWindow : IWindowBackend
     private readonly FrameTexture frame = new();
     private readonly FrameTexture backdrop = new();
     private int backdropCount;
+
+    /// <summary>Frames a lead must stand still for before a frame drawn again over most of the screen keeps it in the backdrop.</summary>
+    private const int QuickBackdropFrames = 2;
     private readonly PresentSchedule schedule = new();
     private readonly List<PixelBox> presentBoxes = new();
     private bool? partialPresent;
@@ -252,9 +255,13 @@ internal sealed class RaylibWindow : IWindowBackend
     /// </summary>
     private void UpdateBackdrop(DrawList list, int w, int h, int rw, int rh, Vector2 scale)
     {
-        var still = damage.StablePrefix;
-        if (backdropCount > 0 && still >= backdropCount) return;
+        // The picture stays right for as long as none of its commands changed since the last frame.
+        if (backdropCount > 0 && damage.RecentStablePrefix(1) >= backdropCount) return;
         backdropCount = 0;
+        // A frame drawn again over most of the screen draws the lead anyway, and drawing it into the picture
+        // instead costs about the same: a lead that stood still for a couple of frames is taken then (a new
+        // scene fading in), where a frame of small changes waits for the lead to prove itself still.
+        var still = damage.Full ? damage.RecentStablePrefix(QuickBackdropFrames) : damage.StablePrefix;
         if (still <= 0 || still >= list.Count) return;
         backdrop.Ensure(rw, rh);
         backdrop.BeginDrawing();

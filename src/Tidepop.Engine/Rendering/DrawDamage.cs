@@ -35,6 +35,19 @@ public sealed class DrawDamage
     /// </summary>
     public int StablePrefix { get; private set; }
 
+    /// <summary>
+    /// Like <see cref="StablePrefix"/>, over this frame and the <paramref name="frames"/> − 1 before it only (1 to
+    /// <see cref="StableFrames"/>): with 1, the lead that did not change since the last frame, so a picture of it
+    /// made earlier is still right.
+    /// </summary>
+    public int RecentStablePrefix(int frames)
+    {
+        frames = Math.Clamp(frames, 1, StableFrames);
+        var least = int.MaxValue;
+        for (var k = 1; k <= frames; k++) least = Math.Min(least, recentFirstChanges[(recentIndex - k + StableFrames) % StableFrames]);
+        return least;
+    }
+
     /// <summary>The parts of the screen (pixels from the bottom left, whole pixels) to draw again this frame.</summary>
     public IReadOnlyList<Rect> Rects => rects;
 

@@ -153,4 +153,34 @@ public class DrawDamageTests : EngineTest
         Assert.True(damage.Full);
         Assert.Equal(new Rect(0, 0, 720, 1280), Assert.Single(damage.Rects));
     }
+    private int IndexOf(string source)
+    {
+        var items = Host.DrawList.Items;
+        for (var i = 0; i < items.Length; i++)
+            if (items[i].Source == source) return i;
+        throw new InvalidOperationException(source + " is not drawn");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(DrawDamage.StableFrames)]
+    public void The_still_lead_over_the_last_frames_ends_at_the_first_command_changed_in_them(int frames)
+    {
+        // The backdrop a window keeps is the lead of the list; a picture of it is wrong once any of it changes.
+        for (var k = 0; k <= DrawDamage.StableFrames; k++) Frame();
+        var count = Host.DrawList.Count;
+        Assert.Equal(count, damage.StablePrefix);
+        Assert.Equal(count, damage.RecentStablePrefix(frames));
+        var first = Math.Min(IndexOf("Ball"), IndexOf("Other"));
+        (IndexOf("Ball") == first ? ball : other).Transform.LocalPosition += new Vector3(0.5f, 0, 0);
+        Frame();
+        for (var after = 0; after < DrawDamage.StableFrames + 1; after++)
+        {
+            // Still counted for as long as the changed frame is one of the last `frames` frames.
+            Assert.Equal(after < frames ? first : count, damage.RecentStablePrefix(frames));
+            Assert.Equal(after < DrawDamage.StableFrames ? first : count, damage.StablePrefix);
+            Frame();
+        }
+    }
 }
