@@ -26,15 +26,7 @@ public class CarriedShapesTests : PhysicsTest
     [InlineData(-2f, 0f)]
     public void A_container_moving_a_hundred_shapes_moves_them_and_leaves_the_rest(float dx, float dy)
     {
-        var container = new SceneObject("container");
-        var carried = new List<CircleCollider>();
-        for (var r = 0; r < 10; r++)
-            for (var c = 0; c < 10; c++)
-            {
-                var circle = Circle(c, 10 + r, radius: 0.4f, name: $"cell {r},{c}");
-                circle.Transform.SetParent(container.Transform);
-                carried.Add(circle);
-            }
+        var (container, carried) = TenByTenUnderContainer();
         var wall = Box(-5, 14, 1, 20, name: "wall");
         var floor = Box(20, 0, 6, 1, name: "floor");
         var ball = Circle(20, 3, radius: 0.5f, name: "ball").SceneObject.AddComponent<RigidBody>();
@@ -89,15 +81,7 @@ public class CarriedShapesTests : PhysicsTest
     [InlineData("resize")]
     public void Shapes_carried_and_then_changed_answer_where_their_transforms_are(string change)
     {
-        var container = new SceneObject("container");
-        var carried = new List<CircleCollider>();
-        for (var r = 0; r < 10; r++)
-            for (var c = 0; c < 10; c++)
-            {
-                var circle = Circle(c, 10 + r, radius: 0.4f, name: $"cell {r},{c}");
-                circle.Transform.SetParent(container.Transform);
-                carried.Add(circle);
-            }
+        var (container, carried) = TenByTenUnderContainer();
         var sensor = Circle(30, 30, radius: 0.1f, trigger: true, name: "sensor");
         sensor.SceneObject.AddComponent<EnterLog>();
         Host.Step();
@@ -198,6 +182,21 @@ public class CarriedShapesTests : PhysicsTest
         }
         P.OverlapPointAll(new Vector2(-5, 0), found);
         Assert.Equal(Vector2.Distance(new Vector2(deep.Transform.Position.X, deep.Transform.Position.Y), new Vector2(-5, 0)) <= 0.4f, found.Contains(deep));
+    }
+
+    /// <summary>A hundred small circles, ten rows from y = 10 up, all children of one container.</summary>
+    private (SceneObject Container, List<CircleCollider> Carried) TenByTenUnderContainer()
+    {
+        var container = new SceneObject("container");
+        var carried = new List<CircleCollider>();
+        for (var r = 0; r < 10; r++)
+            for (var c = 0; c < 10; c++)
+            {
+                var circle = Circle(c, 10 + r, radius: 0.4f, name: $"cell {r},{c}");
+                circle.Transform.SetParent(container.Transform);
+                carried.Add(circle);
+            }
+        return (container, carried);
     }
 
     private static float WorldRadius(CircleCollider c) => c.Radius * c.Transform.LossyScale.X;
