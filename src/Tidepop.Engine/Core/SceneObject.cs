@@ -107,6 +107,7 @@ public sealed class SceneObject
         if (destroyed) throw new InvalidOperationException($"Cannot add a component to the destroyed object \"{Name}\".");
         c.SceneObject = this;
         components.Add(c);
+        if (c is SpriteRenderer) Transform.DrawContentChanged();
         World.OnComponentAdded(c);
     }
 
@@ -216,7 +217,11 @@ public sealed class SceneObject
         obj.keepAcrossScenes = true;
     }
 
-    internal void RemoveComponentEntry(Component c) => components.Remove(c);
+    internal void RemoveComponentEntry(Component c)
+    {
+        components.Remove(c);
+        if (c is SpriteRenderer) Transform.DrawContentChanged();
+    }
 
     /// <inheritdoc/>
     public override string ToString() => Name;

@@ -8,7 +8,7 @@ namespace Tidepop.Engine;
 /// a change marks only the transform changed, and a read finds out by a look up its parents whether anything
 /// on the way changed since its cached value was made. Moving a container is one change however much it holds.
 /// </summary>
-public class Transform : Component
+public partial class Transform : Component
 {
     private Vector3 localPosition;
     private float localRotation;
@@ -287,6 +287,7 @@ public class Transform : Component
         var worldScale = LossyScale;
         var wasActive = SceneObject.ActiveInHierarchy;
 
+        StaleFrom(parent);
         parent?.children.Remove(this);
         Grow(parent, -subtreeSize);
         parent = newParent;
@@ -320,6 +321,7 @@ public class Transform : Component
     public void SetAsLastSibling()
     {
         if (parent == null) return;
+        StaleFrom(parent);
         parent.children.Remove(this);
         parent.children.Add(this);
     }
@@ -328,6 +330,7 @@ public class Transform : Component
     public void SetAsFirstSibling()
     {
         if (parent == null) return;
+        StaleFrom(parent);
         parent.children.Remove(this);
         parent.children.Insert(0, this);
     }
@@ -336,6 +339,7 @@ public class Transform : Component
     public void SetSiblingIndex(int index)
     {
         if (parent == null) return;
+        StaleFrom(parent);
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
     }
@@ -367,6 +371,7 @@ public class Transform : Component
 
     internal void DetachFromParent()
     {
+        StaleFrom(parent);
         parent?.children.Remove(this);
         Grow(parent, -subtreeSize);
         OwnChange(structural: true);
@@ -384,6 +389,7 @@ public class Transform : Component
     {
         changeCount++;
         ownStamp = ++stampClock;
+        DrawPlacementChanged();
         if (subtreeSize > largestMove) largestMove = subtreeSize;
     }
 

@@ -7,8 +7,20 @@ public sealed class SpriteRenderer : Component
 {
     internal static readonly List<SpriteRenderer> All = new();
 
+    private Sprite? sprite;
+    private Vector2? size;
+
     /// <summary>The sprite drawn; null draws nothing.</summary>
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set
+        {
+            if (sprite == value) return;
+            sprite = value;
+            SceneObject?.Transform.DrawContentChanged();
+        }
+    }
     /// <summary>The colour multiplied into the sprite.</summary>
     public Color Color { get; set; } = Color.White;
     /// <summary>Higher orders draw over lower ones; equal orders draw in creation order.</summary>
@@ -21,9 +33,21 @@ public sealed class SpriteRenderer : Component
     public bool FlipX { get; set; }
 
     /// <summary>When set, the sprite is stretched to this size in local units instead of its own.</summary>
-    public Vector2? Size { get; set; }
+    public Vector2? Size
+    {
+        get => size;
+        set
+        {
+            if (size == value) return;
+            size = value;
+            SceneObject?.Transform.DrawContentChanged();
+        }
+    }
 
     internal int Order => order;
+
+    /// <summary>In <see cref="All"/>: enabled on an active object.</summary>
+    internal bool Listed => allIndex >= 0;
 
     // Each enabled renderer knows its place in All, so taking one away is a swap with the last rather than a
     // search (a big board takes thousands away while it is built). The order of All does not matter: the draw
