@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Tidepop.Engine;
 
@@ -15,6 +16,9 @@ namespace Tidepop.Engine;
 /// </list>
 /// Routines started by a component stop when its object is destroyed or deactivated.
 /// </summary>
+// World.KindOf looks up each kind's Update, LateUpdate and OnTriggerEnter by reflection; the annotation keeps
+// those methods' metadata in a trimmed (ahead-of-time compiled) program for every class derived from this one.
+[DynamicallyAccessedMembers(World.LooksUp)]
 public abstract class Component
 {
     private bool enabled = true;

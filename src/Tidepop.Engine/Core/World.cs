@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Tidepop.Engine;
@@ -31,14 +32,16 @@ internal static class World
 
     internal static int NextOrder() => ++orderCounter;
 
-    internal static (bool hasUpdate, bool hasLateUpdate, bool hasTriggerEnter) KindOf(Type t)
+    internal const DynamicallyAccessedMemberTypes LooksUp = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    internal static (bool hasUpdate, bool hasLateUpdate, bool hasTriggerEnter) KindOf([DynamicallyAccessedMembers(LooksUp)] Type t)
     {
         if (kinds.TryGetValue(t, out var k)) return k;
         k = (Overrides(t, "Update", Type.EmptyTypes), Overrides(t, "LateUpdate", Type.EmptyTypes), Overrides(t, "OnTriggerEnter", [typeof(Collider)]));
         kinds[t] = k;
         return k;
 
-        static bool Overrides(Type t, string name, Type[] parameters)
+        static bool Overrides([DynamicallyAccessedMembers(LooksUp)] Type t, string name, Type[] parameters)
         {
             var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
             return m != null && m.DeclaringType != typeof(Component);

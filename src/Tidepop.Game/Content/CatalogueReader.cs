@@ -57,7 +57,7 @@ internal static class CatalogueReader
     }
 
     private static List<T> ReadList<T>(JsonElement root, ContentChecks checks, string field, int firstId,
-        Func<JsonElement, ContentChecks, string, T> read, bool required) where T : BaseObjectData
+        Func<JsonElement, ContentChecks, string, T> read, bool required) where T : BaseObjectData, new()
     {
         var list = new List<T>();
         var arr = checks.Array(root, string.Empty, field, required, "the game needs at least one kind of bubble");
@@ -69,7 +69,7 @@ internal static class CatalogueReader
             if (!checks.IsObject(el, path))
             {
                 // The entry still takes its place, or every later kind would be renumbered under the levels.
-                list.Add((T)Activator.CreateInstance(typeof(T))!);
+                list.Add(new T());
             }
             else
             {
