@@ -17,7 +17,19 @@ internal static class MemoryReport
             $"{painted.Count} painted pictures {Mb(painted.Sum(p => (long)p.Pixels.Length))} MB of it";
         if (ResidentKb("VmRSS") is long now && ResidentKb("VmHWM") is long peak)
             text += $"; resident {now / 1024.0:0.0} MB, peak {peak / 1024.0:0.0} MB";
-        return text;
+        return text + "; " + RuntimeSettings(GC.GetConfigurationVariables(), AppContext.TryGetSwitch("System.Globalization.Invariant", out var invariant) && invariant);
+    }
+
+    /// <summary>
+    /// The memory settings the runtime really runs with, as its collector read them (the JIT program takes them from
+    /// its runtimeconfig.json, the ahead-of-time one has them built in), so a build that lost one shows it here.
+    /// </summary>
+    internal static string RuntimeSettings(IReadOnlyDictionary<string, object> gc, bool invariantGlobalization)
+    {
+        var concurrent = gc.TryGetValue("ConcurrentGC", out var c) && c is true;
+        var bytes = gc.TryGetValue("GCGen0MaxBudget", out var b) && b is long or ulong ? Convert.ToInt64(b, CultureInfo.InvariantCulture) : 0;
+        var budget = bytes > 0 ? Mb(bytes) + " MB" : "default";
+        return $"collector {(concurrent ? "concurrent" : "not concurrent")}, gen0 budget {budget}, {(invariantGlobalization ? "invariant" : "culture-aware")} globalization";
     }
 
     private static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture);
