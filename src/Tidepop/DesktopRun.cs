@@ -90,6 +90,7 @@ internal static class DesktopRun
         while (loop.RunFrame(null)) { }
         Log.Info(loop.Stats.Summary());
         Log.Info(MemoryReport.Summary());
+        Log.Info(MemoryReport.Textures(window.Textures, window.Fonts, window.Pictures()));
         return options.Screenshot == null ? 0 : SaveScreenshot(window, options.Screenshot);
     }
 

@@ -218,6 +218,14 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         Raylib.DrawTextPro(font, utf8.Get(text), position, origin, rotation, fontSize, Spacing(font, fontSize), tint);
     }
 
+    /// <summary>The atlases made so far: face, size step, and the texture's pixels (grey and alpha, two bytes each, no mipmaps).</summary>
+    public IEnumerable<(bool Bold, int Step, int Width, int Height)> Atlases()
+    {
+        foreach (var ((bold, step), atlas) in fonts)
+            if (atlas.Font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+                yield return (bold, step, atlas.Font.Texture.Width, atlas.Font.Texture.Height);
+    }
+
     private static string? FindFirst(string[] candidates)
     {
         foreach (var c in candidates)

@@ -14,6 +14,7 @@ namespace Tidepop;
 internal sealed class RaylibWindow : IWindowBackend
 {
     private readonly TextureCache textures = new();
+    private readonly SceneSettle settle = new();
     private readonly ShineShader shine = new();
     private readonly DrawDamage damage = new();
     private readonly FramePacer pacer = new();
@@ -59,6 +60,16 @@ internal sealed class RaylibWindow : IWindowBackend
     }
 
     public FontLibrary Fonts { get; }
+
+    /// <summary>The painted pictures' textures, for the memory figures.</summary>
+    internal TextureCache Textures => textures;
+
+    /// <summary>The window-sized pictures made so far (the frame and the backdrop), for the memory figures.</summary>
+    internal IEnumerable<(string Name, int Width, int Height)> Pictures()
+    {
+        if (frame.Target.Id != 0) yield return ("frame picture", frame.Target.Texture.Width, frame.Target.Texture.Height);
+        if (backdrop.Target.Id != 0) yield return ("backdrop picture", backdrop.Target.Texture.Width, backdrop.Target.Texture.Height);
+    }
 
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
@@ -273,6 +284,8 @@ internal sealed class RaylibWindow : IWindowBackend
 
     private void EndFrame()
     {
+        // Before the pacer's wait, so the time it takes comes out of the wait.
+        settle.EndFrame(SceneManager.ActiveScene);
         pacer.EndFrame(Math.Max(0, Application.TargetFrameRate));
         if (++framesSinceSweep >= 600)
         {

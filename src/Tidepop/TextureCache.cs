@@ -13,10 +13,6 @@ namespace Tidepop;
 internal sealed class TextureCache : IDisposable
 {
     private readonly List<Slot> slots = new();
-    // The premultiplied copy handed to GL lives outside the managed heap: a picture-sized array there is a
-    // large object, and growing one a few times while a scene's art first uploads set off full collections.
-    private unsafe byte* scratch;
-    private int scratchLength;
 
     private sealed class Slot
     {
@@ -39,32 +35,56 @@ internal sealed class TextureCache : IDisposable
         return slot.Texture;
     }
 
+    /// <remarks>
+    /// A picture that can be painted again is premultiplied where it lies and let go once uploaded: GL keeps its
+    /// own copy, so holding the painted one too only doubled what the art costs. Any other picture is premultiplied
+    /// into a copy made for the upload and freed straight after, so nothing picture-sized stays behind.
+    /// </remarks>
     private unsafe void Upload(PixelBuffer buffer, Slot slot, bool fresh)
     {
-        var n = buffer.Pixels.Length;
-        if (scratchLength < n)
+        var pixels = buffer.Pixels;
+        var letGo = buffer.Repaint != null;
+        byte* copy = null;
+        try
         {
-            scratch = (byte*)NativeMemory.Realloc(scratch, (nuint)n);
-            scratchLength = n;
-        }
-        Premultiply(buffer.Pixels, new Span<byte>(scratch, n));
-        var p = scratch;
-        if (fresh)
-        {
-            var image = new Image
+            fixed (byte* own = pixels)
             {
-                Data = p,
-                Width = buffer.Width,
-                Height = buffer.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            slot.Texture = Raylib.LoadTextureFromImage(image);
+                byte* p;
+                if (letGo)
+                {
+                    Premultiply(pixels, pixels);
+                    p = own;
+                }
+                else
+                {
+                    copy = (byte*)NativeMemory.Alloc((nuint)pixels.Length);
+                    Premultiply(pixels, new Span<byte>(copy, pixels.Length));
+                    p = copy;
+                }
+                if (fresh)
+                {
+                    var image = new Image
+                    {
+                        Data = p,
+                        Width = buffer.Width,
+                        Height = buffer.Height,
+                        Mipmaps = 1,
+                        Format = PixelFormat.UncompressedR8G8B8A8,
+                    };
+                    slot.Texture = Raylib.LoadTextureFromImage(image);
+                }
+                else
+                {
+                    Raylib.UpdateTexture(slot.Texture, p);
+                }
+            }
         }
-        else
+        finally
         {
-            Raylib.UpdateTexture(slot.Texture, p);
+            NativeMemory.Free(copy);
         }
+        // The array now holds premultiplied pixels: it must not outlive the upload.
+        if (letGo) buffer.ReleasePixels();
         // Sprites are mostly drawn smaller than painted; mipmaps keep them smooth instead of shimmering.
         Raylib.GenTextureMipmaps(ref slot.Texture);
         Raylib.SetTextureFilter(slot.Texture, TextureFilter.Trilinear);
@@ -72,7 +92,7 @@ internal sealed class TextureCache : IDisposable
         slot.Version = buffer.Version;
     }
 
-    /// <summary>Straight RGBA to premultiplied RGBA.</summary>
+    /// <summary>Straight RGBA to premultiplied RGBA; the two may be the same span.</summary>
     internal static void Premultiply(ReadOnlySpan<byte> straight, Span<byte> premultiplied)
     {
         for (var i = 0; i + 3 < straight.Length; i += 4)
@@ -85,13 +105,28 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    /// <summary>
-    /// Frees the textures of buffers nobody holds any more (a scene's art after the scene went), and the
-    /// upload copy, which is needed again only when new art comes.
-    /// </summary>
-    public unsafe void Sweep()
+    /// <summary>The textures held now: each one's size, mip levels and the bytes they take, and the picture it shows when that is still alive.</summary>
+    public IEnumerable<(PixelBuffer? Owner, int Width, int Height, int Mipmaps, long Bytes)> Held()
     {
-        FreeScratch();
+        foreach (var s in slots)
+        {
+            var t = s.Texture;
+            yield return (s.Owner.TryGetTarget(out var owner) ? owner : null, t.Width, t.Height, t.Mipmaps, MipChainBytes(t.Width, t.Height, t.Mipmaps, 4));
+        }
+    }
+
+    /// <summary>The bytes of a texture of <paramref name="mipmaps"/> levels from <paramref name="width"/> × <paramref name="height"/>, at <paramref name="bytesPerPixel"/>.</summary>
+    internal static long MipChainBytes(int width, int height, int mipmaps, int bytesPerPixel)
+    {
+        long bytes = 0;
+        for (var level = 0; level < Math.Max(1, mipmaps); level++)
+            bytes += (long)Math.Max(1, width >> level) * Math.Max(1, height >> level) * bytesPerPixel;
+        return bytes;
+    }
+
+    /// <summary>Frees the textures of buffers nobody holds any more (a scene's art after the scene went).</summary>
+    public void Sweep()
+    {
         for (var i = slots.Count - 1; i >= 0; i--)
         {
             if (slots[i].Owner.TryGetTarget(out _)) continue;
@@ -100,17 +135,9 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    private unsafe void FreeScratch()
-    {
-        NativeMemory.Free(scratch);
-        scratch = null;
-        scratchLength = 0;
-    }
-
     public void Dispose()
     {
         foreach (var s in slots) Raylib.UnloadTexture(s.Texture);
         slots.Clear();
-        FreeScratch();
     }
 }

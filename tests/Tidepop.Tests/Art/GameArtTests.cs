@@ -138,6 +138,37 @@ public class GameArtTests
         }
     }
 
+    [Fact]
+    public void A_painted_picture_lets_its_pixels_go_and_paints_the_very_same_ones_again_when_read()
+    {
+        foreach (var sprite in GameArt.Sprites)
+        {
+            var t = sprite.Texture;
+            var before = t.Pixels.ToArray();
+            var version = t.Version;
+            Assert.True(t.ReleasePixels(), sprite.Name + " cannot let its pixels go");
+            Assert.False(t.HoldsPixels);
+            Assert.True(before.AsSpan().SequenceEqual(t.Pixels), sprite.Name + " was painted again differently");
+            Assert.True(t.HoldsPixels);
+            // Painting again is not a change: nothing is uploaded anew, and the sprite stays the one registered.
+            Assert.Equal(version, t.Version);
+            Assert.Same(sprite, SpriteLibrary.Find(sprite.Name));
+        }
+    }
+
+    [Fact]
+    public void A_picture_that_cannot_be_painted_again_keeps_its_pixels()
+    {
+        var own = new PixelBuffer(2, 2);
+        own.SetPixel(1, 1, Color.White);
+        var pixels = own.Pixels;
+        Assert.False(own.ReleasePixels());
+        Assert.Same(pixels, own.Pixels);
+        var wrong = new PixelBuffer(2, 2) { Repaint = () => new byte[4] };
+        Assert.True(wrong.ReleasePixels());
+        Assert.Throws<InvalidOperationException>(() => wrong.Pixels);
+    }
+
     /// <summary>Circular mean hue of the coloured (saturated, opaque) pixels.</summary>
     private static float MeanHue(PixelBuffer t)
     {

@@ -20,6 +20,9 @@ public class PictureTests
         var premultiplied = new byte[straight.Length];
         TextureCache.Premultiply(straight, premultiplied);
         Assert.Equal(new byte[] { 255, 128, 0, 255, 128, 64, 0, 128, 0, 0, 0, 0 }, premultiplied);
+        // A picture whose pixels go after the upload is premultiplied where it lies.
+        TextureCache.Premultiply(straight, straight);
+        Assert.Equal(premultiplied, straight);
     }
 
     [Theory]

@@ -29,6 +29,9 @@ public static class GameArt
     private static readonly List<string> names = new();
     private static readonly Dictionary<string, Sprite> painted = new();
     private static readonly List<Sprite> sprites = new();
+    // The sprite being painted again for its pixels (see Repaint), and what its painter made.
+    private static string? repainting;
+    private static byte[]? repainted;
 
     static GameArt()
     {
@@ -86,11 +89,36 @@ public static class GameArt
 
     internal static Sprite Register(string name, Painter p, float pixelsPerUnit, Vector2? pivot = null, Vector4 border = default)
     {
+        if (repainting == name && painted.TryGetValue(name, out var again))
+        {
+            repainted = p.Target.Pixels;
+            return again;
+        }
         p.Target.MarkChanged();
+        // A painted picture can always be painted again, so the backend may let its pixels go once it has them.
+        p.Target.Repaint = () => Repaint(name);
         var sprite = new Sprite(name, p.Target, pixelsPerUnit, pivot) { Border = border };
         SpriteLibrary.Register(sprite);
         painted[name] = sprite;
         sprites.Add(sprite);
         return sprite;
+    }
+
+    /// <summary>The pixels of the sprite <paramref name="name"/> painted anew, without registering anything.</summary>
+    private static byte[] Repaint(string name)
+    {
+        // A painter may read another picture whose pixels went, which paints that one again inside this.
+        var (outerName, outerPixels) = (repainting, repainted);
+        repainting = name;
+        repainted = null;
+        try
+        {
+            painters[name](name);
+            return repainted ?? throw new InvalidOperationException($"The painter of \"{name}\" painted no picture of that name.");
+        }
+        finally
+        {
+            (repainting, repainted) = (outerName, outerPixels);
+        }
     }
 }
