@@ -11,7 +11,7 @@ namespace Tidepop;
 /// pixels from the bottom left with y up; Raylib draws from the top left with y down, so every y is
 /// flipped here and nowhere else. Commands that cannot reach the box are not sent to the GPU at all.
 /// </summary>
-internal sealed class DrawListRasterizer(TextureCache textures, FontLibrary fonts, ShineShader shine)
+internal sealed class DrawListRasterizer(TextureCache textures, FontLibrary fonts, ShineShader shine, ComposedPictures composed)
 {
     private const int MaxClipDepth = 32;
 
@@ -58,7 +58,8 @@ internal sealed class DrawListRasterizer(TextureCache textures, FontLibrary font
         SetBlend(BlendMode.AlphaPremultiply, force: true);
         // The box widened by a pixel: what only touches its edge can still tint an edge pixel when filtered.
         var reach = new Rect(box.X - 1f, box.Y - 1f, box.Width + 2f, box.Height + 2f);
-        var items = list.Items;
+        var all = list.Items;
+        var items = all;
         if (end >= 0 && end < items.Length) items = items[..end];
         for (var i = first; i < items.Length; i++)
         {
@@ -72,14 +73,17 @@ internal sealed class DrawListRasterizer(TextureCache textures, FontLibrary font
             {
                 // The band is placed by the whole picture, so the run is drawn, or passed over, as one.
                 var last = ShiningRun(items, i);
-                if (reach.Overlaps(RunBounds(items, i, last))) DrawShining(items, i, last, screenHeight);
+                if (reach.Overlaps(RunBounds(items, i, last))) DrawShining(all, i, last, screenHeight);
                 i = last;
                 continue;
             }
             if (!reach.Overlaps(DrawBounds.Of(in c))) continue;
             switch (c.Kind)
             {
-                case DrawKind.Sprite: DrawSprite(in c, screenHeight); break;
+                case DrawKind.Sprite:
+                    if (ComposedPictures.Wanted(all, i, scale) && composed.Find(in c) is { } picture) DrawComposed(in c, picture, screenHeight);
+                    else DrawSprite(in c, screenHeight);
+                    break;
                 case DrawKind.Rect: DrawRect(in c, screenHeight); break;
                 case DrawKind.Text: DrawText(in c, screenHeight); break;
             }
@@ -145,9 +149,87 @@ internal sealed class DrawListRasterizer(TextureCache textures, FontLibrary font
         }
         SetBlend(BlendMode.AlphaPremultiply);
         // The shader places the band by the target's own pixels, whose rows run from the top.
-        shine.Begin(material.GetFloat(ShineShader.Parameter), new Vector4(x0 * scale.X, (screenRows - y1) * scale.Y, (x1 - x0) * scale.X, (y1 - y0) * scale.Y));
+        var bounds = new Vector4(x0 * scale.X, (screenRows - y1) * scale.Y, (x1 - x0) * scale.X, (y1 - y0) * scale.Y);
+        if (first == last && ComposedPictures.Wanted(items, first, scale) && composed.Find(in items[first]) is { } picture)
+        {
+            // The band goes with the picture to the whole pixel it is drawn at.
+            var (dx, dy) = SnapOffset(in items[first], picture, screenHeight);
+            DrawComposedShining(in items[first], picture, screenHeight, material.GetFloat(ShineShader.Parameter), bounds + new Vector4(dx, dy, 0f, 0f));
+            return;
+        }
+        shine.Begin(material.GetFloat(ShineShader.Parameter), bounds);
         for (var j = first; j <= last; j++) DrawSprite(in items[j], screenHeight);
         ShineShader.End();
+    }
+
+    /// <summary>Composes the pictures the list's sprites ask for (<see cref="ComposedPictures"/>); call before the frame's drawing starts.</summary>
+    public void Prepare(DrawList list, int screenHeight, Vector2 pixelScale) => composed.Prepare(list, screenHeight, pixelScale, textures);
+
+    /// <summary>How far the composed picture's whole-pixel place is from where the quad itself is.</summary>
+    private static (float X, float Y) SnapOffset(in DrawCommand c, ComposedPictures.Entry picture, int screenHeight)
+    {
+        var (left, top) = ComposedPictures.TopLeft(in c, screenHeight);
+        var (x, y) = picture.Placement.Snap(left, top);
+        return (x + picture.Placement.PhaseX - left, y + picture.Placement.PhaseY - top);
+    }
+
+    /// <summary>A sprite copied from its composed picture, texel for pixel, at the whole pixel nearest to its place.</summary>
+    private void DrawComposed(in DrawCommand c, ComposedPictures.Entry picture, int screenHeight)
+    {
+        var (x0, y0, x1, y1) = picture.Opaque;
+        if (x1 <= x0 || y1 <= y0) return;
+        var (left, top) = ComposedPictures.TopLeft(in c, screenHeight);
+        var (x, y) = picture.Placement.Snap(left, top);
+        SetBlend(BlendMode.AlphaPremultiply);
+        DrawPicturePart(picture, x, y, x0, y0, x1, y1, Premultiplied(Tint(in c)));
+    }
+
+    /// <summary>Rows of a shining picture are cut in this many strips, each lit only across the columns its band can reach.</summary>
+    private const int ShineStrips = 4;
+
+    /// <summary>
+    /// A shining sprite from its composed picture: where the band cannot reach, the shader would hand back the
+    /// picture's own pixels, so those parts are copied plainly and only the band's columns of each strip of rows
+    /// go through the shine.
+    /// </summary>
+    private void DrawComposedShining(in DrawCommand c, ComposedPictures.Entry picture, int screenHeight, float location, Vector4 bounds)
+    {
+        var (x0, y0, x1, y1) = picture.Opaque;
+        if (x1 <= x0 || y1 <= y0) return;
+        var (left, top) = ComposedPictures.TopLeft(in c, screenHeight);
+        var (x, y) = picture.Placement.Snap(left, top);
+        var tint = Premultiplied(Tint(in c));
+        SetBlend(BlendMode.AlphaPremultiply);
+        Span<(int From, int To, int Row0, int Row1)> lit = stackalloc (int, int, int, int)[ShineStrips];
+        var rows = (y1 - y0 + ShineStrips - 1) / ShineStrips;
+        var width = MathF.Max(bounds.Z, 1f);
+        var height = MathF.Max(bounds.W, 1f);
+        for (var k = 0; k < ShineStrips; k++)
+        {
+            var r0 = y0 + k * rows;
+            var r1 = Math.Min(y1, r0 + rows);
+            if (r1 <= r0) { lit[k] = (0, 0, 0, 0); continue; }
+            var (from, to) = ShineShader.BandColumns(location, bounds.X, width, 1f - (y + r0 - bounds.Y) / height, 1f - (y + r1 - bounds.Y) / height);
+            from = Math.Clamp(from - x, x0, x1);
+            to = Math.Clamp(to - x, from, x1);
+            if (from > x0) DrawPicturePart(picture, x, y, x0, r0, from, r1, tint);
+            if (to < x1) DrawPicturePart(picture, x, y, to, r0, x1, r1, tint);
+            lit[k] = (from, to, r0, r1);
+        }
+        var any = false;
+        foreach (var part in lit) any |= part.To > part.From;
+        if (!any) return;
+        shine.Begin(location, bounds);
+        foreach (var part in lit)
+            if (part.To > part.From) DrawPicturePart(picture, x, y, part.From, part.Row0, part.To, part.Row1, tint);
+        ShineShader.End();
+    }
+
+    /// <summary>The part (x0, y0)–(x1, y1) of a composed picture whose top left goes to the whole pixel (x, y).</summary>
+    private static void DrawPicturePart(ComposedPictures.Entry picture, int x, int y, int x0, int y0, int x1, int y1, RColor tint)
+    {
+        var part = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+        Raylib.DrawTexturePro(picture.Picture.Target.Texture, part, new Rectangle(x + x0, y + y0, part.Width, part.Height), Vector2.Zero, 0f, tint);
     }
 
     private void DrawRect(in DrawCommand c, int screenHeight)

@@ -16,6 +16,7 @@ internal sealed class RaylibWindow : IWindowBackend
     private readonly TextureCache textures = new();
     private readonly SceneSettle settle = new();
     private readonly ShineShader shine = new();
+    private readonly ComposedPictures composed = new();
     private readonly DrawDamage damage = new();
     private readonly FramePacer pacer = new();
     private readonly DrawListRasterizer rasterizer;
@@ -56,7 +57,7 @@ internal sealed class RaylibWindow : IWindowBackend
         Raylib.SetExitKey(KeyboardKey.Null);
         if (fullScreen) ToggleFullScreen();
         Fonts = new FontLibrary();
-        rasterizer = new DrawListRasterizer(textures, Fonts, shine);
+        rasterizer = new DrawListRasterizer(textures, Fonts, shine, composed);
     }
 
     public FontLibrary Fonts { get; }
@@ -64,11 +65,12 @@ internal sealed class RaylibWindow : IWindowBackend
     /// <summary>The painted pictures' textures, for the memory figures.</summary>
     internal TextureCache Textures => textures;
 
-    /// <summary>The window-sized pictures made so far (the frame and the backdrop), for the memory figures.</summary>
+    /// <summary>The pictures the window made so far (the frame, the backdrop, the composed sprites), for the memory figures.</summary>
     internal IEnumerable<(string Name, int Width, int Height)> Pictures()
     {
         if (frame.Target.Id != 0) yield return ("frame picture", frame.Target.Texture.Width, frame.Target.Texture.Height);
         if (backdrop.Target.Id != 0) yield return ("backdrop picture", backdrop.Target.Texture.Width, backdrop.Target.Texture.Height);
+        foreach (var picture in composed.Pictures()) yield return picture;
     }
 
     public int Width => Raylib.GetScreenWidth();
@@ -200,6 +202,7 @@ internal sealed class RaylibWindow : IWindowBackend
         if (!damage.IsEmpty)
         {
             var scale = new Vector2(rw / (float)w, rh / (float)h);
+            rasterizer.Prepare(list, h, scale);
             UpdateBackdrop(list, w, h, rw, rh, scale);
             frame.BeginDrawing();
             if (scale != Vector2.One) Rlgl.Scalef(scale.X, scale.Y, 1f);
@@ -304,6 +307,7 @@ internal sealed class RaylibWindow : IWindowBackend
     {
         frame.Dispose();
         backdrop.Dispose();
+        composed.Dispose();
         Fonts.Dispose();
         shine.Dispose();
         textures.Dispose();

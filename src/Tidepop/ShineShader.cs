@@ -53,6 +53,26 @@ internal sealed class ShineShader : IDisposable
         }
         """;
 
+    /// <summary>How far either side of its centre line the band lights anything (the shader's smoothstep edge).</summary>
+    private const float HalfWidth = 0.11f;
+
+    /// <summary>How much the band leans: its centre line moves this much of the width across the picture's height.</summary>
+    private const float Lean = 0.3f;
+
+    /// <summary>
+    /// The columns of target pixels (first, past the last) the band at <paramref name="location"/> can light
+    /// between the heights <paramref name="upper"/> and <paramref name="lower"/> (0 the picture's bottom, 1 its
+    /// top) of a picture whose left edge is at <paramref name="left"/> and which is <paramref name="width"/>
+    /// pixels wide; outside them the shader leaves every pixel as it is. A pixel of margin either side.
+    /// </summary>
+    public static (int From, int To) BandColumns(float location, float left, float width, float upper, float lower)
+    {
+        var centre = -0.25f + (1.55f + 0.25f) * location;
+        var from = centre - HalfWidth - Lean * MathF.Max(upper, lower);
+        var to = centre + HalfWidth - Lean * MathF.Min(upper, lower);
+        return ((int)MathF.Floor(left + from * width) - 1, (int)MathF.Ceiling(left + to * width) + 1);
+    }
+
     private Shader shader;
     private int locationLoc, boundsLoc;
     private bool tried, usable;
