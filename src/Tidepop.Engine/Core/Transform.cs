@@ -64,6 +64,48 @@ public partial class Transform : Component
     /// <summary>Its own values changed since physics last looked.</summary>
     internal bool IsMover => moverStamp == moverEpoch;
 
+    private int reparentStamp;
+    /// <summary>It changed its parent since physics last looked.</summary>
+    internal bool Reparented => reparentStamp == moverEpoch;
+
+    /// <summary>Its stamp before the first of the changes physics has not looked at yet.</summary>
+    internal int stampBeforeMove;
+
+    // Stamped on this transform and every one above it whenever a transform comes to or leaves a place below.
+    private static int structureClock;
+    /// <summary>Changes whenever what lies below this transform does (a transform put under or taken from it).</summary>
+    internal int subtreeStructure;
+
+    // A run of changes physics carried its shapes through by shifting its world (see PhysicsSystem): every change
+    // of this transform with a stamp after carryRunStart, up to carryRunEnd, moved them all alike and was carried.
+    internal int carryRunStart = -1, carryRunEnd = -1;
+    /// <summary>How many times physics carried the shapes below this transform: a shape placed at another count is stale.</summary>
+    internal int carryCount;
+
+    /// <summary>
+    /// Whether every change on the way up since stamp <paramref name="seen"/> (a <see cref="Version"/>) is one
+    /// physics carried the shapes below through: a shape placed in the library at <paramref name="seen"/> is where
+    /// it belongs.
+    /// </summary>
+    internal bool CarriedSince(int seen)
+    {
+        for (var p = this; p != null; p = p.parent)
+        {
+            if (p.ownStamp <= seen) continue;
+            if (p.carryRunEnd == p.ownStamp && p.carryRunStart <= seen) continue;
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Physics carried the shapes below through this transform's changes since it last looked.</summary>
+    internal void Carried()
+    {
+        if (carryRunEnd != stampBeforeMove) carryRunStart = stampBeforeMove;
+        carryRunEnd = ownStamp;
+        carryCount++;
+    }
+
     /// <summary>
     /// The one mover at or above this transform (null for none or more than one), and <see cref="Version"/>
     /// from the same look up.
@@ -112,9 +154,14 @@ public partial class Transform : Component
     /// </summary>
     private void OwnChange(bool structural = false)
     {
-        if (structural) manyMoved = true;
+        if (structural)
+        {
+            manyMoved = true;
+            reparentStamp = moverEpoch;
+        }
         if (moverStamp == moverEpoch) return;
         moverStamp = moverEpoch;
+        stampBeforeMove = ownStamp;
         moverIndex = -1;
         if (changed.Count < ChangedKept)
         {
@@ -122,7 +169,9 @@ public partial class Transform : Component
             changedSpan += subtreeSize;
         }
         else changedOverflow = true;
-        if (manyMoved) return;
+        // Below a transform that changed its parent the world may have moved in any way; the transforms that
+        // changed their own values are still noted after one did, each with its placement before.
+        if (structural) return;
         if (moverCount == MoversKept)
         {
             manyMoved = true;
@@ -381,7 +430,12 @@ public partial class Transform : Component
 
     private static void Grow(Transform? from, int by)
     {
-        for (var p = from; p != null; p = p.parent) p.subtreeSize += by;
+        var stamp = ++structureClock;
+        for (var p = from; p != null; p = p.parent)
+        {
+            p.subtreeSize += by;
+            p.subtreeStructure = stamp;
+        }
     }
 
     /// <summary>Marks the cached world placement stale, for this transform and all below it.</summary>

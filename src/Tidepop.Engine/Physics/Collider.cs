@@ -22,6 +22,18 @@ public abstract class Collider : Component
     // Physics bookkeeping, owned by PhysicsSystem.
     internal int index = -1;
     internal int seenVersion = -1;
+
+    /// <summary>The library's copy is where the transform is now (or was carried there with its carrier).</summary>
+    internal bool SeenCurrent => seenVersion >= 0 && Transform.CarriedSince(seenVersion);
+
+    /// <summary>Joins the shapes carried with <paramref name="by"/> (null: carried with none), keeping a stale shape stale.</summary>
+    internal void CarryWith(Transform? by)
+    {
+        if (carrier == by) return;
+        if (GeometryStale) carriedSincePlaced = true;
+        carrier = by;
+        placedCarry = by?.carryCount ?? 0;
+    }
     /// <summary>The number of the last origin shift that carried this shape along.</summary>
     internal int shiftMark;
     /// <summary>The number of the last look that listed it among the colliders below what changed.</summary>
@@ -33,6 +45,12 @@ public abstract class Collider : Component
     private ColliderGeometry geometry;
     /// <summary>Carried along with its parent since last placed: the shape is worked out again when next read.</summary>
     internal bool carriedSincePlaced;
+    /// <summary>The transform above that physics carries this shape with, if any, and its carry count when the shape was placed.</summary>
+    internal Transform? carrier;
+    internal int placedCarry;
+
+    /// <summary>The shape as last placed is out of date: it was carried since (one by one, or with its carrier).</summary>
+    internal bool GeometryStale => carriedSincePlaced || (carrier != null && carrier.carryCount != placedCarry);
     internal Body? ownBody;
     internal RigidBody? rigidBody;
     internal Fixture? fixture;
@@ -72,7 +90,7 @@ public abstract class Collider : Component
     {
         get
         {
-            if (carriedSincePlaced) Place();
+            if (GeometryStale) Place();
             return ref geometry;
         }
     }
@@ -169,6 +187,7 @@ public abstract class Collider : Component
         var scale = new Vector2(s.X, s.Y);
         geometry = MakeGeometry(center, angle, scale);
         carriedSincePlaced = false;
+        placedCarry = carrier?.carryCount ?? 0;
         return (center, angle, scale);
     }
 

@@ -128,10 +128,12 @@ internal static class PhysicsSystem
         // A hierarchy changed that holds fewer transforms than three quarters of the colliders cannot have carried
         // three quarters of them, and the aim's frames on a big board are spared a second walk over every collider.
         var marks = Transform.largestMove;
+        carriedBy = null;
         if (colliders.Count >= ShiftAtLeast && marks >= ShiftAtLeast && marks >= colliders.Count * 3 / 4 && !CarryWithMover()) ShiftTogether();
         // A new or reshaped collider, or changes holding many transforms: every collider is looked at. Otherwise
         // only those below what changed (the aim's dots on a big board), in the same order.
-        if (shapesChanged || Transform.changedOverflow || Transform.changedSpan * 2 >= colliders.Count)
+        // Carried with their carrier, the shapes below it need no look (it moved alone there).
+        if (carriedBy == null && (shapesChanged || Transform.changedOverflow || Transform.changedSpan * 2 >= colliders.Count))
         {
             for (var i = 0; i < colliders.Count; i++) SyncOne(colliders[i]);
         }
@@ -139,7 +141,8 @@ internal static class PhysicsSystem
         {
             var stamp = ++candidateStamp;
             var changed = Transform.changed;
-            for (var i = 0; i < changed.Count; i++) CollectBelow(changed[i], stamp);
+            for (var i = 0; i < changed.Count; i++)
+                if (changed[i] != carriedBy) CollectBelow(changed[i], stamp);
             if (candidates.Count > 1) candidates.Sort(ByIndex);
             for (var i = 0; i < candidates.Count; i++) SyncOne(candidates[i]);
             candidates.Clear();
@@ -155,7 +158,7 @@ internal static class PhysicsSystem
 
     private static void SyncOne(Collider c)
     {
-        if (c.fixture != null && c.Transform.Version == c.seenVersion && !c.shapeDirty) return;
+        if (c.fixture != null && !c.shapeDirty && c.SeenCurrent) return;
         c.Refresh(world);
         Extend(c.Geometry);
         MarkForOverlap(c);
@@ -239,10 +242,12 @@ internal static class PhysicsSystem
     /// </summary>
     private static bool CarryWithMover()
     {
-        if (Transform.manyMoved || Transform.moverCount == 0) return false;
+        if (Transform.moverCount == 0) return false;
         // A listener carried along would need its pairs looked at one by one: the general look does that.
         for (var i = 0; i < listeners.Count; i++)
-            if (listeners[i].Transform.Version != listeners[i].seenVersion) return false;
+            if (!listeners[i].SeenCurrent) return false;
+        if (!shapesChanged && CarryGroup()) return true;
+        if (Transform.manyMoved) return false;
         Span<int> counts = stackalloc int[Transform.MoversKept];
         for (var i = 0; i < colliders.Count; i++)
         {
@@ -275,18 +280,7 @@ internal static class PhysicsSystem
                 MarkForOverlap(c);
             }
         }
-        // The union of the shapes' bounds takes in where it went: it only sets how far an unlimited ray reaches. A
-        // grid going back and forth would widen it by every step, so past a quarter of its size in steps it is
-        // made again from the shapes as they are.
-        if (boundsMin.X <= boundsMax.X)
-        {
-            var min = boundsMin;
-            var max = boundsMax;
-            boundsMin = Vector2.Min(min, min + d);
-            boundsMax = Vector2.Max(max, max + d);
-            boundsTravel += d.Length();
-            if (boundsTravel > Vector2.Distance(min, max) / 4) RemakeBounds();
-        }
+        WidenBounds(d);
         // Rounding adds up in the library's copies over many shifts; a share of them is compared each time and
         // put right before it could matter to the tree's margin.
         var checks = Math.Min(DriftChecks, colliders.Count / 4);
@@ -294,15 +288,131 @@ internal static class PhysicsSystem
         {
             if (driftCursor >= colliders.Count) driftCursor = 0;
             var c = colliders[driftCursor++];
-            if (c.shiftMark != stamp) continue;
-            var at = c.ownBody!.Position;
-            if (Vector2.DistanceSquared(new Vector2(at.X, at.Y), c.Geometry.Center) > DriftLimit * DriftLimit) c.Refresh(world);
+            if (c.shiftMark == stamp) PutRightIfDrifted(c);
         }
         for (var i = 0; i < listeners.Count; i++) MarkForOverlap(listeners[i]);
         return true;
     }
 
     private static float boundsTravel;
+
+    // The shapes a container carries, as its last look found them: while no collider came, went, began to listen
+    // or changed its body and no transform changed its parent, the container's next moves carry them without a
+    // look at each. The shapes outside it that the shift takes along are put back one by one.
+    private static Transform? groupCarrier;
+    private static int groupStructure, groupColliders, groupCarried;
+    private static bool groupUsable;
+    private static readonly List<Collider> groupOutsiders = new();
+    // Bumped whenever a collider comes, goes, begins to listen or moves onto or off a body.
+    private static int colliderEpoch;
+    // The carrier whose shapes the last sync carried with it, if any.
+    private static Transform? carriedBy;
+
+    /// <summary>
+    /// The carry of <see cref="CarryWithMover"/> for a container whose shapes were found before: the biggest
+    /// transform changed moved by a translation alone, nothing above or below it changed, and its shapes are the
+    /// same still shapes of their own as at its last look. The shapes below it are not looked at: they are where
+    /// the shift put them (<see cref="Transform.CarriedSince"/>), and their shapes are worked out again when read.
+    /// </summary>
+    private static bool CarryGroup()
+    {
+        Transform? k = null;
+        for (var i = 0; i < Transform.moverCount; i++)
+        {
+            var m = Transform.movers[i]!;
+            if (k == null || m.subtreeSize > k.subtreeSize) k = m;
+        }
+        if (k == null || k.subtreeSize < ShiftAtLeast || Transform.changedOverflow || k.Reparented) return false;
+        // A change above or below it moved some of its shapes differently: the general look sorts them out. (Every
+        // transform changed is listed, those that changed their parent too; one taken from below it shows in
+        // its structure.)
+        var changed = Transform.changed;
+        for (var i = 0; i < changed.Count; i++)
+        {
+            var m = changed[i];
+            if (m != k && (m.IsChildOf(k) || k.IsChildOf(m))) return false;
+        }
+        if (!MovedByTranslation(k, out var d)) return false;
+        if (groupCarrier != k || groupStructure != k.subtreeStructure || groupColliders != colliderEpoch) FindGroup(k);
+        if (!groupUsable || groupCarried < ShiftAtLeast || groupCarried * 4 < colliders.Count * 3) return false;
+
+        ShiftWorld(d);
+        k.Carried();
+        carriedBy = k;
+        for (var i = 0; i < groupOutsiders.Count; i++)
+        {
+            // Left behind by the shift: back where its transform says (moved or not).
+            var c = groupOutsiders[i];
+            c.Refresh(world);
+            Extend(c.Geometry);
+            MarkForOverlap(c);
+        }
+        WidenBounds(d);
+        var checks = Math.Min(DriftChecks, colliders.Count / 4);
+        for (var n = 0; n < checks; n++)
+        {
+            if (driftCursor >= colliders.Count) driftCursor = 0;
+            var c = colliders[driftCursor++];
+            if (c.carrier == k) PutRightIfDrifted(c);
+        }
+        for (var i = 0; i < listeners.Count; i++) MarkForOverlap(listeners[i]);
+        return true;
+    }
+
+    /// <summary>Sorts every collider into carried with <paramref name="k"/> or left outside it.</summary>
+    private static void FindGroup(Transform k)
+    {
+        groupCarrier = k;
+        groupStructure = k.subtreeStructure;
+        groupColliders = colliderEpoch;
+        groupUsable = true;
+        groupCarried = 0;
+        groupOutsiders.Clear();
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.Transform.IsChildOf(k))
+            {
+                // A shape below it that is not a still one of its own would need a look of its own each move.
+                if (c.ownBody == null || c.fixture == null || c.shapeDirty || c.listening)
+                {
+                    groupUsable = false;
+                    c.CarryWith(null);
+                    continue;
+                }
+                c.CarryWith(k);
+                groupCarried++;
+            }
+            else
+            {
+                c.CarryWith(null);
+                if (c.ownBody != null && c.fixture != null) groupOutsiders.Add(c);
+            }
+        }
+    }
+
+    /// <summary>The library's copy of a carried shape is placed exactly again once rounding moved it too far.</summary>
+    private static void PutRightIfDrifted(Collider c)
+    {
+        var at = c.ownBody!.Position;
+        if (Vector2.DistanceSquared(new Vector2(at.X, at.Y), c.Geometry.Center) > DriftLimit * DriftLimit) c.Refresh(world);
+    }
+
+    /// <summary>
+    /// The union of the shapes' bounds takes in where a carry took them: it only sets how far an unlimited ray
+    /// reaches. A grid going back and forth would widen it by every step, so past a quarter of its size in steps
+    /// it is made again from the shapes as they are.
+    /// </summary>
+    private static void WidenBounds(Vector2 d)
+    {
+        if (boundsMin.X > boundsMax.X) return;
+        var min = boundsMin;
+        var max = boundsMax;
+        boundsMin = Vector2.Min(min, min + d);
+        boundsMax = Vector2.Max(max, max + d);
+        boundsTravel += d.Length();
+        if (boundsTravel > Vector2.Distance(min, max) / 4) RemakeBounds();
+    }
 
     private static void RemakeBounds()
     {
@@ -368,7 +478,7 @@ internal static class PhysicsSystem
     private static bool Carried(Collider c, ref Vector2 d, ref bool found)
     {
         // One carried lazily before has no exact shape from before to compare with: it is placed anew.
-        if (c.ownBody is not { } body || c.fixture == null || c.shapeDirty || c.carriedSincePlaced || c.Transform.Version == c.seenVersion) return false;
+        if (c.ownBody is not { } body || c.fixture == null || c.shapeDirty || c.GeometryStale || c.SeenCurrent) return false;
         var before = c.Geometry;
         var (center, angle, _) = c.Place();
         var after = c.Geometry;
@@ -413,6 +523,7 @@ internal static class PhysicsSystem
         // its cells' colliders, costs the world nothing.
         c.Place();
         shapesChanged = true;
+        colliderEpoch++;
         if (Listens(c.SceneObject)) Listen(c);
         MarkForOverlap(c);
     }
@@ -429,6 +540,7 @@ internal static class PhysicsSystem
     {
         if (c.listening) return;
         c.listening = true;
+        colliderEpoch++;
         listeners.Add(c);
     }
 
@@ -448,6 +560,7 @@ internal static class PhysicsSystem
     {
         if (c.index < 0) return;
         c.Detach(world);
+        colliderEpoch++;
         var last = colliders.Count - 1;
         var moved = colliders[last];
         colliders[c.index] = moved;
@@ -469,6 +582,7 @@ internal static class PhysicsSystem
     internal static void Register(RigidBody rb)
     {
         if (rb.index >= 0) return;
+        colliderEpoch++;
         rb.index = bodies.Count;
         bodies.Add(rb);
         rb.CreateBody(world);
@@ -490,6 +604,7 @@ internal static class PhysicsSystem
     internal static void Unregister(RigidBody rb)
     {
         if (rb.index < 0) return;
+        colliderEpoch++;
         var last = bodies.Count - 1;
         var moved = bodies[last];
         bodies[rb.index] = moved;
@@ -709,5 +824,8 @@ internal static class PhysicsSystem
         boundsMin = new Vector2(float.MaxValue);
         boundsMax = new Vector2(float.MinValue);
         boundsTravel = 0;
+        groupCarrier = null;
+        groupOutsiders.Clear();
+        carriedBy = null;
     }
 }

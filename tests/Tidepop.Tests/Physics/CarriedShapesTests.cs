@@ -184,6 +184,126 @@ public class CarriedShapesTests : PhysicsTest
         Assert.Equal(Vector2.Distance(new Vector2(deep.Transform.Position.X, deep.Transform.Position.Y), new Vector2(-5, 0)) <= 0.4f, found.Contains(deep));
     }
 
+    // While a container keeps carrying its shapes frame after frame, what lies below it changes between two carries
+    // or in the same frame as one. Afterwards rays and point queries answer exactly as they do once every shape has
+    // been placed anew (the container switched off and on again).
+    [Theory]
+    [InlineData("added")]
+    [InlineData("collider added")]
+    [InlineData("outside switched off")]
+    [InlineData("switched off and on")]
+    [InlineData("destroyed")]
+    [InlineData("taken out")]
+    [InlineData("put in")]
+    [InlineData("listens")]
+    [InlineData("body")]
+    [InlineData("elsewhere destroyed")]
+    [InlineData("one moves too")]
+    [InlineData("container reparented")]
+    [InlineData("parent moves")]
+    [InlineData("idle frames")]
+    public void Shapes_carried_across_a_change_answer_as_shapes_placed_anew(string change)
+    {
+        var (container, carried) = TenByTenUnderContainer();
+        var outside = Circle(4.5f, 5, radius: 0.4f, name: "outside");
+        var elsewhere = new SceneObject("elsewhere");
+        new SceneObject("elsewhere child", parent: elsewhere.Transform);
+        var holder = new SceneObject("holder");
+        var bare = new SceneObject("bare", parent: container.Transform);
+        bare.Transform.LocalPosition = new Vector3(4.6f, 8.2f, 0);
+        Host.Step();
+        var f = 0;
+        void Carry(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                f++;
+                container.Transform.LocalPosition = new Vector3(0.05f * f, -0.37f * f, 0);
+                Host.Step();
+            }
+        }
+        Carry(6);
+        var one = carried[34];
+        switch (change)
+        {
+            case "added":
+                var added = Circle(0, 0, radius: 0.4f, name: "added");
+                added.Transform.SetParent(container.Transform, false);
+                added.Transform.LocalPosition = new Vector3(4.5f, 9, 0);
+                break;
+            case "collider added": bare.AddComponent<CircleCollider>().Radius = 0.4f; break;
+            case "outside switched off": outside.Enabled = false; break;
+            case "switched off and on":
+                one.Enabled = false;
+                Carry(1);
+                one.Enabled = true;
+                break;
+            case "destroyed": SceneObject.Destroy(one.SceneObject); break;
+            case "taken out": one.Transform.SetParent(null); break;
+            case "put in": outside.Transform.SetParent(container.Transform); break;
+            case "listens": one.SceneObject.AddComponent<EnterLog>(); break;
+            case "body": one.SceneObject.AddComponent<RigidBody>().BodyType = RigidBodyType.Kinematic; break;
+            case "elsewhere destroyed":
+                SceneObject.Destroy(elsewhere);
+                Carry(1);
+                break;
+            case "one moves too":
+                one.Transform.LocalPosition += new Vector3(0.2f, 0.3f, 0);
+                Carry(1);
+                break;
+            case "container reparented": container.Transform.SetParent(holder.Transform, false); break;
+            case "parent moves":
+                container.Transform.SetParent(holder.Transform);
+                Host.Step();
+                holder.Transform.LocalPosition = new Vector3(0.5f, 0.5f, 0);
+                Carry(1);
+                break;
+            case "idle frames": Host.Step(3); break;
+        }
+        Host.Step();
+        Carry(4);
+
+        var before = Probe();
+        container.SetActive(false);
+        outside.SceneObject.SetActive(false);
+        Host.Step();
+        container.SetActive(true);
+        outside.SceneObject.SetActive(true);
+        Host.Step();
+        Assert.Equal(Probe(), before);
+        Assert.Contains(before, line => line.StartsWith("cell", StringComparison.Ordinal));
+    }
+
+    /// <summary>What rays up the board and along its rows meet, and what a point at each circle's centre finds.</summary>
+    private List<string> Probe()
+    {
+        var lines = new List<string>();
+        for (var i = 0; i < 24; i++)
+        {
+            var angle = (60f + i * 2.5f) * (MathF.PI / 180f);
+            var origin = new Vector2(-1 + i * 0.5f, -10);
+            var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            lines.Add(P.Raycast(origin, dir, out var hit) ? $"{hit.Collider.SceneObject.Name} {hit.Point} {hit.Normal} {hit.Distance}" : "nothing");
+        }
+        for (var y = -2f; y < 14; y += 0.9f)
+            lines.Add(P.Raycast(new Vector2(-50, y), Vector2.UnitX, out var hit) ? $"{hit.Collider.SceneObject.Name} {hit.Point} {hit.Distance}" : "nothing");
+        // Only shapes switched on answer, at either time.
+        var hits = new List<Collider>();
+        for (var y = -2f; y < 14; y += 0.9f)
+            if (P.Raycast(new Vector2(-50, y), Vector2.UnitX, out var hit)) hits.Add(hit.Collider);
+        Assert.All(hits, c => Assert.True(c.IsActiveAndEnabled, c.SceneObject.Name));
+        foreach (var c in World())
+        {
+            var at = c.Transform.Position;
+            P.OverlapPointAll(new Vector2(at.X, at.Y), found);
+            lines.Add(c.SceneObject.Name + ": " + string.Join(",", found.Select(o => o.SceneObject.Name)));
+        }
+        return lines;
+
+        static IEnumerable<Collider> World() =>
+            SceneObject.Find("container")!.GetComponentsInChildren<Collider>().Concat(SceneObject.Find("outside")?.GetComponents<Collider>() ?? []);
+    }
+
     /// <summary>A hundred small circles, ten rows from y = 10 up, all children of one container.</summary>
     private (SceneObject Container, List<CircleCollider> Carried) TenByTenUnderContainer()
     {
