@@ -89,11 +89,22 @@ public partial class Transform
             parentRadius = -1f;
             return;
         }
-        // The local matrix as the world placement composes it.
-        var local = Matrix3x2.CreateScale(localScale.X, localScale.Y)
-                    * Matrix3x2.CreateRotation(localRotation * (MathF.PI / 180f))
-                    * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
-        MapBox(local, ownMin, ownMax, out parentMin, out parentMax);
+        var scale = new Vector2(localScale.X, localScale.Y);
+        var at = new Vector2(localPosition.X, localPosition.Y);
+        if (localRotation == 0f)
+        {
+            // Upright (nearly every transform): the box scales and moves, which its two corners tell.
+            var a = ownMin * scale + at;
+            var b = ownMax * scale + at;
+            parentMin = Vector2.Min(a, b);
+            parentMax = Vector2.Max(a, b);
+        }
+        else
+        {
+            // The local matrix as the world placement composes it.
+            var local = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateRotation(localRotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(at);
+            MapBox(local, ownMin, ownMax, out parentMin, out parentMax);
+        }
         parentRadius = ownRadius * LargestLocalScale;
     }
 

@@ -16,7 +16,7 @@ public partial class Transform : Component
     private Transform? parent;
     private readonly List<Transform> children = new();
     private Matrix3x2 world = Matrix3x2.Identity;
-    private float worldZ;
+    private float worldZ, worldRotation;
 
     // Every change takes the next stamp. A transform's world is current while the newest stamp on its way up
     // is the one its cached value was made for; stamps only grow, so any change on the way shows.
@@ -263,7 +263,11 @@ public partial class Transform : Component
     /// <summary>World rotation about z in degrees.</summary>
     public float Rotation
     {
-        get => parent == null ? localRotation : parent.Rotation + localRotation;
+        get
+        {
+            Refresh();
+            return worldRotation;
+        }
         set => LocalRotation = parent == null ? value : value - parent.Rotation;
     }
 
@@ -464,11 +468,13 @@ public partial class Transform : Component
         {
             world = local * parent.LocalToWorld;
             worldZ = parent.worldZ + localPosition.Z;
+            worldRotation = parent.worldRotation + localRotation;
         }
         else
         {
             world = local;
             worldZ = localPosition.Z;
+            worldRotation = localRotation;
         }
         worldStamp = stamp;
     }
