@@ -23,6 +23,9 @@ internal sealed class FrameTexture : IDisposable
 
     public RenderTexture2D Target => target;
 
+    /// <summary>True when the picture is the texture made here in the window's byte order (blue, green, red, alpha), not Raylib's.</summary>
+    public bool OwnTexture => ownTexture && target.Id != 0;
+
     /// <summary>Makes the texture <paramref name="width"/> × <paramref name="height"/>; true when it was (re)made and holds nothing yet.</summary>
     public bool Ensure(int width, int height)
     {

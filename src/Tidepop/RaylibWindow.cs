@@ -17,6 +17,7 @@ internal sealed class RaylibWindow : IWindowBackend
     private readonly SceneSettle settle = new();
     private readonly ShineShader shine = new();
     private readonly ComposedPictures composed = new();
+    private readonly ScreenFade fade = new();
     private readonly DrawDamage damage = new();
     private readonly FramePacer pacer = new();
     private readonly DrawListRasterizer rasterizer;
@@ -37,6 +38,7 @@ internal sealed class RaylibWindow : IWindowBackend
     private bool captureNext;
     private int framesSinceSweep;
     private bool previousDown;
+    private bool wasFading;
 
     public RaylibWindow(int width, int height, bool fullScreen, string title = "Tidepop", bool fitToMonitor = false)
     {
@@ -189,9 +191,20 @@ internal sealed class RaylibWindow : IWindowBackend
             damage.Invalidate();
             backdropCount = 0;
         }
-        damage.Update(list, w, h);
+        // A whole-screen fade whose colour changes is put on by the CPU over the picture drawn without it.
+        var fadeAt = rw == w && rh == h && frame.OwnTexture ? ScreenFade.Trailing(list, w, h) : -1;
+        var fading = fade.Takes(list, fadeAt);
+        if (fading && !fade.Holding) damage.Invalidate();
+        if (!fading && wasFading)
+        {
+            // The picture outside the boxes holds the last faded frame: draw it all again as the list says.
+            damage.Invalidate();
+            fade.Release();
+        }
+        wasFading = fading;
+        damage.Update(list, w, h, fading ? fadeAt : -1);
         var disturbed = WindowDisturbed();
-        if (damage.IsEmpty && !captureNext && !disturbed && !schedule.WholeDue)
+        if (damage.IsEmpty && !fading && !captureNext && !disturbed && !schedule.WholeDue)
         {
             schedule.Skipped();
             SubmittedAt = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -203,20 +216,23 @@ internal sealed class RaylibWindow : IWindowBackend
         {
             var scale = new Vector2(rw / (float)w, rh / (float)h);
             rasterizer.Prepare(list, h, scale);
-            UpdateBackdrop(list, w, h, rw, rh, scale);
+            var end = fading ? fadeAt : list.Count;
+            UpdateBackdrop(list, end, w, h, rw, rh, scale);
             frame.BeginDrawing();
             if (scale != Vector2.One) Rlgl.Scalef(scale.X, scale.Y, 1f);
             var boxes = damage.Rects;
             for (var i = 0; i < boxes.Count; i++)
             {
                 var box = boxes[i];
-                if (backdropCount > 0) rasterizer.Draw(list, box, h, scale, backdrop, backdropCount, frame);
-                else rasterizer.Draw(list, box, h, scale);
+                if (backdropCount > 0) rasterizer.Draw(list, box, h, scale, backdrop, backdropCount, frame, end);
+                else rasterizer.Draw(list, box, h, scale, end: end);
             }
             FrameTexture.EndDrawing();
+            if (fading) fade.ReadBack(frame, boxes, w, h);
         }
+        if (fading) fade.Apply(frame, list.Items[fadeAt].Material == null ? list.Items[fadeAt].Color : list.Items[fadeAt].Color * list.Items[fadeAt].Material!.Tint);
         partialPresent ??= SubBufferCopy.Available();
-        if (schedule.Whole(partialPresent.Value, newPicture, disturbed, damage.Full || damage.IsEmpty, captureNext))
+        if (schedule.Whole(partialPresent.Value, newPicture, disturbed, fading || damage.Full || damage.IsEmpty, captureNext))
             PresentWhole(rw, rh);
         else
             PresentBoxes(new Vector2(rw / (float)w, rh / (float)h), rw, rh);
@@ -267,7 +283,7 @@ internal sealed class RaylibWindow : IWindowBackend
     /// picture of their own, so a changed part of the screen starts from a copy of them instead of drawing
     /// them again. The picture is remade when something in it changes and the new lead has stood still.
     /// </summary>
-    private void UpdateBackdrop(DrawList list, int w, int h, int rw, int rh, Vector2 scale)
+    private void UpdateBackdrop(DrawList list, int count, int w, int h, int rw, int rh, Vector2 scale)
     {
         // The picture stays right for as long as none of its commands changed since the last frame.
         if (backdropCount > 0 && damage.RecentStablePrefix(1) >= backdropCount) return;
@@ -276,7 +292,7 @@ internal sealed class RaylibWindow : IWindowBackend
         // instead costs about the same: a lead that stood still for a couple of frames is taken then (a new
         // scene fading in), where a frame of small changes waits for the lead to prove itself still.
         var still = damage.Full ? damage.RecentStablePrefix(QuickBackdropFrames) : damage.StablePrefix;
-        if (still <= 0 || still >= list.Count) return;
+        if (still <= 0 || still >= count) return;
         backdrop.Ensure(rw, rh);
         backdrop.BeginDrawing();
         if (scale != Vector2.One) Rlgl.Scalef(scale.X, scale.Y, 1f);
@@ -308,6 +324,7 @@ internal sealed class RaylibWindow : IWindowBackend
         frame.Dispose();
         backdrop.Dispose();
         composed.Dispose();
+        fade.Dispose();
         Fonts.Dispose();
         shine.Dispose();
         textures.Dispose();

@@ -60,10 +60,15 @@ public sealed class DrawDamage
     /// <summary>Forgets the last frame, so the next one is drawn whole (its picture was lost or is wanted anew).</summary>
     public void Invalidate() => hasPrevious = false;
 
-    /// <summary>Reads this frame's list for a screen of <paramref name="screenWidth"/> × <paramref name="screenHeight"/> pixels.</summary>
-    public void Update(DrawList list, int screenWidth, int screenHeight)
+    /// <summary>
+    /// Reads this frame's list for a screen of <paramref name="screenWidth"/> × <paramref name="screenHeight"/> pixels;
+    /// with <paramref name="count"/>, only its first <paramref name="count"/> commands (a backend that puts the
+    /// rest on the picture its own way).
+    /// </summary>
+    public void Update(DrawList list, int screenWidth, int screenHeight, int count = -1)
     {
-        var n = Capture(list);
+        var items = count >= 0 && count < list.Count ? list.Items[..count] : list.Items;
+        var n = Capture(items);
         rects.Clear();
         Full = !hasPrevious || screenWidth != width || screenHeight != height || list.Background != background;
         width = screenWidth;
@@ -72,7 +77,7 @@ public sealed class DrawDamage
         hasPrevious = true;
         firstChange = 0;
         if (!Full) Diff(n);
-        TrackStablePrefix(list.Count, n);
+        TrackStablePrefix(items.Length, n);
         if (!Full && rects.Count > 4 * MaxRects) JoinAll();
         if (!Full && rects.Count > 0) Settle();
         if (Full)
@@ -84,9 +89,8 @@ public sealed class DrawDamage
         previousCount = n;
     }
 
-    private int Capture(DrawList list)
+    private int Capture(ReadOnlySpan<DrawCommand> items)
     {
-        var items = list.Items;
         if (current.Length < items.Length) current = new Entry[Math.Max(items.Length, current.Length * 2)];
         if (depthZeroBefore.Length < items.Length + 1) depthZeroBefore = new int[Math.Max(items.Length + 1, depthZeroBefore.Length * 2)];
         var lastDepthZero = 0;

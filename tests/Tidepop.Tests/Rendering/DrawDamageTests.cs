@@ -183,4 +183,26 @@ public class DrawDamageTests : EngineTest
             Frame();
         }
     }
+
+    [Fact]
+    public void Commands_past_the_count_read_are_left_out_of_the_damage()
+    {
+        // A backend that puts the last commands on the picture its own way (a whole-screen fade) reads only the ones before.
+        Frame();
+        var last = Host.DrawList.Count - 1;
+        Assert.Equal("Score", Host.DrawList.Items[last].Source);
+        // The first frame read short drops the text from what it compares with (its box is drawn again).
+        Host.Step();
+        damage.Update(Host.DrawList, Screen.Width, Screen.Height, last);
+        Assert.True(Covers(BoxOf("Score")));
+        label.Text = "121";
+        Host.Step();
+        damage.Update(Host.DrawList, Screen.Width, Screen.Height, last);
+        Assert.True(damage.IsEmpty);
+        Assert.Equal(last, damage.RecentStablePrefix(1));
+        // The next frame read whole sees the text come back changed, and draws it.
+        Host.Step();
+        damage.Update(Host.DrawList, Screen.Width, Screen.Height);
+        Assert.True(Covers(BoxOf("Score")));
+    }
 }
