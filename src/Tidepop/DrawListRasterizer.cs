@@ -248,7 +248,7 @@ internal sealed class DrawListRasterizer(TextureCache textures, FontLibrary font
     private void DrawText(in DrawCommand c, int screenHeight)
     {
         if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0f) return;
-        var size = c.Size.X > 0f && c.Size.Y > 0f ? c.Size : fonts.Measure(c.Text, c.FontSize, c.Bold);
+        var size = c.Size.X > 0f && c.Size.Y > 0f ? c.Size : fonts.MeasureDrawn(c.Text, c.FontSize, c.Bold);
         var origin = new Vector2(c.Pivot.X * size.X, (1f - c.Pivot.Y) * size.Y);
         // Raylib's font atlases are white with straight alpha, so text is blended the straight way.
         SetBlend(BlendMode.Alpha);

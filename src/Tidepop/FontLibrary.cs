@@ -10,7 +10,8 @@ namespace Tidepop;
 /// The TrueType fonts text is drawn and measured with. A font is rasterised at the pixel size it is
 /// needed at (rounded up to a size step, one atlas per step) so text stays crisp at every window size;
 /// with no TrueType font on the machine, Raylib's built-in font stands in. Measuring uses the very
-/// atlas drawing uses, so layout measures what is drawn.
+/// glyph metrics drawing uses, so layout measures what is drawn; a size that is only measured (layout
+/// works in canvas units, often twice the pixels drawn or more) keeps just those metrics, not an atlas.
 /// </summary>
 internal sealed class FontLibrary : ITextMeasurer, IDisposable
 {
@@ -54,10 +55,18 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     private readonly Dictionary<string, byte[]?> files = new();
     private readonly Utf8Cache utf8 = new();
 
+    /// <summary>
+    /// Stands in for the atlas texture of a size only measured: Raylib measures with the glyphs' advances
+    /// and boxes alone, but takes a font without a texture for a font that failed to load.
+    /// </summary>
+    private Texture2D metricsOnly;
+
     /// <summary>One rasterised size of one face, and the characters it holds.</summary>
     private sealed class Atlas(bool holdsAscii)
     {
         public Font Font;
+        /// <summary>Whether <see cref="Font"/> has its own atlas texture to draw with, or only the glyph metrics.</summary>
+        public bool Drawable;
         public readonly bool HoldsAscii = holdsAscii;
         public readonly SortedSet<int> Codepoints = holdsAscii ? new(GlyphSet.Basic) : new() { ' ' };
     }
@@ -75,7 +84,10 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     /// is added (the atlas made again) the first time a text needs it, so an atlas holds only what the game's
     /// texts use rather than every Latin letter at every size.
     /// </summary>
-    public Font Get(string text, float fontSize, bool bold)
+    public Font Get(string text, float fontSize, bool bold) => Get(text, fontSize, bold, drawable: true);
+
+    /// <summary>As <see cref="Get(string, float, bool)"/>; with <paramref name="drawable"/> false a font with the glyph metrics only will do.</summary>
+    private Font Get(string text, float fontSize, bool bold, bool drawable)
     {
         var path = bold ? boldPath : regularPath;
         if (path == null) return Raylib.GetFontDefault();
@@ -84,8 +96,10 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         var step = StepFor(fontSize * Math.Max(1f, Raylib.GetWindowScaleDPI().X));
         if (fonts.TryGetValue((bold, step), out var atlas))
         {
-            if (!GlyphSet.AddMissing(text, atlas.Codepoints, atlas.HoldsAscii)) return atlas.Font;
-            Unload(atlas.Font);
+            if (!GlyphSet.AddMissing(text, atlas.Codepoints, atlas.HoldsAscii) && (atlas.Drawable || !drawable)) return atlas.Font;
+            // An atlas that is drawn stays one when a text only measured brings it new characters.
+            drawable |= atlas.Drawable;
+            Unload(atlas);
         }
         else
         {
@@ -93,7 +107,8 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
             GlyphSet.AddMissing(text, atlas.Codepoints, atlas.HoldsAscii);
             fonts[(bold, step)] = atlas;
         }
-        atlas.Font = FontFile(path) is { } file ? Rasterise(file, path, step, atlas.Codepoints) : Raylib.GetFontDefault();
+        atlas.Font = FontFile(path) is { } file ? Rasterise(file, path, step, atlas.Codepoints, drawable ? null : MetricsOnlyTexture()) : Raylib.GetFontDefault();
+        atlas.Drawable = drawable;
         return atlas.Font;
     }
 
@@ -112,11 +127,23 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         return file;
     }
 
+    private unsafe Texture2D MetricsOnlyTexture()
+    {
+        if (metricsOnly.Id != 0) return metricsOnly;
+        var clear = (byte*)Raylib.MemAlloc(2);
+        clear[0] = clear[1] = 0;
+        var image = new Image { Data = clear, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        metricsOnly = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return metricsOnly;
+    }
+
     /// <summary>
     /// Raylib's glyph bitmaps packed into a tight atlas. The per-glyph bitmaps are freed once packed: drawing
-    /// and measuring need only the atlas, the glyphs' boxes and their advances.
+    /// and measuring need only the atlas, the glyphs' boxes and their advances. With <paramref name="metricsOnly"/>
+    /// no atlas is made: the font has the glyphs' boxes and advances and that stand-in texture, for measuring only.
     /// </summary>
-    private static unsafe Font Rasterise(byte[] file, string path, int size, SortedSet<int> wanted)
+    private static unsafe Font Rasterise(byte[] file, string path, int size, SortedSet<int> wanted, Texture2D? metricsOnly)
     {
         var codepoints = wanted.ToArray();
         var n = codepoints.Length;
@@ -129,6 +156,17 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         var sizes = new (int W, int H)[n];
         for (var i = 0; i < n; i++)
             sizes[i] = glyphs[i].Image.Data == null ? (0, 0) : (glyphs[i].Image.Width, glyphs[i].Image.Height);
+        if (metricsOnly is Texture2D stand)
+        {
+            var boxes = (Rectangle*)Raylib.MemAlloc((uint)(n * sizeof(Rectangle)));
+            for (var i = 0; i < n; i++)
+            {
+                boxes[i] = new Rectangle(0, 0, sizes[i].W, sizes[i].H);
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
+            return new Font { BaseSize = size, GlyphCount = n, GlyphPadding = GlyphPadding, Texture = stand, Recs = boxes, Glyphs = glyphs };
+        }
         var places = new (int X, int Y)[n];
         var (width, height) = GlyphAtlasLayout.Pack(sizes, GlyphPadding, places);
 
@@ -188,9 +226,18 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         }
     }
 
-    private static void Unload(Font font)
+    private static unsafe void Unload(Atlas atlas)
     {
-        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+        var font = atlas.Font;
+        if (font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return;
+        if (atlas.Drawable)
+        {
+            Raylib.UnloadFont(font);
+            return;
+        }
+        // The stand-in texture is shared: only the glyphs and their boxes are this font's own.
+        Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+        Raylib.MemFree(font.Recs);
     }
 
     /// <summary>The atlas size for text of <paramref name="fontSize"/> pixels: the first step not below it.</summary>
@@ -205,10 +252,16 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     public static float Spacing(Font font, float fontSize) =>
         font.Texture.Id == Raylib.GetFontDefault().Texture.Id ? fontSize / 10f : 0f;
 
-    public unsafe Vector2 Measure(string text, float fontSize, bool bold)
+    /// <summary>The size of <paramref name="text"/> at <paramref name="fontSize"/> pixels, for layout: no atlas is made for it.</summary>
+    public Vector2 Measure(string text, float fontSize, bool bold) => Measure(text, fontSize, bold, drawable: false);
+
+    /// <summary>The size of <paramref name="text"/> about to be drawn: measured with the atlas it is drawn with, made now if need be.</summary>
+    public Vector2 MeasureDrawn(string text, float fontSize, bool bold) => Measure(text, fontSize, bold, drawable: true);
+
+    private unsafe Vector2 Measure(string text, float fontSize, bool bold, bool drawable)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0f) return new Vector2(0f, Math.Max(fontSize, 0f));
-        var font = Get(text, fontSize, bold);
+        var font = Get(text, fontSize, bold, drawable);
         return Raylib.MeasureTextEx(font, utf8.Get(text), fontSize, Spacing(font, fontSize));
     }
 
@@ -222,7 +275,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     public IEnumerable<(bool Bold, int Step, int Width, int Height)> Atlases()
     {
         foreach (var ((bold, step), atlas) in fonts)
-            if (atlas.Font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+            if (atlas.Drawable && atlas.Font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
                 yield return (bold, step, atlas.Font.Texture.Width, atlas.Font.Texture.Height);
     }
 
@@ -238,8 +291,10 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
 
     public void Dispose()
     {
-        foreach (var atlas in fonts.Values) Unload(atlas.Font);
+        foreach (var atlas in fonts.Values) Unload(atlas);
         fonts.Clear();
+        if (metricsOnly.Id != 0) Raylib.UnloadTexture(metricsOnly);
+        metricsOnly = default;
         utf8.Dispose();
     }
 }
