@@ -9,10 +9,11 @@ internal static class GlyphSet
     public static readonly IReadOnlyList<int> Basic = Enumerable.Range(32, 95).ToArray();
 
     /// <summary>
-    /// Atlases from this size up (in pixels) start with no letters: at that size the alphabet costs megabytes,
-    /// and the few texts drawn so large (titles, a level's number) use a handful of characters.
+    /// Atlases from this size up (in pixels) start with no letters: from here the alphabet costs a third of a
+    /// megabyte of texture and more, and the few texts drawn so large (titles, a pulsing button's word, a
+    /// level's number) use a handful of characters.
     /// </summary>
-    public const int LargeText = 90;
+    public const int LargeText = 60;
 
     /// <summary>
     /// Adds to <paramref name="held"/> the characters of <paramref name="text"/> it lacks; true if any was added.

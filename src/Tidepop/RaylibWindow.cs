@@ -14,7 +14,7 @@ namespace Tidepop;
 internal sealed class RaylibWindow : IWindowBackend
 {
     private readonly TextureCache textures = new();
-    private readonly SceneSettle settle = new();
+    private readonly SceneSettle settle;
     private readonly ShineShader shine = new();
     private readonly ComposedPictures composed = new();
     private readonly ScreenFade fade = new();
@@ -60,6 +60,7 @@ internal sealed class RaylibWindow : IWindowBackend
         if (fullScreen) ToggleFullScreen();
         Fonts = new FontLibrary();
         rasterizer = new DrawListRasterizer(textures, Fonts, shine, composed);
+        settle = new SceneSettle(textures.ReleaseUnusedSince);
     }
 
     public FontLibrary Fonts { get; }
@@ -304,7 +305,7 @@ internal sealed class RaylibWindow : IWindowBackend
     private void EndFrame()
     {
         // Before the pacer's wait, so the time it takes comes out of the wait.
-        settle.EndFrame(SceneManager.ActiveScene);
+        settle.EndFrame(SceneManager.ActiveScene, Time.FrameCount);
         pacer.EndFrame(Math.Max(0, Application.TargetFrameRate));
         if (++framesSinceSweep >= 600)
         {

@@ -12,24 +12,51 @@ namespace Tidepop;
 /// scene runs on what it really holds. That frame is the scene's loading frame anyway, which is long; a
 /// collection later, while the scene is played, would be a stutter.
 /// </summary>
-internal sealed class SceneSettle
+/// <remarks>
+/// The textures the scene before drew and this one has not (the splash's backdrop under the menu) go a
+/// little later, <see cref="ReleaseDelay"/> frames in, so what the new scene shows as it fades in or
+/// settles is not thrown away and painted again; a picture wanted after that is painted again then.
+/// </remarks>
+internal sealed class SceneSettle(Action<int>? releaseTexturesUnusedSince = null)
 {
+    /// <summary>Frames a new scene has to draw what it shows before the textures it did not draw go.</summary>
+    internal const int ReleaseDelay = 60;
+
     private ActiveScene? seen;
+    private int sceneStart;
+    private int releaseAt = -1;
     private static bool trimMissing = !OperatingSystem.IsLinux();
 
-    /// <summary>Call at the end of every drawn frame; true on the frame the memory was given back (the first of a scene).</summary>
-    public bool EndFrame(ActiveScene scene)
+    /// <summary>
+    /// Call at the end of every drawn frame, with the frame's number; true on the frames memory was given back
+    /// (the first of a scene, and <see cref="ReleaseDelay"/> frames later).
+    /// </summary>
+    public bool EndFrame(ActiveScene scene, int frame)
     {
-        if (ReferenceEquals(scene, seen)) return false;
-        seen = scene;
-        GiveBack();
+        if (!ReferenceEquals(scene, seen))
+        {
+            seen = scene;
+            sceneStart = frame;
+            releaseAt = frame + ReleaseDelay;
+            Collect();
+            Trim();
+            return true;
+        }
+        if (releaseAt < 0 || frame < releaseAt) return false;
+        releaseAt = -1;
+        releaseTexturesUnusedSince?.Invoke(sceneStart);
+        Trim();
         return true;
     }
 
-    private static void GiveBack()
+    private static void Collect()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
+    private static void Trim()
+    {
         if (trimMissing) return;
         try
         {

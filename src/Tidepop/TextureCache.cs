@@ -18,6 +18,8 @@ internal sealed class TextureCache : IDisposable
     {
         public Texture2D Texture;
         public int Version;
+        /// <summary>The frame (<see cref="Time.FrameCount"/>) it was last drawn in.</summary>
+        public int LastDrawn;
         public WeakReference<PixelBuffer> Owner = null!;
     }
 
@@ -26,9 +28,10 @@ internal sealed class TextureCache : IDisposable
         if (buffer.BackendHandle is Slot slot)
         {
             if (slot.Version != buffer.Version) Upload(buffer, slot, fresh: false);
+            slot.LastDrawn = Time.FrameCount;
             return slot.Texture;
         }
-        slot = new Slot { Owner = new WeakReference<PixelBuffer>(buffer) };
+        slot = new Slot { Owner = new WeakReference<PixelBuffer>(buffer), LastDrawn = Time.FrameCount };
         Upload(buffer, slot, fresh: true);
         buffer.BackendHandle = slot;
         slots.Add(slot);
@@ -131,6 +134,26 @@ internal sealed class TextureCache : IDisposable
         {
             if (slots[i].Owner.TryGetTarget(out _)) continue;
             Raylib.UnloadTexture(slots[i].Texture);
+            slots.RemoveAt(i);
+        }
+    }
+
+    /// <summary>
+    /// Frees the textures of pictures not drawn since frame <paramref name="frame"/> (the scene before's art, once
+    /// a new scene has had time to draw its own) where the picture can be painted again, and those of pictures
+    /// nobody holds. A picture drawn again later is painted and uploaded anew.
+    /// </summary>
+    public void ReleaseUnusedSince(int frame)
+    {
+        for (var i = slots.Count - 1; i >= 0; i--)
+        {
+            var slot = slots[i];
+            if (slot.Owner.TryGetTarget(out var owner))
+            {
+                if (slot.LastDrawn >= frame || owner.Repaint == null) continue;
+                owner.BackendHandle = null;
+            }
+            Raylib.UnloadTexture(slot.Texture);
             slots.RemoveAt(i);
         }
     }

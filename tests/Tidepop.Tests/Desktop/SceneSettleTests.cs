@@ -6,14 +6,26 @@ namespace Tidepop.Tests.Desktop;
 public class SceneSettleTests
 {
     [Fact]
-    public void Memory_is_given_back_once_on_the_first_frame_of_each_scene_and_never_while_it_runs()
+    public void Memory_is_given_back_on_the_first_frame_of_each_scene_and_the_old_scenes_textures_a_little_later()
     {
-        var settle = new SceneSettle();
+        var released = new List<(int Frame, int Since)>();
+        var frame = 0;
+        var settle = new SceneSettle(since => released.Add((frame, since)));
         var menu = new ActiveScene("Menu", 3);
         var game = new ActiveScene("Game", 1);
         var gameAgain = new ActiveScene("Game", 1);
-        var frames = new[] { menu, menu, menu, game, game, gameAgain, gameAgain };
-        Assert.Equal(new[] { true, false, false, true, false, true, false }, frames.Select(settle.EndFrame));
+        var givenBack = new List<int>();
+        // The menu from frame 1, a level from frame 101, the same level restarted at frame 131 (before its
+        // textures were looked at) and played on.
+        for (frame = 1; frame <= 300; frame++)
+        {
+            var scene = frame < 101 ? menu : frame < 131 ? game : gameAgain;
+            if (settle.EndFrame(scene, frame)) givenBack.Add(frame);
+        }
+        var d = SceneSettle.ReleaseDelay;
+        Assert.Equal(new[] { 1, 1 + d, 101, 131, 131 + d }, givenBack);
+        // Each time, what went is what the scene on the screen had not drawn since it began.
+        Assert.Equal(new[] { (1 + d, 1), (131 + d, 131) }, released);
     }
 
     [Fact]
@@ -21,7 +33,7 @@ public class SceneSettleTests
     {
         var settle = new SceneSettle();
         var art = MakeGarbage();
-        settle.EndFrame(new ActiveScene("Game", 1));
+        settle.EndFrame(new ActiveScene("Game", 1), 1);
         Assert.False(art.IsAlive);
     }
 
