@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tidepop.Engine;
 
@@ -80,6 +81,7 @@ public partial class Transform
     /// <summary>The largest factor of the local scale: how much this transform can stretch a radius.</summary>
     internal float LargestLocalScale => MathF.Max(MathF.Abs(localScale.X), MathF.Abs(localScale.Y));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MakeParentBox()
     {
         if (!ownBoxValid) MakeOwnBox();
@@ -108,6 +110,7 @@ public partial class Transform
         parentRadius = ownRadius * LargestLocalScale;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MakeOwnBox()
     {
         var min = new Vector2(float.MaxValue);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tidepop.Engine;
 
@@ -50,8 +51,9 @@ internal static class DrawListBuilder
         for (var i = 0; i < roots.Count; i++)
         {
             var t = roots[i].Transform;
-            if (t.DrawBoxInParent(out var min, out var max, out var radius) && MayShow(Matrix3x2.Identity, 1f, min, max, radius))
-                Visit(t, 1f);
+            if (!t.DrawBoxInParent(out var min, out var max, out var radius)) continue;
+            var reach = Reach(Matrix3x2.Identity, 1f, min, max, radius);
+            if (reach != Reaches.None) Visit(t, 1f, reach == Reaches.Inside);
         }
         camera = null;
         var n = count;
@@ -80,8 +82,15 @@ internal static class DrawListBuilder
     private static Vector2 viewCenter, screenSize;
     private static int count;
 
-    /// <summary>Sprites at and below a transform whose hierarchy may reach the screen; <paramref name="scale"/> bounds the parent's world scale.</summary>
-    private static void Visit(Transform t, float scale)
+    private enum Reaches { None, Partly, Inside }
+
+    /// <summary>
+    /// Sprites at and below a transform whose hierarchy may reach the screen; <paramref name="scale"/> bounds the
+    /// parent's world scale. Below a hierarchy wholly on screen, nothing is tested but each sprite.
+    /// </summary>
+    // Run from the first frame of a big board on: compiled optimised at once rather than after warming up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Visit(Transform t, float scale, bool inside)
     {
         var o = t.SceneObject;
         if (!o.ActiveSelf || o.suspended || o.destroyed) return;
@@ -90,39 +99,70 @@ internal static class DrawListBuilder
             if (comps[i] is SpriteRenderer r) Consider(r);
         var n = t.ChildCount;
         if (n == 0) return;
+        if (inside)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                var child = t.GetChild(i);
+                if (child.DrawBoxInParent(out _, out _, out _)) Visit(child, scale, true);
+            }
+            return;
+        }
         var world = t.LocalToWorld;
         scale *= t.LargestLocalScale;
         var chunks = t.DrawChunkCount;
         for (var k = 0; k < (chunks == 0 ? 1 : chunks); k++)
         {
-            if (chunks > 0 && !(t.DrawChunkBox(k, out var cMin, out var cMax, out var cRadius) && MayShow(world, scale, cMin, cMax, cRadius))) continue;
+            var within = false;
+            if (chunks > 0)
+            {
+                if (!t.DrawChunkBox(k, out var cMin, out var cMax, out var cRadius)) continue;
+                var reach = Reach(world, scale, cMin, cMax, cRadius);
+                if (reach == Reaches.None) continue;
+                within = reach == Reaches.Inside;
+            }
             var end = chunks == 0 ? n : Math.Min(n, (k + 1) * Transform.DrawChunk);
             for (var i = chunks == 0 ? 0 : k * Transform.DrawChunk; i < end; i++)
             {
                 var child = t.GetChild(i);
-                if (child.DrawBoxInParent(out var min, out var max, out var radius) && MayShow(world, scale, min, max, radius))
-                    Visit(child, scale);
+                if (!child.DrawBoxInParent(out var min, out var max, out var radius)) continue;
+                if (within) Visit(child, scale, true);
+                else if (Reach(world, scale, min, max, radius) is var reach and not Reaches.None) Visit(child, scale, reach == Reaches.Inside);
             }
         }
     }
 
     /// <summary>
     /// Whether a box of pivot points in a space placed by <paramref name="world"/>, with quads reaching
-    /// <paramref name="radius"/> × <paramref name="scale"/> around them, can put a pixel on the screen. It errs
-    /// towards yes by a pixel and by rounding: each sprite let through is tested exactly.
+    /// <paramref name="radius"/> × <paramref name="scale"/> around them, can put a pixel on the screen, and whether
+    /// all of it lies on screen. It errs towards reaching by a pixel and by rounding: each sprite let through is
+    /// tested exactly.
     /// </summary>
-    private static bool MayShow(in Matrix3x2 world, float scale, Vector2 min, Vector2 max, float radius)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static Reaches Reach(in Matrix3x2 world, float scale, Vector2 min, Vector2 max, float radius)
     {
-        Transform.MapBox(world, min, max, out var wMin, out var wMax);
+        Vector2 wMin, wMax;
+        if (world.M12 == 0f && world.M21 == 0f)
+        {
+            // Upright: the corners stay corners.
+            var a = min * new Vector2(world.M11, world.M22) + world.Translation;
+            var b = max * new Vector2(world.M11, world.M22) + world.Translation;
+            wMin = Vector2.Min(a, b);
+            wMax = Vector2.Max(a, b);
+        }
+        else Transform.MapBox(world, min, max, out wMin, out wMax);
         var reach = radius * scale;
-        var slack = 1e-4f * (1f + reach + MathF.Max(Vector2.Abs(wMin).Length(), Vector2.Abs(wMax).Length()));
+        var far = Vector2.Max(Vector2.Abs(wMin), Vector2.Abs(wMax));
+        var slack = 1e-4f * (1f + reach + MathF.Max(far.X, far.Y));
         var half = screenSize * 0.5f;
         var lo = (wMin - viewCenter - new Vector2(reach + slack)) * pixelsPerUnit + half;
         var hi = (wMax - viewCenter + new Vector2(reach + slack)) * pixelsPerUnit + half;
-        return hi.X >= -1f && lo.X <= screenSize.X + 1f && hi.Y >= -1f && lo.Y <= screenSize.Y + 1f;
+        if (hi.X < -1f || lo.X > screenSize.X + 1f || hi.Y < -1f || lo.Y > screenSize.Y + 1f) return Reaches.None;
+        return lo.X >= 1f && hi.X <= screenSize.X - 1f && lo.Y >= 1f && hi.Y <= screenSize.Y - 1f ? Reaches.Inside : Reaches.Partly;
     }
 
     /// <summary>A sprite placed and tested exactly: what cannot reach the screen is left out; a sprite with one pixel on it stays.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Consider(SpriteRenderer r)
     {
         var sprite = r.Sprite;
