@@ -67,6 +67,8 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         public Font Font;
         /// <summary>Whether <see cref="Font"/> has its own atlas texture to draw with, or only the glyph metrics.</summary>
         public bool Drawable;
+        /// <summary>The frame (<see cref="Time.FrameCount"/>) a text last asked for it.</summary>
+        public int LastUsed;
         public readonly bool HoldsAscii = holdsAscii;
         public readonly SortedSet<int> Codepoints = holdsAscii ? new(GlyphSet.Basic) : new() { ' ' };
     }
@@ -96,6 +98,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         var step = StepFor(fontSize * Math.Max(1f, Raylib.GetWindowScaleDPI().X));
         if (fonts.TryGetValue((bold, step), out var atlas))
         {
+            atlas.LastUsed = Time.FrameCount;
             if (!GlyphSet.AddMissing(text, atlas.Codepoints, atlas.HoldsAscii) && (atlas.Drawable || !drawable)) return atlas.Font;
             // An atlas that is drawn stays one when a text only measured brings it new characters.
             drawable |= atlas.Drawable;
@@ -103,7 +106,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         }
         else
         {
-            atlas = new Atlas(holdsAscii: step < GlyphSet.LargeText);
+            atlas = new Atlas(holdsAscii: step < GlyphSet.LargeText) { LastUsed = Time.FrameCount };
             GlyphSet.AddMissing(text, atlas.Codepoints, atlas.HoldsAscii);
             fonts[(bold, step)] = atlas;
         }
@@ -277,6 +280,22 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         foreach (var ((bold, step), atlas) in fonts)
             if (atlas.Drawable && atlas.Font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
                 yield return (bold, step, atlas.Font.Texture.Width, atlas.Font.Texture.Height);
+    }
+
+    /// <summary>
+    /// Frees the atlases no text asked for since frame <paramref name="frame"/> (the scene before's titles, once a
+    /// new scene has drawn without them); a size asked for again is rasterised anew.
+    /// </summary>
+    public void ReleaseUnusedSince(int frame)
+    {
+        List<(bool, int)>? gone = null;
+        foreach (var (key, atlas) in fonts)
+        {
+            if (atlas.LastUsed >= frame) continue;
+            Unload(atlas);
+            (gone ??= new()).Add(key);
+        }
+        if (gone != null) foreach (var key in gone) fonts.Remove(key);
     }
 
     private static string? FindFirst(string[] candidates)

@@ -60,7 +60,11 @@ internal sealed class RaylibWindow : IWindowBackend
         if (fullScreen) ToggleFullScreen();
         Fonts = new FontLibrary();
         rasterizer = new DrawListRasterizer(textures, Fonts, shine, composed);
-        settle = new SceneSettle(textures.ReleaseUnusedSince);
+        settle = new SceneSettle(since =>
+        {
+            textures.ReleaseUnusedSince(since);
+            Fonts.ReleaseUnusedSince(since);
+        });
     }
 
     public FontLibrary Fonts { get; }

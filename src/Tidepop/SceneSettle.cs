@@ -13,11 +13,11 @@ namespace Tidepop;
 /// collection later, while the scene is played, would be a stutter.
 /// </summary>
 /// <remarks>
-/// The textures the scene before drew and this one has not (the splash's backdrop under the menu) go a
-/// little later, <see cref="ReleaseDelay"/> frames in, so what the new scene shows as it fades in or
+/// The textures and font atlases the scene before drew and this one has not (the menu's logo and its
+/// title's letters in a level) go a little later, <see cref="ReleaseDelay"/> frames in, so what the new scene shows as it fades in or
 /// settles is not thrown away and painted again; a picture wanted after that is painted again then.
 /// </remarks>
-internal sealed class SceneSettle(Action<int>? releaseTexturesUnusedSince = null)
+internal sealed class SceneSettle(Action<int>? releaseUnusedSince = null)
 {
     /// <summary>Frames a new scene has to draw what it shows before the textures it did not draw go.</summary>
     internal const int ReleaseDelay = 60;
@@ -44,7 +44,7 @@ internal sealed class SceneSettle(Action<int>? releaseTexturesUnusedSince = null
         }
         if (releaseAt < 0 || frame < releaseAt) return false;
         releaseAt = -1;
-        releaseTexturesUnusedSince?.Invoke(sceneStart);
+        releaseUnusedSince?.Invoke(sceneStart);
         Trim();
         return true;
     }
