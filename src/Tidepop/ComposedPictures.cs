@@ -62,7 +62,7 @@ internal sealed class ComposedPictures : IDisposable
         public Vector2 Size;
         public bool FlipX;
         public ComposedPlacement Placement;
-        public readonly FrameTexture Picture = new();
+        public readonly FrameTexture Picture = new(redFirst: true);
         /// <summary>The part of the picture with any colour in it (x0, y0, x1, y1), in its own pixels from the top left.</summary>
         public (int X0, int Y0, int X1, int Y1) Opaque;
         public int LastUsed;

@@ -13,13 +13,21 @@ namespace Tidepop;
 /// </summary>
 internal sealed class FrameTexture : IDisposable
 {
-    private const int GlTexture2D = 0x0DE1, GlRgba8 = 0x8058, GlBgra = 0x80E1, GlUnsignedByte = 0x1401;
+    private const int GlTexture2D = 0x0DE1, GlRgba = 0x1908, GlRgba8 = 0x8058, GlBgra = 0x80E1, GlUnsignedByte = 0x1401;
     private const int GlTextureMinFilter = 0x2801, GlTextureMagFilter = 0x2800, GlNearest = 0x2600;
     private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlFramebuffer = 0x8D40, GlColorBufferBit = 0x4000;
 
     private static bool directGlFailed = !OperatingSystem.IsLinux();
+    private readonly bool redFirst;
     private RenderTexture2D target;
     private bool ownTexture;
+
+    /// <summary>
+    /// A picture for the window (copied to it and between pictures as memory), or with <paramref name="redFirst"/>
+    /// one that is only ever drawn from: Mesa's fast path for a picture drawn one texel to one pixel reads a
+    /// blue-first texture's colours wrongly (a composed logo came out washed out), and reads a red-first one right.
+    /// </summary>
+    public FrameTexture(bool redFirst = false) => this.redFirst = redFirst;
 
     public RenderTexture2D Target => target;
 
@@ -35,7 +43,7 @@ internal sealed class FrameTexture : IDisposable
         {
             try
             {
-                target = MakeBgra(width, height);
+                target = MakeBgra(width, height, redFirst ? GlRgba8 : GlRgba);
                 ownTexture = true;
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
@@ -112,12 +120,15 @@ internal sealed class FrameTexture : IDisposable
         Rlgl.BindFramebuffer(GlFramebuffer, other.target.Id);
     }
 
-    private static unsafe RenderTexture2D MakeBgra(int width, int height)
+    private static unsafe RenderTexture2D MakeBgra(int width, int height, int internalFormat)
     {
         uint texture;
         GlGenTextures(1, &texture);
         GlBindTexture(GlTexture2D, texture);
-        GlTexImage2D(GlTexture2D, 0, GlRgba8, width, height, 0, GlBgra, GlUnsignedByte, null);
+        // The unsized format lets the driver take the given byte order as the texture's own: asked for as RGBA8,
+        // Mesa stores red first, and every copy to the window (blue first) then converts each pixel, a drawing
+        // pass where a copy of memory would do (a whole 489 x 870 picture 2.8 ms instead of 0.4).
+        GlTexImage2D(GlTexture2D, 0, internalFormat, width, height, 0, GlBgra, GlUnsignedByte, null);
         GlTexParameteri(GlTexture2D, GlTextureMinFilter, GlNearest);
         GlTexParameteri(GlTexture2D, GlTextureMagFilter, GlNearest);
         GlBindTexture(GlTexture2D, 0);
