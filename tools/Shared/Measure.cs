@@ -8,9 +8,14 @@ internal readonly record struct Sample(double Median, double P90, double BytesPe
 /// <summary>The benchmarks' one harness: warm up, time each run, report medians and garbage.</summary>
 internal static class Measure
 {
+    /// <summary>The runtime recompiles a hot method optimised only after about 100 ms without new first
+    /// compiles, then in the background; a warm-up shorter than this measures the quick first compile.</summary>
+    static readonly TimeSpan MinimumWarmup = TimeSpan.FromSeconds(0.5);
+
     public static Sample Take(int warmup, int runs, Action action)
     {
-        for (var i = 0; i < warmup; i++) action();
+        var warmStart = Stopwatch.GetTimestamp();
+        for (var i = 0; i < warmup || Stopwatch.GetElapsedTime(warmStart) < MinimumWarmup; i++) action();
         var times = new double[runs];
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < runs; i++)
