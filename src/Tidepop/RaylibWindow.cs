@@ -39,6 +39,7 @@ internal sealed class RaylibWindow : IWindowBackend
     private int framesSinceSweep;
     private bool previousDown;
     private bool wasFading;
+    private readonly Rect[] screenBox = new Rect[1];
 
     public RaylibWindow(int width, int height, bool fullScreen, string title = "Tidepop", bool fitToMonitor = false)
     {
@@ -199,17 +200,19 @@ internal sealed class RaylibWindow : IWindowBackend
         // A whole-screen fade whose colour changes is put on by the CPU over the picture drawn without it.
         var fadeAt = rw == w && rh == h && frame.OwnTexture ? ScreenFade.Trailing(list, w, h) : -1;
         var fading = fade.Takes(list, fadeAt);
-        if (fading && !fade.Holding) damage.Invalidate();
+        // The picture under a fade is read back whole when none is kept yet; and once a fade ends, the picture
+        // outside the changed boxes still holds its last faded frame. Either way the whole screen is drawn again,
+        // without forgetting which commands have stood still (the backdrop is kept on that).
+        var redrawAll = fading && !fade.Holding;
         if (!fading && wasFading)
         {
-            // The picture outside the boxes holds the last faded frame: draw it all again as the list says.
-            damage.Invalidate();
+            redrawAll = true;
             fade.Release();
         }
         wasFading = fading;
         damage.Update(list, w, h, fading ? fadeAt : -1);
         var disturbed = WindowDisturbed();
-        if (damage.IsEmpty && !fading && !captureNext && !disturbed && !schedule.WholeDue)
+        if (damage.IsEmpty && !fading && !redrawAll && !captureNext && !disturbed && !schedule.WholeDue)
         {
             schedule.Skipped();
             SubmittedAt = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -217,15 +220,22 @@ internal sealed class RaylibWindow : IWindowBackend
             EndFrame();
             return;
         }
-        if (!damage.IsEmpty)
+        var whole = redrawAll || damage.Full;
+        if (!damage.IsEmpty || redrawAll)
         {
             var scale = new Vector2(rw / (float)w, rh / (float)h);
             rasterizer.Prepare(list, h, scale);
             var end = fading ? fadeAt : list.Count;
-            UpdateBackdrop(list, end, w, h, rw, rh, scale);
+            // Under a changing fade every pixel changes anyway: a lead still for a couple of frames is taken.
+            UpdateBackdrop(list, end, w, h, rw, rh, scale, whole || fading);
             frame.BeginDrawing();
             if (scale != Vector2.One) Rlgl.Scalef(scale.X, scale.Y, 1f);
-            var boxes = damage.Rects;
+            IReadOnlyList<Rect> boxes = damage.Rects;
+            if (redrawAll)
+            {
+                screenBox[0] = new Rect(0, 0, w, h);
+                boxes = screenBox;
+            }
             for (var i = 0; i < boxes.Count; i++)
             {
                 var box = boxes[i];
@@ -237,7 +247,7 @@ internal sealed class RaylibWindow : IWindowBackend
         }
         if (fading) fade.Apply(frame, list.Items[fadeAt].Material == null ? list.Items[fadeAt].Color : list.Items[fadeAt].Color * list.Items[fadeAt].Material!.Tint);
         partialPresent ??= SubBufferCopy.Available();
-        if (schedule.Whole(partialPresent.Value, newPicture, disturbed, fading || damage.Full || damage.IsEmpty, captureNext))
+        if (schedule.Whole(partialPresent.Value, newPicture, disturbed, fading || whole || damage.IsEmpty, captureNext))
             PresentWhole(rw, rh);
         else
             PresentBoxes(new Vector2(rw / (float)w, rh / (float)h), rw, rh);
@@ -288,7 +298,7 @@ internal sealed class RaylibWindow : IWindowBackend
     /// picture of their own, so a changed part of the screen starts from a copy of them instead of drawing
     /// them again. The picture is remade when something in it changes and the new lead has stood still.
     /// </summary>
-    private void UpdateBackdrop(DrawList list, int count, int w, int h, int rw, int rh, Vector2 scale)
+    private void UpdateBackdrop(DrawList list, int count, int w, int h, int rw, int rh, Vector2 scale, bool wholeScreen)
     {
         // The picture stays right for as long as none of its commands changed since the last frame.
         if (backdropCount > 0 && damage.RecentStablePrefix(1) >= backdropCount) return;
@@ -296,7 +306,7 @@ internal sealed class RaylibWindow : IWindowBackend
         // A frame drawn again over most of the screen draws the lead anyway, and drawing it into the picture
         // instead costs about the same: a lead that stood still for a couple of frames is taken then (a new
         // scene fading in), where a frame of small changes waits for the lead to prove itself still.
-        var still = damage.Full ? damage.RecentStablePrefix(QuickBackdropFrames) : damage.StablePrefix;
+        var still = wholeScreen ? damage.RecentStablePrefix(QuickBackdropFrames) : damage.StablePrefix;
         if (still <= 0 || still >= count) return;
         backdrop.Ensure(rw, rh);
         backdrop.BeginDrawing();
