@@ -7,7 +7,8 @@ namespace Tidepop;
 /// <summary>
 /// Gives memory back once a new scene is on the screen. A scene's first frame paints its art, uploads it and
 /// lets the painted pixels go, which leaves the managed heap holding arrays nothing uses any more and the C
-/// heap holding what the driver needed only while it set the new pictures up. Straight after that frame one
+/// heap holding what the driver needed only while it set the new pictures up. The pictures the scene looked
+/// up but has not drawn yet let their pixels go too (they are painted again when first drawn). Straight after that frame one
 /// full collection (compacting, large objects too) and a trim of the C heap hand the space back, so the
 /// scene runs on what it really holds. That frame is the scene's loading frame anyway, which is long; a
 /// collection later, while the scene is played, would be a stutter.
@@ -38,6 +39,8 @@ internal sealed class SceneSettle(Action<int>? releaseUnusedSince = null)
             seen = scene;
             sceneStart = frame;
             releaseAt = frame + ReleaseDelay;
+            // What the first frame drew has been uploaded and let go already; the rest goes before the collection.
+            Tidepop.Game.GameArt.ReleasePixels();
             Collect();
             Trim();
             return true;

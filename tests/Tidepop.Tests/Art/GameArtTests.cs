@@ -157,6 +157,17 @@ public class GameArtTests
     }
 
     [Fact]
+    public void Letting_every_painted_pictures_pixels_go_leaves_none_held_and_each_comes_back_when_read()
+    {
+        var fish = SpriteLibrary.Find("Fish")!.Texture;
+        var before = fish.Pixels.ToArray();
+        Assert.True(GameArt.ReleasePixels() > 0);
+        Assert.All(GameArt.Sprites, s => Assert.False(s.Texture.HoldsPixels, s.Name));
+        Assert.Equal(0, GameArt.ReleasePixels());
+        Assert.Equal(before, fish.Pixels);
+    }
+
+    [Fact]
     public void A_picture_that_cannot_be_painted_again_keeps_its_pixels()
     {
         var own = new PixelBuffer(2, 2);

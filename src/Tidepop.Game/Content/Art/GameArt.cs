@@ -84,6 +84,19 @@ public static class GameArt
             Log.Info($"Painted {sprites.Count - before} sprites in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
     }
 
+    /// <summary>
+    /// Lets go the pixels of every sprite painted so far. A scene looks up more pictures than its first frames
+    /// draw (the win panel's stars, a burst for the first match): their pixels wait in memory until then, where
+    /// painting one again when it is first drawn costs a millisecond or so. Returns how many went.
+    /// </summary>
+    public static int ReleasePixels()
+    {
+        var released = 0;
+        foreach (var sprite in sprites)
+            if (sprite.Texture.HoldsPixels && sprite.Texture.ReleasePixels()) released++;
+        return released;
+    }
+
     /// <summary>A blank transparent picture of the given size and the painter over it.</summary>
     internal static Painter Canvas(int width, int height) => new(new PixelBuffer(width, height));
 
