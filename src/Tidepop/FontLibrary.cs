@@ -173,17 +173,26 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         var places = new (int X, int Y)[n];
         var (width, height) = GlyphAtlasLayout.Pack(sizes, GlyphPadding, places);
 
-        // Grey-alpha like Raylib's own atlases: white everywhere, so filtering at a glyph's edge fades its alpha
-        // without darkening it; the glyph's coverage is the alpha.
-        var bytes = (nuint)width * (nuint)height * 2;
+        // White everywhere, so filtering at a glyph's edge fades its alpha without darkening it; the glyph's
+        // coverage is the alpha. One byte of coverage a pixel where the texture can sample it so, else grey-alpha
+        // like Raylib's own atlases (white, coverage).
+        var stride = CoverageTexture.Available ? 1 : 2;
+        var bytes = (nuint)width * (nuint)height * (nuint)stride;
         var pixels = (byte*)NativeMemory.Alloc(bytes);
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(n * sizeof(Rectangle)));
         try
         {
-            for (nuint k = 0; k < bytes; k += 2)
+            if (stride == 1)
             {
-                pixels[k] = 255;
-                pixels[k + 1] = 0;
+                NativeMemory.Clear(pixels, bytes);
+            }
+            else
+            {
+                for (nuint k = 0; k < bytes; k += 2)
+                {
+                    pixels[k] = 255;
+                    pixels[k + 1] = 0;
+                }
             }
             for (var i = 0; i < n; i++)
             {
@@ -197,20 +206,36 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
                     var src = (byte*)image.Data;
                     for (var row = 0; row < h; row++)
                     {
-                        var dst = pixels + ((nuint)(y + row) * (nuint)width + (nuint)x) * 2 + 1;
-                        for (var col = 0; col < w; col++) dst[col * 2] = src[row * w + col];
+                        var dst = pixels + ((nuint)(y + row) * (nuint)width + (nuint)x) * (nuint)stride + (nuint)(stride - 1);
+                        for (var col = 0; col < w; col++) dst[col * stride] = src[row * w + col];
                     }
                 }
                 Raylib.UnloadImage(image);
                 glyphs[i].Image = default;
             }
-            var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            if (stride == 2 || !CoverageTexture.TryLoad(pixels, width, height, out var texture))
+            {
+                if (stride == 1)
+                {
+                    // The swizzle is not to be had after all: the same atlas as grey-alpha.
+                    var cells = (nuint)width * (nuint)height;
+                    var greyAlpha = (byte*)NativeMemory.Alloc(cells * 2);
+                    for (nuint k = 0; k < cells; k++)
+                    {
+                        greyAlpha[2 * k] = 255;
+                        greyAlpha[2 * k + 1] = pixels[k];
+                    }
+                    NativeMemory.Free(pixels);
+                    pixels = greyAlpha;
+                }
+                texture = Raylib.LoadTextureFromImage(new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
+            }
             var font = new Font
             {
                 BaseSize = size,
                 GlyphCount = n,
                 GlyphPadding = GlyphPadding,
-                Texture = Raylib.LoadTextureFromImage(atlas),
+                Texture = texture,
                 Recs = recs,
                 Glyphs = glyphs,
             };
@@ -274,12 +299,12 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         Raylib.DrawTextPro(font, utf8.Get(text), position, origin, rotation, fontSize, Spacing(font, fontSize), tint);
     }
 
-    /// <summary>The atlases made so far: face, size step, and the texture's pixels (grey and alpha, two bytes each, no mipmaps).</summary>
-    public IEnumerable<(bool Bold, int Step, int Width, int Height)> Atlases()
+    /// <summary>The atlases made so far: face, size step, the texture's size and its bytes a pixel (one of coverage, or grey and alpha; no mipmaps).</summary>
+    public IEnumerable<(bool Bold, int Step, int Width, int Height, int BytesPerPixel)> Atlases()
     {
         foreach (var ((bold, step), atlas) in fonts)
             if (atlas.Drawable && atlas.Font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-                yield return (bold, step, atlas.Font.Texture.Width, atlas.Font.Texture.Height);
+                yield return (bold, step, atlas.Font.Texture.Width, atlas.Font.Texture.Height, atlas.Font.Texture.Format == PixelFormat.UncompressedGrayscale ? 1 : 2);
     }
 
     /// <summary>

@@ -48,13 +48,13 @@ internal static class MemoryReport
             .Select(t => $"{(t.Owner != null && names.TryGetValue(t.Owner, out var n) ? n : "(unnamed)")} {t.Width}x{t.Height}x{t.Mipmaps} {Kb(t.Bytes)}");
         var small = all.Where(t => t.Bytes < NamedTextureBytes).ToList();
         var atlases = fonts.Atlases().ToList();
-        var atlasBytes = atlases.Sum(a => (long)a.Width * a.Height * 2);
+        var atlasBytes = atlases.Sum(a => (long)a.Width * a.Height * a.BytesPerPixel);
         var frames = pictures.ToList();
         var largest = atlases.OrderByDescending(a => a.Width * a.Height).Select(a => $", largest {(a.Bold ? "bold" : "regular")} {a.Step} px {a.Width}x{a.Height}").FirstOrDefault();
         var steps = string.Concat(atlases.GroupBy(a => a.Bold).OrderBy(g => g.Key)
             .Select(g => $", {(g.Key ? "bold" : "regular")} " + string.Join("/", g.Select(a => a.Step).Order()) + " px"));
         return $"Textures: {all.Count} pictures {Mb(all.Sum(t => t.Bytes))} MB with their mip levels (RGBA): " + string.Join(", ", named) +
-            $", {small.Count} smaller {Kb(small.Sum(t => t.Bytes))}; {atlases.Count} font atlases {Kb(atlasBytes)} (grey-alpha{largest}{steps})" +
+            $", {small.Count} smaller {Kb(small.Sum(t => t.Bytes))}; {atlases.Count} font atlases {Kb(atlasBytes)} ({(atlases.Any(a => a.BytesPerPixel == 2) ? "grey-alpha" : "coverage")}{largest}{steps})" +
             string.Concat(frames.Select(f => $"; {f.Name} {f.Width}x{f.Height} {Kb((long)f.Width * f.Height * 4)}"));
     }
 
