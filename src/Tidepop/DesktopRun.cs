@@ -105,14 +105,14 @@ internal static class DesktopRun
         using var driver = new WindowPlayDriver(loop, window);
         var player = new Autoplayer(driver) { FrameTime = ScreenshotFrameTime, AimHoldFrames = 24 };
         var run = new AutoplayRun { Level = Vorn.BubblesPlayer.CurrentLevel };
-        // Collections from the autoplayer's start (it draws the level's first frames, where its art is painted and
-        // uploaded) to the result, under the shipped program's own GC settings.
-        int[] before = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
+        // Collections from the end of the level's first frame (its loading frame: the art is painted and uploaded
+        // there, and memory handed back) to the result, under the shipped program's own GC settings.
         try
         {
             player.PlayLoaded(run);
+            var stats = loop.Stats;
             Log.Info($"Autoplay: {run.Result} after {run.Shots} shots, score {Vorn.BubblesPlayer.Instance?.LevelScore ?? 0}; " +
-                $"garbage collections while playing gen0 {GC.CollectionCount(0) - before[0]}, gen1 {GC.CollectionCount(1) - before[1]}, gen2 {GC.CollectionCount(2) - before[2]}");
+                $"garbage collections while playing gen0 {stats.Collections(0)}, gen1 {stats.Collections(1)}, gen2 {stats.Collections(2)}");
         }
         catch (WindowPlayDriver.Stopped)
         {

@@ -34,7 +34,8 @@ internal sealed class FrameStats
             $"garbage collections gen0 {Collections(0)}, gen1 {Collections(1)}, gen2 {Collections(2)}";
     }
 
-    private int Collections(int generation) => GC.CollectionCount(generation) - collectionsAtStart[generation];
+    /// <summary>Collections of a generation since the first frame was drawn (0 before it).</summary>
+    public int Collections(int generation) => !started ? 0 : GC.CollectionCount(generation) - collectionsAtStart[generation];
 
     private static float Quantile(List<float> values, double q)
     {
