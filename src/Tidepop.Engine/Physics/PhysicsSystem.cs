@@ -272,26 +272,38 @@ internal static class PhysicsSystem
                 c.seenVersion = version;
                 c.carriedSincePlaced = true;
             }
-            else if (c.ownBody != null && c.fixture != null)
-            {
-                // Left behind by the shift: back where its transform says (moved or not).
-                c.Refresh(world);
-                Extend(c.Geometry);
-                MarkForOverlap(c);
-            }
+            else if (c.ownBody != null && c.fixture != null) PutBack(c);
         }
+        EndShift(d, null, stamp);
+        return true;
+    }
+
+    // Left behind by the shift: back where its transform says (moved or not).
+    private static void PutBack(Collider c)
+    {
+        c.Refresh(world);
+        Extend(c.Geometry);
+        MarkForOverlap(c);
+    }
+
+    /// <summary>
+    /// What every shift ends with: the tree's bounds widened by it, a share of the carried shapes (those of
+    /// <paramref name="group"/>, or else those marked with <paramref name="stamp"/>) checked for drift, and the
+    /// listeners tested for what they now overlap.
+    /// </summary>
+    private static void EndShift(Vector2 d, Transform? group, int stamp)
+    {
         WidenBounds(d);
         // Rounding adds up in the library's copies over many shifts; a share of them is compared each time and
         // put right before it could matter to the tree's margin.
         var checks = Math.Min(DriftChecks, colliders.Count / 4);
-        for (var k = 0; k < checks; k++)
+        for (var n = 0; n < checks; n++)
         {
             if (driftCursor >= colliders.Count) driftCursor = 0;
             var c = colliders[driftCursor++];
-            if (c.shiftMark == stamp) PutRightIfDrifted(c);
+            if (group != null ? c.carrier == group : c.shiftMark == stamp) PutRightIfDrifted(c);
         }
         for (var i = 0; i < listeners.Count; i++) MarkForOverlap(listeners[i]);
-        return true;
     }
 
     private static float boundsTravel;
@@ -339,23 +351,8 @@ internal static class PhysicsSystem
         ShiftWorld(d);
         k.Carried();
         carriedBy = k;
-        for (var i = 0; i < groupOutsiders.Count; i++)
-        {
-            // Left behind by the shift: back where its transform says (moved or not).
-            var c = groupOutsiders[i];
-            c.Refresh(world);
-            Extend(c.Geometry);
-            MarkForOverlap(c);
-        }
-        WidenBounds(d);
-        var checks = Math.Min(DriftChecks, colliders.Count / 4);
-        for (var n = 0; n < checks; n++)
-        {
-            if (driftCursor >= colliders.Count) driftCursor = 0;
-            var c = colliders[driftCursor++];
-            if (c.carrier == k) PutRightIfDrifted(c);
-        }
-        for (var i = 0; i < listeners.Count; i++) MarkForOverlap(listeners[i]);
+        for (var i = 0; i < groupOutsiders.Count; i++) PutBack(groupOutsiders[i]);
+        EndShift(d, k, 0);
         return true;
     }
 
