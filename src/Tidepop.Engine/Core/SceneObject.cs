@@ -62,6 +62,9 @@ public sealed class SceneObject
     /// <summary>Its components, in the order they were added (destroyed ones included until they go).</summary>
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The same list as <see cref="Components"/>, for per-frame walks that would pay an interface call for each item.</summary>
+    internal List<Component> ComponentList => components;
+
     /// <summary>Switches the object on or off; its components' enable and disable calls follow.</summary>
     public void SetActive(bool value)
     {

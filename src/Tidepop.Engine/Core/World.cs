@@ -28,7 +28,7 @@ internal static class World
     private static Component[] passBuffer = new Component[256];
     private static Routine[] routineBuffer = new Routine[64];
 
-    internal static IReadOnlyList<SceneObject> Roots => roots;
+    internal static List<SceneObject> Roots => roots;
 
     internal static int NextOrder() => ++orderCounter;
 

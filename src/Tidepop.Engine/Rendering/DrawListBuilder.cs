@@ -43,7 +43,7 @@ internal static class DrawListBuilder
         var at = cam.Transform.Position;
         viewCenter = new Vector2(at.X, at.Y);
         screenSize = new Vector2(Screen.Width, Screen.Height);
-        camera = cam;
+        screenMiddle = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
         count = 0;
         // Culled before sorting, so a big level sorts only what shows; whole hierarchies off screen are passed
         // over by their boxes. The order sprites are found in does not matter: each has a key of its own.
@@ -51,11 +51,15 @@ internal static class DrawListBuilder
         for (var i = 0; i < roots.Count; i++)
         {
             var t = roots[i].Transform;
+            if (t.subtreeSize <= SmallHierarchy)
+            {
+                Visit(t, 1f, true);
+                continue;
+            }
             if (!t.DrawBoxInParent(out var min, out var max, out var radius)) continue;
             var reach = Reach(Matrix3x2.Identity, 1f, min, max, radius);
             if (reach != Reaches.None) Visit(t, 1f, reach == Reaches.Inside);
         }
-        camera = null;
         var n = count;
         keys.AsSpan(0, n).Sort(slots.AsSpan(0, n));
         for (var i = 0; i < n; i++)
@@ -77,34 +81,42 @@ internal static class DrawListBuilder
         }
     }
 
-    private static Camera? camera;
     private static float pixelsPerUnit;
-    private static Vector2 viewCenter, screenSize;
+    private static Vector2 viewCenter, screenSize, screenMiddle;
     private static int count;
 
     private enum Reaches { None, Partly, Inside }
 
+    /// <summary>Hierarchies of at most this many transforms are visited without testing their box first.</summary>
+    private const int SmallHierarchy = 4;
+
     /// <summary>
     /// Sprites at and below a transform whose hierarchy may reach the screen; <paramref name="scale"/> bounds the
-    /// parent's world scale. Below a hierarchy wholly on screen, nothing is tested but each sprite.
+    /// parent's world scale. With <paramref name="untested"/> (below a hierarchy wholly on screen, or in a small
+    /// one) no box is tested, only each sprite.
     /// </summary>
+    // A hierarchy of a few transforms (a sprite with no children, a board's cell holding its bubble) is visited
+    // without a look at its box: the box stands for a sprite or two, so testing it costs about what their exact
+    // tests cost, and on screen (where nearly every sprite of a level is) that would be paid twice. Boxes are
+    // tested where they can pass over many sprites at once: big hierarchies, and runs of a big container's children.
     // Run from the first frame of a big board on: compiled optimised at once rather than after warming up.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Visit(Transform t, float scale, bool inside)
+    private static void Visit(Transform t, float scale, bool untested)
     {
         var o = t.SceneObject;
         if (!o.ActiveSelf || o.suspended || o.destroyed) return;
-        var comps = o.Components;
+        // Every object on the way down was active too: the sprites here are on an object active in the hierarchy.
+        var comps = o.ComponentList;
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is SpriteRenderer r) Consider(r);
         var n = t.ChildCount;
         if (n == 0) return;
-        if (inside)
+        if (untested)
         {
             for (var i = 0; i < n; i++)
             {
                 var child = t.GetChild(i);
-                if (child.DrawBoxInParent(out _, out _, out _)) Visit(child, scale, true);
+                if (child.subtreeSize <= SmallHierarchy || child.DrawBoxInParent(out _, out _, out _)) Visit(child, scale, true);
             }
             return;
         }
@@ -125,6 +137,11 @@ internal static class DrawListBuilder
             for (var i = chunks == 0 ? 0 : k * Transform.DrawChunk; i < end; i++)
             {
                 var child = t.GetChild(i);
+                if (child.subtreeSize <= SmallHierarchy)
+                {
+                    Visit(child, scale, true);
+                    continue;
+                }
                 if (!child.DrawBoxInParent(out var min, out var max, out var radius)) continue;
                 if (within) Visit(child, scale, true);
                 else if (Reach(world, scale, min, max, radius) is var reach and not Reaches.None) Visit(child, scale, reach == Reaches.Inside);
@@ -161,22 +178,25 @@ internal static class DrawListBuilder
         return lo.X >= 1f && hi.X <= screenSize.X - 1f && lo.Y >= 1f && hi.Y <= screenSize.Y - 1f ? Reaches.Inside : Reaches.Partly;
     }
 
-    /// <summary>A sprite placed and tested exactly: what cannot reach the screen is left out; a sprite with one pixel on it stays.</summary>
+    /// <summary>
+    /// A sprite placed and tested exactly: what cannot reach the screen is left out; a sprite with one pixel on it
+    /// stays. Only called for sprites on objects active in the hierarchy.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Consider(SpriteRenderer r)
     {
         var sprite = r.Sprite;
-        if (!r.Listed || sprite == null || r.Color.A <= 0f || !r.IsActiveAndEnabled) return;
-        var cam = camera!;
+        if (!r.Listed || sprite == null || r.Color.A <= 0f || !r.Enabled || r.destroyed) return;
         var k = pixelsPerUnit;
         var t = r.Transform;
         var scale = t.LossyScale;
         var size = (r.Size ?? sprite.WorldSize) * new Vector2(scale.X, scale.Y) * k;
-        var at = cam.WorldToScreenPoint(t.Position);
-        var position = new Vector2(at.X, at.Y);
+        // The camera's mapping to screen pixels (Camera.WorldToScreenPoint), with its parts read once a frame.
+        var at = t.Position;
+        var position = new Vector2((at.X - viewCenter.X) * k + screenMiddle.X, (at.Y - viewCenter.Y) * k + screenMiddle.Y);
         var extent = new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y));
         var rotation = t.Rotation;
-        if (!new Rect(0, 0, Screen.Width, Screen.Height).Overlaps(DrawBounds.Of(position, extent, sprite.Pivot, rotation))) return;
+        if (!new Rect(0, 0, screenSize.X, screenSize.Y).Overlaps(DrawBounds.Of(position, extent, sprite.Pivot, rotation))) return;
         var n = count++;
         keys[n] = ((long)r.SortingOrder << 32) | (uint)r.Order;
         slots[n] = n;
