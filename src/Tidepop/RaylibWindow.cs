@@ -59,6 +59,8 @@ internal sealed class RaylibWindow : IWindowBackend
         // Esc belongs to the game (back, pause); the window closes through its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (fullScreen) ToggleFullScreen();
+        // Opening the renderer ran its compiler's start-up code, which does not run again.
+        RendererCodePages.Release();
         Fonts = new FontLibrary();
         rasterizer = new DrawListRasterizer(textures, Fonts, shine, composed);
         settle = new SceneSettle(since =>
@@ -319,7 +321,8 @@ internal sealed class RaylibWindow : IWindowBackend
     private void EndFrame()
     {
         // Before the pacer's wait, so the time it takes comes out of the wait.
-        settle.EndFrame(SceneManager.ActiveScene, Time.FrameCount);
+        // A new scene's first frames built its shaders; the compiler's code that did it can go with the rest.
+        if (settle.EndFrame(SceneManager.ActiveScene, Time.FrameCount)) RendererCodePages.Release();
         pacer.EndFrame(Math.Max(0, Application.TargetFrameRate));
         if (++framesSinceSweep >= 600)
         {
