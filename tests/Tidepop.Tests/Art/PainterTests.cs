@@ -115,6 +115,40 @@ public class PainterTests
             }
     }
 
+    [Theory]
+    // picture height against a layer 5 rows high: stretched, the same, squeezed, squeezed to a row or two
+    [InlineData(23)]
+    [InlineData(5)]
+    [InlineData(3)]
+    [InlineData(2)]
+    [InlineData(1)]
+    public void An_overlay_blends_the_layer_rows_from_top_to_bottom(int height)
+    {
+        // A layer brighter row by row over black: each picture row takes its two nearest layer rows, so the picture
+        // brightens down its height, from no brighter than the top row to no darker than the bottom row.
+        var layer = new PixelBuffer(3, 5);
+        for (var y = 0; y < 5; y++)
+            for (var x = 0; x < 3; x++)
+                layer.SetPixel(x, y, new Color(1, 1, 1, 0.1f + 0.2f * y));
+        var p = new Painter(new PixelBuffer(6, height));
+        p.FloodVertical((0f, Color.Black), (1f, Color.Black));
+        p.Overlay(layer);
+        var previous = -1;
+        for (var y = 0; y < height; y++)
+        {
+            var row = p.Target.Pixels[y * 6 * 4];
+            for (var x = 1; x < 6; x++) Assert.Equal(row, p.Target.Pixels[(y * 6 + x) * 4]);
+            Assert.True(row >= previous, $"row {y} ({row}) is darker than the row above ({previous})");
+            Assert.InRange(row, 0.1f * 255 - 1, 0.9f * 255 + 1);
+            previous = row;
+        }
+        if (height >= 5)
+        {
+            Assert.InRange(p.Target.Pixels[0], 25, 27);
+            Assert.InRange(p.Target.Pixels[((height - 1) * 6) * 4], 229, 231);
+        }
+    }
+
     private static int[,] Alphas(PixelBuffer b)
     {
         var a = new int[b.Height, b.Width];

@@ -97,32 +97,17 @@ public sealed class Painter(PixelBuffer target)
     /// Lays <paramref name="layer"/> over the whole picture, stretched with bilinear filtering. Soft light
     /// painted small and laid over this way costs a fraction of painting it at full size.
     /// </summary>
-    /// <remarks>Each layer row is widened once (premultiplied, so transparent texels bring no colour);
-    /// every picture row then blends two of them.</remarks>
+    /// <remarks>Each layer row is widened once (premultiplied, so transparent texels bring no colour), when the
+    /// first picture row that needs it comes; every picture row then blends two of them. Picture rows go down
+    /// the layer in order, so two widened rows are all that is ever held: a whole widened layer under a
+    /// background is two megabytes more of garbage at the moment the scene loads.</remarks>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Overlay(PixelBuffer layer)
     {
         var src = layer.Pixels;
-        var wide = new float[layer.Height * Width * 4];
-        var sx = layer.Width / (float)Width;
-        for (var ly = 0; ly < layer.Height; ly++)
-        {
-            var o = ly * Width * 4;
-            var row = ly * layer.Width;
-            for (var x = 0; x < Width; x++, o += 4)
-            {
-                var fx = Math.Clamp((x + 0.5f) * sx - 0.5f, 0, layer.Width - 1);
-                var x0 = (int)fx;
-                var x1 = Math.Min(x0 + 1, layer.Width - 1);
-                var t = fx - x0;
-                int i0 = (row + x0) * 4, i1 = (row + x1) * 4;
-                float a0 = src[i0 + 3] * (1 - t), a1 = src[i1 + 3] * t;
-                wide[o] = (src[i0] * a0 + src[i1] * a1) * (1f / 65025f);
-                wide[o + 1] = (src[i0 + 1] * a0 + src[i1 + 1] * a1) * (1f / 65025f);
-                wide[o + 2] = (src[i0 + 2] * a0 + src[i1 + 2] * a1) * (1f / 65025f);
-                wide[o + 3] = (a0 + a1) * (1f / 255f);
-            }
-        }
+        var rowA = new float[Width * 4];
+        var rowB = new float[Width * 4];
+        int heldA = -1, heldB = -1;
         var sy = layer.Height / (float)Height;
         var px = Target.Pixels;
         for (var y = 0; y < Height; y++)
@@ -130,16 +115,22 @@ public sealed class Painter(PixelBuffer target)
             var fy = Math.Clamp((y + 0.5f) * sy - 0.5f, 0, layer.Height - 1);
             var y0 = (int)fy;
             var ty = fy - y0;
-            var r0 = y0 * Width * 4;
-            var r1 = Math.Min(y0 + 1, layer.Height - 1) * Width * 4;
+            var y1 = Math.Min(y0 + 1, layer.Height - 1);
+            // The upper row is the lower one of the rows before, or the one just widened.
+            if (heldA != y0)
+            {
+                if (heldB == y0) (rowA, rowB, heldA, heldB) = (rowB, rowA, heldB, heldA);
+                else { Widen(layer, src, y0, rowA); heldA = y0; }
+            }
+            if (heldB != y1) { Widen(layer, src, y1, rowB); heldB = y1; }
             var i = y * Width * 4;
             for (var x = 0; x < Width * 4; x += 4, i += 4)
             {
-                var a = wide[r0 + x + 3] + (wide[r1 + x + 3] - wide[r0 + x + 3]) * ty;
+                var a = rowA[x + 3] + (rowB[x + 3] - rowA[x + 3]) * ty;
                 if (a <= 0.0005f) continue;
-                var r = wide[r0 + x] + (wide[r1 + x] - wide[r0 + x]) * ty;
-                var g = wide[r0 + x + 1] + (wide[r1 + x + 1] - wide[r0 + x + 1]) * ty;
-                var b = wide[r0 + x + 2] + (wide[r1 + x + 2] - wide[r0 + x + 2]) * ty;
+                var r = rowA[x] + (rowB[x] - rowA[x]) * ty;
+                var g = rowA[x + 1] + (rowB[x + 1] - rowA[x + 1]) * ty;
+                var b = rowA[x + 2] + (rowB[x + 2] - rowA[x + 2]) * ty;
                 if (px[i + 3] == 255)
                 {
                     var keep = (1f - a) * (1f / 255f);
@@ -149,6 +140,28 @@ public sealed class Painter(PixelBuffer target)
                 }
                 else Blend(x / 4, y, new Color(r / a, g / a, b / a, a), 1f);
             }
+        }
+    }
+
+    /// <summary>Layer row <paramref name="ly"/> stretched to the picture's width, premultiplied, into <paramref name="wide"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Widen(PixelBuffer layer, byte[] src, int ly, float[] wide)
+    {
+        var sx = layer.Width / (float)Width;
+        var row = ly * layer.Width;
+        var o = 0;
+        for (var x = 0; x < Width; x++, o += 4)
+        {
+            var fx = Math.Clamp((x + 0.5f) * sx - 0.5f, 0, layer.Width - 1);
+            var x0 = (int)fx;
+            var x1 = Math.Min(x0 + 1, layer.Width - 1);
+            var t = fx - x0;
+            int i0 = (row + x0) * 4, i1 = (row + x1) * 4;
+            float a0 = src[i0 + 3] * (1 - t), a1 = src[i1 + 3] * t;
+            wide[o] = (src[i0] * a0 + src[i1] * a1) * (1f / 65025f);
+            wide[o + 1] = (src[i0 + 1] * a0 + src[i1 + 1] * a1) * (1f / 65025f);
+            wide[o + 2] = (src[i0 + 2] * a0 + src[i1 + 2] * a1) * (1f / 65025f);
+            wide[o + 3] = (a0 + a1) * (1f / 255f);
         }
     }
 
