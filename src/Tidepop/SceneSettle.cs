@@ -1,4 +1,3 @@
-using System.Runtime;
 using System.Runtime.InteropServices;
 using Tidepop.Engine;
 
@@ -52,11 +51,14 @@ internal sealed class SceneSettle(Action<int>? releaseUnusedSince = null)
         return true;
     }
 
-    private static void Collect()
-    {
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-    }
+    /// <remarks>
+    /// An aggressive collection (compacting every generation, large objects too) also hands the emptied regions back
+    /// to the system: after an ordinary one the collector keeps them committed for the allocations it expects, and
+    /// a loading frame leaves twice as much empty as the scene holds (9.9 MB committed for 3.7 MB live in level 1),
+    /// all of it resident while the level is played. What the scene then allocates while it runs commits anew.
+    /// </remarks>
+    private static void Collect() =>
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     private static void Trim()
     {
