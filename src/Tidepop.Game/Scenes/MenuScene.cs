@@ -40,6 +40,7 @@ public static class MenuScene
         backdrop.Sprite = SpriteLibrary.Find("Background Sea 2");
         backdrop.SortingOrder = -100;
         backdrop.SceneObject.AddComponent<BackgroundFit>();
+        var covered = backdrop.SceneObject.AddComponent<CoveredBackdrop>();
 
         var profile = new SceneObject("Profile").AddComponent<BubblesPlayer>();
         profile.gcSet = content.Game;
@@ -51,6 +52,7 @@ public static class MenuScene
 
         LevelList(root, m, content.Game.LevelCount);
         Title(root, m);
+        covered.Cover = m.Menu;
         WindowTemplates.AddManager(canvas);
         m.PlayWindowTemplate = Template.Get(MenuWindows.PlayWindow);
         m.SettingsWindowTemplate = Template.Get(MenuWindows.SettingsWindow);
