@@ -99,6 +99,7 @@ public class GameHost : IDisposable
         Engine.Input.Reset();
         Camera.Reset();
         SpriteRenderer.Reset();
+        DrawListBuilder.Reset();
         Screen.Reset();
         PhysicsSystem.Reset();
         UISystem.Reset();

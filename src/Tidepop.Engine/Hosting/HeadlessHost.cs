@@ -36,6 +36,16 @@ public sealed class HeadlessHost : GameHost
 
     private NullWindow NullWin => (NullWindow)Window;
 
+    /// <summary>
+    /// How the draw list finds the world sprites on screen: each frame's choice (the default), or always one way.
+    /// Every way finds the same sprites; tests try each.
+    /// </summary>
+    public SpriteSearch SpriteSearch
+    {
+        get => DrawListBuilder.Search;
+        set => DrawListBuilder.Search = value;
+    }
+
     /// <summary>Changes the pretend window's size (takes effect at the next frame).</summary>
     public void Resize(int width, int height) => NullWin.Resize(width, height);
 

@@ -3,6 +3,17 @@ using System.Runtime.CompilerServices;
 
 namespace Tidepop.Engine;
 
+/// <summary>How the draw list finds the world sprites on screen (see <see cref="HeadlessHost.SpriteSearch"/>).</summary>
+public enum SpriteSearch
+{
+    /// <summary>Chosen each frame: down the list while most sprites showed in the last frame, else by the walk.</summary>
+    Chosen,
+    /// <summary>A walk down the hierarchies, passing over those whose boxes lie off screen.</summary>
+    Walk,
+    /// <summary>Each enabled sprite on an active object, one after the other.</summary>
+    List,
+}
+
 /// <summary>Builds the frame's draw list: world sprites through the main camera, then the canvases.</summary>
 internal static class DrawListBuilder
 {
@@ -45,22 +56,38 @@ internal static class DrawListBuilder
         screenSize = new Vector2(Screen.Width, Screen.Height);
         screenMiddle = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
         count = 0;
-        // Culled before sorting, so a big level sorts only what shows; whole hierarchies off screen are passed
-        // over by their boxes. The order sprites are found in does not matter: each has a key of its own.
-        var roots = World.Roots;
-        for (var i = 0; i < roots.Count; i++)
+        // Culled before sorting, so a big level sorts only what shows. The order sprites are found in does not
+        // matter: each has a key of its own.
+        if (Search == SpriteSearch.List || (Search == SpriteSearch.Chosen && lastDrawn * WalkBelowShare >= all.Count))
         {
-            var t = roots[i].Transform;
-            if (t.subtreeSize <= SmallHierarchy)
+            // Most of the sprites showed last frame: the walk could pass over few of them, and it looks at
+            // every object and component of the hierarchies on screen (a level's cells, colliders and scripts)
+            // to find them, three times what going down the list of sprites costs.
+            for (var i = 0; i < all.Count; i++)
             {
-                Visit(t, 1f, true);
-                continue;
+                var r = all[i];
+                if (r.IsActiveAndEnabled) Consider(r);
             }
-            if (!t.DrawBoxInParent(out var min, out var max, out var radius)) continue;
-            var reach = Reach(Matrix3x2.Identity, 1f, min, max, radius);
-            if (reach != Reaches.None) Visit(t, 1f, reach == Reaches.Inside);
+        }
+        else
+        {
+            // Whole hierarchies off screen (a tall board's far rows) are passed over by their boxes.
+            var roots = World.Roots;
+            for (var i = 0; i < roots.Count; i++)
+            {
+                var t = roots[i].Transform;
+                if (t.subtreeSize <= SmallHierarchy)
+                {
+                    Visit(t, 1f, true);
+                    continue;
+                }
+                if (!t.DrawBoxInParent(out var min, out var max, out var radius)) continue;
+                var reach = Reach(Matrix3x2.Identity, 1f, min, max, radius);
+                if (reach != Reaches.None) Visit(t, 1f, reach == Reaches.Inside);
+            }
         }
         var n = count;
+        lastDrawn = n;
         keys.AsSpan(0, n).Sort(slots.AsSpan(0, n));
         for (var i = 0; i < n; i++)
         {
@@ -84,6 +111,17 @@ internal static class DrawListBuilder
     private static float pixelsPerUnit;
     private static Vector2 viewCenter, screenSize, screenMiddle;
     private static int count;
+    // How many sprites the last frame drew: the walk is taken while they are under a quarter of those listed.
+    private static int lastDrawn;
+    private const int WalkBelowShare = 4;
+
+    internal static SpriteSearch Search = SpriteSearch.Chosen;
+
+    internal static void Reset()
+    {
+        Search = SpriteSearch.Chosen;
+        lastDrawn = 0;
+    }
 
     private enum Reaches { None, Partly, Inside }
 
@@ -108,7 +146,7 @@ internal static class DrawListBuilder
         // Every object on the way down was active too: the sprites here are on an object active in the hierarchy.
         var comps = o.ComponentList;
         for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is SpriteRenderer r) Consider(r);
+            if (comps[i] is SpriteRenderer { Listed: true, Enabled: true, destroyed: false } r) Consider(r);
         var n = t.ChildCount;
         if (n == 0) return;
         if (untested)
@@ -180,13 +218,13 @@ internal static class DrawListBuilder
 
     /// <summary>
     /// A sprite placed and tested exactly: what cannot reach the screen is left out; a sprite with one pixel on it
-    /// stays. Only called for sprites on objects active in the hierarchy.
+    /// stays. Only called for enabled sprites on objects active in the hierarchy.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Consider(SpriteRenderer r)
     {
         var sprite = r.Sprite;
-        if (!r.Listed || sprite == null || r.Color.A <= 0f || !r.Enabled || r.destroyed) return;
+        if (sprite == null || r.Color.A <= 0f) return;
         var k = pixelsPerUnit;
         var t = r.Transform;
         var scale = t.LossyScale;

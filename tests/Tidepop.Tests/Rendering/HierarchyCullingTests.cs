@@ -6,7 +6,8 @@ namespace Tidepop.Tests.Rendering;
 /// <summary>
 /// The draw list passes over hierarchies (and runs of a big container's children) whose boxes lie off screen.
 /// Whatever changes under or above them, the sprites drawn are the ones with a pixel on screen, from the frame
-/// of the change on.
+/// of the change on. These tests make it walk the hierarchies every frame, unless they say otherwise (while most
+/// sprites show it would go down the list of sprites instead, passing nothing over).
 /// </summary>
 public class HierarchyCullingTests : EngineTest
 {
@@ -17,6 +18,7 @@ public class HierarchyCullingTests : EngineTest
     {
         // 100 pixels a unit on the 1080 × 1920 test screen: it shows x from −5.4 to 5.4 and y from −9.6 to 9.6.
         new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>().OrthographicSize = 9.6f;
+        Host.SpriteSearch = SpriteSearch.Walk;
     }
 
     private static SpriteRenderer Ball(string name, Transform parent, Vector3 local, Sprite? sprite = null)
@@ -144,15 +146,40 @@ public class HierarchyCullingTests : EngineTest
     }
 
     /// <summary>
+    /// Left to choose, the draw list goes down the list while a third of a board shows and walks once the board
+    /// has nearly scrolled away, then goes back to the list: each frame draws exactly the sprites on screen.
+    /// </summary>
+    [Fact]
+    public void The_way_chosen_each_frame_draws_the_sprites_on_screen_as_the_share_shown_changes()
+    {
+        Host.SpriteSearch = SpriteSearch.Chosen;
+        var (board, balls) = Board(60);
+        bool most = false, few = false;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            board.LocalPosition = new Vector3(0, (frame < 60 ? frame : 120 - frame) * 1.3f, 0);
+            Host.Step();
+            var drawn = Drawn();
+            Assert.Equal(Expected(balls), drawn);
+            most |= drawn.Count * 4 >= balls.Count;
+            few |= drawn.Count * 4 < balls.Count;
+        }
+        Assert.True(most && few, "the board should show both a big share and a small one");
+    }
+
+    /// <summary>
     /// A scene of nested hierarchies (turned, scaled unevenly, mirrored, pivots off centre, a big container) changed
     /// at random frame after frame: the sprites drawn are always exactly those with a pixel on screen.
     /// </summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void Random_changes_never_drop_or_add_a_sprite(int seed)
+    [InlineData(1, SpriteSearch.Walk)]
+    [InlineData(2, SpriteSearch.Walk)]
+    [InlineData(3, SpriteSearch.Walk)]
+    [InlineData(1, SpriteSearch.List)]
+    [InlineData(4, SpriteSearch.Chosen)]
+    public void Random_changes_never_drop_or_add_a_sprite(int seed, SpriteSearch search)
     {
+        Host.SpriteSearch = search;
         var random = new Random(seed);
         float R(float lo, float hi) => lo + (float)random.NextDouble() * (hi - lo);
         var sprites = new[] { Dot, Wide, new Sprite("corner", new PixelBuffer(50, 200), pivot: new Vector2(1, 0)) };

@@ -32,11 +32,15 @@ public class SpriteCullingTests : EngineTest
         r.Sprite = new Sprite("dot", new PixelBuffer(100, 100), pivot: pivotLeft ? new Vector2(0, 0.5f) : null);
         o.Transform.Position = new Vector3(x, y, 0);
         o.Transform.LocalRotation = rotation;
-        Host.Step();
-        var count = 0;
-        foreach (var c in Host.DrawList.Items)
-            if (c.Source == "Ball") count++;
-        Assert.Equal(drawn ? 1 : 0, count);
+        foreach (var search in new[] { SpriteSearch.Walk, SpriteSearch.List })
+        {
+            Host.SpriteSearch = search;
+            Host.Step();
+            var count = 0;
+            foreach (var c in Host.DrawList.Items)
+                if (c.Source == "Ball") count++;
+            Assert.True((drawn ? 1 : 0) == count, $"{search}: drawn {count} times");
+        }
     }
 
     [Fact]
@@ -52,8 +56,13 @@ public class SpriteCullingTests : EngineTest
             // Every third one is off screen to the right.
             r.Transform.LocalPosition = new Vector3(i % 3 == 2 ? 9f : i * 0.3f - 2f, 0, 0);
         }
-        Host.Step();
-        foreach (var c in Host.DrawList.Items) names.Add(c.Source!);
-        Assert.Equal(new[] { "S1", "S4", "S7", "S10", "S0", "S3", "S6", "S9" }, names);
+        foreach (var search in new[] { SpriteSearch.Walk, SpriteSearch.List })
+        {
+            Host.SpriteSearch = search;
+            Host.Step();
+            names.Clear();
+            foreach (var c in Host.DrawList.Items) names.Add(c.Source!);
+            Assert.Equal(new[] { "S1", "S4", "S7", "S10", "S0", "S3", "S6", "S9" }, names);
+        }
     }
 }
