@@ -461,9 +461,14 @@ public partial class Transform : Component
 
     private void Compose(int stamp)
     {
-        var local = Matrix3x2.CreateScale(localScale.X, localScale.Y)
-                    * Matrix3x2.CreateRotation(localRotation * (MathF.PI / 180f))
-                    * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+        // Upright (nearly every transform): the matrix the three products below make, to the bit, without
+        // working out the sine and cosine of no turn and multiplying by them. Adding zero turns a negative zero
+        // positive, as the sums in those products do.
+        var local = localRotation == 0f
+            ? new Matrix3x2(localScale.X + 0f, 0f, 0f, localScale.Y + 0f, localPosition.X + 0f, localPosition.Y + 0f)
+            : Matrix3x2.CreateScale(localScale.X, localScale.Y)
+              * Matrix3x2.CreateRotation(localRotation * (MathF.PI / 180f))
+              * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
         if (parent != null)
         {
             world = local * parent.LocalToWorld;

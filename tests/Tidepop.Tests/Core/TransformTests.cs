@@ -134,6 +134,34 @@ public class TransformTests : EngineTest
         Near(Composed(mid, Vector3.Zero), mid.Position);
     }
 
+    /// <summary>
+    /// An upright transform's world matrix is, to the bit, the product of its scale, its (zero) turn and its
+    /// translation with its turned parent's: placements must not move by a rounding when a turn goes to zero.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, 1f, 0.3f, -2.7f)]
+    [InlineData(-1.5f, 0.25f, 1e5f, -3e-7f)]
+    [InlineData(-0f, 2f, -0f, 0f)]
+    [InlineData(3f, -0f, 0f, -0f)]
+    [InlineData(0f, 0f, 7.77f, 1e-30f)]
+    public void An_upright_transform_is_placed_exactly_as_its_matrices_compose(float sx, float sy, float x, float y)
+    {
+        var (parent, _) = ScaledRotatedPair();
+        parent.LocalRotation = 33.3f;
+        var t = new SceneObject("upright", parent: parent).Transform;
+        t.LocalScale = new Vector3(sx, sy, 1);
+        t.LocalPosition = new Vector3(x, y, 0);
+        var local = Matrix3x2.CreateScale(sx, sy) * Matrix3x2.CreateRotation(0f) * Matrix3x2.CreateTranslation(x, y);
+        var expected = local * parent.LocalToWorld;
+        var root = new SceneObject("upright root").Transform;
+        root.LocalScale = t.LocalScale;
+        root.LocalPosition = t.LocalPosition;
+        Assert.Equal(Bits(expected), Bits(t.LocalToWorld));
+        Assert.Equal(Bits(local), Bits(root.LocalToWorld));
+
+        static int[] Bits(Matrix3x2 m) => [.. new[] { m.M11, m.M12, m.M21, m.M22, m.M31, m.M32 }.Select(BitConverter.SingleToInt32Bits)];
+    }
+
     [Fact]
     public void A_transform_cannot_become_its_own_ancestor()
     {
