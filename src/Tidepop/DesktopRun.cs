@@ -72,6 +72,7 @@ internal static class DesktopRun
         if (options.Seed is int seed) GameRandom.Seed(seed);
         GameSetup.Prepare();
         Platform.WebPages = new DesktopWebPageOpener();
+        SceneManager.SceneLoaded += _ => SceneSettle.SceneBuilt();
         // A level given without a scene opens that level.
         host.LoadScene(options.Level != null && options.Scene == "Splash" ? "Game" : options.Scene);
 

@@ -51,6 +51,14 @@ internal sealed class SceneSettle(Action<int>? releaseUnusedSince = null)
         return true;
     }
 
+    /// <summary>
+    /// Call when a scene has just been built, before its first frame. Building it (reading its level, making its
+    /// objects) and taking the scene before down leave some megabytes behind, and that first frame is the one that
+    /// paints the new pictures, holds their pixels until they are uploaded and has the renderer build its shaders:
+    /// the largest the program ever is. Collecting here keeps the leftovers out of that moment.
+    /// </summary>
+    public static void SceneBuilt() => Collect();
+
     /// <remarks>
     /// An aggressive collection (compacting every generation, large objects too) also hands the emptied regions back
     /// to the system: after an ordinary one the collector keeps them committed for the allocations it expects, and
