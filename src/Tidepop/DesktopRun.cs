@@ -77,6 +77,9 @@ internal static class DesktopRun
         host.LoadScene(options.Level != null && options.Scene == "Splash" ? "Game" : options.Scene);
 
         var code = Loop(host, window, options);
+        // The scene's objects go first, and some write as they go (a level won just as the window closed passes
+        // it then): the store must still be open for them.
+        host.Dispose();
         (store as IDisposable)?.Dispose();
         return code;
     }
