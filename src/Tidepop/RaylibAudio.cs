@@ -6,21 +6,30 @@ namespace Tidepop;
 /// <summary>
 /// Sound through Raylib's audio device. Each clip becomes one Raylib sound, loaded on its first play
 /// and kept in <see cref="AudioClip.BackendHandle"/>; each voice is an alias of it, so one clip can
-/// sound several times at once. A looping voice starts again when it runs out. With no audio device
-/// everything is silent, said once in the log.
+/// sound several times at once. A looping voice starts again when it runs out; a music clip's sound goes
+/// when its last voice stops (see <see cref="ClipVoices"/>). With no audio device everything is silent,
+/// said once in the log.
 /// </summary>
 internal sealed class RaylibAudio : IAudioBackend
 {
     private readonly Dictionary<int, Voice> voices = new();
     private readonly List<int> finished = new();
-    private readonly List<Sound> loaded = new();
+    private readonly List<ClipSound> loaded = new();
+    private readonly ClipVoices playing = new();
     private int nextVoice = 1;
 
     private struct Voice
     {
         public Sound Alias;
         public bool Loop;
+        public AudioClip Clip;
     }
+
+    /// <summary>
+    /// A clip whose samples are made on its first play (a music loop) leaves its mixing buffers behind, some
+    /// 11 MB for a loop; past this much made there, they are collected at once rather than carried.
+    /// </summary>
+    private const long CollectAfterBytes = 2 * 1024 * 1024;
 
     private sealed class ClipSound
     {
@@ -38,13 +47,14 @@ internal sealed class RaylibAudio : IAudioBackend
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
-        if (!Available || clip.Samples.Length == 0) return -1;
+        if (!Available || SamplesOf(clip).Length == 0) return -1;
         var sound = SoundOf(clip);
+        playing.Started(clip, loop);
         var alias = Raylib.LoadSoundAlias(sound);
         Raylib.SetSoundVolume(alias, Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(alias);
         var id = nextVoice++;
-        voices[id] = new Voice { Alias = alias, Loop = loop };
+        voices[id] = new Voice { Alias = alias, Loop = loop, Clip = clip };
         return id;
     }
 
@@ -53,6 +63,22 @@ internal sealed class RaylibAudio : IAudioBackend
         if (!voices.Remove(voice, out var v)) return;
         Raylib.StopSound(v.Alias);
         Raylib.UnloadSoundAlias(v.Alias);
+        if (playing.Stopped(v.Clip) && v.Clip.BackendHandle is ClipSound cached)
+        {
+            Raylib.UnloadSound(cached.Sound);
+            loaded.Remove(cached);
+            v.Clip.BackendHandle = null;
+        }
+    }
+
+    /// <summary>The clip's samples, made now if this is their first read (see <see cref="CollectAfterBytes"/>).</summary>
+    private static short[] SamplesOf(AudioClip clip)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var samples = clip.Samples;
+        if (GC.GetAllocatedBytesForCurrentThread() - before >= CollectAfterBytes)
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        return samples;
     }
 
     public void SetVolume(int voice, float volume)
@@ -92,8 +118,9 @@ internal sealed class RaylibAudio : IAudioBackend
             };
             sound = Raylib.LoadSoundFromWave(wave);
         }
-        clip.BackendHandle = new ClipSound { Sound = sound };
-        loaded.Add(sound);
+        var handle = new ClipSound { Sound = sound };
+        clip.BackendHandle = handle;
+        loaded.Add(handle);
         return sound;
     }
 
@@ -101,7 +128,7 @@ internal sealed class RaylibAudio : IAudioBackend
     {
         foreach (var v in voices.Values) Raylib.UnloadSoundAlias(v.Alias);
         voices.Clear();
-        foreach (var s in loaded) Raylib.UnloadSound(s);
+        foreach (var s in loaded) Raylib.UnloadSound(s.Sound);
         loaded.Clear();
         if (Available) Raylib.CloseAudioDevice();
     }
