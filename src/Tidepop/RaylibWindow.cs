@@ -59,6 +59,8 @@ internal sealed class RaylibWindow : IWindowBackend
         // Esc belongs to the game (back, pause); the window closes through its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (fullScreen) ToggleFullScreen();
+        // Before anything is drawn: Raylib's own batch is still empty.
+        if (!SmallRenderBatch.Install()) Log.Info("Raylib's own render batch kept");
         // Opening the renderer ran its compiler's start-up code, which does not run again.
         RendererCodePages.Release();
         Fonts = new FontLibrary();
