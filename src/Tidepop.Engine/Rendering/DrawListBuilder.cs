@@ -21,6 +21,12 @@ internal static class DrawListBuilder
     // Sorted as plain numbers (sorting order above, creation order below), carrying the index of each sprite.
     private static long[] keys = new long[256];
     private static int[] slots = new int[256];
+    // The last sort: the keys in the order they were found, and the order that sorting them gave. The same keys
+    // found in the same order (a frame where nothing came, went or changed its sorting order) sort the same way,
+    // as no two sprites share a key, so that order is taken again instead of sorting.
+    private static long[] sortedKeys = new long[256];
+    private static int[] sortedSlots = new int[256];
+    private static int sortedCount = -1;
 
     /// <summary>A sprite that reaches the screen, placed in screen pixels, waiting to be sorted.</summary>
     private struct Visible
@@ -49,6 +55,9 @@ internal static class DrawListBuilder
             visible = new Visible[size];
             keys = new long[size];
             slots = new int[size];
+            sortedKeys = new long[size];
+            sortedSlots = new int[size];
+            sortedCount = -1;
         }
         pixelsPerUnit = cam.PixelsPerUnit;
         var at = cam.Transform.Position;
@@ -88,10 +97,17 @@ internal static class DrawListBuilder
         }
         var n = count;
         lastDrawn = n;
-        keys.AsSpan(0, n).Sort(slots.AsSpan(0, n));
+        var order = sortedSlots;
+        if (n != sortedCount || !keys.AsSpan(0, n).SequenceEqual(sortedKeys.AsSpan(0, n)))
+        {
+            keys.AsSpan(0, n).CopyTo(sortedKeys);
+            keys.AsSpan(0, n).Sort(slots.AsSpan(0, n));
+            slots.AsSpan(0, n).CopyTo(sortedSlots);
+            sortedCount = n;
+        }
         for (var i = 0; i < n; i++)
         {
-            ref var v = ref visible[slots[i]];
+            ref var v = ref visible[order[i]];
             var r = v.Renderer;
             v.Renderer = null!;
             ref var c = ref list.Add();
@@ -121,6 +137,7 @@ internal static class DrawListBuilder
     {
         Search = SpriteSearch.Chosen;
         lastDrawn = 0;
+        sortedCount = -1;
     }
 
     private enum Reaches { None, Partly, Inside }

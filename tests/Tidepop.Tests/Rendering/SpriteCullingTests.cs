@@ -65,4 +65,55 @@ public class SpriteCullingTests : EngineTest
             Assert.Equal(new[] { "S1", "S4", "S7", "S10", "S0", "S3", "S6", "S9" }, names);
         }
     }
+
+    /// <summary>
+    /// Frame after frame, the sprites draw by sorting order, then creation: after frames with no change, after a
+    /// sorting order changed, a sprite hidden and shown again, one moved off screen and back, one added.
+    /// </summary>
+    [Fact]
+    public void The_drawing_order_follows_each_frame_s_changes()
+    {
+        var sprite = new Sprite("dot", new PixelBuffer(100, 100));
+        var renderers = new List<SpriteRenderer>();
+        SpriteRenderer Add(int order)
+        {
+            var r = new SceneObject("S" + renderers.Count).AddComponent<SpriteRenderer>();
+            r.Sprite = sprite;
+            r.SortingOrder = order;
+            r.Transform.LocalPosition = new Vector3(renderers.Count * 0.3f - 2f, 0, 0);
+            renderers.Add(r);
+            return r;
+        }
+        for (var i = 0; i < 8; i++) Add(i % 3);
+        Action[] changes =
+        [
+            () => { },
+            () => { },
+            () => renderers[0].SortingOrder = 7,
+            () => { },
+            () => renderers[4].SceneObject.SetActive(false),
+            () => renderers[4].SceneObject.SetActive(true),
+            () => renderers[2].Transform.LocalPosition = new Vector3(20, 0, 0),
+            () => renderers[2].Transform.LocalPosition = new Vector3(0.1f, 0, 0),
+            () => Add(-1),
+            () => renderers[5].SortingOrder = renderers[6].SortingOrder,
+            () => { },
+        ];
+        foreach (var search in new[] { SpriteSearch.Walk, SpriteSearch.List })
+        {
+            Host.SpriteSearch = search;
+            foreach (var change in changes)
+            {
+                change();
+                Host.Step();
+                var expected = renderers
+                    .Where(r => r.IsActiveAndEnabled && MathF.Abs(r.Transform.Position.X) < 6f)
+                    .OrderBy(r => r.SortingOrder).ThenBy(renderers.IndexOf)
+                    .Select(r => r.SceneObject.Name);
+                var names = new List<string>();
+                foreach (var c in Host.DrawList.Items) names.Add(c.Source!);
+                Assert.Equal(expected, names);
+            }
+        }
+    }
 }
