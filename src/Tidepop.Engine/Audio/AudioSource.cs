@@ -6,6 +6,12 @@ public sealed class AudioSource : Component
     private int voice = -1;
     private float volume = 1f;
 
+    /// <summary>
+    /// Whether clips are heard at all: false with no sound device, where nothing ever reads a clip's samples,
+    /// so a clip that makes them on first read need never make them.
+    /// </summary>
+    public static bool Audible => AudioSystem.Backend.Available;
+
     /// <summary>The clip <see cref="Play"/> starts.</summary>
     public AudioClip? Clip { get; set; }
     /// <summary>Whether the clip starts again when it ends, until <see cref="Stop"/>.</summary>

@@ -47,15 +47,26 @@ public static class GameSounds
 
     private static bool made;
 
-    /// <summary>Makes and registers every clip once (the music loops' samples only when first played); later calls do nothing.</summary>
+    /// <summary>
+    /// Makes and registers every clip once (the music loops' samples only when first played, the effects' when
+    /// there is a sound device to hear them, else when first read); later calls do nothing.
+    /// </summary>
     public static void MakeAll()
     {
         if (made) return;
         var start = Stopwatch.GetTimestamp();
-        foreach (var (_, _, make) in Effects) SoundLibrary.AddEffect(make());
+        // With no sound device the effects are never heard, and their samples (a megabyte) are made only if read.
+        foreach (var (_, name, make) in Effects)
+        {
+            var clip = new AudioClip(name, () => make().Samples, Synth.SampleRate, 1);
+            if (AudioSource.Audible) _ = clip.Samples;
+            SoundLibrary.AddEffect(clip);
+        }
         for (var i = 0; i < MusicNames.Length; i++) SoundLibrary.AddMusic(MusicLoops.Make(MusicNames[i], i));
         made = true;
-        Log.Info($"Made {Effects.Length} sound effects in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
+        Log.Info(AudioSource.Audible
+            ? $"Made {Effects.Length} sound effects in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms"
+            : $"No sound device: the {Effects.Length} sound effects are made only if read");
     }
 
     private static float N(float midi) => Voice.Note(midi);
