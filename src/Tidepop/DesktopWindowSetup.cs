@@ -14,18 +14,19 @@ public static class DesktopWindowSetup
 
     /// <summary>
     /// A portrait window about <see cref="MonitorShare"/> of the monitor's height (9:16, narrower when the
-    /// monitor is), centred, so its title bar is on the screen. Left alone when the monitor is unknown.
+    /// monitor is), centred, so its title bar is on the screen. Left alone (false) when the monitor is unknown.
     /// </summary>
-    public static void FitToMonitor()
+    public static bool FitToMonitor()
     {
         var monitor = Raylib.GetCurrentMonitor();
         var (mw, mh) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        if (mw <= 0 || mh <= 0) return;
+        if (mw <= 0 || mh <= 0) return false;
         var (w, h) = Size(mw, mh);
         var origin = Raylib.GetMonitorPosition(monitor);
         Raylib.SetWindowSize(w, h);
         Raylib.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
         Log.Info($"Window {w}x{h} on a {mw}x{mh} monitor");
+        return true;
     }
 
     /// <summary>The window for a monitor of <paramref name="monitorWidth"/> × <paramref name="monitorHeight"/>, never below the smallest.</summary>

@@ -49,11 +49,14 @@ internal sealed class RaylibWindow : IWindowBackend
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         using (var probe = DisplayProbe.Open(out var problem) ?? throw new InvalidOperationException(problem))
         {
-            Raylib.InitWindow(width, height, title);
+            // A window about to be fitted to its monitor opens at the smallest size: the renderer keeps buffers of the
+            // first size it drew at, and the fitted size is rarely larger.
+            if (fitToMonitor) Raylib.InitWindow(DesktopOptions.MinWidth, DesktopOptions.MinHeight, title);
+            else Raylib.InitWindow(width, height, title);
         }
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
-        if (fitToMonitor) DesktopWindowSetup.FitToMonitor();
+        if (fitToMonitor && !DesktopWindowSetup.FitToMonitor()) Raylib.SetWindowSize(width, height);
         MouseTaps.Install();
         DesktopWindowSetup.SetIcon();
         // Esc belongs to the game (back, pause); the window closes through its close button.
