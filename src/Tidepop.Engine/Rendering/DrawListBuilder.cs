@@ -6,7 +6,7 @@ namespace Tidepop.Engine;
 /// <summary>How the draw list finds the world sprites on screen (see <see cref="HeadlessHost.SpriteSearch"/>).</summary>
 public enum SpriteSearch
 {
-    /// <summary>Chosen each frame: down the list while most sprites showed in the last frame, else by the walk.</summary>
+    /// <summary>Chosen each frame: down the list while at least a quarter of the sprites showed in the last frame, else by the walk.</summary>
     Chosen,
     /// <summary>A walk down the hierarchies, passing over those whose boxes lie off screen.</summary>
     Walk,
@@ -69,7 +69,7 @@ internal static class DrawListBuilder
         // matter: each has a key of its own.
         if (Search == SpriteSearch.List || (Search == SpriteSearch.Chosen && lastDrawn * WalkBelowShare >= all.Count))
         {
-            // Most of the sprites showed last frame: the walk could pass over few of them, and it looks at
+            // A good share of the sprites showed last frame: the walk could pass over few of them, and it looks at
             // every object and component of the hierarchies on screen (a level's cells, colliders and scripts)
             // to find them, three times what going down the list of sprites costs.
             for (var i = 0; i < all.Count; i++)
