@@ -10,6 +10,7 @@ namespace Tidepop.Game;
 public sealed class KeyPanel : Component
 {
     private static long opened;
+    private static readonly List<KeyPanel> enabled = new();
 
     public Button? DefaultButton;
     public Button? CancelButton;
@@ -26,9 +27,20 @@ public sealed class KeyPanel : Component
     /// <summary>The frame the panel opened in; the key that opened it is not for it.</summary>
     public int OpenedFrame { get; private set; } = -1;
 
+    /// <summary>
+    /// The panels enabled in an active hierarchy now, so the keys' handlers find them every frame without searching
+    /// the scene's canvases for them. Whether each one takes keys is still for <see cref="TakesKeys"/> to say.
+    /// </summary>
+    public static IReadOnlyList<KeyPanel> Live => enabled;
+
     protected override void OnEnable()
     {
         OpenOrder = ++opened;
         OpenedFrame = Time.FrameCount;
+        enabled.Add(this);
     }
+
+    protected override void OnDisable() => enabled.Remove(this);
+
+    internal static void ResetStatics() => enabled.Clear();
 }

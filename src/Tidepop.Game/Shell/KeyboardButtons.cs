@@ -17,7 +17,6 @@ public sealed class KeyboardButtons : Component
     private const float FrameWidth = 10f;
 
     private readonly List<Button> buttons = new();
-    private readonly List<KeyPanel> panels = new();
     private Button? focused;
     private RectTransform? frame;
 
@@ -96,15 +95,11 @@ public sealed class KeyboardButtons : Component
             }
         }
         KeyPanel? top = null;
-        panels.Clear();
-        var canvases = UISystem.Canvases;
-        // Indexed: a foreach over the list as an interface would box an enumerator every frame. Each canvas's
-        // search refills the list, so each is looked at before the next.
-        for (var i = 0; i < canvases.Count; i++)
+        var panels = KeyPanel.Live;
+        for (var i = 0; i < panels.Count; i++)
         {
-            canvases[i].SceneObject.GetComponentsInChildren(panels);
-            foreach (var p in panels)
-                if (p.TakesKeys && (top == null || p.OpenOrder > top.OpenOrder)) top = p;
+            var p = panels[i];
+            if (p.TakesKeys && (top == null || p.OpenOrder > top.OpenOrder)) top = p;
         }
         if (top == null)
         {

@@ -11,8 +11,6 @@ public sealed class QuitOnEscape : Component
 {
     public QuitPanel? Panel;
 
-    private readonly List<KeyPanel> panels = new();
-
     /// <summary>Builds the closed quit panel on <paramref name="canvas"/> and the component that opens it.</summary>
     public static QuitPanel Install(Transform canvas)
     {
@@ -37,14 +35,9 @@ public sealed class QuitOnEscape : Component
         if (Vorn.BubblesGuiController.Instance is { IsPresent: true } gui && !gui.HasNoPopUp()) return true;
         if (MenuManager.instance is { IsPresent: true } menu
             && (menu.IsWindowOpen("PlayWindow") || menu.IsWindowOpen("SettingsWindow"))) return true;
-        var canvases = UISystem.Canvases;
-        for (var i = 0; i < canvases.Count; i++)
-        {
-            panels.Clear();
-            canvases[i].SceneObject.GetComponentsInChildren(panels);
-            foreach (var keys in panels)
-                if (keys.TakesKeys) return true;
-        }
+        var panels = KeyPanel.Live;
+        for (var i = 0; i < panels.Count; i++)
+            if (panels[i].TakesKeys) return true;
         return false;
     }
 }

@@ -55,6 +55,7 @@ public static class GameStatics
         EditorSession.Reset();
         SaveNotice.ResetStatics();
         KeyboardButtons.ResetStatics();
+        KeyPanel.ResetStatics();
         Vorn.ScoreFlyer.ResetStatics();
     }
 }

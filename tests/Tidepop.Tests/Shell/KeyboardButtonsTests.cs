@@ -134,6 +134,29 @@ public class KeyboardButtonsTests : EngineTest
     }
 
     [Fact]
+    public void The_keys_know_only_the_panels_of_the_scene_on_screen_and_a_reopened_panel_takes_them_again()
+    {
+        GameSetup.Prepare();
+        Host.LoadScene("Menu");
+        Host.StepSeconds(1f);
+        var quit = SceneObject.Find("Menu Canvas")!.GetComponent<QuitOnEscape>()!.Panel!;
+        Host.Tap(Key.Escape);
+        Assert.True(quit.IsOpen);
+        Host.StepSeconds(1f);
+        Host.Tap(Key.Escape); // Esc is the quit panel's "Stay"
+        Assert.False(quit.IsOpen);
+        Host.StepSeconds(1f);
+        Host.Tap(Key.Escape);
+        Assert.True(quit.IsOpen);
+
+        // The menu's panels go with it: none of them may hold a level's keys.
+        var level = LevelScene.Start(Host, 0);
+        Assert.All(KeyPanel.Live, p => Assert.True(p.IsPresent && p.SceneObject.ActiveInHierarchy));
+        Host.Tap(Key.Escape);
+        Assert.True(level.Shell.IsWindowOpen("SettingsWindow"));
+    }
+
+    [Fact]
     public void While_a_window_with_buttons_is_open_the_keys_are_its_and_not_the_aims()
     {
         LevelScene.Start(Host, 0);
