@@ -10,6 +10,13 @@ namespace Tidepop;
 /// when its last voice stops (see <see cref="ClipVoices"/>). With no audio device everything is silent,
 /// said once in the log.
 /// </summary>
+/// <remarks>
+/// The music (a looping voice) is streamed instead: a Raylib sound holds its clip as 32-bit stereo at the
+/// device's rate, 3-4 MB for one loop, where a stream holds two half-second chunks of the clip's own 16-bit
+/// samples and is fed from the clip each frame. Half a second a chunk rides out a long frame (a scene's
+/// loading one); a stall longer than a second would be heard as a gap, never as a crash. One loop streams
+/// at a time; a second looping voice at once plays as a sound.
+/// </remarks>
 internal sealed class RaylibAudio : IAudioBackend
 {
     private readonly Dictionary<int, Voice> voices = new();
@@ -17,6 +24,17 @@ internal sealed class RaylibAudio : IAudioBackend
     private readonly List<ClipSound> loaded = new();
     private readonly ClipVoices playing = new();
     private int nextVoice = 1;
+
+    /// <summary>Frames in each of the music stream's two chunks: half a second of a 44.1 kHz clip.</summary>
+    private const int StreamChunkFrames = 22050;
+
+    private AudioStream music;
+    private bool musicLoaded;
+    private int musicRate, musicChannels;
+    private int musicVoice = -1;
+    private short[]? musicSamples;
+    private int musicPosition;
+    private short[] musicChunk = [];
 
     private struct Voice
     {
@@ -48,6 +66,7 @@ internal sealed class RaylibAudio : IAudioBackend
     public int Play(AudioClip clip, float volume, bool loop)
     {
         if (!Available || SamplesOf(clip).Length == 0) return -1;
+        if (loop && musicVoice < 0) return PlayMusic(clip, volume);
         var sound = SoundOf(clip);
         playing.Started(clip, loop);
         var alias = Raylib.LoadSoundAlias(sound);
@@ -58,8 +77,47 @@ internal sealed class RaylibAudio : IAudioBackend
         return id;
     }
 
+    /// <summary>Starts the music stream on the clip, from its start, both chunks filled at once.</summary>
+    private unsafe int PlayMusic(AudioClip clip, float volume)
+    {
+        if (!musicLoaded || musicRate != clip.SampleRate || musicChannels != clip.Channels)
+        {
+            if (musicLoaded) Raylib.UnloadAudioStream(music);
+            Raylib.SetAudioStreamBufferSizeDefault(StreamChunkFrames);
+            music = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, (uint)clip.Channels);
+            (musicLoaded, musicRate, musicChannels) = (true, clip.SampleRate, clip.Channels);
+            musicChunk = new short[StreamChunkFrames * clip.Channels];
+        }
+        musicSamples = clip.Samples;
+        musicPosition = 0;
+        Raylib.SetAudioStreamVolume(music, Math.Clamp(volume, 0f, 1f));
+        FeedMusic();
+        Raylib.PlayAudioStream(music);
+        musicVoice = nextVoice++;
+        return musicVoice;
+    }
+
+    /// <summary>Refills whichever of the stream's chunks have been played.</summary>
+    private unsafe void FeedMusic()
+    {
+        if (musicSamples == null) return;
+        for (var k = 0; k < 2 && Raylib.IsAudioStreamProcessed(music); k++)
+        {
+            musicPosition = LoopingFeed.Fill(musicSamples, musicPosition, musicChunk);
+            // Raylib copies the chunk into the stream's own buffer.
+            fixed (short* chunk = musicChunk) Raylib.UpdateAudioStream(music, chunk, StreamChunkFrames);
+        }
+    }
+
     public void Stop(int voice)
     {
+        if (voice == musicVoice && voice >= 0)
+        {
+            Raylib.StopAudioStream(music);
+            musicVoice = -1;
+            musicSamples = null;
+            return;
+        }
         if (!voices.Remove(voice, out var v)) return;
         Raylib.StopSound(v.Alias);
         Raylib.UnloadSoundAlias(v.Alias);
@@ -83,13 +141,19 @@ internal sealed class RaylibAudio : IAudioBackend
 
     public void SetVolume(int voice, float volume)
     {
+        if (voice == musicVoice && voice >= 0)
+        {
+            Raylib.SetAudioStreamVolume(music, Math.Clamp(volume, 0f, 1f));
+            return;
+        }
         if (voices.TryGetValue(voice, out var v)) Raylib.SetSoundVolume(v.Alias, Math.Clamp(volume, 0f, 1f));
     }
 
-    public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var v) && (v.Loop || Raylib.IsSoundPlaying(v.Alias));
+    public bool IsPlaying(int voice) => (voice == musicVoice && voice >= 0) || voices.TryGetValue(voice, out var v) && (v.Loop || Raylib.IsSoundPlaying(v.Alias));
 
     public void Update()
     {
+        if (musicVoice >= 0) FeedMusic();
         if (voices.Count == 0) return;
         finished.Clear();
         foreach (var (id, v) in voices)
@@ -130,6 +194,9 @@ internal sealed class RaylibAudio : IAudioBackend
         voices.Clear();
         foreach (var s in loaded) Raylib.UnloadSound(s.Sound);
         loaded.Clear();
+        if (musicLoaded) Raylib.UnloadAudioStream(music);
+        musicLoaded = false;
+        musicVoice = -1;
         if (Available) Raylib.CloseAudioDevice();
     }
 }
