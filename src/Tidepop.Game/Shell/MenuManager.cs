@@ -203,7 +203,7 @@ public sealed partial class MenuManager : Component
         MissionText = parts?.Text;
         TxtErea = parts?.TxtErea;
         StartBtn = parts?.StartBtn;
-        if (LevelName != null) LevelName.Text = "Level : " + d;
+        if (LevelName != null) LevelName.Text = "Level " + d;
         if (MissionText != null) MissionText.Text = MissionLine(d - 1);
     }
 
