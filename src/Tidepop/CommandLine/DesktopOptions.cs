@@ -31,6 +31,9 @@ public sealed class DesktopOptions
 
     public bool Help { get; set; }
 
+    /// <summary>The log gets, each second, what the window presented so far, and a line for each input a frame answered.</summary>
+    public bool Stats { get; set; }
+
     /// <summary>The autoplayer plays the level in the window.</summary>
     public bool Autoplay { get; set; }
 

@@ -98,6 +98,27 @@ internal sealed class RaylibWindow : IWindowBackend
     /// <summary>When the last frame's drawing was handed to the GPU (before the swap and the frame-rate wait).</summary>
     public long SubmittedAt { get; private set; }
 
+    /// <summary>Window pixels sent to the screen so far (a whole present counts the whole window, a box its area).</summary>
+    public long PresentedPixels { get; private set; }
+
+    /// <summary>Frames that sent anything to the screen so far.</summary>
+    public int PresentedFrames { get; private set; }
+
+    /// <summary>
+    /// The last press, release or key read that a presented frame has since answered: when it was read and when
+    /// that frame was handed over (Stopwatch timestamps); taken once by <see cref="TakeAnsweredInput"/>.
+    /// </summary>
+    private (long ReadAt, long PresentedAt)? answered;
+    private long inputReadAt;
+
+    /// <summary>The last input a frame answered since the last call, if any.</summary>
+    public (long ReadAt, long PresentedAt)? TakeAnsweredInput()
+    {
+        var a = answered;
+        answered = null;
+        return a;
+    }
+
     public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>The picture of the frame drawn after <see cref="CaptureNextFrame"/>; the caller unloads it.</summary>
@@ -163,6 +184,7 @@ internal sealed class RaylibWindow : IWindowBackend
         else
         {
             var pressed = Raylib.IsMouseButtonDown(MouseButton.Left);
+            if (pressed != previousDown && inputReadAt == 0) inputReadAt = System.Diagnostics.Stopwatch.GetTimestamp();
             input.SetPointer(0, mouseScreen, pressed);
             if (MouseTaps.TakeTap(pressed) && !previousDown) input.TapPointer(0, mouseScreen);
             previousDown = pressed;
@@ -176,7 +198,10 @@ internal sealed class RaylibWindow : IWindowBackend
         foreach (var (key, raylib) in KeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(raylib) || key == ScriptedKey);
         // Raylib queues every key press; one already released again (a quick Esc) is a tap.
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (inputReadAt == 0) inputReadAt = System.Diagnostics.Stopwatch.GetTimestamp();
             if (KeyMap.FromRaylib((KeyboardKey)k) is { } tapped && !Raylib.IsKeyDown((KeyboardKey)k)) input.TapKey(tapped);
+        }
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             if (c < 0x10000) input.TypeChar((char)c);
@@ -254,7 +279,8 @@ internal sealed class RaylibWindow : IWindowBackend
         }
         if (fading) fade.Apply(frame, list.Items[fadeAt].Material == null ? list.Items[fadeAt].Color : list.Items[fadeAt].Color * list.Items[fadeAt].Material!.Tint);
         partialPresent ??= SubBufferCopy.Available();
-        if (schedule.Whole(partialPresent.Value, newPicture, disturbed, fading || whole || damage.IsEmpty, captureNext))
+        var unchanged = damage.IsEmpty && !fading && !redrawAll;
+        if (schedule.Whole(partialPresent.Value, newPicture, disturbed, fading || whole || damage.IsEmpty, captureNext, unchanged))
             PresentWhole(rw, rh);
         else
             PresentBoxes(new Vector2(rw / (float)w, rh / (float)h), rw, rh);
@@ -267,6 +293,7 @@ internal sealed class RaylibWindow : IWindowBackend
         // A straight copy of the whole picture: no blending, no filtering, no shader.
         frame.CopyToWindow(rw, rh);
         SubmittedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        Presented((long)rw * rh);
         if (captureNext)
         {
             captureNext = false;
@@ -280,10 +307,28 @@ internal sealed class RaylibWindow : IWindowBackend
     private void PresentBoxes(Vector2 scale, int rw, int rh)
     {
         PresentSchedule.Boxes(damage.Rects, scale, rw, rh, presentBoxes);
-        foreach (var box in presentBoxes) frame.CopyToWindow(box);
+        long area = 0;
+        foreach (var box in presentBoxes)
+        {
+            frame.CopyToWindow(box);
+            area += (long)box.Width * box.Height;
+        }
         SubmittedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        Presented(area);
         foreach (var box in presentBoxes) SubBufferCopy.Present(box);
         Raylib.PollInputEvents();
+    }
+
+    private void Presented(long pixels)
+    {
+        PresentedPixels += pixels;
+        PresentedFrames++;
+        // The first frame presented after an input was read is the first that can show what it did.
+        if (inputReadAt != 0)
+        {
+            answered = (inputReadAt, SubmittedAt);
+            inputReadAt = 0;
+        }
     }
 
     /// <summary>
