@@ -206,6 +206,7 @@ public sealed class GameBoard : Component
             winPending = null;
             MPlayer?.PassLevel();
             Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " won: score " + MPlayer?.LevelScore + ", " + MPlayer?.StarCount + " stars");
+            SoundManager.instance?.PlayUi(UiClip.Win);
             GameController.instance?.showWindow("WinWindow");
             return;
         }
@@ -213,6 +214,7 @@ public sealed class GameBoard : Component
         {
             resultShowed = true;
             Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " lost: score " + MPlayer?.LevelScore);
+            SoundManager.instance?.PlayUi(UiClip.Lose);
             GameController.instance?.showWindow("LoseWindow");
             return;
         }
