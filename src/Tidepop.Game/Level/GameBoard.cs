@@ -208,6 +208,7 @@ public sealed class GameBoard : Component
             winPending = null;
             MPlayer?.PassLevel();
             Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " won: score " + MPlayer?.LevelScore + ", " + MPlayer?.StarCount + " stars");
+            SoundManager.instance?.PlayUi(UiClip.Win);
             GameController.instance?.showWindow("WinWindow");
             return;
         }
@@ -215,6 +216,7 @@ public sealed class GameBoard : Component
         {
             resultShowed = true;
             Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " lost: score " + MPlayer?.LevelScore);
+            SoundManager.instance?.PlayUi(UiClip.Lose);
             GameController.instance?.showWindow("LoseWindow");
             return;
         }
@@ -233,15 +235,18 @@ public sealed class GameBoard : Component
         if (AimByKeys(shooter)) return;
         if (TouchManager.IsTouched && shooter.TouchInRange())
         {
+            shooter.ShowCancelCue(false);
             shooter.ShowShootLine();
             return;
         }
         if (TouchManager.IsTouched)
         {
+            shooter.ShowCancelCue(shooter.TouchInCancelZone());
             shooter.HideShootLine();
             shooter.CleanTargets();
             return;
         }
+        shooter.ShowCancelCue(false);
         shooter.HideShootLine();
         if (!BubblesShooter.CanShoot) return;
 
