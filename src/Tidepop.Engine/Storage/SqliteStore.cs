@@ -10,12 +10,17 @@ namespace Tidepop.Engine;
 /// </summary>
 public sealed class SqliteStore : IKeyValueStore
 {
-    private readonly SqliteConnection connection;
-    private readonly SqliteCommand select;
-    private readonly SqliteCommand exists;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteCommand delete;
-    private readonly SqliteCommand deleteAll;
+    private SqliteConnection connection;
+    private SqliteCommand select = null!;
+    private SqliteCommand exists = null!;
+    private SqliteCommand upsert = null!;
+    private SqliteCommand delete = null!;
+    private SqliteCommand deleteAll = null!;
+    // A store held in memory because its file could not be opened: the file is tried again now and then
+    // (RetryUnsaved), and the keys changed meanwhile are written to it once it opens.
+    private string? waitingFor;
+    private readonly HashSet<string> changedAway = new();
+    private bool clearedAway;
     // Values whose write failed (a full disk, a lock held too long), newest per key; null type = deleted.
     // They are read from here and written again until a write gets through.
     private readonly Dictionary<string, (StoredType? Type, object? Value)> unsaved = new();
@@ -26,6 +31,12 @@ public sealed class SqliteStore : IKeyValueStore
     {
         this.connection = connection;
         Path = path;
+        PrepareAll();
+    }
+
+    private void PrepareAll()
+    {
+        var timeout = select?.CommandTimeout;
         select = Prepare("SELECT value FROM prefs WHERE key = $key AND type = $type", "$key", "$type");
         exists = Prepare("SELECT 1 FROM prefs WHERE key = $key", "$key");
         upsert = Prepare(
@@ -34,10 +45,20 @@ public sealed class SqliteStore : IKeyValueStore
             "$key", "$type", "$value");
         delete = Prepare("DELETE FROM prefs WHERE key = $key", "$key");
         deleteAll = Prepare("DELETE FROM prefs");
+        if (timeout is int t) BusyTimeoutSeconds = t;
     }
 
-    /// <summary>The file behind the store; null when the store fell back to memory.</summary>
-    public string? Path { get; }
+    /// <summary>The file behind the store; null while the store is held in memory.</summary>
+    public string? Path { get; private set; }
+
+    /// <summary>
+    /// Whether what the game sets reaches the file: false while the store is held in memory (a full disk or
+    /// an unwritable folder at start, a newer build's file) and while failed writes wait to be written again.
+    /// </summary>
+    public bool Saving => Path != null && unsaved.Count == 0;
+
+    /// <summary>Whether the store is held in memory and tries its file again now and then (see <see cref="RetryUnsaved"/>).</summary>
+    public bool WaitingForFile => waitingFor != null;
 
     /// <summary>
     /// How long a statement waits, in whole seconds, for another program holding the file's write
@@ -53,18 +74,29 @@ public sealed class SqliteStore : IKeyValueStore
     }
 
     /// <summary>
-    /// Opens the store at <paramref name="path"/>, creating it if missing. A file that is not a
-    /// database, is corrupt or holds another schema is moved aside (with its -wal and -shm) under a
-    /// ".broken-" name, a fresh store is made, and one log line says where the old one went. When the
-    /// folder cannot hold a store at all, the store lives in memory for this run, also said once.
+    /// Opens the store at <paramref name="path"/>, creating it if missing, and brings its schema to this
+    /// build's version (<see cref="StoreMigrations"/>). A file that is not a database, is corrupt or
+    /// whose key-value table cannot be used is moved aside (with its -wal and -shm) under a ".broken-"
+    /// name, a fresh store is made, and one log line says where the old one went
+    /// (<see cref="MovedAsideTo"/>). A file saved by a newer build is read into memory and never
+    /// written (<see cref="SavedByNewer"/>). When the folder cannot hold a store at all, the store lives
+    /// in memory for this run, also said once.
     /// </summary>
     public static SqliteStore Open(string path)
     {
         path = System.IO.Path.GetFullPath(path);
         string reason;
+        var existed = File.Exists(path) && new FileInfo(path).Length > 0;
         try
         {
-            return new SqliteStore(SqliteSchema.Connect(path), path);
+            var connection = SqliteSchema.Connect(path, out var found);
+            if (existed && found < StoreMigrations.Current)
+                Log.Info($"The store {path} was brought from schema version {found} to {StoreMigrations.Current}.");
+            return new SqliteStore(connection, path);
+        }
+        catch (NewerStoreException e)
+        {
+            return FromNewerBuild(path, e.Version);
         }
         catch (Exception e) when (SqliteSchema.IsBrokenFile(e))
         {
@@ -72,8 +104,12 @@ public sealed class SqliteStore : IKeyValueStore
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            return ReadOnlyCopy(path, e.Message)
-                ?? InMemory($"The store {path} cannot be opened ({e.Message}); progress is kept in memory for this run only.");
+            // Only a file with nothing in it, or none, is safe to fill later from memory: a file with
+            // progress this run could not read would be overwritten with the defaults.
+            if (ReadOnlyCopy(path, e.Message) is { } copy) return copy.WaitFor(path);
+            var empty = !Directory.Exists(path) && (!File.Exists(path) || new FileInfo(path).Length == 0);
+            return InMemory($"The store {path} cannot be opened ({e.Message}); progress is kept in memory" +
+                (empty ? ", and the file is tried again every few seconds." : " for this run only.")).WaitFor(empty ? path : null);
         }
 
         string movedTo;
@@ -88,18 +124,29 @@ public sealed class SqliteStore : IKeyValueStore
 
         try
         {
-            var store = new SqliteStore(SqliteSchema.Connect(path), path);
+            var store = new SqliteStore(SqliteSchema.Connect(path, out _), path) { MovedAsideTo = movedTo };
             Log.Error($"The store {path} was unusable ({reason}); it was moved to {movedTo} and a fresh store was started.");
             return store;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            return InMemory($"The store {path} was unusable ({reason}) and was moved to {movedTo}, but a fresh one cannot be made ({e.Message}); progress is kept in memory for this run only.");
+            var memory = InMemory($"The store {path} was unusable ({reason}) and was moved to {movedTo}, but a fresh one cannot be made ({e.Message}); progress is kept in memory, and the file is tried again every few seconds.");
+            memory.MovedAsideTo = movedTo;
+            return memory.WaitFor(path);
         }
     }
 
+    /// <summary>Where an unusable store file was moved when this one was opened; null when nothing was moved.</summary>
+    public string? MovedAsideTo { get; private set; }
+
+    /// <summary>
+    /// The schema version of a store file saved by a newer build, which this store read and leaves as it
+    /// is (nothing of this run is saved); null for a store of this build's version or older.
+    /// </summary>
+    public int? SavedByNewer { get; private set; }
+
     /// <summary>Values set or deleted whose write has not got through yet (they are kept and retried).</summary>
-    public int UnsavedCount => unsaved.Count;
+    public int UnsavedCount => unsaved.Count + (waitingFor != null ? changedAway.Count + (clearedAway ? 1 : 0) : 0);
 
     /// <summary>
     /// Raised when a write fails after the ones before it got through: once per run of failures, so the
@@ -151,18 +198,28 @@ public sealed class SqliteStore : IKeyValueStore
     /// <inheritdoc/>
     public void DeleteAll()
     {
+        if (waitingFor != null)
+        {
+            Run(deleteAll, null, out _);
+            changedAway.Clear();
+            clearedAway = true;
+            return;
+        }
         RetryUnsaved();
         if (Run(deleteAll, null, out _)) unsaved.Clear();
         else foreach (var key in unsaved.Keys.ToList()) unsaved[key] = (null, null);
     }
 
     /// <summary>
-    /// Writes the values whose writes failed, oldest first, stopping at the first that fails again.
-    /// Returns true when nothing is left unsaved. Cheap when nothing is: call it as often as you like.
+    /// Writes the values whose writes failed, oldest first, stopping at the first that fails again; a store
+    /// held in memory first tries to open its file and write what changed meanwhile. Returns true when
+    /// nothing is left unsaved. Cheap when nothing is: call it as often as you like.
     /// </summary>
     public bool RetryUnsaved()
     {
-        if (unsaved.Count == 0 || disposed) return true;
+        if (disposed) return true;
+        if (waitingFor != null && !TryFile()) return false;
+        if (unsaved.Count == 0) return true;
         var count = unsaved.Count;
         foreach (var (key, (type, value)) in unsaved.ToList())
         {
@@ -178,8 +235,11 @@ public sealed class SqliteStore : IKeyValueStore
     {
         if (disposed) return;
         if (!RetryUnsaved())
-            Log.Error($"The store {Path ?? ":memory:"} could not save {unsaved.Count} values before closing; they are lost: "
-                + string.Join(", ", unsaved.Keys.Take(10)) + (unsaved.Count > 10 ? ", ..." : ""));
+        {
+            var keys = unsaved.Keys.Concat(waitingFor != null ? changedAway : []).Distinct().ToList();
+            Log.Error($"The store {Path ?? waitingFor ?? ":memory:"} could not save {keys.Count} values before closing; they are lost: "
+                + string.Join(", ", keys.Take(10).Select(k => "\"" + k + "\"")) + (keys.Count > 10 ? ", ..." : ""));
+        }
         disposed = true;
         select.Dispose();
         exists.Dispose();
@@ -189,9 +249,86 @@ public sealed class SqliteStore : IKeyValueStore
         connection.Dispose();
     }
 
-    private static SqliteStore InMemory(string message)
+    private SqliteStore WaitFor(string? path)
     {
-        Log.Error(message);
+        waitingFor = path;
+        return this;
+    }
+
+    /// <summary>
+    /// Opens the file a store in memory waits for and writes to it, in one transaction, every key changed
+    /// since the start; from then on the store is the file. False when the file cannot be opened or written yet.
+    /// </summary>
+    private bool TryFile()
+    {
+        var path = waitingFor!;
+        SqliteConnection file;
+        try
+        {
+            file = SqliteSchema.Connect(path, out _);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or BrokenStoreException or NewerStoreException)
+        {
+            return false;
+        }
+
+        var count = changedAway.Count;
+        try
+        {
+            StoreMigrations.Execute(file, "BEGIN IMMEDIATE");
+            if (clearedAway) StoreMigrations.Execute(file, "DELETE FROM prefs");
+            using var read = connection.CreateCommand();
+            read.CommandText = "SELECT type, value FROM prefs WHERE key = $key";
+            var key = read.Parameters.Add(new SqliteParameter { ParameterName = "$key" });
+            using var write = file.CreateCommand();
+            write.CommandText = "INSERT INTO prefs (key, type, value) VALUES ($key, $type, $value) " +
+                "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value";
+            var (wKey, wType, wValue) = (write.Parameters.Add(new SqliteParameter { ParameterName = "$key" }),
+                write.Parameters.Add(new SqliteParameter { ParameterName = "$type" }), write.Parameters.Add(new SqliteParameter { ParameterName = "$value" }));
+            using var remove = file.CreateCommand();
+            remove.CommandText = "DELETE FROM prefs WHERE key = $key";
+            var rKey = remove.Parameters.Add(new SqliteParameter { ParameterName = "$key" });
+            foreach (var changed in changedAway)
+            {
+                key.Value = changed;
+                using var reader = read.ExecuteReader();
+                if (reader.Read())
+                {
+                    (wKey.Value, wType.Value, wValue.Value) = (changed, reader.GetValue(0), reader.GetValue(1));
+                    reader.Close();
+                    write.ExecuteNonQuery();
+                }
+                else
+                {
+                    reader.Close();
+                    rKey.Value = changed;
+                    remove.ExecuteNonQuery();
+                }
+            }
+            StoreMigrations.Execute(file, "COMMIT");
+        }
+        catch (SqliteException)
+        {
+            // Opened but still no room to write: the transaction goes, the file stays as it was.
+            file.Dispose();
+            return false;
+        }
+
+        foreach (var command in new[] { select, exists, upsert, delete, deleteAll }) command.Dispose();
+        connection.Dispose();
+        connection = file;
+        Path = path;
+        waitingFor = null;
+        changedAway.Clear();
+        clearedAway = false;
+        PrepareAll();
+        Log.Info($"The store {path} can be written again: it was opened and the {count} values changed meanwhile are saved.");
+        return true;
+    }
+
+    private static SqliteStore InMemory(string? message)
+    {
+        if (message != null) Log.Error(message);
         var memory = new SqliteConnection("Data Source=:memory:");
         memory.Open();
         SqliteSchema.Create(memory);
@@ -203,6 +340,32 @@ public sealed class SqliteStore : IKeyValueStore
     /// copied into memory, so the player keeps it for this run, and the log says nothing will be saved.
     /// </summary>
     private static SqliteStore? ReadOnlyCopy(string path, string reason)
+    {
+        var store = Copy(path, true);
+        if (store == null) return null;
+        var why = FolderIsReadOnly(path) ? "the folder is read-only" : "the disk may be full";
+        Log.Warning($"The store {path} cannot be written ({reason}): {why}. The saved progress was read; what changes is kept in memory, and the file is tried again every few seconds.");
+        return store;
+    }
+
+    /// <summary>
+    /// A store saved by a newer build: its values are read into memory, so this run shows the progress,
+    /// and the file (and its WAL) is never written, moved or checkpointed.
+    /// </summary>
+    private static SqliteStore FromNewerBuild(string path, int version)
+    {
+        var store = Copy(path, false) ?? InMemory(null);
+        Log.Warning($"The store {path} was saved by a newer Tidepop (schema version {version}; this build knows {StoreMigrations.Current}). " +
+            "It is read and left as it is; nothing of this run is saved.");
+        store.SavedByNewer = version;
+        return store;
+    }
+
+    /// <summary>
+    /// The file's values copied into a store in memory, or null when the file cannot be read (or, with
+    /// <paramref name="needsTable"/>, has no key-value table).
+    /// </summary>
+    private static SqliteStore? Copy(string path, bool needsTable)
     {
         if (!File.Exists(path) || new FileInfo(path).Length == 0) return null;
         // Read-only first, which also reads a WAL left by a killed run; immutable when even that needs a
@@ -220,14 +383,14 @@ public sealed class SqliteStore : IKeyValueStore
                 file.Open();
                 using (var check = file.CreateCommand())
                 {
-                    check.CommandText = "SELECT count(*) FROM prefs";
+                    check.CommandText = needsTable ? "SELECT count(*) FROM prefs" : "SELECT count(*) FROM sqlite_schema";
                     check.ExecuteScalar();
                 }
                 var memory = new SqliteConnection("Data Source=:memory:");
                 memory.Open();
                 file.BackupDatabase(memory);
-                var why = FolderIsReadOnly(path) ? "the folder is read-only" : "is the disk full?";
-                Log.Warning($"The store {path} cannot be written ({reason}): {why}. The saved progress was read; what changes in this run is kept in memory only.");
+                // A newer build's schema may have moved things; the key-value table is made when missing.
+                SqliteSchema.EnsureTable(memory);
                 return new SqliteStore(memory, null);
             }
             catch (SqliteException)
@@ -299,6 +462,13 @@ public sealed class SqliteStore : IKeyValueStore
     private void Change(string key, StoredType? type, object? value)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        if (waitingFor != null)
+        {
+            // Held in memory until the file opens; the memory itself takes every write.
+            Store(key, type, value);
+            changedAway.Add(key);
+            return;
+        }
         // Older failed writes go first: a value must never be overtaken by an older one written later.
         if (RetryUnsaved() && Store(key, type, value))
         {

@@ -20,6 +20,7 @@ public static class LevelPanels
         controller.Window[0] = Settings(canvas, controller);
         controller.Window[1] = Win(canvas, controller);
         controller.Window[2] = Lose(canvas, controller);
+        ContinueOfferPanel.Add(controller, ContentLoader.ShippedShop.Continue);
 
         var fade = UiKit.Fill(canvas, "Fade");
         controller.Fade = UiKit.Picture(fade, null, new Color(0.01f, 0.05f, 0.12f, 1f), raycast: true);
@@ -50,9 +51,9 @@ public static class LevelPanels
     {
         var (panel, box, _) = Panel(canvas, "SettingsWindow", "Paused", new Vector2(760, 1220));
         box.LocalScale = Vector3.One;
-        // The box waits off screen to the left and slides in when the game pauses.
-        box.SetAnchors(Vector2.Zero, Vector2.Zero);
-        box.AnchoredPosition = new Vector2(-Canvas.ReferenceWidth, Canvas.ReferenceHeight / 2);
+        // The box waits off screen to the left and slides in when the game pauses. It stays anchored to the middle of
+        // the window, so a window resized or made full screen while it is open (or sliding) keeps it in the middle.
+        box.AnchoredPosition = new Vector2(-Canvas.ReferenceWidth, 0);
         // The switches work here too: a player who wants quiet mid-level should not have to leave the level.
         c.OnOff[0] = SpriteLibrary.Find("Sound On");
         c.OnOff[1] = SpriteLibrary.Find("Sound Off");
