@@ -57,5 +57,6 @@ public static class GameStatics
         KeyboardButtons.ResetStatics();
         KeyPanel.ResetStatics();
         Vorn.ScoreFlyer.ResetStatics();
+        LevelJourney.ResetStatics();
     }
 }
