@@ -5,9 +5,12 @@ using Tidepop.Game;
 
 // Plays shipped levels headless with the autoplayer and prints how each run went.
 //   dotnet run --project tools/Autoplay -- --level N --runs K --seed S [--all] [--step SECONDS] [--content-dir DIR] [--boosters N] [--moves N]
+//       [--person] [--think A-B] [--aim-spread DEG] [--drag SECONDS]
 // --boosters N gives each run N units of every booster, which the autoplayer fires where they do clearly more
 // than the plain bubble; without it the runs have none. --moves N allows at most N moves on the levels limited
 // by moves (a harder game, to see what the boosters are worth).
+// --person plays as a person would (think time, a dragged finger, aim error); --think A-B, --aim-spread DEG and
+// --drag SECONDS change that person (and imply --person).
 // Levels count from 1. Run i of a level plays with seed S + i, so the same command prints the same games.
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 var levels = new List<int>();
@@ -17,11 +20,27 @@ var all = false;
 var step = 1f / 30f;
 int? boosters = null;
 int? movesCap = null;
+PersonModel? person = null;
+var personModel = new PersonModel();
 for (var i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException("missing value after " + args[i]);
+    try
+    {
+        if (personModel.TryParseOption(args, ref i))
+        {
+            person = personModel;
+            continue;
+        }
+    }
+    catch (FormatException e)
+    {
+        Console.Error.WriteLine("Autoplay: " + e.Message);
+        return 2;
+    }
     switch (args[i])
     {
+        case "--person": person = personModel; break;
         case "--level": levels.Add(int.Parse(Next(), CultureInfo.InvariantCulture)); break;
         case "--runs": runs = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
         case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
@@ -39,11 +58,12 @@ for (var i = 0; i < args.Length; i++)
             Application.ContentPath = Path.GetFullPath(dir);
             break;
         default:
-            Console.Error.WriteLine("usage: Autoplay [--level N]... [--all] [--runs K] [--seed S] [--step SECONDS] [--content-dir DIR] [--boosters N] [--moves N]");
+            Console.Error.WriteLine("usage: Autoplay [--level N]... [--all] [--runs K] [--seed S] [--step SECONDS] [--content-dir DIR] [--boosters N] [--moves N] [--person] [--think A-B] [--aim-spread DEG] [--drag SECONDS]");
             return 2;
     }
 }
 
+if (person != null) Console.WriteLine("playing as a person: " + person);
 var levelCount = CountLevels();
 if (all || levels.Count == 0) levels = Enumerable.Range(1, levelCount).ToList();
 
@@ -62,7 +82,7 @@ foreach (var level in levels)
         if (boosters is int units) GameSetup.SetBoosterCounts(units);
         if (movesCap is int cap && ContentLoader.Shipped.Game.GetLevelConstructSet(level - 1)?.levelMission is { timeConstrain: 0 } mission)
             mission.movesConstrain = Math.Min(mission.movesConstrain, cap);
-        var player = new Autoplayer(host) { FrameTime = step };
+        var player = new Autoplayer(host) { FrameTime = step, Person = person };
         // Garbage collections from the level's first frame (the scene is built by then) to its result. The heap is
         // collected first, so what the level makes is not counted against what building it left behind.
         int[]? collectionsAtStart = null;

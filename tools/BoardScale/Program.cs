@@ -11,10 +11,12 @@ using Vorn;
 // For each: the scene load (the level scene built, the board built from its record), the first frame,
 // the median idle frame, the median frame while the aim sweeps across the board, and the slowest frame of
 // one shot from release to the board's return to shooting, and the slowest and the mean frame of the grid scrolling
-// by one row (as after a shot that adds or clears the lowest row). Garbage collections are counted over the shot.
+// by one row (as after a shot that adds or clears the lowest row), and the teardown: the switch to an empty scene,
+// which destroys every object of the level scene and takes its physics shapes away. Garbage collections are
+// counted over the shot.
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 var rowCounts = args.Length > 0 ? args.Select(int.Parse).ToArray() : new[] { 13, 50, 200, 800 };
-Console.WriteLine("rows  cells | scene load | first frame | idle frame (median) | aim frame (median, p90) | worst shot frame | scroll frame (worst, mean) | shot: frames, gen0/1/2 collections, bytes");
+Console.WriteLine("rows  cells | scene load | first frame | idle frame (median) | aim frame (median, p90) | worst shot frame | scroll frame (worst, mean) | teardown | shot: frames, gen0/1/2 collections, bytes");
 // A first small run warms the JIT up, so the first board's figures are not its compile times.
 Run(13, print: false);
 foreach (var rows in rowCounts) Run(rows, print: true);
@@ -88,9 +90,15 @@ static void Run(int rows, bool print)
             scrollWorst = Math.Max(scrollWorst, ms);
             scrollTotal += ms;
         }
+        // Taking the scene down: nothing is built after it, so the figure is the destruction alone.
+        const string EmptyScene = "BoardScale empty";
+        SceneManager.Register(EmptyScene, 99, () => { });
+        clock.Restart();
+        host.LoadScene(EmptyScene);
+        var teardown = clock.Elapsed.TotalMilliseconds;
         if (print)
         {
-            Console.WriteLine($"{rows,4} {cells,6} | {load,7:0.0} ms | {first,8:0.0} ms | {idle.Median / 1000,13:0.000} ms | {aim.Median / 1000,8:0.000} ms, {aim.P90 / 1000,6:0.000} ms | {worst,11:0.00} ms | {scrollWorst,8:0.00} ms, {scrollTotal / scrollFrames,6:0.00} ms | " +
+            Console.WriteLine($"{rows,4} {cells,6} | {load,7:0.0} ms | {first,8:0.0} ms | {idle.Median / 1000,13:0.000} ms | {aim.Median / 1000,8:0.000} ms, {aim.P90 / 1000,6:0.000} ms | {worst,11:0.00} ms | {scrollWorst,8:0.00} ms, {scrollTotal / scrollFrames,6:0.00} ms | {teardown,5:0.0} ms | " +
                 $"{frames} frames, {GC.CollectionCount(0) - gc[0]}/{GC.CollectionCount(1) - gc[1]}/{GC.CollectionCount(2) - gc[2]}, {bytes:N0} bytes" +
                 (shotEnded ? "" : " (the shot did not end)") + (grid.parent.Position == container ? " (the grid did not scroll)" : ""));
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tidepop.Game;
 
 namespace Tidepop.LevelCheck;
 
@@ -6,7 +7,8 @@ namespace Tidepop.LevelCheck;
 internal sealed class CheckOptions
 {
     public const string Usage =
-        "usage: LevelCheck [--runs N] [--seed S] [--levels A-B] [--content-dir DIR] [--chart FILE.png] [--csv FILE.csv]";
+        "usage: LevelCheck [--runs N] [--seed S] [--levels A-B] [--content-dir DIR] [--chart FILE.png] [--csv FILE.csv] [--jobs N]\n"
+        + "                  [--think A-B] [--aim-spread DEG] [--drag SECONDS]";
 
     public int Runs = 20;
     public int Seed = 1;
@@ -15,6 +17,15 @@ internal sealed class CheckOptions
     public string? ContentDir;
     public string? Chart;
     public string? Csv;
+    public int Jobs = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
+
+    /// <summary>The person the second column plays as; its options go to every worker as given.</summary>
+    public PersonModel Person = new();
+
+    public List<string> PersonArgs { get; } = new();
+
+    /// <summary>A worker plays one level and writes its runs to standard output (the parent starts these).</summary>
+    public int? WorkerLevel;
 
     public static CheckOptions? Parse(string[] args, out string? error)
     {
@@ -28,6 +39,21 @@ internal sealed class CheckOptions
                 error = name + " needs a value";
                 return null;
             }
+            var at = i;
+            try
+            {
+                if (o.Person.TryParseOption(args, ref i))
+                {
+                    o.PersonArgs.Add(args[at]);
+                    o.PersonArgs.Add(args[i]);
+                    continue;
+                }
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return null;
+            }
             var value = args[++i];
             switch (name)
             {
@@ -37,6 +63,8 @@ internal sealed class CheckOptions
                 case "--content-dir" when Directory.Exists(value): o.ContentDir = value; break;
                 case "--chart" when value.EndsWith(".png", StringComparison.OrdinalIgnoreCase): o.Chart = value; break;
                 case "--csv": o.Csv = value; break;
+                case "--jobs" when int.TryParse(value, CultureInfo.InvariantCulture, out var j) && j >= 1: o.Jobs = j; break;
+                case "--worker" when int.TryParse(value, CultureInfo.InvariantCulture, out var w) && w >= 1: o.WorkerLevel = w; break;
                 default:
                     error = "cannot use " + name + " " + value;
                     return null;

@@ -4,8 +4,9 @@ using Vorn;
 namespace Tidepop.LevelCheck;
 
 /// <summary>
-/// The difficulty curve as a picture: one bar a level for its win rate, coloured by the level's goal, and a dot
-/// for the median shots of its won runs. Drawn straight into a pixel buffer (with a small block font of its own)
+/// The difficulty curve as a picture: one bar a level for the person's win rate, coloured by the level's goal, a
+/// white tick for the fast player's win rate on the same level, and a dot for the person's median shots of its
+/// won runs. Drawn straight into a pixel buffer (with a small block font of its own)
 /// and saved with the engine's PNG writer.
 /// </summary>
 internal static class CurveChart
@@ -18,6 +19,7 @@ internal static class CurveChart
     private static readonly Color Grid = new(0.2f, 0.3f, 0.42f);
     private static readonly Color Ink = new(0.88f, 0.93f, 1f);
     private static readonly Color ShotInk = new(1f, 0.85f, 0.3f);
+    private static readonly Color FastInk = new(1f, 1f, 1f);
 
     public static Color Of(LevelType t) => t switch
     {
@@ -50,8 +52,10 @@ internal static class CurveChart
         {
             var r = rows[i];
             var x = Left + (int)(slot * i + (slot - bar) / 2f);
-            var h = (int)MathF.Round(plotH * r.WinRate);
+            var h = (int)MathF.Round(plotH * r.WinRate(Model.Person));
             Fill(b, x, Top + plotH - h, bar, h, Of(r.Type));
+            var fast = (int)MathF.Round(plotH * r.WinRate(Model.Fast));
+            Fill(b, x - 1, Top + plotH - fast - 1, bar + 2, 3, FastInk);
             if (r.Level % 5 == 0 || r.Level == 1 || i == 0)
                 Text(b, x + bar / 2 - Measure(r.Level.ToString(System.Globalization.CultureInfo.InvariantCulture)) / 2, Top + plotH + 10,
                     r.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), Ink);
@@ -65,7 +69,7 @@ internal static class CurveChart
         }
         Fill(b, Left, Top + plotH, plotW, 2, Ink);
 
-        Text(b, Left, 14, "WIN RATE BY LEVEL (BARS) AND MEDIAN SHOTS TO WIN (DOTS)", Ink);
+        Text(b, Left, 14, "WIN RATE BY LEVEL: PERSON (BARS), FAST (WHITE TICKS); PERSON'S MEDIAN SHOTS TO WIN (DOTS)", Ink);
         Text(b, Width / 2 - Measure("LEVEL") / 2, Height - 32, "LEVEL", Ink);
         var lx = Left;
         foreach (var (t, name) in new[] { (LevelType.LoopTopRowLevel, "TOP ROW"), (LevelType.FishLevel, "FISH"), (LevelType.AnchorLevel, "ANCHOR"), (LevelType.TimeLevel, "TIMED") })
@@ -74,6 +78,8 @@ internal static class CurveChart
             Text(b, lx + 22, 40, name, Ink);
             lx += 22 + Measure(name) + 30;
         }
+        Fill(b, lx, 46, 15, 3, FastInk);
+        Text(b, lx + 22, 40, "FAST", Ink);
         b.MarkChanged();
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
@@ -110,6 +116,8 @@ internal static class CurveChart
         ['8'] = new[] { "###", "#.#", "###", "#.#", "###" }, ['9'] = new[] { "###", "#.#", "###", "..#", "###" },
         ['%'] = new[] { "#.#", "..#", ".#.", "#..", "#.#" }, ['('] = new[] { ".#.", "#..", "#..", "#..", ".#." },
         [')'] = new[] { ".#.", "..#", "..#", "..#", ".#." }, ['-'] = new[] { "...", "...", "###", "...", "..." },
+        [':'] = new[] { "...", ".#.", "...", ".#.", "..." }, [';'] = new[] { "...", ".#.", "...", ".#.", "#.." },
+        [','] = new[] { "...", "...", "...", ".#.", "#.." }, ['\''] = new[] { ".#.", ".#.", "...", "...", "..." },
         ['A'] = new[] { "###", "#.#", "###", "#.#", "#.#" }, ['B'] = new[] { "##.", "#.#", "##.", "#.#", "##." },
         ['C'] = new[] { "###", "#..", "#..", "#..", "###" }, ['D'] = new[] { "##.", "#.#", "#.#", "#.#", "##." },
         ['E'] = new[] { "###", "#..", "##.", "#..", "###" }, ['F'] = new[] { "###", "#..", "##.", "#..", "#.." },

@@ -4,19 +4,21 @@ using Vorn;
 
 namespace Tidepop.LevelCheck;
 
-/// <summary>Plays one level over the seeds, each run in a fresh headless host, as the Autoplay tool does.</summary>
+/// <summary>Plays one level over the seeds with both players, each run in a fresh headless host, as the Autoplay tool does.</summary>
 internal sealed class LevelChecker
 {
     private readonly int runs;
     private readonly int seed;
+    private readonly PersonModel person;
 
-    public LevelChecker(int runs, int seed)
+    public LevelChecker(int runs, int seed, PersonModel person)
     {
         this.runs = runs;
         this.seed = seed;
+        this.person = person;
     }
 
-    public int CountLevels()
+    public static int CountLevels()
     {
         using var host = new HeadlessHost(540, 960);
         GameSetup.Prepare();
@@ -27,6 +29,7 @@ internal sealed class LevelChecker
     public LevelRow Check(int level)
     {
         var row = new LevelRow { Level = level };
+        foreach (var model in new[] { Model.Fast, Model.Person })
         for (var r = 0; r < runs; r++)
         {
             var runSeed = seed + r;
@@ -41,7 +44,7 @@ internal sealed class LevelChecker
                 row.Playable = false;
                 return row;
             }
-            var player = new Autoplayer(host);
+            var player = new Autoplayer(host) { Person = model == Model.Person ? person : null };
             var run = player.Play(level - 1, runSeed);
             // The result panel comes a frame after the decision, and the bubbles left on a won board fall
             // and score after the last scroll: the score the player is shown is the one after that.
@@ -53,7 +56,7 @@ internal sealed class LevelChecker
                 profile.SetStarsByScore();
                 stars = profile.StarCount;
             }
-            row.Runs.Add(new RunRow(runSeed, run.WonWithinLimit, run.Shots, profile?.LevelScore ?? run.Score, stars, run.DecidedAt, run.Stuck));
+            row.Runs.Add(new RunRow(model, runSeed, run.WonWithinLimit, run.Shots, profile?.LevelScore ?? run.Score, stars, run.DecidedAt, run.Stuck));
         }
         return row;
     }

@@ -4,12 +4,20 @@ using Vorn;
 
 namespace Tidepop.LevelCheck;
 
-internal sealed record RunRow(int Seed, bool Won, int Shots, int Score, int Stars, float DecidedAt, string? Stuck);
+internal enum Model { Fast, Person }
 
-/// <summary>One level's line of the table.</summary>
+internal sealed record RunRow(Model Model, int Seed, bool Won, int Shots, int Score, int Stars, float DecidedAt, string? Stuck);
+
+/// <summary>One level's line of the table: both players' runs.</summary>
 internal sealed class LevelRow
 {
-    public const string Header = "level  name                    type        limit       win rate  median shots  median score  median stars";
+    public const string Header =
+        "level  name                    type        limit        fast      person     shots  score  stars  0-star wins";
+
+    /// <summary>The first levels, which teach the game, are to be won nearly always.</summary>
+    public const int EasyLevels = 10;
+
+    public const float EasyWinRate = 0.9f, LeastWinRate = 0.2f;
 
     public int Level;
     public string Name = string.Empty;
@@ -18,11 +26,34 @@ internal sealed class LevelRow
     public bool Playable = true;
     public List<RunRow> Runs { get; } = new();
 
-    public int Wins => Runs.Count(r => r.Won);
-    public float WinRate => Runs.Count == 0 ? 0f : Wins / (float)Runs.Count;
-    public float MedianShots => Median(Runs.Where(r => r.Won).Select(r => (float)r.Shots));
-    public float MedianScore => Median(Runs.Where(r => r.Won).Select(r => (float)r.Score));
-    public float MedianStars => Median(Runs.Select(r => (float)r.Stars));
+    public IEnumerable<RunRow> Of(Model m) => Runs.Where(r => r.Model == m);
+    public int Wins(Model m) => Of(m).Count(r => r.Won);
+    public int Count(Model m) => Of(m).Count();
+    public float WinRate(Model m) => Count(m) == 0 ? 0f : Wins(m) / (float)Count(m);
+
+    // The person is who the levels are fitted to: shots, score and stars are of the person's won runs.
+    public float MedianShots => Median(Of(Model.Person).Where(r => r.Won).Select(r => (float)r.Shots));
+    public float MedianScore => Median(Of(Model.Person).Where(r => r.Won).Select(r => (float)r.Score));
+    public float MedianStars => Median(Of(Model.Person).Where(r => r.Won).Select(r => (float)r.Stars));
+    public float FastMedianShots => Median(Of(Model.Fast).Where(r => r.Won).Select(r => (float)r.Shots));
+
+    /// <summary>Won runs of either player that earned no star.</summary>
+    public int StarlessWins => Runs.Count(r => r.Won && r.Stars == 0);
+
+    /// <summary>What this level breaks of the set's targets; empty when it meets them all.</summary>
+    public List<string> Problems()
+    {
+        var list = new List<string>();
+        if (!Playable) return ["cannot be played"];
+        var least = Level <= EasyLevels ? EasyWinRate : LeastWinRate;
+        var count = Count(Model.Person);
+        var needed = (int)MathF.Ceiling(least * count - 1e-4f);
+        if (Wins(Model.Person) < needed) list.Add($"person won {Wins(Model.Person)}/{count}, needs {needed}");
+        if (StarlessWins > 0) list.Add($"{StarlessWins} won with 0 stars");
+        var stuck = Runs.Count(r => r.Stuck != null);
+        if (stuck > 0) list.Add($"{stuck} stuck ({Runs.First(r => r.Stuck != null).Stuck})");
+        return list;
+    }
 
     public static string TypeName(LevelType t) => t switch
     {
@@ -35,18 +66,55 @@ internal sealed class LevelRow
     public string Line()
     {
         if (!Playable) return $"{Level,5}  {Cut(Name),-22}  cannot be played";
-        return $"{Level,5}  {Cut(Name),-22}  {TypeName(Type),-10}  {Limit,-10}  {Wins,3}/{Runs.Count,-3} {WinRate * 100f,3:0}%  "
-            + $"{Show(MedianShots),12}  {Show(MedianScore),12}  {MedianStars,12:0.#}";
+        var problems = Problems();
+        return $"{Level,5}  {Cut(Name),-22}  {TypeName(Type),-10}  {Limit,-10}  {Rate(Model.Fast)}  {Rate(Model.Person)}  "
+            + $"{Show(MedianShots),5}  {Show(MedianScore),5}  {Show(MedianStars),5}  {StarlessWins,11}"
+            + (problems.Count == 0 ? string.Empty : "  <- " + string.Join("; ", problems));
     }
+
+    private string Rate(Model m) => $"{Wins(m),2}/{Count(m),-2} {WinRate(m) * 100f,3:0}%";
 
     public static void WriteCsv(string path, IEnumerable<LevelRow> rows)
     {
-        var sb = new StringBuilder("level,name,type,seed,won,shots,score,stars,decided_at,stuck\n");
+        var sb = new StringBuilder("level,name,type,model,seed,won,shots,score,stars,decided_at,stuck\n");
         foreach (var row in rows)
         foreach (var r in row.Runs)
-            sb.Append(CultureInfo.InvariantCulture, $"{row.Level},\"{row.Name}\",{TypeName(row.Type)},{r.Seed},{(r.Won ? 1 : 0)},{r.Shots},{r.Score},{r.Stars},{r.DecidedAt:0.00},\"{r.Stuck}\"\n");
+            sb.Append(CultureInfo.InvariantCulture,
+                $"{row.Level},\"{row.Name}\",{TypeName(row.Type)},{r.Model.ToString().ToLowerInvariant()},{r.Seed},{(r.Won ? 1 : 0)},{r.Shots},{r.Score},{r.Stars},{r.DecidedAt:0.00},\"{r.Stuck}\"\n");
         File.WriteAllText(path, sb.ToString());
     }
+
+    // ---- a worker's answer: one line for the level, one a run, tab-separated, the stuck text last ----
+
+    public string Serialize()
+    {
+        var sb = new StringBuilder();
+        sb.Append(CultureInfo.InvariantCulture, $"level\t{Level}\t{(int)Type}\t{(Playable ? 1 : 0)}\t{Limit}\t{Name}\n");
+        foreach (var r in Runs)
+            sb.Append(CultureInfo.InvariantCulture,
+                $"run\t{(int)r.Model}\t{r.Seed}\t{(r.Won ? 1 : 0)}\t{r.Shots}\t{r.Score}\t{r.Stars}\t{r.DecidedAt:R}\t{r.Stuck ?? "\u0000"}\n");
+        return sb.ToString();
+    }
+
+    public static LevelRow? Deserialize(string text)
+    {
+        LevelRow? row = null;
+        foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var f = line.Split('\t');
+            if (f[0] == "level" && f.Length >= 6)
+                row = new LevelRow
+                {
+                    Level = Int(f[1]), Type = (LevelType)Int(f[2]), Playable = f[3] == "1", Limit = f[4], Name = string.Join('\t', f[5..]),
+                };
+            else if (f[0] == "run" && f.Length >= 9 && row != null)
+                row.Runs.Add(new RunRow((Model)Int(f[1]), Int(f[2]), f[3] == "1", Int(f[4]), Int(f[5]), Int(f[6]),
+                    float.Parse(f[7], CultureInfo.InvariantCulture), f[8] == "\u0000" ? null : string.Join('\t', f[8..])));
+        }
+        return row;
+    }
+
+    private static int Int(string s) => int.Parse(s, CultureInfo.InvariantCulture);
 
     private static string Show(float v) => float.IsNaN(v) ? "-" : v.ToString("0.#", CultureInfo.InvariantCulture);
 

@@ -1,15 +1,18 @@
 using System.Diagnostics;
 using System.Globalization;
 using Tidepop.Engine;
-using Tidepop.Game;
 using Tidepop.LevelCheck;
 
-// Plays every level of a content folder with the autoplayer over many seeds and prints how each went: win
-// rate, median shots and score of the won runs, median stars. Optionally writes the curve as a PNG chart and
-// every run as CSV.
+// Plays every level of a content folder with the autoplayer over many seeds, twice: as the fast player (aims in
+// one frame, exactly) and as a person (think time, a dragged finger, aim error), and prints how each went:
+// both win rates, the person's median shots, score and stars of won runs, and the wins that earned no star.
+// Exits 1 when a level breaks a target: a person wins every level at least 4 runs in 20 and each of the first
+// ten at least 18 in 20, and no run is won with 0 stars. Optionally writes the curve as a PNG chart and every
+// run as CSV.
 //   dotnet run -c Release --project tools/LevelCheck -- [--runs N] [--seed S] [--levels A-B] [--content-dir DIR]
-//       [--chart FILE.png] [--csv FILE.csv]
-// Run i of a level plays with seed S + i, so the same command prints the same table.
+//       [--chart FILE.png] [--csv FILE.csv] [--jobs N] [--think A-B] [--aim-spread DEG] [--drag SECONDS]
+// Run i of a level plays with seed S + i, so the same command prints the same table. The levels are played by
+// --jobs worker processes at once (the game's state is per process); each is this program with --worker L.
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 var options = CheckOptions.Parse(args, out var error);
 if (options == null)
@@ -20,9 +23,14 @@ if (options == null)
 }
 if (options.ContentDir != null) Application.ContentPath = Path.GetFullPath(options.ContentDir);
 
+if (options.WorkerLevel is { } only)
+{
+    Console.Out.Write(new LevelChecker(options.Runs, options.Seed, options.Person).Check(only).Serialize());
+    return 0;
+}
+
 var clock = Stopwatch.StartNew();
-var checker = new LevelChecker(options.Runs, options.Seed);
-var levels = checker.CountLevels();
+var levels = LevelChecker.CountLevels();
 if (levels == 0)
 {
     Console.Error.WriteLine("LevelCheck: no levels in " + Application.ContentPath);
@@ -30,21 +38,38 @@ if (levels == 0)
 }
 var first = Math.Max(1, options.First);
 var last = Math.Min(levels, options.Last ?? levels);
-var rows = new List<LevelRow>();
-Console.WriteLine($"{options.Runs} runs a level, seeds {options.Seed} to {options.Seed + options.Runs - 1}, content {Application.ContentPath}");
+Console.WriteLine($"{options.Runs} runs a level a player, seeds {options.Seed} to {options.Seed + options.Runs - 1}, content {Application.ContentPath}");
+Console.WriteLine($"person: {options.Person}; fast: aims in one frame, exactly");
 Console.WriteLine(LevelRow.Header);
-for (var level = first; level <= last; level++)
+
+var results = new LevelRow?[last - first + 1];
+var failures = new string?[results.Length];
+var printed = 0;
+var gate = new object();
+Parallel.For(0, results.Length, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs }, i =>
 {
-    var row = checker.Check(level);
-    rows.Add(row);
-    Console.WriteLine(row.Line());
-}
+    var (row, problem) = RunWorker(first + i);
+    lock (gate)
+    {
+        results[i] = row;
+        failures[i] = problem;
+        // Lines come out in level order, as soon as every level before them is done.
+        while (printed < results.Length && (results[printed] != null || failures[printed] != null))
+        {
+            Console.WriteLine(results[printed]?.Line() ?? $"{first + printed,5}  worker failed: {failures[printed]}");
+            printed++;
+        }
+    }
+});
 clock.Stop();
 
-var never = rows.Where(r => r.Playable && r.Wins == 0).Select(r => r.Level).ToList();
+var rows = results.Where(r => r != null).Select(r => r!).ToList();
+var broken = rows.Where(r => r.Problems().Count > 0).Select(r => r.Level).ToList();
+var workersFailed = failures.Count(f => f != null);
 Console.WriteLine();
-Console.WriteLine($"{rows.Count} levels, {rows.Sum(r => r.Runs.Count)} runs in {clock.Elapsed.TotalSeconds:0.0} s; "
-    + (never.Count == 0 ? "every level won at least once" : "never won: " + string.Join(", ", never)));
+Console.WriteLine($"{rows.Count} levels, {rows.Sum(r => r.Runs.Count)} runs in {clock.Elapsed.TotalSeconds:0.0} s with {options.Jobs} jobs; "
+    + $"won with 0 stars: {rows.Sum(r => r.StarlessWins)}; "
+    + (broken.Count == 0 && workersFailed == 0 ? "every level meets its targets" : "targets broken on levels: " + string.Join(", ", broken)));
 
 if (options.Csv != null) LevelRow.WriteCsv(options.Csv, rows);
 if (options.Chart != null)
@@ -52,4 +77,34 @@ if (options.Chart != null)
     CurveChart.Write(options.Chart, rows);
     Console.WriteLine("chart written to " + Path.GetFullPath(options.Chart));
 }
-return never.Count == 0 && rows.All(r => r.Playable) ? 0 : 1;
+return broken.Count == 0 && workersFailed == 0 ? 0 : 1;
+
+(LevelRow? Row, string? Problem) RunWorker(int level)
+{
+    var start = new ProcessStartInfo
+    {
+        FileName = Environment.ProcessPath!,
+        RedirectStandardOutput = true,
+        RedirectStandardError = true,
+        UseShellExecute = false,
+    };
+    // Started through the dotnet host, the program is its first argument.
+    if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(LevelChecker).Assembly.Location);
+    foreach (var a in new[] { "--worker", level.ToString(CultureInfo.InvariantCulture), "--runs", options.Runs.ToString(CultureInfo.InvariantCulture),
+                 "--seed", options.Seed.ToString(CultureInfo.InvariantCulture) })
+        start.ArgumentList.Add(a);
+    if (options.ContentDir != null)
+    {
+        start.ArgumentList.Add("--content-dir");
+        start.ArgumentList.Add(Path.GetFullPath(options.ContentDir));
+    }
+    foreach (var a in options.PersonArgs) start.ArgumentList.Add(a);
+    using var process = Process.Start(start)!;
+    var errors = process.StandardError.ReadToEndAsync();
+    var output = process.StandardOutput.ReadToEnd();
+    process.WaitForExit();
+    var row = process.ExitCode == 0 ? LevelRow.Deserialize(output) : null;
+    if (row != null) return (row, null);
+    var why = errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "no answer";
+    return (null, $"exit {process.ExitCode}: {why}");
+}

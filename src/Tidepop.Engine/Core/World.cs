@@ -304,8 +304,16 @@ internal static class World
     internal static void DestroySceneObjects()
     {
         var snapshot = roots.ToArray();
-        foreach (var o in snapshot)
-            if (!o.keepAcrossScenes) DestroyImmediate(o);
+        PhysicsSystem.BeginTeardown();
+        try
+        {
+            foreach (var o in snapshot)
+                if (!o.keepAcrossScenes) DestroyImmediate(o);
+        }
+        finally
+        {
+            PhysicsSystem.EndTeardown();
+        }
     }
 
     // ---- look-up ----

@@ -196,7 +196,7 @@ public abstract class Collider : Component
     {
         if (ownBody != null)
         {
-            if (ownBody.World == world) world.Remove(ownBody);
+            if (ownBody.World == world) PhysicsSystem.TakeOut(ownBody);
         }
         else if (fixture?.Body is { } body && body.World == world)
         {

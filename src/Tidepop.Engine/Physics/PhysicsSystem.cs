@@ -620,6 +620,57 @@ internal static class PhysicsSystem
         rb.RemoveBody(world);
     }
 
+    // ---- taking bodies out ----
+
+    // The library keeps its bodies in a list and finds each one it removes by searching it from the front; a
+    // scene taken down removes its cells last-made first, so an 8,400-cell board cost some 70 ms in searches.
+    private static bool tearingDown;
+    private static readonly HashSet<Body> doomed = new(ReferenceEqualityComparer.Instance);
+    private static readonly List<Body> survivors = new();
+
+    /// <summary>Takes a body out of the world now, or at the end of a scene's teardown while one runs.</summary>
+    internal static void TakeOut(Body body)
+    {
+        if (tearingDown) doomed.Add(body);
+        else world.Remove(body);
+    }
+
+    /// <summary>
+    /// A scene is being taken down: until <see cref="EndTeardown"/>, bodies taken out stay in the library's
+    /// world (their colliders already let go of them, and every query passes such shapes over).
+    /// </summary>
+    internal static void BeginTeardown() => tearingDown = true;
+
+    /// <summary>
+    /// Takes out the bodies the teardown let go. When they are most of the world, the few left move to a
+    /// fresh one instead, which costs what the survivors cost, not a search of the list for each body gone.
+    /// </summary>
+    internal static void EndTeardown()
+    {
+        tearingDown = false;
+        if (doomed.Count == 0) return;
+        var all = world.BodyList;
+        if ((all.Count - doomed.Count) * 4 > doomed.Count)
+        {
+            foreach (var b in doomed)
+                if (b.World == world) world.Remove(b);
+        }
+        else
+        {
+            for (var i = 0; i < all.Count; i++)
+                if (!doomed.Contains(all[i])) survivors.Add(all[i]);
+            var fresh = NewWorld();
+            foreach (var b in survivors)
+            {
+                world.Remove(b);
+                fresh.Add(b);
+            }
+            survivors.Clear();
+            world = fresh;
+        }
+        doomed.Clear();
+    }
+
     // ---- trigger enters ----
 
     private static void DetectTriggerEnters()
@@ -748,7 +799,7 @@ internal static class PhysicsSystem
     private static float OnRayProxy(ref RayCastInput input, int proxyId)
     {
         var fixture = world.ContactManager.BroadPhase.GetProxy(proxyId).Fixture;
-        if (fixture.Tag is not Collider c || (rayMask & (1 << (c.SceneObject.Layer & 31))) == 0) return input.MaxFraction;
+        if (fixture.Tag is not Collider { index: >= 0 } c || (rayMask & (1 << (c.SceneObject.Layer & 31))) == 0) return input.MaxFraction;
         if (!c.Geometry.Raycast(rayOrigin, rayDir, rayDistance, out var d, out var normal)) return input.MaxFraction;
         if (rayCollider != null && d >= rayDistance) return input.MaxFraction;
         rayCollider = c;
@@ -781,7 +832,7 @@ internal static class PhysicsSystem
 
     private static bool OnPointFixture(Fixture fixture)
     {
-        if (fixture.Tag is Collider c && (queryMask & (1 << (c.SceneObject.Layer & 31))) != 0
+        if (fixture.Tag is Collider { index: >= 0 } c && (queryMask & (1 << (c.SceneObject.Layer & 31))) != 0
             && c.Geometry.Contains(queryPoint) && !queryResults!.Contains(c))
             queryResults.Add(c);
         return true;
@@ -812,6 +863,9 @@ internal static class PhysicsSystem
         enters.Clear();
         attached.Clear();
         world = NewWorld();
+        tearingDown = false;
+        doomed.Clear();
+        survivors.Clear();
         accumulator = 0;
         syncedChangeCount = -1;
         shapesChanged = false;

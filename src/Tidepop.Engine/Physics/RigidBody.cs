@@ -115,7 +115,7 @@ public sealed class RigidBody : Component
     {
         if (body == null) return;
         velocity = new Vector2(body.LinearVelocity.X, body.LinearVelocity.Y);
-        if (body.World == world) world.Remove(body);
+        if (body.World == world) PhysicsSystem.TakeOut(body);
         body = null;
         seenVersion = -1;
     }

@@ -2,7 +2,7 @@ using Microsoft.Data.Sqlite;
 
 namespace Tidepop.Engine;
 
-/// <summary>Opens a store file, checks that it is sound and ours, and makes the table of a new one.</summary>
+/// <summary>Opens a store file, checks that it is sound and usable, and brings its schema up to date.</summary>
 internal static class SqliteSchema
 {
     private const int SqliteCorrupt = 11;
@@ -16,8 +16,12 @@ internal static class SqliteSchema
         ("value", "", false, false),
     };
 
-    /// <summary>An open, checked connection in WAL mode; throws when the file cannot serve as a store.</summary>
-    public static SqliteConnection Connect(string path)
+    /// <summary>
+    /// An open, checked connection in WAL mode, brought to <see cref="StoreMigrations.Current"/>;
+    /// <paramref name="foundVersion"/> is the version the file had. Throws when the file cannot serve as a
+    /// store, and <see cref="NewerStoreException"/> (having written nothing) when a newer build saved it.
+    /// </summary>
+    public static SqliteConnection Connect(string path, out int foundVersion)
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
         // Handing SQLite a file that is not a database is not harmless: it still takes the -wal
@@ -35,14 +39,17 @@ internal static class SqliteSchema
         {
             connection.Open();
             // Until the file has passed its checks, closing must not fold the WAL into the file
-            // (and then delete it): a file that fails is moved aside as it was found.
+            // (and then delete it): a file that fails is moved aside as it was found, and a newer
+            // build's file is left exactly as it was.
             CheckpointOnClose(connection, false);
-            Check(connection);
+            foundVersion = UserVersion(connection);
+            if (foundVersion > StoreMigrations.Current) throw new NewerStoreException(foundVersion);
+            Check(connection, foundVersion);
             CheckpointOnClose(connection, true);
             Execute(connection, "PRAGMA journal_mode = WAL");
             // FULL syncs the WAL at every commit: a set that returned survives a power cut too.
             Execute(connection, "PRAGMA synchronous = FULL");
-            if (TableNames(connection).Count == 0) Create(connection);
+            Migrate(connection, foundVersion);
             return connection;
         }
         catch
@@ -52,8 +59,45 @@ internal static class SqliteSchema
         }
     }
 
-    public static void Create(SqliteConnection connection) =>
-        Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, type INTEGER NOT NULL, value) WITHOUT ROWID");
+    /// <summary>The schema version kept in the file (0 for a store saved before there were versions, and for a new file).</summary>
+    public static int UserVersion(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA user_version";
+        return Convert.ToInt32(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Brings a store in memory (which has no history) to the current schema.</summary>
+    public static void Create(SqliteConnection connection) => Migrate(connection, UserVersion(connection));
+
+    /// <summary>Makes the key-value table in a copy held in memory that lacks it (a newer build's file).</summary>
+    public static void EnsureTable(SqliteConnection connection)
+    {
+        if (!TableNames(connection).Contains("prefs")) StoreMigrations.Steps[0].Apply(connection);
+    }
+
+    /// <summary>Runs every step after <paramref name="from"/>, each with its version stamp in one transaction.</summary>
+    private static void Migrate(SqliteConnection connection, int from)
+    {
+        foreach (var step in StoreMigrations.Steps)
+        {
+            if (step.Version <= from) continue;
+            // Plain statements, so a step's own commands need no transaction object of their own.
+            Execute(connection, "BEGIN IMMEDIATE");
+            try
+            {
+                step.Apply(connection);
+                // Part of the same transaction: the version moves exactly when the step's changes land.
+                Execute(connection, "PRAGMA user_version = " + step.Version.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                Execute(connection, "COMMIT");
+            }
+            catch
+            {
+                if (!connection.AutoCommit()) Execute(connection, "ROLLBACK");
+                throw;
+            }
+        }
+    }
 
     /// <summary>Whether <paramref name="e"/> says the file itself is bad (as opposed to the folder or a lock).</summary>
     public static bool IsBrokenFile(Exception e) => e switch
@@ -81,7 +125,7 @@ internal static class SqliteSchema
         if (rc != SQLitePCL.raw.SQLITE_OK) throw new SqliteException("cannot set checkpoint on close", rc);
     }
 
-    private static void Check(SqliteConnection connection)
+    private static void Check(SqliteConnection connection, int version)
     {
         using (var command = connection.CreateCommand())
         {
@@ -90,22 +134,35 @@ internal static class SqliteSchema
             if (verdict != "ok") throw new BrokenStoreException("damaged: " + verdict);
         }
 
+        // Tables and columns this build does not know are a newer feature's or another tool's, and are
+        // left alone; only the table the store needs is looked at.
         var tables = TableNames(connection);
-        if (tables.Count == 0) return;
-        if (tables.Count != 1 || tables[0] != "prefs")
-            throw new BrokenStoreException("holds other tables: " + string.Join(", ", tables));
-        if (!HasOurColumns(connection)) throw new BrokenStoreException("its table has other columns");
+        if (!tables.Contains("prefs"))
+        {
+            // Before versions, a file without the table was a new one; since, the first step makes it.
+            if (version >= 1) throw new BrokenStoreException("its key-value table is missing");
+            return;
+        }
+        if (!HasOurColumns(connection)) throw new BrokenStoreException("its key-value table has other columns");
     }
 
+    /// <summary>
+    /// Whether the key-value table has its three columns as made, in order; a column added after them
+    /// is fine as long as a row can be written without it.
+    /// </summary>
     private static bool HasOurColumns(SqliteConnection connection)
     {
         using var command = connection.CreateCommand();
-        command.CommandText = "SELECT name, type, \"notnull\", pk FROM pragma_table_info('prefs') ORDER BY cid";
+        command.CommandText = "SELECT name, type, \"notnull\", pk, dflt_value IS NOT NULL FROM pragma_table_info('prefs') ORDER BY cid";
         using var reader = command.ExecuteReader();
         var i = 0;
         while (reader.Read())
         {
-            if (i >= Columns.Length) return false;
+            if (i >= Columns.Length)
+            {
+                if (reader.GetInt64(2) != 0 && reader.GetInt64(4) == 0) return false;
+                continue;
+            }
             var expected = Columns[i++];
             if (reader.GetString(0) != expected.Name
                 || !string.Equals(reader.GetString(1), expected.Type, StringComparison.OrdinalIgnoreCase)
@@ -127,10 +184,7 @@ internal static class SqliteSchema
         return names;
     }
 
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
+    private static bool AutoCommit(this SqliteConnection connection) => SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle!) != 0;
+
+    private static void Execute(SqliteConnection connection, string sql) => StoreMigrations.Execute(connection, sql);
 }

@@ -53,18 +53,29 @@ public sealed class SqliteStore : IKeyValueStore
     }
 
     /// <summary>
-    /// Opens the store at <paramref name="path"/>, creating it if missing. A file that is not a
-    /// database, is corrupt or holds another schema is moved aside (with its -wal and -shm) under a
-    /// ".broken-" name, a fresh store is made, and one log line says where the old one went. When the
-    /// folder cannot hold a store at all, the store lives in memory for this run, also said once.
+    /// Opens the store at <paramref name="path"/>, creating it if missing, and brings its schema to this
+    /// build's version (<see cref="StoreMigrations"/>). A file that is not a database, is corrupt or
+    /// whose key-value table cannot be used is moved aside (with its -wal and -shm) under a ".broken-"
+    /// name, a fresh store is made, and one log line says where the old one went
+    /// (<see cref="MovedAsideTo"/>). A file saved by a newer build is read into memory and never
+    /// written (<see cref="SavedByNewer"/>). When the folder cannot hold a store at all, the store lives
+    /// in memory for this run, also said once.
     /// </summary>
     public static SqliteStore Open(string path)
     {
         path = System.IO.Path.GetFullPath(path);
         string reason;
+        var existed = File.Exists(path) && new FileInfo(path).Length > 0;
         try
         {
-            return new SqliteStore(SqliteSchema.Connect(path), path);
+            var connection = SqliteSchema.Connect(path, out var found);
+            if (existed && found < StoreMigrations.Current)
+                Log.Info($"The store {path} was brought from schema version {found} to {StoreMigrations.Current}.");
+            return new SqliteStore(connection, path);
+        }
+        catch (NewerStoreException e)
+        {
+            return FromNewerBuild(path, e.Version);
         }
         catch (Exception e) when (SqliteSchema.IsBrokenFile(e))
         {
@@ -88,15 +99,26 @@ public sealed class SqliteStore : IKeyValueStore
 
         try
         {
-            var store = new SqliteStore(SqliteSchema.Connect(path), path);
+            var store = new SqliteStore(SqliteSchema.Connect(path, out _), path) { MovedAsideTo = movedTo };
             Log.Error($"The store {path} was unusable ({reason}); it was moved to {movedTo} and a fresh store was started.");
             return store;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            return InMemory($"The store {path} was unusable ({reason}) and was moved to {movedTo}, but a fresh one cannot be made ({e.Message}); progress is kept in memory for this run only.");
+            var memory = InMemory($"The store {path} was unusable ({reason}) and was moved to {movedTo}, but a fresh one cannot be made ({e.Message}); progress is kept in memory for this run only.");
+            memory.MovedAsideTo = movedTo;
+            return memory;
         }
     }
+
+    /// <summary>Where an unusable store file was moved when this one was opened; null when nothing was moved.</summary>
+    public string? MovedAsideTo { get; private set; }
+
+    /// <summary>
+    /// The schema version of a store file saved by a newer build, which this store read and leaves as it
+    /// is (nothing of this run is saved); null for a store of this build's version or older.
+    /// </summary>
+    public int? SavedByNewer { get; private set; }
 
     /// <summary>Values set or deleted whose write has not got through yet (they are kept and retried).</summary>
     public int UnsavedCount => unsaved.Count;
@@ -189,9 +211,9 @@ public sealed class SqliteStore : IKeyValueStore
         connection.Dispose();
     }
 
-    private static SqliteStore InMemory(string message)
+    private static SqliteStore InMemory(string? message)
     {
-        Log.Error(message);
+        if (message != null) Log.Error(message);
         var memory = new SqliteConnection("Data Source=:memory:");
         memory.Open();
         SqliteSchema.Create(memory);
@@ -203,6 +225,32 @@ public sealed class SqliteStore : IKeyValueStore
     /// copied into memory, so the player keeps it for this run, and the log says nothing will be saved.
     /// </summary>
     private static SqliteStore? ReadOnlyCopy(string path, string reason)
+    {
+        var store = Copy(path, true);
+        if (store == null) return null;
+        var why = FolderIsReadOnly(path) ? "the folder is read-only" : "the disk may be full";
+        Log.Warning($"The store {path} cannot be written ({reason}): {why}. The saved progress was read; what changes in this run is kept in memory only.");
+        return store;
+    }
+
+    /// <summary>
+    /// A store saved by a newer build: its values are read into memory, so this run shows the progress,
+    /// and the file (and its WAL) is never written, moved or checkpointed.
+    /// </summary>
+    private static SqliteStore FromNewerBuild(string path, int version)
+    {
+        var store = Copy(path, false) ?? InMemory(null);
+        Log.Warning($"The store {path} was saved by a newer Tidepop (schema version {version}; this build knows {StoreMigrations.Current}). " +
+            "It is read and left as it is; nothing of this run is saved.");
+        store.SavedByNewer = version;
+        return store;
+    }
+
+    /// <summary>
+    /// The file's values copied into a store in memory, or null when the file cannot be read (or, with
+    /// <paramref name="needsTable"/>, has no key-value table).
+    /// </summary>
+    private static SqliteStore? Copy(string path, bool needsTable)
     {
         if (!File.Exists(path) || new FileInfo(path).Length == 0) return null;
         // Read-only first, which also reads a WAL left by a killed run; immutable when even that needs a
@@ -220,14 +268,14 @@ public sealed class SqliteStore : IKeyValueStore
                 file.Open();
                 using (var check = file.CreateCommand())
                 {
-                    check.CommandText = "SELECT count(*) FROM prefs";
+                    check.CommandText = needsTable ? "SELECT count(*) FROM prefs" : "SELECT count(*) FROM sqlite_schema";
                     check.ExecuteScalar();
                 }
                 var memory = new SqliteConnection("Data Source=:memory:");
                 memory.Open();
                 file.BackupDatabase(memory);
-                var why = FolderIsReadOnly(path) ? "the folder is read-only" : "is the disk full?";
-                Log.Warning($"The store {path} cannot be written ({reason}): {why}. The saved progress was read; what changes in this run is kept in memory only.");
+                // A newer build's schema may have moved things; the key-value table is made when missing.
+                SqliteSchema.EnsureTable(memory);
                 return new SqliteStore(memory, null);
             }
             catch (SqliteException)

@@ -48,6 +48,10 @@ public static class UiTweens
     public static SimpleTween.SimpleTweenObject MoveY(this Transform transform, float y, float time)
         => To(transform.SceneObject, () => transform.Position.Y, v => transform.Position = transform.Position with { Y = v }, y, time);
 
+    /// <summary>Slides a rectangle to <paramref name="x"/> from its anchors (canvas units), so it keeps its place relative to them when the window changes size.</summary>
+    public static SimpleTween.SimpleTweenObject MoveAnchoredX(this RectTransform rect, float x, float time)
+        => To(rect.SceneObject, () => rect.AnchoredPosition.X, v => rect.AnchoredPosition = rect.AnchoredPosition with { X = v }, x, time);
+
     public static SimpleTween.SimpleTweenObject MoveLocalX(this Transform transform, float x, float time)
         => To(transform.SceneObject, () => transform.LocalPosition.X, v => transform.LocalPosition = transform.LocalPosition with { X = v }, x, time);
 

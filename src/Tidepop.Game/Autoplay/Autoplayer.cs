@@ -26,6 +26,12 @@ public sealed class Autoplayer
 
     public ShotPlanner Planner { get; } = new();
 
+    /// <summary>
+    /// Plays as a person would (think time, a dragged finger, aim error; see <see cref="PersonModel"/>); null
+    /// plays fast: the aim is taken in the frame the board is ready and released exactly where planned.
+    /// </summary>
+    public PersonModel? Person;
+
     /// <summary>Game time of one stepped frame.</summary>
     public float FrameTime = 1f / 30f;
 
@@ -67,6 +73,7 @@ public sealed class Autoplayer
         var run = new AutoplayRun { Level = level, Seed = seed };
         frames = 0;
         GameRandom.Seed(seed);
+        Person?.Reseed(seed);
         BubblesPlayer.CurrentLevel = level;
         host.LoadScene("Game");
         Step(1);
@@ -96,6 +103,17 @@ public sealed class Autoplayer
             {
                 run.Stuck = "shot limit " + MaxShots;
                 break;
+            }
+            if (Person != null)
+            {
+                // The clock runs while the player looks: a timed level may run out before the shot.
+                Step(FramesFor(Person.NextThink()));
+                if (!WaitUntil(Ready))
+                {
+                    run.Stuck = "the launcher did not get ready";
+                    break;
+                }
+                if (board.WController.GameResult != GameResult.None) break;
             }
             if (!TakeShot(run, board))
             {
@@ -189,6 +207,8 @@ public sealed class Autoplayer
         }
         return false;
     }
+
+    private int FramesFor(float seconds) => Math.Max(0, (int)MathF.Round(seconds / FrameTime));
 
     private static bool OnPad(Vector2 screen) => UISystem.Raycast(screen)?.GetComponent<TouchPad>() != null;
 
@@ -299,14 +319,29 @@ public sealed class Autoplayer
     /// </summary>
     private bool Fire(ShotOption option, BubblesShooter shooter, Camera camera)
     {
-        ShotPlanner.AimPoint(shooter, camera, option.Angle, Planner.AimRadius * 0.75f, out var press, out _);
+        var angle = option.Angle;
+        var aim = option.Screen;
+        // A person's finger ends a little off the meant direction; off the screen or out of range it would not.
+        if (Person != null && Person.NextAimError() is var error && error != 0f
+            && Planner.AimPoint(shooter, camera, angle + error, out var offAim, out _))
+        {
+            angle += error;
+            aim = offAim;
+        }
+        ShotPlanner.AimPoint(shooter, camera, angle, Planner.AimRadius * 0.75f, out var press, out _);
         // The level fades in over the pad, and a panel may lie over it: wait until a finger would reach it.
-        if (!WaitUntil(() => OnPad(press) && OnPad(option.Screen))) return false;
+        if (!WaitUntil(() => OnPad(press) && OnPad(aim))) return false;
         host.PointerDown(press);
         Step(1);
-        host.PointerMove(option.Screen);
-        Step(Math.Max(1, AimHoldFrames));
-        if (BubblesShooter.freeTargetGridCell != option.Free || BubblesShooter.hitTargetGridCell != option.Hit || !BubblesShooter.CanShoot)
+        var dragFrames = Person == null ? 1 : Math.Max(1, FramesFor(Person.DragSeconds));
+        for (var f = 1; f <= dragFrames; f++)
+        {
+            host.PointerMove(Vector2.Lerp(press, aim, f / (float)dragFrames));
+            Step(f < dragFrames ? 1 : Math.Max(1, AimHoldFrames));
+        }
+        // A person lets go wherever the ring shows a landing; the fast player only where it planned to land.
+        var planned = Person != null || (BubblesShooter.freeTargetGridCell == option.Free && BubblesShooter.hitTargetGridCell == option.Hit);
+        if (!planned || !BubblesShooter.CanShoot)
         {
             host.PointerMove(Planner.LauncherScreen);
             Step(1);
@@ -315,7 +350,7 @@ public sealed class Autoplayer
             return false;
         }
         Aimed?.Invoke(option);
-        host.PointerUp(option.Screen);
+        host.PointerUp(aim);
         Step(1);
         return true;
     }

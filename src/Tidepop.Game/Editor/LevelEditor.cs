@@ -136,7 +136,7 @@ public sealed class LevelEditor
             m.movesConstrain = m.movesConstrain > 0 ? m.movesConstrain : 25;
             m.timeConstrain = 0;
         }
-        m.description = DefaultDescription(type, m);
+        m.description = GoalWords.Sentence(m);
     });
 
     /// <summary>Moves of a level limited by moves, seconds (in fives) of a timed one.</summary>
@@ -162,7 +162,7 @@ public sealed class LevelEditor
         {
             m.bubblesCount = Math.Clamp(m.bubblesCount + delta, 1, l.horSize);
         }
-        m.description = DefaultDescription(m.GetLevelType(), m);
+        m.description = GoalWords.Sentence(m);
     });
 
     /// <summary>A new name (an empty one keeps the old), cut to what the strip shows.</summary>
@@ -366,7 +366,7 @@ public sealed class LevelEditor
         level.OnEnable();
         var m = level.levelMission!;
         (m.movesConstrain, m.bubblesCount) = (25, 6);
-        m.description = DefaultDescription(LevelType.LoopTopRowLevel, m);
+        m.description = GoalWords.Sentence(m);
         var colours = Game.gOSet?.MainObjects.Where(o => o.canUseAsShootBubbles).Select(o => o.ID).Take(3).ToList() ?? new List<int>();
         if (colours.Count == 0) colours.Add(10);
         level.featuredCells = new List<CellData>();
@@ -376,14 +376,6 @@ public sealed class LevelEditor
         level.overlays = new List<CellData>();
         return level;
     }
-
-    private static string DefaultDescription(LevelType type, MissionConstruct m) => type switch
-    {
-        LevelType.TimeLevel => "Clear the top row before the time runs out",
-        LevelType.AnchorLevel => "Open a way to the surface for the anchor",
-        LevelType.FishLevel => "Rescue " + (m.targets.ObjectsList.FirstOrDefault()?.count ?? 1) + " fish",
-        _ => "Clear " + m.bubblesCount + " bubbles of the top row",
-    };
 
     private static List<EditorTool> BuildTools(GameObjectsSet? set)
     {

@@ -242,15 +242,18 @@ public sealed class GameBoard : Component
         if (AimByKeys(shooter)) return;
         if (TouchManager.IsTouched && shooter.TouchInRange())
         {
+            shooter.ShowCancelCue(false);
             shooter.ShowShootLine();
             return;
         }
         if (TouchManager.IsTouched)
         {
+            shooter.ShowCancelCue(shooter.TouchInCancelZone());
             shooter.HideShootLine();
             shooter.CleanTargets();
             return;
         }
+        shooter.ShowCancelCue(false);
         shooter.HideShootLine();
         if (!BubblesShooter.CanShoot) return;
 

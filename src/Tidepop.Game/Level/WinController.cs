@@ -286,14 +286,21 @@ public sealed class WinController
         }
     }
 
+    /// <summary>
+    /// When the clock's warning shows, in seconds left: at 30 on a clock longer than that, at 10 on a shorter
+    /// one (a 20 s level said "30 seconds left" at its first tick), none on a clock of 10 s or less.
+    /// </summary>
+    public static int? WarningAt(int limitSeconds) => limitSeconds > 30 ? 30 : limitSeconds > 10 ? 10 : null;
+
+    /// <summary>The warning's words for <paramref name="seconds"/> left.</summary>
+    public static string WarningText(int seconds) => seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " seconds left";
+
     private void OnSecondLeft(float seconds)
     {
         timeRest = (int)seconds;
-        if (timeRest <= 30 && !timeLeftShowed)
-        {
-            timeLeftShowed = true;
-            BubblesGuiController.Instance?.ShowMessageTimeLeft("Warning!", "30 seconds left", 1f);
-        }
+        if (timeLeftShowed || WarningAt(timeCostrain) is not { } at || timeRest > at) return;
+        timeLeftShowed = true;
+        BubblesGuiController.Instance?.ShowMessageTimeLeft("Warning!", WarningText(timeRest), 1f);
     }
 
     private void OnTimeOver()

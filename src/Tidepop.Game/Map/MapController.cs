@@ -209,7 +209,7 @@ public sealed class MapController : Component
     private static void ShowNoLives()
     {
         if (BubblesGuiController.Instance is not { IsPresent: true } gui) return;
-        gui.StartRoutine(gui.ShowMessageC(null, "Sorry!", "You have no lifes.", 1.5f, () => MapShops.ShowLifeShop(gui)));
+        gui.StartRoutine(gui.ShowMessageC(null, "Sorry!", "You have no lives left.", 1.5f, () => MapShops.ShowLifeShop(gui)));
     }
 
     internal static void ResetStatics() => Instance = null;

@@ -53,9 +53,9 @@ public static class LevelPanels
     {
         var (panel, box, _) = Panel(canvas, "SettingsWindow", "Paused", new Vector2(760, 1220));
         box.LocalScale = Vector3.One;
-        // The box waits off screen to the left and slides in when the game pauses.
-        box.SetAnchors(Vector2.Zero, Vector2.Zero);
-        box.AnchoredPosition = new Vector2(-Canvas.ReferenceWidth, Canvas.ReferenceHeight / 2);
+        // The box waits off screen to the left and slides in when the game pauses. It stays anchored to the middle of
+        // the window, so a window resized or made full screen while it is open (or sliding) keeps it in the middle.
+        box.AnchoredPosition = new Vector2(-Canvas.ReferenceWidth, 0);
         // The switches work here too: a player who wants quiet mid-level should not have to leave the level.
         c.OnOff[0] = SpriteLibrary.Find("Sound On");
         c.OnOff[1] = SpriteLibrary.Find("Sound Off");

@@ -31,8 +31,13 @@ public static class MenuWindows
         var window = root.AddComponent<PopUpsController>();
         var parts = root.AddComponent<MenuWindowParts>();
         parts.Title = WindowKit.Title(panel, "Level");
-        parts.Text = WindowKit.Text(panel, "TxtErea", "", 50, new Vector2(0, 70), new Vector2(700, 260));
+        parts.Text = WindowKit.Text(panel, "TxtErea", "", 48, new Vector2(0, 60), new Vector2(700, 300));
         parts.TxtErea = parts.Text.Transform.Parent!;
+        // The goal's picture above its words, scaling in with them.
+        var icon = UiKit.Rect((RectTransform)parts.TxtErea, "Goal Icon", new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(130, 130), new Vector2(0.5f, 1f));
+        parts.Icon = UiKit.Picture(icon, null);
+        parts.Text.RectTransform!.SizeDelta = new Vector2(0, -140);
+        parts.Text.RectTransform.AnchoredPosition = new Vector2(0, -70);
         parts.TxtErea.LocalScale = new Vector3(0, 0, 1);
         var start = WindowKit.Button(panel, "StartBtn", "Button Green", "Play", new Vector2(0, -230), () => MenuManager.instance?.gameBtn("StartGame"), new Vector2(460, 150));
         start.Transform.LocalScale = new Vector3(0, 0, 1);

@@ -119,8 +119,12 @@ public sealed partial class GameController
         Log.Debug("showSettings");
         var panel = PanelObject(Panel.Settings);
         panel.SetActive(true);
-        var box = FirstChild(panel);
-        box?.MoveX(Screen.Width / 2f, PanelTime);
+        if (FirstChild(panel) is RectTransform box)
+        {
+            // From just past the window's left edge as it is now, to the middle.
+            box.AnchoredPosition = box.AnchoredPosition with { X = -OffLeft(box) };
+            box.MoveAnchoredX(0f, PanelTime);
+        }
         ScaleThen(HomeBtn, 1f, () =>
         {
             Shake(HomeBtn, 0.3f);
@@ -134,14 +138,20 @@ public sealed partial class GameController
         var panel = PanelObject(Panel.Settings);
         ScaleThen(HomeBtn, 0f, () => ScaleThen(RestartBtn, 0f, () =>
         {
-            var box = FirstChild(panel);
-            if (box == null) { panel.SetActive(false); return; }
-            box.MoveX(-(Screen.Width / 2), PanelTime).AddCompleteCallBack(() => panel.SetActive(false));
+            if (FirstChild(panel) is not RectTransform box) { panel.SetActive(false); return; }
+            box.MoveAnchoredX(-OffLeft(box), PanelTime).AddCompleteCallBack(() => panel.SetActive(false));
         }));
     }
 
     /// <summary>The win panel's score, bonus and coins.</summary>
     public Tidepop.Game.WinScoreText? WinFigures;
+
+    /// <summary>How far left of the middle a box anchored there must be to stand just outside the window (its cover spans the window).</summary>
+    private static float OffLeft(RectTransform box)
+    {
+        var window = box.Parent is RectTransform cover ? cover.Rect.Width : Canvas.ReferenceWidth;
+        return (window + box.SizeDelta.X * box.LocalScale.X) / 2f + 10f;
+    }
 
     private void OpenWin()
     {

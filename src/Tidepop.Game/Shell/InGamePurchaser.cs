@@ -63,7 +63,7 @@ public sealed class InGamePurchaser : Component
     public ShopThingDataInGame? GetProductById(string id) => ShopThingData.FirstWithId(gameProducts, id);
 
     public void GoodPurchaseMessage(string prodId, string prodName) =>
-        Message("Succesfull!!!", prodName + " purchased successfull.");
+        Message("Bought!", prodName + " bought.");
 
     public void FailedPurchaseMessage(string prodId, string prodName) =>
         Message("Sorry.", prodName + " - purchase failed.");

@@ -305,8 +305,10 @@ public sealed partial class MenuManager : Component
         MissionText = parts?.Text;
         TxtErea = parts?.TxtErea;
         StartBtn = parts?.StartBtn;
-        if (LevelName != null) LevelName.Text = "Level : " + d;
-        if (MissionText != null) MissionText.Text = MissionLine(d - 1);
+        if (LevelName != null) LevelName.Text = "Level " + d;
+        var mission = ContentLoader.Shipped.Game.GetLevelConstructSet(d - 1)?.levelMission;
+        if (MissionText != null) MissionText.Text = GoalWords.Sentence(mission);
+        if (parts?.Icon != null) parts.Icon.Sprite = mission == null ? null : SpriteLibrary.Find(GoalWords.Icon(mission.GetLevelType()));
     }
 
     private void ClosePlay()
@@ -354,9 +356,6 @@ public sealed partial class MenuManager : Component
         if (t == null || !t.IsPresent) { then?.Invoke(); return; }
         t.ScaleTo(new Vector3(to, to, 1f), WindowTime).AddCompleteCallBack(then);
     }
-
-    private static string MissionLine(int level) =>
-        ContentLoader.Shipped.Game.GetLevelConstructSet(level)?.levelMission?.Description ?? "";
 
     internal static void ResetStatics()
     {

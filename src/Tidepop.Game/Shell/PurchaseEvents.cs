@@ -42,7 +42,7 @@ public sealed class PurchaseEvents : Component
     }
 
     public void GoodPurchaseMessage(string prodId, string prodName) =>
-        MGui?.ShowMessage("Succesfull!!!", prodName + " purchased successfull.", 3f, null);
+        MGui?.ShowMessage("A gift!", prodName + " added.", 3f, null);
 
     public void FailedPurchaseMessage(string prodId, string prodName) =>
         MGui?.ShowMessage("Sorry.", prodName + " - purchase failed.", 3f, null);

@@ -40,7 +40,7 @@ public sealed class VideoPurchaser : Component
         MGui?.ShowMessage("Sorry.", prodName + " - not received.", 3f, null);
 
     public void GoodPurchaseMessage(string prodId, string prodName) =>
-        MGui?.ShowMessage("Succesfull!!!", prodName + " received successfull.", 3f, null);
+        MGui?.ShowMessage("A gift!", prodName + " added.", 3f, null);
 
     public void AddCoins(int count) => BubblesPlayer.Instance!.AddCoins(count);
 

@@ -9,12 +9,72 @@ public sealed partial class BubblesShooter
     /// <summary>Drawing order of the aim dots: above the grid and its effects.</summary>
     public const int ShootLineSortingOrder = 25;
 
-    /// <summary>The finger is far enough from the launcher and inside the upward sector.</summary>
+    /// <summary>Drawing order of the cancel mark: over the loaded bubble.</summary>
+    public const int CancelCueSortingOrder = 60;
+
+    /// <summary>The finger aims: far enough from the launcher and not below it (see <see cref="AimFor"/>).</summary>
     public bool TouchInRange()
     {
         if (TouchPad.Instance is not { IsPresent: true } pad) return false;
-        return IsInRange(Flat(pad.GetWorldTouchPos()));
+        return AimFor(Flat(pad.GetWorldTouchPos()), out _);
     }
+
+    /// <summary>The finger is below the launcher, where a release cancels the shot.</summary>
+    public bool TouchInCancelZone() =>
+        TouchPad.Instance is { IsPresent: true } pad && InCancelZone(Flat(pad.GetWorldTouchPos()));
+
+    /// <summary>Below the launcher's centre: the place to take the finger to change one's mind.</summary>
+    public bool InCancelZone(Vector2 worldPoint) => worldPoint.Y < LauncherPosition.Y;
+
+    /// <summary>
+    /// The point a finger at <paramref name="worldPoint"/> aims at. Inside the sector it is the point itself;
+    /// between the sector's lowest direction and the launcher's height it is held on that direction, as far
+    /// from the launcher, so a flat drag still aims (and shoots) at the lowest angle instead of showing nothing.
+    /// False in the cancel zone below the launcher and within √<see cref="sqDist"/> of it.
+    /// </summary>
+    public bool AimFor(Vector2 worldPoint, out Vector2 aim)
+    {
+        aim = worldPoint;
+        var v = worldPoint - LauncherPosition;
+        if (InCancelZone(worldPoint) || v.LengthSquared() < sqDist) return false;
+        if (IsInRange(worldPoint)) return true;
+        var bound = v.X < 0f ? leftBound : rightBound;
+        if (bound.LengthSquared() < 1e-12f) return false;
+        aim = LauncherPosition + Vector2.Normalize(bound) * v.Length();
+        return true;
+    }
+
+    /// <summary>Shows or hides the cancel mark over the launcher; while shown it pulses gently.</summary>
+    public void ShowCancelCue(bool show)
+    {
+        if (!show)
+        {
+            if (cancelCue is { IsPresent: true } && cancelCue.ActiveSelf) cancelCue.SetActive(false);
+            return;
+        }
+        if (cancelCue is not { IsPresent: true })
+        {
+            cancelCue = new SceneObject("Cancel Cue", parent: Transform);
+            var r = cancelCue.AddComponent<SpriteRenderer>();
+            r.Sprite = Tidepop.Game.SpriteLibrary.Find("Cancel Mark");
+            r.SortingOrder = CancelCueSortingOrder;
+        }
+        if (!cancelCue.ActiveSelf)
+        {
+            cancelCue.SetActive(true);
+            cueStart = Time.UnscaledElapsed;
+        }
+        var p = LauncherPosition;
+        cancelCue.Transform.Position = new Vector3(p.X, p.Y, 0f);
+        var s = 1f + 0.06f * MathF.Sin((Time.UnscaledElapsed - cueStart) * 8f);
+        cancelCue.Transform.LocalScale = new Vector3(s, s, 1f);
+    }
+
+    /// <summary>Whether the cancel mark shows.</summary>
+    public bool CancelCueShown => cancelCue is { IsPresent: true } && cancelCue.ActiveInHierarchy;
+
+    private SceneObject? cancelCue;
+    private float cueStart;
 
     /// <summary>
     /// <paramref name="worldPoint"/> lies at least √<see cref="sqDist"/> from the launcher and strictly to the
@@ -47,7 +107,8 @@ public sealed partial class BubblesShooter
     public void CreateShootLine()
     {
         if (TouchPad.Instance is not { IsPresent: true } pad) return;
-        CreateShootLine(Flat(pad.GetWorldTouchPos()));
+        if (!AimFor(Flat(pad.GetWorldTouchPos()), out var aim)) return;
+        CreateShootLine(aim);
     }
 
     /// <summary>Traces from the loaded bubble towards <paramref name="worldTouch"/>, sets the targets and lays the dots.</summary>

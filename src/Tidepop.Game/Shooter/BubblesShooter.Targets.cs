@@ -42,7 +42,7 @@ public sealed partial class BubblesShooter
             var low = hitPoint.Y < centre.Y;
             if (!IsSameChoice(hitCell, bubble, left, low))
             {
-                freeTargetGridCell = FreeTarget.Find(hitCell, hitPoint);
+                freeTargetGridCell = FreeTarget.Find(hitCell, hitPoint) ?? AlongTrace(hitCell);
                 var reuse = ReferenceEquals(oldArea, aimGroups[0]) ? aimGroups[1] : aimGroups[0];
                 shootGridCellsArea = bubble?.GetShootArea(hitCell, freeTargetGridCell, Grid, reuse);
                 choiceHit = hitCell;
@@ -112,6 +112,16 @@ public sealed partial class BubblesShooter
         var cells = area.cells;
         for (var i = 0; i < cells.Count; i++)
             if (cells[i] is { IsPresent: true } cell) cell.ShowTargetSelector(show, sprite);
+    }
+
+    // The landing for a hit with no free cell beside it: the last free cell on the traced path.
+    private GridCell? AlongTrace(GridCell hitCell)
+    {
+        if (mRS is not { LastRayIndex: >= 0 } trace || Grid == null) return null;
+        Span<Vector2> path = stackalloc Vector2[trace.LastRayIndex + 2];
+        path[0] = trace.ShootLinePoints[0];
+        for (var k = 0; k <= trace.LastRayIndex; k++) path[k + 1] = trace.surfRayBundles[k].EndCenterPoint;
+        return FreeTarget.AlongPath(hitCell, Grid.Cells, path);
     }
 
     private bool IsSameChoice(GridCell hitCell, ShootBubble? bubble, bool left, bool low) =>

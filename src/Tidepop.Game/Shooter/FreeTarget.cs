@@ -26,6 +26,85 @@ public static class FreeTarget
             ?? Nearest(hitPoint, l, r, tl, bl, tr, br);
     }
 
+    /// <summary>
+    /// For a hit with no free cell beside it (a bubble at the wall reached through the half-cell gap a shifted
+    /// row leaves there, all of its empty neighbours beyond the grid's edge): the free cell the bubble passed
+    /// last on its way in. Walks back along <paramref name="path"/> (the launcher, then the bubble's centre at
+    /// each bounce and at the hit) in steps of a quarter cell and takes the first empty cell under the bubble's
+    /// centre that holds on to the grid (a neighbour with a bubble, or the ceiling); null when there is none.
+    /// </summary>
+    public static GridCell? AlongPath(GridCell hitCell, IReadOnlyList<GridCell> cells, ReadOnlySpan<Vector2> path)
+    {
+        if (path.Length < 2) return null;
+        var spacing = CellSpacing(hitCell);
+        if (spacing <= 0f) return null;
+        var step = spacing * 0.25f;
+        for (var k = path.Length - 1; k > 0; k--)
+        {
+            var from = path[k];
+            var leg = path[k - 1] - from;
+            var length = leg.Length();
+            if (length <= 0f) continue;
+            for (var t = 0f; t <= length; t += step)
+            {
+                var at = from + leg * (t / length);
+                var cell = Under(at, cells, spacing);
+                if (cell != null && Holds(cell)) return cell;
+            }
+        }
+        return null;
+    }
+
+    // The cell whose centre is nearest to the point, when the point lies within half a cell of it.
+    private static GridCell? Under(Vector2 point, IReadOnlyList<GridCell> cells, float spacing)
+    {
+        GridCell? best = null;
+        var bestDistance = spacing * spacing * 0.25f;
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var cell = cells[i];
+            if (!cell.IsPresent) continue;
+            var p = cell.Transform.Position;
+            var d = Vector2.DistanceSquared(new Vector2(p.X, p.Y), point);
+            if (d >= bestDistance) continue;
+            best = cell;
+            bestDistance = d;
+        }
+        return best is { IsEmpty: true } && best.GRow is not { IsSeviceRow: true } ? best : null;
+    }
+
+    private static bool Holds(GridCell cell)
+    {
+        if (cell.IsTopObjectGridcell) return true;
+        var (l, r, tl, bl, tr, br) = NeighBors.Around(cell);
+        return Filled(l) || Filled(r) || Filled(tl) || Filled(bl) || Filled(tr) || Filled(br);
+
+        static bool Filled(GridCell? c) => c is { IsPresent: true, IsEmpty: false };
+    }
+
+    // Centre to centre of two cells side by side in a row.
+    private static float CellSpacing(GridCell cell)
+    {
+        var (l, r, tl, bl, tr, br) = NeighBors.Around(cell);
+        var p = cell.Transform.Position;
+        var c = new Vector2(p.X, p.Y);
+        var best = float.MaxValue;
+        Consider(l);
+        Consider(r);
+        Consider(tl);
+        Consider(bl);
+        Consider(tr);
+        Consider(br);
+        return best == float.MaxValue ? 0f : best;
+
+        void Consider(GridCell? n)
+        {
+            if (n == null) return;
+            var q = n.Transform.Position;
+            best = MathF.Min(best, Vector2.Distance(c, new Vector2(q.X, q.Y)));
+        }
+    }
+
     private static GridCell? Nearest(Vector2 point, GridCell? l, GridCell? r, GridCell? tl, GridCell? bl, GridCell? tr, GridCell? br)
     {
         GridCell? best = null;

@@ -114,15 +114,10 @@ public sealed class HeaderGUIController : Component
         if (targetClock != null)
         {
             targetClock.SetData(collected, toCollect);
-            if (targetClock.icon != null) targetClock.icon.Sprite = SpriteLibrary.Find(GoalIcon(result.GameLevelType));
+            if (targetClock.icon != null) targetClock.icon.Sprite = SpriteLibrary.Find(GoalWords.Icon(result.GameLevelType));
         }
         if (goalText == null) return;
-        goalText.Text = result.GameLevelType switch
-        {
-            LevelType.FishLevel => "Fish",
-            LevelType.AnchorLevel => collected >= toCollect ? "Anchor free!" : "Free the anchor",
-            _ => "Top row",
-        };
+        goalText.Text = GoalWords.Name(result.GameLevelType, collected >= toCollect);
         PlaceGoalName();
     }
 
@@ -141,13 +136,6 @@ public sealed class HeaderGUIController : Component
 
     private const float GoalGap = 14f;
     private float? goalStartX;
-
-    private static string GoalIcon(LevelType type) => type switch
-    {
-        LevelType.FishLevel => "Fish",
-        LevelType.AnchorLevel => "Anchor",
-        _ => "Field Blue Ball",
-    };
 
     public void RefreshStars(int count)
     {

@@ -6,10 +6,11 @@ namespace Vorn;
 public sealed class LossWindowController : PopUpsController
 {
     public Label? missionDescriptionText;
+    public Image? missionIcon;
 
     public override void RefreshWindow()
     {
-        ResultWindows.ShowDescription(missionDescriptionText);
+        ResultWindows.ShowDescription(missionDescriptionText, missionIcon);
         base.RefreshWindow();
     }
 

@@ -26,7 +26,7 @@ public sealed class MissionWindowController : PopUpsController
         var mission = BubblesPlayer.Instance?.LcSet?.levelMission;
         var type = mission?.GetLevelType() ?? LevelType.LoopTopRowLevel;
         var result = GameBoard.Instance?.WController;
-        if (descriptionText != null) descriptionText.Text = mission?.Description ?? "";
+        if (descriptionText != null) descriptionText.Text = GoalWords.Sentence(mission, result);
         if (levelNumberText != null) levelNumberText.Text = "Level " + (BubblesPlayer.CurrentLevel + 1).ToString(CultureInfo.InvariantCulture);
 
         Show(TimeLevelGO, type == LevelType.TimeLevel);

@@ -39,17 +39,18 @@ public static class ResultWindowTemplates
         var w = root.AddComponent<MissionWindowController>();
         w.levelNumberText = WindowKit.Title(panel, "Level");
         w.descriptionText = WindowKit.Text(panel, "Mission Description", "", 50, new Vector2(0, 230), new Vector2(740, 170));
-        (w.TimeLevelGO, w.timeLimitText) = GoalPanel(panel, "Time Goal", "Clock", "Beat the clock");
-        (w.FishLevelGO, w.targetCountText) = GoalPanel(panel, "Fish Goal", "Fish", "Free the fish");
-        (w.AnchorLevelGO, w.anchorCountText) = GoalPanel(panel, "Anchor Goal", "Anchor", "Free the anchor");
-        (w.LoopTopRowLevelGO, w.bubblesCountText) = GoalPanel(panel, "Top Row Goal", "Field Blue Ball", "Pop them from the top row");
+        (w.TimeLevelGO, w.timeLimitText) = GoalPanel(panel, "Time Goal", LevelType.TimeLevel);
+        (w.FishLevelGO, w.targetCountText) = GoalPanel(panel, "Fish Goal", LevelType.FishLevel);
+        (w.AnchorLevelGO, w.anchorCountText) = GoalPanel(panel, "Anchor Goal", LevelType.AnchorLevel);
+        (w.LoopTopRowLevelGO, w.bubblesCountText) = GoalPanel(panel, "Top Row Goal", LevelType.LoopTopRowLevel);
         w.DefaultButton = WindowKit.Button(panel, "Play Button", "Button Green", "Play", new Vector2(0, -360), w.Play_Click, new Vector2(420, 140));
         w.CancelButton = WindowKit.CloseButton(panel, w.Cancel_Click);
     }
 
     /// <summary>One goal: its picture, its count beside it and a line saying what to do.</summary>
-    private static (SceneObject, Label) GoalPanel(RectTransform panel, string name, string icon, string caption)
+    private static (SceneObject, Label) GoalPanel(RectTransform panel, string name, LevelType goal)
     {
+        var (icon, caption) = (GoalWords.BriefingIcon(goal), GoalWords.Caption(goal));
         var box = UiKit.Rect(panel, name, WindowKit.Middle, new Vector2(0, -30), new Vector2(700, 300));
         UiKit.Picture(box, null, new Color(0.16f, 0.45f, 0.72f, 0.12f));
         var picture = UiKit.Rect(box, name + " Icon", WindowKit.Middle, new Vector2(-120, 30), new Vector2(170, 170));
@@ -124,7 +125,9 @@ public static class ResultWindowTemplates
             UiKit.Picture(s, SpriteLibrary.Find("Star Empty"));
         }
         WindowKit.Text(panel, "Loss Caption", "The goal was:", 40, new Vector2(0, 40), new Vector2(700, 60), Soft);
-        w.missionDescriptionText = WindowKit.Text(panel, "Loss Mission", "", 48, new Vector2(0, -60), new Vector2(740, 140));
+        var icon = UiKit.Rect(panel, "Loss Goal Icon", WindowKit.Middle, new Vector2(-300, -60), new Vector2(120, 120));
+        w.missionIcon = UiKit.Picture(icon, null);
+        w.missionDescriptionText = WindowKit.Text(panel, "Loss Mission", "", 44, new Vector2(70, -60), new Vector2(580, 140));
         w.DefaultButton = WindowKit.Button(panel, "Retry Button", "Button Green", "Retry", new Vector2(0, -280), w.Retry_Click, new Vector2(420, 140));
         w.CancelButton = WindowKit.CloseButton(panel, w.Cancel_Click);
     }

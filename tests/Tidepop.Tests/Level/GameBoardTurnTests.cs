@@ -50,14 +50,42 @@ public class GameBoardTurnTests : EngineTest
 
         Host.PointerMove(LevelScene.Below);
         Host.Step();
+        Assert.True(s.Shooter.CancelCueShown);
         s.Release(LevelScene.Below);
         Host.Step(30);
+        Assert.False(s.Shooter.CancelCueShown);
 
         Assert.False(BubblesShooter.CanShoot);
         Assert.Equal(GameState.Shooting, GameBoard.gState);
         Assert.Equal(moves, s.Result.MovesRest);
         Assert.DoesNotContain("Shot", Host.Audio.Played);
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_flat_drag_beside_the_launcher_aims_at_the_lowest_angle_and_shoots(float side)
+    {
+        var s = LevelScene.Start(Host, 0);
+        var moves = s.Result.MovesRest;
+        var launcher = Camera.Main!.WorldToScreenPoint(new Vector3(s.Shooter.LauncherPosition, 0f));
+        var flat = new Vector2(launcher.X + side * 420f, launcher.Y + 10f);
+        Assert.False(s.Shooter.IsInRange(Flat(Camera.Main.ScreenToWorldPoint(new Vector3(flat, 0f)))));
+
+        // Pressed on the board and dragged down beside the launcher (a press there lands on the footer's buttons).
+        s.Aim(LevelScene.Up);
+        Host.PointerMove(flat);
+        Host.Step(3);
+        Assert.True(BubblesShooter.CanShoot);
+        Assert.False(s.Shooter.CancelCueShown);
+        Assert.Contains(s.Shooter.shootLineObjects, d => d.SceneObject.ActiveSelf);
+        s.Release(flat);
+        Host.Step(5);
+
+        Assert.Equal(moves - 1, s.Result.MovesRest);
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     [Fact]
     public void A_press_and_release_between_two_frames_fires_nothing()

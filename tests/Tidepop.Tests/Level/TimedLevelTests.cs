@@ -37,24 +37,43 @@ public class TimedLevelTests : EngineTest
         Assert.Equal(GameResult.None, s.Result.GameResult);
     }
 
-    [Fact]
-    public void Thirty_seconds_before_the_end_the_warning_shows_once()
+    [Theory]
+    [InlineData(47, 30)]
+    [InlineData(34, 30)]
+    [InlineData(30, 10)]  // a 30 s clock would warn at its very start
+    [InlineData(20, 10)]
+    public void The_clock_warning_shows_once_and_says_the_seconds_really_left(int limit, int warnAt)
     {
-        var s = LevelScene.Start(Host, TimedLevel);
-        Host.StepSeconds(Limit(s) - 33f);
+        var s = LevelScene.Start(Host, TimedLevel, l => l.levelMission!.timeConstrain = limit);
+        Assert.Equal(limit, Limit(s));
+        // 2 s went by while the grid scrolled in.
+        Host.StepSeconds(limit - warnAt - 3.5f);
         Assert.Null(Warning());
 
         Host.StepSeconds(2f);
         var box = Warning()!;
         Assert.Equal("Warning!", box.Caption);
-        Assert.Equal("30 seconds left", box.Message);
+        Assert.Equal(warnAt + " seconds left", box.Message);
+        Assert.Equal(warnAt.ToString(System.Globalization.CultureInfo.InvariantCulture), Label("Time").Text);
 
         // Shown for a second, then faded out and gone; it never comes back.
         Host.StepSeconds(1.5f);
         Assert.False(box.IsPresent);
-        Host.StepSeconds(10f);
+        Host.StepSeconds(Math.Min(10f, warnAt - 3f));
         Assert.Null(Warning());
         Assert.True(BubblesGuiController.Instance!.HasNoPopUp());
+    }
+
+    [Fact]
+    public void A_clock_of_ten_seconds_or_less_gives_no_warning()
+    {
+        var s = LevelScene.Start(Host, TimedLevel, l => l.levelMission!.timeConstrain = 10);
+        for (var i = 0; i < 14; i++)
+        {
+            Host.StepSeconds(0.5f);
+            Assert.Null(Warning());
+        }
+        Assert.Equal(GameResult.None, s.Result.GameResult);
     }
 
     private static WarningMessController? Warning() =>

@@ -154,7 +154,7 @@ public class MapSceneTests : EngineTest
 
         Assert.Equal(2, BubblesPlayer.CurrentLevel);
         var sorry = Assert.Single(Messages());
-        Assert.Equal(("Sorry!", "You have no lifes."), (sorry.Caption, sorry.Message));
+        Assert.Equal(("Sorry!", "You have no lives left."), (sorry.Caption, sorry.Message));
         Host.StepSeconds(1.6f);
 
         var shop = Assert.IsType<ShopWindowController>(BubblesGuiController.Instance!.PopupsList!.Last());

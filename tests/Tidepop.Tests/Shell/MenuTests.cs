@@ -106,7 +106,7 @@ public class MenuTests : EngineTest
         Click(menu.Levels[0].Transform);
         Host.StepSeconds(1f);
         Assert.True(menu.IsWindowOpen("PlayWindow"));
-        Assert.Equal("Level : 1", menu.LevelName!.Text);
+        Assert.Equal("Level 1", menu.LevelName!.Text);
         Assert.Equal(1, Prefs.GetInt("PlayedLevel"));
         Assert.Equal(0, BubblesPlayer.CurrentLevel);
 

@@ -84,7 +84,7 @@ public class ShellFlowTests : EngineTest
         Assert.False(menu.Menu!.SceneObject.ActiveSelf);
         // Back on the list, with the next level's play window open.
         Assert.True(menu.IsWindowOpen("PlayWindow"));
-        Assert.Equal("Level : 2", menu.LevelName!.Text);
+        Assert.Equal("Level 2", menu.LevelName!.Text);
         Assert.Equal(2, Prefs.GetInt("ReachLevel"));
         // Next let go of the level played; the play window now open holds the next one.
         Assert.Equal(2, Prefs.GetInt("PlayedLevel"));

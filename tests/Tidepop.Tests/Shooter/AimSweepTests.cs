@@ -2,6 +2,7 @@ using System.Numerics;
 using Tidepop.Engine;
 using Tidepop.Game;
 using Tidepop.Tests.Level;
+using Vorn;
 
 namespace Tidepop.Tests.Shooter;
 
@@ -24,20 +25,77 @@ public class AimSweepTests : EngineTest
 
     [Theory]
     [MemberData(nameof(ShippedLevels))]
-    public void Every_aim_of_the_sector_that_shows_a_line_fires_on_the_shipped_levels(int level)
+    public void Every_aim_of_the_sector_that_reaches_a_bubble_shows_a_line_and_fires_on_the_shipped_levels(int level)
     {
         var kept = Application.ContentPath;
         Application.ContentPath = TestContent.Shipped;
         try
         {
-            // A coarser sweep over the many shipped levels: the dead angles found there were a degree or more wide.
-            Sweep(level, 0.2f);
+            // Half a degree over the whole sector, both walls and their bounces: the dead aims found there (a
+            // wall bubble reached through the gap of a shifted row) were half a degree to a degree wide.
+            var s = LevelScene.Start(Host, level);
+            var shooter = s.Shooter;
+            var dead = new List<string>();
+            for (var a = 35.5f; a < 144.6f; a += 0.5f)
+            {
+                shooter.ShowShootLine(Towards(shooter, a));
+                if (BubblesShooter.hitTargetGridCell is not { } hit) continue;
+                if (!BubblesShooter.CanShoot || !LineShows(shooter)) dead.Add($"{a:0.0}° (hit row {hit.Row}, column {hit.Column})");
+            }
+            Assert.True(dead.Count == 0, $"level {level + 1}: no shot at " + string.Join(", ", dead));
             Assert.Equal(ContentLoader.Load(TestContent.Shipped).Game.LevelCount, ContentLoader.Shipped.Game.LevelCount);
         }
         finally
         {
             Application.ContentPath = kept;
         }
+    }
+
+    [Fact]
+    public void A_wall_bubble_reached_through_the_gap_of_a_shifted_row_takes_the_shot_in_the_last_free_cell_on_its_way()
+    {
+        var kept = Application.ContentPath;
+        Application.ContentPath = TestContent.Shipped;
+        try
+        {
+            // The third shipped level has such a bubble at each wall (row 6, columns 0 and 10).
+            var s = LevelScene.Start(Host, 2);
+            var shooter = s.Shooter;
+            float? angle = null;
+            GridCell? free = null, hit = null;
+            for (var a = 35.5f; a < 144.6f && angle == null; a += 0.5f)
+            {
+                shooter.ShowShootLine(Towards(shooter, a));
+                if (BubblesShooter.hitTargetGridCell is not { } h || BubblesShooter.freeTargetGridCell is not { } f) continue;
+                if (f == h || new NeighBors(h).Contain(f)) continue;
+                (angle, hit, free) = (a, h, f);
+            }
+            Assert.NotNull(angle);
+            Assert.True(free!.IsEmpty);
+            shooter.HideShootLine();
+            shooter.CleanTargets();
+
+            var aim = Camera.Main!.WorldToScreenPoint(new Vector3(Towards(shooter, angle!.Value), 0f));
+            var screen = new Vector2(aim.X, aim.Y);
+            s.Aim(screen);
+            Assert.Equal(free, BubblesShooter.freeTargetGridCell);
+            s.Release(screen);
+            Assert.True(s.WaitTurn());
+            // The shot stayed where the ring showed, or made its group there: either way the cell was used.
+            Assert.True(!free.IsEmpty || s.Board.WController!.GameResult != Vorn.GameResult.None || BubblesPlayer.Instance!.LevelScore > 0,
+                $"the shot at {angle:0.0}° did not land in row {free.Row}, column {free.Column}");
+            Assert.DoesNotContain(Host.LogLines, l => l.IsError);
+        }
+        finally
+        {
+            Application.ContentPath = kept;
+        }
+    }
+
+    private static Vector2 Towards(BubblesShooter shooter, float degrees)
+    {
+        var rad = degrees * MathF.PI / 180f;
+        return shooter.LauncherPosition + new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * 6f;
     }
 
     private void Sweep(int level, float step)

@@ -53,6 +53,26 @@ public sealed class ShooterAimTests : EngineTest
     }
 
     [Theory]
+    [InlineData(0f, 3f, true, 0f, 3f)]             // inside the sector: the point itself
+    [InlineData(3f, 0f, true, 2.4576f, 1.7203f)]   // flat to the right: the lowest angle, as far out
+    [InlineData(-4f, 1f, true, -3.3778f, 2.3644f)] // low on the left: the left's lowest angle
+    [InlineData(3f, -0.1f, false, 0f, 0f)]         // just below the launcher: the cancel zone
+    [InlineData(0f, -3f, false, 0f, 0f)]
+    [InlineData(1f, 0.5f, false, 0f, 0f)]          // too close to the launcher to tell a direction
+    public void A_finger_below_the_lowest_angle_is_held_on_it_until_it_goes_below_the_launcher(float x, float y, bool aims, float ax, float ay)
+    {
+        var f = ShooterFixture.Create(Host, Open, init: false);
+        f.Shooter.Transform.Position = Vector3.Zero;
+
+        Assert.Equal(aims, f.Shooter.AimFor(new Vector2(x, y), out var aim));
+        Assert.Equal(y < 0f, f.Shooter.InCancelZone(new Vector2(x, y)));
+        if (!aims) return;
+        Assert.Equal(ax, aim.X, 3);
+        Assert.Equal(ay, aim.Y, 3);
+        Assert.Equal(new Vector2(x, y).Length(), aim.Length(), 3);
+    }
+
+    [Theory]
     [InlineData("open", -0.1f, -0.1f, "4,1")]      // left and low: bottom-left
     [InlineData("open", -0.1f, 0.1f, "3,0")]       // left, not low: left
     [InlineData("open", 0.1f, -0.1f, "4,2")]       // right and low: bottom-right

@@ -25,7 +25,7 @@ public class PurchaseTests : ShopTest
         Assert.Equal(bought, ok);
         Assert.Equal(coinsAfter, Player.Coins);
         Assert.Equal(before + (bought ? 3 : 0), BoosterOf(300000).Count);
-        Assert.Equal(bought ? ("Succesfull!!!", "3 fireballs purchased successfull.") : ("Sorry.", "3 fireballs - purchase failed."), Assert.Single(Messages()));
+        Assert.Equal(bought ? ("Bought!", "3 fireballs bought.") : ("Sorry.", "3 fireballs - purchase failed."), Assert.Single(Messages()));
     }
 
     [Fact]
@@ -75,8 +75,8 @@ public class PurchaseTests : ShopTest
         Assert.Same(coins, purchaser.GetProductById("a"));
         Assert.Null(purchaser.GetProductById("A"));
         Host.StepSeconds(0.5f);
-        Assert.All(Messages(), m => Assert.Equal("Succesfull!!!", m.Caption));
-        Assert.Contains(("Succesfull!!!", "Coins purchased successfull."), Messages());
+        Assert.All(Messages(), m => Assert.Equal("A gift!", m.Caption));
+        Assert.Contains(("A gift!", "Coins added."), Messages());
     }
 
     [Theory]

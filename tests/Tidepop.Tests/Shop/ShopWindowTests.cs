@@ -54,7 +54,7 @@ public class ShopWindowTests : ShopTest
             expected += ((ShopThingDataReal)row.Data!).grantAmount;
             Assert.Equal(expected, Player.Coins);
             Host.StepSeconds(0.3f);
-            Assert.Equal(("Succesfull!!!", row.Data!.name + " purchased successfull."), Assert.Single(Messages()));
+            Assert.Equal(("A gift!", row.Data!.name + " added."), Assert.Single(Messages()));
             // The message covers the shop for its three seconds.
             Host.StepSeconds(3.5f);
         }

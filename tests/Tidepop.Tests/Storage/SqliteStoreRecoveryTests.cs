@@ -8,7 +8,7 @@ public sealed class SqliteStoreRecoveryTests : StoreTest
 
     public SqliteStoreRecoveryTests() => Host.Clock.Now = new DateTime(2026, 12, 23, 8, 15, 0);
 
-    public static TheoryData<string> BrokenFiles() => new() { "not a database", "damaged pages", "truncated", "other tables", "other columns" };
+    public static TheoryData<string> BrokenFiles() => new() { "not a database", "damaged pages", "truncated", "no table since versions", "other columns" };
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
@@ -105,8 +105,12 @@ public sealed class SqliteStoreRecoveryTests : StoreTest
                 WriteManyRows();
                 using (var file = File.OpenWrite(DbPath)) file.SetLength(file.Length / 2);
                 return;
-            case "other tables":
-                using (var connection = Connect(DbPath)) Execute(connection, "CREATE TABLE scores (name TEXT, points INTEGER)");
+            case "no table since versions":
+                using (var connection = Connect(DbPath))
+                {
+                    Execute(connection, "PRAGMA user_version = 1");
+                    Execute(connection, "CREATE TABLE scores (name TEXT, points INTEGER)");
+                }
                 return;
             case "other columns":
                 using (var connection = Connect(DbPath)) Execute(connection, "CREATE TABLE prefs (key TEXT PRIMARY KEY, value TEXT)");

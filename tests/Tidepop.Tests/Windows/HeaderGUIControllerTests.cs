@@ -15,7 +15,7 @@ public class HeaderGUIControllerTests : EngineTest
     [Theory]
     [InlineData(0, "Level 1", "Top row", "0/")]
     [InlineData(2, "Level 3", "Top row", "0/")]
-    [InlineData(4, "Level 5", "Free the anchor", "0/1")]
+    [InlineData(4, "Level 5", "Anchor", "0/1")]
     [InlineData(6, "Level 7", "Fish", "0/3")]
     public void The_header_names_the_level_and_its_goal(int level, string title, string goal, string count)
     {

@@ -15,17 +15,17 @@ public class MissionWindowTests : EngineTest
     }
 
     [Theory]
-    [InlineData(0, "Level 1", "Top Row Goal", "x 6")]
-    [InlineData(2, "Level 3", "Time Goal", "x 120")]
-    [InlineData(4, "Level 5", "Anchor Goal", "x 1")]
-    [InlineData(6, "Level 7", "Fish Goal", "x 3")]
-    public void The_briefing_shows_the_level_number_and_only_the_panel_of_its_goal_with_its_count(int level, string number, string panel, string count)
+    [InlineData(0, "Level 1", "Top Row Goal", "x 6", "Pop 6 bubbles of any colour from the top row")]
+    [InlineData(2, "Level 3", "Time Goal", "x 120", "Clear the top row before the clock runs out")]
+    [InlineData(4, "Level 5", "Anchor Goal", "x 1", "Free the anchor: open a way to the surface")]
+    [InlineData(6, "Level 7", "Fish Goal", "x 3", "Rescue 3 fish")]
+    public void The_briefing_shows_the_level_number_and_only_the_panel_of_its_goal_with_its_count(int level, string number, string panel, string count, string words)
     {
         var w = StartWithBriefing(Host, level);
 
         Assert.True(w.IsVisible);
         Assert.Equal(number, w.levelNumberText!.Text);
-        Assert.Equal(BubblesPlayer.Instance!.LcSet!.levelMission!.Description, w.descriptionText!.Text);
+        Assert.Equal(words, w.descriptionText!.Text);
         var panels = new[] { w.TimeLevelGO, w.FishLevelGO, w.AnchorLevelGO, w.LoopTopRowLevelGO };
         Assert.Equal(new[] { panel }, panels.Where(p => p!.ActiveSelf).Select(p => p!.Name));
         var shown = new[] { w.timeLimitText, w.targetCountText, w.anchorCountText, w.bubblesCountText }.Single(l => l!.SceneObject.ActiveInHierarchy)!;
@@ -163,7 +163,7 @@ public class VictoryAndLossWindowTests : WindowTest
         player.SetScore(1100);
         Assert.Equal("1100", w.scoreText.Text);
         Assert.True(w.starRightSet);
-        Assert.Equal(player.LcSet!.levelMission!.Description, w.missionDescriptionText!.Text);
+        Assert.Equal(GoalWords.Sentence(player.LcSet!.levelMission), w.missionDescriptionText!.Text);
     }
 
     [Fact]
@@ -187,7 +187,7 @@ public class VictoryAndLossWindowTests : WindowTest
     {
         var w = (LossWindowController)Gui.ShowLoss()!;
         Host.StepSeconds(0.5f);
-        Assert.Equal(player.LcSet!.levelMission!.Description, w.missionDescriptionText!.Text);
+        Assert.Equal(GoalWords.Sentence(player.LcSet!.levelMission), w.missionDescriptionText!.Text);
 
         Host.Click(ScreenPoint(button == "Retry" ? w.DefaultButton! : w.CancelButton!));
 

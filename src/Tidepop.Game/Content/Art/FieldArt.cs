@@ -20,7 +20,20 @@ internal static class FieldArt
         ("Collect Burst", CollectBurst),
         ("Hit Flash", HitFlash),
         ("Sparkle", Sparkle),
+        ("Cancel Mark", CancelMark),
     ];
+
+    /// <summary>Over the launcher while the finger is below it: releasing there shoots nothing.</summary>
+    private static void CancelMark(string name)
+    {
+        var p = GameArt.Canvas(160, 160);
+        p.Fill(Shape.Circle(80, 80, 74), new Color(0.1f, 0.02f, 0.04f, 0.55f), 3f);
+        p.Stroke(Shape.Circle(80, 80, 70), 9f, Rgb(0xF0453A), 1.5f);
+        var cross = Shape.Line(new Vector2(50, 50), new Vector2(110, 110), 16f).Union(Shape.Line(new Vector2(110, 50), new Vector2(50, 110), 16f));
+        p.Fill(cross.Inflate(3f), Rgb(0x8A1410));
+        p.Fill(cross, Color.White);
+        GameArt.Register(name, p, Ppu);
+    }
 
     private static void Fish(string name)
     {

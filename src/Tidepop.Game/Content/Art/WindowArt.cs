@@ -15,7 +15,35 @@ internal static class WindowArt
         ("Score Light", ScoreLight),
         ("Header Plate", HeaderPlate),
         ("Clock", Clock),
+        ("Top Row Marker", TopRowMarker),
     ];
+
+    /// <summary>
+    /// The top-row goal's picture: the ceiling with a row of bubbles of every colour hanging from it, ringed,
+    /// and a faded row below. A bubble of one colour read as "collect the blue ones".
+    /// </summary>
+    private static void TopRowMarker(string name)
+    {
+        var p = GameArt.Canvas(128, 128);
+        var colours = BubbleArt.BaseColors;
+        // The faded second row, offset by half a bubble as the grid lays it.
+        for (var i = 0; i < 3; i++)
+            p.Fill(Shape.Circle(36 + i * 28, 86, 12), new Color(0.72f, 0.84f, 0.95f, 0.35f));
+        // The ring round the row that counts.
+        p.Fill(Shape.RoundRect(4, 30, 120, 42, 21), new Color(1f, 0.85f, 0.2f, 0.28f), 2f);
+        p.Stroke(Shape.RoundRect(4, 30, 120, 42, 21), 5f, Rgb(0xFFD21F), 1.5f);
+        for (var i = 0; i < 4; i++)
+        {
+            var c = colours[(i * 2 + 1) % colours.Length];
+            var x = 22 + i * 28;
+            p.Fill(Shape.Circle(x, 52, 13), Paint.Radial(new Vector2(x - 4, 47), 18, (0f, Tint(c, 0.5f)), (0.6f, c), (1f, Shade(c, 0.6f))));
+            p.Fill(Shape.Circle(x - 4, 47, 3.5f), new Color(1, 1, 1, 0.85f), 1.5f);
+        }
+        // The ceiling the row hangs from.
+        p.Fill(Shape.RoundRect(0, 8, 128, 18, 6), Paint.Vertical(8, 26, (0f, Rgb(0x8FA6BA)), (1f, Rgb(0x3D5670))));
+        p.Stroke(Shape.RoundRect(0, 8, 128, 18, 6), 2f, Rgb(0x1E3350));
+        GameArt.Register(name, p, Ppu);
+    }
 
     /// <summary>A round clock for the clock level's goal.</summary>
     private static void Clock(string name)

@@ -260,6 +260,9 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         if (font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return;
         if (atlas.Drawable)
         {
+            // Text drawn earlier this frame may still wait in the render batch with this atlas's texture: drawn
+            // now, before the texture goes, rather than later from whatever texture takes its name.
+            Rlgl.DrawRenderBatchActive();
             Raylib.UnloadFont(font);
             return;
         }
