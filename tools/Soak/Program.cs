@@ -64,9 +64,10 @@ for (var s = 0; s < seeds; s++)
             shots += run.Shots;
             if (run.Won) wins++;
             // Whatever left the grid has a bounded time to land; past it, a bubble still falling is a break.
-            var landed = host.StepUntil(() => ledger.Left.All(m => !m.IsPresent), 30 * 12, 1f / 30f);
+            var landed = host.StepUntil(() => ledger.Settled(BubblesPlayer.Instance?.LevelScore ?? 0), 30 * 12, 1f / 30f);
             var broken = new List<string>(ledger.Problems);
-            if (!landed) broken.Add($"{ledger.Left.Count(m => m.IsPresent)} bubbles still falling 12 s after the game");
+            // An unseen fall that never scores shows as a score short of the ledger's, below.
+            if (!landed && ledger.Left.Any(m => m.IsPresent)) broken.Add($"{ledger.Left.Count(m => m.IsPresent)} bubbles still falling 12 s after the game");
             if (run.Stuck != null) broken.Add("the autoplayer stopped: " + run.Stuck);
             // The autoplayer counts a release; one made after a timed level ran out starts no turn.
             var lateRelease = run.Result == GameResult.Loose && run.Shots - ledger.Shots == 1;
@@ -75,7 +76,7 @@ for (var s = 0; s < seeds; s++)
             if (ledger.AtStart + ledger.Placed - ledger.InGridNow != ledger.Collected + ledger.Fell + ledger.Broken)
                 broken.Add("bubbles in and out of the grid do not balance");
             if (run.Won && ledger.InGridNow != 0) broken.Add($"{ledger.InGridNow} bubbles left in the grid after a win");
-            if (landed && ledger.ExpectedScore != BubblesPlayer.Instance!.LevelScore)
+            if (ledger.ExpectedScore != BubblesPlayer.Instance!.LevelScore)
                 broken.Add($"score {BubblesPlayer.Instance.LevelScore}, the ledger expected {ledger.ExpectedScore}");
             errorLines += host.LogLines.Count(l => l.IsError);
             if (broken.Count > 0)

@@ -117,7 +117,9 @@ public sealed class Autoplayer
             }
             if (!TakeShot(run, board))
             {
-                run.Stuck ??= "no shot found";
+                // A timed level may run out while the finger is on its way: the loss window then lies over
+                // the pad, and that is the level's end, not a board without a shot.
+                if (!Decided) run.Stuck ??= "no shot found";
                 break;
             }
             run.Shots++;
@@ -208,6 +210,8 @@ public sealed class Autoplayer
         return false;
     }
 
+    private static bool Decided => GameBoard.Instance?.WController is { GameResult: not GameResult.None };
+
     private int FramesFor(float seconds) => Math.Max(0, (int)MathF.Round(seconds / FrameTime));
 
     private static bool OnPad(Vector2 screen) => UISystem.Raycast(screen)?.GetComponent<TouchPad>() != null;
@@ -240,6 +244,7 @@ public sealed class Autoplayer
                 }
             }
             if (Fire(best, shooter, camera)) return true;
+            if (Decided) return false;
             run.Misaims++;
             if (!WaitUntil(Ready)) return false;
         }
@@ -274,6 +279,7 @@ public sealed class Autoplayer
             run.BoostersUsed++;
             return true;
         }
+        if (Decided) return false;
         run.Misaims++;
         WaitUntil(Ready);
         if (BubblesShooter.shootBubble?.booster != null) PressFooter(button);
@@ -304,7 +310,7 @@ public sealed class Autoplayer
     {
         var loaded = BubblesShooter.shootBubble;
         var at = Planner.LauncherScreen;
-        if (!WaitUntil(() => OnPad(at))) return false;
+        if (!WaitUntil(() => Decided || OnPad(at)) || Decided) return false;
         host.PointerDown(at);
         Step(1);
         host.PointerUp(at);
@@ -330,7 +336,7 @@ public sealed class Autoplayer
         }
         ShotPlanner.AimPoint(shooter, camera, angle, Planner.AimRadius * 0.75f, out var press, out _);
         // The level fades in over the pad, and a panel may lie over it: wait until a finger would reach it.
-        if (!WaitUntil(() => OnPad(press) && OnPad(aim))) return false;
+        if (!WaitUntil(() => Decided || OnPad(press) && OnPad(aim)) || Decided) return false;
         host.PointerDown(press);
         Step(1);
         var dragFrames = Person == null ? 1 : Math.Max(1, FramesFor(Person.DragSeconds));

@@ -138,6 +138,15 @@ public sealed class BubbleLedger
     /// <summary>Shots that made no group and were never seen in the grid: they landed and fell in one frame.</summary>
     public int UnseenFalls { get; private set; }
 
+    /// <summary>
+    /// Whether everything that left the grid has landed: every bubble seen leaving is gone from the scene,
+    /// and, for the shots that fell unseen (their bubbles were never seen, so cannot be watched), the score
+    /// <paramref name="score"/> has caught up with the ledger's. The last shot of a lost level may be one of
+    /// those, still falling when the level ends; it scores when it lands, some two seconds later. A score past
+    /// the ledger's settles at once (and does not balance).
+    /// </summary>
+    public bool Settled(long score) => Left.All(m => !m.IsPresent) && (UnseenFalls == 0 || score >= ExpectedScore);
+
     private Fate Classify(MainObject m)
     {
         if (m.SceneObject.Layer == IgnoreRaycastLayer)

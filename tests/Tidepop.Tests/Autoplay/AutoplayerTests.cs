@@ -84,4 +84,21 @@ public class AutoplayerTests : EngineTest
         Assert.Equal((first.Result, first.Shots, first.Score, first.Swaps, first.Frames),
             (again.Result, again.Shots, again.Score, again.Swaps, again.Frames));
     }
+
+    [Theory]
+    [InlineData(3, 2)]
+    [InlineData(16, 3)]
+    public void A_clock_that_runs_out_while_the_finger_is_on_its_way_ends_the_level_and_is_no_missing_shot(int limit, int seed)
+    {
+        // The third test level is timed; with these clocks and seeds it runs out between a ready board and
+        // the release, and the loss window then lies over the pad.
+        Host.Dispose();
+        using var host = new HeadlessHost(540, 960, seed);
+        GameSetup.Prepare();
+        ContentLoader.Shipped.Game.GetLevelConstructSet(2)!.levelMission!.timeConstrain = limit;
+        var run = new Autoplayer(host) { MaxWaitFrames = 300 }.Play(2, seed);
+
+        Assert.Equal(GameResult.Loose, run.Result);
+        Assert.Null(run.Stuck);
+    }
 }
