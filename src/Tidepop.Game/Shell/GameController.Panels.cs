@@ -35,7 +35,7 @@ public sealed partial class GameController
             fade.Color = fade.Color.WithAlpha(1f);
             // The level is there to play as it fades in: a press in that first second must not be swallowed.
             fade.RaycastTarget = false;
-            UiTweens.Fade(fade.SceneObject, () => fade.Color.A, a => fade.Color = fade.Color.WithAlpha(a), 0f, 0.3f)
+            UiTweens.Fade(fade.SceneObject, () => fade.Color.A, a => fade.Color = fade.Color.WithAlpha(a), 0f, 1f)
                 .AddCompleteCallBack(() => fade.SceneObject.SetActive(false));
         }
         SoundManager.instance?.LoadSettings();
