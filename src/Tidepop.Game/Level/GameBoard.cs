@@ -217,6 +217,7 @@ public sealed class GameBoard : Component
             winPending = null;
             RecordWin(MPlayer);
             Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " won: score " + MPlayer?.LevelScore + ", " + MPlayer?.StarCount + " stars");
+            SoundManager.instance?.PlayUi(UiClip.Win);
             GameController.instance?.showWindow("WinWindow");
             return;
         }
@@ -224,6 +225,7 @@ public sealed class GameBoard : Component
         {
             resultShowed = true;
             Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " lost: score " + MPlayer?.LevelScore);
+            SoundManager.instance?.PlayUi(UiClip.Lose);
             GameController.instance?.showWindow("LoseWindow");
             return;
         }
@@ -342,14 +344,10 @@ public sealed class GameBoard : Component
                 // Victory bonus: everything left in the grid falls and scores. What it scores depends only on
                 // what is left, so it is counted now and the fall is for show.
                 var score = BubblesShooter.Instance?.BubbleScore ?? minBubbleScore;
-                var left = grid.GetNotEmptyCells();
-                var scoring = 0;
-                foreach (var cell in left)
-                    if (cell.Mainobject is { WithScore: true }) scoring++;
-                VictoryBonus = scoring * score;
-                MPlayer?.AddScore(VictoryBonus);
                 detCells = new CellsGroup();
-                detCells.AddRange(left);
+                detCells.AddRange(grid.GetNotEmptyCells());
+                VictoryBonus = detCells.ScoreOf(score);
+                MPlayer?.AddScore(VictoryBonus);
                 detCells.FallDownCollect(score, null, addScore: false);
             }
             WController?.CheckResult(raiseLooseEvent: false, raiseWinEvent: false);

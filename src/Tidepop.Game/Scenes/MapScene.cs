@@ -66,6 +66,7 @@ public static class MapScene
         controller.avatarImage = avatar.playerImage;
 
         MapHeader.Build(root);
+        StoreNotice.Add(root);
         // Windows open under the canvas after all of the above, so over the map and the header.
         WindowTemplates.AddManager(canvas);
         SceneLoader.Ensure();

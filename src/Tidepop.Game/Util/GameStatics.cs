@@ -54,6 +54,7 @@ public static class GameStatics
         LaunchOptions.Reset();
         EditorSession.Reset();
         SaveNotice.ResetStatics();
+        StoreNotice.ResetStatics();
         KeyboardButtons.ResetStatics();
         KeyPanel.ResetStatics();
         Vorn.ScoreFlyer.ResetStatics();

@@ -33,8 +33,16 @@ public static class CommandLine
           --tap X,Y            click at window point X,Y from the middle of the run; repeat it
                                for more clicks, half a second apart (menus, panels)
           --pause-key          P freezes and unfreezes game time (for looking at a frame)
+          --log-input          log every press and release the game takes, with its frame
+          --plain              none of the native workarounds (direct OpenGL, memory advice,
+                               renderer settings): the same picture, more memory; also
+                               TIDEPOP_PLAIN=1 in the environment
           --export-art DIR     write every sprite as a PNG into DIR and exit
           --export-sounds DIR  write every sound and music loop as a WAV into DIR and exit
+          --compare-screenshots A.png B.png
+                               exit 0 when the two pictures are the same to the eye (no 8x8
+                               block off by more than 2% in a channel, at most 0.05% of the
+                               pixels off), else 1 (with --plain, a check of the workarounds)
           --help               show this text
         """;
 
@@ -103,6 +111,12 @@ public static class CommandLine
                     case "--pause-key":
                         o.PauseKey = true;
                         break;
+                    case "--log-input":
+                        o.LogInput = true;
+                        break;
+                    case "--plain":
+                        o.Plain = true;
+                        break;
                     case "--press":
                         o.Press = Point(Value(), arg);
                         break;
@@ -123,6 +137,9 @@ public static class CommandLine
                         break;
                     case "--export-sounds":
                         o.ExportSounds = FolderPath(arg, Value());
+                        break;
+                    case "--compare-screenshots":
+                        o.CompareScreenshots = (Value(), Value());
                         break;
                     default:
                         throw new FormatException($"Unknown option \"{arg}\".");
