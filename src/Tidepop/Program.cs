@@ -32,6 +32,8 @@ internal static class Program
         if (options.ExportSounds != null
             && Write("--export-sounds", options.ExportSounds, "sounds", Tidepop.Game.SoundExport.ExportAll) is int soundFailed)
             return soundFailed;
+        if (options.ExportSounds != null)
+            foreach (var piece in Tidepop.Game.SoundLibrary.Music) Console.WriteLine(Tidepop.Game.SoundExport.Figures(piece));
         return 0;
     }
 

@@ -95,6 +95,7 @@ public sealed class GameBoard : Component
             if (LcSet?.levelMission != null)
                 WController = new WinController(LcSet.levelMission, this, BubblesShooter.Instance, LevelWin, LevelLoose,
                     CheckTargetResult, timeCounter, movesCounter);
+            stakes = MPlayer?.BeginAttempt();
             Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " started: " + LcSet?.Name);
             // The level goes on behind the briefing; the window's own background keeps shots off it meanwhile.
             if (showLevelMission) MGui?.ShowMission(null);
@@ -109,6 +110,7 @@ public sealed class GameBoard : Component
         mainSeq?.Break();
         winPending?.PassLevel();
         winPending = null;
+        SettleStakes();
         if (Instance != this) return;
         Instance = null;
         // The mode is the scene's: components of the next scene that start before its board (the HUD) must
@@ -206,6 +208,7 @@ public sealed class GameBoard : Component
             winPending = null;
             MPlayer?.PassLevel();
             Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " won: score " + MPlayer?.LevelScore + ", " + MPlayer?.StarCount + " stars");
+            SoundManager.instance?.PlayUi(UiClip.Win);
             GameController.instance?.showWindow("WinWindow");
             return;
         }
@@ -213,6 +216,7 @@ public sealed class GameBoard : Component
         {
             resultShowed = true;
             Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " lost: score " + MPlayer?.LevelScore);
+            SoundManager.instance?.PlayUi(UiClip.Lose);
             GameController.instance?.showWindow("LoseWindow");
             return;
         }
@@ -283,6 +287,7 @@ public sealed class GameBoard : Component
         // Kept out of the per-frame path: the step closures would be allocated on every aiming frame.
         var sound = SoundManager.instance;
         if (sound != null && sound.SoundOn) sound.PlayUi(UiClip.Shot);
+        stakes?.CountShot();
         GoToDTMode();
         mainSeq = new TweenSeq();
         mainSeq.Add(done => shooter.Shoot(done));
@@ -361,6 +366,37 @@ public sealed class GameBoard : Component
     private static void LevelLoose() { }
 
     private static void CheckTargetResult() => HeaderGUIController.Instance?.RefreshTargets();
+
+    /// <summary>What this attempt at the level puts at stake (none when the level could not start).</summary>
+    public LevelStakes? Stakes => stakes;
+
+    private LevelStakes? stakes;
+
+    /// <summary>
+    /// However the level is left, the attempt is settled once: a win costs nothing; a loss, or a level left
+    /// after a shot, costs what the mode it started in says.
+    /// </summary>
+    public void SettleStakes()
+    {
+        if (stakes == null) return;
+        if (WController?.GameResult == GameResult.Win) stakes.SettleWon();
+        else stakes.SettleUnwon(lost: WController?.GameResult == GameResult.Loose);
+    }
+
+    /// <summary>
+    /// Turns a shown loss back into play on the same board and launcher, with <paramref name="moves"/> more
+    /// moves or <paramref name="seconds"/> more seconds (by the level's limit). False when the level is not
+    /// lost or the attempt was already continued.
+    /// </summary>
+    public bool ContinueAfterLoss(int moves, float seconds)
+    {
+        if (WController is not { GameResult: GameResult.Loose } result || !resultShowed || stakes == null) return false;
+        if (!stakes.TakeContinue()) return false;
+        result.Continue(moves, seconds);
+        resultShowed = false;
+        Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " continued: " + (result.UseTimer ? "+" + seconds + " seconds" : "+" + moves + " moves"));
+        return true;
+    }
 
     internal static void ResetStatics()
     {

@@ -231,6 +231,10 @@ public sealed partial class GameController
                 Leave(0.5f, () => SceneManager.LoadScene(SceneManager.Exists("Menu") ? "Menu" : SceneManager.ActiveScene.Name));
                 break;
             case "RestartBtn":
+                // Starting again ends this attempt: in Hard mode what it cost is taken first, and with no life
+                // left the player is told so (and shown the life shop) instead.
+                GameBoard.Instance?.SettleStakes();
+                if (!NoLives.MayStart()) break;
                 ShowInterstitial();
                 Leave(0.5f, () => SceneManager.LoadScene(SceneManager.ActiveScene.Name));
                 break;

@@ -40,7 +40,7 @@ public class MenuTests : EngineTest
     {
         var menu = OpenMenu();
         Assert.True(menu.Menu!.SceneObject.ActiveSelf);
-        Assert.Equal(new[] { "Menu Music" }, MusicPlaying);
+        Assert.Equal(new[] { "Title Music" }, MusicPlaying);
         Assert.True(SoundManager.instance!.SoundOn);
         Assert.True(SoundManager.instance.MusicOn);
 
