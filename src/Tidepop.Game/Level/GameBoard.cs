@@ -103,6 +103,7 @@ public sealed class GameBoard : Component
             if (LcSet?.levelMission != null)
                 WController = new WinController(LcSet.levelMission, this, BubblesShooter.Instance, LevelWin, LevelLoose,
                     CheckTargetResult, timeCounter, movesCounter);
+            stakes = MPlayer?.BeginAttempt();
             Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " started: " + LcSet?.Name);
             // The level goes on behind the briefing; the window's own background keeps shots off it meanwhile.
             if (showLevelMission) MGui?.ShowMission(null);
@@ -119,6 +120,7 @@ public sealed class GameBoard : Component
         mainSeq?.Break();
         if (winPending != null) RecordWin(winPending);
         winPending = null;
+        SettleStakes();
         if (Instance != this) return;
         Instance = null;
         // The mode is the scene's: components of the next scene that start before its board (the HUD) must
@@ -296,6 +298,7 @@ public sealed class GameBoard : Component
         // Kept out of the per-frame path: the step closures would be allocated on every aiming frame.
         var sound = SoundManager.instance;
         if (sound != null && sound.SoundOn) sound.PlayUi(UiClip.Shot);
+        stakes?.CountShot();
         GoToDTMode();
         ShotCount++;
         mainSeq = new TweenSeq();
@@ -382,6 +385,37 @@ public sealed class GameBoard : Component
     private static void LevelLoose() { }
 
     private static void CheckTargetResult() => HeaderGUIController.Instance?.RefreshTargets();
+
+    /// <summary>What this attempt at the level puts at stake (none when the level could not start).</summary>
+    public LevelStakes? Stakes => stakes;
+
+    private LevelStakes? stakes;
+
+    /// <summary>
+    /// However the level is left, the attempt is settled once: a win costs nothing; a loss, or a level left
+    /// after a shot, costs what the mode it started in says.
+    /// </summary>
+    public void SettleStakes()
+    {
+        if (stakes == null) return;
+        if (WController?.GameResult == GameResult.Win) stakes.SettleWon();
+        else stakes.SettleUnwon(lost: WController?.GameResult == GameResult.Loose);
+    }
+
+    /// <summary>
+    /// Turns a shown loss back into play on the same board and launcher, with <paramref name="moves"/> more
+    /// moves or <paramref name="seconds"/> more seconds (by the level's limit). False when the level is not
+    /// lost or the attempt was already continued.
+    /// </summary>
+    public bool ContinueAfterLoss(int moves, float seconds)
+    {
+        if (WController is not { GameResult: GameResult.Loose } result || !resultShowed || stakes == null) return false;
+        if (!stakes.TakeContinue()) return false;
+        result.Continue(moves, seconds);
+        resultShowed = false;
+        Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " continued: " + (result.UseTimer ? "+" + seconds + " seconds" : "+" + moves + " moves"));
+        return true;
+    }
 
     internal static void ResetStatics()
     {

@@ -23,6 +23,7 @@ public static class LevelPanels
         controller.Window[0] = Settings(canvas, controller);
         controller.Window[1] = Win(canvas, controller);
         controller.Window[2] = Lose(canvas, controller);
+        ContinueOfferPanel.Add(controller, ContentLoader.ShippedShop.Continue);
 
         var fade = UiKit.Fill(canvas, "Fade");
         controller.Fade = UiKit.Picture(fade, null, new Color(0.01f, 0.05f, 0.12f, 1f), raycast: true);

@@ -256,6 +256,10 @@ public sealed partial class GameController
                 Leave();
                 break;
             case "RestartBtn":
+                // Starting again ends this attempt: in Hard mode what it cost is taken first, and with no life
+                // left the player is told so (and shown the life shop) instead.
+                GameBoard.Instance?.SettleStakes();
+                if (!NoLives.MayStart()) break;
                 ShowInterstitial();
                 LevelJourney.Replay();
                 break;
