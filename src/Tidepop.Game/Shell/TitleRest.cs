@@ -20,11 +20,17 @@ public sealed class TitleRest : Component
     /// <summary>True while the loops have all come to rest.</summary>
     public bool Resting => begun && loops.TrueForAll(l => !l.Running);
 
-    /// <summary>Adds a loop, started with the predicate it asks each time round; <paramref name="now"/> starts it at once.</summary>
-    public void Add(Action<Func<bool>> start, bool now = false)
+    /// <summary>
+    /// Adds a loop, started with the predicate it asks each time round; <paramref name="now"/> starts it at once.
+    /// A loop of a name already added takes its place (its tween cancelled by the caller, or ended).
+    /// </summary>
+    public void Add(string name, Action<Func<bool>> start, bool now = false)
     {
         var loop = new Loop(this, start);
-        loops.Add(loop);
+        var i = loops.FindIndex(l => l.Name == name);
+        if (i >= 0) loops[i] = loop;
+        else loops.Add(loop);
+        loop.Name = name;
         if (now) loop.Run();
     }
 
@@ -64,6 +70,8 @@ public sealed class TitleRest : Component
     private sealed class Loop(TitleRest owner, Action<Func<bool>> start)
     {
         public bool Running { get; private set; }
+
+        public string Name = "";
 
         public void Run()
         {
