@@ -35,8 +35,16 @@ public static class CommandLine
           --pause-key          P freezes and unfreezes game time (for looking at a frame)
           --check-header PX    measure the level header's labels in the window (ink height,
                                contrast, lines) and exit 1 if one is under PX pixels or 4.5:1
+          --log-input          log every press and release the game takes, with its frame
+          --plain              none of the native workarounds (direct OpenGL, memory advice,
+                               renderer settings): the same picture, more memory; also
+                               TIDEPOP_PLAIN=1 in the environment
           --export-art DIR     write every sprite as a PNG into DIR and exit
           --export-sounds DIR  write every sound and music loop as a WAV into DIR and exit
+          --compare-screenshots A.png B.png
+                               exit 0 when the two pictures are the same to the eye (no 8x8
+                               block off by more than 2% in a channel, at most 0.05% of the
+                               pixels off), else 1 (with --plain, a check of the workarounds)
           --help               show this text
         """;
 
@@ -105,6 +113,12 @@ public static class CommandLine
                     case "--pause-key":
                         o.PauseKey = true;
                         break;
+                    case "--log-input":
+                        o.LogInput = true;
+                        break;
+                    case "--plain":
+                        o.Plain = true;
+                        break;
                     case "--press":
                         o.Press = Point(Value(), arg);
                         break;
@@ -131,6 +145,9 @@ public static class CommandLine
                         break;
                     case "--export-sounds":
                         o.ExportSounds = FolderPath(arg, Value());
+                        break;
+                    case "--compare-screenshots":
+                        o.CompareScreenshots = (Value(), Value());
                         break;
                     default:
                         throw new FormatException($"Unknown option \"{arg}\".");

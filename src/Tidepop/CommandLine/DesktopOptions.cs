@@ -31,6 +31,12 @@ public sealed class DesktopOptions
 
     public bool Help { get; set; }
 
+    /// <summary>Each press and release the game takes goes in the log (checks of quick clicks and key taps).</summary>
+    public bool LogInput { get; set; }
+
+    /// <summary>The native workarounds stay off (see Native/README.md).</summary>
+    public bool Plain { get; set; }
+
     /// <summary>The autoplayer plays the level in the window.</summary>
     public bool Autoplay { get; set; }
 
@@ -57,6 +63,9 @@ public sealed class DesktopOptions
 
     /// <summary>Folder to write every sprite into as PNG files (then exit).</summary>
     public string? ExportArt { get; set; }
+
+    /// <summary>Two PNG files to compare (then exit).</summary>
+    public (string First, string Second)? CompareScreenshots { get; set; }
 
     /// <summary>Folder to write every sound into as WAV files (then exit).</summary>
     public string? ExportSounds { get; set; }

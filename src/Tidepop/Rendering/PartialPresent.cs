@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Tidepop.Engine;
+using static Tidepop.NativeGl;
 
 namespace Tidepop;
 
@@ -89,7 +90,7 @@ internal static unsafe class SubBufferCopy
     {
         if (tried) return copy != null;
         tried = true;
-        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("TIDEPOP_WHOLE_PRESENT") == "1") return false;
+        if (!NativeWorkarounds.On || Environment.GetEnvironmentVariable("TIDEPOP_WHOLE_PRESENT") == "1") return false;
         try
         {
             var display = GlXGetCurrentDisplay();
@@ -123,22 +124,4 @@ internal static unsafe class SubBufferCopy
         name.CopyTo(z);
         fixed (byte* p = z) return GlXGetProcAddressNative(p);
     }
-
-    [DllImport("libGL.so.1", EntryPoint = "glXGetProcAddress")]
-    private static extern nint GlXGetProcAddressNative(byte* name);
-
-    [DllImport("libGL.so.1", EntryPoint = "glXGetCurrentDisplay")]
-    private static extern nint GlXGetCurrentDisplay();
-
-    [DllImport("libGL.so.1", EntryPoint = "glXGetCurrentDrawable")]
-    private static extern nint GlXGetCurrentDrawable();
-
-    [DllImport("libGL.so.1", EntryPoint = "glXQueryExtensionsString")]
-    private static extern nint GlXQueryExtensionsString(nint display, int screen);
-
-    [DllImport("libGL.so.1", EntryPoint = "glGetString")]
-    private static extern nint GlGetString(int name);
-
-    [DllImport("libX11.so.6", EntryPoint = "XDefaultScreen")]
-    private static extern int XDefaultScreen(nint display);
 }

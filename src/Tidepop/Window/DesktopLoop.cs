@@ -35,12 +35,26 @@ internal sealed class DesktopLoop(GameHost host, RaylibWindow window, DesktopOpt
         var start = Stopwatch.GetTimestamp();
         host.RunFrame(dt);
         frames++;
+        if (options.LogInput) LogInput();
         if (frames == 1)
             Log.Info($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
         else
             Stats.Add(FrameStats.Seconds(previous, start), FrameStats.Seconds(start, window.SubmittedAt));
         previous = start;
         return Running;
+    }
+
+    /// <summary>What the game took this frame: presses and releases of pointers and keys.</summary>
+    private void LogInput()
+    {
+        foreach (var p in Input.Pointers)
+            if (p.Phase is PointerPhase.Began or PointerPhase.Ended)
+                Log.Info($"Input: pointer {p.Id} {(p.Phase == PointerPhase.Began ? "down" : "up")} at {p.Position.X:0},{p.Position.Y:0} in frame {frames}");
+        foreach (var (key, _) in KeyMap.Pairs)
+        {
+            if (Input.GetKeyDown(key)) Log.Info($"Input: key {key} down in frame {frames}");
+            if (Input.GetKeyUp(key)) Log.Info($"Input: key {key} up in frame {frames}");
+        }
     }
 
     /// <summary>Frames between two scripted clicks (half a second at the screenshot step).</summary>

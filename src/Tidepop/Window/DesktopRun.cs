@@ -40,6 +40,7 @@ internal static class DesktopRun
 
     private static int RunWindow(DesktopOptions options, string dataDir)
     {
+        NativeWorkarounds.Configure(options.Plain);
         // Registering once up front lets a wrong --scene fail before a window opens.
         GameScenes.RegisterAll();
         if (!SceneManager.Exists(options.Scene))

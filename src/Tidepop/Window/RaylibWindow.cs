@@ -37,7 +37,10 @@ internal sealed class RaylibWindow : IWindowBackend
     private bool? appliedVSync;
     private bool captureNext;
     private int framesSinceSweep;
-    private bool previousDown;
+    private readonly InputLatch latch = new();
+    private readonly HashSet<KeyboardKey> pressedInPoll = new();
+    private readonly Action pollAndLatch;
+    private bool fullScreenAsked, resizedSinceDrawn;
     private bool wasFading;
     private readonly Rect[] screenBox = new Rect[1];
 
@@ -57,15 +60,13 @@ internal sealed class RaylibWindow : IWindowBackend
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
         if (fitToMonitor && !DesktopWindowSetup.FitToMonitor()) Raylib.SetWindowSize(width, height);
-        MouseTaps.Install();
         DesktopWindowSetup.SetIcon();
         // Esc belongs to the game (back, pause); the window closes through its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (fullScreen) ToggleFullScreen();
-        // Before anything is drawn: Raylib's own batch is still empty.
-        if (!SmallRenderBatch.Install()) Log.Info("Raylib's own render batch kept");
         // Opening the renderer ran its compiler's start-up code, which does not run again.
-        RendererCodePages.Release();
+        var codePages = RendererCodePages.Release();
+        pollAndLatch = PollAndLatch;
         Fonts = new FontLibrary();
         rasterizer = new DrawListRasterizer(textures, Fonts, shine, composed);
         settle = new SceneSettle(since =>
@@ -73,6 +74,15 @@ internal sealed class RaylibWindow : IWindowBackend
             textures.ReleaseUnusedSince(since);
             Fonts.ReleaseUnusedSince(since);
         });
+        Log.Info(NativeWorkarounds.Describe([
+            ("renderer threads", SoftwareRenderer.Limited),
+            ("renderer code pages", codePages > 0),
+            ("heap trim", SceneSettle.CanTrim),
+            ("own frame texture", FrameTexture.DirectGl),
+            ("coverage textures", CoverageTexture.Available),
+            ("partial present", SubBufferCopy.Available()),
+            ("display probe", NativeWorkarounds.On),
+        ]));
     }
 
     public FontLibrary Fonts { get; }
@@ -133,18 +143,24 @@ internal sealed class RaylibWindow : IWindowBackend
 
     public void PollInput(InputState input)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
+        // What the last poll brought (the pacer's wait ended with one) is read like every poll before it.
+        Latch();
+        if (fullScreenAsked)
+        {
+            fullScreenAsked = false;
+            ToggleFullScreen();
+        }
         var h = Raylib.GetScreenHeight();
 
         var mouse = Raylib.GetMousePosition();
         var mouseScreen = new Vector2(mouse.X, h - mouse.Y);
         input.MousePosition = Raylib.IsCursorOnScreen() ? mouseScreen : null;
-        input.AddWheel(Raylib.GetMouseWheelMove());
 
         // Raylib's desktop platform reports the pressed mouse as touch 0 too; only genuine touches count.
         var touches = Raylib.GetTouchPointCount();
         var genuine = touches > 1 || (touches == 1 && Vector2.DistanceSquared(Raylib.GetTouchPosition(0), mouse) > 0.25f);
         scratchIds.Clear();
+        latch.Drain(input, withButton: !genuine && ScriptedPointer == null);
         if (genuine)
         {
             for (var i = 0; i < touches; i++)
@@ -162,10 +178,6 @@ internal sealed class RaylibWindow : IWindowBackend
         }
         else
         {
-            var pressed = Raylib.IsMouseButtonDown(MouseButton.Left);
-            input.SetPointer(0, mouseScreen, pressed);
-            if (MouseTaps.TakeTap(pressed) && !previousDown) input.TapPointer(0, mouseScreen);
-            previousDown = pressed;
             scratchIds.Add(0);
         }
         foreach (var id in touchIds)
@@ -173,15 +185,31 @@ internal sealed class RaylibWindow : IWindowBackend
         touchIds.Clear();
         foreach (var id in scratchIds) touchIds.Add(id);
 
-        foreach (var (key, raylib) in KeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(raylib) || key == ScriptedKey);
-        // Raylib queues every key press; one already released again (a quick Esc) is a tap.
-        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-            if (KeyMap.FromRaylib((KeyboardKey)k) is { } tapped && !Raylib.IsKeyDown((KeyboardKey)k)) input.TapKey(tapped);
-        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-        {
-            if (c < 0x10000) input.TypeChar((char)c);
-            else foreach (var ch in char.ConvertFromUtf32(c)) input.TypeChar(ch);
-        }
+        foreach (var (key, _) in KeyMap.Pairs) input.SetKey(key, latch.IsKeyDown(key) || key == ScriptedKey);
+    }
+
+    /// <summary>Polls the window's events and reads what they brought into the latch: the frame's wait calls it often.</summary>
+    private void PollAndLatch()
+    {
+        Raylib.PollInputEvents();
+        Latch();
+    }
+
+    /// <summary>
+    /// Reads Raylib's input into the latch; call after every poll of the window's events (Raylib's own, at the end of
+    /// drawing, included), since the next poll empties its queues and keeps only the latest states.
+    /// </summary>
+    private void Latch()
+    {
+        pressedInPoll.Clear();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) pressedInPoll.Add((KeyboardKey)k);
+        if (pressedInPoll.Contains(KeyboardKey.F11)) fullScreenAsked = true;
+        foreach (var (key, raylib) in KeyMap.Pairs) latch.Key(key, Raylib.IsKeyDown(raylib), pressedInPoll.Contains(raylib));
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) latch.Char(c);
+        latch.Wheel(Raylib.GetMouseWheelMove());
+        var mouse = Raylib.GetMousePosition();
+        latch.Button(Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y));
+        if (Raylib.IsWindowResized()) resizedSinceDrawn = true;
     }
 
     /// <summary>
@@ -223,7 +251,7 @@ internal sealed class RaylibWindow : IWindowBackend
         {
             schedule.Skipped();
             SubmittedAt = System.Diagnostics.Stopwatch.GetTimestamp();
-            Raylib.PollInputEvents();
+            PollAndLatch();
             EndFrame();
             return;
         }
@@ -274,6 +302,7 @@ internal sealed class RaylibWindow : IWindowBackend
         }
         // Swaps the buffers and polls the input events (Raylib's own frame wait is off: see EndFrame).
         Raylib.EndDrawing();
+        Latch();
     }
 
     /// <summary>Copies the boxes drawn this frame to the back buffer and puts just those on the window; no swap.</summary>
@@ -283,7 +312,7 @@ internal sealed class RaylibWindow : IWindowBackend
         foreach (var box in presentBoxes) frame.CopyToWindow(box);
         SubmittedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var box in presentBoxes) SubBufferCopy.Present(box);
-        Raylib.PollInputEvents();
+        PollAndLatch();
     }
 
     /// <summary>
@@ -294,7 +323,9 @@ internal sealed class RaylibWindow : IWindowBackend
     {
         var focused = Raylib.IsWindowFocused();
         var minimized = Raylib.IsWindowMinimized();
-        var disturbed = Raylib.IsWindowResized() || focused != wasFocused || (wasMinimized && !minimized);
+        // Every poll forgets the resize before it, and the wait polls many times: the latch keeps it.
+        var disturbed = resizedSinceDrawn || Raylib.IsWindowResized() || focused != wasFocused || (wasMinimized && !minimized);
+        resizedSinceDrawn = false;
         wasFocused = focused;
         wasMinimized = minimized;
         return disturbed;
@@ -328,7 +359,7 @@ internal sealed class RaylibWindow : IWindowBackend
         // Before the pacer's wait, so the time it takes comes out of the wait.
         // A new scene's first frames built its shaders; the compiler's code that did it can go with the rest.
         if (settle.EndFrame(SceneManager.ActiveScene, Time.FrameCount)) RendererCodePages.Release();
-        pacer.EndFrame(Math.Max(0, Application.TargetFrameRate));
+        pacer.EndFrame(Math.Max(0, Application.TargetFrameRate), pollAndLatch);
         if (++framesSinceSweep >= 600)
         {
             framesSinceSweep = 0;

@@ -24,7 +24,7 @@ public class MenuTests : EngineTest
 
     private void ShowList()
     {
-        Menu.gameBtn("PlayBtn");
+        Menu.gameBtn("LevelsBtn");
         Host.StepSeconds(0.7f);
         Assert.False(Menu.Menu!.SceneObject.ActiveSelf);
     }
@@ -40,7 +40,7 @@ public class MenuTests : EngineTest
     {
         var menu = OpenMenu();
         Assert.True(menu.Menu!.SceneObject.ActiveSelf);
-        Assert.Equal(new[] { "Menu Music" }, MusicPlaying);
+        Assert.Equal(new[] { "Title Music" }, MusicPlaying);
         Assert.True(SoundManager.instance!.SoundOn);
         Assert.True(SoundManager.instance.MusicOn);
 

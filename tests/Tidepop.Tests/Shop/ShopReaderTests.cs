@@ -67,11 +67,11 @@ public class ShopReaderTests : EngineTest
                  {
                      "consumable[1].thingPrice", "consumable[2].thingPrice", "consumable[3].thingCount", "consumable[4].shopType",
                      "consumable[5].grant", "consumable[6].kProductID", "consumable[7].name", "gameProducts[1].kProductID",
-                     "gameProducts[2].shopType", "supportAddress", "colour",
+                     "gameProducts[2].shopType", "supportAddress", "colour", "continue",
                  })
             Assert.Contains(field, fields);
         Assert.All(shop.Problems, p => Assert.Equal(ShopReader.ShopFile, p.File));
-        Assert.Equal(11, shop.Problems.Count);
+        Assert.Equal(12, shop.Problems.Count);
     }
 
     [Fact]
