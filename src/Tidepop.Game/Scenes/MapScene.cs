@@ -60,6 +60,7 @@ public static class MapScene
         controller.gameSceneOffset = GameScene.BuildIndex;
         map.SceneObject.AddComponent<MapSectionCulling>().view = scroll;
         map.SceneObject.AddComponent<MapScrollKeys>();
+        map.SceneObject.AddComponent<MapBackKeys>();
 
         var avatar = BuildAvatar(root);
         controller.avatarGroup = avatar.Group;

@@ -58,5 +58,6 @@ public static class GameStatics
         KeyboardButtons.ResetStatics();
         KeyPanel.ResetStatics();
         Vorn.ScoreFlyer.ResetStatics();
+        LevelJourney.ResetStatics();
     }
 }

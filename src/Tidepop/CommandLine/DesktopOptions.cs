@@ -58,6 +58,9 @@ public sealed class DesktopOptions
     /// <summary>Window points clicked one after another from the middle of the run, half a second apart.</summary>
     public List<System.Numerics.Vector2> Taps { get; } = new();
 
+    /// <summary>Measure the level header's labels against this least ink height in pixels, then exit.</summary>
+    public float? CheckHeader { get; set; }
+
     /// <summary>Folder to write every sprite into as PNG files (then exit).</summary>
     public string? ExportArt { get; set; }
 

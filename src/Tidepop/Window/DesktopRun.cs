@@ -75,7 +75,7 @@ internal static class DesktopRun
         Platform.WebPages = new DesktopWebPageOpener();
         SceneManager.SceneLoaded += _ => SceneSettle.SceneBuilt();
         // A level given without a scene opens that level.
-        host.LoadScene(options.Level != null && options.Scene == "Splash" ? "Game" : options.Scene);
+        host.LoadScene((options.Level != null || options.CheckHeader != null) && options.Scene == "Splash" ? "Game" : options.Scene);
 
         var code = Loop(host, window, options);
         // The scene's objects go first, and some write as they go (a level won just as the window closed passes
@@ -91,6 +91,7 @@ internal static class DesktopRun
     private static int Loop(GameHost host, RaylibWindow window, DesktopOptions options)
     {
         var loop = new DesktopLoop(host, window, options);
+        if (options.CheckHeader is float least) return HeaderCheck.Run(loop, host, window, least);
         if (options.Autoplay) Autoplay(loop, window);
         while (loop.RunFrame(null)) { }
         Log.Info(loop.Stats.Summary());

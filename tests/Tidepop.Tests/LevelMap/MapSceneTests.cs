@@ -96,16 +96,40 @@ public class MapSceneTests : EngineTest
     }
 
     [Fact]
-    public void Pressing_an_open_level_sets_the_level_and_the_mission_flag_and_loads_the_level_scene()
+    public void Pressing_an_open_level_opens_its_briefing_over_the_map_and_its_play_loads_the_level()
     {
         var m = MapFixture.Start(Host, topPassed: 2);
 
         m.Press(m.Buttons[1]);
+        Host.StepSeconds(0.5f);
 
         Assert.Equal(1, BubblesPlayer.CurrentLevel);
-        Assert.True(GameBoard.showLevelMission);
+        var briefing = MapFixture.Briefing()!;
+        Assert.Equal("Level 2", briefing.levelNumberText!.Text);
+        Assert.Equal("Map", SceneManager.ActiveScene.Name);
+
+        briefing.Play_Click();
         Assert.Contains(Host.LogLines, l => l.Message == "load scene : 1 ;CurrentLevel: 1");
         Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "Game", 600));
+        // The briefing was read on the map: the level does not open it again.
+        Host.StepSeconds(1f);
+        Assert.Null(BubblesGuiController.Instance!.PopupsList?.OfType<MissionWindowController>().FirstOrDefault());
+    }
+
+    [Fact]
+    public void Closing_the_briefing_leaves_the_player_on_the_map_at_once()
+    {
+        var m = MapFixture.Start(Host, topPassed: 2);
+        m.Press(m.Buttons[1]);
+        Host.StepSeconds(0.5f);
+        var map = m.Map;
+
+        MapFixture.Briefing()!.Cancel_Click();
+        Host.StepSeconds(0.5f);
+
+        Assert.Same(map, MapController.Instance);
+        Assert.True(BubblesGuiController.Instance!.HasNoPopUp());
+        Assert.False(SceneLoader.Instance is { IsLoading: true });
     }
 
     [Fact]

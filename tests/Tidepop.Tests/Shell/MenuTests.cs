@@ -24,7 +24,7 @@ public class MenuTests : EngineTest
 
     private void ShowList()
     {
-        Menu.gameBtn("PlayBtn");
+        Menu.gameBtn("LevelsBtn");
         Host.StepSeconds(0.7f);
         Assert.False(Menu.Menu!.SceneObject.ActiveSelf);
     }
