@@ -29,11 +29,13 @@ SoundExport.ExportAll(Path.Combine(dir, "sound"));
 ContactSheet.Write(Path.Combine(dir, "sheet.png"), GameArt.Sprites);
 Console.WriteLine("written to " + dir);
 
-// Warm figures: the music loops again, now compiled, to tell JIT cost from synthesis cost.
-var make = typeof(GameArt).Assembly.GetType("Tidepop.Game.MusicLoops")!.GetMethod("Make", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public)!;
-for (var v = 0; v < 4; v++)
+// Warm figures: the music pieces again, now compiled, to tell JIT cost from synthesis cost.
+var pieces = typeof(GameArt).Assembly.GetType("Tidepop.Game.MusicPieces")!;
+const System.Reflection.BindingFlags any = System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+var render = pieces.GetMethod("Render", any)!;
+foreach (var piece in (System.Collections.IEnumerable)pieces.GetField("All", any)!.GetValue(null)!)
 {
     var s = Stopwatch.GetTimestamp();
-    _ = ((Tidepop.Engine.AudioClip)make.Invoke(null, ["x", v])!).Samples;
-    Console.WriteLine($"warm music {v}: {Stopwatch.GetElapsedTime(s).TotalMilliseconds:0.0} ms");
+    _ = render.Invoke(null, [piece]);
+    Console.WriteLine($"warm {piece.GetType().GetProperty("Name")!.GetValue(piece)}: {Stopwatch.GetElapsedTime(s).TotalMilliseconds:0.0} ms");
 }

@@ -31,17 +31,20 @@ public sealed class AudioSource : Component
     /// <summary>True from <see cref="Play"/> until the clip ends (never, when looping) or <see cref="Stop"/>.</summary>
     public bool IsPlaying => voice >= 0 && AudioSystem.Backend.IsPlaying(voice);
 
-    /// <summary>Plays <see cref="Clip"/> from the start, stopping what this source played before.</summary>
-    public void Play()
+    /// <summary>
+    /// Plays <see cref="Clip"/> from <paramref name="start"/> seconds in (0: its start), stopping what this source
+    /// played before.
+    /// </summary>
+    public void Play(float start = 0f)
     {
         Stop();
         if (Clip == null) return;
-        voice = AudioSystem.Backend.Play(Clip, volume, Loop);
+        voice = AudioSystem.Backend.Play(Clip, volume, Loop, 1f, Math.Max(0f, start));
     }
 
-    /// <summary>Plays a clip over whatever this source is playing (short effects).</summary>
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) =>
-        AudioSystem.Backend.Play(clip, Math.Clamp(volume * volumeScale, 0f, 1f), false);
+    /// <summary>Plays a clip over whatever this source is playing (short effects), its pitch scaled by <paramref name="pitch"/>.</summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f, float pitch = 1f) =>
+        AudioSystem.Backend.Play(clip, Math.Clamp(volume * volumeScale, 0f, 1f), false, pitch);
 
     /// <summary>Stops the voice this source started, if it still plays.</summary>
     public void Stop()

@@ -16,7 +16,7 @@ public sealed class NullAudioBackend : IAudioBackend
     /// <inheritdoc/>
     public bool Available => false;
     /// <inheritdoc/>
-    public int Play(AudioClip clip, float volume, bool loop) => -1;
+    public int Play(AudioClip clip, float volume, bool loop, float pitch = 1f, float start = 0f) => -1;
     /// <inheritdoc/>
     public void Stop(int voice) { }
     /// <inheritdoc/>

@@ -3,20 +3,32 @@ namespace Tidepop.Engine;
 /// <summary>An audio backend for tests: it remembers every clip started and stopped, and plays nothing.</summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
-    private readonly Dictionary<int, (AudioClip clip, bool loop, float volume)> playing = new();
+    private readonly Dictionary<int, Voice> playing = new();
     private int nextVoice;
+
+    /// <summary>A voice as it was started, and its volume now.</summary>
+    public sealed record Voice(AudioClip Clip, bool Loop, float Pitch, float Start)
+    {
+        /// <summary>The volume last set.</summary>
+        public float Volume { get; set; }
+    }
 
     /// <summary>Every clip started, in order.</summary>
     public List<string> Played { get; } = new();
+
+    /// <summary>Every voice started, in order, with its pitch and starting point.</summary>
+    public List<Voice> Started { get; } = new();
 
     /// <inheritdoc/>
     public bool Available => true;
 
     /// <inheritdoc/>
-    public int Play(AudioClip clip, float volume, bool loop)
+    public int Play(AudioClip clip, float volume, bool loop, float pitch = 1f, float start = 0f)
     {
         Played.Add(clip.Name);
-        playing[nextVoice] = (clip, loop, volume);
+        var v = new Voice(clip, loop, pitch, start) { Volume = volume };
+        Started.Add(v);
+        playing[nextVoice] = v;
         return nextVoice++;
     }
 
@@ -26,14 +38,17 @@ public sealed class RecordingAudioBackend : IAudioBackend
     /// <inheritdoc/>
     public void SetVolume(int voice, float volume)
     {
-        if (playing.TryGetValue(voice, out var v)) playing[voice] = (v.clip, v.loop, volume);
+        if (playing.TryGetValue(voice, out var v)) v.Volume = volume;
     }
 
     /// <inheritdoc/>
     public bool IsPlaying(int voice) => playing.ContainsKey(voice);
 
     /// <summary>Names of the clips playing now.</summary>
-    public IEnumerable<string> Playing => playing.Values.Select(v => v.clip.Name);
+    public IEnumerable<string> Playing => playing.Values.Select(v => v.Clip.Name);
+
+    /// <summary>The volume of the clip of that name playing now, or null when none plays.</summary>
+    public float? VolumeOf(string name) => playing.Values.FirstOrDefault(v => v.Clip.Name == name)?.Volume;
 
     /// <inheritdoc/>
     public void Update() { }

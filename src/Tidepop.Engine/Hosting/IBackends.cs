@@ -31,8 +31,11 @@ public interface IAudioBackend : IDisposable
 {
     /// <summary>False when there is no sound device: every play is silent.</summary>
     bool Available { get; }
-    /// <summary>Starts a voice; returns a handle, or -1 when nothing plays.</summary>
-    int Play(AudioClip clip, float volume, bool loop);
+    /// <summary>
+    /// Starts a voice <paramref name="start"/> seconds into the clip, its pitch (and speed) scaled by
+    /// <paramref name="pitch"/>; returns a handle, or -1 when nothing plays.
+    /// </summary>
+    int Play(AudioClip clip, float volume, bool loop, float pitch = 1f, float start = 0f);
     /// <summary>Stops a voice; an unknown or finished one is ignored.</summary>
     void Stop(int voice);
     /// <summary>Changes a playing voice's volume (0 to 1).</summary>

@@ -13,6 +13,11 @@ public static class Input
     private static readonly List<int> scratch = new();
     private static readonly Dictionary<int, Vector2> tapped = new();
     private static readonly System.Text.StringBuilder typed = new();
+    private static readonly Dictionary<int, (Vector2 pos, bool down)> frameState = new();
+    private static readonly Dictionary<int, (Vector2 pos, bool down)> changedPointers = new();
+    private static readonly HashSet<int> heldBackPointers = new();
+    private static readonly HashSet<Key> frameKeys = new();
+    private static readonly Dictionary<Key, bool> changedKeys = new();
 
     /// <summary>The pointers seen this frame, with their phases.</summary>
     public static IReadOnlyList<Pointer> Pointers => pointers;
@@ -36,9 +41,10 @@ public static class Input
     internal static void Advance(InputState raw)
     {
         pointers.Clear();
+        PointerFrameState(raw);
         // A tap shorter than a frame is down for this frame; the next frame's raw state (up) ends it.
         foreach (var (id, pos) in raw.TappedPointers)
-            if (!lastDown.ContainsKey(id) && !(raw.RawPointers.TryGetValue(id, out var state) && state.down))
+            if (!lastDown.ContainsKey(id) && !(frameState.TryGetValue(id, out var state) && state.down))
                 tapped[id] = pos;
         raw.TappedPointers.Clear();
         foreach (var (id, pos) in tapped)
@@ -46,7 +52,7 @@ public static class Input
             pointers.Add(new Pointer { Id = id, Position = pos, Phase = PointerPhase.Began });
             lastDown[id] = pos;
         }
-        foreach (var (id, (pos, isDown)) in raw.RawPointers)
+        foreach (var (id, (pos, isDown)) in frameState)
         {
             if (tapped.ContainsKey(id)) continue;
             var had = lastDown.TryGetValue(id, out var prev);
@@ -69,7 +75,7 @@ public static class Input
         }
         scratch.Clear();
         foreach (var id in lastDown.Keys)
-            if (!raw.RawPointers.ContainsKey(id) && !tapped.ContainsKey(id)) scratch.Add(id);
+            if (!frameState.ContainsKey(id) && !tapped.ContainsKey(id)) scratch.Add(id);
         tapped.Clear();
         foreach (var id in scratch)
         {
@@ -79,16 +85,17 @@ public static class Input
 
         down.Clear();
         up.Clear();
+        KeyFrameState(raw);
         // A tap of a key already held adds nothing.
         if (raw.TappedKeys.Count > 0) raw.TappedKeys.RemoveWhere(held.Contains);
-        foreach (var k in raw.RawKeys)
+        foreach (var k in frameKeys)
             if (!held.Contains(k)) down.Add(k);
         foreach (var k in raw.TappedKeys) down.Add(k);
         foreach (var k in held)
-            if (!raw.RawKeys.Contains(k)) up.Add(k);
+            if (!frameKeys.Contains(k)) up.Add(k);
         held.Clear();
         // Not UnionWith: it walks its argument as an interface, which boxes the enumerator every frame a key is held.
-        foreach (var k in raw.RawKeys) held.Add(k);
+        foreach (var k in frameKeys) held.Add(k);
         foreach (var k in raw.TappedKeys) held.Add(k);
         raw.TappedKeys.Clear();
 
@@ -97,6 +104,60 @@ public static class Input
         typed.Clear();
         while (raw.RawChars.Count > 0) typed.Append(raw.RawChars.Dequeue());
         MousePosition = raw.MousePosition;
+    }
+
+    /// <summary>
+    /// The pointers' states this frame: the raw state, except where a reported change is still to be seen. Each
+    /// pointer takes its first change that differs from what the game saw last frame, and holds it for this frame
+    /// even where the raw state has moved on; its later changes wait, in order, for the frames after. A change
+    /// that would not change anything (a press of a pointer already down) is dropped.
+    /// </summary>
+    private static void PointerFrameState(InputState raw)
+    {
+        frameState.Clear();
+        foreach (var (id, state) in raw.RawPointers) frameState[id] = state;
+        if (raw.PointerChanges.Count == 0) return;
+        changedPointers.Clear();
+        heldBackPointers.Clear();
+        for (var n = raw.PointerChanges.Count; n > 0; n--)
+        {
+            var c = raw.PointerChanges.Dequeue();
+            if (changedPointers.ContainsKey(c.Id))
+            {
+                raw.PointerChanges.Enqueue(c);
+                heldBackPointers.Add(c.Id);
+            }
+            else if (c.Down != lastDown.ContainsKey(c.Id)) changedPointers[c.Id] = (c.Position, c.Down);
+        }
+        foreach (var (id, change) in changedPointers)
+        {
+            // With nothing more to come, the raw state is the newer word on where the pointer is.
+            if (!heldBackPointers.Contains(id) && raw.RawPointers.TryGetValue(id, out var now) && now.down == change.down) continue;
+            frameState[id] = change;
+        }
+    }
+
+    /// <summary>The keys held this frame, from the raw state and the reported changes as for pointers.</summary>
+    private static void KeyFrameState(InputState raw)
+    {
+        frameKeys.Clear();
+        foreach (var k in raw.RawKeys) frameKeys.Add(k);
+        if (raw.KeyChanges.Count == 0) return;
+        changedKeys.Clear();
+        for (var n = raw.KeyChanges.Count; n > 0; n--)
+        {
+            var c = raw.KeyChanges.Dequeue();
+            if (changedKeys.ContainsKey(c.Key))
+            {
+                raw.KeyChanges.Enqueue(c);
+            }
+            else if (c.Down != held.Contains(c.Key)) changedKeys[c.Key] = c.Down;
+        }
+        // A change holds for its frame even where the raw state has moved on: that is the frame it is seen in.
+        foreach (var (key, isDown) in changedKeys)
+        {
+            if (isDown) frameKeys.Add(key); else frameKeys.Remove(key);
+        }
     }
 
     internal static void Reset()
@@ -108,6 +169,8 @@ public static class Input
         down.Clear();
         up.Clear();
         typed.Clear();
+        frameState.Clear();
+        frameKeys.Clear();
         Wheel = 0;
         MousePosition = null;
     }

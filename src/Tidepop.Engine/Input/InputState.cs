@@ -14,6 +14,8 @@ public sealed class InputState
     internal readonly Queue<char> RawChars = new();
     internal readonly Dictionary<int, Vector2> TappedPointers = new();
     internal readonly HashSet<Key> TappedKeys = new();
+    internal readonly Queue<(int Id, Vector2 Position, bool Down)> PointerChanges = new();
+    internal readonly Queue<(Key Key, bool Down)> KeyChanges = new();
 
     /// <summary>Reports a pointer's position and whether it is pressed.</summary>
     public void SetPointer(int id, Vector2 screenPosition, bool down) => RawPointers[id] = (screenPosition, down);
@@ -29,6 +31,17 @@ public sealed class InputState
 
     /// <summary>A key pressed and released since the last frame: down for this frame, up the next.</summary>
     public void TapKey(Key key) => TappedKeys.Add(key);
+
+    /// <summary>
+    /// A pointer went down or up since the last frame, reported in the order it happened (before the pointer's
+    /// state for the frame). A pointer changes at most once a frame as the game sees it, so a press and its
+    /// release between two frames are down for one frame and up the next, and a quick double click takes four
+    /// frames: none of it is lost, none of it merged.
+    /// </summary>
+    public void ChangePointer(int id, Vector2 screenPosition, bool down) => PointerChanges.Enqueue((id, screenPosition, down));
+
+    /// <summary>A key went down or up since the last frame, in order; like a pointer, a key changes at most once a frame.</summary>
+    public void ChangeKey(Key key, bool down) => KeyChanges.Enqueue((key, down));
 
     /// <summary>Reports whether a key is held.</summary>
     public void SetKey(Key key, bool down)

@@ -32,10 +32,22 @@ public static class Prefs
     /// <summary>Values whose write has not got through yet.</summary>
     public static int UnsavedCount => (store as SqliteStore)?.UnsavedCount ?? 0;
 
-    /// <summary>Called by the host every frame: retries the failed writes now and then.</summary>
+    /// <summary>
+    /// Whether progress reaches the disk; false while the store is held in memory (see
+    /// <see cref="SqliteStore.Saving"/>) or failed writes wait. A store of another kind always saves.
+    /// </summary>
+    public static bool Saving => store is not SqliteStore s || s.Saving;
+
+    /// <summary>Where an unusable store file was moved when the store was opened; null when none was.</summary>
+    public static string? MovedAsideTo => (store as SqliteStore)?.MovedAsideTo;
+
+    /// <summary>Whether the store was saved by a newer build, so this run saves nothing.</summary>
+    public static bool SavedByNewer => (store as SqliteStore)?.SavedByNewer != null;
+
+    /// <summary>Called by the host every frame: retries the failed writes (and a store's file) now and then.</summary>
     public static void Tick(float unscaledDeltaTime)
     {
-        if (store is not SqliteStore s || s.UnsavedCount == 0) return;
+        if (store is not SqliteStore s || s.Saving || (s.UnsavedCount == 0 && !s.WaitingForFile)) return;
         sinceRetry += unscaledDeltaTime;
         if (sinceRetry < RetryInterval) return;
         sinceRetry = 0f;

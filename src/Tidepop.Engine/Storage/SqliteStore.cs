@@ -10,12 +10,17 @@ namespace Tidepop.Engine;
 /// </summary>
 public sealed class SqliteStore : IKeyValueStore
 {
-    private readonly SqliteConnection connection;
-    private readonly SqliteCommand select;
-    private readonly SqliteCommand exists;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteCommand delete;
-    private readonly SqliteCommand deleteAll;
+    private SqliteConnection connection;
+    private SqliteCommand select = null!;
+    private SqliteCommand exists = null!;
+    private SqliteCommand upsert = null!;
+    private SqliteCommand delete = null!;
+    private SqliteCommand deleteAll = null!;
+    // A store held in memory because its file could not be opened: the file is tried again now and then
+    // (RetryUnsaved), and the keys changed meanwhile are written to it once it opens.
+    private string? waitingFor;
+    private readonly HashSet<string> changedAway = new();
+    private bool clearedAway;
     // Values whose write failed (a full disk, a lock held too long), newest per key; null type = deleted.
     // They are read from here and written again until a write gets through.
     private readonly Dictionary<string, (StoredType? Type, object? Value)> unsaved = new();
@@ -26,6 +31,12 @@ public sealed class SqliteStore : IKeyValueStore
     {
         this.connection = connection;
         Path = path;
+        PrepareAll();
+    }
+
+    private void PrepareAll()
+    {
+        var timeout = select?.CommandTimeout;
         select = Prepare("SELECT value FROM prefs WHERE key = $key AND type = $type", "$key", "$type");
         exists = Prepare("SELECT 1 FROM prefs WHERE key = $key", "$key");
         upsert = Prepare(
@@ -34,10 +45,20 @@ public sealed class SqliteStore : IKeyValueStore
             "$key", "$type", "$value");
         delete = Prepare("DELETE FROM prefs WHERE key = $key", "$key");
         deleteAll = Prepare("DELETE FROM prefs");
+        if (timeout is int t) BusyTimeoutSeconds = t;
     }
 
-    /// <summary>The file behind the store; null when the store fell back to memory.</summary>
-    public string? Path { get; }
+    /// <summary>The file behind the store; null while the store is held in memory.</summary>
+    public string? Path { get; private set; }
+
+    /// <summary>
+    /// Whether what the game sets reaches the file: false while the store is held in memory (a full disk or
+    /// an unwritable folder at start, a newer build's file) and while failed writes wait to be written again.
+    /// </summary>
+    public bool Saving => Path != null && unsaved.Count == 0;
+
+    /// <summary>Whether the store is held in memory and tries its file again now and then (see <see cref="RetryUnsaved"/>).</summary>
+    public bool WaitingForFile => waitingFor != null;
 
     /// <summary>
     /// How long a statement waits, in whole seconds, for another program holding the file's write
@@ -70,7 +91,7 @@ public sealed class SqliteStore : IKeyValueStore
         {
             var connection = SqliteSchema.Connect(path, out var found);
             if (existed && found < StoreMigrations.Current)
-                Log.Info($"The store {path} was brought from schema version {found} to {StoreMigrations.Current}.");
+                Log.Info($"The store \"{path}\" was brought from schema version {found} to {StoreMigrations.Current}.");
             return new SqliteStore(connection, path);
         }
         catch (NewerStoreException e)
@@ -83,8 +104,12 @@ public sealed class SqliteStore : IKeyValueStore
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            return ReadOnlyCopy(path, e.Message)
-                ?? InMemory($"The store {path} cannot be opened ({e.Message}); progress is kept in memory for this run only.");
+            // Only a file with nothing in it, or none, is safe to fill later from memory: a file with
+            // progress this run could not read would be overwritten with the defaults.
+            if (ReadOnlyCopy(path, e.Message) is { } copy) return copy.WaitFor(path);
+            var empty = !Directory.Exists(path) && (!File.Exists(path) || new FileInfo(path).Length == 0);
+            return InMemory($"The store \"{path}\" cannot be opened ({e.Message}); progress is kept in memory" +
+                (empty ? ", and the file is tried again every few seconds." : " for this run only.")).WaitFor(empty ? path : null);
         }
 
         string movedTo;
@@ -94,20 +119,20 @@ public sealed class SqliteStore : IKeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return InMemory($"The store {path} is unusable ({reason}) and could not be moved aside ({e.Message}); progress is kept in memory for this run only.");
+            return InMemory($"The store \"{path}\" is unusable ({reason}) and could not be moved aside ({e.Message}); progress is kept in memory for this run only.");
         }
 
         try
         {
             var store = new SqliteStore(SqliteSchema.Connect(path, out _), path) { MovedAsideTo = movedTo };
-            Log.Error($"The store {path} was unusable ({reason}); it was moved to {movedTo} and a fresh store was started.");
+            Log.Error($"The store \"{path}\" was unusable ({reason}); it was moved to \"{movedTo}\" and a fresh store was started.");
             return store;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            var memory = InMemory($"The store {path} was unusable ({reason}) and was moved to {movedTo}, but a fresh one cannot be made ({e.Message}); progress is kept in memory for this run only.");
+            var memory = InMemory($"The store \"{path}\" was unusable ({reason}) and was moved to \"{movedTo}\", but a fresh one cannot be made ({e.Message}); progress is kept in memory, and the file is tried again every few seconds.");
             memory.MovedAsideTo = movedTo;
-            return memory;
+            return memory.WaitFor(path);
         }
     }
 
@@ -121,7 +146,7 @@ public sealed class SqliteStore : IKeyValueStore
     public int? SavedByNewer { get; private set; }
 
     /// <summary>Values set or deleted whose write has not got through yet (they are kept and retried).</summary>
-    public int UnsavedCount => unsaved.Count;
+    public int UnsavedCount => unsaved.Count + (waitingFor != null ? changedAway.Count + (clearedAway ? 1 : 0) : 0);
 
     /// <summary>
     /// Raised when a write fails after the ones before it got through: once per run of failures, so the
@@ -173,25 +198,35 @@ public sealed class SqliteStore : IKeyValueStore
     /// <inheritdoc/>
     public void DeleteAll()
     {
+        if (waitingFor != null)
+        {
+            Run(deleteAll, null, out _);
+            changedAway.Clear();
+            clearedAway = true;
+            return;
+        }
         RetryUnsaved();
         if (Run(deleteAll, null, out _)) unsaved.Clear();
         else foreach (var key in unsaved.Keys.ToList()) unsaved[key] = (null, null);
     }
 
     /// <summary>
-    /// Writes the values whose writes failed, oldest first, stopping at the first that fails again.
-    /// Returns true when nothing is left unsaved. Cheap when nothing is: call it as often as you like.
+    /// Writes the values whose writes failed, oldest first, stopping at the first that fails again; a store
+    /// held in memory first tries to open its file and write what changed meanwhile. Returns true when
+    /// nothing is left unsaved. Cheap when nothing is: call it as often as you like.
     /// </summary>
     public bool RetryUnsaved()
     {
-        if (unsaved.Count == 0 || disposed) return true;
+        if (disposed) return true;
+        if (waitingFor != null && !TryFile()) return false;
+        if (unsaved.Count == 0) return true;
         var count = unsaved.Count;
         foreach (var (key, (type, value)) in unsaved.ToList())
         {
             if (!Store(key, type, value)) return false;
             unsaved.Remove(key);
         }
-        Log.Info($"The store {Path ?? ":memory:"} takes writes again: the {count} values that had failed are saved.");
+        Log.Info($"The store \"{Path ?? ":memory:"}\" takes writes again: the {count} values that had failed are saved.");
         return true;
     }
 
@@ -200,8 +235,11 @@ public sealed class SqliteStore : IKeyValueStore
     {
         if (disposed) return;
         if (!RetryUnsaved())
-            Log.Error($"The store {Path ?? ":memory:"} could not save {unsaved.Count} values before closing; they are lost: "
-                + string.Join(", ", unsaved.Keys.Take(10)) + (unsaved.Count > 10 ? ", ..." : ""));
+        {
+            var keys = unsaved.Keys.Concat(waitingFor != null ? changedAway : []).Distinct().ToList();
+            Log.Error($"The store \"{Path ?? waitingFor ?? ":memory:"}\" could not save {keys.Count} values before closing; they are lost: "
+                + string.Join(", ", keys.Take(10).Select(k => "\"" + k + "\"")) + (keys.Count > 10 ? ", ..." : ""));
+        }
         disposed = true;
         select.Dispose();
         exists.Dispose();
@@ -209,6 +247,83 @@ public sealed class SqliteStore : IKeyValueStore
         delete.Dispose();
         deleteAll.Dispose();
         connection.Dispose();
+    }
+
+    private SqliteStore WaitFor(string? path)
+    {
+        waitingFor = path;
+        return this;
+    }
+
+    /// <summary>
+    /// Opens the file a store in memory waits for and writes to it, in one transaction, every key changed
+    /// since the start; from then on the store is the file. False when the file cannot be opened or written yet.
+    /// </summary>
+    private bool TryFile()
+    {
+        var path = waitingFor!;
+        SqliteConnection file;
+        try
+        {
+            file = SqliteSchema.Connect(path, out _);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or BrokenStoreException or NewerStoreException)
+        {
+            return false;
+        }
+
+        var count = changedAway.Count;
+        try
+        {
+            StoreMigrations.Execute(file, "BEGIN IMMEDIATE");
+            if (clearedAway) StoreMigrations.Execute(file, "DELETE FROM prefs");
+            using var read = connection.CreateCommand();
+            read.CommandText = "SELECT type, value FROM prefs WHERE key = $key";
+            var key = read.Parameters.Add(new SqliteParameter { ParameterName = "$key" });
+            using var write = file.CreateCommand();
+            write.CommandText = "INSERT INTO prefs (key, type, value) VALUES ($key, $type, $value) " +
+                "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value";
+            var (wKey, wType, wValue) = (write.Parameters.Add(new SqliteParameter { ParameterName = "$key" }),
+                write.Parameters.Add(new SqliteParameter { ParameterName = "$type" }), write.Parameters.Add(new SqliteParameter { ParameterName = "$value" }));
+            using var remove = file.CreateCommand();
+            remove.CommandText = "DELETE FROM prefs WHERE key = $key";
+            var rKey = remove.Parameters.Add(new SqliteParameter { ParameterName = "$key" });
+            foreach (var changed in changedAway)
+            {
+                key.Value = changed;
+                using var reader = read.ExecuteReader();
+                if (reader.Read())
+                {
+                    (wKey.Value, wType.Value, wValue.Value) = (changed, reader.GetValue(0), reader.GetValue(1));
+                    reader.Close();
+                    write.ExecuteNonQuery();
+                }
+                else
+                {
+                    reader.Close();
+                    rKey.Value = changed;
+                    remove.ExecuteNonQuery();
+                }
+            }
+            StoreMigrations.Execute(file, "COMMIT");
+        }
+        catch (SqliteException)
+        {
+            // Opened but still no room to write: the transaction goes, the file stays as it was.
+            file.Dispose();
+            return false;
+        }
+
+        foreach (var command in new[] { select, exists, upsert, delete, deleteAll }) command.Dispose();
+        connection.Dispose();
+        connection = file;
+        Path = path;
+        waitingFor = null;
+        changedAway.Clear();
+        clearedAway = false;
+        PrepareAll();
+        Log.Info($"The store \"{path}\" can be written again: it was opened and the {count} values changed meanwhile are saved.");
+        return true;
     }
 
     private static SqliteStore InMemory(string? message)
@@ -229,7 +344,7 @@ public sealed class SqliteStore : IKeyValueStore
         var store = Copy(path, true);
         if (store == null) return null;
         var why = FolderIsReadOnly(path) ? "the folder is read-only" : "the disk may be full";
-        Log.Warning($"The store {path} cannot be written ({reason}): {why}. The saved progress was read; what changes in this run is kept in memory only.");
+        Log.Warning($"The store \"{path}\" cannot be written ({reason}): {why}. The saved progress was read; what changes is kept in memory, and the file is tried again every few seconds.");
         return store;
     }
 
@@ -240,7 +355,7 @@ public sealed class SqliteStore : IKeyValueStore
     private static SqliteStore FromNewerBuild(string path, int version)
     {
         var store = Copy(path, false) ?? InMemory(null);
-        Log.Warning($"The store {path} was saved by a newer Tidepop (schema version {version}; this build knows {StoreMigrations.Current}). " +
+        Log.Warning($"The store \"{path}\" was saved by a newer Tidepop (schema version {version}; this build knows {StoreMigrations.Current}). " +
             "It is read and left as it is; nothing of this run is saved.");
         store.SavedByNewer = version;
         return store;
@@ -347,6 +462,13 @@ public sealed class SqliteStore : IKeyValueStore
     private void Change(string key, StoredType? type, object? value)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        if (waitingFor != null)
+        {
+            // Held in memory until the file opens; the memory itself takes every write.
+            Store(key, type, value);
+            changedAway.Add(key);
+            return;
+        }
         // Older failed writes go first: a value must never be overtaken by an older one written later.
         if (RetryUnsaved() && Store(key, type, value))
         {
@@ -388,7 +510,7 @@ public sealed class SqliteStore : IKeyValueStore
             result = null;
             if (!(writes ? writesFailing : readsFailing))
             {
-                Log.Error($"The store {Path ?? ":memory:"} failed on key \"{key}\": {e.Message}");
+                Log.Error($"The store \"{Path ?? ":memory:"}\" failed on key \"{key}\": {e.Message}");
                 if (writes)
                 {
                     writesFailing = true;

@@ -66,8 +66,8 @@ public class CellsGroup
 
     /// <summary>
     /// Collects every member's objects: one after another when <paramref name="sequenced"/>, each waiting for the
-    /// previous object's report, otherwise all at once. Collected objects show <paramref name="privateScore"/>
-    /// but leave the player's score to the caller. The callback comes once, when every member has reported.
+    /// previous object's report, otherwise all at once. The objects neither show nor add
+    /// <paramref name="privateScore"/>: the caller scores the group as one and shows its sum. The callback comes once, when every member has reported.
     /// </summary>
     public void ShootCollect(int privateScore, bool sequenced, Action? completeCallBack)
     {
@@ -76,7 +76,7 @@ public class CellsGroup
         {
             var seq = new TweenSeq();
             foreach (var cell in snapshot)
-                seq.Add(done => cell.CollectShootAreaObject(done, showPrivateScore: true, addPrivateScore: false, decProtection: true, privateScore));
+                seq.Add(done => cell.CollectShootAreaObject(done, showPrivateScore: false, addPrivateScore: false, decProtection: true, privateScore));
             seq.Add(done =>
             {
                 completeCallBack?.Invoke();
@@ -88,21 +88,38 @@ public class CellsGroup
 
         var parallel = new ParallelTween();
         foreach (var cell in snapshot)
-            parallel.Add(done => cell.CollectShootAreaObject(done, showPrivateScore: true, addPrivateScore: false, decProtection: true, privateScore));
+            parallel.Add(done => cell.CollectShootAreaObject(done, showPrivateScore: false, addPrivateScore: false, decProtection: true, privateScore));
         parallel.Start(completeCallBack);
     }
 
+    /// <summary>What the members' bubbles add when each scores <paramref name="privateScore"/> (only scoring kinds do).</summary>
+    public int ScoreOf(int privateScore)
+    {
+        var n = 0;
+        foreach (var cell in members)
+            if (cell.IsPresent && GridCell.IsPresentObject(cell.Mainobject) && cell.Mainobject!.WithScore) n++;
+        return n * privateScore;
+    }
+
     /// <summary>Drops every member's objects at once; the callback comes when the last of them has landed.</summary>
-    public void FallDownCollect(int privateScore, Action? completeCallBack)
+    public void FallDownCollect(int privateScore, Action? completeCallBack) => FallDownCollect(privateScore, completeCallBack, addScore: true);
+
+    /// <summary>
+    /// The members fall, under one number for all they score; <paramref name="addScore"/> false leaves the
+    /// profile's score alone (the caller has counted the fall already).
+    /// </summary>
+    public void FallDownCollect(int privateScore, Action? completeCallBack, bool addScore)
     {
         if (members.Count == 0)
         {
             completeCallBack?.Invoke();
             return;
         }
+        // One number for the whole fall, where it starts: each bubble adds its own as it drops out of view.
+        ScoreFlyer.Show(ScoreOf(privateScore), ScoreFlyer.CentreOf(members));
         var parallel = new ParallelTween();
         foreach (var cell in members.ToArray())
-            parallel.Add(done => cell.CollectFalledDown(done, showPrivateScore: true, addPrivateScore: true, privateScore));
+            parallel.Add(done => cell.CollectFalledDown(done, showPrivateScore: false, addPrivateScore: addScore, privateScore));
         parallel.Start(completeCallBack);
     }
 

@@ -109,6 +109,7 @@ public sealed class BubblesPlayer : Component
         levelsStars = new List<int>();
         LoadCoins();
         LoadLife();
+        LoadHardMode();
         LoadPassedLevel();
         if (saveData)
         {
@@ -332,6 +333,15 @@ public sealed class BubblesPlayer : Component
         SetHardMode(saveData && Prefs.GetInt(saveHardModeKey, -1) is var mode && Enum.IsDefined((HardMode)mode) ? (HardMode)mode : defHardMode);
 
     public void SetDefaultHardMode() => SetHardMode(defHardMode);
+
+    /// <summary>The attempt at the level being played (none outside a level).</summary>
+    public LevelStakes? Attempt { get; private set; }
+
+    /// <summary>A level starts: its attempt is played in the mode chosen now.</summary>
+    public LevelStakes BeginAttempt() => Attempt = new LevelStakes(this, Hardmode);
+
+    /// <summary>A level can be started: there is a life to put at stake (an infinite life keeps them full).</summary>
+    public bool HasLives => Life > 0 || HasInfiniteLife();
 
     // ---- other ----
 

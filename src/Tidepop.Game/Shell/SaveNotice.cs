@@ -20,6 +20,9 @@ public sealed class SaveNotice : Component
     /// <summary>Whether the player has been told in this run.</summary>
     public static bool Told => told;
 
+    /// <summary>Whether the notice is up now (the title's and map's own word about saving waits for it).</summary>
+    public static bool Showing { get; private set; }
+
     /// <summary>Listens to the store's write failures; run once the host is made.</summary>
     public static void Install()
     {
@@ -43,6 +46,7 @@ public sealed class SaveNotice : Component
         var label = UiKit.Text(text, "Save Notice Text Label", Text, 38, TextAlignment.MiddleCenter);
         label.Wrap = true;
         canvas.SceneObject.AddComponent<SaveNotice>();
+        Showing = true;
         Log.Warning("The player was told their progress could not be saved; it is kept and written again when the disk has room.");
     }
 
@@ -51,8 +55,9 @@ public sealed class SaveNotice : Component
     private IEnumerator HideLater()
     {
         yield return new WaitRealtime(ShowSeconds);
+        Showing = false;
         SceneObject.Destroy(SceneObject);
     }
 
-    internal static void ResetStatics() => told = false;
+    internal static void ResetStatics() => (told, Showing) = (false, false);
 }

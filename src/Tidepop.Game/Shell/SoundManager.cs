@@ -4,7 +4,8 @@ using Vorn;
 
 /// <summary>
 /// Owns the music and the sound and music switches. It survives scene changes; gameplay plays its effects
-/// through <see cref="PlayUi"/>, which respects the sound switch.
+/// through <see cref="PlayUi"/>, which respects the sound switch. Each scene has its piece (the title, the map, a
+/// level's by its group of levels); a change of scene fades from one to the next (<see cref="MusicFader"/>).
 /// </summary>
 public sealed class SoundManager : Component
 {
@@ -16,13 +17,15 @@ public sealed class SoundManager : Component
     /// <summary>Effect clips by index: 4 shot, 5 bubble collected, 6 group collected, 7 wall touch, 10 swap, 2 star.</summary>
     public List<AudioClip?> SoundUi = new();
 
-    /// <summary>[0] menu music, [1]–[3] level music.</summary>
+    /// <summary>[0] the title's music, [1]–[4] the levels', [5] the map's.</summary>
     public List<AudioClip?> GameMusic = new();
 
     public List<AudioClip?> Stars = new();
 
     private AudioSource effects = null!;
-    private AudioSource music = null!;
+    private MusicFader music = null!;
+    private readonly EffectVariation variation = new();
+    private bool settingsLoaded;
 
     /// <summary>Shows the switches' state (the scene's sound and music buttons).</summary>
     public event Action<bool, bool>? SwitchesChanged;
@@ -34,23 +37,52 @@ public sealed class SoundManager : Component
         if (SceneObject.Transform.Parent == null) SceneObject.KeepAcrossScenes(SceneObject);
         effects = SceneObject.GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
         var musicObject = SceneObject.Transform.ChildCount > 0 ? SceneObject.Transform.GetChild(0).SceneObject : new SceneObject("Music", parent: Transform);
-        music = musicObject.GetComponent<AudioSource>() ?? musicObject.AddComponent<AudioSource>();
-        music.Loop = true;
-        music.Volume = 0.6f;
+        var first = musicObject.GetComponent<AudioSource>() ?? musicObject.AddComponent<AudioSource>();
+        // The second player, for the piece fading out while the next fades in.
+        var second = musicObject.AddComponent<AudioSource>();
+        music = new MusicFader(first, second) { Volume = MusicLevel };
+        music.Released += ForgetLevelPiece;
+        SceneManager.SceneLoaded += OnSceneLoaded;
     }
 
     protected override void Start() => LoadSettings();
 
+    protected override void Update() => music.Update(Time.UnscaledDeltaTime);
+
     protected override void OnDestroy()
     {
+        SceneManager.SceneLoaded -= OnSceneLoaded;
         if (instance == this) instance = null;
     }
 
     public AudioSource EffectsSource => effects;
-    public AudioSource MusicSource => music;
+
+    /// <summary>The source of the piece playing (or of the last one that played).</summary>
+    public AudioSource MusicSource => music.CurrentSource;
+
+    /// <summary>The music's players.</summary>
+    public MusicFader Music => music;
+
+    /// <summary>Every scene asks for its own piece; one that has the same piece as the last goes on hearing it.</summary>
+    private void OnSceneLoaded(ActiveScene scene)
+    {
+        if (settingsLoaded) PlayMusic();
+    }
+
+    /// <summary>
+    /// A level piece that has faded out lets go of its samples (some 5 MB), made again if asked for; the title's
+    /// and the map's, which a player goes back and forth between, stay.
+    /// </summary>
+    private void ForgetLevelPiece(AudioClip piece)
+    {
+        if (GameMusic.Count > 0 && piece == GameMusic[0]) return;
+        if (GameMusic.Count > GameSounds.MapMusic && piece == GameMusic[GameSounds.MapMusic]) return;
+        piece.Forget();
+    }
 
     public void LoadSettings()
     {
+        settingsLoaded = true;
         SoundOn = PrefsExtra.GetBool("SoundOn", true);
         MusicOn = PrefsExtra.GetBool("MusicOn", true);
         LoadVolumes();
@@ -82,6 +114,10 @@ public sealed class SoundManager : Component
         if (musicBtn != null && pictures.Length > 1) musicBtn.Sprite = pictures[MusicOn ? 0 : 1];
     }
 
+    /// <summary>
+    /// With music on, fades to the active scene's piece: the title's in "Menu", the map's in "Map", elsewhere the
+    /// piece of the current level's group; with it off, stops the music at once.
+    /// </summary>
     public void PlayMusic()
     {
         if (!MusicOn)
@@ -89,17 +125,19 @@ public sealed class SoundManager : Component
             music.Stop();
             return;
         }
-        AudioClip? clip = null;
-        if (SceneManager.ActiveScene.Name == "Menu")
+        if (PieceFor(SceneManager.ActiveScene.Name) is { } piece) music.Play(piece);
+    }
+
+    private AudioClip? PieceFor(string scene)
+    {
+        if (GameMusic.Count == 0) return null;
+        var index = scene switch
         {
-            if (GameMusic.Count > 0) clip = GameMusic[0];
-        }
-        else if (GameMusic.Count > 1)
-        {
-            clip = GameMusic[GameRandom.Range(1, Math.Min(4, GameMusic.Count))];
-        }
-        music.Clip = clip;
-        music.Play();
+            "Menu" => 0,
+            "Map" => GameSounds.MapMusic,
+            _ => GameSounds.LevelPiece(BubblesPlayer.CurrentLevel),
+        };
+        return index < GameMusic.Count ? GameMusic[index] : GameMusic[^1];
     }
 
     /// <summary>Plays effect clip <paramref name="index"/> when sound is on.</summary>
@@ -107,7 +145,9 @@ public sealed class SoundManager : Component
     {
         if (!SoundOn || index < 0 || index >= SoundUi.Count || SoundUi[index] is not { } clip) return;
         effects.Clip = clip;
-        effects.PlayOneShot(clip);
+        var (pitch, level) = variation.Next(index, Time.UnscaledElapsed);
+        effects.PlayOneShot(clip, level, pitch);
+        if (index is UiClip.Win or UiClip.Lose) music.Duck(clip.Length);
     }
 
     public void ToggleSound()

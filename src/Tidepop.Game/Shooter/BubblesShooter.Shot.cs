@@ -70,16 +70,15 @@ public sealed partial class BubblesShooter
     /// itself is collected with them but not counted).
     /// <see cref="BubbleScore"/> = <c>minBubbleScore</c> + 5 × min(streak, 8) and <see cref="AdditScore"/> =
     /// 15 + 5 × min(streak, 8), both read before the streak (<see cref="GoodShoots"/>) grows.</item>
-    /// <item>The group's bubbles each show a flying <see cref="BubbleScore"/> as they pop, but those numbers
-    /// are only shown, never added (<c>CellsGroup.ShootCollect</c> asks its cells to show and not add):
-    /// the lump above already counted them.</item>
+    /// <item>The lump shows as one flying number at the group's centre; the group's bubbles neither show nor
+    /// add a score of their own (<c>CellsGroup.ShootCollect</c>).</item>
     /// <item>Every bubble that falls afterwards, cut off from the top (<c>GameBoard</c>'s fall step) or
     /// dropped as the victory bonus, shows and adds <see cref="BubbleScore"/> of the streak as it then
-    /// stands (<c>CellsGroup.FallDownCollect</c>, added by each bubble in <c>MainObject.Score</c>).</item>
+    /// stands (<c>CellsGroup.FallDownCollect</c>, added by each bubble in <c>MainObject.Score</c>); the fall
+    /// shows its sum as one flying number where it starts.</item>
     /// </list>
     /// Worked example, <c>minBubbleScore</c> 10: the first good shot of a streak lands beside three of its
-    /// colour and cuts off 2 bubbles. The lump is (10 + 15) × 3 = 75 (the pops show "10" each, adding
-    /// nothing); the streak becomes 1, so each falling bubble adds 10 + 5 = 15: 105 for the turn. A shot
+    /// colour and cuts off 2 bubbles. The lump is (10 + 15) × 3 = 75 (shown as "75"); the streak becomes 1, so each falling bubble adds 10 + 5 = 15 (the fall shows "30"): 105 for the turn. A shot
     /// that completes nothing scores nothing and sets the streak back to 0.
     /// </remarks>
     public void ShootCollect(Action? completeCallBack)
@@ -98,6 +97,7 @@ public sealed partial class BubblesShooter
         // what follows it (the falling bubbles) already scores at the longer streak.
         var bubbleScore = BubbleScore;
         MPlayer?.AddScore(ShootScore);
+        ScoreFlyer.Show(ShootScore, ScoreFlyer.CentreOf(area.cells));
         GoodShoots++;
         area.ShootCollect(bubbleScore, true, completeCallBack);
     }

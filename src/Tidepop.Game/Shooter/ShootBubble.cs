@@ -122,7 +122,10 @@ public sealed class ShootBubble : CustomMessageTarget
         else
         {
             if ((area == null || area.Length < 2) && freeCell is { IsPresent: true } && grid != null && MData != null)
+            {
                 grid.SetMainObject(freeCell, MData.id);
+                SoundManager.instance?.PlayUi(Tidepop.Game.UiClip.Landing);
+            }
             SceneObject.DestroyImmediate(SceneObject);
         }
         // An empty ceiling cell is both the hit and the landing place; the bubble does not hit itself.

@@ -54,8 +54,10 @@ public static class GameStatics
         LaunchOptions.Reset();
         EditorSession.Reset();
         SaveNotice.ResetStatics();
+        StoreNotice.ResetStatics();
         KeyboardButtons.ResetStatics();
         KeyPanel.ResetStatics();
         Vorn.ScoreFlyer.ResetStatics();
+        LevelJourney.ResetStatics();
     }
 }

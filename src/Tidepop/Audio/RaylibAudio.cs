@@ -11,11 +11,8 @@ namespace Tidepop;
 /// said once in the log.
 /// </summary>
 /// <remarks>
-/// The music (a looping voice) is streamed instead: a Raylib sound holds its clip as 32-bit stereo at the
-/// device's rate, 3-4 MB for one loop, where a stream holds two half-second chunks of the clip's own 16-bit
-/// samples and is fed from the clip each frame. Half a second a chunk rides out a long frame (a scene's
-/// loading one); a stall longer than a second would be heard as a gap, never as a crash. One loop streams
-/// at a time; a second looping voice at once plays as a sound.
+/// The music (a looping voice) is streamed instead (<see cref="MusicStream"/>): two pieces at once, so one can fade
+/// into the other; a third looping voice at once plays as a sound.
 /// </remarks>
 internal sealed class RaylibAudio : IAudioBackend
 {
@@ -25,16 +22,7 @@ internal sealed class RaylibAudio : IAudioBackend
     private readonly ClipVoices playing = new();
     private int nextVoice = 1;
 
-    /// <summary>Frames in each of the music stream's two chunks: half a second of a 44.1 kHz clip.</summary>
-    private const int StreamChunkFrames = 22050;
-
-    private AudioStream music;
-    private bool musicLoaded;
-    private int musicRate, musicChannels;
-    private int musicVoice = -1;
-    private short[]? musicSamples;
-    private int musicPosition;
-    private short[] musicChunk = [];
+    private readonly MusicStream[] music = [new(), new()];
 
     private struct Voice
     {
@@ -44,8 +32,8 @@ internal sealed class RaylibAudio : IAudioBackend
     }
 
     /// <summary>
-    /// A clip whose samples are made on its first play (a music loop) leaves its mixing buffers behind, some
-    /// 11 MB for a loop; past this much made there, they are collected at once rather than carried.
+    /// A clip whose samples are made on its first play leaves its mixing buffers behind; past this much made
+    /// there, they are collected at once rather than carried.
     /// </summary>
     private const long CollectAfterBytes = 2 * 1024 * 1024;
 
@@ -63,59 +51,47 @@ internal sealed class RaylibAudio : IAudioBackend
 
     public bool Available { get; }
 
-    public int Play(AudioClip clip, float volume, bool loop)
+    public int Play(AudioClip clip, float volume, bool loop, float pitch = 1f, float start = 0f)
     {
-        if (!Available || SamplesOf(clip).Length == 0) return -1;
-        if (loop && musicVoice < 0) return PlayMusic(clip, volume);
+        if (!Available) return -1;
+        if (loop && FreeStream() is { } stream)
+        {
+            var id = nextVoice++;
+            stream.Start(id, clip, Math.Clamp(volume, 0f, 1f), start);
+            return id;
+        }
+        if (SamplesOf(clip).Length == 0) return -1;
         var sound = SoundOf(clip);
         playing.Started(clip, loop);
         var alias = Raylib.LoadSoundAlias(sound);
         Raylib.SetSoundVolume(alias, Math.Clamp(volume, 0f, 1f));
+        Raylib.SetSoundPitch(alias, Math.Clamp(pitch, 0.25f, 4f));
         Raylib.PlaySound(alias);
-        var id = nextVoice++;
-        voices[id] = new Voice { Alias = alias, Loop = loop, Clip = clip };
-        return id;
+        var voice = nextVoice++;
+        voices[voice] = new Voice { Alias = alias, Loop = loop, Clip = clip };
+        return voice;
     }
 
-    /// <summary>Starts the music stream on the clip, from its start, both chunks filled at once.</summary>
-    private unsafe int PlayMusic(AudioClip clip, float volume)
+    private MusicStream? StreamOf(int voice)
     {
-        if (!musicLoaded || musicRate != clip.SampleRate || musicChannels != clip.Channels)
-        {
-            if (musicLoaded) Raylib.UnloadAudioStream(music);
-            Raylib.SetAudioStreamBufferSizeDefault(StreamChunkFrames);
-            music = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, (uint)clip.Channels);
-            (musicLoaded, musicRate, musicChannels) = (true, clip.SampleRate, clip.Channels);
-            musicChunk = new short[StreamChunkFrames * clip.Channels];
-        }
-        musicSamples = clip.Samples;
-        musicPosition = 0;
-        Raylib.SetAudioStreamVolume(music, Math.Clamp(volume, 0f, 1f));
-        FeedMusic();
-        Raylib.PlayAudioStream(music);
-        musicVoice = nextVoice++;
-        return musicVoice;
+        if (voice < 0) return null;
+        foreach (var stream in music)
+            if (stream.Voice == voice) return stream;
+        return null;
     }
 
-    /// <summary>Refills whichever of the stream's chunks have been played.</summary>
-    private unsafe void FeedMusic()
+    private MusicStream? FreeStream()
     {
-        if (musicSamples == null) return;
-        for (var k = 0; k < 2 && Raylib.IsAudioStreamProcessed(music); k++)
-        {
-            musicPosition = LoopingFeed.Fill(musicSamples, musicPosition, musicChunk);
-            // Raylib copies the chunk into the stream's own buffer.
-            fixed (short* chunk = musicChunk) Raylib.UpdateAudioStream(music, chunk, StreamChunkFrames);
-        }
+        foreach (var stream in music)
+            if (stream.Voice < 0) return stream;
+        return null;
     }
 
     public void Stop(int voice)
     {
-        if (voice == musicVoice && voice >= 0)
+        if (StreamOf(voice) is { } stream)
         {
-            Raylib.StopAudioStream(music);
-            musicVoice = -1;
-            musicSamples = null;
+            stream.Stop();
             return;
         }
         if (!voices.Remove(voice, out var v)) return;
@@ -141,19 +117,19 @@ internal sealed class RaylibAudio : IAudioBackend
 
     public void SetVolume(int voice, float volume)
     {
-        if (voice == musicVoice && voice >= 0)
+        if (StreamOf(voice) is { } stream)
         {
-            Raylib.SetAudioStreamVolume(music, Math.Clamp(volume, 0f, 1f));
+            stream.SetVolume(Math.Clamp(volume, 0f, 1f));
             return;
         }
         if (voices.TryGetValue(voice, out var v)) Raylib.SetSoundVolume(v.Alias, Math.Clamp(volume, 0f, 1f));
     }
 
-    public bool IsPlaying(int voice) => (voice == musicVoice && voice >= 0) || voices.TryGetValue(voice, out var v) && (v.Loop || Raylib.IsSoundPlaying(v.Alias));
+    public bool IsPlaying(int voice) => StreamOf(voice) != null || voices.TryGetValue(voice, out var v) && (v.Loop || Raylib.IsSoundPlaying(v.Alias));
 
     public void Update()
     {
-        if (musicVoice >= 0) FeedMusic();
+        foreach (var stream in music) stream.Update();
         if (voices.Count == 0) return;
         finished.Clear();
         foreach (var (id, v) in voices)
@@ -194,9 +170,7 @@ internal sealed class RaylibAudio : IAudioBackend
         voices.Clear();
         foreach (var s in loaded) Raylib.UnloadSound(s.Sound);
         loaded.Clear();
-        if (musicLoaded) Raylib.UnloadAudioStream(music);
-        musicLoaded = false;
-        musicVoice = -1;
+        foreach (var stream in music) stream.Dispose();
         if (Available) Raylib.CloseAudioDevice();
     }
 }

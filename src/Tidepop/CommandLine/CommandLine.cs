@@ -30,11 +30,23 @@ public static class CommandLine
           --boosters N         set each booster's count to N (saved) before the game starts,
                                to try the boosters before any shop sells them
           --autoplay           the game plays the level itself (with --level N)
+          --stats              log, each second, the pixels presented so far, and for each
+                               press, release or key the time until a frame showed it
           --tap X,Y            click at window point X,Y from the middle of the run; repeat it
                                for more clicks, half a second apart (menus, panels)
           --pause-key          P freezes and unfreezes game time (for looking at a frame)
+          --check-header PX    measure the level header's labels in the window (ink height,
+                               contrast, lines) and exit 1 if one is under PX pixels or 4.5:1
+          --log-input          log every press and release the game takes, with its frame
+          --plain              none of the native workarounds (direct OpenGL, memory advice,
+                               renderer settings): the same picture, more memory; also
+                               TIDEPOP_PLAIN=1 in the environment
           --export-art DIR     write every sprite as a PNG into DIR and exit
           --export-sounds DIR  write every sound and music loop as a WAV into DIR and exit
+          --compare-screenshots A.png B.png
+                               exit 0 when the two pictures are the same to the eye (no 8x8
+                               block off by more than 2% in a channel, at most 0.05% of the
+                               pixels off), else 1 (with --plain, a check of the workarounds)
           --help               show this text
         """;
 
@@ -94,6 +106,9 @@ public static class CommandLine
                     case "--frames":
                         o.Frames = PositiveInt(arg, Value());
                         break;
+                    case "--stats":
+                        o.Stats = true;
+                        break;
                     case "--autoplay":
                         o.Autoplay = true;
                         break;
@@ -102,6 +117,12 @@ public static class CommandLine
                         break;
                     case "--pause-key":
                         o.PauseKey = true;
+                        break;
+                    case "--log-input":
+                        o.LogInput = true;
+                        break;
+                    case "--plain":
+                        o.Plain = true;
                         break;
                     case "--press":
                         o.Press = Point(Value(), arg);
@@ -118,11 +139,20 @@ public static class CommandLine
                             throw new FormatException($"--boosters needs a count from 0 to 999, not \"{countText}\".");
                         o.Boosters = count;
                         break;
+                    case "--check-header":
+                        var pixelsText = Value();
+                        if (!float.TryParse(pixelsText, NumberStyles.Float, CultureInfo.InvariantCulture, out var pixels) || pixels is <= 0 or > 200)
+                            throw new FormatException($"--check-header needs a height in pixels from 1 to 200, not \"{pixelsText}\".");
+                        o.CheckHeader = pixels;
+                        break;
                     case "--export-art":
                         o.ExportArt = FolderPath(arg, Value());
                         break;
                     case "--export-sounds":
                         o.ExportSounds = FolderPath(arg, Value());
+                        break;
+                    case "--compare-screenshots":
+                        o.CompareScreenshots = (Value(), Value());
                         break;
                     default:
                         throw new FormatException($"Unknown option \"{arg}\".");

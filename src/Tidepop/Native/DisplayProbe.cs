@@ -33,6 +33,8 @@ internal sealed partial class DisplayProbe : IDisposable
             problem = "There is no display to open a window on (DISPLAY is not set). Run it from a desktop session, or under xvfb-run for a screenshot.";
             return null;
         }
+        // Plain: the display is left for Raylib to open, as it would without this probe.
+        if (!NativeWorkarounds.On) return new DisplayProbe(0);
         try
         {
             var connection = XOpenDisplay(0);

@@ -10,6 +10,11 @@ namespace Tidepop;
 /// there again. The pages are the library file's own, never written: the process lets go of its mapping of them,
 /// the file keeps them, and a page that is needed again (a new shader) is mapped back from the page cache on its
 /// first use. Only the code of the renderer and its compiler is let go, never anything writable, so no state is lost.
+/// What this lowers is the count of memory resident in this process (RSS by about 50 MB, PSS, its share of the
+/// pages it maps with other processes, by 14-34 MB), not the memory the machine has in use: the library's pages
+/// stay in the page cache either way (about 103 MB of it), shared by every process that maps it and given up by the
+/// kernel only when it needs the room. It is for the figures a player's system monitor shows, and for the cgroup or
+/// container limits that count resident memory; it frees nothing another program could use.
 /// </summary>
 internal static class RendererCodePages
 {
@@ -18,14 +23,14 @@ internal static class RendererCodePages
     /// <summary>The libraries whose code is let go: LLVM, and Mesa's software driver (older Mesa: a *_dri.so, newer: libgallium).</summary>
     private static readonly byte[][] Libraries = ["libLLVM"u8.ToArray(), "_dri.so"u8.ToArray(), "libgallium"u8.ToArray()];
 
-    private static bool unavailable = !OperatingSystem.IsLinux();
+    private static bool unavailable;
     private static byte[] buffer = new byte[64 * 1024];
     private static readonly List<(nuint Start, nuint End)> ranges = new();
 
     /// <summary>Lets go of the renderer's code pages; call with no drawing in flight (between frames). Returns the bytes of code asked about.</summary>
     public static long Release()
     {
-        if (unavailable) return 0;
+        if (unavailable || !NativeWorkarounds.On) return 0;
         try
         {
             var length = ReadMaps();

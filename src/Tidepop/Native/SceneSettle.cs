@@ -25,7 +25,10 @@ internal sealed class SceneSettle(Action<int>? releaseUnusedSince = null)
     private ActiveScene? seen;
     private int sceneStart;
     private int releaseAt = -1;
-    private static bool trimMissing = !OperatingSystem.IsLinux();
+    private static bool trimMissing;
+
+    /// <summary>Whether the C library's heap is trimmed too (until the first attempt finds it cannot be).</summary>
+    public static bool CanTrim => !trimMissing && NativeWorkarounds.On;
 
     /// <summary>
     /// Call at the end of every drawn frame, with the frame's number; true on the frames memory was given back
@@ -70,7 +73,7 @@ internal sealed class SceneSettle(Action<int>? releaseUnusedSince = null)
 
     private static void Trim()
     {
-        if (trimMissing) return;
+        if (trimMissing || !NativeWorkarounds.On) return;
         try
         {
             _ = MallocTrim(0);

@@ -15,14 +15,17 @@ internal static class SoftwareRenderer
     /// </summary>
     private const string Threads = "0";
 
+    /// <summary>True once the thread count was set here.</summary>
+    public static bool Limited { get; private set; }
+
     /// <summary>Sets the renderer's thread count unless the environment already does; call before the window opens.</summary>
     public static void LimitThreads()
     {
-        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("LP_NUM_THREADS") != null) return;
+        if (!NativeWorkarounds.On || Environment.GetEnvironmentVariable("LP_NUM_THREADS") != null) return;
         try
         {
             // Mesa reads the process environment, which Environment.SetEnvironmentVariable does not change on Linux.
-            _ = SetEnv("LP_NUM_THREADS", Threads, 0);
+            Limited = SetEnv("LP_NUM_THREADS", Threads, 0) == 0;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tidepop.Engine;
+using static Tidepop.NativeGl;
 
 namespace Tidepop;
 
@@ -166,6 +167,7 @@ internal sealed class ComposedPictures : IDisposable
     /// <summary>The box of the bound picture's pixels that are not fully transparent (read back once, when composed).</summary>
     private static unsafe (int, int, int, int) OpaqueBox(int width, int height)
     {
+        if (!NativeWorkarounds.On) return (0, 0, width, height);
         Rlgl.DrawRenderBatchActive();
         var pixels = (uint*)NativeMemory.Alloc((nuint)(width * height * 4));
         try
@@ -245,10 +247,4 @@ internal sealed class ComposedPictures : IDisposable
         foreach (var e in entries) e.Picture.Dispose();
         entries.Clear();
     }
-
-    [DllImport("libGL.so.1", EntryPoint = "glReadPixels")]
-    private static extern unsafe void GlReadPixels(int x, int y, int width, int height, int format, int type, void* pixels);
-
-    [DllImport("libGL.so.1", EntryPoint = "glPixelStorei")]
-    private static extern void GlPixelStorei(int name, int value);
 }

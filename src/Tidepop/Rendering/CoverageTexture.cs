@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
+using static Tidepop.NativeGl;
 
 namespace Tidepop;
 
@@ -14,16 +15,16 @@ internal static class CoverageTexture
 {
     private const int GlTexture2D = 0x0DE1, GlTextureSwizzleRgba = 0x8E46, GlRed = 0x1903, GlOne = 1;
 
-    private static bool failed = !OperatingSystem.IsLinux();
+    private static bool failed;
 
     /// <summary>Whether coverage textures can be made here (until one attempt fails).</summary>
-    public static bool Available => !failed;
+    public static bool Available => !failed && NativeWorkarounds.On;
 
     /// <summary>Makes the texture from <paramref name="width"/> × <paramref name="height"/> bytes of coverage; false (and nothing made) where it cannot be.</summary>
     public static unsafe bool TryLoad(byte* coverage, int width, int height, out Texture2D texture)
     {
         texture = default;
-        if (failed) return false;
+        if (!Available) return false;
         var image = new Image { Data = coverage, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
         texture = Raylib.LoadTextureFromImage(image);
         if (texture.Id == 0) return false;
@@ -43,10 +44,4 @@ internal static class CoverageTexture
             return false;
         }
     }
-
-    [DllImport("libGL.so.1", EntryPoint = "glBindTexture")]
-    private static extern void GlBindTexture(int target, uint texture);
-
-    [DllImport("libGL.so.1", EntryPoint = "glTexParameteriv")]
-    private static extern unsafe void GlTexParameteriv(int target, int name, int* values);
 }

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using static Tidepop.NativeGl;
 
 namespace Tidepop;
 
@@ -17,7 +18,7 @@ internal sealed class FrameTexture : IDisposable
     private const int GlTextureMinFilter = 0x2801, GlTextureMagFilter = 0x2800, GlNearest = 0x2600;
     private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlFramebuffer = 0x8D40, GlColorBufferBit = 0x4000;
 
-    private static bool directGlFailed = !OperatingSystem.IsLinux();
+    private static bool directGlFailed;
     private readonly bool redFirst;
     private RenderTexture2D target;
     private bool ownTexture;
@@ -29,6 +30,9 @@ internal sealed class FrameTexture : IDisposable
     /// </summary>
     public FrameTexture(bool redFirst = false) => this.redFirst = redFirst;
 
+    /// <summary>Whether pictures are made through the OpenGL library directly (until that fails once).</summary>
+    public static bool DirectGl => !directGlFailed && NativeWorkarounds.On;
+
     public RenderTexture2D Target => target;
 
     /// <summary>True when the picture is the texture made here in the window's byte order (blue, green, red, alpha), not Raylib's.</summary>
@@ -39,7 +43,7 @@ internal sealed class FrameTexture : IDisposable
     {
         if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return false;
         Release();
-        if (!directGlFailed)
+        if (!directGlFailed && NativeWorkarounds.On)
         {
             try
             {
@@ -167,16 +171,4 @@ internal sealed class FrameTexture : IDisposable
     // Raylib-cs 7.0.2 declares rlBlitFramebuffer without its arguments; the native function takes these.
     [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
     private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
-
-    [DllImport("libGL.so.1", EntryPoint = "glGenTextures")]
-    private static extern unsafe void GlGenTextures(int n, uint* textures);
-
-    [DllImport("libGL.so.1", EntryPoint = "glBindTexture")]
-    private static extern void GlBindTexture(int target, uint texture);
-
-    [DllImport("libGL.so.1", EntryPoint = "glTexImage2D")]
-    private static extern unsafe void GlTexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, void* pixels);
-
-    [DllImport("libGL.so.1", EntryPoint = "glTexParameteri")]
-    private static extern void GlTexParameteri(int target, int name, int value);
 }

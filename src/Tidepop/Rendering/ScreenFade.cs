@@ -3,6 +3,7 @@ using System.Runtime.Intrinsics;
 using Raylib_cs;
 using Tidepop.Engine;
 using EngineColor = Tidepop.Engine.Color;
+using static Tidepop.NativeGl;
 
 namespace Tidepop;
 
@@ -184,16 +185,4 @@ internal sealed unsafe class ScreenFade : IDisposable
     }
 
     public void Dispose() => Free();
-
-    [DllImport("libGL.so.1", EntryPoint = "glReadPixels")]
-    private static extern void GlReadPixels(int x, int y, int width, int height, int format, int type, void* pixels);
-
-    [DllImport("libGL.so.1", EntryPoint = "glTexSubImage2D")]
-    private static extern void GlTexSubImage2D(int target, int level, int x, int y, int width, int height, int format, int type, void* pixels);
-
-    [DllImport("libGL.so.1", EntryPoint = "glPixelStorei")]
-    private static extern void GlPixelStorei(int name, int value);
-
-    [DllImport("libGL.so.1", EntryPoint = "glBindTexture")]
-    private static extern void GlBindTexture(int target, uint texture);
 }

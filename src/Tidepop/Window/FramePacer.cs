@@ -15,8 +15,18 @@ internal sealed class FramePacer
     /// <summary>Seconds from the end of the frame before to the end of the last one (the real frame time).</summary>
     public float FrameTime { get; private set; } = 1f / 60f;
 
-    /// <summary>Waits out the rest of this frame for <paramref name="framesPerSecond"/> (0: no limit).</summary>
-    public void EndFrame(int framesPerSecond)
+    /// <summary>
+    /// Longest sleep between two polls of the input during the wait. A click or a key tap of a few milliseconds
+    /// then spans at least one poll on each side, so the latch sees it go down and up; a poll costs a few
+    /// microseconds when nothing came.
+    /// </summary>
+    internal static readonly TimeSpan PollEvery = TimeSpan.FromMilliseconds(1);
+
+    /// <summary>
+    /// Waits out the rest of this frame for <paramref name="framesPerSecond"/> (0: no limit), calling
+    /// <paramref name="poll"/> after every slice of <see cref="PollEvery"/> and once at the end.
+    /// </summary>
+    public void EndFrame(int framesPerSecond, Action? poll = null)
     {
         var now = Stopwatch.GetTimestamp();
         if (framesPerSecond > 0)
@@ -25,8 +35,13 @@ internal sealed class FramePacer
             deadline += period;
             // A frame that ran long starts a fresh schedule rather than rushing the next ones to catch up.
             if (now - deadline > period) deadline = now;
-            var wait = deadline - now;
-            if (wait > 0) Thread.Sleep(TimeSpan.FromTicks(wait * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
+            var slice = PollEvery.Ticks * Stopwatch.Frequency / TimeSpan.TicksPerSecond;
+            for (var wait = deadline - now; wait > 0; wait = deadline - now)
+            {
+                Thread.Sleep(TimeSpan.FromTicks(Math.Min(wait, slice) * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
+                poll?.Invoke();
+                now = Stopwatch.GetTimestamp();
+            }
             now = Stopwatch.GetTimestamp();
         }
         else

@@ -37,7 +37,10 @@ internal sealed class RaylibWindow : IWindowBackend
     private bool? appliedVSync;
     private bool captureNext;
     private int framesSinceSweep;
-    private bool previousDown;
+    private readonly InputLatch latch = new();
+    private readonly HashSet<KeyboardKey> pressedInPoll = new();
+    private readonly Action pollAndLatch;
+    private bool fullScreenAsked, resizedSinceDrawn;
     private bool wasFading;
     private readonly Rect[] screenBox = new Rect[1];
 
@@ -57,15 +60,13 @@ internal sealed class RaylibWindow : IWindowBackend
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
         if (fitToMonitor && !DesktopWindowSetup.FitToMonitor()) Raylib.SetWindowSize(width, height);
-        MouseTaps.Install();
         DesktopWindowSetup.SetIcon();
         // Esc belongs to the game (back, pause); the window closes through its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (fullScreen) ToggleFullScreen();
-        // Before anything is drawn: Raylib's own batch is still empty.
-        if (!SmallRenderBatch.Install()) Log.Info("Raylib's own render batch kept");
         // Opening the renderer ran its compiler's start-up code, which does not run again.
-        RendererCodePages.Release();
+        var codePages = RendererCodePages.Release();
+        pollAndLatch = PollAndLatch;
         Fonts = new FontLibrary();
         rasterizer = new DrawListRasterizer(textures, Fonts, shine, composed);
         settle = new SceneSettle(since =>
@@ -73,6 +74,15 @@ internal sealed class RaylibWindow : IWindowBackend
             textures.ReleaseUnusedSince(since);
             Fonts.ReleaseUnusedSince(since);
         });
+        Log.Info(NativeWorkarounds.Describe([
+            ("renderer threads", SoftwareRenderer.Limited),
+            ("renderer code pages", codePages > 0),
+            ("heap trim", SceneSettle.CanTrim),
+            ("own frame texture", FrameTexture.DirectGl),
+            ("coverage textures", CoverageTexture.Available),
+            ("partial present", SubBufferCopy.Available()),
+            ("display probe", NativeWorkarounds.On),
+        ]));
     }
 
     public FontLibrary Fonts { get; }
@@ -97,6 +107,28 @@ internal sealed class RaylibWindow : IWindowBackend
 
     /// <summary>When the last frame's drawing was handed to the GPU (before the swap and the frame-rate wait).</summary>
     public long SubmittedAt { get; private set; }
+
+    /// <summary>Window pixels sent to the screen so far (a whole present counts the whole window, a box its area).</summary>
+    public long PresentedPixels { get; private set; }
+
+    /// <summary>Frames that sent anything to the screen so far.</summary>
+    public int PresentedFrames { get; private set; }
+
+    /// <summary>
+    /// The last press, release or key read that a presented frame has since answered: when it was read and when
+    /// that frame was handed over (Stopwatch timestamps); taken once by <see cref="TakeAnsweredInput"/>.
+    /// </summary>
+    private (long ReadAt, long PresentedAt)? answered;
+    private long inputReadAt;
+    private bool latchedDown;
+
+    /// <summary>The last input a frame answered since the last call, if any.</summary>
+    public (long ReadAt, long PresentedAt)? TakeAnsweredInput()
+    {
+        var a = answered;
+        answered = null;
+        return a;
+    }
 
     public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
@@ -133,18 +165,24 @@ internal sealed class RaylibWindow : IWindowBackend
 
     public void PollInput(InputState input)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
+        // What the last poll brought (the pacer's wait ended with one) is read like every poll before it.
+        Latch();
+        if (fullScreenAsked)
+        {
+            fullScreenAsked = false;
+            ToggleFullScreen();
+        }
         var h = Raylib.GetScreenHeight();
 
         var mouse = Raylib.GetMousePosition();
         var mouseScreen = new Vector2(mouse.X, h - mouse.Y);
         input.MousePosition = Raylib.IsCursorOnScreen() ? mouseScreen : null;
-        input.AddWheel(Raylib.GetMouseWheelMove());
 
         // Raylib's desktop platform reports the pressed mouse as touch 0 too; only genuine touches count.
         var touches = Raylib.GetTouchPointCount();
         var genuine = touches > 1 || (touches == 1 && Vector2.DistanceSquared(Raylib.GetTouchPosition(0), mouse) > 0.25f);
         scratchIds.Clear();
+        latch.Drain(input, withButton: !genuine && ScriptedPointer == null);
         if (genuine)
         {
             for (var i = 0; i < touches; i++)
@@ -162,10 +200,6 @@ internal sealed class RaylibWindow : IWindowBackend
         }
         else
         {
-            var pressed = Raylib.IsMouseButtonDown(MouseButton.Left);
-            input.SetPointer(0, mouseScreen, pressed);
-            if (MouseTaps.TakeTap(pressed) && !previousDown) input.TapPointer(0, mouseScreen);
-            previousDown = pressed;
             scratchIds.Add(0);
         }
         foreach (var id in touchIds)
@@ -173,15 +207,35 @@ internal sealed class RaylibWindow : IWindowBackend
         touchIds.Clear();
         foreach (var id in scratchIds) touchIds.Add(id);
 
-        foreach (var (key, raylib) in KeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(raylib) || key == ScriptedKey);
-        // Raylib queues every key press; one already released again (a quick Esc) is a tap.
-        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-            if (KeyMap.FromRaylib((KeyboardKey)k) is { } tapped && !Raylib.IsKeyDown((KeyboardKey)k)) input.TapKey(tapped);
-        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-        {
-            if (c < 0x10000) input.TypeChar((char)c);
-            else foreach (var ch in char.ConvertFromUtf32(c)) input.TypeChar(ch);
-        }
+        foreach (var (key, _) in KeyMap.Pairs) input.SetKey(key, latch.IsKeyDown(key) || key == ScriptedKey);
+    }
+
+    /// <summary>Polls the window's events and reads what they brought into the latch: the frame's wait calls it often.</summary>
+    private void PollAndLatch()
+    {
+        Raylib.PollInputEvents();
+        Latch();
+    }
+
+    /// <summary>
+    /// Reads Raylib's input into the latch; call after every poll of the window's events (Raylib's own, at the end of
+    /// drawing, included), since the next poll empties its queues and keeps only the latest states.
+    /// </summary>
+    private void Latch()
+    {
+        pressedInPoll.Clear();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) pressedInPoll.Add((KeyboardKey)k);
+        if (pressedInPoll.Contains(KeyboardKey.F11)) fullScreenAsked = true;
+        foreach (var (key, raylib) in KeyMap.Pairs) latch.Key(key, Raylib.IsKeyDown(raylib), pressedInPoll.Contains(raylib));
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) latch.Char(c);
+        latch.Wheel(Raylib.GetMouseWheelMove());
+        var mouse = Raylib.GetMousePosition();
+        var buttonDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // The first press, release or key since the last present: the time to the next one is the input's way to the screen.
+        if ((buttonDown != latchedDown || pressedInPoll.Count > 0) && inputReadAt == 0) inputReadAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        latchedDown = buttonDown;
+        latch.Button(buttonDown, new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y));
+        if (Raylib.IsWindowResized()) resizedSinceDrawn = true;
     }
 
     /// <summary>
@@ -223,7 +277,7 @@ internal sealed class RaylibWindow : IWindowBackend
         {
             schedule.Skipped();
             SubmittedAt = System.Diagnostics.Stopwatch.GetTimestamp();
-            Raylib.PollInputEvents();
+            PollAndLatch();
             EndFrame();
             return;
         }
@@ -254,7 +308,8 @@ internal sealed class RaylibWindow : IWindowBackend
         }
         if (fading) fade.Apply(frame, list.Items[fadeAt].Material == null ? list.Items[fadeAt].Color : list.Items[fadeAt].Color * list.Items[fadeAt].Material!.Tint);
         partialPresent ??= SubBufferCopy.Available();
-        if (schedule.Whole(partialPresent.Value, newPicture, disturbed, fading || whole || damage.IsEmpty, captureNext))
+        var unchanged = damage.IsEmpty && !fading && !redrawAll;
+        if (schedule.Whole(partialPresent.Value, newPicture, disturbed, fading || whole || damage.IsEmpty, captureNext, unchanged))
             PresentWhole(rw, rh);
         else
             PresentBoxes(new Vector2(rw / (float)w, rh / (float)h), rw, rh);
@@ -267,6 +322,8 @@ internal sealed class RaylibWindow : IWindowBackend
         // A straight copy of the whole picture: no blending, no filtering, no shader.
         frame.CopyToWindow(rw, rh);
         SubmittedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        // The swap follows at once, in the end of drawing.
+        Presented((long)rw * rh, SubmittedAt);
         if (captureNext)
         {
             captureNext = false;
@@ -274,16 +331,35 @@ internal sealed class RaylibWindow : IWindowBackend
         }
         // Swaps the buffers and polls the input events (Raylib's own frame wait is off: see EndFrame).
         Raylib.EndDrawing();
+        Latch();
     }
 
     /// <summary>Copies the boxes drawn this frame to the back buffer and puts just those on the window; no swap.</summary>
     private void PresentBoxes(Vector2 scale, int rw, int rh)
     {
         PresentSchedule.Boxes(damage.Rects, scale, rw, rh, presentBoxes);
-        foreach (var box in presentBoxes) frame.CopyToWindow(box);
+        long area = 0;
+        foreach (var box in presentBoxes)
+        {
+            frame.CopyToWindow(box);
+            area += (long)box.Width * box.Height;
+        }
         SubmittedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var box in presentBoxes) SubBufferCopy.Present(box);
-        Raylib.PollInputEvents();
+        Presented(area, System.Diagnostics.Stopwatch.GetTimestamp());
+        PollAndLatch();
+    }
+
+    private void Presented(long pixels, long at)
+    {
+        PresentedPixels += pixels;
+        PresentedFrames++;
+        // The first frame presented after an input was read is the first that can show what it did.
+        if (inputReadAt != 0)
+        {
+            answered = (inputReadAt, at);
+            inputReadAt = 0;
+        }
     }
 
     /// <summary>
@@ -294,7 +370,9 @@ internal sealed class RaylibWindow : IWindowBackend
     {
         var focused = Raylib.IsWindowFocused();
         var minimized = Raylib.IsWindowMinimized();
-        var disturbed = Raylib.IsWindowResized() || focused != wasFocused || (wasMinimized && !minimized);
+        // Every poll forgets the resize before it, and the wait polls many times: the latch keeps it.
+        var disturbed = resizedSinceDrawn || Raylib.IsWindowResized() || focused != wasFocused || (wasMinimized && !minimized);
+        resizedSinceDrawn = false;
         wasFocused = focused;
         wasMinimized = minimized;
         return disturbed;
@@ -328,7 +406,7 @@ internal sealed class RaylibWindow : IWindowBackend
         // Before the pacer's wait, so the time it takes comes out of the wait.
         // A new scene's first frames built its shaders; the compiler's code that did it can go with the rest.
         if (settle.EndFrame(SceneManager.ActiveScene, Time.FrameCount)) RendererCodePages.Release();
-        pacer.EndFrame(Math.Max(0, Application.TargetFrameRate));
+        pacer.EndFrame(Math.Max(0, Application.TargetFrameRate), pollAndLatch);
         if (++framesSinceSweep >= 600)
         {
             framesSinceSweep = 0;

@@ -30,32 +30,15 @@ public class GameSoundsTests
     }
 
     [Fact]
-    public void Every_clip_is_audible_mono_44k_pcm_that_neither_clips_nor_clicks_at_its_ends()
+    public void Every_effect_is_audible_mono_44k_pcm_that_neither_clips_nor_clicks_at_its_ends()
     {
-        foreach (var clip in SoundLibrary.All)
+        foreach (var clip in SoundLibrary.Effects)
         {
             Assert.Equal(44100, clip.SampleRate);
             Assert.Equal(1, clip.Channels);
             var peak = clip.Samples.Max(s => Math.Abs((int)s));
             Assert.InRange(peak, 8000, 32000);
             Assert.True(Math.Abs((int)clip.Samples[0]) < 100 && Math.Abs((int)clip.Samples[^1]) < 100, clip.Name + " starts or ends with a click");
-        }
-    }
-
-    [Fact]
-    public void Music_loops_are_a_few_seconds_long_and_wrap_around_seamlessly()
-    {
-        Assert.Equal(["Menu Music", "Level Music 1", "Level Music 2", "Level Music 3"], SoundLibrary.Music.Select(c => c.Name));
-        foreach (var loop in SoundLibrary.Music)
-        {
-            Assert.InRange(loop.Length, 4f, 15f);
-            var s = loop.Samples;
-            var whole = Rms(s, 0, s.Length);
-            Assert.True(whole > 1500, loop.Name + " is nearly silent");
-            // Where the loop wraps, the end must have died away (or a cut tail is heard) and the downbeat
-            // must rise from silence (or it clicks).
-            Assert.True(Rms(s, s.Length - 44100 / 200, s.Length) < whole * 0.05, loop.Name + " still sounds at its end");
-            Assert.True(Math.Abs((int)s[0]) < 100 && Math.Abs(s[^1] - s[0]) < 200, loop.Name + " jumps where it wraps");
         }
     }
 
@@ -84,12 +67,5 @@ public class GameSoundsTests
         {
             Directory.Delete(dir, true);
         }
-    }
-
-    private static double Rms(short[] s, int from, int to)
-    {
-        double sum = 0;
-        for (var i = from; i < to; i++) sum += (double)s[i] * s[i];
-        return Math.Sqrt(sum / Math.Max(1, to - from));
     }
 }

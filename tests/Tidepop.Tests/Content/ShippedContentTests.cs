@@ -94,7 +94,7 @@ public class ShippedContentTests : EngineTest
         var missing = ContentLoader.ReportMissingReferences(set);
         Assert.DoesNotContain(missing, r => r.Name == "Cell");
         Assert.Contains(missing, r => r is { IsTemplate: true, Name: "Fish", Field: "behaviorTemplate" });
-        Assert.True(Log.Contains("catalogue.json: overlayObjects[0].behaviorTemplate: template \"Fish\" is not registered; it is drawn or built as nothing"));
+        Assert.True(Log.Contains("\"catalogue.json\": overlayObjects[0].behaviorTemplate: template \"Fish\" is not registered; it is drawn or built as nothing"));
         Assert.Null(set.OverlayObjects[0].behaviorTemplate);
     }
 

@@ -28,7 +28,7 @@ public class CommandLineTests
         {
             "--scene", "Menu", "--level", "12", "--data-dir", "/tmp/tp", "--window", "720X1280",
             "--fullscreen", "--seed", "-7", "--screenshot", "out/shot.PNG", "--frames", "5", "--help",
-            "--key", "2", "--boosters", "0", "--pause-key", "--tap", "10,20", "--tap", "30.5,40",
+            "--key", "2", "--boosters", "0", "--pause-key", "--tap", "10,20", "--tap", "30.5,40", "--plain",
         }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
@@ -44,6 +44,7 @@ public class CommandLineTests
         Assert.Equal(Tidepop.Engine.Key.D2, o.Key);
         Assert.Equal(0, o.Boosters);
         Assert.True(o.PauseKey);
+        Assert.True(o.Plain);
         Assert.Equal(new[] { new System.Numerics.Vector2(10, 20), new System.Numerics.Vector2(30.5f, 40) }, o.Taps);
     }
 

@@ -73,11 +73,11 @@ public class MatchingCollectTests : EngineTest
         var calls = 0;
 
         group.ShootCollect(30, true, () => calls++);
-        Assert.Equal(new[] { "collect 2,0 show=True add=False dec=True 30" }, log);
+        Assert.Equal(new[] { "collect 2,0 show=False add=False dec=True 30" }, log);
 
         b[0].Release();
         Assert.Equal(2, log.Count);
-        Assert.Equal("collect 2,1 show=True add=False dec=True 30", log[1]);
+        Assert.Equal("collect 2,1 show=False add=False dec=True 30", log[1]);
 
         b[1].Release();
         Assert.Equal(3, log.Count);
@@ -104,13 +104,13 @@ public class MatchingCollectTests : EngineTest
     }
 
     [Fact]
-    public void A_fall_drops_every_cell_at_once_showing_and_adding_the_score_and_calls_back_once_after_all_have_landed()
+    public void A_fall_drops_every_cell_at_once_adding_its_score_without_showing_its_own_and_calls_back_once_after_all_have_landed()
     {
         var (group, b) = HeldRow();
         var calls = 0;
 
         group.FallDownCollect(15, () => calls++);
-        Assert.Equal(new[] { "fall 2,0 show=True add=True 15", "fall 2,1 show=True add=True 15", "fall 2,2 show=True add=True 15" }, log);
+        Assert.Equal(new[] { "fall 2,0 show=False add=True 15", "fall 2,1 show=False add=True 15", "fall 2,2 show=False add=True 15" }, log);
 
         b[1].Release();
         b[2].Release();

@@ -13,6 +13,120 @@ public class SoundManagerTests : EngineTest
     /// <summary>A bare menu: only the sound manager, as the menu scene makes it.</summary>
     private void RegisterMenu() => SceneManager.Register("Menu", 3, GameSetup.EnsureSoundManager);
 
+    private float Volume(string piece) => Host.Audio.VolumeOf(piece) ?? 0f;
+
+    [Fact]
+    public void A_change_of_scene_crossfades_over_a_second_at_even_power_and_a_piece_goes_on_where_it_was_left()
+    {
+        GameSetup.Prepare();
+        RegisterMenu();
+        SceneManager.Register("Map", 0, GameSetup.EnsureSoundManager);
+        Host.LoadScene("Menu");
+        Host.StepSeconds(5f);
+        var full = Volume("Title Music");
+        Assert.Equal(0.6f, full, 3);
+
+        Host.LoadScene("Map");
+        var curve = new List<(float Title, float Map)>();
+        for (var i = 0; i < 80; i++)
+        {
+            Host.Step(1);
+            curve.Add((Volume("Title Music"), Volume("Map Music")));
+        }
+
+        for (var i = 1; i < curve.Count; i++)
+        {
+            Assert.True(curve[i].Title <= curve[i - 1].Title && curve[i].Map >= curve[i - 1].Map, $"not monotonic at frame {i}");
+            // Equal power all the way: no dip in the middle of the change.
+            Assert.Equal(full * full, curve[i].Title * curve[i].Title + curve[i].Map * curve[i].Map, 3);
+        }
+        var over = curve.FindIndex(c => c.Title == 0f);
+        Assert.InRange(over, 55, 62);
+        Assert.Equal(["Map Music"], MusicPlaying);
+
+        Host.LoadScene("Menu");
+        Host.Step(2);
+        // The title's piece had played some 6 s (5 s, then a second fading out) and goes on from there.
+        Assert.InRange(Host.Audio.Started.Last(v => v.Clip.Name == "Title Music").Start, 5.8f, 6.3f);
+        // The map's goes on later from where it was left too.
+        Host.StepSeconds(2f);
+        Host.LoadScene("Map");
+        Host.Step(2);
+        Assert.InRange(Host.Audio.Started.Last(v => v.Clip.Name == "Map Music").Start, 2.2f, 2.6f);
+    }
+
+    [Fact]
+    public void Asked_back_mid_change_the_piece_fading_out_fades_back_in_from_where_it_is()
+    {
+        GameSetup.Prepare();
+        RegisterMenu();
+        SceneManager.Register("Map", 0, GameSetup.EnsureSoundManager);
+        Host.LoadScene("Menu");
+        Host.StepSeconds(3f);
+        Host.LoadScene("Map");
+        Host.StepSeconds(0.5f);
+        var title = Volume("Title Music");
+
+        Host.LoadScene("Menu");
+        Host.Step(3);
+
+        Assert.Single(Host.Audio.Started, v => v.Clip.Name == "Title Music");
+        Assert.True(Volume("Title Music") > title);
+        Host.StepSeconds(1f);
+        Assert.Equal(["Title Music"], MusicPlaying);
+    }
+
+    [Fact]
+    public void The_win_and_loss_jingles_duck_the_music_and_bring_it_back()
+    {
+        LevelScene.Start(Host, 0);
+        var sound = SoundManager.instance!;
+        var full = Volume("Level Music 1");
+
+        foreach (var jingle in new[] { UiClip.Win, UiClip.Lose })
+        {
+            sound.PlayUi(jingle);
+            Host.StepSeconds(0.3f);
+            Assert.Equal(full * MusicFader.DuckLevel, Volume("Level Music 1"), 3);
+            Host.StepSeconds(sound.SoundUi[jingle]!.Length + MusicFader.DuckUpSeconds);
+            Assert.Equal(full, Volume("Level Music 1"), 3);
+        }
+    }
+
+    [Fact]
+    public void Pops_vary_in_pitch_and_level_within_their_range_and_a_chain_of_them_rises()
+    {
+        LevelScene.Start(Host, 0);
+        var sound = SoundManager.instance!;
+        IEnumerable<RecordingAudioBackend.Voice> Pops() => Host.Audio.Started.Where(v => v.Clip.Name == "Pop");
+        var before = Pops().Count();
+
+        for (var i = 0; i < 20; i++)
+        {
+            sound.PlayUi(UiClip.Pop);
+            Host.StepSeconds(0.5f);
+        }
+        var apart = Pops().Skip(before).ToList();
+        Assert.Equal(20, apart.Count);
+        Assert.True(apart.Select(v => MathF.Round(v.Pitch, 4)).Distinct().Count() >= 10, "twenty pops, fewer than ten pitches");
+        var spread = MathF.Pow(2f, EffectVariation.Spread / 12f);
+        Assert.All(apart, v => Assert.InRange(v.Pitch, 1f / spread, spread));
+        Assert.All(apart, v => Assert.InRange(v.Volume, 0.89f, 1f));
+
+        for (var i = 0; i < 8; i++)
+        {
+            sound.PlayUi(UiClip.Pop);
+            Host.Step(2);
+        }
+        var chain = Pops().Skip(before + 20).Select(v => v.Pitch).ToList();
+        for (var i = 1; i < chain.Count; i++) Assert.True(chain[i] > chain[i - 1], $"pop {i} of the chain does not rise: {string.Join(", ", chain)}");
+        Assert.InRange(chain[^1], EffectVariation.PitchRange.Low, EffectVariation.PitchRange.High);
+
+        // Effects that are not varied keep their pitch.
+        sound.PlayUi(UiClip.Swap);
+        Assert.Equal(1f, Host.Audio.Started[^1].Pitch);
+    }
+
     [Fact]
     public void A_first_start_has_sound_and_music_on_and_the_menu_plays_its_own_music()
     {
@@ -24,22 +138,27 @@ public class SoundManagerTests : EngineTest
         var sound = SoundManager.instance!;
         Assert.True(sound.SoundOn);
         Assert.True(sound.MusicOn);
-        Assert.Equal(new[] { "Menu Music" }, MusicPlaying);
+        Assert.Equal(new[] { "Title Music" }, MusicPlaying);
     }
 
-    [Fact]
-    public void The_level_plays_one_of_the_three_level_tracks_and_the_manager_outlives_the_scene()
+    [Theory]
+    // level (from 0), the piece it plays: levels go by tens, each ten with its piece in turn
+    [InlineData(0, "Level Music 1")]
+    [InlineData(12, "Level Music 2")]
+    [InlineData(39, "Level Music 4")]
+    [InlineData(41, "Level Music 1")]
+    public void A_level_plays_its_groups_piece_and_keeps_it_playing_when_restarted(int level, string piece)
     {
-        var s = LevelScene.Start(Host, 0);
+        LevelScene.Start(Host, level);
         var sound = SoundManager.instance!;
-        Assert.Single(MusicPlaying);
-        Assert.Contains(MusicPlaying.Single(), MusicNames[1..]);
+        Assert.Equal([piece], MusicPlaying);
 
         Host.LoadScene("Game");
         Host.Step(3);
 
         Assert.Same(sound, SoundManager.instance);
-        Assert.Single(MusicPlaying);
+        Assert.Equal([piece], MusicPlaying);
+        Assert.Single(Host.Audio.Started, v => v.Clip.Name == piece);
 
         var second = new SceneObject("SoundManager 2");
         second.AddComponent<SoundManager>();

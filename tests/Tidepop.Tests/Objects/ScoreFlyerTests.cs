@@ -22,7 +22,7 @@ public class ScoreFlyerTests : EngineTest
     }
 
     [Fact]
-    public void A_flyer_rises_in_the_shot_colour_from_where_the_bubble_was_then_goes()
+    public void A_flyer_rises_a_little_in_the_shot_colour_from_where_it_was_asked_then_goes()
     {
         var f = new ObjectsFixture(". .", " .", "R .");
         var shell = new SceneObject("Shell").AddComponent<GameController>();
@@ -31,19 +31,21 @@ public class ScoreFlyerTests : EngineTest
         var bubble = f.Main(2, 0);
         var from = CanvasPositions.WorldToCanvasCenter(f.CanvasMain.Transform, bubble.Transform.Position);
 
-        bubble.InstantiateScoreFlyerAtPosition(Template.Get(GameTemplates.ScoreFlyer)!, 40, bubble.Transform.Position);
-        var flyer = Assert.Single(f.Flyers());
+        var flyer = ScoreFlyer.Show(40, bubble.Transform.Position)!;
+        Assert.Same(flyer, Assert.Single(f.Flyers()));
         Assert.Equal("40", flyer.scoreText!.Text);
+        Assert.All(flyer.outline, o => Assert.Equal("40", o.Text));
         Assert.Equal(shell.BubbleColor, flyer.scoreText.Color);
         Assert.Equal(from, flyer.rTransform!.AnchoredPosition);
 
         Host.StepSeconds(1f);
         var risen = flyer.rTransform.AnchoredPosition - from;
         Assert.Equal(0f, risen.X, 3);
-        Assert.InRange(risen.Y, 100f, 500f);
+        Assert.InRange(risen.Y, 60f, ScoreFlyer.Rise);
 
-        Host.StepSeconds(1.5f);
+        Host.StepSeconds(1f);
         Assert.False(flyer.IsPresent);
+        Assert.Null(ScoreFlyer.Show(0, bubble.Transform.Position));
     }
 
     [Fact]
@@ -57,56 +59,89 @@ public class ScoreFlyerTests : EngineTest
         Assert.False(o.IsPresent);
     }
 
-    [Fact]
-    public void Flyers_of_one_frame_fan_out_stay_under_the_header_and_inside_the_view()
+    private static readonly ScoreFlyer.Area Board = new(-540f, 540f, -660f, 700f);
+    private static readonly Vector2 Size = new(160f, ScoreFlyer.BoxHeight);
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f)]            // room all round: where it was asked
+    [InlineData(0f, 900f, 0f, 545f)]        // in the header: under it, with room to rise
+    [InlineData(0f, -800f, 0f, -615f)]      // on the footer: over it
+    [InlineData(-600f, 100f, -460f, 100f)]  // past the column's edge: inside it
+    [InlineData(600f, 690f, 460f, 545f)]
+    public void A_lone_flyer_keeps_its_whole_path_inside_the_board(float x, float y, float sx, float sy)
     {
-        var s = Tidepop.Tests.Level.LevelScene.Start(Host, 0);
-        var canvas = SceneObject.Find(ScoreFlyer.CanvasName)!.Transform;
-        var template = Template.Get(GameTemplates.ScoreFlyer)!;
-        var cam = Camera.Main!;
-        var topRow = s.Grid.Rows[2][5]!.Transform.Position;
-        var belowView = new Vector3(0f, cam.Transform.Position.Y - cam.OrthographicSize - 1f, 0f);
-        var flyers = new List<ScoreFlyer>();
-        void Fly(Vector3 at)
-        {
-            var f = template.Instantiate().GetComponent<ScoreFlyer>()!;
-            f.StartFly("30", at);
-            flyers.Add(f);
-        }
+        var (start, rise) = ScoreFlyer.Place(new Vector2(x, y), Size, ScoreFlyer.Rise, Board, []);
+        Assert.Equal(new Vector2(sx, sy), start);
+        Assert.Equal(ScoreFlyer.Rise, rise);
+        Assert.True(ScoreFlyer.Box.Of(start, Size, rise).Inside(Board));
+    }
 
-        for (var i = 0; i < 3; i++) Fly(topRow);
-        Fly(belowView);
+    [Fact]
+    public void In_a_board_too_low_for_the_rise_a_flyer_rises_less()
+    {
+        var low = new ScoreFlyer.Area(-540f, 540f, 0f, 150f);
+        var (start, rise) = ScoreFlyer.Place(new Vector2(0f, 100f), Size, ScoreFlyer.Rise, low, []);
+        Assert.Equal(60f, rise);
+        Assert.True(ScoreFlyer.Box.Of(start, Size, rise).Inside(low));
+    }
 
-        var xs = flyers.Take(3).Select(f => f.rTransform!.AnchoredPosition.X).ToArray();
-        Assert.Equal(3, xs.Distinct().Count());
-        Assert.All(flyers[0].outline, o => Assert.Equal("30", o.Text));
-        var header = canvas.InverseTransformPoint(s.Shell.Top!.Position).Y - ((RectTransform)canvas).Rect.Center.Y;
-        var bottom = -((RectTransform)canvas).Rect.Height / 2f;
-        Assert.True(flyers[3].rTransform!.AnchoredPosition.Y > bottom + 100f, "a flyer from below the view starts inside it");
-        for (var t = 0; t < 150; t++)
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0f, 690f)]     // all wanting the header's edge
+    [InlineData(-530f, -650f)] // all wanting the corner over the footer
+    public void Flyers_asking_for_one_place_are_moved_apart_and_stay_inside(float x, float y)
+    {
+        var taken = new List<ScoreFlyer.Box>();
+        for (var i = 0; i < 10; i++)
         {
-            Host.Step();
-            foreach (var f in flyers.Where(f => f.IsPresent))
-                Assert.True(f.rTransform!.AnchoredPosition.Y + 55f <= header, $"a flyer reached {f.rTransform.AnchoredPosition.Y}, the header is at {header}");
+            var size = new Vector2(100f + 30f * (i % 3), ScoreFlyer.BoxHeight);
+            var (start, rise) = ScoreFlyer.Place(new Vector2(x, y), size, ScoreFlyer.Rise, Board, taken);
+            var box = ScoreFlyer.Box.Of(start, size, rise);
+            Assert.True(box.Inside(Board), $"flyer {i} at {start} leaves the board");
+            Assert.DoesNotContain(taken, t => t.Overlaps(box, 0f));
+            taken.Add(box);
         }
     }
 
     [Fact]
-    public void A_flyer_with_no_room_under_the_header_sinks_instead_of_stopping_on_the_header_line()
+    public void A_falling_group_shows_one_flyer_with_its_sum_at_its_centre()
     {
-        var s = Tidepop.Tests.Level.LevelScene.Start(Host, 0);
-        var template = Template.Get(GameTemplates.ScoreFlyer)!;
-        var ends = new List<float>();
-        foreach (var column in new[] { 4, 5 })
-        {
-            var f = template.Instantiate().GetComponent<ScoreFlyer>()!;
-            f.StartFly("10", s.Grid.Rows[2][column]!.Transform.Position);
-            var start = f.rTransform!.AnchoredPosition.Y;
-            Host.StepSeconds(1f);
-            var now = f.rTransform.AnchoredPosition.Y;
-            Assert.True(now < start - 60f, $"a top-row flyer went from {start} to {now}");
-            ends.Add(now);
-        }
-        Assert.NotEqual(ends[0], ends[1]);
+        // Two scoring bubbles and one that scores nothing (X).
+        var f = new ObjectsFixture(". . .", " . .", "R X G");
+        Host.Step();
+        var group = new CellsGroup();
+        group.AddRange([f.Cell(2, 0), f.Cell(2, 1), f.Cell(2, 2)]);
+        var centre = ScoreFlyer.CentreOf(group.cells);
+
+        group.FallDownCollect(15, null);
+
+        var flyer = Assert.Single(f.Flyers());
+        Assert.Equal("30", flyer.scoreText!.Text);
+        Assert.Equal(CanvasPositions.WorldToCanvasCenter(f.CanvasMain.Transform, centre), flyer.rTransform!.AnchoredPosition);
+        Host.StepSeconds(3f);
+        Assert.DoesNotContain(f.Flyers(), x => x.IsPresent);
+    }
+
+    [Fact]
+    public void A_shot_that_collects_a_group_shows_one_flyer_with_what_it_added_under_the_header()
+    {
+        var s = Tidepop.Tests.Level.LevelScene.Start(Host, 0, l => Tidepop.Tests.Level.LevelScene.Lay(l,
+            "R R R I I I I I I I I",
+            " . . I I I I I I I I"));
+        var canvas = SceneObject.Find(ScoreFlyer.CanvasName)!;
+        var before = BubblesPlayer.Instance!.LevelScore;
+        var aim = s.ScreenOf(s.Grid.Rows[3][0]!);
+
+        s.Aim(aim);
+        s.Release(aim);
+        Assert.True(Host.StepUntil(() => canvas.GetComponentsInChildren<ScoreFlyer>().Any(), 120));
+
+        var flyer = Assert.Single(canvas.GetComponentsInChildren<ScoreFlyer>());
+        Assert.True(s.WaitTurn());
+        // A shot that wins also brings the victory bonus, counted at once and shown by a flyer of its own.
+        var added = BubblesPlayer.Instance!.LevelScore - before - s.Board.VictoryBonus;
+        Assert.True(added > 0);
+        Assert.Equal(added.ToString(System.Globalization.CultureInfo.InvariantCulture), flyer.scoreText!.Text);
+        Assert.True(flyer.Covers.Inside(ScoreFlyer.BoardArea(canvas.Transform)));
     }
 }

@@ -52,14 +52,14 @@ public class ShellFlowTests : EngineTest
     }
 
     [Fact]
-    public void From_the_splash_through_the_menu_into_level_1_and_back_with_a_win()
+    public void From_the_splash_through_the_list_into_level_1_and_back_with_a_win()
     {
         StartSplash();
         Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == MenuScene.Name, 600));
         Host.StepSeconds(2f);
         var menu = MenuManager.instance!;
 
-        Click(menu.PlayBtn!);
+        Click(SceneObject.Find("Levels Button")!.Transform);
         Host.StepSeconds(1f);
         Click(menu.Levels[0].Transform);
         Host.StepSeconds(1f);
@@ -76,14 +76,18 @@ public class ShellFlowTests : EngineTest
         var coins = BubblesPlayer.Instance!.Coins;
 
         Click(level.NextBtn!);
-        Assert.Equal(coins + 20, BubblesPlayer.Instance!.Coins);
+        Assert.Equal(coins, BubblesPlayer.Instance!.Coins);
         Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == MenuScene.Name, 200));
         Host.StepSeconds(1.5f);
 
         menu = MenuManager.instance!;
         Assert.False(menu.Menu!.SceneObject.ActiveSelf);
+        // Back on the list, with the next level's play window open.
+        Assert.True(menu.IsWindowOpen("PlayWindow"));
+        Assert.Equal("Level 2", menu.LevelName!.Text);
         Assert.Equal(2, Prefs.GetInt("ReachLevel"));
-        Assert.False(Prefs.HasKey("PlayedLevel"));
+        // Next let go of the level played; the play window now open holds the next one.
+        Assert.Equal(2, Prefs.GetInt("PlayedLevel"));
         Assert.Equal(1, BubblesPlayer.CurrentLevel);
         Assert.True(menu.Levels[1].Interactable);
         Assert.False(menu.Levels[2].Interactable);
@@ -109,7 +113,7 @@ public class ShellFlowTests : EngineTest
         GameController.instance!.GameBtns("HomeBtn");
         Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == MenuScene.Name, 200));
         Host.StepSeconds(1.5f);
-        MenuManager.instance!.gameBtn("PlayBtn");
+        MenuManager.instance!.gameBtn("LevelsBtn");
         Host.StepSeconds(1f);
 
         Assert.False(Prefs.HasKey("ReachLevel"));

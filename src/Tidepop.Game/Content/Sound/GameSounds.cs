@@ -5,7 +5,7 @@ using static Tidepop.Game.Waveform;
 namespace Tidepop.Game;
 
 /// <summary>
-/// Makes the game's effects and music loops into <see cref="SoundLibrary"/>. The effects are added in the
+/// Makes the game's effects and music pieces into <see cref="SoundLibrary"/>. The effects are added in the
 /// order of the sound manager's interface clip list, the order <see cref="UiClip"/> names;
 /// the boosters' landings come last.
 /// </summary>
@@ -43,12 +43,25 @@ public static class GameSounds
     /// <summary>Effect names in interface-list order.</summary>
     public static readonly string[] EffectNames = Effects.Select(e => e.Name).ToArray();
 
-    public static readonly string[] MusicNames = ["Menu Music", "Level Music 1", "Level Music 2", "Level Music 3"];
+    /// <summary>The pieces in the sound manager's order: [0] the title, [1]–[4] the levels, [5] the map.</summary>
+    public static readonly string[] MusicNames = MusicPieces.All.Select(p => p.Name).ToArray();
+
+    /// <summary>Where the map's piece sits in the music list.</summary>
+    public const int MapMusic = 5;
+
+    /// <summary>How many level pieces there are, from index 1 of the music list.</summary>
+    public const int LevelPieces = 4;
+
+    /// <summary>
+    /// The music list's index of the piece for level <paramref name="levelIndex"/> (from 0): levels go by tens, each
+    /// ten with its piece in turn, so a level played again, or the next one, mostly keeps its music.
+    /// </summary>
+    public static int LevelPiece(int levelIndex) => 1 + Math.Max(0, levelIndex) / 10 % LevelPieces;
 
     private static bool made;
 
     /// <summary>
-    /// Makes and registers every clip once (the music loops' samples only when first played, the effects' when
+    /// Makes and registers every clip once (the music pieces' samples only when first played, the effects' when
     /// there is a sound device to hear them, else when first read); later calls do nothing.
     /// </summary>
     public static void MakeAll()
@@ -62,7 +75,7 @@ public static class GameSounds
             if (AudioSource.Audible) _ = clip.Samples;
             SoundLibrary.AddEffect(clip);
         }
-        for (var i = 0; i < MusicNames.Length; i++) SoundLibrary.AddMusic(MusicLoops.Make(MusicNames[i], i));
+        foreach (var piece in MusicPieces.All) SoundLibrary.AddMusic(MusicPieces.Make(piece));
         made = true;
         Log.Info(AudioSource.Audible
             ? $"Made {Effects.Length} sound effects in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms"

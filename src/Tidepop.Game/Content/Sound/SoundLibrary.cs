@@ -4,7 +4,7 @@ namespace Tidepop.Game;
 
 /// <summary>
 /// Every clip the game makes, by name, plus the two ordered lists the sound manager addresses by index:
-/// <see cref="Effects"/> (its interface clip list) and <see cref="Music"/> ([0] menu, [1]–[3] level).
+/// <see cref="Effects"/> (its interface clip list) and <see cref="Music"/> ([0] title, [1]–[4] levels, [5] map).
 /// </summary>
 public static class SoundLibrary
 {

@@ -4,30 +4,35 @@ using Tidepop.Engine;
 namespace Tidepop.Game;
 
 /// <summary>
-/// A mono mixing buffer at 44.1 kHz: voices are rendered into it where they start, then whole-buffer
-/// filters shape the result, and <see cref="ToClip"/> turns it into 16-bit PCM.
+/// A mono mixing buffer (44.1 kHz unless told otherwise): voices are rendered into it where they start, then
+/// whole-buffer filters shape the result, and <see cref="ToClip"/> turns it into 16-bit PCM.
 /// </summary>
 public sealed class Synth
 {
+    /// <summary>The effects' rate.</summary>
     public const int SampleRate = 44100;
 
     private readonly ContentRandom noise;
     private readonly Dictionary<Voice, float[]> rendered = new();
 
-    public Synth(float seconds, uint noiseSeed = 1)
+    public Synth(float seconds, uint noiseSeed = 1, int sampleRate = SampleRate)
     {
-        Samples = new float[Math.Max(1, (int)MathF.Ceiling(seconds * SampleRate))];
+        Rate = sampleRate;
+        Samples = new float[Math.Max(1, (int)MathF.Ceiling(seconds * Rate))];
         noise = new ContentRandom(noiseSeed);
     }
 
     public float[] Samples { get; }
 
-    public float Seconds => Samples.Length / (float)SampleRate;
+    /// <summary>Samples a second.</summary>
+    public int Rate { get; }
+
+    public float Seconds => Samples.Length / (float)Rate;
 
     /// <summary>Adds the voice starting at <paramref name="start"/> seconds; what runs past the end is cut.</summary>
     /// <remarks>Envelope and pitch slide are stepped per sample by multiplication: start-up makes every
     /// clip, so no per-sample exp or pow.</remarks>
-    public void Play(float start, Voice v) => Render(Samples, (int)(start * SampleRate), v);
+    public void Play(float start, Voice v) => Render(Samples, (int)(start * Rate), v);
 
     /// <summary>
     /// Like <see cref="Play"/> for a voice that recurs unchanged (a loop's bass, plucks, shaker): it is
@@ -37,11 +42,11 @@ public sealed class Synth
     {
         if (!rendered.TryGetValue(v, out var sound))
         {
-            sound = new float[(int)(v.Length * SampleRate)];
+            sound = new float[(int)(v.Length * Rate)];
             Render(sound, 0, v);
             rendered[v] = sound;
         }
-        var first = (int)(start * SampleRate);
+        var first = (int)(start * Rate);
         var n = Math.Min(sound.Length, Samples.Length - first);
         for (var i = Math.Max(0, -first); i < n; i++) Samples[first + i] += sound[i];
     }
@@ -49,13 +54,14 @@ public sealed class Synth
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Render(float[] target, int first, Voice v)
     {
-        var count = (int)(v.Length * SampleRate);
+        var rate = (float)Rate;
+        var count = (int)(v.Length * rate);
         var end = Math.Min(target.Length, first + count);
         var env = v.Envelope;
-        var attackN = Math.Max(1f, env.Attack * SampleRate);
-        var gateN = (int)(v.Gate * SampleRate);
-        var releaseN = Math.Max(1f, env.Release * SampleRate);
-        var decayK = env.Decay > 0 ? MathF.Exp(-3f / (env.Decay * SampleRate)) : 0f;
+        var attackN = Math.Max(1f, env.Attack * rate);
+        var gateN = (int)(v.Gate * rate);
+        var releaseN = Math.Max(1f, env.Release * rate);
+        var decayK = env.Decay > 0 ? MathF.Exp(-3f / (env.Decay * rate)) : 0f;
         var fall = 1f;
         var level = 0f;
         var gateLevel = -1f;
@@ -64,6 +70,21 @@ public sealed class Synth
         var f = v.Frequency;
         var phase = 0f;
         var held = noise.Next() * 2f - 1f;
+        // The modulator's depth falls twice as fast as the note: a bright strike, then a purer ring.
+        var modPhase = 0f;
+        var modDepth = v.FmIndex / MathF.Tau;
+        var modK = MathF.Exp(-6f / (Math.Max(0.01f, env.Decay) * rate));
+        var lowA = v.LowPassHz > 0 ? 1f - MathF.Exp(-MathF.Tau * v.LowPassHz / rate) : 1f;
+        var highA = v.HighPassHz > 0 ? MathF.Exp(-MathF.Tau * v.HighPassHz / rate) : 0f;
+        float low = 0, highIn = 0, highOut = 0;
+        float[]? line = null;
+        var linePos = 0;
+        var damping = 0.5f * (v.FmIndex > 0 ? v.FmIndex : 0.996f);
+        if (v.Wave == Waveform.Plucked)
+        {
+            line = new float[Math.Max(2, (int)MathF.Round(rate / v.Frequency))];
+            for (var k = 0; k < line.Length; k++) line[k] = noise.Next() * 2f - 1f;
+        }
         for (var n = 0; first + n < end; n++)
         {
             if (n < gateN)
@@ -80,8 +101,8 @@ public sealed class Synth
                 if (gateLevel < 0) gateLevel = level;
                 level = gateLevel * MathF.Max(0f, 1f - (n - gateN) / releaseN);
             }
-            var step = f / SampleRate;
-            if (v.VibratoDepth > 0) step *= 1f + v.VibratoDepth * Sine(v.VibratoHz * n / SampleRate % 1f);
+            var step = f / rate;
+            if (v.VibratoDepth > 0) step *= 1f + v.VibratoDepth * Sine(v.VibratoHz * n / rate % 1f);
             f *= slide;
             phase += step;
             if (phase >= 1f)
@@ -89,16 +110,37 @@ public sealed class Synth
                 phase -= MathF.Floor(phase);
                 if (v.Wave == Waveform.Noise) held = noise.Next() * 2f - 1f;
             }
+            float s;
+            switch (v.Wave)
+            {
+                case Waveform.Sine: s = Sine(phase); break;
+                case Waveform.Square: s = phase < v.Duty ? 1f : -1f; break;
+                case Waveform.Triangle: s = 4f * MathF.Abs(phase - 0.5f) - 1f; break;
+                case Waveform.Saw: s = 2f * phase - 1f; break;
+                case Waveform.Fm:
+                    modPhase += step * v.FmRatio;
+                    modPhase -= MathF.Floor(modPhase);
+                    var p = phase + modDepth * Sine(modPhase);
+                    s = Sine(p - MathF.Floor(p));
+                    modDepth *= modK;
+                    break;
+                case Waveform.Plucked:
+                    var next = linePos + 1 == line!.Length ? 0 : linePos + 1;
+                    s = line[linePos];
+                    line[linePos] = damping * (line[linePos] + line[next]);
+                    linePos = next;
+                    break;
+                default: s = step >= 1f ? noise.Next() * 2f - 1f : held; break;
+            }
+            if (v.LowPassHz > 0) s = low += lowA * (s - low);
+            if (v.HighPassHz > 0)
+            {
+                highOut = highA * (highOut + s - highIn);
+                highIn = s;
+                s = highOut;
+            }
             var i = first + n;
             if (i < 0) continue;
-            var s = v.Wave switch
-            {
-                Waveform.Sine => Sine(phase),
-                Waveform.Square => phase < v.Duty ? 1f : -1f,
-                Waveform.Triangle => 4f * MathF.Abs(phase - 0.5f) - 1f,
-                Waveform.Saw => 2f * phase - 1f,
-                _ => step >= 1f ? noise.Next() * 2f - 1f : held,
-            };
             target[i] += s * v.Volume * level;
         }
     }
@@ -125,7 +167,7 @@ public sealed class Synth
     /// <summary>Mixes another buffer in at <paramref name="start"/> seconds.</summary>
     public void Mix(Synth other, float start, float gain = 1f)
     {
-        var first = (int)(start * SampleRate);
+        var first = (int)(start * Rate);
         for (var i = 0; i < other.Samples.Length; i++)
         {
             var j = first + i;
@@ -137,7 +179,7 @@ public sealed class Synth
     /// <summary>One-pole low-pass: softens square and noise voices.</summary>
     public void LowPass(float cutoffHz)
     {
-        var a = 1f - MathF.Exp(-MathF.Tau * cutoffHz / SampleRate);
+        var a = 1f - MathF.Exp(-MathF.Tau * cutoffHz / Rate);
         var y = 0f;
         for (var i = 0; i < Samples.Length; i++)
         {
@@ -149,7 +191,7 @@ public sealed class Synth
     /// <summary>One-pole high-pass: thins noise into hiss and clears low rumble.</summary>
     public void HighPass(float cutoffHz)
     {
-        var a = MathF.Exp(-MathF.Tau * cutoffHz / SampleRate);
+        var a = MathF.Exp(-MathF.Tau * cutoffHz / Rate);
         float prevIn = 0, prevOut = 0;
         for (var i = 0; i < Samples.Length; i++)
         {
@@ -163,14 +205,14 @@ public sealed class Synth
     /// <summary>A feedback echo; repeats that run past the end are cut.</summary>
     public void Echo(float delaySeconds, float feedback)
     {
-        var d = (int)(delaySeconds * SampleRate);
+        var d = (int)(delaySeconds * Rate);
         for (var i = d; i < Samples.Length; i++) Samples[i] += Samples[i - d] * feedback;
     }
 
     /// <summary>Short linear ramps at both ends so a clip never starts or stops with a click.</summary>
     public void FadeEdges(float seconds)
     {
-        var n = Math.Min(Samples.Length / 2, (int)(seconds * SampleRate));
+        var n = Math.Min(Samples.Length / 2, (int)(seconds * Rate));
         for (var i = 0; i < n; i++)
         {
             var k = i / (float)n;
@@ -180,7 +222,7 @@ public sealed class Synth
     }
 
     /// <summary>Scales the loudest sample to <paramref name="peak"/> (of full scale) and converts to 16-bit PCM.</summary>
-    public AudioClip ToClip(string name, float peak = 0.8f) => new(name, ToPcm(peak), SampleRate, 1);
+    public AudioClip ToClip(string name, float peak = 0.8f) => new(name, ToPcm(peak), Rate, 1);
 
     /// <summary>The samples as 16-bit PCM, the loudest at <paramref name="peak"/> of full scale.</summary>
     public short[] ToPcm(float peak = 0.8f)
