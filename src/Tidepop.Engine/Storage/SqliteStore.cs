@@ -91,7 +91,7 @@ public sealed class SqliteStore : IKeyValueStore
         {
             var connection = SqliteSchema.Connect(path, out var found);
             if (existed && found < StoreMigrations.Current)
-                Log.Info($"The store {path} was brought from schema version {found} to {StoreMigrations.Current}.");
+                Log.Info($"The store \"{path}\" was brought from schema version {found} to {StoreMigrations.Current}.");
             return new SqliteStore(connection, path);
         }
         catch (NewerStoreException e)
@@ -108,7 +108,7 @@ public sealed class SqliteStore : IKeyValueStore
             // progress this run could not read would be overwritten with the defaults.
             if (ReadOnlyCopy(path, e.Message) is { } copy) return copy.WaitFor(path);
             var empty = !Directory.Exists(path) && (!File.Exists(path) || new FileInfo(path).Length == 0);
-            return InMemory($"The store {path} cannot be opened ({e.Message}); progress is kept in memory" +
+            return InMemory($"The store \"{path}\" cannot be opened ({e.Message}); progress is kept in memory" +
                 (empty ? ", and the file is tried again every few seconds." : " for this run only.")).WaitFor(empty ? path : null);
         }
 
@@ -119,18 +119,18 @@ public sealed class SqliteStore : IKeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return InMemory($"The store {path} is unusable ({reason}) and could not be moved aside ({e.Message}); progress is kept in memory for this run only.");
+            return InMemory($"The store \"{path}\" is unusable ({reason}) and could not be moved aside ({e.Message}); progress is kept in memory for this run only.");
         }
 
         try
         {
             var store = new SqliteStore(SqliteSchema.Connect(path, out _), path) { MovedAsideTo = movedTo };
-            Log.Error($"The store {path} was unusable ({reason}); it was moved to {movedTo} and a fresh store was started.");
+            Log.Error($"The store \"{path}\" was unusable ({reason}); it was moved to \"{movedTo}\" and a fresh store was started.");
             return store;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            var memory = InMemory($"The store {path} was unusable ({reason}) and was moved to {movedTo}, but a fresh one cannot be made ({e.Message}); progress is kept in memory, and the file is tried again every few seconds.");
+            var memory = InMemory($"The store \"{path}\" was unusable ({reason}) and was moved to \"{movedTo}\", but a fresh one cannot be made ({e.Message}); progress is kept in memory, and the file is tried again every few seconds.");
             memory.MovedAsideTo = movedTo;
             return memory.WaitFor(path);
         }
@@ -226,7 +226,7 @@ public sealed class SqliteStore : IKeyValueStore
             if (!Store(key, type, value)) return false;
             unsaved.Remove(key);
         }
-        Log.Info($"The store {Path ?? ":memory:"} takes writes again: the {count} values that had failed are saved.");
+        Log.Info($"The store \"{Path ?? ":memory:"}\" takes writes again: the {count} values that had failed are saved.");
         return true;
     }
 
@@ -237,7 +237,7 @@ public sealed class SqliteStore : IKeyValueStore
         if (!RetryUnsaved())
         {
             var keys = unsaved.Keys.Concat(waitingFor != null ? changedAway : []).Distinct().ToList();
-            Log.Error($"The store {Path ?? waitingFor ?? ":memory:"} could not save {keys.Count} values before closing; they are lost: "
+            Log.Error($"The store \"{Path ?? waitingFor ?? ":memory:"}\" could not save {keys.Count} values before closing; they are lost: "
                 + string.Join(", ", keys.Take(10).Select(k => "\"" + k + "\"")) + (keys.Count > 10 ? ", ..." : ""));
         }
         disposed = true;
@@ -322,7 +322,7 @@ public sealed class SqliteStore : IKeyValueStore
         changedAway.Clear();
         clearedAway = false;
         PrepareAll();
-        Log.Info($"The store {path} can be written again: it was opened and the {count} values changed meanwhile are saved.");
+        Log.Info($"The store \"{path}\" can be written again: it was opened and the {count} values changed meanwhile are saved.");
         return true;
     }
 
@@ -344,7 +344,7 @@ public sealed class SqliteStore : IKeyValueStore
         var store = Copy(path, true);
         if (store == null) return null;
         var why = FolderIsReadOnly(path) ? "the folder is read-only" : "the disk may be full";
-        Log.Warning($"The store {path} cannot be written ({reason}): {why}. The saved progress was read; what changes is kept in memory, and the file is tried again every few seconds.");
+        Log.Warning($"The store \"{path}\" cannot be written ({reason}): {why}. The saved progress was read; what changes is kept in memory, and the file is tried again every few seconds.");
         return store;
     }
 
@@ -355,7 +355,7 @@ public sealed class SqliteStore : IKeyValueStore
     private static SqliteStore FromNewerBuild(string path, int version)
     {
         var store = Copy(path, false) ?? InMemory(null);
-        Log.Warning($"The store {path} was saved by a newer Tidepop (schema version {version}; this build knows {StoreMigrations.Current}). " +
+        Log.Warning($"The store \"{path}\" was saved by a newer Tidepop (schema version {version}; this build knows {StoreMigrations.Current}). " +
             "It is read and left as it is; nothing of this run is saved.");
         store.SavedByNewer = version;
         return store;
@@ -510,7 +510,7 @@ public sealed class SqliteStore : IKeyValueStore
             result = null;
             if (!(writes ? writesFailing : readsFailing))
             {
-                Log.Error($"The store {Path ?? ":memory:"} failed on key \"{key}\": {e.Message}");
+                Log.Error($"The store \"{Path ?? ":memory:"}\" failed on key \"{key}\": {e.Message}");
                 if (writes)
                 {
                     writesFailing = true;

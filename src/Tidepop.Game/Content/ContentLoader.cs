@@ -87,7 +87,7 @@ public static partial class ContentLoader
     public static List<AssetReference> ReportMissingReferences(GameObjectsSet catalogue)
     {
         var missing = catalogue.MissingReferences();
-        foreach (var r in missing) Log.Warning(DefaultCatalogueFile + ": " + r + " is not registered; it is drawn or built as nothing");
+        foreach (var r in missing) Log.Warning("\"" + DefaultCatalogueFile + "\": " + r + " is not registered; it is drawn or built as nothing");
         return missing;
     }
 
