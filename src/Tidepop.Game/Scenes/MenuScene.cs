@@ -49,6 +49,7 @@ public static class MenuScene
         var canvas = new SceneObject("Menu Canvas", rect: true).AddComponent<Canvas>();
         var root = canvas.Transform;
         var m = new SceneObject("MenuManager").AddComponent<MenuManager>();
+        m.Rest = m.SceneObject.AddComponent<TitleRest>();
 
         LevelList(root, m, content.Game.LevelCount);
         Title(root, m);
@@ -155,7 +156,7 @@ public static class MenuScene
         m.Menu = menu;
 
         var bubbles = UiKit.Fill(menu, "Bubbles");
-        // They float for as long as the title shows: drawn from pictures of their own, on whole pixels.
+        // They float while the title is looked at (see TitleRest): drawn from pictures of their own, on whole pixels.
         var floating = new Material("Menu Bubbles");
         floating.SetFloat("PixelSnap", 1f);
         var places = new[] { new Vector2(-380, 700), new Vector2(150, 800), new Vector2(-410, -830), new Vector2(410, -560), new Vector2(-420, 40), new Vector2(430, 120) };
@@ -164,7 +165,8 @@ public static class MenuScene
             var size = 110 + 40 * (i % 3);
             var b = UiKit.Rect(bubbles, "Bubble " + i, Centre, places[i], new Vector2(size, size));
             UiKit.Picture(b, SpriteLibrary.Find(GameArt.BubbleNames[i % GameArt.BubbleNames.Length])).Material = floating;
-            b.MoveLocalYoyo(b.LocalPosition + new Vector3(0, 24 + 8 * i, 0), 1.1f + 0.2f * i, -1, EaseAnim.EaseInOutSine);
+            var (rise, time) = (b.LocalPosition + new Vector3(0, 24 + 8 * i, 0), 1.1f + 0.2f * i);
+            m.Rest!.Add(b.SceneObject.Name, rest => b.MoveLocalYoyo(rise, time, -1, EaseAnim.EaseInOutSine, rest), now: true);
         }
         bubbles.SceneObject.SetActive(false);
         m.Bubbles = bubbles;
@@ -178,7 +180,7 @@ public static class MenuScene
         var logo = UiKit.Rect(menu, "MenuLogo", Centre, new Vector2(0, 1500), new Vector2(920, 460));
         m.MenuLogo = UiKit.Picture(logo, SpriteLibrary.Find("Title Logo"));
         m.MenuLogo.Material = logoShine;
-        // The logo bobs for as long as the title shows: the window draws it from a picture of its own at its
+        // The logo bobs while the title is looked at: the window draws it from a picture of its own at its
         // drawn size, placed on whole pixels, instead of sampling the painted logo down every frame.
         logoShine.SetFloat("PixelSnap", 1f);
         var name = UiKit.Text(logo, "MenuLogo Text", "<b>Tidepop</b>", 190, TextAlignment.MiddleCenter, UiKit.Foam);

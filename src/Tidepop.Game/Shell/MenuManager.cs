@@ -22,6 +22,9 @@ public sealed partial class MenuManager : Component
     /// <summary>The level list's screen (header and list), off while the title covers it.</summary>
     public SceneObject? LevelList;
 
+    /// <summary>Runs the title's loops while someone is about, and lets them rest when no one is.</summary>
+    public TitleRest? Rest;
+
     /// <summary>Materials with a "_ShineLocation": [0] the logo's, [1] the play button's.</summary>
     public List<Material> Mats = new();
 
@@ -130,7 +133,10 @@ public sealed partial class MenuManager : Component
         });
     }
 
-    /// <summary>The title's entrance (or, seen before, the title at rest); the loops it starts run until the scene goes.</summary>
+    /// <summary>
+    /// The title's entrance (or, seen before, the title at rest); the loops it starts run while the pointer stirs
+    /// now and then (<see cref="TitleRest"/>).
+    /// </summary>
     private IEnumerator Title(bool seen)
     {
         if (seen)
@@ -139,6 +145,7 @@ public sealed partial class MenuManager : Component
             Bubbles?.SceneObject.SetActive(true);
             if (Mats.Count > 0) Shine(Mats[0], 3f);
             if (Mats.Count > 1) Shine(Mats[1], 1f);
+            Rest?.Begin();
             yield break;
         }
         yield return new WaitSeconds(0.2f);
@@ -146,18 +153,19 @@ public sealed partial class MenuManager : Component
         {
             UiTweens.To(logo.SceneObject, () => new Vector3(logo.AnchoredPosition, 0), v => logo.AnchoredPosition = new Vector2(v.X, v.Y), new Vector3(LogoRest, 0), 0.1f)
                 .AddCompleteCallBack(() => logo.PunchScale(new Vector3(1, 1, 0), 0.25f, 10, 1f)
-                    .AddCompleteCallBack(() => UiTweens.Yoyo(logo.SceneObject, () => logo.AnchoredPosition.Y,
-                        y => logo.AnchoredPosition = logo.AnchoredPosition with { Y = y }, LogoRest.Y + 30f, 0.5f)));
+                    .AddCompleteCallBack(() => Loop("logo", rest => UiTweens.Yoyo(logo.SceneObject, () => logo.AnchoredPosition.Y,
+                        y => logo.AnchoredPosition = logo.AnchoredPosition with { Y = y }, LogoRest.Y + 30f, 0.5f, rest: rest))));
         }
         yield return new WaitSeconds(0.2f);
         if (PlayBtn is RectTransform play)
         {
             UiTweens.To(play.SceneObject, () => play.AnchoredPosition.X, x => play.AnchoredPosition = play.AnchoredPosition with { X = x }, PlayRest.X, 0.25f);
-            play.ScaleYoyo(new Vector3(1.1f, 1.1f, 1f), 0.5f).SetDelay(0.3f);
+            Loop("play", rest => play.ScaleYoyo(new Vector3(1.1f, 1.1f, 1f), 0.5f, rest: rest).SetDelay(0.3f));
         }
         Bubbles?.SceneObject.SetActive(true);
         if (Mats.Count > 0) Shine(Mats[0], 3f);
         if (Mats.Count > 1) Shine(Mats[1], 1f);
+        Rest?.Begin();
     }
 
     /// <summary>The logo and the play button where the entrance leaves them, bobbing and pulsing.</summary>
@@ -167,19 +175,27 @@ public sealed partial class MenuManager : Component
         {
             SimpleTween.Cancel(logo.SceneObject, false);
             logo.AnchoredPosition = LogoRest;
-            UiTweens.Yoyo(logo.SceneObject, () => logo.AnchoredPosition.Y, y => logo.AnchoredPosition = logo.AnchoredPosition with { Y = y }, LogoRest.Y + 30f, 0.5f);
+            Loop("logo", rest => UiTweens.Yoyo(logo.SceneObject, () => logo.AnchoredPosition.Y, y => logo.AnchoredPosition = logo.AnchoredPosition with { Y = y }, LogoRest.Y + 30f, 0.5f, rest: rest));
         }
         if (PlayBtn is RectTransform play)
         {
             SimpleTween.Cancel(play.SceneObject, false);
             play.LocalScale = Vector3.One;
             play.AnchoredPosition = PlayRest;
-            play.ScaleYoyo(new Vector3(1.1f, 1.1f, 1f), 0.5f).SetDelay(0.3f);
+            Loop("play", rest => play.ScaleYoyo(new Vector3(1.1f, 1.1f, 1f), 0.5f, rest: rest).SetDelay(0.3f));
         }
+        Rest?.Begin();
     }
 
     private void Shine(Material m, float time) =>
-        UiTweens.Yoyo(SceneObject, () => m.GetFloat("_ShineLocation"), v => m.SetFloat("_ShineLocation", v), 1f, time);
+        Loop(m.Name, rest => UiTweens.Yoyo(SceneObject, () => m.GetFloat("_ShineLocation"), v => m.SetFloat("_ShineLocation", v), 1f, time, rest: rest));
+
+    /// <summary>Starts (or starts again) the title loop of that name now, through the rest keeper when there is one.</summary>
+    private void Loop(string name, Action<Func<bool>> start)
+    {
+        if (Rest != null) Rest.Add(name, start, now: true);
+        else start(static () => false);
+    }
 
     private void FadeOutCover(float time)
     {

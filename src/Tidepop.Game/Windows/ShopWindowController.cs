@@ -63,14 +63,19 @@ public sealed class ShopWindowController : PopUpsController
             shownCoins = coins;
             coinsText.Text = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
+        if (shopThings == null) return;
         var full = LivesFull();
-        if (full == shownFull || shopThings == null) return;
+        var changed = full != shownFull;
         shownFull = full;
         foreach (var row in shopThings)
         {
             if (!row.IsPresent || row.Data is not ShopThingDataReal { grant: ShopGrant.AddLife } product) continue;
-            if (row.thingTextPrice != null) row.thingTextPrice.Text = full ? FullText : product.thingPriceText;
-            if (row.thingBuyButton != null) row.thingBuyButton.Interactable = !full;
+            if (changed && row.thingTextPrice != null) row.thingTextPrice.Text = full ? FullText : product.thingPriceText;
+            // Held off every frame: the window manager switches every button back on when it has opened a
+            // window. Back on only when a life can be added again; otherwise the manager's say stands.
+            if (row.thingBuyButton is not { } buy) continue;
+            if (full && buy.Interactable) buy.Interactable = false;
+            else if (changed && !full) buy.Interactable = true;
         }
     }
 }

@@ -30,6 +30,8 @@ public static class CommandLine
           --boosters N         set each booster's count to N (saved) before the game starts,
                                to try the boosters before any shop sells them
           --autoplay           the game plays the level itself (with --level N)
+          --stats              log, each second, the pixels presented so far, and for each
+                               press, release or key the time until a frame showed it
           --tap X,Y            click at window point X,Y from the middle of the run; repeat it
                                for more clicks, half a second apart (menus, panels)
           --pause-key          P freezes and unfreezes game time (for looking at a frame)
@@ -103,6 +105,9 @@ public static class CommandLine
                         break;
                     case "--frames":
                         o.Frames = PositiveInt(arg, Value());
+                        break;
+                    case "--stats":
+                        o.Stats = true;
                         break;
                     case "--autoplay":
                         o.Autoplay = true;

@@ -31,6 +31,9 @@ public sealed class DesktopOptions
 
     public bool Help { get; set; }
 
+    /// <summary>The log gets, each second, what the window presented so far, and a line for each input a frame answered.</summary>
+    public bool Stats { get; set; }
+
     /// <summary>Each press and release the game takes goes in the log (checks of quick clicks and key taps).</summary>
     public bool LogInput { get; set; }
 

@@ -1,11 +1,29 @@
 using Tidepop.Engine;
 using Tidepop.Game;
 using Vorn;
+using System.Numerics;
+using Tidepop.Tests.Rendering;
 
 namespace Tidepop.Tests.LevelMap;
 
 public class MapSceneTests : EngineTest
 {
+    [Fact]
+    public void The_avatar_stops_swinging_upright_when_no_one_is_about_and_swings_again_when_the_pointer_moves()
+    {
+        var m = MapFixture.Start(Host);
+        Assert.True(ChangedFrames.Count(Host, 30) > 20);
+
+        // Past the awake time, and a quarter turn of the swing to come back upright.
+        Host.StepSeconds(TitleRest.AwakeSeconds + 1f);
+        Assert.Equal(0, ChangedFrames.Count(Host, 120));
+        var avatar = SceneObject.Find("Avatar Group")!.GetComponent<RotateAvatar>()!;
+        Assert.Equal(avatar.groupAngleZ, avatar.Group!.LocalRotation, 2);
+
+        var x = 100f;
+        Assert.True(ChangedFrames.Count(Host, 30, () => Host.Input.MousePosition = new Vector2(x += 3f, 300f)) > 20);
+    }
+
     [Fact]
     public void A_new_profile_opens_only_the_first_level_without_stars()
     {
