@@ -66,6 +66,7 @@ internal static class DesktopRun
         Application.DataPath = dataDir;
         if (options.ContentDir != null) Application.ContentPath = Path.GetFullPath(options.ContentDir);
         Application.KeepRunningAfterFaults = true;
+        Application.HardwareRenderer = window.IsHardware;
         Screen.FullScreen = window.IsFullScreen;
         PlayerContent.ContentDirGiven = options.ContentDir != null;
         LaunchOptions.Level = options.Level;
