@@ -5,20 +5,25 @@ using Tidepop.Engine;
 using Tidepop.Bench;
 using Tidepop.Tools;
 
-// Three jobs around the SQLite store:
+// Jobs around the SQLite store:
 //   burst FILE [SECONDS] [FIRST]  writes keys from FIRST on as fast as it can and prints each key once its
 //                                 set has returned; the crash test and crash mode kill it mid-burst.
 //   crash --trials N --seed S     N times: a burst child writes into one store, is killed with SIGKILL at a
 //                                 random moment, and the store is reopened and checked: every write the
 //                                 child acknowledged must be there, and the file must open as it is.
+//   migrate --trials N --seed S   N times: a child opens copies of a store saved before versions existed
+//                                 (each open migrates it) and is killed at a random moment; every copy must
+//                                 be at the old version or the current one with all its values, and open.
 //   bench [DIR]                   prints the median and 90th percentile time, and the bytes allocated, of
 //                                 one SetInt and one GetInt.
 if (args.Length >= 2 && args[0] == "burst")
     return Burst(args[1], double.Parse(args.ElementAtOrDefault(2) ?? "20", CultureInfo.InvariantCulture),
         int.Parse(args.ElementAtOrDefault(3) ?? "0", CultureInfo.InvariantCulture));
 if (args.Length >= 1 && args[0] == "crash") return CrashTrials.Run(args.Skip(1).ToArray());
+if (args.Length >= 1 && args[0] == "migrate") return MigrationTrials.Run(args.Skip(1).ToArray());
+if (args.Length >= 2 && args[0] == "migrate-child") return MigrationTrials.Child(args[1]);
 if (args.Length >= 1 && args[0] == "bench") return Bench(args.ElementAtOrDefault(1));
-Console.Error.WriteLine("usage: StoreBurst burst FILE [SECONDS] [FIRST] | crash [--trials N] [--seed S] | bench [DIR]");
+Console.Error.WriteLine("usage: StoreBurst burst FILE [SECONDS] [FIRST] | crash [--trials N] [--seed S] | migrate [--trials N] [--seed S] | bench [DIR]");
 return 2;
 
 static int Burst(string path, double seconds, int first)

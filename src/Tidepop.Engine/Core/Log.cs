@@ -54,6 +54,25 @@ public static class Log
     /// <summary>Writes an error line.</summary>
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>
+    /// Writes an error line for an exception: <paramref name="what"/>, the exception's type and message, then
+    /// its stack trace (inner exceptions too) as indented lines below it, so a trace can never pass for lines
+    /// of its own.
+    /// </summary>
+    public static void Fault(string what, Exception e) =>
+        Write(LogLevel.Error, $"{what}: {e.GetType().Name}: {e.Message}", TraceOf(e));
+
+    private static string TraceOf(Exception e)
+    {
+        var sb = new StringBuilder();
+        for (var x = e; x != null; x = x.InnerException)
+        {
+            if (x != e) sb.Append("inner ").Append(x.GetType().Name).Append(": ").Append(x.Message).Append('\n');
+            sb.Append(x.StackTrace).Append('\n');
+        }
+        return sb.ToString();
+    }
+
     /// <summary>True when a captured line equals <paramref name="message"/> exactly.</summary>
     public static bool Contains(string message) => captured.Exists(l => l.Message == message);
 
@@ -124,14 +143,28 @@ public static class Log
     /// <summary>Forgets the captured lines.</summary>
     public static void ClearCaptured() => captured.Clear();
 
-    /// <summary>The text of a line as written out: time, level, then the message made safe for a terminal.</summary>
-    public static string Format(DateTime time, LogLevel level, string message) =>
-        time.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + LevelWord(level) + " " + Printable(message);
+    /// <summary>
+    /// The text of a line as written out: time, level, then the message made safe for a terminal, on one
+    /// line; a trace follows on lines of its own, each indented, so no text from outside can start a line.
+    /// </summary>
+    public static string Format(DateTime time, LogLevel level, string message, string? trace = null)
+    {
+        var line = time.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + LevelWord(level) + " " + Printable(message);
+        if (string.IsNullOrEmpty(trace)) return line;
+        var sb = new StringBuilder(line);
+        foreach (var part in trace.Split('\n'))
+        {
+            var text = part.TrimEnd('\r').TrimStart();
+            if (text.Length > 0) sb.Append(Environment.NewLine).Append("    ").Append(Printable(text));
+        }
+        return sb.ToString();
+    }
 
     /// <summary>
-    /// The message as it may reach a terminal: control characters (escape sequences among them) and lone
-    /// surrogates written as \u escapes, and the whole cut to <see cref="MaxLineLength"/>. New lines stay,
-    /// as the faults' stack traces need them.
+    /// The message as it may reach a terminal and a log reader, on one line: line feeds and carriage
+    /// returns, every other control character (escape sequences among them), the bidirectional controls
+    /// (which reorder what a reader sees) and lone surrogates are written as \u escapes, and the whole is
+    /// cut to <see cref="MaxLineLength"/>.
     /// </summary>
     public static string Printable(string message)
     {
@@ -161,8 +194,10 @@ public static class Log
     private static bool NeedsEscape(string s, int i)
     {
         var c = s[i];
-        if (c == '\n') return false;
+        // C0 and C1 (line feed and carriage return among them), then the bidirectional marks, embeddings,
+        // overrides and isolates.
         if (char.IsControl(c)) return true;
+        if (c is '\u061c' or '\u200e' or '\u200f' or (>= '\u202a' and <= '\u202e') or (>= '\u2066' and <= '\u2069')) return true;
         if (char.IsHighSurrogate(c)) return i + 1 >= s.Length || !char.IsLowSurrogate(s[i + 1]);
         if (char.IsLowSurrogate(c)) return i == 0 || !char.IsHighSurrogate(s[i - 1]);
         return false;
@@ -210,13 +245,13 @@ public static class Log
         folderLock = null;
     }
 
-    private static void Write(LogLevel level, string message)
+    private static void Write(LogLevel level, string message, string? trace = null)
     {
-        var line = new LogLine(level, message);
+        var line = new LogLine(level, message) { Trace = trace };
         if (Capture) captured.Add(line);
         if (level >= OutputLevel && (ToStandardError || file != null))
         {
-            var text = Format(WallClock.Now, level, message);
+            var text = Format(WallClock.Now, level, message, trace);
             if (ToStandardError) System.Console.Error.WriteLine(text);
             lock (gate)
             {
@@ -269,4 +304,7 @@ public readonly record struct LogLine(LogLevel Level, string Message)
 {
     /// <summary>True for an error line.</summary>
     public bool IsError => Level == LogLevel.Error;
+
+    /// <summary>The stack trace of a fault's line (<see cref="Log.Fault"/>); null for other lines.</summary>
+    public string? Trace { get; init; }
 }

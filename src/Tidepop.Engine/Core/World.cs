@@ -182,7 +182,7 @@ internal static class World
 
     /// <summary>A component's call failed: the frame goes on without it, and the log says what and where.</summary>
     private static void Fault(string what, Component c, Exception e) =>
-        Log.Error($"{what} of {c} failed: {e.GetType().Name}: {e.Message}{Environment.NewLine}{e.StackTrace}");
+        Log.Fault($"{what} of {c} failed", e);
 
     /// <summary>Resumes routines whose wait is over; end-of-frame ones only when <paramref name="endOfFrame"/>.</summary>
     internal static void RunRoutines(bool endOfFrame)

@@ -85,7 +85,7 @@ public class GameHost : IDisposable
         }
         catch (Exception e) when (Application.KeepRunningAfterFaults)
         {
-            Log.Error($"{what} failed: {e.GetType().Name}: {e.Message}{Environment.NewLine}{e.StackTrace}");
+            Log.Fault(what + " failed", e);
         }
     }
 

@@ -67,9 +67,10 @@ public static class UiTweens
     /// <summary>
     /// Goes from the current value to <paramref name="to"/> and back, <paramref name="time"/> seconds each
     /// way, <paramref name="loops"/> one-way runs in all (−1: for ever). An even count ends where it began.
-    /// The easing shapes each one-way run.
+    /// The easing shapes each one-way run. A loop for ever asks <paramref name="rest"/>, if given, each time it
+    /// comes back to where it began; true ends it there.
     /// </summary>
-    public static SimpleTween.SimpleTweenObject Yoyo(SceneObject owner, Func<float> get, Action<float> set, float to, float time, int loops = -1, EaseAnim ease = EaseAnim.EaseLinear)
+    public static SimpleTween.SimpleTweenObject Yoyo(SceneObject owner, Func<float> get, Action<float> set, float to, float time, int loops = -1, EaseAnim ease = EaseAnim.EaseLinear, Func<bool>? rest = null)
     {
         var from = get();
         var change = to - from;
@@ -78,9 +79,19 @@ public static class UiTweens
         var runs = forever ? 2 : Math.Max(loops, 1);
         var t = SimpleTween.Value(owner, 0f, runs, runs * time);
         if (forever) t.SetCycled();
+        var lastPhase = 0f;
         return t.SetOnUpdate(phase =>
         {
             if (!owner.IsPresent) { t.Cancel(false); return; }
+            // A cycled phase that went down has passed the start again.
+            var wrapped = phase < lastPhase;
+            lastPhase = phase;
+            if (wrapped && rest != null && rest())
+            {
+                set(from);
+                t.Cancel(false);
+                return;
+            }
             var run = Math.Min((int)phase, runs - 1);
             var along = phase - run;
             var p = run % 2 == 0 ? along : 1f - along;
@@ -89,18 +100,18 @@ public static class UiTweens
     }
 
     /// <summary>A back-and-forth of a vector (a position, a scale); see the float form.</summary>
-    public static SimpleTween.SimpleTweenObject Yoyo(SceneObject owner, Func<Vector3> get, Action<Vector3> set, Vector3 to, float time, int loops = -1, EaseAnim ease = EaseAnim.EaseLinear)
+    public static SimpleTween.SimpleTweenObject Yoyo(SceneObject owner, Func<Vector3> get, Action<Vector3> set, Vector3 to, float time, int loops = -1, EaseAnim ease = EaseAnim.EaseLinear, Func<bool>? rest = null)
     {
         var from = get();
         var change = to - from;
-        return Yoyo(owner, static () => 0f, k => set(from + change * k), 1f, time, loops, ease);
+        return Yoyo(owner, static () => 0f, k => set(from + change * k), 1f, time, loops, ease, rest);
     }
 
-    public static SimpleTween.SimpleTweenObject ScaleYoyo(this Transform transform, Vector3 to, float time, int loops = -1, EaseAnim ease = EaseAnim.EaseLinear)
-        => Yoyo(transform.SceneObject, () => transform.LocalScale, v => transform.LocalScale = v, to, time, loops, ease);
+    public static SimpleTween.SimpleTweenObject ScaleYoyo(this Transform transform, Vector3 to, float time, int loops = -1, EaseAnim ease = EaseAnim.EaseLinear, Func<bool>? rest = null)
+        => Yoyo(transform.SceneObject, () => transform.LocalScale, v => transform.LocalScale = v, to, time, loops, ease, rest);
 
-    public static SimpleTween.SimpleTweenObject MoveLocalYoyo(this Transform transform, Vector3 to, float time, int loops = -1, EaseAnim ease = EaseAnim.EaseLinear)
-        => Yoyo(transform.SceneObject, () => transform.LocalPosition, v => transform.LocalPosition = v, to, time, loops, ease);
+    public static SimpleTween.SimpleTweenObject MoveLocalYoyo(this Transform transform, Vector3 to, float time, int loops = -1, EaseAnim ease = EaseAnim.EaseLinear, Func<bool>? rest = null)
+        => Yoyo(transform.SceneObject, () => transform.LocalPosition, v => transform.LocalPosition = v, to, time, loops, ease, rest);
 
     /// <summary>
     /// Swings the scale towards <paramref name="punch"/> and back, dying out over <paramref name="time"/>:

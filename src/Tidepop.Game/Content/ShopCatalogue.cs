@@ -17,6 +17,9 @@ public sealed class ShopCatalogue
     /// <summary>Where the about window's support button leads; empty hides the button.</summary>
     public string SupportAddress { get; init; } = "";
 
+    /// <summary>The continue a lost level is offered; none when the file gives no sound price.</summary>
+    public ContinueOfferData? Continue { get; init; }
+
     public IReadOnlyList<ContentProblem> Problems { get; init; } = [];
 
     public static readonly ShopCatalogue Empty = new();

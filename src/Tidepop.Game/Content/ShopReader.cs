@@ -16,7 +16,8 @@ public static class ShopReader
     public const string RowTemplate = "Shop Row";
 
     private static readonly string[] Lists = ["consumable", "nonConsumable", "subscriptions", "videoProducts", "gameProducts"];
-    private static readonly string[] TopFields = [.. Lists, "rateAddress", "supportAddress"];
+    private static readonly string[] TopFields = [.. Lists, "rateAddress", "supportAddress", "continue"];
+    private static readonly string[] ContinueFields = ["price", "moves", "seconds"];
     private static readonly string[] ProductFields =
     [
         "kProductID", "name", "shopType", "thingCount", "thingCountText", "thingCountOldText", "thingPrice", "thingPriceText",
@@ -46,8 +47,29 @@ public static class ShopReader
             GameProducts = Boosters(root, checks, catalogue),
             RateAddress = Address(root, "rateAddress", checks),
             SupportAddress = Address(root, "supportAddress", checks),
+            Continue = Continue(root, checks),
             Problems = problems,
         };
+    }
+
+    /// <summary>
+    /// The continue a lost level is offered: its price in coins and what it gives. Without a sound price (missing,
+    /// negative, not a whole number) there is no offer, and the message says so.
+    /// </summary>
+    private static ContinueOfferData? Continue(JsonElement root, ContentChecks checks)
+    {
+        const string none = "a lost level is offered no continue";
+        var field = checks.Field(root, "", "continue", required: true, why: none);
+        if (field == null) return null;
+        var el = field.Value;
+        if (!checks.IsObject(el, "continue")) return null;
+        checks.UnknownFields(el, "continue", ContinueFields);
+        var price = checks.Int(el, "continue", "price", required: true, min: 0, why: "a negative price would pay the player; " + none);
+        var moves = checks.Int(el, "continue", "moves", min: 1, why: "a continue gives at least one move");
+        var seconds = checks.Int(el, "continue", "seconds", min: 1, why: "a continue gives at least one second");
+        if (price == null || (moves == null && checks.Field(el, "continue", "moves", required: false) != null)
+            || (seconds == null && checks.Field(el, "continue", "seconds", required: false) != null)) return null;
+        return new ContinueOfferData(price.Value, moves ?? ContinueOfferData.DefaultMoves, seconds ?? ContinueOfferData.DefaultSeconds);
     }
 
     private static string Address(JsonElement root, string field, ContentChecks checks)

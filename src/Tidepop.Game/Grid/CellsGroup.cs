@@ -102,7 +102,13 @@ public class CellsGroup
     }
 
     /// <summary>Drops every member's objects at once; the callback comes when the last of them has landed.</summary>
-    public void FallDownCollect(int privateScore, Action? completeCallBack)
+    public void FallDownCollect(int privateScore, Action? completeCallBack) => FallDownCollect(privateScore, completeCallBack, addScore: true);
+
+    /// <summary>
+    /// The members fall, under one number for all they score; <paramref name="addScore"/> false leaves the
+    /// profile's score alone (the caller has counted the fall already).
+    /// </summary>
+    public void FallDownCollect(int privateScore, Action? completeCallBack, bool addScore)
     {
         if (members.Count == 0)
         {
@@ -113,7 +119,7 @@ public class CellsGroup
         ScoreFlyer.Show(ScoreOf(privateScore), ScoreFlyer.CentreOf(members));
         var parallel = new ParallelTween();
         foreach (var cell in members.ToArray())
-            parallel.Add(done => cell.CollectFalledDown(done, showPrivateScore: false, addPrivateScore: true, privateScore));
+            parallel.Add(done => cell.CollectFalledDown(done, showPrivateScore: false, addPrivateScore: addScore, privateScore));
         parallel.Start(completeCallBack);
     }
 

@@ -32,15 +32,23 @@ public sealed class GameBoard : Component
     public TweenSeq? mainSeq;
     public CellsGroup? detCells;
 
-    /// <summary>The victory bonus is falling and scoring; the win is recorded once it has landed.</summary>
-    private bool bonusFalling;
+    /// <summary>
+    /// The victory bonus: what every bubble left on the board scores as it falls. It is known, and added to the
+    /// score, the moment the winning shot has settled; the bubbles then fall for show.
+    /// </summary>
+    public int VictoryBonus { get; private set; }
 
-    // The profile of a win seen but not yet recorded: a level left while its bonus still falls is recorded as it goes.
+    /// <summary>Coins a win brings, whatever the stars.</summary>
+    public const int WinCoins = 20;
+
+    /// <summary>The coins the win brought (the win's own and any the stars brought), once it is recorded.</summary>
+    public int CoinsEarned { get; private set; }
+
+    /// <summary>Shots fired in this level (a level left after the first one asks first).</summary>
+    public int ShotCount { get; private set; }
+
+    // The profile of a win seen but not yet recorded: a level left before the win is recorded is recorded as it goes.
     private BubblesPlayer? winPending;
-
-    // A bonus that never reports back (an object lost on the way) must not hold the level's end for ever.
-    private const float BonusWait = 5f;
-    private float bonusGiveUpAt;
 
     /// <summary>Game seconds of the frames the board has played (paused frames left out).</summary>
     private float playTime;
@@ -95,11 +103,14 @@ public sealed class GameBoard : Component
             if (LcSet?.levelMission != null)
                 WController = new WinController(LcSet.levelMission, this, BubblesShooter.Instance, LevelWin, LevelLoose,
                     CheckTargetResult, timeCounter, movesCounter);
+            stakes = MPlayer?.BeginAttempt();
             Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " started: " + LcSet?.Name);
             // The level goes on behind the briefing; the window's own background keeps shots off it meanwhile.
             if (showLevelMission) MGui?.ShowMission(null);
             HeaderGUIController.Instance?.Refresh();
         }
+        // The briefing was for this level: the next level, from wherever it is started, decides afresh.
+        showLevelMission = false;
         FooterGUIController.Instance?.InitStart();
         resultShowed = false;
     }
@@ -107,8 +118,9 @@ public sealed class GameBoard : Component
     protected override void OnDestroy()
     {
         mainSeq?.Break();
-        winPending?.PassLevel();
+        if (winPending != null) RecordWin(winPending);
         winPending = null;
+        SettleStakes();
         if (Instance != this) return;
         Instance = null;
         // The mode is the scene's: components of the next scene that start before its board (the HUD) must
@@ -198,13 +210,14 @@ public sealed class GameBoard : Component
         if (WController.GameResult != GameResult.None && !resultShowed) EndWithBoosterUnspent();
         if (WController.GameResult == GameResult.Win && !resultShowed)
         {
-            // The record and the win panel wait for the turn to end and the victory bonus to be scored, so the
-            // saved best and the stars shown are those the level ends with.
+            // The record and the win panel wait for the turn to settle, when the victory bonus is known and
+            // counted: the saved best and the stars shown are those the level ends with, while the last
+            // bubbles still fall behind the panel.
             winPending ??= MPlayer;
-            if (gState == GameState.DisableTouch || (bonusFalling && Time.Elapsed < bonusGiveUpAt)) return;
+            if (gState == GameState.DisableTouch) return;
             resultShowed = true;
             winPending = null;
-            MPlayer?.PassLevel();
+            RecordWin(MPlayer);
             Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " won: score " + MPlayer?.LevelScore + ", " + MPlayer?.StarCount + " stars");
             SoundManager.instance?.PlayUi(UiClip.Win);
             GameController.instance?.showWindow("WinWindow");
@@ -285,7 +298,9 @@ public sealed class GameBoard : Component
         // Kept out of the per-frame path: the step closures would be allocated on every aiming frame.
         var sound = SoundManager.instance;
         if (sound != null && sound.SoundOn) sound.PlayUi(UiClip.Shot);
+        stakes?.CountShot();
         GoToDTMode();
+        ShotCount++;
         mainSeq = new TweenSeq();
         mainSeq.Add(done => shooter.Shoot(done));
         mainSeq.Add(done => shooter.ShootCollect(done));
@@ -329,22 +344,29 @@ public sealed class GameBoard : Component
         {
             if (WController?.GameResult == GameResult.Win && grid != null)
             {
-                // Victory bonus: everything left in the grid falls and scores.
+                // Victory bonus: everything left in the grid falls and scores. What it scores depends only on
+                // what is left, so it is counted now and the fall is for show.
+                var score = BubblesShooter.Instance?.BubbleScore ?? minBubbleScore;
                 detCells = new CellsGroup();
                 detCells.AddRange(grid.GetNotEmptyCells());
-                bonusFalling = true;
-                bonusGiveUpAt = Time.Elapsed + BonusWait;
-                detCells.FallDownCollect(BubblesShooter.Instance?.BubbleScore ?? minBubbleScore, () =>
-                {
-                    bonusFalling = false;
-                    // Normally the win is recorded after this; a bonus that outlasted the wait still reaches the bests.
-                    MPlayer?.StoreLevelBests();
-                });
+                VictoryBonus = detCells.ScoreOf(score);
+                MPlayer?.AddScore(VictoryBonus);
+                detCells.FallDownCollect(score, null, addScore: false);
             }
             WController?.CheckResult(raiseLooseEvent: false, raiseWinEvent: false);
             GoToShootMode();
             done();
         });
+    }
+
+    /// <summary>The win is recorded with its coins, all at once: leaving the level any time after loses none of it.</summary>
+    private void RecordWin(BubblesPlayer? player)
+    {
+        if (player == null || !player.IsPresent) return;
+        var before = player.Coins;
+        player.PassLevel();
+        player.AddCoins(WinCoins);
+        CoinsEarned = player.Coins - before;
     }
 
     /// <summary>
@@ -363,6 +385,37 @@ public sealed class GameBoard : Component
     private static void LevelLoose() { }
 
     private static void CheckTargetResult() => HeaderGUIController.Instance?.RefreshTargets();
+
+    /// <summary>What this attempt at the level puts at stake (none when the level could not start).</summary>
+    public LevelStakes? Stakes => stakes;
+
+    private LevelStakes? stakes;
+
+    /// <summary>
+    /// However the level is left, the attempt is settled once: a win costs nothing; a loss, or a level left
+    /// after a shot, costs what the mode it started in says.
+    /// </summary>
+    public void SettleStakes()
+    {
+        if (stakes == null) return;
+        if (WController?.GameResult == GameResult.Win) stakes.SettleWon();
+        else stakes.SettleUnwon(lost: WController?.GameResult == GameResult.Loose);
+    }
+
+    /// <summary>
+    /// Turns a shown loss back into play on the same board and launcher, with <paramref name="moves"/> more
+    /// moves or <paramref name="seconds"/> more seconds (by the level's limit). False when the level is not
+    /// lost or the attempt was already continued.
+    /// </summary>
+    public bool ContinueAfterLoss(int moves, float seconds)
+    {
+        if (WController is not { GameResult: GameResult.Loose } result || !resultShowed || stakes == null) return false;
+        if (!stakes.TakeContinue()) return false;
+        result.Continue(moves, seconds);
+        resultShowed = false;
+        Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " continued: " + (result.UseTimer ? "+" + seconds + " seconds" : "+" + moves + " moves"));
+        return true;
+    }
 
     internal static void ResetStatics()
     {

@@ -147,6 +147,29 @@ public sealed class WinController
         }
     }
 
+    /// <summary>
+    /// A lost level goes on: <paramref name="moves"/> more moves, or on a clock level <paramref name="seconds"/>
+    /// more from now; the result is open again.
+    /// </summary>
+    public void Continue(int moves, float seconds)
+    {
+        if (UseTimer)
+        {
+            Timer!.Extend(seconds);
+        }
+        else
+        {
+            movesRest = Math.Max(0, movesRest) + Math.Max(0, moves);
+            if (movesLabel != null)
+            {
+                SimpleTween.Cancel(movesLabel.SceneObject, false);
+                movesLabel.Color = Color.White;
+                movesLabel.Text = movesRest.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+        GameResult = GameResult.None;
+    }
+
     public void CheckTopRow() => topRowBubblesCountAtCheckTime = TopRowOccupied();
 
     public void CheckTargetsOnBoard()

@@ -24,11 +24,11 @@ public static class GoalWords
     /// <summary>The briefing's picture: a clock level is briefed by its seconds.</summary>
     public static string BriefingIcon(LevelType type) => type == LevelType.TimeLevel ? "Clock" : Icon(type);
 
-    /// <summary>The short name beside the goal's progress in the header; short enough for one line there.</summary>
-    public static string Name(LevelType type, bool done = false) => type switch
+    /// <summary>The short name beside the goal's progress in the header ("1/1" tells a freed anchor); one line there.</summary>
+    public static string Name(LevelType type) => type switch
     {
         LevelType.FishLevel => "Fish",
-        LevelType.AnchorLevel => done ? "Anchor free!" : "Anchor",
+        LevelType.AnchorLevel => "Anchor",
         _ => "Top row",
     };
 

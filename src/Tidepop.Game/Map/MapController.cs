@@ -77,7 +77,19 @@ public sealed class MapController : Component
 
         parentCanvas = SceneObject.GetComponentInParent<Canvas>();
         sRect = SceneObject.GetComponentInParent<ScrollView>();
-        if (scrollToActiveButton) StartRoutine(SetMapPositionToAciveButton());
+
+        // Back from a level: the next level's briefing (the map scrolled to it), or the word that all are passed.
+        if (LevelJourney.TakeAllPassed()) LevelJourney.ShowAllPassed();
+        var briefing = LevelJourney.TakeBriefing();
+        if (briefing >= 0 && briefing < MapLevelButtons.Count)
+        {
+            StartRoutine(ScrollToButton(MapLevelButtons[briefing]));
+            ShowBriefing(briefing);
+        }
+        else if (scrollToActiveButton)
+        {
+            StartRoutine(SetMapPositionToAciveButton());
+        }
     }
 
     protected override void OnDestroy()
@@ -101,7 +113,9 @@ public sealed class MapController : Component
     }
 
     /// <summary>Waits a moment for the layout to settle, then glides to the active button.</summary>
-    public IEnumerator SetMapPositionToAciveButton()
+    public IEnumerator SetMapPositionToAciveButton() => ScrollToButton(ActiveButton);
+
+    private IEnumerator ScrollToButton(LevelButton? button)
     {
         yield return new WaitSeconds(0.1f);
         if (sRect == null)
@@ -109,7 +123,7 @@ public sealed class MapController : Component
             Log.Info("no scrolling rect");
             yield break;
         }
-        if (ActiveButton is not { IsPresent: true } target) yield break;
+        if (button is not { IsPresent: true } target) yield break;
         var to = ScrollPositionOf(target.Transform);
         if (to >= 0f) ScrollTo(to);
     }
@@ -160,17 +174,35 @@ public sealed class MapController : Component
 
     public void RemoveFBPhoto() { }
 
+    /// <summary>A level's button: its briefing, over the map (no scene is loaded until its Play).</summary>
     private void OnLevelButtonPressed(int index)
     {
         BubblesPlayer.CurrentLevel = index;
-        if (BubblesPlayer.Instance is { IsPresent: true } player && player.Life <= 0)
-        {
-            ShowNoLives();
-            return;
-        }
+        if (NoLives()) return;
+        ShowBriefing(index);
+    }
+
+    /// <summary>Opens the briefing of level <paramref name="index"/> (0-based) over the map.</summary>
+    public void ShowBriefing(int index)
+    {
+        BubblesPlayer.CurrentLevel = index;
+        if (BubblesGuiController.Instance is not { IsPresent: true } gui || gui.ShowMission(null) == null) PlayLevel(index);
+    }
+
+    /// <summary>The briefing's Play: loads level <paramref name="index"/> (0-based), which leads back to the map.</summary>
+    public void PlayLevel(int index)
+    {
+        BubblesPlayer.CurrentLevel = index;
+        if (NoLives()) return;
         Log.Info("load scene : " + gameSceneOffset + " ;CurrentLevel: " + BubblesPlayer.CurrentLevel);
-        GameBoard.showLevelMission = true;
-        LoadLevelScene();
+        LevelJourney.Play(index, LevelOrigin.Map);
+    }
+
+    private static bool NoLives()
+    {
+        if (BubblesPlayer.Instance is not { IsPresent: true } player || player.Life > 0) return false;
+        ShowNoLives();
+        return true;
     }
 
     /// <summary>"Sorry!" for a moment, then the life shop.</summary>
@@ -178,11 +210,6 @@ public sealed class MapController : Component
     {
         if (BubblesGuiController.Instance is not { IsPresent: true } gui) return;
         gui.StartRoutine(gui.ShowMessageC(null, "Sorry!", "You have no lives left.", 1.5f, () => MapShops.ShowLifeShop(gui)));
-    }
-
-    private void LoadLevelScene()
-    {
-        if (SceneLoader.Instance is { IsPresent: true } loader) loader.LoadScene(gameSceneOffset, () => { });
     }
 
     internal static void ResetStatics() => Instance = null;

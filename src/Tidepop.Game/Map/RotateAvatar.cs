@@ -5,8 +5,9 @@ namespace Vorn;
 
 /// <summary>
 /// Keeps the player's avatar on the map's active button. It hangs above the button, and below it once the
-/// button is in the top half of the screen (so it never leaves the view), swinging gently; the picture
-/// inside stays upright.
+/// button is in the top half of the screen (so it never leaves the view), swinging gently while the pointer
+/// stirred in the last few seconds (it comes to rest upright when no one is about, so a still map draws
+/// nothing); the picture inside stays upright.
 /// </summary>
 public sealed class RotateAvatar : Component
 {
@@ -20,7 +21,28 @@ public sealed class RotateAvatar : Component
     public float groupAngleZ;
     public bool topHalf;
 
+    private float swingTime = -1f, stirredAt;
+    private Vector2? lastMouse;
+
     protected override void Awake() => Group = SceneObject.RectTransform;
+
+    /// <summary>
+    /// The swing's own clock: game time while someone is about; once no one is, it runs on to the next time the
+    /// swing passes upright and stops there.
+    /// </summary>
+    private float Swing()
+    {
+        if (TitleRest.Stirred(ref lastMouse) || swingTime < 0f) stirredAt = Time.UnscaledElapsed;
+        if (swingTime < 0f) return swingTime = Time.Elapsed;
+        var awake = Time.UnscaledElapsed - stirredAt < TitleRest.AwakeSeconds;
+        var upright = MathF.PI / 2f;
+        var resting = MathF.Floor(swingTime / upright) * upright == swingTime;
+        if (resting && !awake) return swingTime;
+        var next = swingTime + Time.DeltaTime;
+        var crossing = MathF.Floor(next / upright) * upright;
+        swingTime = !awake && crossing > swingTime ? crossing : next;
+        return swingTime;
+    }
 
     // After the scroll view has moved the map this frame, so the avatar does not trail its button.
     protected override void LateUpdate()
@@ -35,7 +57,7 @@ public sealed class RotateAvatar : Component
             Group.AnchoredPosition = RectTransformToCanvasSpaceCenterCenter(button.Transform, canvas);
         topHalf = flip && Group.AnchoredPosition.Y > 0f;
         groupAngleZ = LerpAngle(groupAngleZ, topHalf ? 180f : 0f, 2f * Time.DeltaTime);
-        Group.LocalRotation = rotate ? groupAngleZ + 5f * MathF.Sin(2f * Time.Elapsed) : topHalf ? 180f : 0f;
+        Group.LocalRotation = rotate ? groupAngleZ + 5f * MathF.Sin(2f * Swing()) : topHalf ? 180f : 0f;
         if (maskRect != null) maskRect.LocalRotation = -Group.LocalRotation;
     }
 

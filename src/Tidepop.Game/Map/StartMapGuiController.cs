@@ -16,6 +16,12 @@ public sealed class StartMapGuiController : Component
     public Image? infiniteIcon;
     public float restHours, restMinutes, restSeconds;
 
+    /// <summary>Shown while Hard mode is on, so the player knows a lost level costs a life.</summary>
+    public SceneObject? hardModeMark;
+
+    /// <summary>What the timer reads while no life is coming (lives full).</summary>
+    public const string FullText = "Full";
+
     private BubblesPlayer? subscribed;
 
     protected override void Awake()
@@ -33,7 +39,9 @@ public sealed class StartMapGuiController : Component
             p.ChangeLifeEvent += RefreshLife;
             p.StartInfiniteLifeEvent += RefreshInfiniteLife;
             p.EndInfiniteLifeEvent += RefreshInfiniteLife;
+            p.ChangeHardMode += RefreshHardMode;
         }
+        RefreshHardMode(BubblesPlayer.Instance is { IsPresent: true } q ? q.Hardmode : HardMode.Easy);
         if (timerText != null) timerText.Text = Clock(0, (int)restMinutes, (int)restSeconds);
         RefreshInfiniteLife();
         Refresh();
@@ -50,6 +58,7 @@ public sealed class StartMapGuiController : Component
             subscribed.ChangeLifeEvent -= RefreshLife;
             subscribed.StartInfiniteLifeEvent -= RefreshInfiniteLife;
             subscribed.EndInfiniteLifeEvent -= RefreshInfiniteLife;
+            subscribed.ChangeHardMode -= RefreshHardMode;
         }
         if (Instance == this) Instance = null;
     }
@@ -64,6 +73,8 @@ public sealed class StartMapGuiController : Component
         if (lifesText != null) lifesText.Text = life.ToString(CultureInfo.InvariantCulture);
     }
 
+    public void RefreshHardMode(HardMode mode) => hardModeMark?.SetActive(mode == HardMode.Hard);
+
     public void RefreshInfiniteLife()
     {
         var infinite = BubblesPlayer.Instance is { IsPresent: true } p && p.HasInfiniteLife();
@@ -71,7 +82,10 @@ public sealed class StartMapGuiController : Component
         if (lifesText != null) lifesText.Enabled = !infinite;
     }
 
-    /// <summary>Writes the time left on the infinite life (h:mm:ss) or to the next life (mm:ss), when it changed.</summary>
+    /// <summary>
+    /// Writes the time left on the infinite life (h:mm:ss) or to the next life (mm:ss), when it changed, or "Full"
+    /// while no life is coming.
+    /// </summary>
     public void RefreshTimerText()
     {
         if (timerText == null) return;
@@ -87,6 +101,14 @@ public sealed class StartMapGuiController : Component
             }
             if (lifesText != null && lifesText.Enabled) lifesText.Enabled = false;
             else if (infiniteIcon != null && !infiniteIcon.Enabled) infiniteIcon.Enabled = true;
+        }
+        else if (LifeIncTimer.Instance is { IsPresent: true, IsWork: false })
+        {
+            // No life is coming: the lives are full. The next interval's first tick writes its time again.
+            if (timerText.Text != FullText) timerText.Text = FullText;
+            restMinutes = restSeconds = -1;
+            if (lifesText != null && !lifesText.Enabled) lifesText.Enabled = true;
+            else if (infiniteIcon != null && infiniteIcon.Enabled) infiniteIcon.Enabled = false;
         }
         else if (LifeIncTimer.Instance is { IsPresent: true } life)
         {

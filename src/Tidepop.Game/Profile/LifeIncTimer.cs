@@ -76,6 +76,9 @@ public sealed class LifeIncTimer : Component
         gTimer.TickRestDaysHourMinSecEvent += OnRestTick;
         gTimer.TimePassedEvent += OnIntervalPassed;
         IsWork = true;
+        // Until its first tick a second from now, the interval reads whole: the header shows 20:00, not 00:00.
+        ClearRest();
+        RestMinutes = Math.Clamp(lifeIncTime, 0, 60);
     }
 
     private void OnRestTick(int d, int h, int m, float s)

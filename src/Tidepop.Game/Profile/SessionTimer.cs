@@ -55,6 +55,18 @@ public sealed class SessionTimer
         if (!IsTimePassed) InitTime += Math.Max(0, secondsSpan);
     }
 
+    /// <summary>
+    /// Gives the countdown, run out or not, <paramref name="secondsSpan"/> seconds more from where it stands
+    /// and runs it again (a lost clock level that is continued).
+    /// </summary>
+    public void Extend(float secondsSpan)
+    {
+        InitTime = Math.Max(InitTime, passedTime) + Math.Max(0, secondsSpan);
+        pause = false;
+        CalcTime();
+        RaiseTicks();
+    }
+
     public void Update(float gameTime)
     {
         if (firstUpdate)

@@ -19,6 +19,12 @@ public static class LevelHeader
     /// <summary>Where the strip's three stars sit along it: at the shares of the average score each needs.</summary>
     public static readonly float[] StarShares = { 0.45f, 0.75f, 1f };
 
+    /// <summary>The least text size of a header label, in canvas units.</summary>
+    public const float CaptionSize = 44f;
+
+    /// <summary>The captions' pale blue: 4.5:1 or more against every shade of the header's plate.</summary>
+    public static readonly Color Caption = new(0.86f, 0.94f, 1f);
+
     public static void RegisterTemplates() => Template.Register(StarTemplate, root =>
     {
         root.RectTransform!.Stretch();
@@ -35,36 +41,37 @@ public static class LevelHeader
         UiKit.Picture(bar, SpriteLibrary.Find("Header Plate"));
         var hud = bar.SceneObject.AddComponent<HeaderGUIController>();
 
-        var left = UiKit.Rect(bar, "Level Box", new Vector2(0f, 0.5f), new Vector2(36, 0), new Vector2(300, 144), new Vector2(0f, 0.5f));
-        hud.levelNameText = UiKit.Text(left, "Level Name", "", 26, TextAlignment.TopLeft, new Color(0.75f, 0.88f, 1f));
-        hud.levelNameText.RectTransform!.AnchoredPosition = new Vector2(0, 2);
-        hud.levelText = UiKit.Text(left, "Level", "Level 1", 42, TextAlignment.MiddleLeft, UiKit.Foam);
+        // Every label is at least CaptionSize canvas units: at the smallest window (400x711) that is still
+        // 10 px of ink, 13 px at the default one; the captions are a pale blue that keeps 4.5:1 on the plate.
+        var left = UiKit.Rect(bar, "Level Box", new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(340, 160), new Vector2(0f, 0.5f));
+        hud.levelNameText = UiKit.Text(left, "Level Name", "", CaptionSize, TextAlignment.TopLeft, Caption);
+        hud.levelText = UiKit.Text(left, "Level", "Level 1", 46, TextAlignment.MiddleLeft, UiKit.Foam);
         hud.levelText.Bold = true;
-        hud.levelText.RectTransform!.AnchoredPosition = new Vector2(0, 10);
-        var target = UiKit.Rect(left, "Goal Target", new Vector2(0f, 0f), new Vector2(0, 4), new Vector2(300, 50), Vector2.Zero);
+        hud.levelText.RectTransform!.AnchoredPosition = new Vector2(0, 6);
+        var target = UiKit.Rect(left, "Goal Target", new Vector2(0f, 0f), Vector2.Zero, new Vector2(340, 54), Vector2.Zero);
         var helper = target.SceneObject.AddComponent<GUIObjectTargetHelper>();
-        var icon = UiKit.Rect(target, "Goal Icon", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(48, 48), new Vector2(0f, 0.5f));
-        helper.icon = UiKit.Picture(icon, SpriteLibrary.Find("Field Blue Ball"));
-        var count = UiKit.Rect(target, "Goal Count", new Vector2(0f, 0.5f), new Vector2(58, 0), new Vector2(100, 50), new Vector2(0f, 0.5f));
-        helper.countText = UiKit.Text(count, "Goal Count Text", "", 38, TextAlignment.MiddleLeft, Color.White);
+        var icon = UiKit.Rect(target, "Goal Icon", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(52, 52), new Vector2(0f, 0.5f));
+        helper.icon = UiKit.Picture(icon, SpriteLibrary.Find(GoalWords.TopRowMarker));
+        var count = UiKit.Rect(target, "Goal Count", new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(100, 54), new Vector2(0f, 0.5f));
+        helper.countText = UiKit.Text(count, "Goal Count Text", "", CaptionSize, TextAlignment.MiddleLeft, Color.White);
         helper.countText.Bold = true;
-        var goal = UiKit.Rect(target, "Goal", new Vector2(0f, 0.5f), new Vector2(158, 0), new Vector2(150, 50), new Vector2(0f, 0.5f));
-        hud.goalText = UiKit.Text(goal, "Goal Text", "", 28, TextAlignment.MiddleLeft, new Color(0.75f, 0.88f, 1f));
+        var goal = UiKit.Rect(target, "Goal", new Vector2(0f, 0.5f), new Vector2(160, 0), new Vector2(200, 54), new Vector2(0f, 0.5f));
+        hud.goalText = UiKit.Text(goal, "Goal Text", "", CaptionSize, TextAlignment.MiddleLeft, Caption);
         hud.targetClock = helper;
 
-        var limit = UiKit.Rect(bar, "Limit", new Vector2(0.5f, 0.5f), new Vector2(-120, 0), new Vector2(200, 150));
-        var caption = UiKit.Text(limit, "Limit Caption", "Moves", 30, TextAlignment.TopCenter, new Color(0.75f, 0.88f, 1f));
+        var limit = UiKit.Rect(bar, "Limit", new Vector2(0.5f, 0.5f), new Vector2(-45, 0), new Vector2(200, 156));
+        var caption = UiKit.Text(limit, "Limit Caption", "Moves", CaptionSize, TextAlignment.TopCenter, Caption);
         var moves = UiKit.Text(limit, "Moves", "0", 76, TextAlignment.BottomCenter, Color.White);
         moves.Bold = true;
         var time = UiKit.Text(limit, "Time", "0", 76, TextAlignment.BottomCenter, Color.White);
         time.Bold = true;
 
-        var score = UiKit.Rect(bar, "Score Box", new Vector2(1f, 0.5f), new Vector2(-150, 0), new Vector2(380, 150), new Vector2(1f, 0.5f));
-        UiKit.Text(score, "Score Caption", "Score", 28, TextAlignment.TopLeft, new Color(0.75f, 0.88f, 1f)).RectTransform!.AnchoredPosition = new Vector2(0, -8);
+        var score = UiKit.Rect(bar, "Score Box", new Vector2(1f, 0.5f), new Vector2(-146, 0), new Vector2(310, 150), new Vector2(1f, 0.5f));
+        UiKit.Text(score, "Score Caption", "Score", CaptionSize, TextAlignment.TopLeft, Caption).RectTransform!.AnchoredPosition = new Vector2(0, -4);
         hud.ScoreCount = UiKit.Text(score, "Score", "0", 50, TextAlignment.TopLeft, Color.White);
         hud.ScoreCount.Bold = true;
-        hud.ScoreCount.RectTransform!.AnchoredPosition = new Vector2(96, 0);
-        var back = UiKit.Rect(score, "Score Strip Back", new Vector2(0f, 0f), new Vector2(0, 22), new Vector2(340, 40), Vector2.Zero);
+        hud.ScoreCount.RectTransform!.AnchoredPosition = new Vector2(132, 0);
+        var back = UiKit.Rect(score, "Score Strip Back", new Vector2(0f, 0f), new Vector2(0, 16), new Vector2(300, 40), Vector2.Zero);
         UiKit.Picture(back, SpriteLibrary.Find("Progress Bar Back"));
         var strip = UiKit.Fill(back, "Score Strip");
         hud.ScoreStrip = UiKit.Picture(strip, SpriteLibrary.Find("Progress Bar Fill"));

@@ -15,11 +15,15 @@ public static class LevelPanels
         "Panels: Enter, Esc and the arrow keys\n" +
         "M: music · S: sound · F11: full screen";
 
+    /// <summary>The way out of the level names where it leads: the map, or the list of levels.</summary>
+    private static string HomeCaption => LevelJourney.Origin == LevelOrigin.List ? "Levels" : "Map";
+
     public static void Build(Transform canvas, GameController controller)
     {
         controller.Window[0] = Settings(canvas, controller);
         controller.Window[1] = Win(canvas, controller);
         controller.Window[2] = Lose(canvas, controller);
+        ContinueOfferPanel.Add(controller, ContentLoader.ShippedShop.Continue);
 
         var fade = UiKit.Fill(canvas, "Fade");
         controller.Fade = UiKit.Picture(fade, null, new Color(0.01f, 0.05f, 0.12f, 1f), raycast: true);
@@ -63,7 +67,7 @@ public static class LevelPanels
         var resume = UiKit.Button(box, "Resume Button", SpriteLibrary.Find("Button Green"), "Resume", Centre, new Vector2(0, -20), new Vector2(420, 140),
             () => c.showWindow("SettingsWindow"));
         c.RestartBtn = PanelButton(box, "RestartBtn", "Button Blue", "Restart", new Vector2(0, -190), () => c.GameBtns("RestartBtn"));
-        c.HomeBtn = PanelButton(box, "HomeBtn", "Button Orange", "Home", new Vector2(0, -360), () => c.GameBtns("HomeBtn"));
+        c.HomeBtn = PanelButton(box, "HomeBtn", "Button Orange", HomeCaption, new Vector2(0, -360), () => c.GameBtns("HomeBtn"));
         var keys = UiKit.Rect(box, "Keys", Centre, new Vector2(0, -515), new Vector2(700, 160));
         UiKit.Text(keys, "Keys Text", KeysHelp, 30, TextAlignment.MiddleCenter, UiKit.Ink);
         // Esc stays the controller's: it pauses and resumes.
@@ -80,7 +84,7 @@ public static class LevelPanels
     private static SceneObject Win(Transform canvas, GameController c)
     {
         var (panel, box, _) = Panel(canvas, "WinWindow", "Level complete!", new Vector2(860, 980));
-        var stars = UiKit.Rect(box, "StarsPar", Centre, new Vector2(0, 170), new Vector2(600, 200));
+        var stars = UiKit.Rect(box, "StarsPar", Centre, new Vector2(0, 210), new Vector2(600, 200));
         c.StarsPar = stars;
         for (var i = 0; i < 3; i++)
         {
@@ -91,10 +95,21 @@ public static class LevelPanels
             star.SceneObject.SetActive(false);
             c.WinStar[i] = star;
         }
-        var score = UiKit.Rect(box, "Win Score", Centre, new Vector2(0, 10), new Vector2(700, 90));
-        score.SceneObject.AddComponent<WinScoreText>().Label = UiKit.Text(score, "Win Score Text", "", 52, TextAlignment.MiddleCenter);
-        c.NextBtn = PanelButton(box, "NextBtn", "Button Green", "Next", new Vector2(0, -160), () => c.GameBtns("NextBtn"));
-        c.WinRestartBtn = PanelButton(box, "WinRestartBtn", "Button Blue", "Play again", new Vector2(0, -330), () => c.GameBtns("RestartBtn"));
+        var score = UiKit.Rect(box, "Win Score", Centre, new Vector2(0, 55), new Vector2(700, 80));
+        var figures = score.SceneObject.AddComponent<WinScoreText>();
+        c.WinFigures = figures;
+        figures.Label = UiKit.Text(score, "Win Score Text", "", 52, TextAlignment.MiddleCenter);
+        var bonus = UiKit.Rect(box, "Win Bonus", Centre, new Vector2(0, -5), new Vector2(700, 56));
+        figures.BonusLabel = UiKit.Text(bonus, "Win Bonus Text", "", 38, TextAlignment.MiddleCenter, UiKit.Ink);
+        // The coins the win brought: the coin and the count beside it.
+        var coins = UiKit.Rect(box, "Win Coins", Centre, new Vector2(0, -75), new Vector2(300, 80));
+        var coin = UiKit.Rect(coins, "Win Coins Icon", new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(76, 76), new Vector2(0f, 0.5f));
+        UiKit.Picture(coin, SpriteLibrary.Find("Coin"));
+        var count = UiKit.Rect(coins, "Win Coins Count", new Vector2(0f, 0.5f), new Vector2(130, 0), new Vector2(170, 80), new Vector2(0f, 0.5f));
+        figures.CoinsLabel = UiKit.Text(count, "Win Coins Text", "+0", 52, TextAlignment.MiddleLeft);
+        figures.CoinsLabel.Bold = true;
+        c.NextBtn = PanelButton(box, "NextBtn", "Button Green", "Next", new Vector2(0, -210), () => c.GameBtns("NextBtn"));
+        c.WinRestartBtn = PanelButton(box, "WinRestartBtn", "Button Blue", "Play again", new Vector2(0, -370), () => c.GameBtns("RestartBtn"));
         Keys(panel, c, "WinWindow", c.NextBtn.SceneObject.GetComponent<Button>());
         return panel;
     }
@@ -109,16 +124,20 @@ public static class LevelPanels
         text.SceneObject.AddComponent<LoseReasonText>().Title = title;
         c.TxtErea = text;
         c.LoseRestartBtn = PanelButton(box, "LoseRestartBtn", "Button Green", "Try again", new Vector2(0, -110), () => c.GameBtns("RestartBtn"));
-        c.LoseHomeBtn = PanelButton(box, "LoseHomeBtn", "Button Orange", "Home", new Vector2(0, -280), () => c.GameBtns("HomeBtn"));
-        Keys(panel, c, "LoseWindow", c.LoseRestartBtn.SceneObject.GetComponent<Button>());
+        c.LoseHomeBtn = PanelButton(box, "LoseHomeBtn", "Button Orange", HomeCaption, new Vector2(0, -280), () => c.GameBtns("HomeBtn"));
+        Keys(panel, c, "LoseWindow", c.LoseRestartBtn.SceneObject.GetComponent<Button>(), c.LoseHomeBtn.SceneObject.GetComponent<Button>());
         return panel;
     }
 
-    /// <summary>Enter presses <paramref name="defaultButton"/> while the controller has the panel open; the arrows move among its buttons.</summary>
-    private static void Keys(SceneObject panel, GameController c, string name, Button? defaultButton)
+    /// <summary>
+    /// Enter presses <paramref name="defaultButton"/> and Esc <paramref name="cancelButton"/> while the controller has
+    /// the panel open; the arrows move among its buttons.
+    /// </summary>
+    private static void Keys(SceneObject panel, GameController c, string name, Button? defaultButton, Button? cancelButton = null)
     {
         var keys = panel.AddComponent<KeyPanel>();
         keys.DefaultButton = defaultButton;
+        keys.CancelButton = cancelButton;
         keys.IsOpen = () => c.IsWindowOpen(name);
     }
 

@@ -42,7 +42,8 @@ public static class MapScene
         var profile = new SceneObject("Profile").AddComponent<BubblesPlayer>();
         profile.gcSet = content.Game;
         profile.saveData = true;
-        new SceneObject("LifeIncTimer").AddComponent<LifeIncTimer>();
+        // Lives come back until they are full, so an idle timer means full lives (the header says "Full").
+        new SceneObject("LifeIncTimer").AddComponent<LifeIncTimer>().incIfLessThan = (uint)profile.maxLifesCount;
         new SceneObject("InfiniteLifeTimer").AddComponent<InfiniteLifeTimer>();
 
         var canvas = new SceneObject(CanvasName, rect: true).AddComponent<Canvas>();
@@ -59,6 +60,7 @@ public static class MapScene
         controller.gameSceneOffset = GameScene.BuildIndex;
         map.SceneObject.AddComponent<MapSectionCulling>().view = scroll;
         map.SceneObject.AddComponent<MapScrollKeys>();
+        map.SceneObject.AddComponent<MapBackKeys>();
 
         var avatar = BuildAvatar(root);
         controller.avatarGroup = avatar.Group;

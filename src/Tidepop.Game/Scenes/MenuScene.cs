@@ -49,6 +49,7 @@ public static class MenuScene
         var canvas = new SceneObject("Menu Canvas", rect: true).AddComponent<Canvas>();
         var root = canvas.Transform;
         var m = new SceneObject("MenuManager").AddComponent<MenuManager>();
+        m.Rest = m.SceneObject.AddComponent<TitleRest>();
 
         LevelList(root, m, content.Game.LevelCount);
         Title(root, m);
@@ -84,8 +85,9 @@ public static class MenuScene
         caption.RectTransform!.AnchoredPosition = new Vector2(0, 8);
         UiKit.Button(header, "Settings Button", SpriteLibrary.Find("Settings Button"), "", new Vector2(1f, 0.5f), new Vector2(-110, 8), new Vector2(130, 130),
             () => m.showWindow("SettingsWindow"));
-        // The other way to choose a level: the map.
-        UiKit.Button(header, "Map Button", SpriteLibrary.Find("Button Blue"), "Map", new Vector2(0f, 0.5f), new Vector2(140, 8), new Vector2(200, 110), OpenMap);
+        // Back to the title, as Esc and Backspace do.
+        UiKit.Button(header, "Back Button", SpriteLibrary.Find("Back Button"), "", new Vector2(0f, 0.5f), new Vector2(110, 8), new Vector2(130, 130),
+            m.ShowTitle);
 
         var view = UiKit.Fill(root, "Level List");
         view.SizeDelta = new Vector2(0, -HeaderHeight);
@@ -154,16 +156,17 @@ public static class MenuScene
         m.Menu = menu;
 
         var bubbles = UiKit.Fill(menu, "Bubbles");
-        // They float for as long as the title shows: drawn from pictures of their own, on whole pixels.
+        // They float while the title is looked at (see TitleRest): drawn from pictures of their own, on whole pixels.
         var floating = new Material("Menu Bubbles");
         floating.SetFloat("PixelSnap", 1f);
-        var places = new[] { new Vector2(-380, 700), new Vector2(150, 800), new Vector2(-300, -640), new Vector2(360, -560), new Vector2(-420, 40), new Vector2(430, 120) };
+        var places = new[] { new Vector2(-380, 700), new Vector2(150, 800), new Vector2(-410, -830), new Vector2(410, -560), new Vector2(-420, 40), new Vector2(430, 120) };
         for (var i = 0; i < places.Length; i++)
         {
             var size = 110 + 40 * (i % 3);
             var b = UiKit.Rect(bubbles, "Bubble " + i, Centre, places[i], new Vector2(size, size));
             UiKit.Picture(b, SpriteLibrary.Find(GameArt.BubbleNames[i % GameArt.BubbleNames.Length])).Material = floating;
-            b.MoveLocalYoyo(b.LocalPosition + new Vector3(0, 24 + 8 * i, 0), 1.1f + 0.2f * i, -1, EaseAnim.EaseInOutSine);
+            var (rise, time) = (b.LocalPosition + new Vector3(0, 24 + 8 * i, 0), 1.1f + 0.2f * i);
+            m.Rest!.Add(b.SceneObject.Name, rest => b.MoveLocalYoyo(rise, time, -1, EaseAnim.EaseInOutSine, rest), now: true);
         }
         bubbles.SceneObject.SetActive(false);
         m.Bubbles = bubbles;
@@ -177,7 +180,7 @@ public static class MenuScene
         var logo = UiKit.Rect(menu, "MenuLogo", Centre, new Vector2(0, 1500), new Vector2(920, 460));
         m.MenuLogo = UiKit.Picture(logo, SpriteLibrary.Find("Title Logo"));
         m.MenuLogo.Material = logoShine;
-        // The logo bobs for as long as the title shows: the window draws it from a picture of its own at its
+        // The logo bobs while the title is looked at: the window draws it from a picture of its own at its
         // drawn size, placed on whole pixels, instead of sampling the painted logo down every frame.
         logoShine.SetFloat("PixelSnap", 1f);
         var name = UiKit.Text(logo, "MenuLogo Text", "<b>Tidepop</b>", 190, TextAlignment.MiddleCenter, UiKit.Foam);
@@ -188,7 +191,11 @@ public static class MenuScene
             () => m.gameBtn("PlayBtn"));
         ((Image)play.TargetGraphic!).Material = playShine;
         m.PlayBtn = play.Transform;
-        UiKit.Button(menu, "Map Button", SpriteLibrary.Find("Button Blue"), "Map", Centre, new Vector2(0, -490), new Vector2(400, 140), OpenMap);
+        // The list of levels and the editor are for players who know what they want: smaller, under Play.
+        UiKit.Button(menu, "Levels Button", SpriteLibrary.Find("Button Blue"), "Levels", Centre, new Vector2(0, -480), new Vector2(400, 130),
+            () => m.gameBtn("LevelsBtn"));
+        UiKit.Button(menu, "Editor Button", SpriteLibrary.Find("Button Orange"), "Level editor", Centre, new Vector2(0, -640), new Vector2(400, 120),
+            () => m.gameBtn("EditorBtn"));
 
         UiKit.Button(menu, "Settings Button", SpriteLibrary.Find("Settings Button"), "", new Vector2(1f, 1f), new Vector2(-110, -110), new Vector2(130, 130),
             () => m.showWindow("SettingsWindow"));
@@ -196,9 +203,6 @@ public static class MenuScene
         var version = UiKit.Rect(menu, "Version", new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(600, 50));
         UiKit.Text(version, "Version Text", "Version " + Vorn.AboutWindowController.Version, 32, TextAlignment.MiddleCenter, new Color(0.75f, 0.88f, 1f, 0.7f));
     }
-
-    /// <summary>The other way to the levels: the map, by its build index through the scene loader.</summary>
-    private static void OpenMap() => SceneLoader.Ensure().LoadScene(MapScene.BuildIndex);
 
     /// <summary>A round switch button with its caption under it; returns the picture the switch changes.</summary>
     internal static Image Switch(Transform box, string name, string caption, float x, Sprite? picture, Action click)

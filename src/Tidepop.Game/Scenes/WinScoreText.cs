@@ -5,31 +5,74 @@ using Vorn;
 namespace Tidepop.Game;
 
 /// <summary>
-/// Shows the level's score on the win panel. The panel opens while the winning turn is still finishing
-/// (the bubbles left in the grid fall and score after it), so the figure follows the score while shown.
+/// The win panel's figures: the score, the victory bonus and the coins the win brought. The panel opens as
+/// soon as the winning shot has settled, when the bonus is already counted and recorded; the score and the
+/// bonus count up on it while the last bubbles fall behind it.
 /// </summary>
 public sealed class WinScoreText : Component
 {
+    /// <summary>How long the bonus takes to count up: about as long as the last bubbles take to fall.</summary>
+    public const float CountTime = 1.2f;
+
     public Label? Label;
+    public Label? BonusLabel;
+    public Label? CoinsLabel;
+
+    /// <summary>The victory bonus already in the score, and the coins the win brought: set before the panel opens.</summary>
+    public int Bonus, Coins;
 
     private BubblesPlayer? player;
+    private float shownScore, shownBonus;
+    private int bonus;
+    private float rate;
 
     protected override void OnEnable()
     {
         player = BubblesPlayer.Instance;
         if (player == null) return;
-        player.ChangeScoreEvent += Show;
-        Show(player.LevelScore, player.AverageScore);
+        player.ChangeScoreEvent += Follow;
+        bonus = Math.Clamp(Bonus, 0, player.LevelScore);
+        shownBonus = 0f;
+        shownScore = player.LevelScore - bonus;
+        rate = bonus / CountTime;
+        Show();
+        if (CoinsLabel != null) CoinsLabel.Text = "+" + Coins.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void OnDisable()
     {
-        if (player != null) player.ChangeScoreEvent -= Show;
+        if (player != null) player.ChangeScoreEvent -= Follow;
         player = null;
     }
 
-    private void Show(int score, int average)
+    protected override void Update()
     {
-        if (Label != null) Label.Text = "Score " + score.ToString(CultureInfo.InvariantCulture);
+        if (player == null) return;
+        var target = player.LevelScore;
+        if (shownBonus >= bonus && shownScore >= target) return;
+        if (rate <= 0f)
+        {
+            shownScore = target;
+        }
+        else
+        {
+            var step = rate * Time.UnscaledDeltaTime;
+            shownBonus = MathF.Min(bonus, shownBonus + step);
+            shownScore = MathF.Min(target, shownScore + step);
+        }
+        Show();
+    }
+
+    // A later change of the score (none is expected once won) is counted up to as well.
+    private void Follow(int score, int average) => Show();
+
+    private void Show()
+    {
+        if (Label != null) Label.Text = "Score " + ((int)shownScore).ToString(CultureInfo.InvariantCulture);
+        if (BonusLabel != null)
+        {
+            BonusLabel.Enabled = bonus > 0;
+            BonusLabel.Text = "Bonus +" + ((int)shownBonus).ToString(CultureInfo.InvariantCulture);
+        }
     }
 }

@@ -41,11 +41,23 @@ public sealed partial class GameController
         SoundManager.instance?.LoadSettings();
     }
 
-    /// <summary>Esc pauses and resumes, as the pause button does, unless a result panel is up.</summary>
+    /// <summary>
+    /// Esc pauses and resumes, as the pause button does, unless a result panel is up (the win panel's Esc leaves
+    /// the level, the lose panel's presses its way out) or a window was open at the end of the last frame (its
+    /// Esc closes that window only).
+    /// </summary>
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape) && !open[(int)Panel.Win] && !open[(int)Panel.Lose]) showWindow("SettingsWindow");
+        if (!Input.GetKeyDown(Key.Escape) || !escapeFree || UISystem.FocusedField != null) return;
+        // On the win panel Esc leaves for where the level was chosen, as the lose panel's own Esc does.
+        if (open[(int)Panel.Win]) Leave();
+        else if (!open[(int)Panel.Lose]) showWindow("SettingsWindow");
     }
+
+    protected override void LateUpdate() =>
+        escapeFree = BubblesGuiController.Instance is not { IsPresent: true } gui || !gui.AnyWindowUp();
+
+    private bool escapeFree = true;
 
     public void SetMenuActivity(bool active)
     {
@@ -131,6 +143,9 @@ public sealed partial class GameController
         }));
     }
 
+    /// <summary>The win panel's score, bonus and coins.</summary>
+    public Tidepop.Game.WinScoreText? WinFigures;
+
     /// <summary>How far left of the middle a box anchored there must be to stand just outside the window (its cover spans the window).</summary>
     private static float OffLeft(RectTransform box)
     {
@@ -142,6 +157,11 @@ public sealed partial class GameController
     {
         gamPaused = true;
         var panel = PanelObject(Panel.Win);
+        if (WinFigures != null && GameBoard.Instance is { } board)
+        {
+            WinFigures.Bonus = board.VictoryBonus;
+            WinFigures.Coins = board.CoinsEarned;
+        }
         panel.SetActive(true);
         if (BubblesPlayer.Instance != null) Stars = BubblesPlayer.Instance.StarCount;
         foreach (var s in WinStar) s?.SceneObject.SetActive(false);
@@ -205,7 +225,11 @@ public sealed partial class GameController
         ScaleThen(FirstChild(panel), 0f, () => panel.SetActive(false));
     }
 
-    /// <summary>The panels' buttons: "NextBtn", "HomeBtn", "RestartBtn".</summary>
+    /// <summary>
+    /// The panels' buttons: "NextBtn" (back to where the level was chosen, with the next level's briefing open),
+    /// "HomeBtn" (back there; from the pause panel, once a shot has been fired, after asking), "RestartBtn"
+    /// (the level again, at once).
+    /// </summary>
     public void GameBtns(string btn)
     {
         switch (btn)
@@ -213,28 +237,76 @@ public sealed partial class GameController
             case "NextBtn":
                 ShowInterstitial();
                 if (open[(int)Panel.Win]) showWindow("WinWindow");
-                BubblesPlayer.Instance?.SetCoinsCount(BubblesPlayer.Instance.Coins + 20);
-                PrefsExtra.SetBool("Win", true);
-                // After the last level there is no next one to unlock or to play: the list stays at the end.
+                // The list opens on itself after a win; the map is a screen of its own and needs no word.
+                if (LevelJourney.Origin == LevelOrigin.List) PrefsExtra.SetBool("Win", true);
                 var levels = LevelCount();
                 var played = Prefs.GetInt("PlayedLevel", 0);
                 if (played == Prefs.GetInt("ReachLevel", 1))
                 {
+                    // After the last level there is no next one to unlock: the list stays at the end.
                     Prefs.SetInt("ReachLevel", levels > 0 ? Math.Min(played + 1, levels) : played + 1);
                     Prefs.DeleteKey("PlayedLevel");
                 }
-                if (levels <= 0 || BubblesPlayer.CurrentLevel + 1 < levels) BubblesPlayer.CurrentLevel++;
-                Leave(1f, () => SceneManager.LoadScene(SceneManager.Exists("Menu") ? "Menu" : SceneManager.ActiveScene.Name));
+                var next = BubblesPlayer.CurrentLevel + 1;
+                if (levels <= 0 || next < levels) BubblesPlayer.CurrentLevel = next;
+                LevelJourney.ReturnFromLevel(next);
                 break;
             case "HomeBtn":
-                ShowInterstitial();
-                Leave(0.5f, () => SceneManager.LoadScene(SceneManager.Exists("Menu") ? "Menu" : SceneManager.ActiveScene.Name));
+                if (open[(int)Panel.Settings] && AskBeforeLeaving()) break;
+                Leave();
                 break;
             case "RestartBtn":
+                // Starting again ends this attempt: in Hard mode what it cost is taken first, and with no life
+                // left the player is told so (and shown the life shop) instead.
+                GameBoard.Instance?.SettleStakes();
+                if (!NoLives.MayStart()) break;
                 ShowInterstitial();
-                Leave(0.5f, () => SceneManager.LoadScene(SceneManager.ActiveScene.Name));
+                LevelJourney.Replay();
                 break;
         }
+    }
+
+    /// <summary>
+    /// Raised when the player leaves a level after its first shot without finishing it (the pause panel's
+    /// Home, answered yes). What leaving costs (a life in Hard mode) is for whoever listens.
+    /// </summary>
+    public static event Action? LevelAbandonedEvent;
+
+    /// <summary>The leave question's title; its text says what leaving costs.</summary>
+    public const string LeaveCaption = "Leave the level?";
+
+    public const string LeaveText = "The moves you have made so far will be lost.";
+
+    public const string LeaveTextHard = "The moves you have made so far will be lost, and leaving costs a life.";
+
+    /// <summary>The leave question is up.</summary>
+    public bool AsksToLeave => leaveQuestion is { IsPresent: true };
+
+    private PopUpsController? leaveQuestion;
+
+    /// <summary>
+    /// Once a shot has been fired, asks "Leave the level?" (Enter: yes, Esc: no) and returns true; before the
+    /// first shot, or without a window manager, returns false and the level is left at once.
+    /// </summary>
+    private bool AskBeforeLeaving()
+    {
+        if (GameBoard.Instance is not { ShotCount: > 0 } || AsksToLeave) return AsksToLeave;
+        if (BubblesGuiController.Instance is not { IsPresent: true } gui) return false;
+        var hard = BubblesPlayer.Instance is { IsPresent: true, Hardmode: HardMode.Hard };
+        leaveQuestion = gui.ShowMessageWithYesNoButton(LeaveCaption, hard ? LeaveTextHard : LeaveText, () =>
+        {
+            leaveQuestion = null;
+            LevelAbandonedEvent?.Invoke();
+            Leave();
+        }, () => leaveQuestion = null);
+        return leaveQuestion != null;
+    }
+
+    /// <summary>Back to where the level was chosen.</summary>
+    private void Leave()
+    {
+        ShowInterstitial();
+        LevelJourney.ReturnFromLevel();
     }
 
     /// <summary>The number of levels the game has (0 when no profile holds a game record).</summary>
@@ -245,14 +317,4 @@ public sealed partial class GameController
     /// the ad manager when the scene has one (on the desktop it shows nothing).
     /// </summary>
     private static void ShowInterstitial() => AdManager.instance?.ShowInt();
-
-    private void Leave(float time, Action load)
-    {
-        if (Fade == null) { load(); return; }
-        var fade = Fade;
-        fade.SceneObject.SetActive(true);
-        fade.RaycastTarget = true;
-        UiTweens.Fade(fade.SceneObject, () => fade.Color.A, a => fade.Color = fade.Color.WithAlpha(a), 1f, time)
-            .AddCompleteCallBack(load);
-    }
 }

@@ -59,5 +59,9 @@ public sealed partial class GameController : Component
         if (scoreColors.TryGetValue(color, out var c)) BubbleColor = c.WithAlpha(1f);
     }
 
-    internal static void ResetStatics() => instance = null;
+    internal static void ResetStatics()
+    {
+        instance = null;
+        LevelAbandonedEvent = null;
+    }
 }

@@ -11,7 +11,10 @@ namespace Vorn;
 /// </summary>
 public static class LoadingPanel
 {
-    public const float FadeTime = 0.3f;
+    /// <summary>The cover comes in quickly (the player has just pressed) and goes a little more slowly.</summary>
+    public const float FadeInTime = 0.12f;
+
+    public const float FadeTime = 0.25f;
 
     internal static SceneLoader BuildLoader()
     {
@@ -21,9 +24,9 @@ public static class LoadingPanel
 
         var group = UiKit.Fill(root.Transform, "LoadGroup");
         var fader = group.SceneObject.AddComponent<GuiFader_v2>();
-        fader.winOptions = new WindowOpions(new FadeAnim(FadeTime), new FadeAnim(FadeTime));
+        fader.winOptions = new WindowOpions(new FadeAnim(FadeInTime), new FadeAnim(FadeTime));
         var cover = UiKit.Fill(group, "LoadGroup Background");
-        UiKit.Picture(cover, null, new Color(0.02f, 0.09f, 0.2f, 1f), raycast: true);
+        var coverImage = UiKit.Picture(cover, null, new Color(0.02f, 0.09f, 0.2f, 1f), raycast: true);
         fader.backGround = cover;
         var panel = UiKit.Rect(group, "LoadGroup Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 300));
         fader.guiPanel = panel;
@@ -39,6 +42,7 @@ public static class LoadingPanel
         var loader = root.AddComponent<SceneLoader>();
         loader.LoadGroup = fader;
         loader.simpleSlider = fillImage;
+        loader.cover = coverImage;
         return loader;
     }
 }

@@ -92,7 +92,7 @@ public sealed partial class MenuManager
     }
 
     /// <summary>Scrolls the list so the stored point sits mid-view (as far as the list's ends allow).</summary>
-    private void ScrollTo(Vector3 point)
+    internal void ScrollTo(Vector3 point)
     {
         if (World?.Transform.Parent is not RectTransform content) return;
         var b = content.InverseTransformPoint(point).Y;
@@ -108,6 +108,7 @@ public sealed partial class MenuManager
     /// </summary>
     protected override void Update()
     {
+        BackKeys();
         if (LevelScroll == null || (Menu != null && Menu.SceneObject.ActiveSelf) || open[0] || open[1]) return;
         var dir = (Input.GetKey(Key.Down) ? 1f : 0f) - (Input.GetKey(Key.Up) ? 1f : 0f);
         if (dir != 0f) LevelScroll.Velocity = dir * KeyScrollSpeed;

@@ -22,6 +22,9 @@ public sealed partial class MenuManager : Component
     /// <summary>The level list's screen (header and list), off while the title covers it.</summary>
     public SceneObject? LevelList;
 
+    /// <summary>Runs the title's loops while someone is about, and lets them rest when no one is.</summary>
+    public TitleRest? Rest;
+
     /// <summary>Materials with a "_ShineLocation": [0] the logo's, [1] the play button's.</summary>
     public List<Material> Mats = new();
 
@@ -59,49 +62,140 @@ public sealed partial class MenuManager : Component
         if (instance == this) instance = null;
     }
 
+    /// <summary>The next start of the menu opens on the list (a level chosen there is being left).</summary>
+    public static bool OpenOnList;
+
+    // The title's entrance plays once a run; coming back to the title later, it is simply there.
+    private static bool titleSeen;
+
+    /// <summary>The level list is on screen (the title is not).</summary>
+    public bool ShowsList => LevelList is { IsPresent: true } list && list.ActiveSelf && !(Menu != null && Menu.SceneObject.ActiveSelf);
+
     protected override void Start()
     {
         SoundManager.instance?.PlayMusic();
         SoundManager.instance?.ShowSwitches();
-        if (PrefsExtra.GetBool("Win", false))
+        var won = PrefsExtra.GetBool("Win", false);
+        if (won) PrefsExtra.SetBool("Win", false);
+        if (won || OpenOnList)
         {
-            PrefsExtra.SetBool("Win", false);
+            OpenOnList = false;
             Menu?.SceneObject.SetActive(false);
             LevelList?.SetActive(true);
-            FadeOutCover(1.2f);
+            FadeOutCover(0.3f);
             SetLevels();
+            OpenWhatTheLevelLeftFor();
             return;
         }
         foreach (var m in Mats) m.SetFloat("_ShineLocation", 0f);
         LevelList?.SetActive(false);
-        FadeOutCover(1.2f);
-        StartRoutine(Title());
+        FadeOutCover(titleSeen ? 0.3f : 1.2f);
+        StartRoutine(Title(titleSeen));
+        titleSeen = true;
     }
 
-    /// <summary>The title's entrance; the loops it starts run until the scene goes.</summary>
-    private IEnumerator Title()
+    /// <summary>Back from a level: the next level's play window, or the word that every level is passed.</summary>
+    private void OpenWhatTheLevelLeftFor()
     {
+        if (LevelJourney.TakeAllPassed())
+        {
+            LevelJourney.ShowAllPassed();
+            return;
+        }
+        var next = LevelJourney.TakeBriefing();
+        if (next < 0 || next >= Levels.Count || !Levels[next].Interactable) return;
+        ScrollTo(Levels[next].Transform.Position);
+        ChooseLevel(next + 1);
+    }
+
+    /// <summary>Esc and Backspace on the list go back to the title, when nothing is open over it.</summary>
+    private void BackKeys()
+    {
+        if (!ShowsList || open[0] || open[1] || !escapeFree) return;
+        if (UISystem.FocusedField == null && (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Backspace))) ShowTitle();
+    }
+
+    // Whether nothing was open at the end of the last frame: an Esc that closes a window must not also leave the list.
+    private bool escapeFree;
+
+    protected override void LateUpdate() => escapeFree = !QuitOnEscape.AnythingOpen(null);
+
+    /// <summary>From the list back to the title, behind the same quick fade as the way there.</summary>
+    public void ShowTitle()
+    {
+        if (!ShowsList) return;
+        CrossFade(() =>
+        {
+            LevelList?.SetActive(false);
+            Menu?.SceneObject.SetActive(true);
+            RestTitle();
+            Bubbles?.SceneObject.SetActive(true);
+        });
+    }
+
+    /// <summary>
+    /// The title's entrance (or, seen before, the title at rest); the loops it starts run while the pointer stirs
+    /// now and then (<see cref="TitleRest"/>).
+    /// </summary>
+    private IEnumerator Title(bool seen)
+    {
+        if (seen)
+        {
+            RestTitle();
+            Bubbles?.SceneObject.SetActive(true);
+            if (Mats.Count > 0) Shine(Mats[0], 3f);
+            if (Mats.Count > 1) Shine(Mats[1], 1f);
+            Rest?.Begin();
+            yield break;
+        }
         yield return new WaitSeconds(0.2f);
         if (MenuLogo != null && MenuLogo.RectTransform is { } logo)
         {
             UiTweens.To(logo.SceneObject, () => new Vector3(logo.AnchoredPosition, 0), v => logo.AnchoredPosition = new Vector2(v.X, v.Y), new Vector3(LogoRest, 0), 0.1f)
                 .AddCompleteCallBack(() => logo.PunchScale(new Vector3(1, 1, 0), 0.25f, 10, 1f)
-                    .AddCompleteCallBack(() => UiTweens.Yoyo(logo.SceneObject, () => logo.AnchoredPosition.Y,
-                        y => logo.AnchoredPosition = logo.AnchoredPosition with { Y = y }, LogoRest.Y + 30f, 0.5f)));
+                    .AddCompleteCallBack(() => Loop("logo", rest => UiTweens.Yoyo(logo.SceneObject, () => logo.AnchoredPosition.Y,
+                        y => logo.AnchoredPosition = logo.AnchoredPosition with { Y = y }, LogoRest.Y + 30f, 0.5f, rest: rest))));
         }
         yield return new WaitSeconds(0.2f);
         if (PlayBtn is RectTransform play)
         {
             UiTweens.To(play.SceneObject, () => play.AnchoredPosition.X, x => play.AnchoredPosition = play.AnchoredPosition with { X = x }, PlayRest.X, 0.25f);
-            play.ScaleYoyo(new Vector3(1.1f, 1.1f, 1f), 0.5f).SetDelay(0.3f);
+            Loop("play", rest => play.ScaleYoyo(new Vector3(1.1f, 1.1f, 1f), 0.5f, rest: rest).SetDelay(0.3f));
         }
         Bubbles?.SceneObject.SetActive(true);
         if (Mats.Count > 0) Shine(Mats[0], 3f);
         if (Mats.Count > 1) Shine(Mats[1], 1f);
+        Rest?.Begin();
+    }
+
+    /// <summary>The logo and the play button where the entrance leaves them, bobbing and pulsing.</summary>
+    private void RestTitle()
+    {
+        if (MenuLogo != null && MenuLogo.RectTransform is { } logo)
+        {
+            SimpleTween.Cancel(logo.SceneObject, false);
+            logo.AnchoredPosition = LogoRest;
+            Loop("logo", rest => UiTweens.Yoyo(logo.SceneObject, () => logo.AnchoredPosition.Y, y => logo.AnchoredPosition = logo.AnchoredPosition with { Y = y }, LogoRest.Y + 30f, 0.5f, rest: rest));
+        }
+        if (PlayBtn is RectTransform play)
+        {
+            SimpleTween.Cancel(play.SceneObject, false);
+            play.LocalScale = Vector3.One;
+            play.AnchoredPosition = PlayRest;
+            Loop("play", rest => play.ScaleYoyo(new Vector3(1.1f, 1.1f, 1f), 0.5f, rest: rest).SetDelay(0.3f));
+        }
+        Rest?.Begin();
     }
 
     private void Shine(Material m, float time) =>
-        UiTweens.Yoyo(SceneObject, () => m.GetFloat("_ShineLocation"), v => m.SetFloat("_ShineLocation", v), 1f, time);
+        Loop(m.Name, rest => UiTweens.Yoyo(SceneObject, () => m.GetFloat("_ShineLocation"), v => m.SetFloat("_ShineLocation", v), 1f, time, rest: rest));
+
+    /// <summary>Starts (or starts again) the title loop of that name now, through the rest keeper when there is one.</summary>
+    private void Loop(string name, Action<Func<bool>> start)
+    {
+        if (Rest != null) Rest.Add(name, start, now: true);
+        else start(static () => false);
+    }
 
     private void FadeOutCover(float time)
     {
@@ -109,6 +203,8 @@ public sealed partial class MenuManager : Component
         var fade = Fade;
         fade.SceneObject.SetActive(true);
         fade.Color = fade.Color.WithAlpha(1f);
+        // The menu is there to use as it fades in: a press in that time must not be swallowed.
+        fade.RaycastTarget = false;
         UiTweens.Fade(fade.SceneObject, () => fade.Color.A, a => fade.Color = fade.Color.WithAlpha(a), 0f, time)
             .AddCompleteCallBack(() =>
             {
@@ -118,12 +214,14 @@ public sealed partial class MenuManager : Component
             });
     }
 
-    /// <summary>"PlayBtn", "StartGame", "SoundBtn", "MusicBtn".</summary>
+    /// <summary>"PlayBtn" (the map), "LevelsBtn" (the list), "EditorBtn", "StartGame", "SoundBtn", "MusicBtn".</summary>
     public void gameBtn(string btn)
     {
         switch (btn)
         {
-            case "PlayBtn": ShowList(); break;
+            case "PlayBtn": LevelJourney.ToMap(); break;
+            case "LevelsBtn": ShowList(); break;
+            case "EditorBtn": OpenEditor(); break;
             case "StartGame": StartGame(); break;
             case "SoundBtn": SoundManager.instance?.ToggleSound(); break;
             case "MusicBtn": SoundManager.instance?.ToggleMusic(); break;
@@ -133,30 +231,50 @@ public sealed partial class MenuManager : Component
     /// <summary>From the title to the level list, behind a quick fade.</summary>
     private void ShowList()
     {
+        if (Menu != null && !Menu.SceneObject.ActiveSelf) return;
         SetLevels();
-        if (Fade == null)
+        CrossFade(() =>
         {
             Menu?.SceneObject.SetActive(false);
             LevelList?.SetActive(true);
+        });
+    }
+
+    /// <summary>Runs <paramref name="swap"/> under the fade: in 0.15 s, the swap, out 0.15 s (presses go through from the swap on).</summary>
+    private void CrossFade(Action swap)
+    {
+        if (Fade == null)
+        {
+            swap();
             return;
         }
         var fade = Fade;
+        SimpleTween.Cancel(fade.SceneObject, false);
         fade.SceneObject.SetActive(true);
+        fade.RaycastTarget = true;
         fade.Color = fade.Color.WithAlpha(0f);
-        UiTweens.Fade(fade.SceneObject, () => fade.Color.A, a => fade.Color = fade.Color.WithAlpha(a), 1f, 0.25f).AddCompleteCallBack(() =>
+        UiTweens.Fade(fade.SceneObject, () => fade.Color.A, a => fade.Color = fade.Color.WithAlpha(a), 1f, 0.15f).AddCompleteCallBack(() =>
         {
-            Menu?.SceneObject.SetActive(false);
-            LevelList?.SetActive(true);
-            UiTweens.Fade(fade.SceneObject, () => fade.Color.A, a => fade.Color = fade.Color.WithAlpha(a), 0f, 0.25f)
+            swap();
+            fade.RaycastTarget = false;
+            UiTweens.Fade(fade.SceneObject, () => fade.Color.A, a => fade.Color = fade.Color.WithAlpha(a), 0f, 0.15f)
                 .AddCompleteCallBack(() => fade.SceneObject.SetActive(false));
         });
     }
 
+    /// <summary>The play window's Play: the chosen level, which then leads back to the list.</summary>
     private void StartGame()
     {
         if (!SceneManager.Exists("Game")) return;
         Loading?.SceneObject.SetActive(true);
-        SceneManager.LoadScene("Game");
+        LevelJourney.Play(BubblesPlayer.CurrentLevel, LevelOrigin.List);
+    }
+
+    /// <summary>The level editor, on the player's own copy of the levels.</summary>
+    private static void OpenEditor()
+    {
+        if (!SceneManager.Exists(EditorScene.Name)) return;
+        SceneLoader.Ensure().LoadScene(EditorScene.Name);
     }
 
     /// <summary>Opens a closed window, closes an open one: "PlayWindow" or "SettingsWindow".</summary>
@@ -255,5 +373,10 @@ public sealed partial class MenuManager : Component
         t.ScaleTo(new Vector3(to, to, 1f), WindowTime).AddCompleteCallBack(then);
     }
 
-    internal static void ResetStatics() => instance = null;
+    internal static void ResetStatics()
+    {
+        instance = null;
+        OpenOnList = false;
+        titleSeen = false;
+    }
 }

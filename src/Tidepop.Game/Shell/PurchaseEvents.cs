@@ -44,6 +44,12 @@ public sealed class PurchaseEvents : Component
     public void GoodPurchaseMessage(string prodId, string prodName) =>
         MGui?.ShowMessage("A gift!", prodName + " added.", 3f, null);
 
+    public void BoughtMessage(string prodName) =>
+        MGui?.ShowMessage("Bought!", prodName + " bought.", 3f, null);
+
+    public void NotEnoughCoinsMessage(string prodName, int price) =>
+        MGui?.ShowMessage("Not enough coins", prodName + " costs " + price.ToString(System.Globalization.CultureInfo.InvariantCulture) + " coins.", 3f, null);
+
     public void FailedPurchaseMessage(string prodId, string prodName) =>
         MGui?.ShowMessage("Sorry.", prodName + " - purchase failed.", 3f, null);
 }

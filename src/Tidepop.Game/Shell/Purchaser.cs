@@ -39,7 +39,9 @@ public sealed class Purchaser : Component
 
     /// <summary>
     /// Grants the product and shows the success message, or the failure message when its grant had nothing
-    /// to give. An identifier of no product is logged and changes nothing.
+    /// to give. A product with a price is paid with coins, only once it has given something; without the
+    /// coins nothing is granted and the player is told the price. An identifier of no product is logged and
+    /// changes nothing.
     /// </summary>
     public void BuyProductID(string productId)
     {
@@ -50,11 +52,21 @@ public sealed class Purchaser : Component
             return;
         }
         var events = PEvent;
+        var price = (int)product.thingPrice;
+        var player = BubblesPlayer.Instance is { IsPresent: true } p ? p : null;
+        if (price > 0 && (player == null || player.Coins < price))
+        {
+            events?.NotEnoughCoinsMessage(product.name, price);
+            return;
+        }
         var before = events?.Grants ?? 0;
         foreach (var grant in product.PurchaseEvent.ToArray()) grant();
         if (events == null) return;
-        if (events.Grants > before) events.GoodPurchaseMessage(productId, product.name);
-        else events.FailedPurchaseMessage(productId, product.name);
+        var granted = events.Grants > before;
+        if (granted && price > 0) player!.AddCoins(-price);
+        if (!granted) events.FailedPurchaseMessage(productId, product.name);
+        else if (price > 0) events.BoughtMessage(product.name);
+        else events.GoodPurchaseMessage(productId, product.name);
     }
 
     /// <summary>The first product with that identifier (ordinal comparison), searching the three lists in order.</summary>

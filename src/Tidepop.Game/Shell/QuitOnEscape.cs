@@ -4,7 +4,7 @@ namespace Tidepop.Game;
 
 /// <summary>
 /// Esc asks to quit (<see cref="QuitPanel"/>) when nothing else in the scene is open to take it: no window,
-/// no key panel, no menu window. What was open is judged at the end of the previous frame, so an Esc that
+/// no key panel, no menu window, and not the level list (whose Esc goes back to the title). What was open is judged at the end of the previous frame, so an Esc that
 /// closes something this frame does not also ask to quit.
 /// </summary>
 public sealed class QuitOnEscape : Component
@@ -27,12 +27,16 @@ public sealed class QuitOnEscape : Component
         if (UISystem.FocusedField == null && Input.GetKeyDown(Key.Escape)) panel.Open();
     }
 
-    protected override void LateUpdate() => busyLastFrame = SomethingOpen();
+    protected override void LateUpdate() => busyLastFrame = AnythingOpen(Panel) || MenuManager.instance is { IsPresent: true, ShowsList: true };
 
-    private bool SomethingOpen()
+    /// <summary>
+    /// Whether anything in the scene is open to take an Esc: the quit panel, a window of the window manager,
+    /// a menu window, an open key panel. Screens with a way back ask it at the end of a frame, for the next one.
+    /// </summary>
+    public static bool AnythingOpen(QuitPanel? quit)
     {
-        if (Panel is { IsPresent: true, IsOpen: true }) return true;
-        if (Vorn.BubblesGuiController.Instance is { IsPresent: true } gui && !gui.HasNoPopUp()) return true;
+        if (quit is { IsPresent: true, IsOpen: true }) return true;
+        if (Vorn.BubblesGuiController.Instance is { IsPresent: true } gui && gui.AnyWindowUp()) return true;
         if (MenuManager.instance is { IsPresent: true } menu
             && (menu.IsWindowOpen("PlayWindow") || menu.IsWindowOpen("SettingsWindow"))) return true;
         var panels = KeyPanel.Live;

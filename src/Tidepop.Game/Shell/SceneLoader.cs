@@ -5,7 +5,8 @@ using Tidepop.Game;
 namespace Vorn;
 
 /// <summary>
-/// Loads scenes by build index behind a loading panel whose bar fills in a hundred steps.
+/// Loads scenes by build index behind a loading panel: it fades in, the scene switches, and it fades out as
+/// soon as the new scene's first frame has been drawn, letting presses through from then on.
 ///
 /// Usage: <c>SceneLoader.Ensure().LoadScene(GameScene.BuildIndex)</c> (or any other form below).
 /// <see cref="Ensure"/> returns the live loader, making one with its own loading panel when the scene has
@@ -15,8 +16,8 @@ namespace Vorn;
 /// "Menu", the other level-selection screen, while no map is registered. A load asked for while another runs
 /// is refused the same way. Nothing here throws.
 ///
-/// The routine always lets the scene activate: however slow the real load, the scene is switched to before
-/// the completion callback runs.
+/// The routine always lets the scene activate: the scene is switched to as soon as it is ready, and before the
+/// completion callback runs. The log says how long after the request the new scene took input.
 /// </summary>
 public sealed class SceneLoader : Component
 {
@@ -29,6 +30,9 @@ public sealed class SceneLoader : Component
     public GuiFader_v2? LoadGroup;
 
     public bool showLoader = true;
+
+    /// <summary>The panel's cover, which keeps presses off the scenes while it is up.</summary>
+    public Image? cover;
 
     /// <summary>What the bar shows, 0…1, in steps of 1 %.</summary>
     public float loadProgress;
@@ -108,9 +112,7 @@ public sealed class SceneLoader : Component
 
     private IEnumerator Load(int index, Action<float>? progresUpdate, Action? completeCallBack)
     {
-        var apprLoadTime = 1f;
-        var loadTime = 0f;
-        var step = 0;
+        var asked = Time.UnscaledElapsed;
         loadProgress = 0f;
         ShowProgress();
 
@@ -120,43 +122,37 @@ public sealed class SceneLoader : Component
             var shown = false;
             panel.SceneObject.SetActive(true);
             panel.SetInitState();
+            if (cover != null && cover.IsPresent) cover.RaycastTarget = true;
             panel.FadeIn(0f, () => shown = true);
             // The fade runs on game time; a frozen game (time scale 0) must not hold the load for ever.
             var giveUpAt = Time.UnscaledElapsed + FadeInLimit;
             while (!shown && Time.UnscaledElapsed < giveUpAt) yield return null;
         }
 
+        // The scenes are built in one go when switched to: the bar shows where the load is, it never
+        // holds a ready scene back.
         var load = SceneManager.LoadSceneAsync(index);
-        load.AllowActivation = false;
-        var last = Time.UnscaledElapsed;
-        while (true)
+        while (!load.IsDone)
         {
-            if (load.IsDone || loadProgress >= 0.99f)
-            {
-                // The bar may reach its end before the real load is ready to switch: let it switch whenever it
-                // is, rather than leave the scene loaded and never shown.
-                load.AllowActivation = true;
-                while (!load.IsDone) yield return null;
-                if (panel != null && panel.IsPresent) panel.FadeOut(0f, null);
-                completeCallBack?.Invoke();
-                yield break;
-            }
-            var now = Time.UnscaledElapsed;
-            loadTime += now - last;
-            last = now;
-            step++;
-            loadProgress = MathF.Min(1f, step / (float)Steps);
+            loadProgress = MathF.Min(0.99f, MathF.Round(load.Progress * Steps) / Steps);
             ShowProgress();
-            if (loadTime >= apprLoadTime / 2f)
-            {
-                // Slow the bar while the real load is in its first half, speed it up in its second.
-                if (load.Progress < 0.5f) apprLoadTime *= 1.1f;
-                else if (load.Progress > 0.5f) apprLoadTime /= 1.1f;
-            }
-            if (load.Progress >= 0.9f && !load.AllowActivation && loadProgress >= 0.99f) load.AllowActivation = true;
-            progresUpdate?.Invoke(loadProgress);
-            yield return new WaitRealtime(apprLoadTime / Steps);
+            yield return null;
         }
+        loadProgress = 1f;
+        ShowProgress();
+        progresUpdate?.Invoke(loadProgress);
+
+        // One frame of the new scene has been drawn under the cover when this resumes: the cover goes at once,
+        // and the scene takes presses while it fades.
+        yield return null;
+        if (panel != null && panel.IsPresent)
+        {
+            if (cover != null && cover.IsPresent) cover.RaycastTarget = false;
+            panel.FadeOut(0f, null);
+        }
+        Log.Info("SceneLoader: \"" + SceneManager.ActiveScene.Name + "\" takes input "
+            + (Time.UnscaledElapsed - asked).ToString("0.000", System.Globalization.CultureInfo.InvariantCulture) + " s after it was asked for");
+        completeCallBack?.Invoke();
     }
 
     private void ShowProgress()

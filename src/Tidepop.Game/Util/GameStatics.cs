@@ -53,10 +53,12 @@ public static class GameStatics
         Platform.Reset();
         LaunchOptions.Reset();
         EditorSession.Reset();
+        PlayerContent.Reset();
         SaveNotice.ResetStatics();
         StoreNotice.ResetStatics();
         KeyboardButtons.ResetStatics();
         KeyPanel.ResetStatics();
         Vorn.ScoreFlyer.ResetStatics();
+        LevelJourney.ResetStatics();
     }
 }

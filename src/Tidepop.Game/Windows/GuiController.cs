@@ -175,6 +175,19 @@ public class GuiController : Component
 
     public bool HasNoPopUp() => PopupsList == null || PopupsList.Count == 0;
 
+    /// <summary>
+    /// Whether a window of this manager is on screen at all, opening and closing ones too (<see cref="HasNoPopUp"/>
+    /// counts only those fully open): the keys that leave a screen ask this, so an Esc meant for a window
+    /// still coming in never leaves the screen under it.
+    /// </summary>
+    public bool AnyWindowUp()
+    {
+        if (!HasNoPopUp()) return true;
+        foreach (var child in Transform.Children)
+            if (child.SceneObject.ActiveSelf && child.SceneObject.GetComponent<PopUpsController>() is { IsPresent: true }) return true;
+        return false;
+    }
+
     public void PopUpOpenEventHandler(PopUpsController window)
     {
         PopupsList ??= new List<PopUpsController>();

@@ -117,7 +117,7 @@ public sealed class HeaderGUIController : Component
             if (targetClock.icon != null) targetClock.icon.Sprite = SpriteLibrary.Find(GoalWords.Icon(result.GameLevelType));
         }
         if (goalText == null) return;
-        goalText.Text = GoalWords.Name(result.GameLevelType, collected >= toCollect);
+        goalText.Text = GoalWords.Name(result.GameLevelType);
         PlaceGoalName();
     }
 

@@ -4,9 +4,9 @@ using Tidepop.Engine;
 namespace Vorn;
 
 /// <summary>
-/// The level's briefing, shown when a level is started from the map: the level number, the mission's
+/// The level's briefing, opened over the map when a level's button is pressed: the level number, the mission's
 /// description, and the one goal panel of the level's kind with its count ("x 60" seconds, "x 3" fish, ...).
-/// Play closes it and the level goes on; the close button goes back to the map.
+/// Play loads the level; the close button leaves the player on the map at once.
 /// </summary>
 public sealed class MissionWindowController : PopUpsController
 {
@@ -54,12 +54,24 @@ public sealed class MissionWindowController : PopUpsController
         base.RefreshWindow();
     }
 
-    public void Play_Click() => CloseWindow();
+    /// <summary>Over the map: the level loads. Over a level: the level goes on.</summary>
+    public void Play_Click()
+    {
+        CloseWindow();
+        if (OverMap(out var map)) map.PlayLevel(BubblesPlayer.CurrentLevel);
+    }
 
+    /// <summary>Over the map: the map is there at once. Over a level: back to where the level was chosen.</summary>
     public void Cancel_Click()
     {
         CloseWindow();
-        WindowScenes.Load(0);
+        if (!OverMap(out _)) LevelJourney.ReturnFromLevel();
+    }
+
+    private static bool OverMap(out MapController map)
+    {
+        map = MapController.Instance!;
+        return GameBoard.Instance == null && map is { IsPresent: true };
     }
 
     private static void Show(SceneObject? o, bool active)

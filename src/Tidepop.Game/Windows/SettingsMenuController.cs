@@ -34,6 +34,15 @@ public sealed class SettingsMenuController : PopUpsController
 
     public Sprite? volumeOnSprite, volumeOffSprite;
 
+    /// <summary>The Hard mode switch: its button (on and off pictures), its On/Off word, and the row it sits in.</summary>
+    public Button? hardModeButton;
+    public Label? hardModeText;
+    public Sprite? hardModeOnSprite, hardModeOffSprite;
+    public SceneObject? hardModeRow;
+
+    /// <summary>The switch's words, as the settings window shows them.</summary>
+    public const string HardModeCaption = "Hard mode: a lost level costs a life";
+
     private static SoundManager? Sound => SoundManager.instance is { IsPresent: true } s ? s : null;
 
     protected override void Start()
@@ -76,6 +85,25 @@ public sealed class SettingsMenuController : PopUpsController
         SetMusicButtSprite(sound?.MusicOn ?? true);
         SetSoundButtVolume(sound?.EffectsVolume ?? 1f);
         ShowMarks(musicVolume, Marks(sound?.MusicVolume ?? 1f, musicVolume.Length));
+        ShowHardMode();
+    }
+
+    /// <summary>Flips the mode; a level being played keeps the mode it started in.</summary>
+    public void HardModeButton_Click()
+    {
+        if (BubblesPlayer.Instance is not { IsPresent: true } player) return;
+        player.SetHardMode(player.Hardmode == HardMode.Hard ? HardMode.Easy : HardMode.Hard);
+        ShowHardMode();
+    }
+
+    /// <summary>The switch shows the profile's mode; without a profile there is nothing to switch and the row is hidden.</summary>
+    public void ShowHardMode()
+    {
+        var player = BubblesPlayer.Instance is { IsPresent: true } p ? p : null;
+        hardModeRow?.SetActive(player != null);
+        var on = player?.Hardmode == HardMode.Hard;
+        if (hardModeText != null) hardModeText.Text = on ? "<b>On</b>" : "<b>Off</b>";
+        if (hardModeButton?.TargetGraphic is Image b) b.Sprite = on ? hardModeOnSprite : hardModeOffSprite;
     }
 
     public void SetFBButtText()

@@ -113,14 +113,31 @@ public static class ShopTemplates
     {
         var window = root.AddComponent<ShopWindowController>();
         window.shopType = type;
-        var (panel, column) = ShopFrame(root, window, title, 160);
+        var lives = type == RealShopType.Life;
+        var (panel, column) = ShopFrame(root, window, title, lives ? 260 : 160);
         window.ThingsParent = column;
-        var note = WindowKit.Text(panel, "Shop Note", "No money is taken: everything here is a gift.", 38, new Vector2(0, ShopSize.Y / 2 - 200), new Vector2(820, 60), new Color(0.25f, 0.35f, 0.5f));
+        // Lives are gifts, the infinite-life hours are paid with coins: the life shop shows the purse.
+        var words = lives ? "No money is taken: lives are a gift, infinite hours cost coins." : "No money is taken: everything here is a gift.";
+        var note = WindowKit.Text(panel, "Shop Note", words, 36, new Vector2(0, ShopSize.Y / 2 - 200), new Vector2(860, 60), new Color(0.25f, 0.35f, 0.5f));
         note.Bold = false;
         // Held at its distance from the top, where the title is, when the window is fitted to fewer rows.
         var noteBox = (RectTransform)note.Transform.Parent!;
         noteBox.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
         noteBox.AnchoredPosition = new Vector2(0, -200);
+        if (lives) window.coinsText = Purse(panel, -285);
+    }
+
+    /// <summary>The player's coins on a plate hanging <paramref name="fromTop"/> below the panel's top edge.</summary>
+    private static Label Purse(RectTransform panel, float fromTop)
+    {
+        var purse = UiKit.Rect(panel, "Coins", new Vector2(0.5f, 1f), new Vector2(0, fromTop), new Vector2(360, 90));
+        UiKit.Picture(purse, SpriteLibrary.Find("Header Plate"));
+        var coin = UiKit.Rect(purse, "Coin", new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(70, 70));
+        UiKit.Picture(coin, SpriteLibrary.Find("Coin"));
+        var text = UiKit.Text(purse, "Coins Text", "0", 52, TextAlignment.MiddleCenter, Color.White);
+        text.Bold = true;
+        text.RectTransform!.AnchoredPosition = new Vector2(30, 0);
+        return text;
     }
 
     private static void BuildBoosterShop(SceneObject root, string title, InGameShopType type)
@@ -129,14 +146,7 @@ public static class ShopTemplates
         window.shopType = type;
         var (panel, column) = ShopFrame(root, window, title, 170);
         window.ThingsParent = column;
-        var purse = UiKit.Rect(panel, "Coins", new Vector2(0.5f, 1f), new Vector2(0, -205), new Vector2(360, 90));
-        UiKit.Picture(purse, SpriteLibrary.Find("Header Plate"));
-        var coin = UiKit.Rect(purse, "Coin", new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(70, 70));
-        UiKit.Picture(coin, SpriteLibrary.Find("Coin"));
-        var text = UiKit.Text(purse, "Coins Text", "0", 52, TextAlignment.MiddleCenter, Color.White);
-        text.Bold = true;
-        text.RectTransform!.AnchoredPosition = new Vector2(30, 0);
-        window.coinsText = text;
+        window.coinsText = Purse(panel, -205);
     }
 
     /// <summary>A product card: picture, count (and a crossed-out old count), an offer badge, and the price on the buy button.</summary>
@@ -185,15 +195,32 @@ public static class ShopTemplates
         (window.soundButton, window.soundIcon, window.volume) = SoundRow(panel, "Sound", 330, window.SoundButton_Click, window.EffectsVolume_Changed);
         (window.musicButton, window.musicIcon, window.musicVolume) = SoundRow(panel, "Music", 100, window.MusicButton_Click, window.MusicVolume_Changed);
 
-        var login = WindowKit.Button(panel, "Login Button", "Button Blue", "", new Vector2(0, -130), window.FacebookButton_Click, new Vector2(340, 120));
+        HardModeRow(panel, window, -100);
+
+        var login = WindowKit.Button(panel, "Login Button", "Button Blue", "", new Vector2(0, -250), window.FacebookButton_Click, new Vector2(340, 120));
         window.facebookButton = login;
         window.facebookButtonText = UiKit.Text(login.SceneObject.Transform, "Login Text", "Login", 48, TextAlignment.MiddleCenter, Color.White);
         window.facebookButtonText.Bold = true;
-        window.getCoinsText = WindowKit.Text(panel, "Login Gift", "", 40, new Vector2(0, -225), new Vector2(300, 60));
-        window.rateButton = WindowKit.Button(panel, "Rate Button", "Button Orange", "Rate", new Vector2(-200, -350), window.RateButton_Click, new Vector2(300, 120));
-        window.DefaultButton = WindowKit.Button(panel, "About Button", "Button Green", "About", new Vector2(200, -350), window.AboutButton_Click, new Vector2(300, 120));
+        window.getCoinsText = WindowKit.Text(panel, "Login Gift", "", 40, new Vector2(0, -345), new Vector2(300, 60));
+        window.rateButton = WindowKit.Button(panel, "Rate Button", "Button Orange", "Rate", new Vector2(-200, -440), window.RateButton_Click, new Vector2(300, 120));
+        window.DefaultButton = WindowKit.Button(panel, "About Button", "Button Green", "About", new Vector2(200, -440), window.AboutButton_Click, new Vector2(300, 120));
         window.ANDROID_RATE_URL = window.IOS_RATE_URL = ContentLoader.ShippedShop.RateAddress;
-        WindowKit.Text(panel, "Keys", "Keys: M music, S sound", 34, new Vector2(0, -470), new Vector2(800, 60), new Color(0.3f, 0.4f, 0.55f));
+        WindowKit.Text(panel, "Keys", "Keys: M music, S sound", 34, new Vector2(0, -545), new Vector2(800, 60), new Color(0.3f, 0.4f, 0.55f));
+    }
+
+    /// <summary>The Hard mode switch: its words on the left, an On/Off button on the right.</summary>
+    private static void HardModeRow(RectTransform panel, SettingsMenuController window, float y)
+    {
+        var row = UiKit.Rect(panel, "Hard Mode", new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(820, 130));
+        window.hardModeRow = row.SceneObject;
+        var words = UiKit.Rect(row, "Hard Mode Label", new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(580, 130), new Vector2(0f, 0.5f));
+        var label = UiKit.Text(words, "Hard Mode Label Text", SettingsMenuController.HardModeCaption, 40, TextAlignment.MiddleLeft);
+        label.Wrap = true;
+        window.hardModeOnSprite = SpriteLibrary.Find("Button Red");
+        window.hardModeOffSprite = SpriteLibrary.Find("Button Blue");
+        var button = WindowKit.Button(row, "Hard Mode Button", "Button Blue", "", new Vector2(300, 0), window.HardModeButton_Click, new Vector2(200, 110));
+        window.hardModeButton = button;
+        window.hardModeText = UiKit.Text(button.SceneObject.Transform, "Hard Mode Text", "<b>Off</b>", 48, TextAlignment.MiddleCenter, Color.White);
     }
 
     /// <summary>A switch with its icon and a row of ten volume marks beside it.</summary>

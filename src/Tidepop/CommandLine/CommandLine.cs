@@ -30,15 +30,20 @@ public static class CommandLine
           --boosters N         set each booster's count to N (saved) before the game starts,
                                to try the boosters before any shop sells them
           --autoplay           the game plays the level itself (with --level N)
+          --stats              log, each second, the pixels presented so far, and for each
+                               press, release or key the time until a frame showed it
           --tap X,Y            click at window point X,Y from the middle of the run; repeat it
                                for more clicks, half a second apart (menus, panels)
           --pause-key          P freezes and unfreezes game time (for looking at a frame)
+          --check-header PX    measure the level header's labels in the window (ink height,
+                               contrast, lines) and exit 1 if one is under PX pixels or 4.5:1
           --log-input          log every press and release the game takes, with its frame
           --plain              none of the native workarounds (direct OpenGL, memory advice,
                                renderer settings): the same picture, more memory; also
                                TIDEPOP_PLAIN=1 in the environment
           --export-art DIR     write every sprite as a PNG into DIR and exit
-          --export-sounds DIR  write every sound and music loop as a WAV into DIR and exit
+          --export-sounds DIR  write every sound and music piece as a WAV into DIR, print the
+                               pieces' length, longest exact repeat, peak and loudness, and exit
           --export-icons DIR   write the program's icon (PNG sizes, .ico, .icns) into DIR and exit
           --compare-screenshots A.png B.png
                                exit 0 when the two pictures are the same to the eye (no 8x8
@@ -104,6 +109,9 @@ public static class CommandLine
                     case "--frames":
                         o.Frames = PositiveInt(arg, Value());
                         break;
+                    case "--stats":
+                        o.Stats = true;
+                        break;
                     case "--autoplay":
                         o.Autoplay = true;
                         break;
@@ -136,6 +144,12 @@ public static class CommandLine
                         if (!int.TryParse(countText, NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count > 999)
                             throw new FormatException($"--boosters needs a count from 0 to 999, not \"{countText}\".");
                         o.Boosters = count;
+                        break;
+                    case "--check-header":
+                        var pixelsText = Value();
+                        if (!float.TryParse(pixelsText, NumberStyles.Float, CultureInfo.InvariantCulture, out var pixels) || pixels is <= 0 or > 200)
+                            throw new FormatException($"--check-header needs a height in pixels from 1 to 200, not \"{pixelsText}\".");
+                        o.CheckHeader = pixels;
                         break;
                     case "--export-art":
                         o.ExportArt = FolderPath(arg, Value());

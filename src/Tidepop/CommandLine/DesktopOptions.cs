@@ -33,6 +33,8 @@ public sealed class DesktopOptions
 
     /// <summary>Print the version and exit.</summary>
     public bool Version { get; set; }
+    /// <summary>The log gets, each second, what the window presented so far, and a line for each input a frame answered.</summary>
+    public bool Stats { get; set; }
 
     /// <summary>Each press and release the game takes goes in the log (checks of quick clicks and key taps).</summary>
     public bool LogInput { get; set; }
@@ -60,6 +62,9 @@ public sealed class DesktopOptions
 
     /// <summary>Window points clicked one after another from the middle of the run, half a second apart.</summary>
     public List<System.Numerics.Vector2> Taps { get; } = new();
+
+    /// <summary>Measure the level header's labels against this least ink height in pixels, then exit.</summary>
+    public float? CheckHeader { get; set; }
 
     /// <summary>Folder to write every sprite into as PNG files (then exit).</summary>
     public string? ExportArt { get; set; }

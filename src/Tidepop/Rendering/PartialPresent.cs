@@ -10,7 +10,9 @@ namespace Tidepop;
 /// A box alone is enough only while the window's own pixels are known to hold the last picture: never for the
 /// first frames of a picture (the window may not be on screen yet and drop what it is sent), after a new size,
 /// a lost focus or a restore (a window manager may have painted over it), or when the whole frame changed;
-/// and now and then the whole picture is sent anyway, for a window that was covered and uncovered unseen.
+/// and now and then the whole picture is sent anyway, for a window that was covered and uncovered unseen. On a
+/// screen that stays still that refresh comes ever less often (twice the wait each time, up to
+/// <see cref="StillMost"/> frames), so a still screen sends next to nothing; any change brings the short wait back.
 /// </summary>
 internal sealed class PresentSchedule
 {
@@ -20,22 +22,28 @@ internal sealed class PresentSchedule
     /// <summary>Frames at the start of a picture that are always presented whole.</summary>
     public const int SettleFrames = 10;
 
+    /// <summary>The longest wait, in frames, between two refreshes of a picture that did not change (5 s at 35 Hz).</summary>
+    public const int StillMost = 175;
+
     private int sinceWhole = int.MaxValue;
     private int settling = SettleFrames;
+    private int wholeEvery = WholeEvery;
 
     /// <summary>
     /// True when this presented frame must go to the window whole. <paramref name="partialAvailable"/>: the
     /// window can take a box at a time at all; <paramref name="newPicture"/>: the picture was (re)made this
     /// frame (first frame, new size); <paramref name="windowDisturbed"/>: the window was resized, lost or
     /// regained focus or was restored; <paramref name="wholeDamage"/>: the whole screen was drawn again;
-    /// <paramref name="capture"/>: the frame is read back for a screenshot.
+    /// <paramref name="capture"/>: the frame is read back for a screenshot; <paramref name="unchanged"/>: nothing
+    /// was drawn again, the present only refreshes the window.
     /// </summary>
-    public bool Whole(bool partialAvailable, bool newPicture, bool windowDisturbed, bool wholeDamage, bool capture)
+    public bool Whole(bool partialAvailable, bool newPicture, bool windowDisturbed, bool wholeDamage, bool capture, bool unchanged = false)
     {
         if (newPicture || windowDisturbed) settling = SettleFrames;
-        var whole = !partialAvailable || settling > 0 || wholeDamage || capture || sinceWhole >= WholeEvery - 1;
+        var whole = !partialAvailable || settling > 0 || wholeDamage || capture || sinceWhole >= wholeEvery - 1;
         if (settling > 0) settling--;
         sinceWhole = whole ? 0 : sinceWhole + 1;
+        wholeEvery = unchanged && !newPicture && !windowDisturbed && !capture ? Math.Min(wholeEvery * 2, StillMost) : WholeEvery;
         return whole;
     }
 
@@ -46,7 +54,7 @@ internal sealed class PresentSchedule
     }
 
     /// <summary>True when the frame-skipping path should still present the whole picture (a window left alone too long).</summary>
-    public bool WholeDue => sinceWhole >= WholeEvery - 1;
+    public bool WholeDue => sinceWhole >= wholeEvery - 1;
 
     /// <summary>
     /// The boxes of the window's pixels (from the bottom left) that cover <paramref name="damage"/> (screen pixels

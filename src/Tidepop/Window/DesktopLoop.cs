@@ -41,7 +41,25 @@ internal sealed class DesktopLoop(GameHost host, RaylibWindow window, DesktopOpt
         else
             Stats.Add(FrameStats.Seconds(previous, start), FrameStats.Seconds(start, window.SubmittedAt));
         previous = start;
+        if (options.Stats) LogStats();
         return Running;
+    }
+
+    private long nextStats;
+
+    /// <summary>
+    /// Lines for benchmarks: the pixels presented so far once a second, and each answered input with both
+    /// Stopwatch timestamps (the monotonic clock, in ticks of Stopwatch.Frequency), so a program that sent the
+    /// input can work out the whole way from its send to the screen.
+    /// </summary>
+    public void LogStats(bool now = false)
+    {
+        if (window.TakeAnsweredInput() is var (readAt, presentedAt))
+            Log.Info($"Input answered: read at {readAt}, presented at {presentedAt}, {FrameStats.Seconds(readAt, presentedAt) * 1000:0.00} ms");
+        var at = Stopwatch.GetTimestamp();
+        if (at < nextStats && !now) return;
+        nextStats = at + Stopwatch.Frequency;
+        Log.Info($"Presented so far: {window.PresentedPixels} px in {window.PresentedFrames} frames of {frames} at {at}");
     }
 
     /// <summary>What the game took this frame: presses and releases of pointers and keys.</summary>

@@ -67,6 +67,7 @@ internal static class DesktopRun
         if (options.ContentDir != null) Application.ContentPath = Path.GetFullPath(options.ContentDir);
         Application.KeepRunningAfterFaults = true;
         Screen.FullScreen = window.IsFullScreen;
+        PlayerContent.ContentDirGiven = options.ContentDir != null;
         LaunchOptions.Level = options.Level;
         LaunchOptions.PauseKey = options.PauseKey;
         LaunchOptions.Boosters = options.Boosters;
@@ -75,7 +76,7 @@ internal static class DesktopRun
         Platform.WebPages = new DesktopWebPageOpener();
         SceneManager.SceneLoaded += _ => SceneSettle.SceneBuilt();
         // A level given without a scene opens that level.
-        host.LoadScene(options.Level != null && options.Scene == "Splash" ? "Game" : options.Scene);
+        host.LoadScene((options.Level != null || options.CheckHeader != null) && options.Scene == "Splash" ? "Game" : options.Scene);
 
         var code = Loop(host, window, options);
         // The scene's objects go first, and some write as they go (a level won just as the window closed passes
@@ -91,16 +92,18 @@ internal static class DesktopRun
     private static int Loop(GameHost host, RaylibWindow window, DesktopOptions options)
     {
         var loop = new DesktopLoop(host, window, options);
-        if (options.Autoplay) Autoplay(loop, window);
+        if (options.CheckHeader is float least) return HeaderCheck.Run(loop, host, window, least);
+        if (options.Autoplay) Autoplay(loop, window, options);
         while (loop.RunFrame(null)) { }
         Log.Info(loop.Stats.Summary());
+        Log.Info($"Presented: {window.PresentedPixels} px in {window.PresentedFrames} frames");
         Log.Info(MemoryReport.Summary());
         Log.Info(MemoryReport.Textures(window.Textures, window.Fonts, window.Pictures()));
         return options.Screenshot == null ? 0 : SaveScreenshot(window, options.Screenshot);
     }
 
     /// <summary>Lets the autoplayer play the level in the window; afterwards the window runs on as usual.</summary>
-    private static void Autoplay(DesktopLoop loop, RaylibWindow window)
+    private static void Autoplay(DesktopLoop loop, RaylibWindow window, DesktopOptions options)
     {
         if (SceneManager.ActiveScene.Name != "Game")
         {
@@ -118,6 +121,7 @@ internal static class DesktopRun
             var stats = loop.Stats;
             Log.Info($"Autoplay: {run.Result} after {run.Shots} shots, score {Vorn.BubblesPlayer.Instance?.LevelScore ?? 0}; " +
                 $"garbage collections while playing gen0 {stats.Collections(0)}, gen1 {stats.Collections(1)}, gen2 {stats.Collections(2)}");
+            if (options.Stats) loop.LogStats(now: true);
         }
         catch (WindowPlayDriver.Stopped)
         {

@@ -108,6 +108,28 @@ internal sealed class RaylibWindow : IWindowBackend
     /// <summary>When the last frame's drawing was handed to the GPU (before the swap and the frame-rate wait).</summary>
     public long SubmittedAt { get; private set; }
 
+    /// <summary>Window pixels sent to the screen so far (a whole present counts the whole window, a box its area).</summary>
+    public long PresentedPixels { get; private set; }
+
+    /// <summary>Frames that sent anything to the screen so far.</summary>
+    public int PresentedFrames { get; private set; }
+
+    /// <summary>
+    /// The last press, release or key read that a presented frame has since answered: when it was read and when
+    /// that frame was handed over (Stopwatch timestamps); taken once by <see cref="TakeAnsweredInput"/>.
+    /// </summary>
+    private (long ReadAt, long PresentedAt)? answered;
+    private long inputReadAt;
+    private bool latchedDown;
+
+    /// <summary>The last input a frame answered since the last call, if any.</summary>
+    public (long ReadAt, long PresentedAt)? TakeAnsweredInput()
+    {
+        var a = answered;
+        answered = null;
+        return a;
+    }
+
     public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>The picture of the frame drawn after <see cref="CaptureNextFrame"/>; the caller unloads it.</summary>
@@ -208,7 +230,11 @@ internal sealed class RaylibWindow : IWindowBackend
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) latch.Char(c);
         latch.Wheel(Raylib.GetMouseWheelMove());
         var mouse = Raylib.GetMousePosition();
-        latch.Button(Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y));
+        var buttonDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // The first press, release or key since the last present: the time to the next one is the input's way to the screen.
+        if ((buttonDown != latchedDown || pressedInPoll.Count > 0) && inputReadAt == 0) inputReadAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        latchedDown = buttonDown;
+        latch.Button(buttonDown, new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y));
         if (Raylib.IsWindowResized()) resizedSinceDrawn = true;
     }
 
@@ -282,7 +308,8 @@ internal sealed class RaylibWindow : IWindowBackend
         }
         if (fading) fade.Apply(frame, list.Items[fadeAt].Material == null ? list.Items[fadeAt].Color : list.Items[fadeAt].Color * list.Items[fadeAt].Material!.Tint);
         partialPresent ??= SubBufferCopy.Available();
-        if (schedule.Whole(partialPresent.Value, newPicture, disturbed, fading || whole || damage.IsEmpty, captureNext))
+        var unchanged = damage.IsEmpty && !fading && !redrawAll;
+        if (schedule.Whole(partialPresent.Value, newPicture, disturbed, fading || whole || damage.IsEmpty, captureNext, unchanged))
             PresentWhole(rw, rh);
         else
             PresentBoxes(new Vector2(rw / (float)w, rh / (float)h), rw, rh);
@@ -295,6 +322,8 @@ internal sealed class RaylibWindow : IWindowBackend
         // A straight copy of the whole picture: no blending, no filtering, no shader.
         frame.CopyToWindow(rw, rh);
         SubmittedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        // The swap follows at once, in the end of drawing.
+        Presented((long)rw * rh, SubmittedAt);
         if (captureNext)
         {
             captureNext = false;
@@ -309,10 +338,28 @@ internal sealed class RaylibWindow : IWindowBackend
     private void PresentBoxes(Vector2 scale, int rw, int rh)
     {
         PresentSchedule.Boxes(damage.Rects, scale, rw, rh, presentBoxes);
-        foreach (var box in presentBoxes) frame.CopyToWindow(box);
+        long area = 0;
+        foreach (var box in presentBoxes)
+        {
+            frame.CopyToWindow(box);
+            area += (long)box.Width * box.Height;
+        }
         SubmittedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var box in presentBoxes) SubBufferCopy.Present(box);
+        Presented(area, System.Diagnostics.Stopwatch.GetTimestamp());
         PollAndLatch();
+    }
+
+    private void Presented(long pixels, long at)
+    {
+        PresentedPixels += pixels;
+        PresentedFrames++;
+        // The first frame presented after an input was read is the first that can show what it did.
+        if (inputReadAt != 0)
+        {
+            answered = (inputReadAt, at);
+            inputReadAt = 0;
+        }
     }
 
     /// <summary>

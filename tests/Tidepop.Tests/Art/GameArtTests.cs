@@ -15,7 +15,7 @@ public class GameArtTests
         "Background Sea 1", "Background Sea 2", "Background Sea 3", "Launcher", "Collect Burst", "Hit Flash", "Sparkle",
         "Panel", "Button Green", "Button Blue", "Button Red", "Button Orange", "Star Full", "Star Empty", "Coin", "Heart",
         "Infinite Life", "Lock", "Level Button", "Level Button Passed", "Close Button", "Pause Button", "Sound On",
-        "Sound Off", "Music On", "Music Off", "Settings Button", "Shop Button", "Plus Button", "Progress Bar Back",
+        "Sound Off", "Music On", "Music Off", "Settings Button", "Back Button", "Shop Button", "Plus Button", "Progress Bar Back",
         "Progress Bar Fill", "Map Path Dot", "Avatar", "Title Logo", "Shine",
     ];
 

@@ -96,7 +96,7 @@ public class ContentLoaderTests : EngineTest
         Assert.Equal(levelsLoaded, Playable(result));
         Assert.Equal(2, result.Game.LevelCount);
         Assert.True(Log.Contains(problem.ToString()));
-        Assert.StartsWith("levels/level_002.json, level 2, " + field + ": ", problem.ToString());
+        Assert.StartsWith("\"levels/level_002.json\", level 2, " + field + ": ", problem.ToString());
     }
 
     private static int Playable(ContentLoadResult result) => result.Game.levelSets!.Count(l => l!.IsPlayable);
@@ -335,7 +335,7 @@ public sealed class ContentFaultTests : EngineTest
             Application.ContentPath = shipped;
         }
 
-        Assert.True(Log.Contains("catalogue.json: mainObjects[0].ObjectImage: sprite \"No Such Sprite\" is not registered; it is drawn or built as nothing"));
+        Assert.True(Log.Contains("\"catalogue.json\": mainObjects[0].ObjectImage: sprite \"No Such Sprite\" is not registered; it is drawn or built as nothing"));
         Assert.Contains(Host.LogLines, l => l.Level == LogLevel.Warning && l.Message.Contains("template \"No Such Template\" is not registered"));
     }
 }

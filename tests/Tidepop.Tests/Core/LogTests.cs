@@ -48,9 +48,37 @@ public sealed class LogTests : EngineTest
     [Theory]
     [InlineData("bell\u0007 and escape \u001b[31m", "bell\\u0007 and escape \\u001b[31m")]
     [InlineData("a pair \ud83d\udc1f stays", "a pair \ud83d\udc1f stays")]
-    [InlineData("tab\tand\r\nnew line", "tab\\u0009and\\u000d\nnew line")]
+    [InlineData("tab\tand\r\nnew line", "tab\\u0009and\\u000d\\u000anew line")]
+    [InlineData("C1 \u0085 and \u009b", "C1 \\u0085 and \\u009b")]
+    [InlineData("right-to-left \u202etxt.exe, mark \u200f, isolate \u2067x\u2069", "right-to-left \\u202etxt.exe, mark \\u200f, isolate \\u2067x\\u2069")]
     public void Control_characters_never_reach_the_terminal_raw(string message, string written) =>
         Assert.Equal(written, Log.Printable(message));
+
+    [Fact]
+    public void A_message_that_forges_a_line_stays_one_line_and_a_faults_trace_is_indented_below_it()
+    {
+        var writer = new FillingWriter(int.MaxValue);
+        Log.OpenWriter(writer, "test");
+
+        Log.Error("\"game.json\", gOSet: cat\r\n2027-01-01 00:00:00.000 error   FAKE.json");
+        try
+        {
+            throw new InvalidOperationException("bad\nline");
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Fault("Update of Board failed", e);
+        }
+
+        var lines = writer.Text.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal("2026-01-01 12:00:00.000 error   \"game.json\", gOSet: cat\\u000d\\u000a2027-01-01 00:00:00.000 error   FAKE.json", lines[0]);
+        Assert.Equal("2026-01-01 12:00:00.000 error   Update of Board failed: InvalidOperationException: bad\\u000aline", lines[1]);
+        // The trace: every line after the fault's own is indented, and names this test's frame.
+        Assert.True(lines.Length > 2);
+        Assert.All(lines[2..], l => Assert.StartsWith("    ", l));
+        Assert.Contains(lines[2..], l => l.Contains(nameof(A_message_that_forges_a_line_stays_one_line_and_a_faults_trace_is_indented_below_it)));
+        Assert.NotNull(Host.LogLines[1].Trace);
+    }
 
     [Fact]
     public void A_lone_surrogate_is_written_as_its_escape() =>

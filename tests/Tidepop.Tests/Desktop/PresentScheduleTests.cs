@@ -71,6 +71,28 @@ public class PresentScheduleTests
         Assert.False(s.WholeDue);
     }
 
+    [Fact]
+    public void A_still_window_is_refreshed_ever_less_often_until_something_changes()
+    {
+        var s = Settled();
+        var waits = new List<int>();
+        for (var refresh = 0; refresh < 5; refresh++)
+        {
+            var skipped = 0;
+            while (!s.WholeDue) { s.Skipped(); skipped++; }
+            Assert.True(s.Whole(true, false, false, true, false, unchanged: true));
+            waits.Add(skipped);
+        }
+        // The first wait counts from the settled frame's boxes; then each doubles, up to the longest.
+        Assert.Equal([PresentSchedule.WholeEvery - 2, 2 * PresentSchedule.WholeEvery - 1, 4 * PresentSchedule.WholeEvery - 1, PresentSchedule.StillMost - 1, PresentSchedule.StillMost - 1], waits);
+
+        // A change drawn: the short wait is back.
+        Assert.False(s.Whole(true, false, false, false, false));
+        var after = 1;
+        while (!s.WholeDue) { s.Skipped(); after++; }
+        Assert.Equal(PresentSchedule.WholeEvery - 1, after);
+    }
+
     // Expected boxes: x, y, width, height of each in turn, window pixels from the bottom left.
     public static TheoryData<Rect[], float, int[]> BoxCases => new()
     {

@@ -1,4 +1,5 @@
 using Tidepop.Engine;
+using Tidepop.Game;
 using Vorn;
 
 namespace Tidepop.Tests.Level;
@@ -125,20 +126,17 @@ public class GameControllerTests : EngineTest
         Assert.False(s.Shell.gamPaused);
     }
 
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(3)]
-    public void Next_adds_exactly_20_coins_whatever_the_stars(int stars)
+    [Fact]
+    public void Next_adds_no_coins_of_its_own_the_win_has_brought_them()
     {
         var s = LevelScene.Start(Host, 0);
         var player = BubblesPlayer.Instance!;
-        player.SetStarsCount(stars);
+        player.SetStarsCount(3);
         var coins = player.Coins;
 
         s.Shell.GameBtns("NextBtn");
 
-        Assert.Equal(coins + 20, player.Coins);
+        Assert.Equal(coins, player.Coins);
     }
 
     [Theory]
@@ -159,32 +157,29 @@ public class GameControllerTests : EngineTest
 
         Assert.Equal(reachAfter, Prefs.HasKey("ReachLevel") ? Prefs.GetInt("ReachLevel") : null);
         Assert.Equal(playedAfter, Prefs.HasKey("PlayedLevel") ? Prefs.GetInt("PlayedLevel") : null);
-        Assert.True(PrefsExtra.GetBool("Win"));
+        // The list is told to open on itself only when the level was chosen there.
+        Assert.False(PrefsExtra.GetBool("Win"));
     }
 
     [Fact]
-    public void Next_closes_the_win_panel_and_after_the_fade_opens_the_menu_on_the_next_level()
+    public void Next_closes_the_win_panel_and_opens_the_map_with_the_next_levels_briefing()
     {
         var s = LevelScene.Start(Host, 0);
         s.Shell.showWindow("WinWindow");
         Host.StepSeconds(1f);
-        var board = s.Board;
 
         s.Shell.GameBtns("NextBtn");
         Assert.False(s.Shell.IsWindowOpen("WinWindow"));
         Assert.Equal(1, BubblesPlayer.CurrentLevel);
-        Host.StepSeconds(0.8f);
-        Assert.Same(board, GameBoard.Instance);
-        Host.StepSeconds(0.5f);
 
-        Assert.Equal("Menu", SceneManager.ActiveScene.Name);
-        Host.StepSeconds(2f);
+        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == MapScene.Name, 60));
+        Host.StepSeconds(1f);
         Assert.Same(ContentLoaderLevel(1), BubblesPlayer.Instance!.LcSet);
-        Assert.False(MenuManager.instance!.Menu!.SceneObject.ActiveSelf);
+        Assert.Equal("Level 2", Tidepop.Tests.LevelMap.MapFixture.Briefing()!.levelNumberText!.Text);
     }
 
     [Fact]
-    public void Next_on_the_last_level_asks_for_no_level_past_the_end()
+    public void Next_on_the_last_level_asks_for_no_level_past_the_end_and_says_every_level_is_passed()
     {
         var last = ContentLoaderLevelCount() - 1;
         var s = LevelScene.Start(Host, last);
@@ -193,35 +188,32 @@ public class GameControllerTests : EngineTest
         BubblesPlayer.Instance!.PassLevel();
 
         s.Shell.GameBtns("NextBtn");
-        Host.StepSeconds(1.5f);
+        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == MapScene.Name, 60));
+        Host.StepSeconds(1f);
 
         Assert.Equal(last, BubblesPlayer.CurrentLevel);
         Assert.Equal(last + 1, Prefs.GetInt("ReachLevel"));
         Assert.False(Prefs.HasKey("PlayedLevel"));
         Assert.Equal(last, Prefs.GetInt(BubblesPlayer.savePrefix + "toppassedlevel"));
-        Assert.Equal("Menu", SceneManager.ActiveScene.Name);
-        Host.StepSeconds(1.5f);
-        var menu = MenuManager.instance!;
-        Assert.All(menu.Levels, b => Assert.True(b.Interactable));
-        Assert.Equal(last + 1, menu.Levels.Count);
-        Assert.Equal(menu.Levels[^1].Transform.Position, menu.Avatar!.Transform.Position);
+        Assert.Null(Tidepop.Tests.LevelMap.MapFixture.Briefing());
+        var message = BubblesGuiController.Instance!.PopupsList!.OfType<WarningMessController>().Single();
+        Assert.Equal(LevelJourney.AllPassedMessage, message.message!.Text);
+        Assert.Same(MapController.Instance!.MapLevelButtons[^1], MapController.Instance.ActiveButton);
     }
 
     [Theory]
-    [InlineData("RestartBtn")]
-    [InlineData("HomeBtn")]
-    public void Restart_and_home_leave_the_level_after_half_a_second_of_fade(string button)
+    [InlineData("RestartBtn", GameScene.Name)]
+    [InlineData("HomeBtn", MapScene.Name)]
+    public void Restart_and_home_leave_the_level_at_once_behind_the_loaders_cover(string button, string scene)
     {
         var s = LevelScene.Start(Host, 0);
         var board = s.Board;
 
         s.Shell.GameBtns(button);
-        Host.StepSeconds(0.3f);
+        Host.StepSeconds(0.05f);
         Assert.Same(board, GameBoard.Instance);
-        Assert.True(s.Shell.Fade!.SceneObject.ActiveSelf);
-        Host.StepSeconds(0.5f);
+        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == scene && GameBoard.Instance != board, 20));
 
-        Assert.NotSame(board, GameBoard.Instance);
         Assert.Equal(0, BubblesPlayer.CurrentLevel);
     }
 

@@ -53,6 +53,10 @@ public sealed class MapFixture
         Host.Step();
     }
 
+    /// <summary>The briefing open over the map, or null.</summary>
+    public static MissionWindowController? Briefing() =>
+        BubblesGuiController.Instance?.PopupsList?.OfType<MissionWindowController>().LastOrDefault(w => w.IsPresent && !w.close);
+
     public static bool StarsShown(LevelButton b) => b.LeftStar!.SceneObject.ActiveSelf && b.MiddleStar!.SceneObject.ActiveSelf && b.RightStar!.SceneObject.ActiveSelf;
 
     public static int FullStars(LevelButton b)

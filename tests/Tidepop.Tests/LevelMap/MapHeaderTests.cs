@@ -45,14 +45,27 @@ public class MapHeaderTests : EngineTest
     }
 
     [Fact]
-    public void The_header_shows_00_00_while_no_life_is_on_its_way()
+    public void The_header_says_Full_while_no_life_is_on_its_way_and_counts_again_once_one_is_spent()
     {
         var m = MapFixture.Start(Host);
 
         Assert.False(LifeIncTimer.Instance!.IsWork);
-        Assert.Equal("00:00", m.Header.timerText!.Text);
+        Assert.Equal("Full", m.Header.timerText!.Text);
         Assert.True(m.Header.lifesText!.Enabled);
         Assert.False(m.Header.infiniteIcon!.Enabled);
+
+        BubblesPlayer.Instance!.AddLifes(-1);
+        Host.Step(1);
+        Assert.Equal("20:00", m.Header.timerText.Text);
+        Host.Clock.Advance(TimeSpan.FromSeconds(1));
+        Host.Step(2);
+        Assert.Equal("19:59", m.Header.timerText.Text);
+
+        // The interval brings the fifth life back: full again.
+        Host.Clock.Advance(TimeSpan.FromMinutes(20));
+        Host.Step(3);
+        Assert.Equal(5, BubblesPlayer.Instance.Life);
+        Assert.Equal("Full", m.Header.timerText.Text);
     }
 
     [Fact]

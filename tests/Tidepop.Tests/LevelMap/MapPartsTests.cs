@@ -44,7 +44,7 @@ public class MapPartsTests : EngineTest
     }
 
     [Fact]
-    public void Without_a_scroll_view_the_map_only_says_so_and_a_press_loads_nothing()
+    public void Without_a_scroll_view_or_a_window_manager_the_map_says_so_and_a_press_plays_the_level()
     {
         GameSetup.Prepare();
         var canvas = new SceneObject("Canvas", rect: true).AddComponent<Canvas>();
@@ -55,10 +55,9 @@ public class MapPartsTests : EngineTest
 
         Assert.Contains(Host.LogLines, l => l.Message == "no scrolling rect");
         map.MapLevelButtons[0].button!.Press();
-        Host.StepSeconds(2f);
-        Assert.True(GameBoard.showLevelMission);
+        // With nowhere to show the briefing, the level is played without it.
+        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == GameScene.Name, 600));
         Assert.Equal(0, BubblesPlayer.CurrentLevel);
-        Assert.Equal("", SceneManager.ActiveScene.Name);
     }
 
     [Fact]

@@ -26,12 +26,11 @@ public class MapRunTests : EngineTest
         var m = MapFixture.Start(Host);
 
         m.Press(m.Buttons[0]);
-        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "Game", 600));
-        Host.StepSeconds(2f);
-        // A level chosen on the map opens with its briefing; Play closes it.
-        var briefing = Vorn.BubblesGuiController.Instance!.SceneObject.GetComponentInChildren<Vorn.MissionWindowController>()!;
-        briefing.Play_Click();
         Host.StepSeconds(0.5f);
+        // A level chosen on the map opens its briefing over the map; Play loads the level.
+        MapFixture.Briefing()!.Play_Click();
+        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "Game", 600));
+        Host.StepSeconds(1f);
         var s = new LevelScene(Host);
         s.Aim(s.ScreenOf(s.Grid.Rows[3][0]!));
         s.Release(s.ScreenOf(s.Grid.Rows[3][0]!));
@@ -52,16 +51,13 @@ public class MapRunTests : EngineTest
     }
 
     [Fact]
-    public void The_menu_has_a_way_to_the_map()
+    public void The_titles_play_opens_the_map()
     {
         GameSetup.Prepare();
         Host.LoadScene("Menu");
         Host.StepSeconds(2f);
 
-        // The title's own; the level list's header has the other, and the list is off while the title shows.
-        var buttons = SceneObject.FindWithTag("Untagged").Where(o => o.Name == "Map Button").ToList();
-        Assert.Single(buttons);
-        buttons[0].GetComponent<Button>()!.Press();
+        MenuManager.instance!.PlayBtn!.SceneObject.GetComponent<Button>()!.Press();
 
         Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "Map", 600));
         Assert.Equal(MapScene.BuildIndex, SceneManager.ActiveScene.BuildIndex);

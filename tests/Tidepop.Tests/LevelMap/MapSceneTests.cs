@@ -1,11 +1,29 @@
 using Tidepop.Engine;
 using Tidepop.Game;
 using Vorn;
+using System.Numerics;
+using Tidepop.Tests.Rendering;
 
 namespace Tidepop.Tests.LevelMap;
 
 public class MapSceneTests : EngineTest
 {
+    [Fact]
+    public void The_avatar_stops_swinging_upright_when_no_one_is_about_and_swings_again_when_the_pointer_moves()
+    {
+        var m = MapFixture.Start(Host);
+        Assert.True(ChangedFrames.Count(Host, 30) > 20);
+
+        // Past the awake time, and a quarter turn of the swing to come back upright.
+        Host.StepSeconds(TitleRest.AwakeSeconds + 1f);
+        Assert.Equal(0, ChangedFrames.Count(Host, 120));
+        var avatar = SceneObject.Find("Avatar Group")!.GetComponent<RotateAvatar>()!;
+        Assert.Equal(avatar.groupAngleZ, avatar.Group!.LocalRotation, 2);
+
+        var x = 100f;
+        Assert.True(ChangedFrames.Count(Host, 30, () => Host.Input.MousePosition = new Vector2(x += 3f, 300f)) > 20);
+    }
+
     [Fact]
     public void A_new_profile_opens_only_the_first_level_without_stars()
     {
@@ -96,16 +114,40 @@ public class MapSceneTests : EngineTest
     }
 
     [Fact]
-    public void Pressing_an_open_level_sets_the_level_and_the_mission_flag_and_loads_the_level_scene()
+    public void Pressing_an_open_level_opens_its_briefing_over_the_map_and_its_play_loads_the_level()
     {
         var m = MapFixture.Start(Host, topPassed: 2);
 
         m.Press(m.Buttons[1]);
+        Host.StepSeconds(0.5f);
 
         Assert.Equal(1, BubblesPlayer.CurrentLevel);
-        Assert.True(GameBoard.showLevelMission);
+        var briefing = MapFixture.Briefing()!;
+        Assert.Equal("Level 2", briefing.levelNumberText!.Text);
+        Assert.Equal("Map", SceneManager.ActiveScene.Name);
+
+        briefing.Play_Click();
         Assert.Contains(Host.LogLines, l => l.Message == "load scene : 1 ;CurrentLevel: 1");
         Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "Game", 600));
+        // The briefing was read on the map: the level does not open it again.
+        Host.StepSeconds(1f);
+        Assert.Null(BubblesGuiController.Instance!.PopupsList?.OfType<MissionWindowController>().FirstOrDefault());
+    }
+
+    [Fact]
+    public void Closing_the_briefing_leaves_the_player_on_the_map_at_once()
+    {
+        var m = MapFixture.Start(Host, topPassed: 2);
+        m.Press(m.Buttons[1]);
+        Host.StepSeconds(0.5f);
+        var map = m.Map;
+
+        MapFixture.Briefing()!.Cancel_Click();
+        Host.StepSeconds(0.5f);
+
+        Assert.Same(map, MapController.Instance);
+        Assert.True(BubblesGuiController.Instance!.HasNoPopUp());
+        Assert.False(SceneLoader.Instance is { IsLoading: true });
     }
 
     [Fact]

@@ -138,7 +138,8 @@ public class ScoreFlyerTests : EngineTest
 
         var flyer = Assert.Single(canvas.GetComponentsInChildren<ScoreFlyer>());
         Assert.True(s.WaitTurn());
-        var added = BubblesPlayer.Instance!.LevelScore - before;
+        // A shot that wins also brings the victory bonus, counted at once and shown by a flyer of its own.
+        var added = BubblesPlayer.Instance!.LevelScore - before - s.Board.VictoryBonus;
         Assert.True(added > 0);
         Assert.Equal(added.ToString(System.Globalization.CultureInfo.InvariantCulture), flyer.scoreText!.Text);
         Assert.True(flyer.Covers.Inside(ScoreFlyer.BoardArea(canvas.Transform)));

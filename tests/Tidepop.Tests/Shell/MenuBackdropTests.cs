@@ -15,7 +15,7 @@ public class MenuBackdropTests : EngineTest
         Assert.Contains(Host.DrawList.Items.ToArray(), c => c.Sprite?.Name == "Background Sea 1");
         Assert.DoesNotContain(Host.DrawList.Items.ToArray(), c => c.Sprite?.Name == "Background Sea 2");
 
-        MenuManager.instance!.gameBtn("PlayBtn");
+        MenuManager.instance!.gameBtn("LevelsBtn");
         Host.StepSeconds(1f);
 
         Assert.Contains(Host.DrawList.Items.ToArray(), c => c.Sprite?.Name == "Background Sea 2");

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tidepop.Engine;
 using Tidepop.Game;
 using Vorn;
+using Tidepop.Tests.Rendering;
 
 namespace Tidepop.Tests.Shell;
 
@@ -24,7 +25,7 @@ public class MenuTests : EngineTest
 
     private void ShowList()
     {
-        Menu.gameBtn("PlayBtn");
+        Menu.gameBtn("LevelsBtn");
         Host.StepSeconds(0.7f);
         Assert.False(Menu.Menu!.SceneObject.ActiveSelf);
     }
@@ -259,5 +260,27 @@ public class MenuTests : EngineTest
         Assert.Equal(0f, menu.LevelScroll.VerticalNormalizedPosition, 3);
         Host.Tap(Key.Home);
         Assert.Equal(1f, menu.LevelScroll.VerticalNormalizedPosition, 3);
+    }
+
+    /// <summary>The slowest title loop's round (the logo's shine, there and back), after which every loop has passed its start.</summary>
+    private const float LongestRound = 6.5f;
+
+    [Fact]
+    public void The_title_left_alone_comes_to_rest_and_a_moving_pointer_wakes_it()
+    {
+        OpenMenu();
+        Assert.True(ChangedFrames.Count(Host, 60) > 50);
+
+        Host.StepSeconds(TitleRest.AwakeSeconds + LongestRound);
+        Assert.True(Menu.Rest!.Resting);
+        Assert.Equal(0, ChangedFrames.Count(Host, 120));
+
+        var x = 100f;
+        Assert.True(ChangedFrames.Count(Host, 60, () => Host.Input.MousePosition = new Vector2(x += 3f, 300f)) > 50);
+        Assert.False(Menu.Rest.Resting);
+        // Still again once the pointer stops, every loop back where it began.
+        Host.StepSeconds(TitleRest.AwakeSeconds + LongestRound);
+        Assert.True(Menu.Rest.Resting);
+        Assert.Equal(0, ChangedFrames.Count(Host, 60));
     }
 }

@@ -42,16 +42,33 @@ public class SceneLoaderTests : EngineTest
         Assert.Equal("Game", SceneManager.ActiveScene.Name);
         Assert.Same(loader, SceneLoader.Instance);
         if (form.EndsWith("callback")) Assert.Equal(new[] { "Game" }, calls);
-        if (form.Contains("progress"))
-        {
-            // One report per 1 % step, rising, ending at 99 %.
-            Assert.Equal(99, shown.Count);
-            Assert.Equal(0.99f, shown[^1], 4);
-            Assert.True(shown.Zip(shown.Skip(1)).All(p => p.Second > p.First));
-        }
-        Assert.Equal(0.99f, loader.simpleSlider!.FillAmount, 4);
+        // The bar ends full, reported once the scene is there.
+        if (form.Contains("progress")) Assert.Equal(new[] { 1f }, shown);
+        Assert.Equal(1f, loader.simpleSlider!.FillAmount, 4);
+        // The new scene takes presses while the cover fades.
+        Assert.False(loader.cover!.RaycastTarget);
         Host.StepSeconds(LoadingPanel.FadeTime + 0.1f);
         Assert.False(loader.LoadGroup!.backGround!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_ready_scene_is_switched_to_at_once_and_its_cover_goes_after_its_first_frame()
+    {
+        var loader = SceneLoader.Ensure();
+        var frames = 0;
+        loader.LoadScene(1);
+        while (SceneManager.ActiveScene.Name != "Game" && frames < 200)
+        {
+            Host.Step();
+            frames++;
+        }
+        // The cover's fade in and the load's few frames, nothing more: no bar to fill first.
+        Assert.InRange(frames / 60f, 0f, LoadingPanel.FadeInTime + 0.15f);
+        Assert.True(loader.cover!.RaycastTarget);
+
+        Host.Step(2);
+        Assert.False(loader.cover.RaycastTarget);
+        Assert.Contains(Host.LogLines, l => l.Message.StartsWith("SceneLoader: \"Game\" takes input ", StringComparison.Ordinal));
     }
 
     [Fact]

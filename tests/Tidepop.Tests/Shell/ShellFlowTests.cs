@@ -23,20 +23,58 @@ public class ShellFlowTests : EngineTest
     }
 
     [Fact]
-    public void The_splash_fills_its_bar_fades_out_and_then_the_menu_activates()
+    public void The_splash_fills_its_bar_fades_out_and_lets_the_ready_menu_in_within_a_second_and_a_half()
     {
         var splash = StartSplash();
         Assert.False(Application.VSync);
         Assert.Equal(60, Application.TargetFrameRate);
         Assert.False(splash.Load!.AllowActivation);
+        Assert.True(Host.StepUntil(() => splash.Ready, 60));
 
-        Host.StepSeconds(3f);
-        Assert.Equal(SplashScene.Name, SceneManager.ActiveScene.Name);
-        Assert.True(splash.Fill!.FillAmount > 0.9f);
-
-        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == MenuScene.Name, 120));
+        var frames = 0;
+        while (SceneManager.ActiveScene.Name == SplashScene.Name && frames < 600)
+        {
+            Host.Step();
+            frames++;
+        }
+        Assert.Equal(MenuScene.Name, SceneManager.ActiveScene.Name);
+        Assert.InRange(frames / 60f, 0.5f, 1.5f);
         Assert.Equal(1f, splash.Fill!.FillAmount);
         Assert.Equal(1f, splash.Fade!.Color.A, 3);
+    }
+
+    [Theory]
+    [InlineData("click")]
+    [InlineData("space")]
+    [InlineData("enter")]
+    public void A_click_or_a_key_skips_the_rest_of_the_splash_once_the_menu_is_ready(string how)
+    {
+        var splash = StartSplash();
+        Assert.True(Host.StepUntil(() => splash.Ready, 60));
+
+        switch (how)
+        {
+            case "click": Host.Click(new Vector2(540, 960)); break;
+            case "space": Host.Tap(Key.Space); break;
+            case "enter": Host.Tap(Key.Enter); break;
+        }
+
+        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == MenuScene.Name, 20));
+    }
+
+    [Fact]
+    public void Esc_on_the_splash_asks_to_quit_and_does_not_skip_it()
+    {
+        var splash = StartSplash();
+        Assert.True(Host.StepUntil(() => splash.Ready, 60));
+
+        Host.Tap(Key.Escape);
+        Host.StepSeconds(2.5f);
+
+        Assert.True(splash.Quit!.IsOpen);
+        Assert.Equal(SplashScene.Name, SceneManager.ActiveScene.Name);
+        splash.Quit.Close();
+        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == MenuScene.Name, 20));
     }
 
     [Fact]
@@ -52,14 +90,14 @@ public class ShellFlowTests : EngineTest
     }
 
     [Fact]
-    public void From_the_splash_through_the_menu_into_level_1_and_back_with_a_win()
+    public void From_the_splash_through_the_list_into_level_1_and_back_with_a_win()
     {
         StartSplash();
         Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == MenuScene.Name, 600));
         Host.StepSeconds(2f);
         var menu = MenuManager.instance!;
 
-        Click(menu.PlayBtn!);
+        Click(SceneObject.Find("Levels Button")!.Transform);
         Host.StepSeconds(1f);
         Click(menu.Levels[0].Transform);
         Host.StepSeconds(1f);
@@ -76,14 +114,18 @@ public class ShellFlowTests : EngineTest
         var coins = BubblesPlayer.Instance!.Coins;
 
         Click(level.NextBtn!);
-        Assert.Equal(coins + 20, BubblesPlayer.Instance!.Coins);
+        Assert.Equal(coins, BubblesPlayer.Instance!.Coins);
         Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == MenuScene.Name, 200));
         Host.StepSeconds(1.5f);
 
         menu = MenuManager.instance!;
         Assert.False(menu.Menu!.SceneObject.ActiveSelf);
+        // Back on the list, with the next level's play window open.
+        Assert.True(menu.IsWindowOpen("PlayWindow"));
+        Assert.Equal("Level 2", menu.LevelName!.Text);
         Assert.Equal(2, Prefs.GetInt("ReachLevel"));
-        Assert.False(Prefs.HasKey("PlayedLevel"));
+        // Next let go of the level played; the play window now open holds the next one.
+        Assert.Equal(2, Prefs.GetInt("PlayedLevel"));
         Assert.Equal(1, BubblesPlayer.CurrentLevel);
         Assert.True(menu.Levels[1].Interactable);
         Assert.False(menu.Levels[2].Interactable);
@@ -109,7 +151,7 @@ public class ShellFlowTests : EngineTest
         GameController.instance!.GameBtns("HomeBtn");
         Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == MenuScene.Name, 200));
         Host.StepSeconds(1.5f);
-        MenuManager.instance!.gameBtn("PlayBtn");
+        MenuManager.instance!.gameBtn("LevelsBtn");
         Host.StepSeconds(1f);
 
         Assert.False(Prefs.HasKey("ReachLevel"));

@@ -102,4 +102,26 @@ public class SettingsWindowTests : ShopTest
         Assert.StartsWith("Version ", about.versionText!.Text, StringComparison.Ordinal);
         Assert.False(about.supportButton!.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_Hard_mode_switch_starts_off_and_flips_the_saved_mode_and_the_map_header_mark()
+    {
+        StartMap();
+        var w = Open();
+        var mark = StartMapGuiController.Instance!.hardModeMark!;
+        Assert.Equal(("<b>Off</b>", HardMode.Easy, false), (w.hardModeText!.Text, Player.Hardmode, mark.ActiveSelf));
+
+        Click(w.hardModeButton!);
+        Assert.Equal(("<b>On</b>", HardMode.Hard, 1, true), (w.hardModeText.Text, Player.Hardmode, Prefs.GetInt("vnbubbles_hardmode"), mark.ActiveSelf));
+
+        // The next start of the map reads the mode back; the switch says so.
+        w.CloseWindow();
+        Host.LoadScene("Map");
+        Host.StepSeconds(0.6f);
+        Assert.Equal(HardMode.Hard, Player.Hardmode);
+        w = Open();
+        Assert.Equal("<b>On</b>", w.hardModeText!.Text);
+        Click(w.hardModeButton!);
+        Assert.Equal((HardMode.Easy, 0), (Player.Hardmode, Prefs.GetInt("vnbubbles_hardmode")));
+    }
 }

@@ -67,11 +67,11 @@ public class ShopReaderTests : EngineTest
                  {
                      "consumable[1].thingPrice", "consumable[2].thingPrice", "consumable[3].thingCount", "consumable[4].shopType",
                      "consumable[5].grant", "consumable[6].kProductID", "consumable[7].name", "gameProducts[1].kProductID",
-                     "gameProducts[2].shopType", "supportAddress", "colour",
+                     "gameProducts[2].shopType", "supportAddress", "colour", "continue",
                  })
             Assert.Contains(field, fields);
         Assert.All(shop.Problems, p => Assert.Equal(ShopReader.ShopFile, p.File));
-        Assert.Equal(11, shop.Problems.Count);
+        Assert.Equal(12, shop.Problems.Count);
     }
 
     [Fact]
@@ -81,5 +81,30 @@ public class ShopReaderTests : EngineTest
 
         Assert.Empty(shop.Consumable);
         Assert.Single(shop.Problems);
+    }
+
+    [Theory]
+    [InlineData("{ \"price\": 60 }", 60, 5, 15, null)]
+    [InlineData("{ \"price\": 0, \"moves\": 3, \"seconds\": 20 }", 0, 3, 20, null)]
+    [InlineData(null, 0, 0, 0, "continue")]
+    [InlineData("{ \"moves\": 5 }", 0, 0, 0, "continue.price")]
+    [InlineData("{ \"price\": -5 }", 0, 0, 0, "continue.price")]
+    [InlineData("{ \"price\": 12.5 }", 0, 0, 0, "continue.price")]
+    [InlineData("{ \"price\": \"60\" }", 0, 0, 0, "continue.price")]
+    [InlineData("{ \"price\": 60, \"moves\": 0 }", 0, 0, 0, "continue.moves")]
+    [InlineData("[ 60 ]", 0, 0, 0, "continue")]
+    public void A_continue_without_a_sound_price_is_not_offered_and_the_message_names_the_file_and_field(string? json, int price, int moves, int seconds, string? field)
+    {
+        var shop = Read("{ " + (json == null ? "" : "\"continue\": " + json + ", ") + "\"consumable\": [] }");
+
+        if (field == null)
+        {
+            Assert.Empty(shop.Problems);
+            Assert.Equal(new ContinueOfferData(price, moves, seconds), shop.Continue);
+            return;
+        }
+        Assert.Null(shop.Continue);
+        var problem = Assert.Single(shop.Problems);
+        Assert.Equal((ShopReader.ShopFile, field), (problem.File, problem.Field));
     }
 }

@@ -29,6 +29,7 @@ internal static class IconArt
         ("Music On", name => Glyph(name, blue, Note())),
         ("Music Off", name => Glyph(name, Rgb(0x7F8A99), Note().Subtract(Slash(9)).Union(Slash(5)))),
         ("Settings Button", name => Glyph(name, blue, Gear())),
+        ("Back Button", name => Glyph(name, orange, BackArrow())),
         ("Shop Button", name => Glyph(name, orange, Cart())),
         ("Plus Button", PlusButton),
     ];
@@ -111,6 +112,10 @@ internal static class IconArt
         p.Fill(Shape.Circle(C, C - 1.5f, r - 4.5f), Paint.Radial(new Vector2(C - 10, C - 16), r * 1.5f, (0f, Tint(c, 0.45f)), (0.5f, c), (1f, Shade(c, 0.8f))));
         p.Fill(Shape.Ellipse(C, C - r * 0.5f, r * 0.6f, r * 0.28f), new Color(1, 1, 1, 0.3f), 4f);
     }
+
+    /// <summary>An arrow pointing left: the way back.</summary>
+    private static Shape BackArrow() =>
+        Shape.Polygon([new(C - 24, C), new(C - 2, C - 20), new(C - 2, C + 20)]).Union(Shape.RoundRect(C - 6, C - 7, 30, 14, 4));
 
     private static void PlusButton(string name)
     {

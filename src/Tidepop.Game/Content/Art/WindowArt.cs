@@ -96,9 +96,10 @@ internal static class WindowArt
     {
         var p = GameArt.Canvas(128, 128);
         p.Fill(Shape.RoundRect(2, 2, 124, 124, 30), Rgb(0x0B2744));
-        p.Fill(Shape.RoundRect(6, 6, 116, 116, 26), Paint.Vertical(6, 122, (0f, Rgb(0x2A6FA8)), (0.5f, Rgb(0x1C4F82)), (1f, Rgb(0x163F6A))));
+        // Deep enough at its lightest (the top) for the header's pale captions to keep 4.5:1.
+        p.Fill(Shape.RoundRect(6, 6, 116, 116, 26), Paint.Vertical(6, 122, (0f, Rgb(0x225F93)), (0.5f, Rgb(0x1A4A7B)), (1f, Rgb(0x153C66))));
         p.Stroke(Shape.RoundRect(9, 9, 110, 110, 23), 2f, new Color(1, 1, 1, 0.25f));
-        p.Fill(Shape.RoundRect(14, 12, 100, 24, 12), new Color(1, 1, 1, 0.12f), 4f);
+        p.Fill(Shape.RoundRect(14, 12, 100, 24, 12), new Color(1, 1, 1, 0.06f), 4f);
         GameArt.Register(name, p, Ppu, border: new Vector4(40, 40, 40, 40));
     }
 }
