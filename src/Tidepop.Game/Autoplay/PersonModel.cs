@@ -16,7 +16,7 @@ public sealed class PersonModel
     public float ThinkMax = 2.5f;
 
     /// <summary>Standard deviation of the released direction around the meant one, in degrees.</summary>
-    public float AimSpread = 0.8f;
+    public float AimSpread = 0.5f;
 
     /// <summary>Game seconds the finger takes from the press to the aim point.</summary>
     public float DragSeconds = 0.3f;

@@ -67,6 +67,7 @@ internal static class DesktopRun
         if (options.ContentDir != null) Application.ContentPath = Path.GetFullPath(options.ContentDir);
         Application.KeepRunningAfterFaults = true;
         Screen.FullScreen = window.IsFullScreen;
+        PlayerContent.ContentDirGiven = options.ContentDir != null;
         LaunchOptions.Level = options.Level;
         LaunchOptions.PauseKey = options.PauseKey;
         LaunchOptions.Boosters = options.Boosters;

@@ -7,9 +7,9 @@ namespace Tidepop.Tests.Autoplay;
 public class PersonModelTests : EngineTest
 {
     [Theory]
-    [InlineData(new[] { "--think", "0.5-3" }, 0.5f, 3f, 0.8f, 0.3f)]
+    [InlineData(new[] { "--think", "0.5-3" }, 0.5f, 3f, 0.5f, 0.3f)]
     [InlineData(new[] { "--aim-spread", "0" }, 1.2f, 2.5f, 0f, 0.3f)]
-    [InlineData(new[] { "--drag", "0.75" }, 1.2f, 2.5f, 0.8f, 0.75f)]
+    [InlineData(new[] { "--drag", "0.75" }, 1.2f, 2.5f, 0.5f, 0.75f)]
     public void Options_set_the_model(string[] args, float thinkMin, float thinkMax, float spread, float drag)
     {
         var m = new PersonModel();

@@ -26,12 +26,12 @@ public class ShippedContentTests : EngineTest
     }
 
     [Fact]
-    public void Sixty_shipped_levels_bring_in_one_kind_at_a_time_over_the_four_goals()
+    public void A_hundred_shipped_levels_bring_in_one_kind_at_a_time_over_the_four_goals()
     {
         var game = ContentLoader.Load(TestContent.Shipped).Game;
         var levels = game.levelSets!.Select(l => l!).ToList();
 
-        Assert.True(levels.Count >= 60, levels.Count + " levels");
+        Assert.True(levels.Count >= 100, levels.Count + " levels");
         Assert.All(levels, l => Assert.True(l.IsPlayable && l.Name.Length > 0 && !l.Name.StartsWith("level_", StringComparison.Ordinal), l.Name));
         Assert.Equal(levels.Count, levels.Select(l => l.Name).Distinct().Count());
         Assert.Equal(4, levels.Select(l => l.levelMission!.GetLevelType()).Distinct().Count());
