@@ -35,6 +35,12 @@ public static class Input
     /// <summary>True in the frame the key was let go.</summary>
     public static bool GetKeyUp(Key key) => up.Contains(key);
 
+    /// <summary>True in a frame any key went down.</summary>
+    public static bool AnyKeyDown => down.Count > 0;
+
+    /// <summary>The keys that went down this frame.</summary>
+    public static IReadOnlyCollection<Key> KeysDown => down;
+
     /// <summary>True while the left mouse button (pointer 0) is pressed.</summary>
     public static bool GetMouseButton() => lastDown.ContainsKey(0);
 

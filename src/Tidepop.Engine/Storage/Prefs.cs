@@ -63,6 +63,20 @@ public static class Prefs
 
     private static void RaiseWriteFailed() => WriteFailed?.Invoke();
 
+    /// <summary>
+    /// Whether a whole number the game can use is stored under the key: false when the key is missing and
+    /// when its value is of another type or out of range (which the store logs, and leaves as it is).
+    /// </summary>
+    public static bool HasUsableInt(string key) => store.HasKey(key) && store.GetInt(key, 0) == store.GetInt(key, 1);
+
+    /// <summary>
+    /// Logs that the whole number stored under <paramref name="key"/> is outside what the game allows, and
+    /// what it uses instead; the stored value is left as it is until the game writes that key.
+    /// </summary>
+    public static void ReportOutOfRange(string key, int stored, string range, int used) =>
+        Log.Warning($"The stored value of \"{key}\" is the whole number {stored}, which is not {range}; {used} is used instead, " +
+            "and the stored value stays until the game writes that key.");
+
     /// <inheritdoc cref="IKeyValueStore.HasKey"/>
     public static bool HasKey(string key) => store.HasKey(key);
     /// <inheritdoc cref="IKeyValueStore.GetInt"/>

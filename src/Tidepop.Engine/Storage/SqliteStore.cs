@@ -25,6 +25,8 @@ public sealed class SqliteStore : IKeyValueStore
     // They are read from here and written again until a write gets through.
     private readonly Dictionary<string, (StoredType? Type, object? Value)> unsaved = new();
     private bool readsFailing, writesFailing;
+    // Keys whose stored value was found unusable and said so; a key is told once until it is written anew.
+    private readonly HashSet<string> reportedKeys = new();
     private bool disposed;
 
     private SqliteStore(SqliteConnection connection, string? path)
@@ -37,7 +39,7 @@ public sealed class SqliteStore : IKeyValueStore
     private void PrepareAll()
     {
         var timeout = select?.CommandTimeout;
-        select = Prepare("SELECT value FROM prefs WHERE key = $key AND type = $type", "$key", "$type");
+        select = Prepare("SELECT type, value FROM prefs WHERE key = $key", "$key");
         exists = Prepare("SELECT 1 FROM prefs WHERE key = $key", "$key");
         upsert = Prepare(
             "INSERT INTO prefs (key, type, value) VALUES ($key, $type, $value) " +
@@ -163,27 +165,36 @@ public sealed class SqliteStore : IKeyValueStore
     }
 
     /// <inheritdoc/>
-    public int GetInt(string key, int defaultValue = 0) =>
-        Read(key, StoredType.Int) is long value && value is >= int.MinValue and <= int.MaxValue ? (int)value : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => Read(key, StoredType.Int, out var value) switch
+    {
+        Row.Missing => defaultValue,
+        Row.Usable when value is long l && l is >= int.MinValue and <= int.MaxValue => (int)l,
+        _ => Unusable(key, value, "a whole number of 32 bits", defaultValue.ToString(System.Globalization.CultureInfo.InvariantCulture), defaultValue),
+    };
 
     /// <inheritdoc/>
     public void SetInt(string key, int value) => Write(key, StoredType.Int, value);
 
     /// <inheritdoc/>
-    public float GetFloat(string key, float defaultValue = 0f) => Read(key, StoredType.Float) switch
+    public float GetFloat(string key, float defaultValue = 0f) => Read(key, StoredType.Float, out var value) switch
     {
-        double value => (float)value,
+        Row.Missing => defaultValue,
+        Row.Usable when value is double d => (float)d,
         // SQLite keeps NaN as NULL; a float row with no value can only have been a NaN.
-        DBNull => float.NaN,
-        _ => defaultValue,
+        Row.Usable when value is DBNull => float.NaN,
+        _ => Unusable(key, value, "a number", defaultValue.ToString("R", System.Globalization.CultureInfo.InvariantCulture), defaultValue),
     };
 
     /// <inheritdoc/>
     public void SetFloat(string key, float value) => Write(key, StoredType.Float, float.IsNaN(value) ? DBNull.Value : (double)value);
 
     /// <inheritdoc/>
-    public string GetString(string key, string defaultValue = "") =>
-        Read(key, StoredType.String) as string ?? defaultValue;
+    public string GetString(string key, string defaultValue = "") => Read(key, StoredType.String, out var value) switch
+    {
+        Row.Missing => defaultValue,
+        Row.Usable when value is string text => text,
+        _ => Unusable(key, value, "a text", "\"" + defaultValue + "\"", defaultValue),
+    };
 
     /// <inheritdoc/>
     public void SetString(string key, string value) => Write(key, StoredType.String, value ?? "");
@@ -443,18 +454,68 @@ public sealed class SqliteStore : IKeyValueStore
         return command;
     }
 
-    private object? Read(string key, StoredType type)
+    private enum Row { Missing, Usable, OtherType }
+
+    /// <summary>
+    /// The row under <paramref name="key"/>: missing (or unreadable: the failure is logged), of the type
+    /// asked for (its value, still to be checked by the caller), or of another type.
+    /// </summary>
+    private Row Read(string key, StoredType type, out object? value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(disposed, this);
-        if (unsaved.TryGetValue(key, out var u)) return u.Type == type ? u.Value : null;
-        select.Parameters[1].Value = (long)type;
-        return Run(select, key);
+        value = null;
+        if (unsaved.TryGetValue(key, out var u))
+        {
+            // The game's own writes waiting for the disk: typed as it set them.
+            if (u.Type == null) return Row.Missing;
+            value = u.Value;
+            return u.Type == type ? Row.Usable : Row.OtherType;
+        }
+        select.Parameters[0].Value = key;
+        try
+        {
+            using var reader = select.ExecuteReader();
+            readsFailing = false;
+            if (!reader.Read()) return Row.Missing;
+            value = reader.GetValue(1);
+            return reader.GetValue(0) is long t && t == (long)type ? Row.Usable : Row.OtherType;
+        }
+        catch (SqliteException e)
+        {
+            if (!readsFailing) Log.Error($"The store \"{Path ?? ":memory:"}\" failed on key \"{key}\": {e.Message}");
+            readsFailing = true;
+            value = null;
+            return Row.Missing;
+        }
     }
+
+    /// <summary>
+    /// A stored value the game cannot use (another type, a number out of range, NULL, a blob): said once a
+    /// key, and left in the store as it is until the game writes that key; the caller's default is used.
+    /// </summary>
+    private T Unusable<T>(string key, object? stored, string wanted, string used, T defaultValue)
+    {
+        if (reportedKeys.Add(key))
+            Log.Warning($"The stored value of \"{key}\" is {Describe(stored)}, which is not {wanted}; {used} is used instead, " +
+                "and the stored value stays until the game writes that key.");
+        return defaultValue;
+    }
+
+    private static string Describe(object? stored) => stored switch
+    {
+        null or DBNull => "NULL",
+        byte[] blob => $"a blob of {blob.Length} bytes",
+        string text => "the text \"" + (text.Length > 40 ? text[..40] + "..." : text) + "\"",
+        double d => "the number " + d.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+        long l => "the whole number " + l.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        _ => stored.ToString() ?? "?",
+    };
 
     private void Write(string key, StoredType type, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        reportedKeys.Remove(key);
         Change(key, type, value);
     }
 

@@ -40,6 +40,12 @@ public static partial class ContentLoader
     private static bool checkReferences;
 
     /// <summary>
+    /// Makes <paramref name="content"/> the content the game plays (the level editor's own folder); null goes
+    /// back to reading the shipped content on the next look.
+    /// </summary>
+    public static void Use(ContentLoadResult? content) => shipped = content;
+
+    /// <summary>
     /// Asks for the catalogue's sprite and template names to be checked when the content is loaded: the
     /// game has registered its art and templates by then (tests that load content alone do not).
     /// </summary>

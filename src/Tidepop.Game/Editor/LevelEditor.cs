@@ -15,8 +15,12 @@ public sealed class LevelEditor
     private LevelSnapshot? strokeStart;
     private bool strokeChanged;
 
-    public LevelEditor(GameConstructSet game, string contentFolder)
+    /// <summary>Where a folder without a game is seeded from on the first save (null: nothing is copied).</summary>
+    private readonly string? seedFrom;
+
+    public LevelEditor(GameConstructSet game, string contentFolder, string? seedFrom = null)
     {
+        this.seedFrom = seedFrom;
         Game = game;
         folder = contentFolder;
         game.levelSets ??= new List<LevelConstructSet?>();
@@ -245,6 +249,7 @@ public sealed class LevelEditor
             if (why.Count > 0)
                 return Said(LevelSaveResult.Refused("not saved: level " + (list.IndexOf(level) + 1) + " (" + level.Name + "): " + string.Join("; ", why)));
         }
+        if (seedFrom != null && PlayerContent.Seed(folder, seedFrom) is { } unseeded) return Said(LevelSaveResult.Refused(unseeded));
         var newFiles = false;
         foreach (var level in toWrite)
         {

@@ -27,6 +27,9 @@ public sealed class BubblesPlayer : Component
     public int maxLifesCount = 5;
     public string defFullName = "Good Player";
     public bool saveData;
+
+    // Set while a stored value the game cannot use is loaded: the setters then leave the store alone.
+    private bool keepStored;
     public HardMode defHardMode = HardMode.Easy;
 
     private readonly string saveCoinsKey = savePrefix + "coins";
@@ -135,14 +138,40 @@ public sealed class BubblesPlayer : Component
         count = Math.Max(0, count);
         if (count == Coins) return;
         Coins = count;
-        if (saveData) Prefs.SetInt(saveCoinsKey, Coins);
+        if (saveData && !keepStored) Prefs.SetInt(saveCoinsKey, Coins);
         ChangeCoinsEvent?.Invoke(Coins);
     }
 
     public void AddCoins(int count) => SetCoinsCount(Coins + count);
 
-    // A stored value of another type (text, a fraction) reads as the default, the same as a missing one.
-    public void LoadCoins() => SetCoinsCount(saveData ? Prefs.GetInt(saveCoinsKey, defCoinsCount) : defCoinsCount);
+    // A stored value of another type (text, a fraction, NULL) or out of range gives the default, and says so
+    // in the log; it is left in the store as it is until the game changes the coins.
+    public void LoadCoins()
+    {
+        if (!saveData || !Prefs.HasKey(saveCoinsKey))
+        {
+            SetCoinsCount(defCoinsCount);
+            return;
+        }
+        var stored = Prefs.GetInt(saveCoinsKey, defCoinsCount);
+        var usable = Prefs.HasUsableInt(saveCoinsKey);
+        if (usable && stored < 0) Prefs.ReportOutOfRange(saveCoinsKey, stored, "0 or more", 0);
+        LoadQuietly(!usable || stored < 0, () => SetCoinsCount(stored));
+    }
+
+    /// <summary>Runs a load through the setters; with <paramref name="keep"/> the stored value is not written over.</summary>
+    private void LoadQuietly(bool keep, Action load)
+    {
+        keepStored = keep;
+        try
+        {
+            load();
+        }
+        finally
+        {
+            keepStored = false;
+        }
+    }
 
     public void SetDefaultCoins() => SetCoinsCount(defCoinsCount);
 
@@ -166,13 +195,25 @@ public sealed class BubblesPlayer : Component
         count = Math.Clamp(count, 0, maxLifesCount);
         if (count == Life) return;
         Life = count;
-        if (saveData) Prefs.SetInt(saveLifeKey, Life);
+        if (saveData && !keepStored) Prefs.SetInt(saveLifeKey, Life);
         ChangeLifeEvent?.Invoke(Life);
     }
 
     public void AddLifes(int count) => SetLifesCount(Life + count);
 
-    public void LoadLife() => SetLifesCount(saveData ? Prefs.GetInt(saveLifeKey, defLifesCount) : defLifesCount);
+    public void LoadLife()
+    {
+        if (!saveData || !Prefs.HasKey(saveLifeKey))
+        {
+            SetLifesCount(defLifesCount);
+            return;
+        }
+        var stored = Prefs.GetInt(saveLifeKey, defLifesCount);
+        var usable = Prefs.HasUsableInt(saveLifeKey);
+        var outOfRange = usable && (stored < 0 || stored > maxLifesCount);
+        if (outOfRange) Prefs.ReportOutOfRange(saveLifeKey, stored, "from 0 to " + maxLifesCount, Math.Clamp(stored, 0, maxLifesCount));
+        LoadQuietly(!usable || outOfRange, () => SetLifesCount(stored));
+    }
 
     public void SetDefaultLife() => SetLifesCount(defLifesCount);
 
@@ -282,7 +323,9 @@ public sealed class BubblesPlayer : Component
     public void LoadPassedLevel()
     {
         var stored = saveData ? Prefs.GetInt(saveTopPassedLevelKey, -1) : -1;
-        TopPassedLevel = Math.Clamp(stored, -1, Math.Max(-1, (gcSet?.LevelCount ?? 0) - 1));
+        var last = Math.Max(-1, (gcSet?.LevelCount ?? 0) - 1);
+        TopPassedLevel = Math.Clamp(stored, -1, last);
+        if (TopPassedLevel != stored) Prefs.ReportOutOfRange(saveTopPassedLevelKey, stored, "from -1 to " + last, TopPassedLevel);
     }
 
     public int GetLevelStars(int level) => Prefs.GetInt(LevelStarsKey(level), 0);

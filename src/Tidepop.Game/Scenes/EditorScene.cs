@@ -23,11 +23,12 @@ public static class EditorScene
 
     public static void Build()
     {
+        if (!EditorSession.Opened) PlayerContent.Open();
         var content = ContentLoader.Shipped;
         // --level N opens the editor on level N, once; coming back from a play-test keeps the level chosen.
         if (LaunchOptions.Level is int level && !EditorSession.Opened) EditorSession.Selected = level - 1;
         EditorSession.Opened = true;
-        var editor = new LevelEditor(content.Game, Application.ContentPath);
+        var editor = new LevelEditor(content.Game, PlayerContent.Folder, seedFrom: Application.ContentPath);
         BubblesPlayer.CurrentLevel = editor.Selected;
 
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();

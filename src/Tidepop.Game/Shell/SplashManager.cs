@@ -3,7 +3,8 @@ using Tidepop.Engine;
 
 /// <summary>
 /// The splash: while the sea fades in and the bar fills, the menu loads in the background with its
-/// activation held back; once the bar is full and the screen has faded out again, the menu takes over.
+/// activation held back; once it is ready the bar runs to its end, the screen fades out and the menu takes over,
+/// sooner when a click or a key skips the rest. Its own show keeps a ready game at most <see cref="ReadyWait"/> seconds.
 /// </summary>
 public sealed class SplashManager : Component
 {
@@ -26,6 +27,17 @@ public sealed class SplashManager : Component
         Application.TargetFrameRate = 60;
     }
 
+    /// <summary>
+    /// The longest the splash's own show keeps a ready game waiting: from the moment the menu is ready, the bar
+    /// fills the rest of its way and the screen fades out within this.
+    /// </summary>
+    public const float ReadyWait = 1.2f;
+
+    /// <summary>How the splash ends once the menu is ready: the bar's last stretch, then the fade to the menu.</summary>
+    private const float FillRest = 0.8f, FadeOut = 0.3f, SkipFade = 0.15f;
+
+    private bool skipped;
+
     protected override void Start()
     {
         sceneName = "Menu";
@@ -37,35 +49,59 @@ public sealed class SplashManager : Component
         load = SceneManager.LoadSceneAsync(sceneName);
         load.AllowActivation = false;
 
-        if (Fade != null) FadeTo(Fade, 0f, 3f);
+        if (Fade != null) FadeTo(Fade, 0f, 0.6f);
         if (LoadingTxt != null)
         {
             var text = LoadingTxt;
             UiTweens.Yoyo(text.SceneObject, () => text.Color.A, a => text.Color = text.Color.WithAlpha(a), 0f, 0.5f, 10);
         }
-        SimpleTween.SimpleTweenObject? slowFill = Fill != null ? FillTo(Fill, 5f) : null;
-        StartRoutine(Finish(slowFill));
+        StartRoutine(Finish());
     }
 
-    private IEnumerator Finish(SimpleTween.SimpleTweenObject? slowFill)
+    /// <summary>A click, a tap or a key (Esc asks to quit instead) once the menu is ready skips the rest of the show.</summary>
+    protected override void Update()
     {
-        yield return new WaitSeconds(0.1f);
-        // The quicker fill takes over from the slow one; left running, the slow one would pull the full bar
-        // back to two thirds while the screen fades out.
-        if (slowFill != null) SimpleTween.Cancel(slowFill.ID, false);
+        if (skipped || load == null || !Ready || Quit is { IsPresent: true, IsOpen: true }) return;
+        if (Pressed()) skipped = true;
+    }
+
+    private static bool Pressed()
+    {
+        foreach (var p in Input.Pointers)
+            if (p.Phase == PointerPhase.Began) return true;
+        foreach (var k in Input.KeysDown)
+            if (k != Key.Escape) return true;
+        return false;
+    }
+
+    /// <summary>The menu is loaded and waits only for the splash to let it in.</summary>
+    public bool Ready => load is { } l && (l.Progress >= 0.9f || l.IsDone);
+
+    private IEnumerator Finish()
+    {
+        // The bar creeps while the menu loads, then runs to its end once it is ready: it never holds a ready
+        // game back for a show of its own. A load that is not ready yet is waited for, never given up on.
+        while (!Ready)
+        {
+            if (Fill != null) Fill.FillAmount = MathF.Min(0.6f, Fill.FillAmount + Time.UnscaledDeltaTime * 0.3f);
+            yield return null;
+        }
         var filled = Fill == null;
-        if (Fill != null) FillTo(Fill, 3f).AddCompleteCallBack(() => filled = true);
-        while (!filled) yield return null;
+        if (Fill != null) FillTo(Fill, FillRest).AddCompleteCallBack(() => filled = true);
+        while (!filled && !skipped) yield return null;
+        if (Fill != null) Fill.FillAmount = 1f;
 
         var faded = Fade == null;
-        if (Fade != null) FadeTo(Fade, 1f, 0.5f).AddCompleteCallBack(() => faded = true);
+        if (Fade != null)
+        {
+            SimpleTween.Cancel(Fade.SceneObject, false);
+            FadeTo(Fade, 1f, skipped ? SkipFade : FadeOut).AddCompleteCallBack(() => faded = true);
+        }
         while (!faded) yield return null;
 
-        // A load that is not ready yet is waited for, never given up on: the menu always comes. So does a
-        // player who was asked whether to quit.
-        while (load!.Progress < 0.9f && !load.IsDone) yield return null;
+        // So does a player who was asked whether to quit.
         while (Quit is { IsPresent: true, IsOpen: true }) yield return null;
-        load.AllowActivation = true;
+        load!.AllowActivation = true;
     }
 
     private static SimpleTween.SimpleTweenObject FadeTo(Image image, float to, float time) =>

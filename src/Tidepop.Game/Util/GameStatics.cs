@@ -53,6 +53,7 @@ public static class GameStatics
         Platform.Reset();
         LaunchOptions.Reset();
         EditorSession.Reset();
+        PlayerContent.Reset();
         SaveNotice.ResetStatics();
         StoreNotice.ResetStatics();
         KeyboardButtons.ResetStatics();

@@ -20,6 +20,8 @@ public class LevelEditorTests : EngineTest
         }
         Application.ContentPath = folder.Path;
         GameSetup.Prepare();
+        // As started with --content-dir: the editor works on the folder itself.
+        PlayerContent.ContentDirGiven = true;
     }
 
     public override void Dispose()

@@ -23,20 +23,58 @@ public class ShellFlowTests : EngineTest
     }
 
     [Fact]
-    public void The_splash_fills_its_bar_fades_out_and_then_the_menu_activates()
+    public void The_splash_fills_its_bar_fades_out_and_lets_the_ready_menu_in_within_a_second_and_a_half()
     {
         var splash = StartSplash();
         Assert.False(Application.VSync);
         Assert.Equal(60, Application.TargetFrameRate);
         Assert.False(splash.Load!.AllowActivation);
+        Assert.True(Host.StepUntil(() => splash.Ready, 60));
 
-        Host.StepSeconds(3f);
-        Assert.Equal(SplashScene.Name, SceneManager.ActiveScene.Name);
-        Assert.True(splash.Fill!.FillAmount > 0.9f);
-
-        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == MenuScene.Name, 120));
+        var frames = 0;
+        while (SceneManager.ActiveScene.Name == SplashScene.Name && frames < 600)
+        {
+            Host.Step();
+            frames++;
+        }
+        Assert.Equal(MenuScene.Name, SceneManager.ActiveScene.Name);
+        Assert.InRange(frames / 60f, 0.5f, 1.5f);
         Assert.Equal(1f, splash.Fill!.FillAmount);
         Assert.Equal(1f, splash.Fade!.Color.A, 3);
+    }
+
+    [Theory]
+    [InlineData("click")]
+    [InlineData("space")]
+    [InlineData("enter")]
+    public void A_click_or_a_key_skips_the_rest_of_the_splash_once_the_menu_is_ready(string how)
+    {
+        var splash = StartSplash();
+        Assert.True(Host.StepUntil(() => splash.Ready, 60));
+
+        switch (how)
+        {
+            case "click": Host.Click(new Vector2(540, 960)); break;
+            case "space": Host.Tap(Key.Space); break;
+            case "enter": Host.Tap(Key.Enter); break;
+        }
+
+        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == MenuScene.Name, 20));
+    }
+
+    [Fact]
+    public void Esc_on_the_splash_asks_to_quit_and_does_not_skip_it()
+    {
+        var splash = StartSplash();
+        Assert.True(Host.StepUntil(() => splash.Ready, 60));
+
+        Host.Tap(Key.Escape);
+        Host.StepSeconds(2.5f);
+
+        Assert.True(splash.Quit!.IsOpen);
+        Assert.Equal(SplashScene.Name, SceneManager.ActiveScene.Name);
+        splash.Quit.Close();
+        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == MenuScene.Name, 20));
     }
 
     [Fact]
