@@ -76,8 +76,29 @@ public sealed class CamFix : Component
         rightCollider.Position = new Vector3(cameraPos.X + half + scale.X * 0.5f, cameraPos.Y, zPosition);
         leftCollider.Position = new Vector3(cameraPos.X - half - scale.X * 0.5f, cameraPos.Y, zPosition);
         var narrowed = half < playHalfWidth - 0.01f;
+        // Drawn wherever the walls are not the window's own edges: in a wide window the bubbles bounced off
+        // the column's sides with nothing there to see.
+        var drawn = narrowed || half < screenSize.X - 0.01f;
+        PlaceEdge(rightCollider, -1f, scale, drawn);
+        PlaceEdge(leftCollider, 1f, scale, drawn);
         foreach (var wall in new[] { rightCollider, leftCollider })
-            if (wall.SceneObject.GetComponentInChildren<SpriteRenderer>() is { } shade) shade.Enabled = narrowed;
+            if (wall.Find(wall.SceneObject.Name + " Shade")?.GetComponent<SpriteRenderer>() is { } shade) shade.Enabled = narrowed;
+    }
+
+    /// <summary>Width of the drawn edge, world units, and how much of it reaches in over the play column.</summary>
+    public const float EdgeWidth = 0.4f, EdgeInside = 0.22f;
+
+    /// <summary>Stands the wall's drawn edge on its inner face (<paramref name="inward"/>: -1 for the right wall, +1 for the left).</summary>
+    private static void PlaceEdge(Transform wall, float inward, Vector3 wallScale, bool drawn)
+    {
+        if (wall.Find(wall.SceneObject.Name + " Edge")?.GetComponent<SpriteRenderer>() is not { Sprite: { } sprite } edge) return;
+        edge.Enabled = drawn;
+        var size = sprite.WorldSize;
+        if (size.X <= 0f || size.Y <= 0f) return;
+        // The wall's box is one unit of its scale: the edge undoes it to keep its own width.
+        var centreFromFace = EdgeWidth / 2f - EdgeInside;
+        edge.Transform.LocalPosition = new Vector3(inward * (0.5f - centreFromFace / wallScale.X), 0f, 0f);
+        edge.Transform.LocalScale = new Vector3(EdgeWidth / size.X / wallScale.X, 1f / size.Y, 1f);
     }
 
     /// <summary>Half the width, in world units, of the reference canvas's 1080 units at the window's canvas scale.</summary>
@@ -111,6 +132,11 @@ public sealed class CamFix : Component
         shade.Color = new Color(0.01f, 0.05f, 0.12f, 0.6f);
         shade.SortingOrder = -50;
         shade.Enabled = false;
+        var edge = new SceneObject(name + " Edge", parent: o.Transform).AddComponent<SpriteRenderer>();
+        edge.Sprite = Tidepop.Game.SpriteLibrary.Find("Column Wall");
+        edge.FlipX = name.StartsWith("Left", StringComparison.Ordinal);
+        edge.SortingOrder = -40;
+        edge.Enabled = false;
         return o.Transform;
     }
 

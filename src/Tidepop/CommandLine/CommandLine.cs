@@ -42,7 +42,8 @@ public static class CommandLine
                                renderer settings): the same picture, more memory; also
                                TIDEPOP_PLAIN=1 in the environment
           --export-art DIR     write every sprite as a PNG into DIR and exit
-          --export-sounds DIR  write every sound and music loop as a WAV into DIR and exit
+          --export-sounds DIR  write every sound and music piece as a WAV into DIR, print the
+                               pieces' length, longest exact repeat, peak and loudness, and exit
           --compare-screenshots A.png B.png
                                exit 0 when the two pictures are the same to the eye (no 8x8
                                block off by more than 2% in a channel, at most 0.05% of the

@@ -33,11 +33,11 @@ public class ResizeTests : EngineTest
     }
 
     [Theory]
-    [InlineData(1920, 1080, true)]  // a landscape monitor, full screen, from the start
-    [InlineData(1920, 1080, false)] // the same, the window resized during the level
-    [InlineData(1400, 1920, false)] // a little wider than a phone
-    [InlineData(1080, 2340, false)] // taller than a phone: the column is the whole width
-    public void The_walls_stand_on_the_edges_of_the_play_column(int width, int height, bool fromStart)
+    [InlineData(1920, 1080, true, true)]   // a landscape monitor, full screen, from the start
+    [InlineData(1920, 1080, false, true)]  // the same, the window resized during the level
+    [InlineData(1400, 1920, false, true)]  // a little wider than a phone
+    [InlineData(1080, 2340, false, false)] // taller than a phone: the column is the whole width, the window's edges its walls
+    public void The_walls_stand_on_the_edges_of_the_play_column_and_are_drawn_where_the_window_goes_past_them(int width, int height, bool fromStart, bool drawn)
     {
         if (fromStart) Host.Resize(width, height);
         var s = LevelScene.Start(Host, 0);
@@ -50,6 +50,17 @@ public class ResizeTests : EngineTest
         var column = 1080f * MathF.Min(width / 1080f, height / 1920f);
         Assert.Equal((width - column) / 2f, ScreenX(walls.leftCollider!, 1f), 0);
         Assert.Equal((width + column) / 2f, ScreenX(walls.rightCollider!, -1f), 0);
+        foreach (var (wall, inward) in new[] { (walls.leftCollider!, 1f), (walls.rightCollider!, -1f) })
+        {
+            var edge = wall.Find(wall.SceneObject.Name + " Edge")!.GetComponent<SpriteRenderer>()!;
+            Assert.Equal(drawn, edge.Enabled);
+            var (centre, size) = edge.Bounds;
+            var face = wall.Position.X + inward * wall.LocalScale.X * 0.5f;
+            // Its inner side reaches a little over the column, where the aim's bounces touch it; it stands full height.
+            Assert.Equal(face + inward * CamFix.EdgeInside, centre.X + inward * size.X / 2f, 2);
+            Assert.Equal(CamFix.EdgeWidth, size.X, 2);
+            Assert.True(size.Y >= 2f * cam.OrthographicSize - 0.01f);
+        }
 
         // A shallow aim to the left bounces off the column's edge, not off the window's.
         var launcher = s.Shooter.LauncherPosition;

@@ -21,7 +21,23 @@ internal static class FieldArt
         ("Hit Flash", HitFlash),
         ("Sparkle", Sparkle),
         ("Cancel Mark", CancelMark),
+        ("Column Wall", ColumnWall),
     ];
+
+    /// <summary>
+    /// The side of the play column where the walls stand, as the right wall's edge (the left one is drawn
+    /// mirrored): a bar of rock-coloured glass, darker towards the outside, with a lit rim facing the board.
+    /// Only its width carries detail, so it stretches to any height.
+    /// </summary>
+    private static void ColumnWall(string name)
+    {
+        var p = GameArt.Canvas(48, 64);
+        p.Fill(Shape.RoundRect(0, -8, 48, 80, 0), Paint.Linear(new System.Numerics.Vector2(0, 0), new System.Numerics.Vector2(48, 0),
+            (0f, Rgb(0x6F90AE)), (0.25f, Rgb(0x3F5F80)), (0.7f, Rgb(0x1D3552)), (1f, Rgb(0x0C1C30))));
+        p.Fill(Shape.RoundRect(2, -8, 5, 80, 0), new Color(0.85f, 0.95f, 1f, 0.85f), 1.5f);
+        p.Fill(Shape.RoundRect(14, -8, 3, 80, 0), new Color(1f, 1f, 1f, 0.18f), 1.5f);
+        GameArt.Register(name, p, Ppu);
+    }
 
     /// <summary>Over the launcher while the finger is below it: releasing there shoots nothing.</summary>
     private static void CancelMark(string name)
