@@ -88,14 +88,22 @@ public class ContentLoaderTests : EngineTest
     public void The_map_shows_the_content_problems_banner_like_the_menu_and_the_level()
     {
         Write("game.json", """{ "gOSet": "missing.json", "levelSets": ["levels/level_001.json"] }""");
+        var content = Application.ContentPath;
         Application.ContentPath = folder;
-        GameSetup.Prepare();
+        try
+        {
+            GameSetup.Prepare();
+            Host.LoadScene(MapScene.Name);
+            Host.Step(2);
 
-        Host.LoadScene(MapScene.Name);
-        Host.Step(2);
-
-        Assert.NotEmpty(ContentLoader.Shipped.Problems);
-        Assert.NotNull(SceneObject.Find("Content Problems"));
+            Assert.NotEmpty(ContentLoader.Shipped.Problems);
+            Assert.NotNull(SceneObject.Find("Content Problems"));
+        }
+        finally
+        {
+            // The content path is the whole test run's.
+            Application.ContentPath = content;
+        }
     }
 
     public static TheoryData<string, string, string, string, int> BrokenLevels => new()
