@@ -90,14 +90,14 @@ if (runs > 1)
 return 0;
 
 /// <summary>What one run of the program cost.</summary>
-internal sealed record RunResult(string Label, string Scenario, double Wall, double Cpu, double XCpu, long PeakRssKb,
+internal sealed record RunResult(string Label, string Scenario, double Wall, double Cpu, double XCpu, long PeakRssKb, long PeakPssKb,
     double PlayWall, double PlayCpu, double IntervalMedian, double IntervalP99, string Gc, int ExitCode)
 {
     public string Line()
     {
         var play = PlayWall > 0 ? $"; while playing {PlayCpu / PlayWall * 60:0.0} CPU s/min over {PlayWall:0.0} s" : "";
         return $"{Label,-8} {Scenario,-4}: {Cpu / Wall * 60,6:0.0} CPU s/min ({Cpu / Wall * 100,5:0.0} % of a core), X server {XCpu / Wall * 60,5:0.0} CPU s/min, " +
-            $"peak RSS {PeakRssKb / 1024.0,5:0.0} MB, frame interval median {IntervalMedian:0.00} ms p99 {IntervalP99:0.00} ms, {Gc}{play}" +
+            $"peak RSS {PeakRssKb / 1024.0,5:0.0} MB, PSS {PeakPssKb / 1024.0,5:0.0} MB, frame interval median {IntervalMedian:0.00} ms p99 {IntervalP99:0.00} ms, {Gc}{play}" +
             (ExitCode != 0 ? $" [exit {ExitCode}]" : "");
     }
 
@@ -112,7 +112,7 @@ internal sealed record RunResult(string Label, string Scenario, double Wall, dou
         var wall = M(x => x.Wall);
         var playWall = M(x => x.PlayWall);
         return new RunResult(rs[0].Label, rs[0].Scenario, wall, M(x => x.Cpu / x.Wall) * wall, M(x => x.XCpu / x.Wall) * wall,
-            (long)M(x => x.PeakRssKb), playWall, playWall > 0 ? M(x => x.PlayWall > 0 ? x.PlayCpu / x.PlayWall : 0) * playWall : 0,
+            (long)M(x => x.PeakRssKb), (long)M(x => x.PeakPssKb), playWall, playWall > 0 ? M(x => x.PlayWall > 0 ? x.PlayCpu / x.PlayWall : 0) * playWall : 0,
             M(x => x.IntervalMedian), M(x => x.IntervalP99), rs[rs.Count / 2].Gc, rs.Max(x => x.ExitCode));
     }
 }
@@ -176,6 +176,7 @@ internal static partial class BenchRun
         p.BeginOutputReadLine();
         LastSmaps = null;
         var sampler = Smaps.Enabled ? Task.Run(() => LastSmaps = Smaps.SampleLargest(p, () => ProcStat.ChildOf(p.Id))) : null;
+        var pss = Task.Run(() => ProcStat.PeakPss(p, () => ProcStat.ChildOf(p.Id)));
         p.WaitForExit();
         sampler?.Wait();
         var xCpu = xServer is int xs2 ? ProcStat.CpuSeconds(xs2) - xBefore : 0;
@@ -202,7 +203,7 @@ internal static partial class BenchRun
         if (summary == null)
             lock (log) Console.Error.WriteLine($"{label} {scenario}: no frame summary; the program's last lines:{Environment.NewLine}  " + string.Join(Environment.NewLine + "  ", log.TakeLast(8)));
         var played = playedAt > firstAt && firstAt > 0;
-        return new RunResult(label, scenario, wall, cpuAll, xCpu, rss, played ? playedAt - firstAt : 0, played ? playedCpu - firstCpu : 0, median, p99, gc, p.ExitCode);
+        return new RunResult(label, scenario, wall, cpuAll, xCpu, rss, pss.Result, played ? playedAt - firstAt : 0, played ? playedCpu - firstCpu : 0, median, p99, gc, p.ExitCode);
     }
 }
 
@@ -225,6 +226,31 @@ internal static class ProcStat
         {
             return 0;
         }
+    }
+
+    /// <summary>
+    /// The largest proportional set size (PSS: resident pages, each shared one counted as its share) of the program
+    /// while it runs, sampled from /proc/PID/smaps_rollup: beside the kernel's peak RSS, it tells memory the process
+    /// holds from pages it only maps with others (libraries in the page cache).
+    /// </summary>
+    public static long PeakPss(Process p, Func<int?> game)
+    {
+        long peak = 0;
+        while (!p.HasExited)
+        {
+            try
+            {
+                if (game() is int pid)
+                    foreach (var line in File.ReadLines($"/proc/{pid}/smaps_rollup"))
+                        if (line.StartsWith("Pss:", StringComparison.Ordinal))
+                            peak = Math.Max(peak, long.Parse(line.AsSpan(4).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+            }
+            Thread.Sleep(100);
+        }
+        return peak;
     }
 
     public static int? ChildOf(int pid)

@@ -117,7 +117,7 @@ public static class ShopTemplates
         var (panel, column) = ShopFrame(root, window, title, lives ? 260 : 160);
         window.ThingsParent = column;
         // Lives are gifts, the infinite-life hours are paid with coins: the life shop shows the purse.
-        var words = lives ? "No money is taken: lives are a gift, infinite hours cost coins." : "No money is taken: everything here is a gift.";
+        var words = lives ? "No money is taken. Infinite hours cost coins." : "No money is taken: everything here is a gift.";
         var note = WindowKit.Text(panel, "Shop Note", words, 36, new Vector2(0, ShopSize.Y / 2 - 200), new Vector2(860, 60), new Color(0.25f, 0.35f, 0.5f));
         note.Bold = false;
         // Held at its distance from the top, where the title is, when the window is fitted to fewer rows.
