@@ -44,10 +44,12 @@ public static class CommandLine
           --export-art DIR     write every sprite as a PNG into DIR and exit
           --export-sounds DIR  write every sound and music piece as a WAV into DIR, print the
                                pieces' length, longest exact repeat, peak and loudness, and exit
+          --export-icons DIR   write the program's icon (PNG sizes, .ico, .icns) into DIR and exit
           --compare-screenshots A.png B.png
                                exit 0 when the two pictures are the same to the eye (no 8x8
                                block off by more than 2% in a channel, at most 0.05% of the
                                pixels off), else 1 (with --plain, a check of the workarounds)
+          --version            print the game's version
           --help               show this text
         """;
 
@@ -122,6 +124,9 @@ public static class CommandLine
                     case "--log-input":
                         o.LogInput = true;
                         break;
+                    case "--version":
+                        o.Version = true;
+                        break;
                     case "--plain":
                         o.Plain = true;
                         break;
@@ -151,6 +156,9 @@ public static class CommandLine
                         break;
                     case "--export-sounds":
                         o.ExportSounds = FolderPath(arg, Value());
+                        break;
+                    case "--export-icons":
+                        o.ExportIcons = FolderPath(arg, Value());
                         break;
                     case "--compare-screenshots":
                         o.CompareScreenshots = (Value(), Value());

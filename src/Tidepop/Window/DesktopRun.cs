@@ -66,6 +66,7 @@ internal static class DesktopRun
         Application.DataPath = dataDir;
         if (options.ContentDir != null) Application.ContentPath = Path.GetFullPath(options.ContentDir);
         Application.KeepRunningAfterFaults = true;
+        Application.HardwareRenderer = window.IsHardware;
         Screen.FullScreen = window.IsFullScreen;
         PlayerContent.ContentDirGiven = options.ContentDir != null;
         LaunchOptions.Level = options.Level;
@@ -121,7 +122,11 @@ internal static class DesktopRun
             var stats = loop.Stats;
             Log.Info($"Autoplay: {run.Result} after {run.Shots} shots, score {Vorn.BubblesPlayer.Instance?.LevelScore ?? 0}; " +
                 $"garbage collections while playing gen0 {stats.Collections(0)}, gen1 {stats.Collections(1)}, gen2 {stats.Collections(2)}");
-            if (options.Stats) loop.LogStats(now: true);
+            if (options.Stats)
+            {
+                Log.Info("While playing: " + loop.Stats.Summary());
+                loop.LogStats(now: true);
+            }
         }
         catch (WindowPlayDriver.Stopped)
         {
