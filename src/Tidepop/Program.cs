@@ -15,7 +15,12 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        if (options.ExportArt != null || options.ExportSounds != null) return Export(options);
+        if (options.Version)
+        {
+            Console.WriteLine("Tidepop " + Vorn.AboutWindowController.Version);
+            return 0;
+        }
+        if (options.ExportArt != null || options.ExportSounds != null || options.ExportIcons != null) return Export(options);
         if (options.CompareScreenshots is var (first, second)) return CompareScreenshots(first, second);
         return DesktopRun.Run(options);
     }
@@ -32,6 +37,8 @@ internal static class Program
         if (options.ExportSounds != null
             && Write("--export-sounds", options.ExportSounds, "sounds", Tidepop.Game.SoundExport.ExportAll) is int soundFailed)
             return soundFailed;
+        if (options.ExportIcons != null && Write("--export-icons", options.ExportIcons, "icon files", IconFiles.ExportAll) is int iconFailed)
+            return iconFailed;
         if (options.ExportSounds != null)
             foreach (var piece in Tidepop.Game.SoundLibrary.Music) Console.WriteLine(Tidepop.Game.SoundExport.Figures(piece));
         return 0;

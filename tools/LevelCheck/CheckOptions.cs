@@ -8,7 +8,7 @@ internal sealed class CheckOptions
 {
     public const string Usage =
         "usage: LevelCheck [--runs N] [--seed S] [--levels A-B] [--content-dir DIR] [--chart FILE.png] [--csv FILE.csv] [--jobs N]\n"
-        + "                  [--think A-B] [--aim-spread DEG] [--drag SECONDS]";
+        + "                  [--think A-B] [--aim-spread DEG] [--drag SECONDS] [--economy]";
 
     public int Runs = 20;
     public int Seed = 1;
@@ -27,6 +27,10 @@ internal sealed class CheckOptions
     /// <summary>A worker plays one level and writes its runs to standard output (the parent starts these).</summary>
     public int? WorkerLevel;
 
+    /// <summary>The coins report instead of the table (<see cref="Economy"/>), and its workers.</summary>
+    public bool Economy;
+    public int? EconomyWorkerLevel;
+
     public static CheckOptions? Parse(string[] args, out string? error)
     {
         var o = new CheckOptions();
@@ -34,6 +38,11 @@ internal sealed class CheckOptions
         for (var i = 0; i < args.Length; i++)
         {
             var name = args[i];
+            if (name == "--economy")
+            {
+                o.Economy = true;
+                continue;
+            }
             if (i + 1 >= args.Length)
             {
                 error = name + " needs a value";
@@ -65,6 +74,7 @@ internal sealed class CheckOptions
                 case "--csv": o.Csv = value; break;
                 case "--jobs" when int.TryParse(value, CultureInfo.InvariantCulture, out var j) && j >= 1: o.Jobs = j; break;
                 case "--worker" when int.TryParse(value, CultureInfo.InvariantCulture, out var w) && w >= 1: o.WorkerLevel = w; break;
+                case "--economy-worker" when int.TryParse(value, CultureInfo.InvariantCulture, out var e) && e >= 1: o.EconomyWorkerLevel = e; break;
                 default:
                     error = "cannot use " + name + " " + value;
                     return null;

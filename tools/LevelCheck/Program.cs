@@ -11,6 +11,7 @@ using Tidepop.LevelCheck;
 // run as CSV.
 //   dotnet run -c Release --project tools/LevelCheck -- [--runs N] [--seed S] [--levels A-B] [--content-dir DIR]
 //       [--chart FILE.png] [--csv FILE.csv] [--jobs N] [--think A-B] [--aim-spread DEG] [--drag SECONDS]
+// --economy prints the coins report instead (Economy.cs): coins earned, continues' cost, losses a continue turns.
 // Run i of a level plays with seed S + i, so the same command prints the same table. The levels are played by
 // --jobs worker processes at once (the game's state is per process); each is this program with --worker L.
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -29,6 +30,12 @@ if (options.WorkerLevel is { } only)
     return 0;
 }
 
+if (options.EconomyWorkerLevel is { } economyLevel)
+{
+    Console.Out.Write(Economy.Worker(economyLevel, options.Runs, options.Seed, options.Person));
+    return 0;
+}
+
 var clock = Stopwatch.StartNew();
 var levels = LevelChecker.CountLevels();
 if (levels == 0)
@@ -38,6 +45,7 @@ if (levels == 0)
 }
 var first = Math.Max(1, options.First);
 var last = Math.Min(levels, options.Last ?? levels);
+if (options.Economy) return Economy.Report(options, first, last);
 Console.WriteLine($"{options.Runs} runs a level a player, seeds {options.Seed} to {options.Seed + options.Runs - 1}, content {Application.ContentPath}");
 Console.WriteLine($"person: {options.Person}; fast: aims in one frame, exactly");
 Console.WriteLine(LevelRow.Header);
@@ -81,30 +89,7 @@ return broken.Count == 0 && workersFailed == 0 ? 0 : 1;
 
 (LevelRow? Row, string? Problem) RunWorker(int level)
 {
-    var start = new ProcessStartInfo
-    {
-        FileName = Environment.ProcessPath!,
-        RedirectStandardOutput = true,
-        RedirectStandardError = true,
-        UseShellExecute = false,
-    };
-    // Started through the dotnet host, the program is its first argument.
-    if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(LevelChecker).Assembly.Location);
-    foreach (var a in new[] { "--worker", level.ToString(CultureInfo.InvariantCulture), "--runs", options.Runs.ToString(CultureInfo.InvariantCulture),
-                 "--seed", options.Seed.ToString(CultureInfo.InvariantCulture) })
-        start.ArgumentList.Add(a);
-    if (options.ContentDir != null)
-    {
-        start.ArgumentList.Add("--content-dir");
-        start.ArgumentList.Add(Path.GetFullPath(options.ContentDir));
-    }
-    foreach (var a in options.PersonArgs) start.ArgumentList.Add(a);
-    using var process = Process.Start(start)!;
-    var errors = process.StandardError.ReadToEndAsync();
-    var output = process.StandardOutput.ReadToEnd();
-    process.WaitForExit();
-    var row = process.ExitCode == 0 ? LevelRow.Deserialize(output) : null;
-    if (row != null) return (row, null);
-    var why = errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "no answer";
-    return (null, $"exit {process.ExitCode}: {why}");
+    var (output, problem) = Workers.Run(options, "--worker", level);
+    var row = output == null ? null : LevelRow.Deserialize(output);
+    return row != null ? (row, null) : (null, problem ?? "no answer");
 }

@@ -93,6 +93,7 @@ public class GameHost : IDisposable
     internal static void ResetEngine()
     {
         World.Reset();
+        CrashTrace.Reset();
         SceneManager.Reset();
         Template.ClearRegistry();
         Time.Reset();

@@ -298,7 +298,6 @@ public sealed class GameBoard : Component
         // Kept out of the per-frame path: the step closures would be allocated on every aiming frame.
         var sound = SoundManager.instance;
         if (sound != null && sound.SoundOn) sound.PlayUi(UiClip.Shot);
-        stakes?.CountShot();
         GoToDTMode();
         ShotCount++;
         mainSeq = new TweenSeq();
@@ -399,7 +398,7 @@ public sealed class GameBoard : Component
     {
         if (stakes == null) return;
         if (WController?.GameResult == GameResult.Win) stakes.SettleWon();
-        else stakes.SettleUnwon(lost: WController?.GameResult == GameResult.Loose);
+        else stakes.SettleUnwon(lost: WController?.GameResult == GameResult.Loose, shotFired: ShotCount > 0);
     }
 
     /// <summary>

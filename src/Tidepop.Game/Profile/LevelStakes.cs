@@ -21,9 +21,6 @@ public sealed class LevelStakes
     /// <summary>The mode the attempt started in.</summary>
     public HardMode Mode { get; }
 
-    /// <summary>Shots fired in this attempt.</summary>
-    public int Shots { get; private set; }
-
     /// <summary>The loss was continued (at most once an attempt).</summary>
     public bool Continued { get; private set; }
 
@@ -32,8 +29,6 @@ public sealed class LevelStakes
 
     /// <summary>The life this attempt cost, if any.</summary>
     public bool LifeTaken { get; private set; }
-
-    public void CountShot() => Shots++;
 
     /// <summary>True the first time; a second continue of the same attempt is refused.</summary>
     public bool TakeContinue()
@@ -50,10 +45,10 @@ public sealed class LevelStakes
     /// The attempt ends without a win. It costs a life when it was lost or a shot was fired, in Hard mode,
     /// outside an infinite-life period, once. <paramref name="lost"/>: the level's limit ran out.
     /// </summary>
-    public void SettleUnwon(bool lost)
+    public void SettleUnwon(bool lost, bool shotFired)
     {
         if (Settled) return;
-        if (!lost && Shots == 0) return;
+        if (!lost && !shotFired) return;
         Settled = true;
         if (Mode != HardMode.Hard || player.HasInfiniteLife()) return;
         var before = player.Life;

@@ -61,6 +61,7 @@ public static class GameScene
         var timed = (content.Game.GetLevelConstructSet(BubblesPlayer.CurrentLevel)?.levelMission?.timeConstrain ?? 0) > 0;
         header.LimitCaption.Text = timed ? "Seconds" : "Moves";
         FooterLayout.Build(root);
+        FirstShotHint.Build(root);
 
         var board = new SceneObject("GameBoard").AddComponent<GameBoard>();
         board.GridContainer = new SceneObject("GridContainer", parent: board.Transform).Transform;

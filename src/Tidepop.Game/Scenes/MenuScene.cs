@@ -69,7 +69,7 @@ public static class MenuScene
 
         m.Fade = UiKit.Picture(UiKit.Fill(root, "Fade"), null, new Color(0.01f, 0.05f, 0.12f, 1f), raycast: true);
         if (content.Problems.Count > 0) LevelPanels.ShowProblems(root, content.Problems.Count);
-        StoreNotice.Add(root);
+        StoreNotice.Add(root, title: true);
         KeyboardButtons.Ensure();
         QuitOnEscape.Install(root);
     }
@@ -199,6 +199,9 @@ public static class MenuScene
 
         UiKit.Button(menu, "Settings Button", SpriteLibrary.Find("Settings Button"), "", new Vector2(1f, 1f), new Vector2(-110, -110), new Vector2(130, 130),
             () => m.showWindow("SettingsWindow"));
+        // Small, on the dark seabed, for a player reporting a problem.
+        var version = UiKit.Rect(menu, "Version", new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(600, 50));
+        UiKit.Text(version, "Version Text", "Version " + Vorn.AboutWindowController.Version, 32, TextAlignment.MiddleCenter, new Color(0.75f, 0.88f, 1f, 0.7f));
     }
 
     /// <summary>A round switch button with its caption under it; returns the picture the switch changes.</summary>

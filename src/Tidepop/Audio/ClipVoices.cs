@@ -5,7 +5,7 @@ namespace Tidepop;
 /// <summary>
 /// How many voices play each clip loaded into the sound device, and which of them are music: a clip played
 /// looping. The device holds a loaded clip as 32-bit stereo samples at its own rate, four to five times the
-/// clip's own 16-bit mono, so a music loop takes 3-4 MB there; once the last voice of a music clip stops (the
+/// clip's own 16-bit mono, so a looping clip takes several MB there; once the last voice of a music clip stops (the
 /// menu's loop when a level starts, any loop when music is switched off), its copy is let go and made again
 /// from the clip on its next play, which takes milliseconds. Short effects stay loaded: they play again and again.
 /// </summary>

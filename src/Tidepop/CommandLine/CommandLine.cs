@@ -42,11 +42,14 @@ public static class CommandLine
                                renderer settings): the same picture, more memory; also
                                TIDEPOP_PLAIN=1 in the environment
           --export-art DIR     write every sprite as a PNG into DIR and exit
-          --export-sounds DIR  write every sound and music loop as a WAV into DIR and exit
+          --export-sounds DIR  write every sound and music piece as a WAV into DIR, print the
+                               pieces' length, longest exact repeat, peak and loudness, and exit
+          --export-icons DIR   write the program's icon (PNG sizes, .ico, .icns) into DIR and exit
           --compare-screenshots A.png B.png
                                exit 0 when the two pictures are the same to the eye (no 8x8
                                block off by more than 2% in a channel, at most 0.05% of the
                                pixels off), else 1 (with --plain, a check of the workarounds)
+          --version            print the game's version
           --help               show this text
         """;
 
@@ -121,6 +124,14 @@ public static class CommandLine
                     case "--log-input":
                         o.LogInput = true;
                         break;
+                    case "--version":
+                        o.Version = true;
+                        break;
+                    case "--crash-on-purpose":
+                        o.CrashOnPurpose = Value();
+                        if (o.CrashOnPurpose is not ("main" or "thread"))
+                            throw new FormatException($"--crash-on-purpose is main or thread, not \"{o.CrashOnPurpose}\".");
+                        break;
                     case "--plain":
                         o.Plain = true;
                         break;
@@ -150,6 +161,9 @@ public static class CommandLine
                         break;
                     case "--export-sounds":
                         o.ExportSounds = FolderPath(arg, Value());
+                        break;
+                    case "--export-icons":
+                        o.ExportIcons = FolderPath(arg, Value());
                         break;
                     case "--compare-screenshots":
                         o.CompareScreenshots = (Value(), Value());

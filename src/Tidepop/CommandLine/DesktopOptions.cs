@@ -31,6 +31,8 @@ public sealed class DesktopOptions
 
     public bool Help { get; set; }
 
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; set; }
     /// <summary>The log gets, each second, what the window presented so far, and a line for each input a frame answered.</summary>
     public bool Stats { get; set; }
 
@@ -55,6 +57,12 @@ public sealed class DesktopOptions
     /// <summary>A key held from a third of the way through a --frames run to its end (screenshots of the keyboard's aim).</summary>
     public Tidepop.Engine.Key? HeldKey { get; set; }
 
+    /// <summary>
+    /// For the crash trace's tests: after a few frames a fault nothing catches is raised on the main thread
+    /// ("main") or on a thread of its own ("thread"). Not in the usage text: no player needs it.
+    /// </summary>
+    public string? CrashOnPurpose { get; set; }
+
     /// <summary>Each booster's count is set to this before the first scene.</summary>
     public int? Boosters { get; set; }
 
@@ -67,13 +75,21 @@ public sealed class DesktopOptions
     /// <summary>Folder to write every sprite into as PNG files (then exit).</summary>
     public string? ExportArt { get; set; }
 
+    /// <summary>Folder to write the program's icon files into (then exit).</summary>
+    public string? ExportIcons { get; set; }
+
     /// <summary>Two PNG files to compare (then exit).</summary>
     public (string First, string Second)? CompareScreenshots { get; set; }
 
     /// <summary>Folder to write every sound into as WAV files (then exit).</summary>
     public string? ExportSounds { get; set; }
 
-    /// <summary>The data folder: --data-dir, else the user's local application data folder.</summary>
+    /// <summary>
+    /// The data folder: --data-dir, else Tidepop in the user's local application data folder. That folder is
+    /// named whether or not it exists yet (a new account may have no ~/.local/share): left to check, .NET names
+    /// none for a missing one, and the game's progress and log would land in whatever folder it was started from.
+    /// </summary>
     public string ResolveDataDir() =>
-        Path.GetFullPath(DataDir ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Tidepop"));
+        Path.GetFullPath(DataDir ?? Path.Combine(
+            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Tidepop"));
 }

@@ -29,6 +29,8 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         "%WINDIR%/Fonts/arial.ttf",
         "/System/Library/Fonts/Supplemental/Arial.ttf",
         "/Library/Fonts/Arial.ttf",
+        // The Windows and macOS packages carry DejaVu beside the program, for a system with none of the above.
+        Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf"),
     };
 
     private static readonly string[] BoldCandidates =
@@ -42,6 +44,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         "%WINDIR%/Fonts/arialbd.ttf",
         "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
         "/Library/Fonts/Arial Bold.ttf",
+        Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf"),
     };
 
     /// <summary>Clear pixels around each glyph in its atlas, so bilinear filtering never reaches a neighbour.</summary>

@@ -42,22 +42,31 @@ public static class DesktopWindowSetup
         return (Math.Max(w, DesktopOptions.MinWidth), Math.Max(h, DesktopOptions.MinHeight));
     }
 
-    /// <summary>The game's own blue bubble as the window's icon.</summary>
-    public static unsafe void SetIcon()
+    /// <summary>The game's own blue bubble, the program's icon: its RGBA pixels, or null before the art is painted.</summary>
+    public static byte[]? IconPixels(out int width, out int height)
     {
-        if (SpriteLibrary.Find(GameArt.BubbleNames[3]) is not { } sprite) return;
+        width = height = 0;
+        if (SpriteLibrary.Find(GameArt.BubbleNames[3]) is not { } sprite) return null;
         var region = sprite.Region;
         var source = sprite.Texture;
         var pixels = new byte[region.Width * region.Height * 4];
         for (var y = 0; y < region.Height; y++)
             Array.Copy(source.Pixels, ((region.Y + y) * source.Width + region.X) * 4, pixels, y * region.Width * 4, region.Width * 4);
+        (width, height) = (region.Width, region.Height);
+        return pixels;
+    }
+
+    /// <summary>The game's own blue bubble as the window's icon.</summary>
+    public static unsafe void SetIcon()
+    {
+        if (IconPixels(out var width, out var height) is not { } pixels) return;
         fixed (byte* p = pixels)
         {
             var image = new Image
             {
                 Data = p,
-                Width = region.Width,
-                Height = region.Height,
+                Width = width,
+                Height = height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };

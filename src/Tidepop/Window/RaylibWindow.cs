@@ -37,6 +37,7 @@ internal sealed class RaylibWindow : IWindowBackend
     private bool? appliedVSync;
     private bool captureNext;
     private int framesSinceSweep;
+    private int framesToRefreshCheck, refreshHz;
     private readonly InputLatch latch = new();
     private readonly HashSet<KeyboardKey> pressedInPoll = new();
     private readonly Action pollAndLatch;
@@ -64,6 +65,7 @@ internal sealed class RaylibWindow : IWindowBackend
         // Esc belongs to the game (back, pause); the window closes through its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (fullScreen) ToggleFullScreen();
+        IsHardware = SoftwareRenderer.WindowIsHardware() ?? false;
         // Opening the renderer ran its compiler's start-up code, which does not run again.
         var codePages = RendererCodePages.Release();
         pollAndLatch = PollAndLatch;
@@ -86,6 +88,9 @@ internal sealed class RaylibWindow : IWindowBackend
     }
 
     public FontLibrary Fonts { get; }
+
+    /// <summary>The window draws on a graphics card (false on a software renderer, or when that cannot be told).</summary>
+    public bool IsHardware { get; }
 
     /// <summary>The painted pictures' textures, for the memory figures.</summary>
     internal TextureCache Textures => textures;
@@ -406,7 +411,13 @@ internal sealed class RaylibWindow : IWindowBackend
         // Before the pacer's wait, so the time it takes comes out of the wait.
         // A new scene's first frames built its shaders; the compiler's code that did it can go with the rest.
         if (settle.EndFrame(SceneManager.ActiveScene, Time.FrameCount)) RendererCodePages.Release();
-        pacer.EndFrame(Math.Max(0, Application.TargetFrameRate), pollAndLatch);
+        if (--framesToRefreshCheck <= 0)
+        {
+            // The window may have moved to another monitor.
+            framesToRefreshCheck = 120;
+            refreshHz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        }
+        pacer.EndFrame(FramePacer.InStep(Math.Max(0, Application.TargetFrameRate), refreshHz), pollAndLatch);
         if (++framesSinceSweep >= 600)
         {
             framesSinceSweep = 0;

@@ -22,6 +22,23 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_default_data_folder_is_the_systems_even_before_it_exists()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var missing = Path.Combine(Path.GetTempPath(), "tidepop-no-such-" + Guid.NewGuid().ToString("N"), "share");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", missing);
+            Assert.Equal(Path.Combine(missing, "Tidepop"), CommandLine.Parse(Array.Empty<string>(), out _)!.ResolveDataDir());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
+        }
+    }
+
+    [Fact]
     public void Every_option_is_read()
     {
         var o = CommandLine.Parse(new[]

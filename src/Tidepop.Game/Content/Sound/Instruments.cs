@@ -12,7 +12,7 @@ internal static class Instruments
     public enum Kind { Flute, Mallet, Bell, Harp, Pad, Bass, Keys }
 
     /// <summary>Plays <paramref name="midi"/> at <paramref name="start"/> for <paramref name="length"/> seconds.</summary>
-    public static void Note(Synth s, Kind kind, float start, float midi, float length, float strength)
+    public static void Note(Score s, Kind kind, float start, float midi, float length, float strength)
     {
         var f = Voice.Note(midi);
         switch (kind)
@@ -51,7 +51,7 @@ internal static class Instruments
     public enum Drum { Kick, Snare, Hat, Shaker, Tom, Wood }
 
     /// <summary>One hit; noise hits draw fresh noise each time, so no two are the same.</summary>
-    public static void Hit(Synth s, Drum drum, float start, float strength, float tune = 0f)
+    public static void Hit(Score s, Drum drum, float start, float strength, float tune = 0f)
     {
         switch (drum)
         {

@@ -37,7 +37,7 @@ internal static class MusicPieces
     ];
 
     /// <summary>The loudness every piece is brought to (integrated, LUFS), and the ceiling no sample passes (-1.5 dBFS).</summary>
-    public const double TargetLoudness = -17.0;
+    public const double TargetLoudness = -19.0;
     public const float Ceiling = 0.84f;
 
     /// <summary>The piece's clip; its samples are made when first asked for (in the background, when played).</summary>
@@ -49,34 +49,60 @@ internal static class MusicPieces
 
     public static float Length(Piece piece) => Sections.Sum(s => s.Bars) * 4 * 60f / piece.Bpm;
 
+    /// <summary>How much of a piece is rendered at a time: the only mixing buffer its making holds.</summary>
+    private const float SliceSeconds = 6f;
+
+    /// <summary>
+    /// Writes the piece's score, then renders it a slice at a time twice over: once to measure its loudness, once
+    /// to master it into 16-bit samples. Twice the synthesis, but the making holds a slice's buffer (half a
+    /// megabyte) beside its samples instead of a mixing buffer of the whole piece (13 MB for two minutes).
+    /// </summary>
     internal static short[] Render(Piece piece)
     {
-        var length = Length(piece);
-        // Past the end the last notes ring on; that tail is folded onto the start, so the piece comes round seamlessly.
-        const float tail = 4f;
-        var s = new Synth(length + tail, piece.Seed, Rate);
-        new PieceWriter(piece, s).Write();
-        var n = (int)(length * Rate);
-        var samples = s.Samples;
-        for (var i = n; i < samples.Length; i++) samples[i - n] += samples[i];
-        return Master(samples.AsSpan(0, n));
+        var n = (int)(Length(piece) * Rate);
+        var score = new Score(Rate);
+        new PieceWriter(piece, score).Write();
+        var events = score.Events;
+        var slice = new Synth(SliceSeconds, 1, Rate);
+        var meter = new LoudnessMeter(Rate);
+        var pcm = new short[n];
+        var gain = 1f;
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var from = 0; from < n; from += slice.Samples.Length)
+            {
+                var count = Math.Min(slice.Samples.Length, n - from);
+                slice.Clear();
+                for (var k = 0; k < events.Count; k++)
+                {
+                    var e = events[k];
+                    var seed = piece.Seed * 7919u + (uint)k;
+                    if (e.Start < from + count && e.Start + e.Length > from) slice.PlayAt(e.Start - from, e.Voice, seed);
+                    // What rings on past the end is folded onto the start, so the piece comes round seamlessly.
+                    if (e.Start + e.Length > n + from && e.Start < n + from + count) slice.PlayAt(e.Start - n - from, e.Voice, seed);
+                }
+                var part = slice.Samples.AsSpan(0, count);
+                if (pass == 0) meter.Add(part);
+                else Master(part, gain, pcm.AsSpan(from, count));
+            }
+            gain = (float)Math.Pow(10, (TargetLoudness - meter.Loudness) / 20);
+        }
+        return pcm;
     }
 
-    /// <summary>Brings the piece to <see cref="TargetLoudness"/>, rounds off the few peaks above <see cref="Ceiling"/>, and makes 16-bit PCM.</summary>
-    private static short[] Master(Span<float> samples)
+    /// <summary>
+    /// Scales the samples by <paramref name="gain"/> (to <see cref="TargetLoudness"/>), rounds off the few peaks
+    /// above a knee so none reaches <see cref="Ceiling"/>, and makes 16-bit PCM.
+    /// </summary>
+    private static void Master(ReadOnlySpan<float> samples, float gain, Span<short> pcm)
     {
-        var loudness = SoundMeasure.Loudness(samples, Rate);
-        var gain = (float)Math.Pow(10, (TargetLoudness - loudness) / 20);
         const float knee = 0.6f;
-        var pcm = new short[samples.Length];
         for (var i = 0; i < pcm.Length; i++)
         {
             var x = samples[i] * gain;
             var a = MathF.Abs(x);
-            // Above the knee a sample bends smoothly towards the ceiling and never reaches it.
             if (a > knee) x = MathF.CopySign(knee + (Ceiling - knee) * MathF.Tanh((a - knee) / (Ceiling - knee)), x);
             pcm[i] = (short)MathF.Round(x * 32767f);
         }
-        return pcm;
     }
 }

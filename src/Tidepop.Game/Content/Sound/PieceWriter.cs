@@ -3,7 +3,7 @@ using static Tidepop.Game.Instruments;
 namespace Tidepop.Game;
 
 /// <summary>
-/// Writes one <see cref="MusicPieces.Piece"/> into a buffer, section by section. Melodies are in scale degrees
+/// Writes one <see cref="MusicPieces.Piece"/> into a <see cref="Score"/>, section by section. Melodies are in scale degrees
 /// (0 = the tonic in the bass octave, 7 an octave up), so a motif moved onto another chord stays in the key:
 /// each theme is a two-bar motif, repeated over the next chords with its strong notes on chord tones, answered,
 /// and closed on a long note. The parts under it change from section to section, and every note's strength and
@@ -30,13 +30,13 @@ internal sealed class PieceWriter
     ];
 
     private readonly MusicPieces.Piece piece;
-    private readonly Synth s;
+    private readonly Score s;
     private readonly ContentRandom rng;
     private readonly int[] scale;
     private readonly float beat;
     private float bar0;
 
-    public PieceWriter(MusicPieces.Piece piece, Synth s)
+    public PieceWriter(MusicPieces.Piece piece, Score s)
     {
         this.piece = piece;
         this.s = s;

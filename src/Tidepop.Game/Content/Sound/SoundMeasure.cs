@@ -2,9 +2,7 @@ namespace Tidepop.Game;
 
 /// <summary>
 /// Figures of a made sound: its peak, its integrated loudness, and the longest stretch of it that occurs twice
-/// sample for sample. The loudness is that of ITU-R BS.1770-4 for one channel: K-weighted (a +4 dB shelf from
-/// 1.5 kHz and a high-pass at 38 Hz, the two filters drawn for the sound's own rate), mean square over 400 ms
-/// blocks a quarter apart, blocks under -70 LUFS left out, then blocks more than 10 LU under the rest left out.
+/// sample for sample. The loudness is ITU-R BS.1770-4's integrated loudness (<see cref="LoudnessMeter"/>).
 /// </summary>
 public static class SoundMeasure
 {
@@ -27,31 +25,9 @@ public static class SoundMeasure
     /// <summary>Integrated loudness in LUFS of samples at full scale ±1; -inf for silence or a sound shorter than one block.</summary>
     public static double Loudness(ReadOnlySpan<float> samples, int rate)
     {
-        var shelf = Biquad.HighShelf(rate, 1500, 4.0, 1 / Math.Sqrt(2));
-        var high = Biquad.HighPass(rate, 38, 0.5);
-        var hop = (int)(rate * 0.1);
-        var hops = samples.Length / hop;
-        if (hops < 4) return double.NegativeInfinity;
-        // Energy of each 100 ms hop; a block is four hops.
-        var energy = new double[hops];
-        for (var h = 0; h < hops; h++)
-        {
-            double sum = 0;
-            for (var i = h * hop; i < (h + 1) * hop; i++)
-            {
-                var y = high.Next(shelf.Next(samples[i]));
-                sum += y * y;
-            }
-            energy[h] = sum;
-        }
-        var blocks = new double[hops - 3];
-        for (var b = 0; b < blocks.Length; b++) blocks[b] = (energy[b] + energy[b + 1] + energy[b + 2] + energy[b + 3]) / (4.0 * hop);
-        static double Lufs(double meanSquare) => -0.691 + 10 * Math.Log10(meanSquare);
-        var absolute = blocks.Where(z => z > 0 && Lufs(z) > -70).ToArray();
-        if (absolute.Length == 0) return double.NegativeInfinity;
-        var relative = Lufs(absolute.Average()) - 10;
-        var gated = absolute.Where(z => Lufs(z) > relative).ToArray();
-        return Lufs(gated.Average());
+        var meter = new LoudnessMeter(rate);
+        meter.Add(samples);
+        return meter.Loudness;
     }
 
     /// <summary>
@@ -104,41 +80,5 @@ public static class SoundMeasure
         while (p - back > 0 && q - back > 0 && s[p - back - 1] == s[q - back - 1]) back++;
         while (p + ahead < s.Length && q + ahead < s.Length && s[p + ahead] == s[q + ahead]) ahead++;
         return back + ahead;
-    }
-
-    /// <summary>A second-order filter section (the audio cookbook's forms).</summary>
-    private sealed class Biquad(double b0, double b1, double b2, double a1, double a2)
-    {
-        private double x1, x2, y1, y2;
-
-        public double Next(double x)
-        {
-            var y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
-            (x2, x1, y2, y1) = (x1, x, y1, y);
-            return y;
-        }
-
-        public static Biquad HighShelf(int rate, double hz, double gainDb, double q)
-        {
-            var a = Math.Pow(10, gainDb / 40);
-            var w = 2 * Math.PI * hz / rate;
-            var (cos, alpha) = (Math.Cos(w), Math.Sin(w) / (2 * q));
-            var root = 2 * Math.Sqrt(a) * alpha;
-            var a0 = (a + 1) - (a - 1) * cos + root;
-            return new Biquad(
-                a * ((a + 1) + (a - 1) * cos + root) / a0,
-                -2 * a * ((a - 1) + (a + 1) * cos) / a0,
-                a * ((a + 1) + (a - 1) * cos - root) / a0,
-                2 * ((a - 1) - (a + 1) * cos) / a0,
-                ((a + 1) - (a - 1) * cos - root) / a0);
-        }
-
-        public static Biquad HighPass(int rate, double hz, double q)
-        {
-            var w = 2 * Math.PI * hz / rate;
-            var (cos, alpha) = (Math.Cos(w), Math.Sin(w) / (2 * q));
-            var a0 = 1 + alpha;
-            return new Biquad((1 + cos) / 2 / a0, -(1 + cos) / a0, (1 + cos) / 2 / a0, -2 * cos / a0, (1 - alpha) / a0);
-        }
     }
 }

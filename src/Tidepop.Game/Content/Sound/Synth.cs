@@ -32,7 +32,17 @@ public sealed class Synth
     /// <summary>Adds the voice starting at <paramref name="start"/> seconds; what runs past the end is cut.</summary>
     /// <remarks>Envelope and pitch slide are stepped per sample by multiplication: start-up makes every
     /// clip, so no per-sample exp or pow.</remarks>
-    public void Play(float start, Voice v) => Render(Samples, (int)(start * Rate), v);
+    public void Play(float start, Voice v) => Render(Samples, (int)(start * Rate), v, noise);
+
+    /// <summary>
+    /// Adds the voice from sample <paramref name="first"/> on (before the buffer's start: only its later part is
+    /// kept), its noise drawn from <paramref name="noiseSeed"/>: the same voice rendered into two neighbouring
+    /// buffers joins up sample for sample.
+    /// </summary>
+    public void PlayAt(int first, Voice v, uint noiseSeed) => Render(Samples, first, v, new ContentRandom(noiseSeed));
+
+    /// <summary>Silences the whole buffer, to render into it again.</summary>
+    public void Clear() => Array.Clear(Samples);
 
     /// <summary>
     /// Like <see cref="Play"/> for a voice that recurs unchanged (a loop's bass, plucks, shaker): it is
@@ -43,7 +53,7 @@ public sealed class Synth
         if (!rendered.TryGetValue(v, out var sound))
         {
             sound = new float[(int)(v.Length * Rate)];
-            Render(sound, 0, v);
+            Render(sound, 0, v, noise);
             rendered[v] = sound;
         }
         var first = (int)(start * Rate);
@@ -52,7 +62,7 @@ public sealed class Synth
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Render(float[] target, int first, Voice v)
+    private void Render(float[] target, int first, Voice v, ContentRandom noise)
     {
         var rate = (float)Rate;
         var count = (int)(v.Length * rate);
@@ -85,6 +95,7 @@ public sealed class Synth
             line = new float[Math.Max(2, (int)MathF.Round(rate / v.Frequency))];
             for (var k = 0; k < line.Length; k++) line[k] = noise.Next() * 2f - 1f;
         }
+        // A voice that starts before the buffer is computed from its start; only what falls inside is kept.
         for (var n = 0; first + n < end; n++)
         {
             if (n < gateN)
