@@ -198,19 +198,8 @@ public sealed class MapController : Component
         LevelJourney.Play(index, LevelOrigin.Map);
     }
 
-    private static bool NoLives()
-    {
-        if (BubblesPlayer.Instance is not { IsPresent: true } player || player.Life > 0) return false;
-        ShowNoLives();
-        return true;
-    }
-
-    /// <summary>"Sorry!" for a moment, then the life shop.</summary>
-    private static void ShowNoLives()
-    {
-        if (BubblesGuiController.Instance is not { IsPresent: true } gui) return;
-        gui.StartRoutine(gui.ShowMessageC(null, "Sorry!", "You have no lives left.", 1.5f, () => MapShops.ShowLifeShop(gui)));
-    }
+    /// <summary>With no life left: "Sorry!" for a moment, then the life shop, and true.</summary>
+    private static bool NoLives() => !Vorn.NoLives.MayStart();
 
     internal static void ResetStatics() => Instance = null;
 }

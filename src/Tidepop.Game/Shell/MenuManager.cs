@@ -266,6 +266,8 @@ public sealed partial class MenuManager : Component
     private void StartGame()
     {
         if (!SceneManager.Exists("Game")) return;
+        // As on the map: with no life left the player is told so and shown the life shop.
+        if (!NoLives.MayStart()) return;
         Loading?.SceneObject.SetActive(true);
         LevelJourney.Play(BubblesPlayer.CurrentLevel, LevelOrigin.List);
     }

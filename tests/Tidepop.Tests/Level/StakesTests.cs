@@ -116,6 +116,23 @@ public class StakesTests : EngineTest
         Assert.Same(board, GameBoard.Instance);
     }
 
+    [Fact]
+    public void The_list_of_levels_with_no_life_left_says_so_and_starts_nothing()
+    {
+        Prefs.SetInt("vnbubbles_life", 0);
+        GameSetup.Prepare();
+        Host.LoadScene(MenuScene.Name);
+        Host.StepSeconds(1f);
+
+        MenuManager.instance!.gameBtn("StartGame");
+        Host.Step(10);
+
+        var sorry = Assert.Single(BubblesGuiController.Instance!.SceneObject.GetComponentsInChildren<WarningMessController>());
+        Assert.Equal(NoLives.Message, sorry.Message);
+        Host.StepSeconds(3f);
+        Assert.Equal(MenuScene.Name, SceneManager.ActiveScene.Name);
+    }
+
     private static List<(int, int, int)> Board(LevelScene s) =>
         s.Grid.GetNotEmptyCells().Select(c => (c.Row, c.Column, c.Mainobject?.ID ?? 0)).OrderBy(t => t).ToList();
 
