@@ -229,8 +229,28 @@ public sealed class MapController : Component
     public void ShowBriefing(int index)
     {
         BubblesPlayer.CurrentLevel = index;
-        if (BubblesGuiController.Instance is not { IsPresent: true } gui || gui.ShowMission(null) == null) PlayLevel(index);
+        if (BubblesGuiController.Instance is not { IsPresent: true } gui)
+        {
+            PlayLevel(index);
+            return;
+        }
+        var briefing = gui.ShowPopUp(gui.MissionTemplate, _ => Log.Info("Map: the briefing of level " + (index + 1) + " takes input"),
+            _ => Log.Info("Map: the briefing is closed"));
+        if (briefing == null) PlayLevel(index);
     }
+
+    /// <summary>Enter or Space on the map, with nothing open over it: the briefing of the next level to play.</summary>
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.Enter) && !Input.GetKeyDown(Key.Space)) return;
+        if (keysBusy || UISystem.FocusedField != null || SceneLoader.Instance is { IsLoading: true }) return;
+        if (ActiveButton is { IsPresent: true } active && MapLevelButtons.IndexOf(active) is var i and >= 0) OnLevelButtonPressed(i);
+    }
+
+    // Whether something was open at the end of the last frame: the Enter that answers a window is not the map's.
+    private bool keysBusy = true;
+
+    protected override void LateUpdate() => keysBusy = QuitOnEscape.AnythingOpen(null);
 
     /// <summary>The briefing's Play: loads level <paramref name="index"/> (0-based), which leads back to the map.</summary>
     public void PlayLevel(int index)

@@ -325,6 +325,23 @@ public class JourneyTests : EngineTest
     }
 
     [Fact]
+    public void A_keyboard_player_opens_the_next_levels_briefing_on_the_map_with_Enter_and_plays_it_with_Enter()
+    {
+        Prefs.SetInt(BubblesPlayer.savePrefix + "toppassedlevel", 1);
+        LevelJourney.ToMap();
+        WaitFor(MapScene.Name);
+
+        Host.Tap(Key.Enter);
+        Host.StepSeconds(0.6f);
+        Assert.Equal("Level 3", MapFixture.Briefing()!.levelNumberText!.Text);
+        Assert.Contains(Host.LogLines, l => l.Message == "Map: the briefing of level 3 takes input");
+
+        Host.Tap(Key.Enter);
+        WaitFor(GameScene.Name);
+        Assert.Equal(2, BubblesPlayer.CurrentLevel);
+    }
+
+    [Fact]
     public void The_briefing_flag_is_cleared_once_its_level_has_opened()
     {
         GameBoard.showLevelMission = true;
