@@ -134,7 +134,8 @@ internal static class Economy
             + $"continues tried on {lossesSeen} lost runs turned {turned} ({(lossesSeen == 0 ? 0 : 100.0 * turned / lossesSeen):0}%)");
         Console.WriteLine($"playing the set through (each level retried until won): {losses:0.0} losses, {turnable:0.0} of them a continue would turn");
         Console.WriteLine($"coins: {start} to start + {earned:0} from wins = {wallet:0}; a continue on every loss it would turn costs {everyTurnable:0} "
-            + $"({Share(wallet, everyTurnable)} of them affordable with every coin, {Share(earned, everyTurnable)} with the coins of wins alone), on every loss {losses * offer.Price:0}");
+            + $"({Share(wallet, everyTurnable)} of them affordable with every coin, {Share(earned, everyTurnable)} with the coins of wins alone), on every loss {losses * offer.Price:0} "
+            + $"({Share(wallet, losses * offer.Price)} with every coin, {Share(earned, losses * offer.Price)} with the coins of wins alone)");
         return 0;
     }
 

@@ -39,6 +39,8 @@ public class StakesTests : EngineTest
         Host.Step();
     }
 
+    private static int Price => ContentLoader.ShippedShop.Continue!.Price;
+
     private static ContinueOffer Offer => GameController.instance!.Window[2]!.Transform.GetChild(0).SceneObject.GetComponent<ContinueOffer>()!;
 
     private static bool OfferShown => SceneObject.Find("ContinueBtn") is { ActiveInHierarchy: true };
@@ -144,7 +146,7 @@ public class StakesTests : EngineTest
         var s = Start(hard: true, coins: 500);
         LoseByMoves(s);
         Assert.True(OfferShown);
-        Assert.Equal(("<b>+5 moves</b>", "<b>60</b>"), (Offer.AmountText!.Text, Offer.PriceText!.Text));
+        Assert.Equal(("<b>+5 moves</b>", "<b>" + Price + "</b>"), (Offer.AmountText!.Text, Offer.PriceText!.Text));
         var board = Board(s);
         var launcher = Launcher();
 
@@ -152,7 +154,7 @@ public class StakesTests : EngineTest
         Press("ContinueBtn");
         Host.StepSeconds(1f);
 
-        Assert.Equal(440, Player.Coins);
+        Assert.Equal(500 - Price, Player.Coins);
         Assert.False(s.Shell.IsWindowOpen("LoseWindow"));
         Assert.False(s.Shell.gamPaused);
         Assert.Equal((GameResult.None, 5), (s.Result.GameResult, s.Result.MovesRest));
@@ -163,7 +165,7 @@ public class StakesTests : EngineTest
         // Lost again: the panel is the plain one, and Hard mode takes its one life.
         LoseByMoves(s);
         Assert.False(OfferShown);
-        Assert.Equal(440, Player.Coins);
+        Assert.Equal(500 - Price, Player.Coins);
         Press("LoseRestartBtn");
         Assert.Equal(4, Player.Life);
     }
@@ -179,7 +181,7 @@ public class StakesTests : EngineTest
         Press("ContinueBtn");
         Host.StepSeconds(13f);
         Assert.Equal(GameResult.None, s.Result.GameResult);
-        Assert.Equal(440, Player.Coins);
+        Assert.Equal(500 - Price, Player.Coins);
 
         Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen("LoseWindow"), 300));
         Host.StepSeconds(2f);
@@ -187,10 +189,12 @@ public class StakesTests : EngineTest
     }
 
     [Theory]
-    [InlineData(59, true)]
-    [InlineData(500, false)]
-    public void Without_the_coins_or_without_a_price_the_lose_panel_is_the_plain_one(int coins, bool priced)
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Without_the_coins_or_without_a_price_the_lose_panel_is_the_plain_one(bool oneCoinShort, bool priced)
     {
+        GameSetup.Prepare();
+        var coins = oneCoinShort ? Price - 1 : 500;
         var s = Start(hard: false, coins: coins);
         if (!priced) Offer.Offer = null;
         LoseByMoves(s);
