@@ -103,6 +103,9 @@ public sealed class MusicFader
     /// <summary>Ducks the music for <paramref name="seconds"/> (a jingle's length), then brings it back.</summary>
     public void Duck(float seconds) => duckHold = Math.Max(duckHold, seconds);
 
+    /// <summary>Whether either player holds <paramref name="piece"/> (playing, fading in or fading out).</summary>
+    public bool IsPlaying(AudioClip piece) => decks[0].Piece == piece || decks[1].Piece == piece;
+
     /// <summary>How far into <paramref name="piece"/> it is, or would go on from, in seconds since its start (not wrapped round).</summary>
     public double PlaceOf(AudioClip piece)
     {
@@ -111,23 +114,31 @@ public sealed class MusicFader
         return places.GetValueOrDefault(piece);
     }
 
+    /// <summary>Moves the fades and the duck on by <paramref name="dt"/> seconds; a still mix touches no source.</summary>
     public void Update(float dt)
     {
         clock += dt;
         var step = dt / FadeSeconds;
+        var moved = false;
         foreach (var d in decks)
         {
             if (d.Piece == null) continue;
-            d.Level = d.Target > d.Level ? Math.Min(d.Target, d.Level + step) : Math.Max(d.Target, d.Level - step);
+            if (d.Level != d.Target)
+            {
+                d.Level = d.Target > d.Level ? Math.Min(d.Target, d.Level + step) : Math.Max(d.Target, d.Level - step);
+                moved = true;
+            }
+            // Faded out, or asked away before it was ever heard.
             if (d.Level <= 0f && d.Target <= 0f) Release(d);
         }
+        var was = duck;
         if (duckHold > 0)
         {
             duckHold -= dt;
             duck = Math.Max(DuckLevel, duck - dt * (1f - DuckLevel) / DuckDownSeconds);
         }
         else duck = Math.Min(1f, duck + dt * (1f - DuckLevel) / DuckUpSeconds);
-        Apply();
+        if (moved || duck != was) Apply();
     }
 
     private void Apply()

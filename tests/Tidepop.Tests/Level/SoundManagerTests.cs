@@ -77,6 +77,49 @@ public class SoundManagerTests : EngineTest
     }
 
     [Fact]
+    public void The_last_levels_piece_stays_made_over_the_map_and_goes_once_another_levels_piece_is_asked_for()
+    {
+        GameSetup.Prepare();
+        SceneManager.Register("Map", 0, GameSetup.EnsureSoundManager);
+        SceneManager.Register("Game", 1, GameSetup.EnsureSoundManager);
+        Host.LoadScene("Map");
+        Host.Step(2);
+        // Small pieces made on first read, as the real ones are; the backend would read them as it plays them.
+        var pieces = Enumerable.Range(0, 6).Select(i => new AudioClip("Piece " + i, () => new short[100])).ToList();
+        SoundManager.instance!.GameMusic.Clear();
+        SoundManager.instance.GameMusic.AddRange(pieces);
+        void Go(string scene, int level = 0)
+        {
+            BubblesPlayer.CurrentLevel = level;
+            Host.LoadScene(scene);
+            Host.StepSeconds(1.5f);
+            foreach (var p in pieces.Where(p => Host.Audio.Playing.Contains(p.Name))) _ = p.Samples;
+        }
+
+        Go("Game", 0);
+        Go("Map");
+        Assert.True(pieces[1].IsReady, "the level's piece was let go over the map");
+        Go("Game", 12);
+        Assert.False(pieces[1].IsReady);
+        Go("Game", 25);
+        Assert.False(pieces[2].IsReady);
+        Assert.True(pieces[3].IsReady && pieces[GameSounds.MapMusic].IsReady);
+    }
+
+    [Fact]
+    public void A_piece_asked_away_in_the_frame_it_was_asked_for_goes_at_once()
+    {
+        var speaker = new SceneObject("Music");
+        var fader = new MusicFader(speaker.AddComponent<AudioSource>(), speaker.AddComponent<AudioSource>());
+        AudioClip a = new("A", new short[100]), b = new("B", new short[100]);
+        fader.Play(a);
+        fader.Play(b);
+        fader.Update(1f / 60);
+        Assert.Equal(["B"], Host.Audio.Playing);
+        Assert.Same(b, fader.Current);
+    }
+
+    [Fact]
     public void The_win_and_loss_jingles_duck_the_music_and_bring_it_back()
     {
         LevelScene.Start(Host, 0);
