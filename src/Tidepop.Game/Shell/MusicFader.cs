@@ -122,9 +122,13 @@ public sealed class MusicFader
         var moved = false;
         foreach (var d in decks)
         {
-            if (d.Piece == null || d.Level == d.Target) continue;
-            d.Level = d.Target > d.Level ? Math.Min(d.Target, d.Level + step) : Math.Max(d.Target, d.Level - step);
-            moved = true;
+            if (d.Piece == null) continue;
+            if (d.Level != d.Target)
+            {
+                d.Level = d.Target > d.Level ? Math.Min(d.Target, d.Level + step) : Math.Max(d.Target, d.Level - step);
+                moved = true;
+            }
+            // Faded out, or asked away before it was ever heard.
             if (d.Level <= 0f && d.Target <= 0f) Release(d);
         }
         var was = duck;

@@ -107,6 +107,19 @@ public class SoundManagerTests : EngineTest
     }
 
     [Fact]
+    public void A_piece_asked_away_in_the_frame_it_was_asked_for_goes_at_once()
+    {
+        var speaker = new SceneObject("Music");
+        var fader = new MusicFader(speaker.AddComponent<AudioSource>(), speaker.AddComponent<AudioSource>());
+        AudioClip a = new("A", new short[100]), b = new("B", new short[100]);
+        fader.Play(a);
+        fader.Play(b);
+        fader.Update(1f / 60);
+        Assert.Equal(["B"], Host.Audio.Playing);
+        Assert.Same(b, fader.Current);
+    }
+
+    [Fact]
     public void The_win_and_loss_jingles_duck_the_music_and_bring_it_back()
     {
         LevelScene.Start(Host, 0);
