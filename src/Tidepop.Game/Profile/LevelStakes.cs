@@ -27,6 +27,9 @@ public sealed class LevelStakes
     /// <summary>Won, or already charged: nothing more is taken.</summary>
     public bool Settled { get; private set; }
 
+    /// <summary>Ending the attempt without a win now would take a life (Hard mode, not settled, no infinite life).</summary>
+    public bool LifeAtStake => Mode == HardMode.Hard && !Settled && !player.HasInfiniteLife();
+
     /// <summary>The life this attempt cost, if any.</summary>
     public bool LifeTaken { get; private set; }
 

@@ -292,7 +292,8 @@ public sealed partial class GameController
     {
         if (GameBoard.Instance is not { ShotCount: > 0 } || AsksToLeave) return AsksToLeave;
         if (BubblesGuiController.Instance is not { IsPresent: true } gui) return false;
-        var hard = BubblesPlayer.Instance is { IsPresent: true, Hardmode: HardMode.Hard };
+        // What the attempt started in decides, and an infinite life costs nothing.
+        var hard = GameBoard.Instance?.Stakes?.LifeAtStake == true;
         leaveQuestion = gui.ShowMessageWithYesNoButton(LeaveCaption, hard ? LeaveTextHard : LeaveText, () =>
         {
             leaveQuestion = null;

@@ -56,6 +56,8 @@ public class StakesTests : EngineTest
         if (infinite) Player.StartInfiniteLife(1);
         LoseByMoves(s);
         Assert.Equal(5, Player.Life);
+        // The panel says what is at stake.
+        Assert.Equal(livesAfter < 5 ? ContinueOffer.HardOfferWords : Offer.PlainWords, Offer.Words!.Text);
 
         Press("LoseRestartBtn");
         Assert.Equal(livesAfter, Player.Life);
@@ -165,6 +167,7 @@ public class StakesTests : EngineTest
         // Lost again: the panel is the plain one, and Hard mode takes its one life.
         LoseByMoves(s);
         Assert.False(OfferShown);
+        Assert.Equal(ContinueOffer.HardWords, Offer.Words!.Text);
         Assert.Equal(500 - Price, Player.Coins);
         Press("LoseRestartBtn");
         Assert.Equal(4, Player.Life);
