@@ -60,5 +60,6 @@ public static class GameStatics
         KeyPanel.ResetStatics();
         Vorn.ScoreFlyer.ResetStatics();
         LevelJourney.ResetStatics();
+        Texts.ResetStatics();
     }
 }
