@@ -235,6 +235,23 @@ namespace Tidepop.RenderBench
             public int Frames;
         }
 
+        private static readonly Dictionary<string, string> helps = new();
+
+        /// <summary>Whether the program's --help names the option.</summary>
+        private static bool Knows(string exe, string option)
+        {
+            if (!helps.TryGetValue(exe, out var help))
+            {
+                var start = new ProcessStartInfo(exe, "--help") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+                using var p = Process.Start(start)!;
+                var err = p.StandardError.ReadToEndAsync();
+                help = p.StandardOutput.ReadToEnd() + err.Result;
+                p.WaitForExit();
+                helps[exe] = help;
+            }
+            return help.Contains(option + " ", StringComparison.Ordinal);
+        }
+
         public static RunResult Run(string label, string exe, string scenario, BenchOptions o)
         {
             using var x = XServer.Start();
@@ -242,7 +259,9 @@ namespace Tidepop.RenderBench
             var start = new ProcessStartInfo(exe) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
             start.Environment["DISPLAY"] = x.Display;
             var still = scenario is "title" or "map" or "idle";
-            var args = new List<string> { "--data-dir", data, "--seed", "1", "--stats", "--window", o.Window };
+            var args = new List<string> { "--data-dir", data, "--seed", "1", "--window", o.Window };
+            // An older build without the figures is still measured, for CPU and memory.
+            if (Knows(exe, "--stats")) args.Add("--stats");
             // A cap only: every run is ended by the bench once its stretch is measured.
             args.AddRange(["--frames", "100000"]);
             switch (scenario)

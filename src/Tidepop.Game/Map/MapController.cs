@@ -82,7 +82,7 @@ public sealed class MapController : Component
         // Back from a level: the next level's briefing (the map scrolled to it), or the word that all are passed.
         if (LevelJourney.TakeAllPassed()) LevelJourney.ShowAllPassed();
         var briefing = LevelJourney.TakeBriefing();
-        if (briefing >= 0 && briefing < MapLevelButtons.Count)
+        if (briefing >= 0 && briefing < MapLevelButtons.Count && MapLevelButtons[briefing].Interactable)
         {
             StartRoutine(ScrollToButton(MapLevelButtons[briefing]));
             ShowBriefing(briefing);

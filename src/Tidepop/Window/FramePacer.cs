@@ -37,9 +37,9 @@ internal sealed class FramePacer
 
     /// <summary>
     /// Waits out the rest of this frame for <paramref name="framesPerSecond"/> (0: no limit), calling
-    /// <paramref name="poll"/> after every slice of <see cref="PollEvery"/> and once at the end.
+    /// <paramref name="poll"/> after every slice of <see cref="PollEvery"/>; a poll that returns true ends the wait.
     /// </summary>
-    public void EndFrame(int framesPerSecond, Action? poll = null)
+    public void EndFrame(int framesPerSecond, Func<bool>? poll = null)
     {
         var now = Stopwatch.GetTimestamp();
         if (framesPerSecond > 0)
@@ -52,8 +52,14 @@ internal sealed class FramePacer
             for (var wait = deadline - now; wait > 0; wait = deadline - now)
             {
                 Thread.Sleep(TimeSpan.FromTicks(Math.Min(wait, slice) * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
-                poll?.Invoke();
+                var woken = poll?.Invoke() == true;
                 now = Stopwatch.GetTimestamp();
+                // Something to answer: the frame starts now, and the schedule from here.
+                if (woken && deadline - now > 0)
+                {
+                    deadline = now;
+                    break;
+                }
             }
             now = Stopwatch.GetTimestamp();
         }

@@ -40,7 +40,20 @@ internal sealed class RaylibWindow : IWindowBackend
     private int framesToRefreshCheck, refreshHz;
     private readonly InputLatch latch = new();
     private readonly HashSet<KeyboardKey> pressedInPoll = new();
-    private readonly Action pollAndLatch;
+    private readonly Func<bool> pollAndLatch;
+
+    /// <summary>
+    /// Frames a second while the picture stands still: after <see cref="StillAfter"/> frames that changed nothing
+    /// the loop slows to this, and any input, the pointer's movement included, starts the next frame at once.
+    /// </summary>
+    public const int StillRate = 10;
+
+    /// <summary>Unchanged frames in a row before the loop slows down (a second at the window manager's rate).</summary>
+    public const int StillAfter = 35;
+
+    private int unchangedFrames;
+    private Vector2 latchedMouse;
+    private bool stirred;
     private bool fullScreenAsked, resizedSinceDrawn;
     private bool wasFading;
     private readonly Rect[] screenBox = new Rect[1];
@@ -215,11 +228,16 @@ internal sealed class RaylibWindow : IWindowBackend
         foreach (var (key, _) in KeyMap.Pairs) input.SetKey(key, latch.IsKeyDown(key) || key == ScriptedKey);
     }
 
-    /// <summary>Polls the window's events and reads what they brought into the latch: the frame's wait calls it often.</summary>
-    private void PollAndLatch()
+    /// <summary>
+    /// Polls the window's events and reads what they brought into the latch: the frame's wait calls it often.
+    /// True when something came since the last frame (a press, a release, a key, the pointer moved, the window
+    /// changed size), which ends a still screen's long wait.
+    /// </summary>
+    private bool PollAndLatch()
     {
         Raylib.PollInputEvents();
         Latch();
+        return stirred;
     }
 
     /// <summary>
@@ -236,6 +254,8 @@ internal sealed class RaylibWindow : IWindowBackend
         latch.Wheel(Raylib.GetMouseWheelMove());
         var mouse = Raylib.GetMousePosition();
         var buttonDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (mouse != latchedMouse || pressedInPoll.Count > 0 || buttonDown != latchedDown || Raylib.IsWindowResized()) stirred = true;
+        latchedMouse = mouse;
         // The first press, release or key since the last present: the time to the next one is the input's way to the screen.
         if ((buttonDown != latchedDown || pressedInPoll.Count > 0) && inputReadAt == 0) inputReadAt = System.Diagnostics.Stopwatch.GetTimestamp();
         latchedDown = buttonDown;
@@ -283,9 +303,11 @@ internal sealed class RaylibWindow : IWindowBackend
             schedule.Skipped();
             SubmittedAt = System.Diagnostics.Stopwatch.GetTimestamp();
             PollAndLatch();
+            unchangedFrames++;
             EndFrame();
             return;
         }
+        unchangedFrames = 0;
         var whole = redrawAll || damage.Full;
         if (!damage.IsEmpty || redrawAll)
         {
@@ -417,7 +439,11 @@ internal sealed class RaylibWindow : IWindowBackend
             framesToRefreshCheck = 120;
             refreshHz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         }
-        pacer.EndFrame(FramePacer.InStep(Math.Max(0, Application.TargetFrameRate), refreshHz), pollAndLatch);
+        var rate = FramePacer.InStep(Math.Max(0, Application.TargetFrameRate), refreshHz);
+        // A still screen (the title or the map left alone, a window waiting) runs few frames, and wakes on input.
+        if (unchangedFrames >= StillAfter && rate > StillRate) rate = StillRate;
+        stirred = false;
+        pacer.EndFrame(rate, pollAndLatch);
         if (++framesSinceSweep >= 600)
         {
             framesSinceSweep = 0;

@@ -56,6 +56,8 @@ public class StakesTests : EngineTest
         if (infinite) Player.StartInfiniteLife(1);
         LoseByMoves(s);
         Assert.Equal(5, Player.Life);
+        // The panel says what is at stake.
+        Assert.Equal(livesAfter < 5 ? ContinueOffer.HardOfferWords : Offer.PlainWords, Offer.Words!.Text);
 
         Press("LoseRestartBtn");
         Assert.Equal(livesAfter, Player.Life);
@@ -79,6 +81,35 @@ public class StakesTests : EngineTest
         Host.Step(2);
 
         Assert.Equal(livesAfter, Prefs.GetInt("vnbubbles_life"));
+    }
+
+    [Theory]
+    [InlineData(true, 1, true)]
+    [InlineData(true, 0, false)]
+    [InlineData(false, 1, false)]
+    public void Starting_again_from_the_pause_panel_asks_first_only_when_it_would_cost_a_life(bool hard, int shots, bool asks)
+    {
+        var s = Start(hard, moves: 10);
+        var board = s.Board;
+        for (var i = 0; i < shots; i++) s.Shoot(LevelScene.Up);
+        s.Shell.showWindow("SettingsWindow");
+        Host.StepSeconds(1f);
+
+        s.Shell.GameBtns("RestartBtn");
+        Host.StepSeconds(0.8f);
+
+        var questions = BubblesGuiController.Instance!.PopupsList!.OfType<WarningMessController>().ToList();
+        Assert.Equal(asks, questions.Count == 1);
+        if (asks)
+        {
+            Assert.Equal((GameController.RestartCaption, GameController.RestartTextHard), (questions[0].caption!.Text, questions[0].message!.Text));
+            Assert.Equal(5, Player.Life);
+            Host.Tap(Key.Enter);
+            Host.StepSeconds(0.5f);
+        }
+        Assert.Equal(hard && shots > 0 ? 4 : 5, Player.Life);
+        Host.StepSeconds(3f);
+        Assert.NotSame(board, GameBoard.Instance);
     }
 
     [Fact]
@@ -165,6 +196,7 @@ public class StakesTests : EngineTest
         // Lost again: the panel is the plain one, and Hard mode takes its one life.
         LoseByMoves(s);
         Assert.False(OfferShown);
+        Assert.Equal(ContinueOffer.HardWords, Offer.Words!.Text);
         Assert.Equal(500 - Price, Player.Coins);
         Press("LoseRestartBtn");
         Assert.Equal(4, Player.Life);

@@ -232,9 +232,10 @@ public class JourneyTests : EngineTest
     [Fact]
     public void In_hard_mode_the_leave_question_says_leaving_costs_a_life()
     {
+        // The mode the level started in counts: it is chosen before.
+        Prefs.SetInt("vnbubbles_hardmode", (int)HardMode.Hard);
         LevelJourney.Play(1, LevelOrigin.Map);
         WaitFor(GameScene.Name);
-        BubblesPlayer.Instance!.SetHardMode(HardMode.Hard);
         var s = new LevelScene(Host);
         Host.StepSeconds(1f);
         s.Shoot(LevelScene.Up);

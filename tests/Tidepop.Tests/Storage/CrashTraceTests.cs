@@ -56,6 +56,51 @@ public sealed class CrashTraceTests : StoreTest
         Assert.Null(CrashTrace.TakeLastCrash(Folder.Path));
     }
 
+    [Theory]
+    [InlineData("main", "the main thread")]
+    [InlineData("thread", "thread \"crash on purpose\"")]
+    public void The_desktop_program_records_a_crash_raised_on_purpose_and_its_next_start_names_the_log(string where, string thread)
+    {
+        // The real window needs a display: where no virtual one can be made (CI before it installs one), this is not run.
+        if (!File.Exists("/usr/bin/xvfb-run")) return;
+        var data = Folder.File("data");
+        using (var store = SqliteStore.Open(Path.Combine(data, "tidepop.db"))) store.SetInt("vnbubbles_coins", 640);
+
+        var (code, _) = Desktop(data, "--level", "1", "--frames", "60", "--crash-on-purpose", where);
+
+        var log = File.ReadAllLines(Path.Combine(data, "tidepop.log"));
+        // A display with no OpenGL (X but no Mesa yet) opens no window, so nothing runs to crash.
+        if (!log.Any(l => l.Contains(" info    Window "))) return;
+        Assert.NotEqual(0, code);
+        var at = Array.FindIndex(log, l => l.Contains($"stopped on a fault nothing caught, on {thread}, in the scene \"Game\": InvalidOperationException: a fault raised on purpose"));
+        Assert.True(at >= 0, string.Join("\n", log.TakeLast(20)));
+        Assert.StartsWith("    at ", log[at + 1]);
+        Assert.True(File.Exists(Path.Combine(data, CrashTrace.MarkerFile)));
+        Assert.False(File.Exists(Path.Combine(data, "tidepop.db-wal")), "the store was not closed");
+
+        (code, _) = Desktop(data, "--scene", "Menu", "--frames", "30");
+
+        Assert.Equal(0, code);
+        Assert.Contains($"The last run stopped on a fault; its trace is in \"{Path.Combine(data, "tidepop.log.old")}\".", File.ReadAllText(Path.Combine(data, "tidepop.log")));
+        Assert.False(File.Exists(Path.Combine(data, CrashTrace.MarkerFile)));
+        using var reopened = SqliteStore.Open(Path.Combine(data, "tidepop.db"));
+        Assert.Equal(640, reopened.GetInt("vnbubbles_coins"));
+    }
+
+    private static (int Code, string Errors) Desktop(string data, params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("/usr/bin/xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
+                     Path.Combine(AppContext.BaseDirectory, "Tidepop.dll"), "--data-dir", data })
+            start.ArgumentList.Add(a);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(start)!;
+        var errors = p.StandardError.ReadToEndAsync();
+        p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(120_000)) p.Kill(true);
+        return (p.ExitCode, errors.Result);
+    }
+
     public override void Dispose()
     {
         Log.CloseFile();
