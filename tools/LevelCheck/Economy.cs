@@ -134,7 +134,8 @@ internal static class Economy
             + $"continues tried on {lossesSeen} lost runs turned {turned} ({(lossesSeen == 0 ? 0 : 100.0 * turned / lossesSeen):0}%)");
         Console.WriteLine($"playing the set through (each level retried until won): {losses:0.0} losses, {turnable:0.0} of them a continue would turn");
         Console.WriteLine($"coins: {start} to start + {earned:0} from wins = {wallet:0}; a continue on every loss it would turn costs {everyTurnable:0} "
-            + $"({Share(wallet, everyTurnable)} of them affordable with every coin, {Share(earned, everyTurnable)} with the coins of wins alone), on every loss {losses * offer.Price:0}");
+            + $"({Share(wallet, everyTurnable)} of them affordable with every coin, {Share(earned, everyTurnable)} with the coins of wins alone), on every loss {losses * offer.Price:0} "
+            + $"({Share(wallet, losses * offer.Price)} with every coin, {Share(earned, losses * offer.Price)} with the coins of wins alone)");
         return 0;
     }
 
@@ -142,28 +143,8 @@ internal static class Economy
 
     private static string Spawn(CheckOptions options, int level)
     {
-        var start = new ProcessStartInfo
-        {
-            FileName = Environment.ProcessPath!,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(Economy).Assembly.Location);
-        foreach (var a in new[] { "--economy-worker", level.ToString(CultureInfo.InvariantCulture), "--runs", options.Runs.ToString(CultureInfo.InvariantCulture),
-                     "--seed", options.Seed.ToString(CultureInfo.InvariantCulture) })
-            start.ArgumentList.Add(a);
-        if (options.ContentDir != null)
-        {
-            start.ArgumentList.Add("--content-dir");
-            start.ArgumentList.Add(Path.GetFullPath(options.ContentDir));
-        }
-        foreach (var a in options.PersonArgs) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0) Console.Error.WriteLine($"level {level}: worker exit {process.ExitCode}: {errors.Result.Split('\n').FirstOrDefault()}");
-        return process.ExitCode == 0 ? output : "";
+        var (output, problem) = Workers.Run(options, "--economy-worker", level);
+        if (problem != null) Console.Error.WriteLine($"level {level}: worker {problem}");
+        return output ?? "";
     }
 }

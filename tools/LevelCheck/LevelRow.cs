@@ -11,8 +11,9 @@ internal sealed record RunRow(Model Model, int Seed, bool Won, int Shots, int Sc
 /// <summary>One level's line of the table: both players' runs.</summary>
 internal sealed class LevelRow
 {
+    // Shots, score and stars are medians of the won runs; shots and stars fast/person.
     public const string Header =
-        "level  name                    type        limit        fast      person     shots  score  stars  0-star wins";
+        "level  name                    type        limit        fast      person         shots   score    stars  won with 0 stars";
 
     /// <summary>The first levels, which teach the game, are to be won nearly always.</summary>
     public const int EasyLevels = 10;
@@ -36,6 +37,7 @@ internal sealed class LevelRow
     public float MedianScore => Median(Of(Model.Person).Where(r => r.Won).Select(r => (float)r.Score));
     public float MedianStars => Median(Of(Model.Person).Where(r => r.Won).Select(r => (float)r.Stars));
     public float FastMedianShots => Median(Of(Model.Fast).Where(r => r.Won).Select(r => (float)r.Shots));
+    public float FastMedianStars => Median(Of(Model.Fast).Where(r => r.Won).Select(r => (float)r.Stars));
 
     /// <summary>Won runs of either player that earned no star.</summary>
     public int StarlessWins => Runs.Count(r => r.Won && r.Stars == 0);
@@ -68,7 +70,7 @@ internal sealed class LevelRow
         if (!Playable) return $"{Level,5}  {Cut(Name),-22}  cannot be played";
         var problems = Problems();
         return $"{Level,5}  {Cut(Name),-22}  {TypeName(Type),-10}  {Limit,-10}  {Rate(Model.Fast)}  {Rate(Model.Person)}  "
-            + $"{Show(MedianShots),5}  {Show(MedianScore),5}  {Show(MedianStars),5}  {StarlessWins,11}"
+            + $"{Show(FastMedianShots) + "/" + Show(MedianShots),9}  {Show(MedianScore),6}  {Show(FastMedianStars) + "/" + Show(MedianStars),7}  {StarlessWins,16}"
             + (problems.Count == 0 ? string.Empty : "  <- " + string.Join("; ", problems));
     }
 

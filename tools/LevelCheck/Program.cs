@@ -89,30 +89,7 @@ return broken.Count == 0 && workersFailed == 0 ? 0 : 1;
 
 (LevelRow? Row, string? Problem) RunWorker(int level)
 {
-    var start = new ProcessStartInfo
-    {
-        FileName = Environment.ProcessPath!,
-        RedirectStandardOutput = true,
-        RedirectStandardError = true,
-        UseShellExecute = false,
-    };
-    // Started through the dotnet host, the program is its first argument.
-    if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(LevelChecker).Assembly.Location);
-    foreach (var a in new[] { "--worker", level.ToString(CultureInfo.InvariantCulture), "--runs", options.Runs.ToString(CultureInfo.InvariantCulture),
-                 "--seed", options.Seed.ToString(CultureInfo.InvariantCulture) })
-        start.ArgumentList.Add(a);
-    if (options.ContentDir != null)
-    {
-        start.ArgumentList.Add("--content-dir");
-        start.ArgumentList.Add(Path.GetFullPath(options.ContentDir));
-    }
-    foreach (var a in options.PersonArgs) start.ArgumentList.Add(a);
-    using var process = Process.Start(start)!;
-    var errors = process.StandardError.ReadToEndAsync();
-    var output = process.StandardOutput.ReadToEnd();
-    process.WaitForExit();
-    var row = process.ExitCode == 0 ? LevelRow.Deserialize(output) : null;
-    if (row != null) return (row, null);
-    var why = errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "no answer";
-    return (null, $"exit {process.ExitCode}: {why}");
+    var (output, problem) = Workers.Run(options, "--worker", level);
+    var row = output == null ? null : LevelRow.Deserialize(output);
+    return row != null ? (row, null) : (null, problem ?? "no answer");
 }

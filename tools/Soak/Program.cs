@@ -8,11 +8,13 @@ using Vorn;
 // the bubble ledger watching each game from outside. Prints games, shots, exceptions, ledger breaks (a
 // bubble unaccounted for, a score that does not add up, a bubble still falling long after the game) and,
 // every few games, the managed heap and the process's resident memory.
-//   dotnet run -c Release --project tools/Soak -- [--seeds N] [--seed S] [--level L]...
+//   dotnet run -c Release --project tools/Soak -- [--seeds N] [--seed S] [--level L]... [--person]
+// --person plays as a person (think time, a dragged finger, aim error, a release wherever the ring shows).
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 var seeds = 20;
 var firstSeed = 1;
 var only = new List<int>();
+PersonModel? person = null;
 for (var i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException("missing value after " + args[i]);
@@ -21,8 +23,9 @@ for (var i = 0; i < args.Length; i++)
         case "--seeds": seeds = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
         case "--seed": firstSeed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--level": only.Add(int.Parse(Next(), CultureInfo.InvariantCulture)); break;
+        case "--person": person = new PersonModel(); break;
         default:
-            Console.Error.WriteLine("usage: Soak [--seeds N] [--seed S] [--level L]...");
+            Console.Error.WriteLine("usage: Soak [--seeds N] [--seed S] [--level L]... [--person]");
             return 2;
     }
 }
@@ -57,7 +60,7 @@ for (var s = 0; s < seeds; s++)
         {
             GameSetup.Prepare();
             var ledger = new BubbleLedger();
-            var player = new Autoplayer(host) { FrameTime = 1f / 30f };
+            var player = new Autoplayer(host) { FrameTime = 1f / 30f, Person = person };
             ledger.Attach(player);
             var run = player.Play(level - 1, seed);
             games++;
@@ -97,6 +100,6 @@ for (var s = 0; s < seeds; s++)
 
 foreach (var f in failures.Take(200)) Console.WriteLine("  " + f);
 if (failures.Count > 200) Console.WriteLine($"  ... and {failures.Count - 200} more");
-Console.WriteLine($"games {games} ({levels.Count} levels x {seeds} seeds from {firstSeed}), wins {wins}, shots {shots}, exceptions {exceptions}, " +
+Console.WriteLine($"games {games} ({levels.Count} levels x {seeds} seeds from {firstSeed}{(person != null ? ", as a person" : "")}), wins {wins}, shots {shots}, exceptions {exceptions}, " +
     $"ledger breaks {breaks}, error log lines {errorLines}, {clock.Elapsed.TotalSeconds:0.0} s");
 return exceptions == 0 && breaks == 0 ? 0 : 1;

@@ -14,20 +14,7 @@ internal static class CrashTrials
 {
     public static int Run(string[] args)
     {
-        var trials = 100;
-        var seed = 1;
-        for (var i = 0; i < args.Length; i++)
-        {
-            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException("missing value after " + args[i]);
-            switch (args[i])
-            {
-                case "--trials": trials = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
-                case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
-                default:
-                    Console.Error.WriteLine("usage: StoreBurst crash [--trials N] [--seed S]");
-                    return 2;
-            }
-        }
+        if (!Trials.TryParse(args, "crash", out var trials, out var seed)) return 2;
 
         var random = new Random(seed);
         var dir = Path.Combine(Path.GetTempPath(), "tidepop-crash-" + Guid.NewGuid().ToString("N"));
@@ -80,43 +67,9 @@ internal static class CrashTrials
     }
 
     /// <summary>Starts a burst, kills it after about <paramref name="killAfterMs"/> ms, returns the keys it acknowledged.</summary>
-    private static List<int> RunAndKill(string path, int first, int killAfterMs, out bool endedEarly)
-    {
-        var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        var self = typeof(CrashTrials).Assembly.Location;
-        if (!Path.GetFileNameWithoutExtension(Environment.ProcessPath ?? "").Equals("StoreBurst", StringComparison.OrdinalIgnoreCase))
-            start.ArgumentList.Add(self);
-        foreach (var a in new[] { "burst", path, "30", first.ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
-        using var child = Process.Start(start) ?? throw new InvalidOperationException("cannot start the burst");
-        _ = child.StandardError.ReadToEndAsync();
-        var lines = new List<string>();
-        var reader = Task.Run(() =>
-        {
-            while (child.StandardOutput.ReadLine() is { } line) lock (lines) lines.Add(line);
-        });
-        // The kill is timed from the first acknowledged write, so start-up time does not eat the burst.
-        var waited = Stopwatch.StartNew();
-        while (true)
-        {
-            lock (lines) if (lines.Count > 0) break;
-            if (child.HasExited || waited.Elapsed.TotalSeconds > 30) break;
-            Thread.Sleep(1);
-        }
-        Thread.Sleep(killAfterMs);
-        endedEarly = child.HasExited;
-        child.Kill();
-        child.WaitForExit();
-        reader.Wait();
+    private static List<int> RunAndKill(string path, int first, int killAfterMs, out bool endedEarly) =>
         // A line cut off by the kill has no newline: ReadLine still returns it, so keep only whole keys.
-        lock (lines)
-        {
-            return lines.Where(l => l.StartsWith("burst_", StringComparison.Ordinal) && int.TryParse(l["burst_".Length..], out _))
-                .Select(l => int.Parse(l["burst_".Length..], CultureInfo.InvariantCulture)).ToList();
-        }
-    }
+        Trials.RunAndKill(killAfterMs, out endedEarly, "burst", path, "30", first.ToString(CultureInfo.InvariantCulture))
+            .Where(l => l.StartsWith("burst_", StringComparison.Ordinal) && int.TryParse(l["burst_".Length..], out _))
+            .Select(l => int.Parse(l["burst_".Length..], CultureInfo.InvariantCulture)).ToList();
 }

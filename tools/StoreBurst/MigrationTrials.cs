@@ -18,20 +18,7 @@ internal static class MigrationTrials
 
     public static int Run(string[] args)
     {
-        var trials = 100;
-        var seed = 1;
-        for (var i = 0; i < args.Length; i++)
-        {
-            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException("missing value after " + args[i]);
-            switch (args[i])
-            {
-                case "--trials": trials = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
-                case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
-                default:
-                    Console.Error.WriteLine("usage: StoreBurst migrate [--trials N] [--seed S]");
-                    return 2;
-            }
-        }
+        if (!Trials.TryParse(args, "migrate", out var trials, out var seed)) return 2;
 
         var random = new Random(seed);
         var dir = Path.Combine(Path.GetTempPath(), "tidepop-migrate-" + Guid.NewGuid().ToString("N"));
@@ -135,36 +122,6 @@ internal static class MigrationTrials
     }
 
     /// <summary>Starts the child, kills it <paramref name="killAfterMs"/> ms after it is ready, returns how many copies it had opened.</summary>
-    private static int RunAndKill(string folder, int killAfterMs)
-    {
-        var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        if (!Path.GetFileNameWithoutExtension(Environment.ProcessPath ?? "").Equals("StoreBurst", StringComparison.OrdinalIgnoreCase))
-            start.ArgumentList.Add(typeof(MigrationTrials).Assembly.Location);
-        start.ArgumentList.Add("migrate-child");
-        start.ArgumentList.Add(folder);
-        using var child = Process.Start(start) ?? throw new InvalidOperationException("cannot start the child");
-        _ = child.StandardError.ReadToEndAsync();
-        var lines = new List<string>();
-        var reader = Task.Run(() =>
-        {
-            while (child.StandardOutput.ReadLine() is { } line) lock (lines) lines.Add(line);
-        });
-        var waited = Stopwatch.StartNew();
-        while (true)
-        {
-            lock (lines) if (lines.Count > 0) break;
-            if (child.HasExited || waited.Elapsed.TotalSeconds > 30) break;
-            Thread.Sleep(1);
-        }
-        Thread.Sleep(killAfterMs);
-        child.Kill();
-        child.WaitForExit();
-        reader.Wait();
-        lock (lines) return lines.Count(l => int.TryParse(l, out _));
-    }
+    private static int RunAndKill(string folder, int killAfterMs) =>
+        Trials.RunAndKill(killAfterMs, out _, "migrate-child", folder).Count(l => int.TryParse(l, out _));
 }

@@ -9,6 +9,12 @@ public static class Application
     /// <summary>Whether the backend waits for the display's refresh before showing a frame.</summary>
     public static bool VSync { get; set; } = true;
 
+    /// <summary>
+    /// True when the window draws on a graphics card (set by the backend once its window is open); false on a
+    /// software renderer, headless, or when the backend cannot tell.
+    /// </summary>
+    public static bool HardwareRenderer { get; set; }
+
     /// <summary>Where the store, the log and saved files live.</summary>
     public static string DataPath { get; set; } = Path.Combine(Path.GetTempPath(), "Tidepop");
 
@@ -35,6 +41,7 @@ public static class Application
     {
         TargetFrameRate = 60;
         VSync = true;
+        HardwareRenderer = false;
         QuitRequested = false;
         KeepRunningAfterFaults = false;
     }

@@ -23,6 +23,13 @@ public static class Log
     private static readonly object gate = new();
     private static TextWriter? file;
     private static FileStream? folderLock;
+    // A log file whose writes failed (a full disk): tried again now and then, appended to once it takes lines.
+    private static string? droppedPath;
+    private static DateTime droppedAt;
+    private static float sinceRetry;
+
+    /// <summary>Seconds between tries to write a log file again after its writes failed.</summary>
+    public const float RetryInterval = 2f;
 
     /// <summary>Whether lines are also written to standard error (the desktop program and tools).</summary>
     public static bool ToStandardError { get; set; }
@@ -229,8 +236,50 @@ public static class Log
     // Anything else (a read-only disk) is a log that cannot be written, not a folder in use.
     private static bool HeldByAnother(IOException e) => (e.HResult & 0xFFFF) is 32 or 33 || e.HResult is 11 or 35;
 
+    /// <summary>
+    /// Called by the host every frame: a log file whose writes failed is tried again every
+    /// <see cref="RetryInterval"/> seconds and, once it takes a line, written to as before.
+    /// </summary>
+    public static void Tick(float unscaledDeltaTime)
+    {
+        if (droppedPath == null) return;
+        sinceRetry += unscaledDeltaTime;
+        if (sinceRetry < RetryInterval) return;
+        sinceRetry = 0f;
+        RetryFileNow();
+    }
+
+    /// <summary>Tries a log file whose writes failed once, now (the store does, before it says it saves again).</summary>
+    internal static void RetryFileNow()
+    {
+        lock (gate)
+        {
+            if (droppedPath == null || file != null) return;
+            StreamWriter? writer = null;
+            try
+            {
+                writer = new StreamWriter(new FileStream(droppedPath, FileMode.Append, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
+                var since = droppedAt.ToString("HH:mm:ss", CultureInfo.InvariantCulture);
+                writer.WriteLine(Format(WallClock.Now, LogLevel.Warning, $"The log could not be written from {since} until now; the lines between went to standard error only."));
+                (file, FilePath, droppedPath) = (writer, droppedPath, null);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                try
+                {
+                    writer?.Dispose();
+                }
+                catch (IOException)
+                {
+                    // Still no room for what it holds; it is dropped with the writer.
+                }
+            }
+        }
+    }
+
     private static void CloseFileLocked()
     {
+        droppedPath = null;
         try
         {
             file?.Dispose();
@@ -264,8 +313,14 @@ public static class Log
                     catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
                     {
                         var path = FilePath;
+                        var held = folderLock;
+                        // The folder stays held for this copy: the file is tried again (see Tick).
+                        folderLock = null;
                         CloseFileLocked();
-                        TellStandardError($"the log file {path} cannot be written any more ({e.Message}); the game goes on, logging to standard error only.");
+                        folderLock = held;
+                        if (held != null && path != null) (droppedPath, droppedAt, sinceRetry) = (path, WallClock.Now, 0f);
+                        TellStandardError($"the log file {path} cannot be written any more ({e.Message}); the game goes on, logging to standard error only"
+                            + (held != null ? " until it can be written again." : "."));
                     }
                 }
             }

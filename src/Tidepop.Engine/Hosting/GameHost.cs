@@ -68,6 +68,7 @@ public class GameHost : IDisposable
         window.Render(DrawList);
         AudioSystem.Update();
         Prefs.Tick(Time.UnscaledDeltaTime);
+        Log.Tick(Time.UnscaledDeltaTime);
         World.RunRoutines(endOfFrame: true);
         World.FlushDestroyed();
         SceneManager.Tick();
@@ -93,6 +94,7 @@ public class GameHost : IDisposable
     internal static void ResetEngine()
     {
         World.Reset();
+        CrashTrace.Reset();
         SceneManager.Reset();
         Template.ClearRegistry();
         Time.Reset();

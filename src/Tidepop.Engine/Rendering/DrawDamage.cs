@@ -78,7 +78,8 @@ public sealed class DrawDamage
         firstChange = 0;
         if (!Full) Diff(n);
         TrackStablePrefix(items.Length, n);
-        if (!Full && rects.Count > 4 * MaxRects) JoinAll();
+        // Past this many the joining below would cost more than drawing one box around them all.
+        if (!Full && rects.Count > 8 * MaxRects) JoinAll();
         if (!Full && rects.Count > 0) Settle();
         if (Full)
         {
@@ -208,13 +209,38 @@ public sealed class DrawDamage
                 }
             }
         }
-        if (rects.Count > MaxRects) JoinAll();
+        if (rects.Count > MaxRects) Cluster();
         var area = 0f;
         foreach (var r in rects) area += r.Width * r.Height;
         if (area > 0.6f * width * height) Full = true;
     }
 
     private static float Area(Rect r) => r.Width * r.Height;
+
+    /// <summary>
+    /// Too many boxes: the two whose joining draws the fewest pixels more are joined, until few enough are left.
+    /// Boxes strung out across the screen (the aim's dots, a group popping along a row) stay boxes along the line
+    /// instead of one box around all of them, which would draw most of the screen again.
+    /// </summary>
+    private void Cluster()
+    {
+        while (rects.Count > MaxRects)
+        {
+            int bestA = 0, bestB = 1;
+            var bestExtra = float.MaxValue;
+            for (var a = 0; a < rects.Count; a++)
+            {
+                for (var b = a + 1; b < rects.Count; b++)
+                {
+                    var extra = Area(Union(rects[a], rects[b])) - Area(rects[a]) - Area(rects[b]);
+                    if (extra >= bestExtra) continue;
+                    (bestA, bestB, bestExtra) = (a, b, extra);
+                }
+            }
+            rects[bestA] = Union(rects[bestA], rects[bestB]);
+            rects.RemoveAt(bestB);
+        }
+    }
 
     private void JoinAll()
     {

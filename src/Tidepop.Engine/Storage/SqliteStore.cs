@@ -333,6 +333,8 @@ public sealed class SqliteStore : IKeyValueStore
         changedAway.Clear();
         clearedAway = false;
         PrepareAll();
+        // The log may have lost its file to the same full disk: it gets the word too, if it can.
+        Log.RetryFileNow();
         Log.Info($"The store \"{path}\" can be written again: it was opened and the {count} values changed meanwhile are saved.");
         return true;
     }

@@ -115,6 +115,9 @@ internal sealed class ContentChecks
     /// The value of a field; the last one when it is given twice (reported by <see cref="UnknownFields"/>).
     /// Unlike TryGetProperty, a field name that is not valid text elsewhere in the object does not throw.
     /// </summary>
+    /// <summary>The field's value as found (null when absent), without reporting anything.</summary>
+    public static JsonElement? Peek(JsonElement obj, string name) => Find(obj, name);
+
     private static JsonElement? Find(JsonElement obj, string name)
     {
         JsonElement? found = null;
@@ -156,8 +159,12 @@ internal sealed class ContentChecks
 
     public JsonElement? Field(JsonElement obj, string path, string name, bool required, string why = "")
     {
-        if (Find(obj, name) is { ValueKind: not JsonValueKind.Null } v) return v;
-        if (required) Report(Join(path, name), "missing" + (why.Length > 0 ? "; " + why : string.Empty));
+        var found = Find(obj, name);
+        if (found is { ValueKind: not JsonValueKind.Null } v) return v;
+        // A null is a value an author wrote, most likely meaning something: it is said, never taken as "not given".
+        if (found != null)
+            Report(Join(path, name), "null is not a value this field takes; " + (required && why.Length > 0 ? why : "it is read as not given"));
+        else if (required) Report(Join(path, name), "missing" + (why.Length > 0 ? "; " + why : string.Empty));
         return null;
     }
 

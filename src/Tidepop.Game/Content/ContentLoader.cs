@@ -107,6 +107,11 @@ public static partial class ContentLoader
             if (el is { ValueKind: JsonValueKind.Object })
                 return Guarded(gameChecks, () => CatalogueReader.Read(el.Value, gameChecks, "Catalogue"));
             if (el != null) file = gameChecks.String(gameRoot.Value, string.Empty, "gOSet") ?? DefaultCatalogueFile;
+            if (file.Length == 0)
+            {
+                gameChecks.Report("gOSet", "the catalogue's file name is empty; " + DefaultCatalogueFile + " is read instead");
+                file = DefaultCatalogueFile;
+            }
         }
         var checks = new ContentChecks(problems, file);
         using var doc = Parse(folder, file, checks, missingText: "missing; the game has no object kinds");

@@ -38,6 +38,9 @@ public static class ShopReader
     private static ShopCatalogue Read(JsonElement root, ContentChecks checks, GameObjectsSet? catalogue, List<ContentProblem> problems)
     {
         checks.UnknownFields(root, "", TopFields);
+        // Each field may be left out on its own, but a shop file with none of them is a file gone wrong.
+        if (Array.TrueForAll(TopFields, field => ContentChecks.Peek(root, field) == null))
+            checks.Report("shop", "the file holds none of its fields (" + string.Join(", ", TopFields) + "); the shops are empty");
         return new ShopCatalogue
         {
             Consumable = Money(root, "consumable", checks),

@@ -45,8 +45,8 @@ public sealed class EditorView : Component
 
     protected override void Update()
     {
-        // Typing a name or a note is not a string of shortcuts.
-        if (UISystem.FocusedField != null) return;
+        // Typing a name or a note is not a string of shortcuts; the leave question takes its own keys.
+        if (UISystem.FocusedField != null || LeavePanel is { IsOpen: true }) return;
         var ctrl = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
         if (ctrl && Input.GetKeyDown(Key.Z)) Editor.Undo();
         if (ctrl && Input.GetKeyDown(Key.Y)) Editor.Redo();
@@ -70,19 +70,36 @@ public sealed class EditorView : Component
         if (needsRedraw) Redraw();
     }
 
-    private bool warnedUnsaved;
+    /// <summary>The question asked when leaving with unsaved edits (scene data).</summary>
+    public EditorLeavePanel? LeavePanel;
 
-    /// <summary>Esc goes to the menu; with unsaved changes the first Esc only says so, and a second one leaves them.</summary>
+    /// <summary>Esc goes to the menu; with unsaved changes it first asks: Save, Discard or Cancel.</summary>
     public void Leave()
     {
-        if (Editor.HasUnsavedChanges && !warnedUnsaved)
+        if (Editor.HasUnsavedChanges && LeavePanel != null)
         {
-            warnedUnsaved = true;
-            Editor.Say("there are unsaved changes: Save keeps them, Esc again leaves without saving (they stay until the game is closed)");
+            LeavePanel.Open();
             return;
         }
-        SceneManager.LoadScene(SceneManager.Exists(MenuScene.Name) ? MenuScene.Name : SplashScene.Name);
+        GoToMenu();
     }
+
+    /// <summary>Save, then leave; a refused save stays here, saying why.</summary>
+    public void SaveAndLeave()
+    {
+        LeavePanel?.Close();
+        if (Editor.Save().Ok) GoToMenu();
+    }
+
+    /// <summary>Drops the unsaved edits and leaves.</summary>
+    public void DiscardAndLeave()
+    {
+        LeavePanel?.Close();
+        Editor.DiscardChanges();
+        GoToMenu();
+    }
+
+    private static void GoToMenu() => SceneManager.LoadScene(SceneManager.Exists(MenuScene.Name) ? MenuScene.Name : SplashScene.Name);
 
     /// <summary>Plays the level as it stands in the level scene; Esc or its result comes back here.</summary>
     public void PlayTest()
@@ -107,6 +124,13 @@ public sealed class EditorView : Component
         {
             foreach (var cell in grid.Cells)
             {
+                // The service rows above the top row take no paint, so they are not shown as cells.
+                if (cell.GRow is { IsSeviceRow: true })
+                {
+                    if (cell.sRenderer != null) cell.sRenderer.Enabled = false;
+                    if (cell.coll2D != null) cell.coll2D.Enabled = false;
+                    continue;
+                }
                 cell.PointerDownEvent -= OnCellDown;
                 cell.PointerDownEvent += OnCellDown;
                 cell.DragEnterEvent -= OnCellEnter;
@@ -156,10 +180,13 @@ public sealed class EditorView : Component
         var bar = EditorScene.BarHeight * perUnit;
         var shown = 2f * cam.OrthographicSize - (EditorScene.BarHeight + EditorScene.PanelHeight) * perUnit;
         var grid = Board.grid;
-        var height = grid == null ? 0f : grid.Rows.Count * grid.yStep + grid.BubleRadius;
+        // The hidden service rows go above the bar: the top row hangs just under it.
+        var hidden = grid == null ? 0 : grid.Rows.Count(r => r.IsSeviceRow);
+        var above = grid == null ? 0f : hidden * grid.yStep;
+        var height = grid == null ? 0f : (grid.Rows.Count - hidden) * grid.yStep + grid.BubleRadius;
         maxScroll = MathF.Max(0f, height - shown);
         EditorSession.Scroll = Math.Clamp(EditorSession.Scroll, 0f, maxScroll);
-        container.Position = new Vector3(cam.Transform.Position.X, -bar + EditorSession.Scroll, 0f);
+        container.Position = new Vector3(cam.Transform.Position.X, -bar + above + EditorSession.Scroll, 0f);
     }
 
     private void ShowLabels()
@@ -190,7 +217,7 @@ public sealed class EditorView : Component
         var text = EditorSession.Message;
         if (text.Length == 0)
             text = level.IsPlayable
-                ? "Click or drag on the board to paint with the chosen kind. " + m.description + "."
+                ? "Click or drag on the board to paint with the chosen kind. " + GoalWords.Sentence(m) + "."
                 : "This level could not be read: " + level.LoadProblem;
         Status.Text = text.Length <= 260 ? text : text[..259] + "…";
     }

@@ -272,6 +272,21 @@ public sealed class LevelEditor
         return Said(LevelSaveResult.Saved(toWrite.Count == 1 ? toWrite[0].SourceFile! : toWrite.Count + " levels"));
     }
 
+    /// <summary>
+    /// Forgets every unsaved edit: the levels are read again from the folder they came from (the player's
+    /// own, or the game's), and the undo steps go with the edits.
+    /// </summary>
+    public void DiscardChanges()
+    {
+        var from = PlayerContent.InUse || PlayerContent.ContentDirGiven ? PlayerContent.Folder : Application.ContentPath;
+        ContentLoader.Use(ContentLoader.Load(from));
+        EditorSession.Undo.Clear();
+        EditorSession.Redo.Clear();
+        EditorSession.Dirty.Clear();
+        EditorSession.ListChanged = false;
+        Say("the unsaved changes were dropped");
+    }
+
     /// <summary>Tells the player (and the log) what happened.</summary>
     public void Say(string text)
     {

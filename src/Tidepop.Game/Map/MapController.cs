@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Tidepop.Engine;
 using Tidepop.Game;
 
@@ -81,7 +82,7 @@ public sealed class MapController : Component
         // Back from a level: the next level's briefing (the map scrolled to it), or the word that all are passed.
         if (LevelJourney.TakeAllPassed()) LevelJourney.ShowAllPassed();
         var briefing = LevelJourney.TakeBriefing();
-        if (briefing >= 0 && briefing < MapLevelButtons.Count)
+        if (briefing >= 0 && briefing < MapLevelButtons.Count && MapLevelButtons[briefing].Interactable)
         {
             StartRoutine(ScrollToButton(MapLevelButtons[briefing]));
             ShowBriefing(briefing);
@@ -109,7 +110,7 @@ public sealed class MapController : Component
     public void SetControlActivity(bool activity)
     {
         foreach (var b in MapLevelButtons)
-            if (b.button != null) b.button.Interactable = activity && b.Interactable;
+            if (b.button != null) b.button.Interactable = activity;
     }
 
     /// <summary>Waits a moment for the layout to settle, then glides to the active button.</summary>
@@ -177,17 +178,79 @@ public sealed class MapController : Component
     /// <summary>A level's button: its briefing, over the map (no scene is loaded until its Play).</summary>
     private void OnLevelButtonPressed(int index)
     {
+        if (index >= 0 && index < MapLevelButtons.Count && !MapLevelButtons[index].Interactable)
+        {
+            ShowLocked(index);
+            return;
+        }
         BubblesPlayer.CurrentLevel = index;
         if (NoLives()) return;
         ShowBriefing(index);
     }
 
+    /// <summary>The words a press on locked level <paramref name="index"/> (0-based) gets: the level before it opens it.</summary>
+    public static string LockedText(int index) =>
+        "Win level " + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + " to open this one";
+
+    /// <summary>
+    /// A locked level was pressed: it shakes and a note over it says which level opens it, for a moment. The
+    /// note is not a window: the map stays in hand, and the button is seen shaking under it.
+    /// </summary>
+    public void ShowLocked(int index)
+    {
+        var button = MapLevelButtons[index];
+        button.Shake();
+        SoundManager.instance?.PlayUi(UiClip.Bounce);
+        if (lockedNote is { IsPresent: true }) SceneObject.DestroyImmediate(lockedNote);
+        if (button.Transform.Parent is not { } parent) return;
+        var note = UiKit.Rect(parent, LockedNoteName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 96));
+        note.Position = button.Transform.Position;
+        note.AnchoredPosition += new Vector2(0, LockedNoteRise);
+        UiKit.Picture(note, Tidepop.Game.SpriteLibrary.Find("Header Plate"));
+        UiKit.Text(note, LockedNoteName + " Text", LockedText(index), 40, TextAlignment.MiddleCenter, Color.White).Bold = true;
+        var group = note.SceneObject.AddComponent<CanvasGroup>();
+        lockedNote = note.SceneObject;
+        var o = lockedNote;
+        SimpleTween.Value(o, 0f, 1f, LockedNoteTime).SetOnUpdate(t =>
+        {
+            // In quickly, held, out over the last quarter.
+            group.Alpha = t < 0.1f ? t / 0.1f : t > 0.75f ? (1f - t) / 0.25f : 1f;
+        }).AddCompleteCallBack(() => { if (o.IsPresent) SceneObject.Destroy(o); });
+    }
+
+    public const string LockedNoteName = "Locked Note";
+
+    /// <summary>How long the note stays, seconds, and how far over its button it stands, canvas units.</summary>
+    public const float LockedNoteTime = 2f, LockedNoteRise = 120f;
+
+    private SceneObject? lockedNote;
+
     /// <summary>Opens the briefing of level <paramref name="index"/> (0-based) over the map.</summary>
     public void ShowBriefing(int index)
     {
         BubblesPlayer.CurrentLevel = index;
-        if (BubblesGuiController.Instance is not { IsPresent: true } gui || gui.ShowMission(null) == null) PlayLevel(index);
+        if (BubblesGuiController.Instance is not { IsPresent: true } gui)
+        {
+            PlayLevel(index);
+            return;
+        }
+        var briefing = gui.ShowPopUp(gui.MissionTemplate, _ => Log.Info("Map: the briefing of level " + (index + 1) + " takes input"),
+            _ => Log.Info("Map: the briefing is closed"));
+        if (briefing == null) PlayLevel(index);
     }
+
+    /// <summary>Enter or Space on the map, with nothing open over it: the briefing of the next level to play.</summary>
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.Enter) && !Input.GetKeyDown(Key.Space)) return;
+        if (keysBusy || UISystem.FocusedField != null || SceneLoader.Instance is { IsLoading: true }) return;
+        if (ActiveButton is { IsPresent: true } active && MapLevelButtons.IndexOf(active) is var i and >= 0) OnLevelButtonPressed(i);
+    }
+
+    // Whether something was open at the end of the last frame: the Enter that answers a window is not the map's.
+    private bool keysBusy = true;
+
+    protected override void LateUpdate() => keysBusy = QuitOnEscape.AnythingOpen(null);
 
     /// <summary>The briefing's Play: loads level <paramref name="index"/> (0-based), which leads back to the map.</summary>
     public void PlayLevel(int index)
@@ -198,19 +261,8 @@ public sealed class MapController : Component
         LevelJourney.Play(index, LevelOrigin.Map);
     }
 
-    private static bool NoLives()
-    {
-        if (BubblesPlayer.Instance is not { IsPresent: true } player || player.Life > 0) return false;
-        ShowNoLives();
-        return true;
-    }
-
-    /// <summary>"Sorry!" for a moment, then the life shop.</summary>
-    private static void ShowNoLives()
-    {
-        if (BubblesGuiController.Instance is not { IsPresent: true } gui) return;
-        gui.StartRoutine(gui.ShowMessageC(null, "Sorry!", "You have no lives left.", 1.5f, () => MapShops.ShowLifeShop(gui)));
-    }
+    /// <summary>With no life left: "Sorry!" for a moment, then the life shop, and true.</summary>
+    private static bool NoLives() => !Vorn.NoLives.MayStart();
 
     internal static void ResetStatics() => Instance = null;
 }

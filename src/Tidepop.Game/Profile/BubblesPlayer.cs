@@ -146,26 +146,28 @@ public sealed class BubblesPlayer : Component
 
     // A stored value of another type (text, a fraction, NULL) or out of range gives the default, and says so
     // in the log; it is left in the store as it is until the game changes the coins.
-    public void LoadCoins()
+    public void LoadCoins() => LoadStored(saveCoinsKey, defCoinsCount, 0, int.MaxValue, "0 or more", SetCoinsCount);
+
+    /// <summary>
+    /// Loads a saved whole number through its setter (<paramref name="set"/>): the default when saving is off
+    /// or the key is missing (and the setter writes it, as on a first start); a stored value of another type
+    /// or outside <paramref name="min"/>..<paramref name="max"/> is logged and not written over.
+    /// </summary>
+    private void LoadStored(string key, int defaultValue, int min, int max, string range, Action<int> set)
     {
-        if (!saveData || !Prefs.HasKey(saveCoinsKey))
+        if (!saveData || !Prefs.HasKey(key))
         {
-            SetCoinsCount(defCoinsCount);
+            set(defaultValue);
             return;
         }
-        var stored = Prefs.GetInt(saveCoinsKey, defCoinsCount);
-        var usable = Prefs.HasUsableInt(saveCoinsKey);
-        if (usable && stored < 0) Prefs.ReportOutOfRange(saveCoinsKey, stored, "0 or more", 0);
-        LoadQuietly(!usable || stored < 0, () => SetCoinsCount(stored));
-    }
-
-    /// <summary>Runs a load through the setters; with <paramref name="keep"/> the stored value is not written over.</summary>
-    private void LoadQuietly(bool keep, Action load)
-    {
-        keepStored = keep;
+        var stored = Prefs.GetInt(key, defaultValue);
+        var usable = Prefs.HasUsableInt(key);
+        var outOfRange = usable && (stored < min || stored > max);
+        if (outOfRange) Prefs.ReportOutOfRange(key, stored, range, Math.Clamp(stored, min, max));
+        keepStored = !usable || outOfRange;
         try
         {
-            load();
+            set(stored);
         }
         finally
         {
@@ -201,19 +203,7 @@ public sealed class BubblesPlayer : Component
 
     public void AddLifes(int count) => SetLifesCount(Life + count);
 
-    public void LoadLife()
-    {
-        if (!saveData || !Prefs.HasKey(saveLifeKey))
-        {
-            SetLifesCount(defLifesCount);
-            return;
-        }
-        var stored = Prefs.GetInt(saveLifeKey, defLifesCount);
-        var usable = Prefs.HasUsableInt(saveLifeKey);
-        var outOfRange = usable && (stored < 0 || stored > maxLifesCount);
-        if (outOfRange) Prefs.ReportOutOfRange(saveLifeKey, stored, "from 0 to " + maxLifesCount, Math.Clamp(stored, 0, maxLifesCount));
-        LoadQuietly(!usable || outOfRange, () => SetLifesCount(stored));
-    }
+    public void LoadLife() => LoadStored(saveLifeKey, defLifesCount, 0, maxLifesCount, "from 0 to " + maxLifesCount, SetLifesCount);
 
     public void SetDefaultLife() => SetLifesCount(defLifesCount);
 

@@ -18,6 +18,11 @@ public sealed class LifeIncTimer : Component
 
     private BubblesPlayer? subscribed;
 
+    // When the interval now counting began, kept across scene loads (not across runs of the program): the map,
+    // where this timer lives, is left for every level, and an interval begun afresh at each return would never
+    // give a life back to a player who keeps playing. The time a level took counts as if the map had stayed.
+    private static DateTime? intervalStart;
+
     public bool IsWork { get; private set; }
     public float RestDays { get; private set; }
     public float RestHours { get; private set; }
@@ -45,8 +50,23 @@ public sealed class LifeIncTimer : Component
             player.StartInfiniteLifeEvent += OnInfiniteLifeStarted;
             player.EndInfiniteLifeEvent += OnInfiniteLifeEnded;
         }
-        if (ShouldCount() && !IsWork) StartInterval();
+        if (ShouldCount() && !IsWork)
+        {
+            // The interval ran out while another scene was up: its life, as the countdown would have given it.
+            if (intervalStart is { } since && (WallClock.Now - since).TotalSeconds >= IntervalSeconds)
+            {
+                intervalStart = null;
+                player!.AddLifes(1);
+            }
+            if (ShouldCount() && !IsWork) StartInterval();
+        }
+        else if (!ShouldCount())
+        {
+            intervalStart = null;
+        }
     }
+
+    private double IntervalSeconds => Math.Clamp(lifeIncTime, 0, 60) * 60.0;
 
     protected override void Update()
     {
@@ -72,13 +92,29 @@ public sealed class LifeIncTimer : Component
 
     private void StartInterval()
     {
-        gTimer = new GlobalTimer(lifeIncTimerName, 0, 0, lifeIncTime, 0, true);
+        var now = WallClock.Now;
+        var left = intervalStart is { } since ? IntervalSeconds - (now - since).TotalSeconds : IntervalSeconds;
+        if (intervalStart == null || left <= 0 || left > IntervalSeconds)
+        {
+            intervalStart = now;
+            left = IntervalSeconds;
+        }
+        var minutes = Math.Floor(left / 60);
+        // An interval that has just passed still sends its last tick (all zero) after this: not to the new one's reading.
+        if (gTimer != null)
+        {
+            gTimer.TickRestDaysHourMinSecEvent -= OnRestTick;
+            gTimer.TimePassedEvent -= OnIntervalPassed;
+        }
+        gTimer = new GlobalTimer(lifeIncTimerName, 0, 0, (float)minutes, (float)(left - minutes * 60), true);
         gTimer.TickRestDaysHourMinSecEvent += OnRestTick;
         gTimer.TimePassedEvent += OnIntervalPassed;
         IsWork = true;
-        // Until its first tick a second from now, the interval reads whole: the header shows 20:00, not 00:00.
+        // Until its first tick a second from now, the interval reads what is left of it: the header shows 20:00
+        // for a fresh one, not 00:00.
         ClearRest();
-        RestMinutes = Math.Clamp(lifeIncTime, 0, 60);
+        RestMinutes = (float)minutes;
+        RestSeconds = (float)Math.Round(left - minutes * 60);
     }
 
     private void OnRestTick(int d, int h, int m, float s)
@@ -95,7 +131,10 @@ public sealed class LifeIncTimer : Component
         var p = BubblesPlayer.Instance;
         if (p != null && p.IsPresent && p.Life < incIfLessThan) p.AddLifes(1);
         TimePassedEvent?.Invoke();
-        gTimer?.Restart();
+        // The next interval is a whole one from now (this one may have been the rest of an earlier one).
+        if (!IsWork) return;
+        intervalStart = null;
+        StartInterval();
     }
 
     private void OnLifeChanged(int count)
@@ -103,6 +142,7 @@ public sealed class LifeIncTimer : Component
         if (debugTimer) Log.Debug("change life by timer");
         if (count >= incIfLessThan)
         {
+            intervalStart = null;
             if (IsWork)
             {
                 IsWork = false;
@@ -118,6 +158,7 @@ public sealed class LifeIncTimer : Component
 
     private void OnInfiniteLifeStarted()
     {
+        intervalStart = null;
         IsWork = false;
         ClearRest();
     }
@@ -135,5 +176,9 @@ public sealed class LifeIncTimer : Component
         RestSeconds = 0;
     }
 
-    internal static void ResetStatics() => Instance = null;
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        intervalStart = null;
+    }
 }

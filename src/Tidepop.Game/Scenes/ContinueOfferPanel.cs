@@ -36,6 +36,8 @@ public static class ContinueOfferPanel
         var price = UiKit.Rect(button.Transform, "Continue Price", new Vector2(1f, 0.5f), new Vector2(-30, 4), new Vector2(130, 120), new Vector2(1f, 0.5f));
         offerComponent.PriceText = UiKit.Text(price, "Continue Price Text", "", 58, TextAlignment.MiddleRight, Color.White);
         offerComponent.OfferButton = button;
+        offerComponent.Words = c.TxtErea?.GetComponentInChildren<Label>(includeInactive: true);
+        offerComponent.PlainWords = offerComponent.Words?.Text ?? "";
 
         for (var i = 0; i < box.ChildCount; i++)
         {

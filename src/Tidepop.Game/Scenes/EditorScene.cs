@@ -56,6 +56,7 @@ public static class EditorScene
         view.Board = board;
         BuildBar(root, view);
         BuildPanel(root, view);
+        view.LeavePanel = EditorLeavePanel.Build(root, view);
     }
 
     private static void BuildBar(Transform root, EditorView v)

@@ -67,6 +67,7 @@ public static class MapScene
         controller.avatarImage = avatar.playerImage;
 
         MapHeader.Build(root);
+        if (content.Problems.Count > 0) LevelPanels.ShowProblems(root, content.Problems.Count);
         StoreNotice.Add(root);
         // Windows open under the canvas after all of the above, so over the map and the header.
         WindowTemplates.AddManager(canvas);

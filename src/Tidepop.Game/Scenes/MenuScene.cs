@@ -69,7 +69,7 @@ public static class MenuScene
 
         m.Fade = UiKit.Picture(UiKit.Fill(root, "Fade"), null, new Color(0.01f, 0.05f, 0.12f, 1f), raycast: true);
         if (content.Problems.Count > 0) LevelPanels.ShowProblems(root, content.Problems.Count);
-        StoreNotice.Add(root);
+        StoreNotice.Add(root, title: true);
         KeyboardButtons.Ensure();
         QuitOnEscape.Install(root);
     }

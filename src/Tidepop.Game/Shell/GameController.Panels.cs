@@ -228,7 +228,7 @@ public sealed partial class GameController
     /// <summary>
     /// The panels' buttons: "NextBtn" (back to where the level was chosen, with the next level's briefing open),
     /// "HomeBtn" (back there; from the pause panel, once a shot has been fired, after asking), "RestartBtn"
-    /// (the level again, at once).
+    /// (the level again, at once; from the pause panel, when it would cost a life, after asking).
     /// </summary>
     public void GameBtns(string btn)
     {
@@ -256,14 +256,43 @@ public sealed partial class GameController
                 Leave();
                 break;
             case "RestartBtn":
-                // Starting again ends this attempt: in Hard mode what it cost is taken first, and with no life
-                // left the player is told so (and shown the life shop) instead.
-                GameBoard.Instance?.SettleStakes();
-                if (!NoLives.MayStart()) break;
-                ShowInterstitial();
-                LevelJourney.Replay();
+                if (open[(int)Panel.Settings] && AskBeforeRestarting()) break;
+                Restart();
                 break;
         }
+    }
+
+    /// <summary>
+    /// Starting again ends this attempt: in Hard mode what it cost is taken first, and with no life left the
+    /// player is told so (and shown the life shop) instead.
+    /// </summary>
+    private static void Restart()
+    {
+        GameBoard.Instance?.SettleStakes();
+        if (!NoLives.MayStart()) return;
+        ShowInterstitial();
+        LevelJourney.Replay();
+    }
+
+    public const string RestartCaption = "Start again?";
+
+    public const string RestartTextHard = "In Hard mode, starting again costs a life.";
+
+    /// <summary>
+    /// From the pause panel, when starting again would cost a life (Hard mode, a shot fired), asks first and
+    /// returns true; otherwise false and the level starts again at once, as it always has.
+    /// </summary>
+    private bool AskBeforeRestarting()
+    {
+        if (AsksToLeave) return true;
+        if (GameBoard.Instance is not { ShotCount: > 0, Stakes.LifeAtStake: true }) return false;
+        if (BubblesGuiController.Instance is not { IsPresent: true } gui) return false;
+        leaveQuestion = gui.ShowMessageWithYesNoButton(RestartCaption, RestartTextHard, () =>
+        {
+            leaveQuestion = null;
+            Restart();
+        }, () => leaveQuestion = null);
+        return leaveQuestion != null;
     }
 
     /// <summary>
@@ -292,7 +321,8 @@ public sealed partial class GameController
     {
         if (GameBoard.Instance is not { ShotCount: > 0 } || AsksToLeave) return AsksToLeave;
         if (BubblesGuiController.Instance is not { IsPresent: true } gui) return false;
-        var hard = BubblesPlayer.Instance is { IsPresent: true, Hardmode: HardMode.Hard };
+        // What the attempt started in decides, and an infinite life costs nothing.
+        var hard = GameBoard.Instance?.Stakes?.LifeAtStake == true;
         leaveQuestion = gui.ShowMessageWithYesNoButton(LeaveCaption, hard ? LeaveTextHard : LeaveText, () =>
         {
             leaveQuestion = null;

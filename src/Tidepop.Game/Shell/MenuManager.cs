@@ -85,6 +85,7 @@ public sealed partial class MenuManager : Component
             FadeOutCover(0.3f);
             SetLevels();
             OpenWhatTheLevelLeftFor();
+            Interactive();
             return;
         }
         foreach (var m in Mats) m.SetFloat("_ShineLocation", 0f);
@@ -141,6 +142,7 @@ public sealed partial class MenuManager : Component
     {
         if (seen)
         {
+            Interactive();
             RestTitle();
             Bubbles?.SceneObject.SetActive(true);
             if (Mats.Count > 0) Shine(Mats[0], 3f);
@@ -148,7 +150,7 @@ public sealed partial class MenuManager : Component
             Rest?.Begin();
             yield break;
         }
-        yield return new WaitSeconds(0.2f);
+        yield return new WaitSeconds(0.1f);
         if (MenuLogo != null && MenuLogo.RectTransform is { } logo)
         {
             UiTweens.To(logo.SceneObject, () => new Vector3(logo.AnchoredPosition, 0), v => logo.AnchoredPosition = new Vector2(v.X, v.Y), new Vector3(LogoRest, 0), 0.1f)
@@ -156,10 +158,11 @@ public sealed partial class MenuManager : Component
                     .AddCompleteCallBack(() => Loop("logo", rest => UiTweens.Yoyo(logo.SceneObject, () => logo.AnchoredPosition.Y,
                         y => logo.AnchoredPosition = logo.AnchoredPosition with { Y = y }, LogoRest.Y + 30f, 0.5f, rest: rest))));
         }
-        yield return new WaitSeconds(0.2f);
+        yield return new WaitSeconds(0.1f);
         if (PlayBtn is RectTransform play)
         {
-            UiTweens.To(play.SceneObject, () => play.AnchoredPosition.X, x => play.AnchoredPosition = play.AnchoredPosition with { X = x }, PlayRest.X, 0.25f);
+            UiTweens.To(play.SceneObject, () => play.AnchoredPosition.X, x => play.AnchoredPosition = play.AnchoredPosition with { X = x }, PlayRest.X, 0.25f)
+                .AddCompleteCallBack(Interactive);
             Loop("play", rest => play.ScaleYoyo(new Vector3(1.1f, 1.1f, 1f), 0.5f, rest: rest).SetDelay(0.3f));
         }
         Bubbles?.SceneObject.SetActive(true);
@@ -206,13 +209,11 @@ public sealed partial class MenuManager : Component
         // The menu is there to use as it fades in: a press in that time must not be swallowed.
         fade.RaycastTarget = false;
         UiTweens.Fade(fade.SceneObject, () => fade.Color.A, a => fade.Color = fade.Color.WithAlpha(a), 0f, time)
-            .AddCompleteCallBack(() =>
-            {
-                fade.SceneObject.SetActive(false);
-                // From here the menu takes presses (the fade caught them): the start-up figure is measured to this line.
-                Log.Info("Menu interactive");
-            });
+            .AddCompleteCallBack(() => fade.SceneObject.SetActive(false));
     }
+
+    // The start-up figures are measured to this line: the menu takes presses, its Play button in its place.
+    private static void Interactive() => Log.Info("Menu interactive");
 
     /// <summary>"PlayBtn" (the map), "LevelsBtn" (the list), "EditorBtn", "StartGame", "SoundBtn", "MusicBtn".</summary>
     public void gameBtn(string btn)
@@ -266,6 +267,8 @@ public sealed partial class MenuManager : Component
     private void StartGame()
     {
         if (!SceneManager.Exists("Game")) return;
+        // As on the map: with no life left the player is told so and shown the life shop.
+        if (!NoLives.MayStart()) return;
         Loading?.SceneObject.SetActive(true);
         LevelJourney.Play(BubblesPlayer.CurrentLevel, LevelOrigin.List);
     }

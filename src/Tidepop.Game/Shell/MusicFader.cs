@@ -4,8 +4,8 @@ namespace Tidepop.Game;
 
 /// <summary>
 /// The music's two players: the piece asked for fades in over <see cref="FadeSeconds"/> while the one before fades
-/// out, each piece goes on from where it was left when it is asked for again, and a jingle ducks both for its
-/// length. Driven once a frame with real (unscaled) time, so a paused game's music still fades.
+/// out (once the new one is heard: a piece made in the background may take half a second), each piece goes on from
+/// where it was left when it is asked for again, and a jingle ducks both for its length. Driven once a frame with real (unscaled) time, so a paused game's music still fades.
 /// </summary>
 public sealed class MusicFader
 {
@@ -103,6 +103,9 @@ public sealed class MusicFader
     /// <summary>Ducks the music for <paramref name="seconds"/> (a jingle's length), then brings it back.</summary>
     public void Duck(float seconds) => duckHold = Math.Max(duckHold, seconds);
 
+    /// <summary>Whether either player holds <paramref name="piece"/> (playing, fading in or fading out).</summary>
+    public bool IsPlaying(AudioClip piece) => decks[0].Piece == piece || decks[1].Piece == piece;
+
     /// <summary>How far into <paramref name="piece"/> it is, or would go on from, in seconds since its start (not wrapped round).</summary>
     public double PlaceOf(AudioClip piece)
     {
@@ -111,23 +114,36 @@ public sealed class MusicFader
         return places.GetValueOrDefault(piece);
     }
 
+    /// <summary>Moves the fades and the duck on by <paramref name="dt"/> seconds; a still mix touches no source.</summary>
     public void Update(float dt)
     {
         clock += dt;
         var step = dt / FadeSeconds;
+        var moved = false;
+        // A piece still being made holds the change: the one before plays on until the next is heard, and the
+        // next starts from where it was left, whatever the wait.
+        var incoming = decks[current];
+        var waiting = incoming.Piece != null && incoming.Target > 0 && !incoming.Source.IsSounding;
+        if (waiting) incoming.StartedAt = clock;
         foreach (var d in decks)
         {
             if (d.Piece == null) continue;
-            d.Level = d.Target > d.Level ? Math.Min(d.Target, d.Level + step) : Math.Max(d.Target, d.Level - step);
+            if (d.Level != d.Target && !waiting)
+            {
+                d.Level = d.Target > d.Level ? Math.Min(d.Target, d.Level + step) : Math.Max(d.Target, d.Level - step);
+                moved = true;
+            }
+            // Faded out, or asked away before it was ever heard.
             if (d.Level <= 0f && d.Target <= 0f) Release(d);
         }
+        var was = duck;
         if (duckHold > 0)
         {
             duckHold -= dt;
             duck = Math.Max(DuckLevel, duck - dt * (1f - DuckLevel) / DuckDownSeconds);
         }
         else duck = Math.Min(1f, duck + dt * (1f - DuckLevel) / DuckUpSeconds);
-        Apply();
+        if (moved || duck != was) Apply();
     }
 
     private void Apply()

@@ -142,14 +142,14 @@ public sealed class SceneLoader : Component
         ShowProgress();
         progresUpdate?.Invoke(loadProgress);
 
-        // One frame of the new scene has been drawn under the cover when this resumes: the cover goes at once,
-        // and the scene takes presses while it fades.
-        yield return null;
+        // The new scene's first frame is about to be drawn under the cover: from the next frame on presses go
+        // through to it, while the cover fades.
         if (panel != null && panel.IsPresent)
         {
             if (cover != null && cover.IsPresent) cover.RaycastTarget = false;
             panel.FadeOut(0f, null);
         }
+        yield return null;
         Log.Info("SceneLoader: \"" + SceneManager.ActiveScene.Name + "\" takes input "
             + (Time.UnscaledElapsed - asked).ToString("0.000", System.Globalization.CultureInfo.InvariantCulture) + " s after it was asked for");
         completeCallBack?.Invoke();

@@ -69,15 +69,31 @@ public sealed class SoundManager : Component
         if (settingsLoaded) PlayMusic();
     }
 
+    /// <summary>The level piece last asked for: the one kept made while the map or the title plays.</summary>
+    private AudioClip? levelPiece;
+
+    private bool IsLevelPiece(AudioClip piece) =>
+        !(GameMusic.Count > 0 && piece == GameMusic[0]) && !(GameMusic.Count > GameSounds.MapMusic && piece == GameMusic[GameSounds.MapMusic]);
+
     /// <summary>
-    /// A level piece that has faded out lets go of its samples (some 5 MB), made again if asked for; the title's
-    /// and the map's, which a player goes back and forth between, stay.
+    /// A level piece that has faded out, once another level piece has been asked for, lets go of its samples
+    /// (some 5 MB), made again if asked for later. The title's, the map's and the last level's stay: a player
+    /// goes back and forth between them.
     /// </summary>
     private void ForgetLevelPiece(AudioClip piece)
     {
-        if (GameMusic.Count > 0 && piece == GameMusic[0]) return;
-        if (GameMusic.Count > GameSounds.MapMusic && piece == GameMusic[GameSounds.MapMusic]) return;
-        piece.Forget();
+        if (piece != levelPiece && IsLevelPiece(piece)) piece.Forget();
+    }
+
+    private void AskFor(AudioClip piece)
+    {
+        if (IsLevelPiece(piece) && piece != levelPiece)
+        {
+            // The last level's piece goes now if it is silent, else once it has faded out.
+            if (levelPiece != null && !music.IsPlaying(levelPiece)) levelPiece.Forget();
+            levelPiece = piece;
+        }
+        music.Play(piece);
     }
 
     public void LoadSettings()
@@ -125,7 +141,7 @@ public sealed class SoundManager : Component
             music.Stop();
             return;
         }
-        if (PieceFor(SceneManager.ActiveScene.Name) is { } piece) music.Play(piece);
+        if (PieceFor(SceneManager.ActiveScene.Name) is { } piece) AskFor(piece);
     }
 
     private AudioClip? PieceFor(string scene)

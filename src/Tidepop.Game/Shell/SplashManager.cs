@@ -31,10 +31,10 @@ public sealed class SplashManager : Component
     /// The longest the splash's own show keeps a ready game waiting: from the moment the menu is ready, the bar
     /// fills the rest of its way and the screen fades out within this.
     /// </summary>
-    public const float ReadyWait = 1.2f;
+    public const float ReadyWait = 0.8f;
 
     /// <summary>How the splash ends once the menu is ready: the bar's last stretch, then the fade to the menu.</summary>
-    private const float FillRest = 0.8f, FadeOut = 0.3f, SkipFade = 0.15f;
+    private const float FillRest = 0.5f, FadeOut = 0.25f, SkipFade = 0.15f;
 
     private bool skipped;
 
@@ -86,6 +86,7 @@ public sealed class SplashManager : Component
             if (Fill != null) Fill.FillAmount = MathF.Min(0.6f, Fill.FillAmount + Time.UnscaledDeltaTime * 0.3f);
             yield return null;
         }
+        Log.Info("Splash: the menu is ready");
         var filled = Fill == null;
         if (Fill != null) FillTo(Fill, FillRest).AddCompleteCallBack(() => filled = true);
         while (!filled && !skipped) yield return null;

@@ -17,8 +17,30 @@ public static class WebAddress
             if (char.IsControl(c) || char.IsWhiteSpace(c)) return null;
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri)) return null;
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) return null;
-        return string.IsNullOrEmpty(uri.Host) ? null : uri;
+        if (string.IsNullOrEmpty(uri.Host)) return null;
+        // "https://shop.example@evil.example" reads as the first and opens the second: no user-info at all.
+        if (uri.UserInfo.Length > 0 || AuthorityOf(address).Contains('@')) return null;
+        // A host that shows other than it is: reordered by bidirectional controls, or with invisible characters.
+        foreach (var c in AuthorityOf(address) + uri.Host)
+            if (IsHidden(c)) return null;
+        return uri;
     }
+
+    /// <summary>The address between "//" and the path, as written.</summary>
+    private static string AuthorityOf(string address)
+    {
+        var start = address.IndexOf("//", StringComparison.Ordinal);
+        if (start < 0) return "";
+        start += 2;
+        var end = address.IndexOfAny(['/', '?', '#'], start);
+        return end < 0 ? address[start..] : address[start..end];
+    }
+
+    // Format characters (the bidirectional marks, embeddings, overrides and isolates, zero-width spaces and
+    // joiners, the word joiner, the byte-order mark, the soft hyphen) and the fillers that draw as nothing.
+    private static bool IsHidden(char c) =>
+        char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format
+        || c is '\u115f' or '\u1160' or '\u3164' or '\uffa0' or '\u034f' or '\u180e';
 
     /// <summary>Opens the address through <see cref="Platform.WebPages"/>; false (and a log line) when it is refused.</summary>
     public static bool Open(string? address)
@@ -42,6 +64,6 @@ public static class WebAddress
     {
         if (address == null) return "";
         var s = address.Length > 80 ? address[..80] + "..." : address;
-        return new string(s.Select(c => char.IsControl(c) ? '?' : c).ToArray());
+        return new string(s.Select(c => char.IsControl(c) || IsHidden(c) ? '?' : c).ToArray());
     }
 }

@@ -41,7 +41,7 @@ public sealed class BubblesGuiController : GuiController
     {
         if (!Singleton.Claim(Instance, this)) return;
         Instance = this;
-        Application.TargetFrameRate = FrameRate;
+        Application.TargetFrameRate = SmoothMotion.FrameRate;
     }
 
     protected override void Start()

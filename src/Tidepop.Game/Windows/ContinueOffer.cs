@@ -19,6 +19,15 @@ public sealed class ContinueOffer : Component
     public Button? OfferButton;
     public Label? AmountText, PriceText;
 
+    /// <summary>The panel's words, which say in Hard mode that the loss costs a life (unless it is continued).</summary>
+    public Label? Words;
+
+    /// <summary>The words the panel was built with, shown when no life is at stake.</summary>
+    public string PlainWords = "";
+
+    public const string HardWords = "The tide turned this time.\nIn Hard mode it costs a life.";
+    public const string HardOfferWords = "The tide turned this time.\nGo on, or it costs a life.";
+
     /// <summary>The panel that closes when the offer is taken.</summary>
     public GameController? Controller;
 
@@ -46,6 +55,11 @@ public sealed class ContinueOffer : Component
             if (AmountText != null)
                 AmountText.Text = "<b>" + (timed ? "+" + Offer.Seconds.ToString(CultureInfo.InvariantCulture) + " seconds" : "+" + Offer.Moves.ToString(CultureInfo.InvariantCulture) + " moves") + "</b>";
             if (PriceText != null) PriceText.Text = "<b>" + Offer.Price.ToString(CultureInfo.InvariantCulture) + "</b>";
+        }
+        if (Words != null)
+        {
+            var atStake = GameBoard.Instance?.Stakes?.LifeAtStake == true;
+            Words.Text = !atStake ? PlainWords : Offered ? HardOfferWords : HardWords;
         }
         if (Box != null) Box.SizeDelta = Offered ? OfferSize : PlainSize;
         foreach (var (part, plain, with) in Layout) part.AnchoredPosition = Offered ? with : plain;

@@ -70,7 +70,7 @@ public sealed class HeaderGUIController : Component
             return;
         }
         if (levelText != null) levelText.Text = "Level " + (BubblesPlayer.CurrentLevel + 1).ToString(CultureInfo.InvariantCulture);
-        if (levelNameText != null) levelNameText.Text = Shorten(BubblesPlayer.Instance?.LcSet?.Name ?? string.Empty);
+        if (levelNameText != null) levelNameText.Text = FitTo(levelNameText, BubblesPlayer.Instance?.LcSet?.Name ?? string.Empty);
         Refresh();
         player = BubblesPlayer.Instance;
         if (player != null)
@@ -264,7 +264,22 @@ public sealed class HeaderGUIController : Component
 
     public void LoadMap() => WindowScenes.Load(0);
 
-    private static string Shorten(string name) => name.Length <= 22 ? name : name[..21] + "…";
+    /// <summary>
+    /// <paramref name="name"/> as it fits on one line of <paramref name="label"/>'s width, cut with "…" where it
+    /// is longer: at the header's text size a long name ran into the moves caption.
+    /// </summary>
+    public static string FitTo(Label label, string name)
+    {
+        label.Text = name;
+        var width = label.RectTransform?.Size.X ?? 0f;
+        if (width <= 0f || label.PreferredWidth <= width) return name;
+        for (var n = name.Length - 1; n > 0; n--)
+        {
+            label.Text = name[..n].TrimEnd() + "…";
+            if (label.PreferredWidth <= width) return label.Text;
+        }
+        return label.Text;
+    }
 
     internal static void ResetStatics() => Instance = null;
 }

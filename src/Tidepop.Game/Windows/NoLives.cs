@@ -13,7 +13,7 @@ public static class NoLives
     /// <summary>True when the player may start a level; otherwise the message and then the life shop are shown.</summary>
     public static bool MayStart()
     {
-        if (BubblesPlayer.Instance is not { IsPresent: true } player || player.HasLives) return true;
+        if (BubblesPlayer.Instance is not { IsPresent: true, Loaded: true } player || player.HasLives) return true;
         Show();
         return false;
     }

@@ -28,8 +28,9 @@ public static class ResultWindowTemplates
 
     private static void BuildMission(SceneObject root)
     {
-        // Drops in from above the screen and leaves through the bottom.
-        var options = new WindowOpions(new MoveAnim(Position.Center, 0.45f), new MoveAnim(Position.MiddleBottomOut, 0.3f))
+        // Drops in from above the screen and leaves through the bottom, quickly: it opens over the map, which
+        // is to be used again the moment it is closed.
+        var options = new WindowOpions(new MoveAnim(Position.Center, 0.2f), new MoveAnim(Position.MiddleBottomOut, 0.15f))
         {
             instantiatePosition = Position.MiddleTopOut,
             inEase = EaseAnim.EaseOutBack,

@@ -40,6 +40,10 @@ public sealed class SettingsMenuController : PopUpsController
     public Sprite? hardModeOnSprite, hardModeOffSprite;
     public SceneObject? hardModeRow;
 
+    /// <summary>The smooth motion switch (60 frames a second) and its On/Off word.</summary>
+    public Button? smoothButton;
+    public Label? smoothText;
+
     /// <summary>The switch's words, as the settings window shows them.</summary>
     public const string HardModeCaption = "Hard mode: a lost level costs a life";
 
@@ -86,6 +90,19 @@ public sealed class SettingsMenuController : PopUpsController
         SetSoundButtVolume(sound?.EffectsVolume ?? 1f);
         ShowMarks(musicVolume, Marks(sound?.MusicVolume ?? 1f, musicVolume.Length));
         ShowHardMode();
+        ShowSmooth();
+    }
+
+    /// <summary>Flips smooth motion; the frame rate changes at once.</summary>
+    public void SmoothButton_Click()
+    {
+        SmoothMotion.Set(!SmoothMotion.On);
+        ShowSmooth();
+    }
+
+    public void ShowSmooth()
+    {
+        if (smoothText != null) smoothText.Text = SmoothMotion.On ? "<b>On</b>" : "<b>Off</b>";
     }
 
     /// <summary>Flips the mode; a level being played keeps the mode it started in.</summary>

@@ -179,7 +179,7 @@ public static class ShopTemplates
 
     private static void BuildSettings(SceneObject root)
     {
-        var panel = WindowKit.Frame(root, new Vector2(920, 1220), PopOptions());
+        var panel = WindowKit.Frame(root, new Vector2(920, 1370), PopOptions());
         var window = root.AddComponent<SettingsMenuController>();
         WindowKit.Title(panel, "Settings");
         window.CancelButton = WindowKit.CloseButton(panel, window.CloseWindow);
@@ -192,35 +192,37 @@ public static class ShopTemplates
         window.volumeOnSprite = SpriteLibrary.Find("Volume Mark On");
         window.volumeOffSprite = SpriteLibrary.Find("Volume Mark Off");
 
-        (window.soundButton, window.soundIcon, window.volume) = SoundRow(panel, "Sound", 330, window.SoundButton_Click, window.EffectsVolume_Changed);
-        (window.musicButton, window.musicIcon, window.musicVolume) = SoundRow(panel, "Music", 100, window.MusicButton_Click, window.MusicVolume_Changed);
+        (window.soundButton, window.soundIcon, window.volume) = SoundRow(panel, "Sound", 405, window.SoundButton_Click, window.EffectsVolume_Changed);
+        (window.musicButton, window.musicIcon, window.musicVolume) = SoundRow(panel, "Music", 175, window.MusicButton_Click, window.MusicVolume_Changed);
 
-        HardModeRow(panel, window, -100);
+        window.hardModeOnSprite = SpriteLibrary.Find("Button Red");
+        window.hardModeOffSprite = SpriteLibrary.Find("Button Blue");
+        (window.hardModeRow, window.hardModeButton, window.hardModeText) =
+            SwitchRow(panel, "Hard Mode", SettingsMenuController.HardModeCaption, -25, window.HardModeButton_Click);
+        (_, window.smoothButton, window.smoothText) =
+            SwitchRow(panel, "Smooth Motion", SmoothMotion.Caption, -175, window.SmoothButton_Click);
 
-        var login = WindowKit.Button(panel, "Login Button", "Button Blue", "", new Vector2(0, -250), window.FacebookButton_Click, new Vector2(340, 120));
+        var login = WindowKit.Button(panel, "Login Button", "Button Blue", "", new Vector2(0, -325), window.FacebookButton_Click, new Vector2(340, 120));
         window.facebookButton = login;
         window.facebookButtonText = UiKit.Text(login.SceneObject.Transform, "Login Text", "Login", 48, TextAlignment.MiddleCenter, Color.White);
         window.facebookButtonText.Bold = true;
-        window.getCoinsText = WindowKit.Text(panel, "Login Gift", "", 40, new Vector2(0, -345), new Vector2(300, 60));
-        window.rateButton = WindowKit.Button(panel, "Rate Button", "Button Orange", "Rate", new Vector2(-200, -440), window.RateButton_Click, new Vector2(300, 120));
-        window.DefaultButton = WindowKit.Button(panel, "About Button", "Button Green", "About", new Vector2(200, -440), window.AboutButton_Click, new Vector2(300, 120));
+        window.getCoinsText = WindowKit.Text(panel, "Login Gift", "", 40, new Vector2(0, -420), new Vector2(300, 60));
+        window.rateButton = WindowKit.Button(panel, "Rate Button", "Button Orange", "Rate", new Vector2(-200, -515), window.RateButton_Click, new Vector2(300, 120));
+        window.DefaultButton = WindowKit.Button(panel, "About Button", "Button Green", "About", new Vector2(200, -515), window.AboutButton_Click, new Vector2(300, 120));
         window.ANDROID_RATE_URL = window.IOS_RATE_URL = ContentLoader.ShippedShop.RateAddress;
-        WindowKit.Text(panel, "Keys", "Keys: M music, S sound", 34, new Vector2(0, -545), new Vector2(800, 60), new Color(0.3f, 0.4f, 0.55f));
+        WindowKit.Text(panel, "Keys", "Keys: M music, S sound", 34, new Vector2(0, -620), new Vector2(800, 60), new Color(0.3f, 0.4f, 0.55f));
     }
 
-    /// <summary>The Hard mode switch: its words on the left, an On/Off button on the right.</summary>
-    private static void HardModeRow(RectTransform panel, SettingsMenuController window, float y)
+    /// <summary>A switch row: its words on the left, an On/Off button on the right.</summary>
+    private static (SceneObject Row, Button Button, Label Text) SwitchRow(RectTransform panel, string name, string caption, float y, Action click)
     {
-        var row = UiKit.Rect(panel, "Hard Mode", new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(820, 130));
-        window.hardModeRow = row.SceneObject;
-        var words = UiKit.Rect(row, "Hard Mode Label", new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(580, 130), new Vector2(0f, 0.5f));
-        var label = UiKit.Text(words, "Hard Mode Label Text", SettingsMenuController.HardModeCaption, 40, TextAlignment.MiddleLeft);
+        var row = UiKit.Rect(panel, name, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(820, 130));
+        var words = UiKit.Rect(row, name + " Label", new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(580, 130), new Vector2(0f, 0.5f));
+        var label = UiKit.Text(words, name + " Label Text", caption, 40, TextAlignment.MiddleLeft);
         label.Wrap = true;
-        window.hardModeOnSprite = SpriteLibrary.Find("Button Red");
-        window.hardModeOffSprite = SpriteLibrary.Find("Button Blue");
-        var button = WindowKit.Button(row, "Hard Mode Button", "Button Blue", "", new Vector2(300, 0), window.HardModeButton_Click, new Vector2(200, 110));
-        window.hardModeButton = button;
-        window.hardModeText = UiKit.Text(button.SceneObject.Transform, "Hard Mode Text", "<b>Off</b>", 48, TextAlignment.MiddleCenter, Color.White);
+        var button = WindowKit.Button(row, name + " Button", "Button Blue", "", new Vector2(300, 0), click, new Vector2(200, 110));
+        var text = UiKit.Text(button.SceneObject.Transform, name + " Text", "<b>Off</b>", 48, TextAlignment.MiddleCenter, Color.White);
+        return (row.SceneObject, button, text);
     }
 
     /// <summary>A switch with its icon and a row of ten volume marks beside it.</summary>

@@ -25,6 +25,10 @@ internal sealed class MusicStream : IDisposable
     private float volume;
     private float start;
     private bool started;
+    private double madeInMs = -1;
+
+    /// <summary>Whether the piece is heard: its samples are there and it has started.</summary>
+    public bool Sounding => Voice >= 0 && started;
 
     /// <summary>The voice this stream plays, or -1 when it is free.</summary>
     public int Voice { get; private set; } = -1;
@@ -32,19 +36,34 @@ internal sealed class MusicStream : IDisposable
     public void Start(int voice, AudioClip piece, float volume, float startSeconds)
     {
         Stop();
+        madeInMs = -1;
         Voice = voice;
         clip = piece;
         this.volume = volume;
         start = startSeconds;
-        // Its maker's mixing buffers (some 13 MB for two minutes) are let go as soon as the piece is made.
-        if (!piece.IsReady) piece.MakeInBackground(() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true));
-        else Begin();
+        if (piece.IsReady)
+        {
+            Begin();
+            return;
+        }
+        var since = System.Diagnostics.Stopwatch.GetTimestamp();
+        piece.MakeInBackground(() =>
+        {
+            Volatile.Write(ref madeInMs, System.Diagnostics.Stopwatch.GetElapsedTime(since).TotalMilliseconds);
+            // What its making left behind (the score, the slice) goes now, not at some later collection.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        });
     }
 
     private unsafe void Begin()
     {
         var piece = clip!;
         samples = piece.Samples;
+        if (Volatile.Read(ref madeInMs) >= 0)
+        {
+            Log.Info($"Music \"{piece.Name}\" made in {madeInMs:0} ms, in the background");
+            madeInMs = -1;
+        }
         if (samples.Length == 0)
         {
             if (piece.Failure != null) Log.Error("The music \"" + piece.Name + "\" could not be made: " + piece.Failure.Message);

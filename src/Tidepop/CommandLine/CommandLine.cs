@@ -127,6 +127,11 @@ public static class CommandLine
                     case "--version":
                         o.Version = true;
                         break;
+                    case "--crash-on-purpose":
+                        o.CrashOnPurpose = Value();
+                        if (o.CrashOnPurpose is not ("main" or "thread"))
+                            throw new FormatException($"--crash-on-purpose is main or thread, not \"{o.CrashOnPurpose}\".");
+                        break;
                     case "--plain":
                         o.Plain = true;
                         break;

@@ -57,6 +57,12 @@ public sealed class DesktopOptions
     /// <summary>A key held from a third of the way through a --frames run to its end (screenshots of the keyboard's aim).</summary>
     public Tidepop.Engine.Key? HeldKey { get; set; }
 
+    /// <summary>
+    /// For the crash trace's tests: after a few frames a fault nothing catches is raised on the main thread
+    /// ("main") or on a thread of its own ("thread"). Not in the usage text: no player needs it.
+    /// </summary>
+    public string? CrashOnPurpose { get; set; }
+
     /// <summary>Each booster's count is set to this before the first scene.</summary>
     public int? Boosters { get; set; }
 

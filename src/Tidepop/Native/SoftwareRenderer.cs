@@ -32,6 +32,29 @@ internal static class SoftwareRenderer
         }
     }
 
+    /// <summary>
+    /// Whether the window's OpenGL renderer is a graphics card's (call with the window's context current): not
+    /// Mesa's llvmpipe, softpipe or swrast. Null when it cannot be asked (no GL library by that name, or the
+    /// workarounds off).
+    /// </summary>
+    public static bool? WindowIsHardware()
+    {
+        if (!NativeWorkarounds.On) return null;
+        try
+        {
+            const int glRenderer = 0x1F01;
+            var name = Marshal.PtrToStringUTF8(NativeGl.GlGetString(glRenderer));
+            if (string.IsNullOrEmpty(name)) return null;
+            foreach (var soft in (string[])["llvmpipe", "softpipe", "swrast", "software"])
+                if (name.Contains(soft, StringComparison.OrdinalIgnoreCase)) return false;
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
     [DllImport("libc", EntryPoint = "setenv")]
     private static extern int SetEnv(string name, string value, int overwrite);
 }

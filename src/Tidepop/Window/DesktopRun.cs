@@ -18,9 +18,27 @@ internal static class DesktopRun
         Log.ToStandardError = true;
         Log.OpenFile(dataDir);
         LogStart(dataDir);
+        var lastCrash = CrashTrace.TakeLastCrash(dataDir);
+        // Any other thread's fault ends the program once this returns: it is written down first.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception fault) CrashTrace.Record(fault, "thread \"" + (Thread.CurrentThread.Name ?? Environment.CurrentManagedThreadId.ToString(System.Globalization.CultureInfo.InvariantCulture)) + "\"", Version, dataDir);
+            Log.CloseFile();
+        };
+        TaskScheduler.UnobservedTaskException += (_, e) =>
+        {
+            Log.Fault("A background task failed and nobody looked", e.Exception);
+            e.SetObserved();
+        };
         try
         {
-            return RunWindow(options, dataDir);
+            return RunWindow(options, dataDir, lastCrash);
+        }
+        // A filter runs before the window, host and store unwind: the scene is still the one that failed,
+        // and the store is closed before the scene's objects go.
+        catch (Exception fault) when (Recorded(fault, dataDir))
+        {
+            return 70;
         }
         finally
         {
@@ -28,17 +46,24 @@ internal static class DesktopRun
         }
     }
 
+    private static bool Recorded(Exception fault, string dataDir)
+    {
+        CrashTrace.Record(fault, "the main thread", Version, dataDir);
+        return true;
+    }
+
+    private static string Version => typeof(DesktopRun).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+        is [System.Reflection.AssemblyInformationalVersionAttribute a, ..] ? a.InformationalVersion : "unknown";
+
     /// <summary>What anyone reading the log needs first: which build ran, and on which folders.</summary>
     private static void LogStart(string dataDir)
     {
-        var version = typeof(DesktopRun).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
-            is [System.Reflection.AssemblyInformationalVersionAttribute a, ..] ? a.InformationalVersion : "unknown";
-        Log.Info($"Tidepop {version} (.NET {Environment.Version}, {System.Runtime.InteropServices.RuntimeInformation.OSDescription})");
+        Log.Info($"Tidepop {Version} (.NET {Environment.Version}, {System.Runtime.InteropServices.RuntimeInformation.OSDescription})");
         Log.Info("data folder: " + dataDir);
         Log.Info("content folder: " + Application.ContentPath);
     }
 
-    private static int RunWindow(DesktopOptions options, string dataDir)
+    private static int RunWindow(DesktopOptions options, string dataDir, string? lastCrash)
     {
         NativeWorkarounds.Configure(options.Plain);
         // Registering once up front lets a wrong --scene fail before a window opens.
@@ -66,6 +91,7 @@ internal static class DesktopRun
         Application.DataPath = dataDir;
         if (options.ContentDir != null) Application.ContentPath = Path.GetFullPath(options.ContentDir);
         Application.KeepRunningAfterFaults = true;
+        Application.HardwareRenderer = window.IsHardware;
         Screen.FullScreen = window.IsFullScreen;
         PlayerContent.ContentDirGiven = options.ContentDir != null;
         LaunchOptions.Level = options.Level;
@@ -73,6 +99,7 @@ internal static class DesktopRun
         LaunchOptions.Boosters = options.Boosters;
         if (options.Seed is int seed) GameRandom.Seed(seed);
         GameSetup.Prepare();
+        CrashTrace.LastCrashLog = lastCrash;
         Platform.WebPages = new DesktopWebPageOpener();
         SceneManager.SceneLoaded += _ => SceneSettle.SceneBuilt();
         // A level given without a scene opens that level.
@@ -94,12 +121,22 @@ internal static class DesktopRun
         var loop = new DesktopLoop(host, window, options);
         if (options.CheckHeader is float least) return HeaderCheck.Run(loop, host, window, least);
         if (options.Autoplay) Autoplay(loop, window, options);
-        while (loop.RunFrame(null)) { }
+        for (var frame = 0; loop.RunFrame(null); frame++)
+            if (frame == 5 && options.CrashOnPurpose is { } where) CrashOnPurpose(where);
         Log.Info(loop.Stats.Summary());
         Log.Info($"Presented: {window.PresentedPixels} px in {window.PresentedFrames} frames");
         Log.Info(MemoryReport.Summary());
         Log.Info(MemoryReport.Textures(window.Textures, window.Fonts, window.Pictures()));
         return options.Screenshot == null ? 0 : SaveScreenshot(window, options.Screenshot);
+    }
+
+    private static void CrashOnPurpose(string where)
+    {
+        var fault = new InvalidOperationException("a fault raised on purpose (--crash-on-purpose " + where + ")");
+        if (where == "main") throw fault;
+        var thread = new Thread(() => throw fault) { Name = "crash on purpose" };
+        thread.Start();
+        thread.Join();
     }
 
     /// <summary>Lets the autoplayer play the level in the window; afterwards the window runs on as usual.</summary>
@@ -121,7 +158,11 @@ internal static class DesktopRun
             var stats = loop.Stats;
             Log.Info($"Autoplay: {run.Result} after {run.Shots} shots, score {Vorn.BubblesPlayer.Instance?.LevelScore ?? 0}; " +
                 $"garbage collections while playing gen0 {stats.Collections(0)}, gen1 {stats.Collections(1)}, gen2 {stats.Collections(2)}");
-            if (options.Stats) loop.LogStats(now: true);
+            if (options.Stats)
+            {
+                Log.Info("While playing: " + loop.Stats.Summary());
+                loop.LogStats(now: true);
+            }
         }
         catch (WindowPlayDriver.Stopped)
         {

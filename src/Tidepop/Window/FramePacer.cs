@@ -23,10 +23,23 @@ internal sealed class FramePacer
     internal static readonly TimeSpan PollEvery = TimeSpan.FromMilliseconds(1);
 
     /// <summary>
-    /// Waits out the rest of this frame for <paramref name="framesPerSecond"/> (0: no limit), calling
-    /// <paramref name="poll"/> after every slice of <see cref="PollEvery"/> and once at the end.
+    /// The rate to pace <paramref name="wanted"/> frames a second at on a display that refreshes
+    /// <paramref name="refreshHz"/> times a second (0: it does not say): a whole fraction of the refresh nearest the
+    /// wanted rate, so every frame stays on screen for the same number of refreshes (60 on 60 Hz and 120 Hz, 72 on
+    /// 144 Hz, 50 on 50 Hz). Rates below 50 are the window manager's own and are kept as they are.
     /// </summary>
-    public void EndFrame(int framesPerSecond, Action? poll = null)
+    public static int InStep(int wanted, int refreshHz)
+    {
+        if (wanted < 50 || refreshHz < 50 || refreshHz > 500) return wanted;
+        var every = Math.Max(1, (int)Math.Round(refreshHz / (double)wanted));
+        return refreshHz / every;
+    }
+
+    /// <summary>
+    /// Waits out the rest of this frame for <paramref name="framesPerSecond"/> (0: no limit), calling
+    /// <paramref name="poll"/> after every slice of <see cref="PollEvery"/>; a poll that returns true ends the wait.
+    /// </summary>
+    public void EndFrame(int framesPerSecond, Func<bool>? poll = null)
     {
         var now = Stopwatch.GetTimestamp();
         if (framesPerSecond > 0)
@@ -39,8 +52,14 @@ internal sealed class FramePacer
             for (var wait = deadline - now; wait > 0; wait = deadline - now)
             {
                 Thread.Sleep(TimeSpan.FromTicks(Math.Min(wait, slice) * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
-                poll?.Invoke();
+                var woken = poll?.Invoke() == true;
                 now = Stopwatch.GetTimestamp();
+                // Something to answer: the frame starts now, and the schedule from here.
+                if (woken && deadline - now > 0)
+                {
+                    deadline = now;
+                    break;
+                }
             }
             now = Stopwatch.GetTimestamp();
         }

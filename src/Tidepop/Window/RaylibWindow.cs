@@ -37,9 +37,23 @@ internal sealed class RaylibWindow : IWindowBackend
     private bool? appliedVSync;
     private bool captureNext;
     private int framesSinceSweep;
+    private int framesToRefreshCheck, refreshHz;
     private readonly InputLatch latch = new();
     private readonly HashSet<KeyboardKey> pressedInPoll = new();
-    private readonly Action pollAndLatch;
+    private readonly Func<bool> pollAndLatch;
+
+    /// <summary>
+    /// Frames a second while the picture stands still: after <see cref="StillAfter"/> frames that changed nothing
+    /// the loop slows to this, and any input, the pointer's movement included, starts the next frame at once.
+    /// </summary>
+    public const int StillRate = 10;
+
+    /// <summary>Unchanged frames in a row before the loop slows down (a second at the window manager's rate).</summary>
+    public const int StillAfter = 35;
+
+    private int unchangedFrames;
+    private Vector2 latchedMouse;
+    private bool stirred;
     private bool fullScreenAsked, resizedSinceDrawn;
     private long rawPresses, rawReleases, seenPresses, seenReleases;
     private bool wasFading;
@@ -66,6 +80,7 @@ internal sealed class RaylibWindow : IWindowBackend
         // Esc belongs to the game (back, pause); the window closes through its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (fullScreen) ToggleFullScreen();
+        IsHardware = SoftwareRenderer.WindowIsHardware() ?? false;
         // Opening the renderer ran its compiler's start-up code, which does not run again.
         var codePages = RendererCodePages.Release();
         pollAndLatch = PollAndLatch;
@@ -89,6 +104,9 @@ internal sealed class RaylibWindow : IWindowBackend
     }
 
     public FontLibrary Fonts { get; }
+
+    /// <summary>The window draws on a graphics card (false on a software renderer, or when that cannot be told).</summary>
+    public bool IsHardware { get; }
 
     /// <summary>The painted pictures' textures, for the memory figures.</summary>
     internal TextureCache Textures => textures;
@@ -218,9 +236,9 @@ internal sealed class RaylibWindow : IWindowBackend
     /// them. The raw events and the window's come on two connections and need not arrive in the same poll, so the
     /// presses and releases each has seen are counted, and a tap is taken when the raw ones are ahead by a press and
     /// a release while the button is up. Clicks elsewhere (the pointer off the window) are not the window's: the
-    /// counts start again level.
+    /// counts start again level. True when a tap was taken.
     /// </summary>
-    private void TakeRawTaps(bool down, Vector2 at)
+    private bool TakeRawTaps(bool down, Vector2 at)
     {
         var (presses, releases) = RawButtonEvents.Take();
         rawPresses += presses;
@@ -232,23 +250,31 @@ internal sealed class RaylibWindow : IWindowBackend
         if (!Raylib.IsCursorOnScreen() || rawPresses - seenPresses is < 0 or > 4 || rawReleases - seenReleases is < 0 or > 4)
         {
             (seenPresses, seenReleases) = (rawPresses, rawReleases);
-            return;
+            return false;
         }
-        if (down || latch.ButtonDown) return;
+        if (down || latch.ButtonDown) return false;
+        var taken = false;
         for (var taps = Math.Min(rawPresses - seenPresses, rawReleases - seenReleases); taps > 0; taps--)
         {
             latch.Button(true, at);
             latch.Button(false, at);
             seenPresses++;
             seenReleases++;
+            taken = true;
         }
+        return taken;
     }
 
-    /// <summary>Polls the window's events and reads what they brought into the latch: the frame's wait calls it often.</summary>
-    private void PollAndLatch()
+    /// <summary>
+    /// Polls the window's events and reads what they brought into the latch: the frame's wait calls it often.
+    /// True when something came since the last frame (a press, a release, a key, the pointer moved, the window
+    /// changed size), which ends a still screen's long wait.
+    /// </summary>
+    private bool PollAndLatch()
     {
         Raylib.PollInputEvents();
         Latch();
+        return stirred;
     }
 
     /// <summary>
@@ -265,11 +291,13 @@ internal sealed class RaylibWindow : IWindowBackend
         latch.Wheel(Raylib.GetMouseWheelMove());
         var mouse = Raylib.GetMousePosition();
         var buttonDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (mouse != latchedMouse || pressedInPoll.Count > 0 || buttonDown != latchedDown || Raylib.IsWindowResized()) stirred = true;
+        latchedMouse = mouse;
         // The first press, release or key since the last present: the time to the next one is the input's way to the screen.
         if ((buttonDown != latchedDown || pressedInPoll.Count > 0) && inputReadAt == 0) inputReadAt = System.Diagnostics.Stopwatch.GetTimestamp();
         latchedDown = buttonDown;
         var at = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
-        if (RawButtonEvents.Listening) TakeRawTaps(buttonDown, at);
+        if (RawButtonEvents.Listening && TakeRawTaps(buttonDown, at)) stirred = true;
         latch.Button(buttonDown, at);
         if (Raylib.IsWindowResized()) resizedSinceDrawn = true;
     }
@@ -314,9 +342,11 @@ internal sealed class RaylibWindow : IWindowBackend
             schedule.Skipped();
             SubmittedAt = System.Diagnostics.Stopwatch.GetTimestamp();
             PollAndLatch();
+            unchangedFrames++;
             EndFrame();
             return;
         }
+        unchangedFrames = 0;
         var whole = redrawAll || damage.Full;
         if (!damage.IsEmpty || redrawAll)
         {
@@ -442,7 +472,17 @@ internal sealed class RaylibWindow : IWindowBackend
         // Before the pacer's wait, so the time it takes comes out of the wait.
         // A new scene's first frames built its shaders; the compiler's code that did it can go with the rest.
         if (settle.EndFrame(SceneManager.ActiveScene, Time.FrameCount)) RendererCodePages.Release();
-        pacer.EndFrame(Math.Max(0, Application.TargetFrameRate), pollAndLatch);
+        if (--framesToRefreshCheck <= 0)
+        {
+            // The window may have moved to another monitor.
+            framesToRefreshCheck = 120;
+            refreshHz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        }
+        var rate = FramePacer.InStep(Math.Max(0, Application.TargetFrameRate), refreshHz);
+        // A still screen (the title or the map left alone, a window waiting) runs few frames, and wakes on input.
+        if (unchangedFrames >= StillAfter && rate > StillRate) rate = StillRate;
+        stirred = false;
+        pacer.EndFrame(rate, pollAndLatch);
         if (++framesSinceSweep >= 600)
         {
             framesSinceSweep = 0;

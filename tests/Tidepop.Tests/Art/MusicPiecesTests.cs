@@ -3,9 +3,19 @@ using Tidepop.Game;
 
 namespace Tidepop.Tests.Art;
 
-public class MusicPiecesTests
+/// <summary>Starts making all six pieces at once, on workers, for the tests that read them.</summary>
+public sealed class MadePieces
 {
-    public MusicPiecesTests() => GameSounds.MakeAll();
+    public MadePieces()
+    {
+        GameSounds.MakeAll();
+        foreach (var piece in SoundLibrary.Music) piece.MakeInBackground();
+    }
+}
+
+public class MusicPiecesTests(MadePieces pieces) : IClassFixture<MadePieces>
+{
+    private readonly MadePieces made = pieces;
 
     public static TheoryData<string> Pieces() => new(GameSounds.MusicNames);
 

@@ -55,6 +55,57 @@ public class ContentLoaderTests : EngineTest
         return json.Replace(from, to);
     }
 
+    public static TheoryData<string, string, string, string> SilentBefore => new()
+    {
+        // file, from, to, the message's start
+        { "catalogue.json", "\"match\": \"NotMatch\"", "\"match\": null", "\"catalogue.json\", mainObjects[2].match: null is not a value" },
+        { "catalogue.json", "{\"ObjectImage\": \"Blue\", \"canUseAsShootBubbles\": true", "{\"ObjectImage\": \"Blue\", \"canUseAsShootBubbles\": null",
+            "\"catalogue.json\", mainObjects[1].canUseAsShootBubbles: null is not a value" },
+        { "game.json", "{ \"levelSets\"", "{ \"gOSet\": \"\", \"levelSets\"", "\"game.json\", gOSet: the catalogue's file name is empty; catalogue.json is read instead" },
+        { "game.json", "{ \"levelSets\"", "{ \"gOSet\": \"cat\\r\\n2027-01-01 00:00:00.000 error   FAKE.json\", \"levelSets\"", "\"cat\r\n2027-01-01 00:00:00.000 error   FAKE.json\", file: " },
+    };
+
+    [Theory]
+    [MemberData(nameof(SilentBefore))]
+    public void A_null_field_or_an_empty_or_forged_catalogue_name_gets_a_message_naming_file_and_field(string file, string from, string to, string start)
+    {
+        var path = Path.Combine(folder, file);
+        Write(file, Edit(File.ReadAllText(path), from, to));
+        var writer = new StringWriter();
+        Log.OpenWriter(writer, "test");
+
+        var result = ContentLoader.Load(folder);
+        Log.CloseFile();
+
+        Assert.Contains(result.Problems, p => p.ToString().StartsWith(start, StringComparison.Ordinal));
+        // Whatever the file holds, each problem is one line of the log, and no line but the log's own starts with a time.
+        var lines = writer.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(result.Problems.Count + 1, lines.Length);
+        Assert.DoesNotContain(lines, l => l.Contains("\n") || l.Contains("\r") || l.StartsWith("2027-", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_map_shows_the_content_problems_banner_like_the_menu_and_the_level()
+    {
+        Write("game.json", """{ "gOSet": "missing.json", "levelSets": ["levels/level_001.json"] }""");
+        var content = Application.ContentPath;
+        Application.ContentPath = folder;
+        try
+        {
+            GameSetup.Prepare();
+            Host.LoadScene(MapScene.Name);
+            Host.Step(2);
+
+            Assert.NotEmpty(ContentLoader.Shipped.Problems);
+            Assert.NotNull(SceneObject.Find("Content Problems"));
+        }
+        finally
+        {
+            // The content path is the whole test run's.
+            Application.ContentPath = content;
+        }
+    }
+
     public static TheoryData<string, string, string, string, int> BrokenLevels => new()
     {
         { "not JSON", "{ \"vertSize\": 6, ", "file", "not valid JSON", 1 },

@@ -268,25 +268,80 @@ public class LevelEditorTests : EngineTest
         Assert.Equal(1, SceneObject.Find("Editor")!.GetComponent<EditorView>()!.Editor.Level.levelMission!.movesConstrain);
     }
 
+    private void Press(Key key)
+    {
+        Host.KeyDown(key);
+        Host.Step();
+        Host.KeyUp(key);
+        Host.Step(2);
+    }
+
     [Fact]
-    public void Esc_leaves_for_the_menu_and_with_unsaved_changes_asks_for_a_second_Esc()
+    public void Esc_without_unsaved_changes_leaves_for_the_menu_at_once()
     {
         Host.LoadScene(EditorScene.Name);
         Host.Step(3);
-        var e = SceneObject.Find("Editor")!.GetComponent<EditorView>()!.Editor;
-        e.AddRows(1);
-        void Esc()
-        {
-            Host.KeyDown(Key.Escape);
-            Host.Step();
-            Host.KeyUp(Key.Escape);
-            Host.Step(2);
-        }
-
-        Esc();
-        Assert.Equal(EditorScene.Name, SceneManager.ActiveScene.Name);
-        Assert.Contains("unsaved changes", EditorSession.Message);
-        Esc();
+        Press(Key.Escape);
         Assert.Equal(MenuScene.Name, SceneManager.ActiveScene.Name);
+    }
+
+    [Theory]
+    [InlineData("cancel")]
+    [InlineData("discard")]
+    [InlineData("save")]
+    public void Leaving_with_unsaved_changes_asks_to_save_discard_or_cancel(string answer)
+    {
+        Host.LoadScene(EditorScene.Name);
+        Host.Step(3);
+        var view = SceneObject.Find("Editor")!.GetComponent<EditorView>()!;
+        var rows = view.Editor.Level.vertSize;
+        var file = File.ReadAllText(folder.File("levels/level_001.json"));
+        view.Editor.AddRows(1);
+
+        Press(Key.Escape);
+        Assert.Equal(EditorScene.Name, SceneManager.ActiveScene.Name);
+        var panel = view.LeavePanel!;
+        Assert.True(panel.IsOpen);
+        Assert.Contains(panel.SceneObject.GetComponentsInChildren<Label>(), l => l.Text.Contains(EditorLeavePanel.Title, StringComparison.Ordinal));
+
+        switch (answer)
+        {
+            case "cancel":
+                Press(Key.Escape);
+                Assert.False(panel.IsOpen);
+                Assert.Equal(EditorScene.Name, SceneManager.ActiveScene.Name);
+                Assert.True(view.Editor.HasUnsavedChanges);
+                Assert.Equal(rows + 1, view.Editor.Level.vertSize);
+                return;
+            case "discard":
+                Host.Click(Tidepop.Tests.Windows.WindowTest.ScreenPoint(panel.DiscardButton));
+                Host.Step(3);
+                Assert.Equal(MenuScene.Name, SceneManager.ActiveScene.Name);
+                Assert.Equal(rows, ContentLoader.Shipped.Game.GetLevelConstructSet(0)!.vertSize);
+                Assert.Empty(EditorSession.Dirty);
+                Assert.Equal(file, File.ReadAllText(folder.File("levels/level_001.json")));
+                return;
+            default:
+                Press(Key.Enter);
+                Assert.Equal(MenuScene.Name, SceneManager.ActiveScene.Name);
+                Assert.Empty(EditorSession.Dirty);
+                Assert.Equal(rows + 1, ContentLoader.Load(folder.Path).Game.GetLevelConstructSet(0)!.vertSize);
+                return;
+        }
+    }
+
+    [Fact]
+    public void The_editor_shows_no_cells_of_the_rows_that_take_no_paint_and_hangs_the_top_row_under_the_bar()
+    {
+        Host.LoadScene(EditorScene.Name);
+        Host.Step(3);
+        var grid = GameBoard.Instance!.grid!;
+
+        Assert.All(grid.Cells.Where(c => c.GRow!.IsSeviceRow), c => Assert.False(c.sRenderer is { Enabled: true } || c.coll2D is { Enabled: true }));
+        Assert.Contains(grid.Cells, c => !c.GRow!.IsSeviceRow && c.sRenderer is { Enabled: true });
+        var cam = Camera.Main!;
+        var topRow = cam.WorldToScreenPoint(grid.Rows[2][0]!.Transform.Position).Y;
+        var bar = Screen.Height - EditorScene.BarHeight * MathF.Min(Screen.Width / 1080f, Screen.Height / 1920f);
+        Assert.InRange(bar - topRow, 0f, grid.yStep * Screen.Height / (2f * cam.OrthographicSize));
     }
 }

@@ -56,6 +56,35 @@ public class SoundManagerTests : EngineTest
     }
 
     [Fact]
+    public void A_piece_still_being_made_holds_the_change_until_it_is_heard()
+    {
+        GameSetup.Prepare();
+        RegisterMenu();
+        SceneManager.Register("Map", 0, GameSetup.EnsureSoundManager);
+        Host.LoadScene("Menu");
+        Host.StepSeconds(2f);
+        var full = Volume("Title Music");
+        Host.Audio.NotYetSounding.Add("Map Music");
+
+        Host.LoadScene("Map");
+        Host.StepSeconds(0.6f);
+        Assert.Equal(full, Volume("Title Music"));
+        Assert.Equal(0f, Volume("Map Music"));
+
+        Host.Audio.NotYetSounding.Clear();
+        Host.StepSeconds(0.5f);
+        Assert.InRange(Volume("Title Music"), 0.3f * full, 0.9f * full);
+        Host.StepSeconds(0.6f);
+        Assert.Equal(["Map Music"], MusicPlaying);
+        Assert.Equal(full, Volume("Map Music"));
+        // Its place counts from when it was heard, not from when it was asked for.
+        Host.StepSeconds(1f);
+        Host.LoadScene("Menu");
+        Host.Step(2);
+        Assert.InRange(SoundManager.instance!.Music.PlaceOf(SoundLibrary.Find("Map Music")!), 2.0, 2.3);
+    }
+
+    [Fact]
     public void Asked_back_mid_change_the_piece_fading_out_fades_back_in_from_where_it_is()
     {
         GameSetup.Prepare();
@@ -74,6 +103,49 @@ public class SoundManagerTests : EngineTest
         Assert.True(Volume("Title Music") > title);
         Host.StepSeconds(1f);
         Assert.Equal(["Title Music"], MusicPlaying);
+    }
+
+    [Fact]
+    public void The_last_levels_piece_stays_made_over_the_map_and_goes_once_another_levels_piece_is_asked_for()
+    {
+        GameSetup.Prepare();
+        SceneManager.Register("Map", 0, GameSetup.EnsureSoundManager);
+        SceneManager.Register("Game", 1, GameSetup.EnsureSoundManager);
+        Host.LoadScene("Map");
+        Host.Step(2);
+        // Small pieces made on first read, as the real ones are; the backend would read them as it plays them.
+        var pieces = Enumerable.Range(0, 6).Select(i => new AudioClip("Piece " + i, () => new short[100])).ToList();
+        SoundManager.instance!.GameMusic.Clear();
+        SoundManager.instance.GameMusic.AddRange(pieces);
+        void Go(string scene, int level = 0)
+        {
+            BubblesPlayer.CurrentLevel = level;
+            Host.LoadScene(scene);
+            Host.StepSeconds(1.5f);
+            foreach (var p in pieces.Where(p => Host.Audio.Playing.Contains(p.Name))) _ = p.Samples;
+        }
+
+        Go("Game", 0);
+        Go("Map");
+        Assert.True(pieces[1].IsReady, "the level's piece was let go over the map");
+        Go("Game", 12);
+        Assert.False(pieces[1].IsReady);
+        Go("Game", 25);
+        Assert.False(pieces[2].IsReady);
+        Assert.True(pieces[3].IsReady && pieces[GameSounds.MapMusic].IsReady);
+    }
+
+    [Fact]
+    public void A_piece_asked_away_in_the_frame_it_was_asked_for_goes_at_once()
+    {
+        var speaker = new SceneObject("Music");
+        var fader = new MusicFader(speaker.AddComponent<AudioSource>(), speaker.AddComponent<AudioSource>());
+        AudioClip a = new("A", new short[100]), b = new("B", new short[100]);
+        fader.Play(a);
+        fader.Play(b);
+        fader.Update(1f / 60);
+        Assert.Equal(["B"], Host.Audio.Playing);
+        Assert.Same(b, fader.Current);
     }
 
     [Fact]

@@ -39,6 +39,8 @@ public class StakesTests : EngineTest
         Host.Step();
     }
 
+    private static int Price => ContentLoader.ShippedShop.Continue!.Price;
+
     private static ContinueOffer Offer => GameController.instance!.Window[2]!.Transform.GetChild(0).SceneObject.GetComponent<ContinueOffer>()!;
 
     private static bool OfferShown => SceneObject.Find("ContinueBtn") is { ActiveInHierarchy: true };
@@ -54,6 +56,8 @@ public class StakesTests : EngineTest
         if (infinite) Player.StartInfiniteLife(1);
         LoseByMoves(s);
         Assert.Equal(5, Player.Life);
+        // The panel says what is at stake.
+        Assert.Equal(livesAfter < 5 ? ContinueOffer.HardOfferWords : Offer.PlainWords, Offer.Words!.Text);
 
         Press("LoseRestartBtn");
         Assert.Equal(livesAfter, Player.Life);
@@ -77,6 +81,35 @@ public class StakesTests : EngineTest
         Host.Step(2);
 
         Assert.Equal(livesAfter, Prefs.GetInt("vnbubbles_life"));
+    }
+
+    [Theory]
+    [InlineData(true, 1, true)]
+    [InlineData(true, 0, false)]
+    [InlineData(false, 1, false)]
+    public void Starting_again_from_the_pause_panel_asks_first_only_when_it_would_cost_a_life(bool hard, int shots, bool asks)
+    {
+        var s = Start(hard, moves: 10);
+        var board = s.Board;
+        for (var i = 0; i < shots; i++) s.Shoot(LevelScene.Up);
+        s.Shell.showWindow("SettingsWindow");
+        Host.StepSeconds(1f);
+
+        s.Shell.GameBtns("RestartBtn");
+        Host.StepSeconds(0.8f);
+
+        var questions = BubblesGuiController.Instance!.PopupsList!.OfType<WarningMessController>().ToList();
+        Assert.Equal(asks, questions.Count == 1);
+        if (asks)
+        {
+            Assert.Equal((GameController.RestartCaption, GameController.RestartTextHard), (questions[0].caption!.Text, questions[0].message!.Text));
+            Assert.Equal(5, Player.Life);
+            Host.Tap(Key.Enter);
+            Host.StepSeconds(0.5f);
+        }
+        Assert.Equal(hard && shots > 0 ? 4 : 5, Player.Life);
+        Host.StepSeconds(3f);
+        Assert.NotSame(board, GameBoard.Instance);
     }
 
     [Fact]
@@ -116,6 +149,23 @@ public class StakesTests : EngineTest
         Assert.Same(board, GameBoard.Instance);
     }
 
+    [Fact]
+    public void The_list_of_levels_with_no_life_left_says_so_and_starts_nothing()
+    {
+        Prefs.SetInt("vnbubbles_life", 0);
+        GameSetup.Prepare();
+        Host.LoadScene(MenuScene.Name);
+        Host.StepSeconds(1f);
+
+        MenuManager.instance!.gameBtn("StartGame");
+        Host.Step(10);
+
+        var sorry = Assert.Single(BubblesGuiController.Instance!.SceneObject.GetComponentsInChildren<WarningMessController>());
+        Assert.Equal(NoLives.Message, sorry.Message);
+        Host.StepSeconds(3f);
+        Assert.Equal(MenuScene.Name, SceneManager.ActiveScene.Name);
+    }
+
     private static List<(int, int, int)> Board(LevelScene s) =>
         s.Grid.GetNotEmptyCells().Select(c => (c.Row, c.Column, c.Mainobject?.ID ?? 0)).OrderBy(t => t).ToList();
 
@@ -127,7 +177,7 @@ public class StakesTests : EngineTest
         var s = Start(hard: true, coins: 500);
         LoseByMoves(s);
         Assert.True(OfferShown);
-        Assert.Equal(("<b>+5 moves</b>", "<b>60</b>"), (Offer.AmountText!.Text, Offer.PriceText!.Text));
+        Assert.Equal(("<b>+5 moves</b>", "<b>" + Price + "</b>"), (Offer.AmountText!.Text, Offer.PriceText!.Text));
         var board = Board(s);
         var launcher = Launcher();
 
@@ -135,7 +185,7 @@ public class StakesTests : EngineTest
         Press("ContinueBtn");
         Host.StepSeconds(1f);
 
-        Assert.Equal(440, Player.Coins);
+        Assert.Equal(500 - Price, Player.Coins);
         Assert.False(s.Shell.IsWindowOpen("LoseWindow"));
         Assert.False(s.Shell.gamPaused);
         Assert.Equal((GameResult.None, 5), (s.Result.GameResult, s.Result.MovesRest));
@@ -146,7 +196,8 @@ public class StakesTests : EngineTest
         // Lost again: the panel is the plain one, and Hard mode takes its one life.
         LoseByMoves(s);
         Assert.False(OfferShown);
-        Assert.Equal(440, Player.Coins);
+        Assert.Equal(ContinueOffer.HardWords, Offer.Words!.Text);
+        Assert.Equal(500 - Price, Player.Coins);
         Press("LoseRestartBtn");
         Assert.Equal(4, Player.Life);
     }
@@ -162,7 +213,7 @@ public class StakesTests : EngineTest
         Press("ContinueBtn");
         Host.StepSeconds(13f);
         Assert.Equal(GameResult.None, s.Result.GameResult);
-        Assert.Equal(440, Player.Coins);
+        Assert.Equal(500 - Price, Player.Coins);
 
         Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen("LoseWindow"), 300));
         Host.StepSeconds(2f);
@@ -170,10 +221,12 @@ public class StakesTests : EngineTest
     }
 
     [Theory]
-    [InlineData(59, true)]
-    [InlineData(500, false)]
-    public void Without_the_coins_or_without_a_price_the_lose_panel_is_the_plain_one(int coins, bool priced)
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Without_the_coins_or_without_a_price_the_lose_panel_is_the_plain_one(bool oneCoinShort, bool priced)
     {
+        GameSetup.Prepare();
+        var coins = oneCoinShort ? Price - 1 : 500;
         var s = Start(hard: false, coins: coins);
         if (!priced) Offer.Offer = null;
         LoseByMoves(s);

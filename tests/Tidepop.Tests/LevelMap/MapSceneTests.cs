@@ -33,7 +33,7 @@ public class MapSceneTests : EngineTest
         Assert.Same(m.Buttons[0], m.Map.ActiveButton);
         Assert.True(m.Buttons[0].Interactable);
         Assert.False(MapFixture.StarsShown(m.Buttons[0]));
-        Assert.All(m.Buttons.Skip(1), b => Assert.False(b.Interactable || b.button!.Interactable));
+        Assert.All(m.Buttons.Skip(1), b => Assert.False(b.Interactable));
         Assert.Equal(["1", "2", "3"], m.Buttons.Take(3).Select(b => b.numberText!.Text));
         Assert.Contains(Host.LogLines, l => l.Message == "Map started");
         Assert.DoesNotContain(Host.LogLines, l => l.IsError);
@@ -151,13 +151,28 @@ public class MapSceneTests : EngineTest
     }
 
     [Fact]
-    public void A_locked_level_cannot_be_pressed()
+    public void A_locked_level_shakes_and_says_which_level_opens_it_and_plays_nothing()
     {
         var m = MapFixture.Start(Host);
+        Host.StepSeconds(1f);
+        var button = m.Buttons[3].Transform;
+        var stands = button.LocalPosition;
+        var at = button.Position;
 
         m.Press(m.Buttons[3]);
-        Host.StepSeconds(2f);
+        Host.Step(5);
+        Assert.NotEqual(stands.X, button.LocalPosition.X);
+        var note = SceneObject.Find(MapController.LockedNoteName)!;
+        Assert.Equal("Win level 3 to open this one", note.GetComponentInChildren<Label>()!.Text);
+        // Over its button, and no window: the map stays in hand.
+        Assert.True(note.Transform.Position.Y > at.Y);
+        Assert.Equal(at.X, note.Transform.Position.X, 0);
+        Assert.True(BubblesGuiController.Instance!.HasNoPopUp());
+        Host.StepSeconds(2.5f);
 
+        Assert.Equal(stands, button.LocalPosition);
+        Assert.False(note.IsPresent);
+        Assert.Null(MapFixture.Briefing());
         Assert.Equal(0, BubblesPlayer.CurrentLevel);
         Assert.Equal("Map", SceneManager.ActiveScene.Name);
     }

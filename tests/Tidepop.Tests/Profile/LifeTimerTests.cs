@@ -46,6 +46,26 @@ public class LifeTimerTests : EngineTest
         Assert.True(timer.IsWork);
     }
 
+    // Away longer than an interval gives its one life, as a running countdown overrun does, and a whole new interval.
+    [Theory]
+    [InlineData(5, 1, 15f)]
+    [InlineData(25, 2, 20f)]
+    [InlineData(65, 2, 20f)]
+    public void An_interval_runs_on_while_its_scene_is_away_and_gives_its_life_when_the_timer_comes_back(int awayMinutes, int livesAfter, float minutesLeft)
+    {
+        Start(1);
+        var o = timer.SceneObject;
+        SceneObject.DestroyImmediate(timer);
+        Host.Clock.Advance(TimeSpan.FromMinutes(awayMinutes));
+
+        timer = o.AddComponent<LifeIncTimer>();
+        Host.Step();
+
+        Assert.Equal(livesAfter, player.Life);
+        Assert.True(timer.IsWork);
+        Assert.Equal((minutesLeft, 0f), (timer.RestMinutes, timer.RestSeconds));
+    }
+
     [Fact]
     public void Reaching_the_threshold_stops_the_interval_and_spending_a_life_starts_one()
     {

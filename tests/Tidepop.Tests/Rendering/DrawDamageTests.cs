@@ -205,4 +205,30 @@ public class DrawDamageTests : EngineTest
         damage.Update(Host.DrawList, Screen.Width, Screen.Height);
         Assert.True(Covers(BoxOf("Score")));
     }
+
+    [Fact]
+    public void Many_small_changes_strung_across_the_screen_stay_small_boxes_along_them()
+    {
+        // An aim line's worth of dots moving at once, corner to corner: more of them than the damage keeps boxes.
+        var dots = new List<SpriteRenderer>();
+        for (var k = 0; k < 3 * DrawDamage.MaxRects; k++)
+        {
+            var d = MakeSprite("Dot " + k, new Vector3(-4.5f + k * 0.19f, -8.5f + k * 0.35f, 0));
+            d.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1f);
+            dots.Add(d);
+        }
+        Frame();
+        Frame();
+        foreach (var d in dots) d.Transform.LocalPosition += new Vector3(0.05f, 0, 0);
+        var moved = dots.Select(d => d.SceneObject.Name).ToList();
+
+        Frame();
+
+        Assert.False(damage.Full);
+        Assert.InRange(damage.Rects.Count, 1, DrawDamage.MaxRects);
+        Assert.All(moved, name => Assert.True(Covers(BoxOf(name)), name + " is not drawn again"));
+        var area = damage.Rects.Sum(r => r.Width * r.Height);
+        // One box around them all would be most of the screen.
+        Assert.True(area < 0.1f * Screen.Width * Screen.Height, $"{area} px drawn again");
+    }
 }

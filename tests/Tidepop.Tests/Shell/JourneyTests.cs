@@ -232,9 +232,10 @@ public class JourneyTests : EngineTest
     [Fact]
     public void In_hard_mode_the_leave_question_says_leaving_costs_a_life()
     {
+        // The mode the level started in counts: it is chosen before.
+        Prefs.SetInt("vnbubbles_hardmode", (int)HardMode.Hard);
         LevelJourney.Play(1, LevelOrigin.Map);
         WaitFor(GameScene.Name);
-        BubblesPlayer.Instance!.SetHardMode(HardMode.Hard);
         var s = new LevelScene(Host);
         Host.StepSeconds(1f);
         s.Shoot(LevelScene.Up);
@@ -322,6 +323,23 @@ public class JourneyTests : EngineTest
         WaitFor(MenuScene.Name);
         Esc();
         AssertQuitAsked();
+    }
+
+    [Fact]
+    public void A_keyboard_player_opens_the_next_levels_briefing_on_the_map_with_Enter_and_plays_it_with_Enter()
+    {
+        Prefs.SetInt(BubblesPlayer.savePrefix + "toppassedlevel", 1);
+        LevelJourney.ToMap();
+        WaitFor(MapScene.Name);
+
+        Host.Tap(Key.Enter);
+        Host.StepSeconds(0.6f);
+        Assert.Equal("Level 3", MapFixture.Briefing()!.levelNumberText!.Text);
+        Assert.Contains(Host.LogLines, l => l.Message == "Map: the briefing of level 3 takes input");
+
+        Host.Tap(Key.Enter);
+        WaitFor(GameScene.Name);
+        Assert.Equal(2, BubblesPlayer.CurrentLevel);
     }
 
     [Fact]

@@ -64,10 +64,10 @@ public class SceneLoaderTests : EngineTest
         }
         // The cover's fade in and the load's few frames, nothing more: no bar to fill first.
         Assert.InRange(frames / 60f, 0f, LoadingPanel.FadeInTime + 0.15f);
-        Assert.True(loader.cover!.RaycastTarget);
 
-        Host.Step(2);
-        Assert.False(loader.cover.RaycastTarget);
+        Host.Step();
+        Assert.False(loader.cover!.RaycastTarget);
+        Host.Step();
         Assert.Contains(Host.LogLines, l => l.Message.StartsWith("SceneLoader: \"Game\" takes input ", StringComparison.Ordinal));
     }
 

@@ -124,4 +124,28 @@ public class SettingsWindowTests : ShopTest
         Click(w.hardModeButton!);
         Assert.Equal((HardMode.Easy, 0), (Player.Hardmode, Prefs.GetInt("vnbubbles_hardmode")));
     }
+
+    // The renderer the window reports, the stored choice (null: none yet), and what the switch shows and the frame rate is.
+    [Theory]
+    [InlineData(false, null, false, 35)]
+    [InlineData(true, null, true, 60)]
+    [InlineData(true, 0, false, 35)]
+    [InlineData(false, 1, true, 60)]
+    public void Smooth_motion_defaults_to_the_renderer_and_the_switch_changes_the_frame_rate_at_once(bool hardware, int? stored, bool on, int rate)
+    {
+        Application.HardwareRenderer = hardware;
+        if (stored is int v) Prefs.SetInt(SmoothMotion.Key, v);
+        StartMap();
+        var w = Open();
+        Assert.Equal((on ? "<b>On</b>" : "<b>Off</b>", rate), (w.smoothText!.Text, Application.TargetFrameRate));
+
+        Click(w.smoothButton!);
+        Assert.Equal((on ? "<b>Off</b>" : "<b>On</b>", on ? 35 : 60, on ? 0 : 1), (w.smoothText.Text, Application.TargetFrameRate, Prefs.GetInt(SmoothMotion.Key)));
+
+        // A scene loaded afterwards keeps the choice.
+        w.CloseWindow();
+        Host.LoadScene("Map");
+        Host.StepSeconds(0.6f);
+        Assert.Equal(on ? 35 : 60, Application.TargetFrameRate);
+    }
 }

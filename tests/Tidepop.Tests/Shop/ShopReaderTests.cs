@@ -33,6 +33,15 @@ public class ShopReaderTests : EngineTest
     }
 
     [Fact]
+    public void A_shop_file_with_no_product_says_so_naming_the_file()
+    {
+        var shop = Read("{}");
+
+        Assert.Empty(shop.Consumable);
+        Assert.Contains(shop.Problems, p => p.ToString().StartsWith("\"shop.json\", shop: the file holds none of its fields (consumable, ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Good_products_load_and_each_bad_one_is_left_out_with_one_message_naming_product_and_field()
     {
         var shop = Read("""

@@ -16,6 +16,13 @@ public class WebAddressTests : EngineTest
     [InlineData("https://example.org/;rm -rf ~", false)]
     [InlineData("https://example.org/\u0007", false)]
     [InlineData("--help", false)]
+    [InlineData("https://user:pw@example.org/", false)]
+    [InlineData("https://shop.example.org@evil.example/", false)]
+    [InlineData("https://exa\u202emple.org/", false)]
+    [InlineData("https://example.org\u200f/", false)]
+    [InlineData("https://exam\u200bple.org/", false)]
+    [InlineData("https://example.org/page?q=a@b", true)]
+    [InlineData("https://b\u00fccher.example/", true)]
     public void Only_absolute_http_and_https_addresses_are_opened(string address, bool opened)
     {
         var pages = new RecordingWebPages();

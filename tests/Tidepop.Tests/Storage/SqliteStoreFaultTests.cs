@@ -60,17 +60,9 @@ public sealed class SqliteStoreFaultTests : StoreTest
     [Fact]
     public void A_won_level_whose_save_failed_is_saved_when_room_returns_and_the_player_is_told_once()
     {
-        GameSetup.Prepare();
         var store = SqliteStore.Open(DbPath);
         Prefs.Store = store;
-        var player = new SceneObject("Player").AddComponent<BubblesPlayer>();
-        player.gcSet = new GameConstructSet
-        {
-            gOSet = new GameObjectsSet(),
-            levelSets = Enumerable.Range(0, 3).Select(_ => (LevelConstructSet?)new LevelConstructSet()).ToList(),
-        };
-        player.saveData = true;
-        Host.Step();
+        var player = StartProfile();
         BubblesPlayer.CurrentLevel = 1;
         player.SetAverageScore(100);
 
@@ -144,21 +136,6 @@ public sealed class SqliteStoreFaultTests : StoreTest
         return Run("mount", "-o", "remount,bind,ro", view) ? view : null;
     }
 
-    private static bool Run(string program, params string[] args)
-    {
-        try
-        {
-            var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in args) start.ArgumentList.Add(a);
-            using var p = Process.Start(start)!;
-            p.WaitForExit();
-            return p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
-    }
 
     public override void Dispose()
     {

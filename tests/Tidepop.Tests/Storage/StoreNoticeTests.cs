@@ -58,6 +58,7 @@ public sealed class StoreNoticeTests : StoreTest
         if (folder == null) return;
         var path = Path.Combine(folder, "tidepop.db");
         using (var store = SqliteStore.Open(path)) store.SetInt("vnbubbles_coins", 640);
+        Log.OpenFile(folder);
         var filler = Fill(folder);
 
         var started = SqliteStore.Open(path);
@@ -82,6 +83,10 @@ public sealed class StoreNoticeTests : StoreTest
         Host.Step();
         Assert.Null(Notice.Message);
         Assert.Contains(Host.LogLines, l => l.Message.Contains("can be written again"));
+        // The log lost its file to the same disk, and has it back for the word.
+        var log = File.ReadAllText(Path.Combine(folder, "tidepop.log"));
+        Assert.Contains("The log could not be written from", log);
+        Assert.Contains("can be written again", log);
 
         // Writes from now on go to the file as ever.
         Prefs.SetInt("vnbubbles_life", 4);
@@ -125,25 +130,11 @@ public sealed class StoreNoticeTests : StoreTest
         return filler;
     }
 
-    private static bool Run(string program, params string[] args)
-    {
-        try
-        {
-            var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in args) start.ArgumentList.Add(a);
-            using var p = Process.Start(start)!;
-            p.WaitForExit();
-            return p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
-    }
 
     public override void Dispose()
     {
         Prefs.Store = new MemoryStore();
+        Log.CloseFile();
         if (mounted != null) Run("umount", "-l", mounted);
         base.Dispose();
     }

@@ -1,5 +1,7 @@
 using Microsoft.Data.Sqlite;
 using Tidepop.Engine;
+using Tidepop.Game;
+using Vorn;
 
 namespace Tidepop.Tests.Storage;
 
@@ -23,6 +25,38 @@ public abstract class StoreTest : EngineTest
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
+    }
+
+    /// <summary>A profile that saves, on a game of three empty levels, started (so it has loaded from the store).</summary>
+    protected BubblesPlayer StartProfile()
+    {
+        GameSetup.Prepare();
+        var player = new SceneObject("Player").AddComponent<BubblesPlayer>();
+        player.gcSet = new GameConstructSet
+        {
+            gOSet = new GameObjectsSet(),
+            levelSets = Enumerable.Range(0, 3).Select(_ => (LevelConstructSet?)new LevelConstructSet()).ToList(),
+        };
+        player.saveData = true;
+        Host.Step();
+        return player;
+    }
+
+    /// <summary>Runs a program to its end; false when it fails or is not there.</summary>
+    protected static bool Run(string program, params string[] args)
+    {
+        try
+        {
+            var start = new System.Diagnostics.ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in args) start.ArgumentList.Add(a);
+            using var p = System.Diagnostics.Process.Start(start)!;
+            p.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
     }
 
     public override void Dispose()

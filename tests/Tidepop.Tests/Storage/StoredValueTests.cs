@@ -38,7 +38,7 @@ public sealed class StoredValueTests : StoreTest
 
         var store2 = SqliteStore.Open(DbPath);
         Prefs.Store = store2;
-        var player = LoadProfile();
+        var player = StartProfile();
         var read = key switch
         {
             "vnbubbles_coins" => player.Coins,
@@ -67,27 +67,13 @@ public sealed class StoredValueTests : StoreTest
         using (var connection = Connect(DbPath)) Execute(connection, "UPDATE prefs SET value = x'00' WHERE key = 'vnbubbles_coins'");
         using var opened = SqliteStore.Open(DbPath);
         Prefs.Store = opened;
-        var player = LoadProfile();
+        var player = StartProfile();
 
         player.AddCoins(25);
 
         Assert.Equal(525, opened.GetInt("vnbubbles_coins"));
         Assert.Single(Host.LogLines, l => l.Message.Contains("\"vnbubbles_coins\""));
         Prefs.Store = new MemoryStore();
-    }
-
-    private BubblesPlayer LoadProfile()
-    {
-        GameSetup.Prepare();
-        var player = new SceneObject("Player").AddComponent<BubblesPlayer>();
-        player.gcSet = new GameConstructSet
-        {
-            gOSet = new GameObjectsSet(),
-            levelSets = Enumerable.Range(0, 3).Select(_ => (LevelConstructSet?)new LevelConstructSet()).ToList(),
-        };
-        player.saveData = true;
-        Host.Step();
-        return player;
     }
 
     private string RawRow(string key)

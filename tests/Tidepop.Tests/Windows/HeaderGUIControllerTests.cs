@@ -27,6 +27,23 @@ public class HeaderGUIControllerTests : EngineTest
     }
 
     [Theory]
+    [InlineData("Reef Gate", "Reef Gate")]
+    [InlineData("The Long Winding Passage Of Many Shells", null)]
+    public void The_levels_name_keeps_to_its_box_cut_short_where_it_is_too_long(string name, string? shown)
+    {
+        LevelScene.Start(Host, 0, l => l.Name = name);
+        var label = Hud.levelNameText!;
+
+        Assert.True(label.PreferredWidth <= label.RectTransform!.Size.X);
+        if (shown != null) Assert.Equal(shown, label.Text);
+        else
+        {
+            Assert.EndsWith("…", label.Text);
+            Assert.StartsWith(label.Text.TrimEnd('…'), name);
+        }
+    }
+
+    [Theory]
     [InlineData(0, "0/6")]
     [InlineData(0, "11/11")]
     [InlineData(4, "1/1")]

@@ -37,7 +37,7 @@ internal static class MusicPieces
     ];
 
     /// <summary>The loudness every piece is brought to (integrated, LUFS), and the ceiling no sample passes (-1.5 dBFS).</summary>
-    public const double TargetLoudness = -17.0;
+    public const double TargetLoudness = -19.0;
     public const float Ceiling = 0.84f;
 
     /// <summary>The piece's clip; its samples are made when first asked for (in the background, when played).</summary>

@@ -23,7 +23,7 @@ public static class SoundExport
         return count;
     }
 
-    /// <summary>"Title Music: 146.1 s, longest exact repeat 0.0 s, peak -1.6 dBFS, loudness -17.0 LUFS".</summary>
+    /// <summary>"Title Music: 146.1 s, longest exact repeat 0.0 s, peak -1.6 dBFS, loudness -19.0 LUFS".</summary>
     public static string Figures(AudioClip clip)
     {
         var s = clip.Samples;

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Tidepop.Engine;
+
+namespace Tidepop.Game;
+
+/// <summary>
+/// "Unsaved changes" with Save, Discard and Cancel, over the dimmed editor: asked when the editor is left with
+/// edits not saved. Enter saves, Esc cancels. The dim cover takes every press, so nothing is painted under it.
+/// </summary>
+public sealed class EditorLeavePanel : Component
+{
+    public const string Title = "Unsaved changes";
+    public const string Question = "Save your changes before leaving the editor?";
+
+    public Button SaveButton = null!, DiscardButton = null!, CancelButton = null!;
+
+    public bool IsOpen => SceneObject.ActiveSelf;
+
+    /// <summary>The panel, closed, on top of <paramref name="canvas"/>'s other children.</summary>
+    public static EditorLeavePanel Build(Transform canvas, EditorView view)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        var cover = UiKit.Fill(canvas, "Editor Leave Window");
+        UiKit.Picture(cover, null, new Color(0.01f, 0.04f, 0.1f, 0.6f), raycast: true);
+        var box = UiKit.Rect(cover, "Editor Leave Box", centre, Vector2.Zero, new Vector2(860, 820));
+        UiKit.Picture(box, SpriteLibrary.Find("Panel"));
+        var heading = UiKit.Rect(box, "Editor Leave Title", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(780, 120));
+        UiKit.Text(heading, "Editor Leave Title Text", "<b>" + Title + "</b>", 68, TextAlignment.MiddleCenter);
+        var words = UiKit.Rect(box, "Editor Leave Question", new Vector2(0.5f, 1f), new Vector2(0, -240), new Vector2(740, 120));
+        UiKit.Text(words, "Editor Leave Question Text", Question, 44, TextAlignment.MiddleCenter).Wrap = true;
+
+        var panel = cover.SceneObject.AddComponent<EditorLeavePanel>();
+        panel.SaveButton = UiKit.Button(box, "Leave Save Button", SpriteLibrary.Find("Button Green"), "Save", centre, new Vector2(0, -20),
+            new Vector2(440, 130), view.SaveAndLeave);
+        panel.DiscardButton = UiKit.Button(box, "Leave Discard Button", SpriteLibrary.Find("Button Orange"), "Discard", centre, new Vector2(0, -165),
+            new Vector2(440, 130), view.DiscardAndLeave);
+        panel.CancelButton = UiKit.Button(box, "Leave Cancel Button", SpriteLibrary.Find("Button Blue"), "Cancel", centre, new Vector2(0, -310),
+            new Vector2(440, 130), panel.Close);
+        cover.SceneObject.SetActive(false);
+        return panel;
+    }
+
+    public void Open()
+    {
+        Transform.SetAsLastSibling();
+        SceneObject.SetActive(true);
+        openedAt = Time.FrameCount;
+    }
+
+    private int openedAt = -1;
+
+    protected override void Update()
+    {
+        // The Esc that asked the question is not its answer.
+        if (Time.FrameCount == openedAt) return;
+        if (Input.GetKeyDown(Key.Enter)) SaveButton.Press();
+        else if (Input.GetKeyDown(Key.Escape)) CancelButton.Press();
+    }
+
+    public void Close() => SceneObject.SetActive(false);
+}

@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Tidepop.Tools;
+
+/// <summary>What the kill suites share: their options, and a child of this tool killed at a chosen moment.</summary>
+internal static class Trials
+{
+    /// <summary>Reads --trials N and --seed S; false (with the usage on standard error) for anything else.</summary>
+    public static bool TryParse(string[] args, string mode, out int trials, out int seed)
+    {
+        (trials, seed) = (100, 1);
+        for (var i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException("missing value after " + args[i]);
+            switch (args[i])
+            {
+                case "--trials": trials = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
+                case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                default:
+                    Console.Error.WriteLine($"usage: StoreBurst {mode} [--trials N] [--seed S]");
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Runs this tool with <paramref name="args"/>, kills it with SIGKILL about <paramref name="killAfterMs"/> ms
+    /// after its first line (so its start-up does not eat the time), and returns the whole lines it printed.
+    /// </summary>
+    public static List<string> RunAndKill(int killAfterMs, out bool endedEarly, params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (!Path.GetFileNameWithoutExtension(Environment.ProcessPath ?? "").Equals("StoreBurst", StringComparison.OrdinalIgnoreCase))
+            start.ArgumentList.Add(typeof(Trials).Assembly.Location);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var child = Process.Start(start) ?? throw new InvalidOperationException("cannot start the child");
+        _ = child.StandardError.ReadToEndAsync();
+        var lines = new List<string>();
+        var reader = Task.Run(() =>
+        {
+            while (child.StandardOutput.ReadLine() is { } line) lock (lines) lines.Add(line);
+        });
+        var waited = Stopwatch.StartNew();
+        while (true)
+        {
+            lock (lines) if (lines.Count > 0) break;
+            if (child.HasExited || waited.Elapsed.TotalSeconds > 30) break;
+            Thread.Sleep(1);
+        }
+        Thread.Sleep(killAfterMs);
+        endedEarly = child.HasExited;
+        child.Kill();
+        child.WaitForExit();
+        reader.Wait();
+        lock (lines) return [.. lines];
+    }
+}
