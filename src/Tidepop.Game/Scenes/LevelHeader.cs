@@ -20,7 +20,7 @@ public static class LevelHeader
     public static readonly float[] StarShares = { 0.45f, 0.75f, 1f };
 
     /// <summary>The least text size of a header label, in canvas units.</summary>
-    public const float CaptionSize = 44f;
+    public const float CaptionSize = 46f;
 
     /// <summary>The captions' pale blue: 4.5:1 or more against every shade of the header's plate.</summary>
     public static readonly Color Caption = new(0.86f, 0.94f, 1f);
@@ -42,7 +42,7 @@ public static class LevelHeader
         var hud = bar.SceneObject.AddComponent<HeaderGUIController>();
 
         // Every label is at least CaptionSize canvas units: at the smallest window (400x711) that is still
-        // 10 px of ink, 13 px at the default one; the captions are a pale blue that keeps 4.5:1 on the plate.
+        // 11 px of ink, 13 px at the default one; the captions are a pale blue that keeps 4.5:1 on the plate.
         var left = UiKit.Rect(bar, "Level Box", new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(340, 160), new Vector2(0f, 0.5f));
         hud.levelNameText = UiKit.Text(left, "Level Name", "", CaptionSize, TextAlignment.TopLeft, Caption);
         hud.levelText = UiKit.Text(left, "Level", "Level 1", 46, TextAlignment.MiddleLeft, UiKit.Foam);
