@@ -191,6 +191,7 @@ public static class MenuScene
             () => m.gameBtn("PlayBtn"));
         ((Image)play.TargetGraphic!).Material = playShine;
         m.PlayBtn = play.Transform;
+        menu.SceneObject.AddComponent<KeyScreen>().DefaultButton = play;
         // The list of levels and the editor are for players who know what they want: smaller, under Play.
         UiKit.Button(menu, "Levels Button", SpriteLibrary.Find("Button Blue"), "Levels", Centre, new Vector2(0, -480), new Vector2(400, 130),
             () => m.gameBtn("LevelsBtn"));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tidepop.Engine;
+using Tidepop.Game;
 using Vorn;
 
 /// <summary>The pause, win and lose panels of the level scene and their buttons.</summary>
@@ -42,13 +43,13 @@ public sealed partial class GameController
     }
 
     /// <summary>
-    /// Esc pauses and resumes, as the pause button does, unless a result panel is up (the win panel's Esc leaves
+    /// Esc (or the gamepad's B or Start) pauses and resumes, as the pause button does, unless a result panel is up (the win panel's Esc leaves
     /// the level, the lose panel's presses its way out) or a window was open at the end of the last frame (its
     /// Esc closes that window only).
     /// </summary>
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape) || !escapeFree || UISystem.FocusedField != null) return;
+        if (!(Controls.Pressed(GameAction.Back) || Controls.Pressed(GameAction.Pause)) || !escapeFree || UISystem.FocusedField != null) return;
         // On the win panel Esc leaves for where the level was chosen, as the lose panel's own Esc does.
         if (open[(int)Panel.Win]) Leave();
         else if (!open[(int)Panel.Lose]) showWindow("SettingsWindow");

@@ -113,7 +113,7 @@ public sealed partial class MenuManager : Component
     private void BackKeys()
     {
         if (!ShowsList || open[0] || open[1] || !escapeFree) return;
-        if (UISystem.FocusedField == null && (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Backspace))) ShowTitle();
+        if (UISystem.FocusedField == null && Controls.Pressed(GameAction.Back)) ShowTitle();
     }
 
     // Whether nothing was open at the end of the last frame: an Esc that closes a window must not also leave the list.

@@ -84,6 +84,7 @@ internal sealed class RaylibWindow : IWindowBackend
         // Opening the renderer ran its compiler's start-up code, which does not run again.
         var codePages = RendererCodePages.Release();
         pollAndLatch = PollAndLatch;
+        if (InputWait.Available()) pacer.SleepUntilInput = InputWait.Wait;
         Fonts = new FontLibrary();
         rasterizer = new DrawListRasterizer(textures, Fonts, shine, composed);
         settle = new SceneSettle(since =>
@@ -98,6 +99,7 @@ internal sealed class RaylibWindow : IWindowBackend
             ("own frame texture", FrameTexture.DirectGl),
             ("coverage textures", CoverageTexture.Available),
             ("partial present", SubBufferCopy.Available()),
+            ("input wait", InputWait.Available()),
             ("display probe", NativeWorkarounds.On),
             ("raw button events", RawButtonEvents.Listening),
         ]));
@@ -229,6 +231,40 @@ internal sealed class RaylibWindow : IWindowBackend
         foreach (var id in scratchIds) touchIds.Add(id);
 
         foreach (var (key, _) in KeyMap.Pairs) input.SetKey(key, latch.IsKeyDown(key) || key == ScriptedKey);
+        foreach (var (key, _) in PadMap.Pairs) input.SetKey(key, latch.IsKeyDown(key) || key == ScriptedKey);
+        input.PadConnected = pad >= 0;
+        input.PadStick = pad >= 0 ? padStick : Vector2.Zero;
+    }
+
+    private int pad = -1;
+    private Vector2 padStick;
+
+    /// <summary>
+    /// Reads the gamepad into the latch, looking for one at every poll (plugging in or out is picked up at once, and
+    /// a pad unplugged lets go of every button it held). True when a button changed or the stick moved.
+    /// </summary>
+    private bool LatchPad()
+    {
+        var now = PadMap.FirstAvailable();
+        if (now != pad)
+        {
+            Log.Info(now >= 0 ? "Input: gamepad " + now + " connected (" + Raylib.GetGamepadName_(now) + ")" : "Input: gamepad disconnected");
+            pad = now;
+        }
+        var changed = false;
+        foreach (var (key, raylib) in PadMap.Pairs)
+        {
+            var down = pad >= 0 && Raylib.IsGamepadButtonDown(pad, raylib);
+            if (down != latch.IsKeyDown(key)) changed = true;
+            latch.Key(key, down, false);
+        }
+        // Screen y grows upwards, the stick's downwards.
+        var stick = pad >= 0
+            ? new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY))
+            : Vector2.Zero;
+        if (Vector2.DistanceSquared(stick, padStick) > 1e-4f) changed = true;
+        padStick = stick;
+        return changed;
     }
 
     /// <summary>
@@ -287,6 +323,7 @@ internal sealed class RaylibWindow : IWindowBackend
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) pressedInPoll.Add((KeyboardKey)k);
         if (pressedInPoll.Contains(KeyboardKey.F11)) fullScreenAsked = true;
         foreach (var (key, raylib) in KeyMap.Pairs) latch.Key(key, Raylib.IsKeyDown(raylib), pressedInPoll.Contains(raylib));
+        if (LatchPad()) stirred = true;
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) latch.Char(c);
         latch.Wheel(Raylib.GetMouseWheelMove());
         var mouse = Raylib.GetMousePosition();
@@ -480,7 +517,8 @@ internal sealed class RaylibWindow : IWindowBackend
         }
         var rate = FramePacer.InStep(Math.Max(0, Application.TargetFrameRate), refreshHz);
         // A still screen (the title or the map left alone, a window waiting) runs few frames, and wakes on input.
-        if (unchangedFrames >= StillAfter && rate > StillRate) rate = StillRate;
+        // Not while a scripted finger plays (the autoplayer counts its pauses in frames, so its play would stretch).
+        if (unchangedFrames >= StillAfter && rate > StillRate && ScriptedPointer == null) rate = StillRate;
         stirred = false;
         pacer.EndFrame(rate, pollAndLatch);
         if (++framesSinceSweep >= 600)

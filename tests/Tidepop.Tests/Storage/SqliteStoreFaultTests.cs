@@ -11,25 +11,6 @@ public sealed class SqliteStoreFaultTests : StoreTest
     private string? mounted;
     private bool bound;
 
-    /// <summary>Stands in for a disk with no room: every write to the table fails at once with SQLite's own words.</summary>
-    private sealed class FullDisk : IDisposable
-    {
-        private readonly Microsoft.Data.Sqlite.SqliteConnection other;
-
-        public FullDisk(string path)
-        {
-            other = Connect(path);
-            foreach (var action in new[] { "INSERT", "UPDATE", "DELETE" })
-                Execute(other, $"CREATE TRIGGER full_{action} BEFORE {action} ON prefs BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END");
-        }
-
-        public void Dispose()
-        {
-            foreach (var action in new[] { "INSERT", "UPDATE", "DELETE" }) Execute(other, $"DROP TRIGGER full_{action}");
-            other.Dispose();
-        }
-    }
-
     [Fact]
     public void A_write_that_fails_is_kept_read_back_and_written_once_the_store_takes_writes_again()
     {
