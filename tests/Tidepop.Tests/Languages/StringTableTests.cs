@@ -82,7 +82,7 @@ public class StringTableTests : EngineTest
     [Fact]
     public void A_language_the_font_cannot_write_falls_back_to_English_with_a_notice()
     {
-        Texts.FontCovers = text => text.All(c => c < 0x400);
+        Texts.FontCovers = text => !text.Any(c => c is >= '\u0400' and <= '\u04FF');
         Texts.Use("ru");
         Assert.Equal("ru", Texts.Chosen);
         Assert.Equal("en", Texts.Language);
