@@ -197,6 +197,9 @@ public static class MenuScene
             () => m.gameBtn("LevelsBtn"));
         UiKit.Button(menu, "Editor Button", SpriteLibrary.Find("Button Orange"), Texts.Get("menu.editor"), Centre, new Vector2(0, -640), new Vector2(400, 120),
             () => m.gameBtn("EditorBtn"));
+        // The modes without a map: the endless board.
+        UiKit.Button(menu, "Arcade Button", SpriteLibrary.Find("Button Red"), Texts.Get("menu.arcade"), Centre, new Vector2(0, -790), new Vector2(400, 120),
+            () => SceneLoader.Ensure().LoadScene(ArcadeScene.Name));
 
         UiKit.Button(menu, "Settings Button", SpriteLibrary.Find("Settings Button"), "", new Vector2(1f, 1f), new Vector2(-110, -110), new Vector2(130, 130),
             () => m.showWindow("SettingsWindow"));
