@@ -4,10 +4,13 @@
 # as a press and a release. Prints the click-to-frame delay (from xdotool's send to the log line of the frame
 # that took the press) and exits non-zero when anything was lost.
 #   tools/quick-input-check.sh [N] [path/to/Tidepop.dll | path/to/publish/Tidepop] [more game options...]
+# HOLD_MS sets how long each press is held (default 5; 0 sends the release right after the press, as a
+# touchpad's tap does); KEEP_LOG=FILE keeps the game's log there.
 # Needs Xvfb and xdotool (Debian: xvfb, xdotool).
 set -uo pipefail
 cd "$(dirname "$0")/.."
 n=${1:-20}
+hold=$(awk -v ms="${HOLD_MS:-5}" 'BEGIN { printf "%.3f", ms / 1000 }')
 program=${2:-src/Tidepop/bin/Release/net10.0/Tidepop.dll}
 shift $(( $# >= 2 ? 2 : $# ))
 if [[ ! -f "$program" ]]; then dotnet build -c Release src/Tidepop >/dev/null || exit 1; fi
@@ -25,6 +28,7 @@ cleanup() {
   rm -rf "$work"
 }
 trap cleanup EXIT
+[[ -z "${KEEP_LOG:-}" ]] || trap 'cp "$work/data/tidepop.log" "$KEEP_LOG"; cleanup' EXIT
 sleep 1
 export DISPLAY=$display
 "${run[@]}" --scene Menu --window 540x960 --log-input --data-dir "$work/data" "$@" >"$work/run.log" 2>&1 &
@@ -39,10 +43,10 @@ sleep 0.5
 : >"$work/sent"
 for i in $(seq 1 "$n"); do
   echo "click $(date +%s.%N)" >>"$work/sent"
-  xdotool mousedown 1 sleep 0.005 mouseup 1
+  xdotool mousedown 1 sleep "$hold" mouseup 1
   sleep 0.3
   echo "key $(date +%s.%N)" >>"$work/sent"
-  xdotool keydown z sleep 0.005 keyup z
+  xdotool keydown z sleep "$hold" keyup z
   sleep 0.3
 done
 sleep 0.5

@@ -31,6 +31,9 @@ public sealed class AudioSource : Component
     /// <summary>True from <see cref="Play"/> until the clip ends (never, when looping) or <see cref="Stop"/>.</summary>
     public bool IsPlaying => voice >= 0 && AudioSystem.Backend.IsPlaying(voice);
 
+    /// <summary>True once the clip playing is heard (one made in the background plays silently until it is there).</summary>
+    public bool IsSounding => voice >= 0 && AudioSystem.Backend.IsSounding(voice);
+
     /// <summary>
     /// Plays <see cref="Clip"/> from <paramref name="start"/> seconds in (0: its start), stopping what this source
     /// played before.

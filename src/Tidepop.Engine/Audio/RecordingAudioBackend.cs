@@ -44,6 +44,12 @@ public sealed class RecordingAudioBackend : IAudioBackend
     /// <inheritdoc/>
     public bool IsPlaying(int voice) => playing.ContainsKey(voice);
 
+    /// <summary>Clips whose voices play but are not heard yet, as a clip still being made.</summary>
+    public HashSet<string> NotYetSounding { get; } = new();
+
+    /// <inheritdoc/>
+    public bool IsSounding(int voice) => playing.TryGetValue(voice, out var v) && !NotYetSounding.Contains(v.Clip.Name);
+
     /// <summary>Names of the clips playing now.</summary>
     public IEnumerable<string> Playing => playing.Values.Select(v => v.Clip.Name);
 

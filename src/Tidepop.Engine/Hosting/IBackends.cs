@@ -42,6 +42,10 @@ public interface IAudioBackend : IDisposable
     void SetVolume(int voice, float volume);
     /// <summary>True while the voice plays.</summary>
     bool IsPlaying(int voice);
+    /// <summary>
+    /// True once a playing voice is heard: a voice whose clip is still being made plays, silently, until it is.
+    /// </summary>
+    bool IsSounding(int voice) => IsPlaying(voice);
     /// <summary>Called once a frame (streams refilled, finished voices retired).</summary>
     void Update();
 }

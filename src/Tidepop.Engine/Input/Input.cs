@@ -28,6 +28,15 @@ public static class Input
     /// <summary>Where the mouse is over the window, in screen pixels; null when it is outside.</summary>
     public static Vector2? MousePosition { get; private set; }
 
+    /// <summary>Whether a gamepad is plugged in this frame.</summary>
+    public static bool PadConnected { get; private set; }
+
+    /// <summary>The gamepad's left stick this frame, each axis -1..1 (x right, y up), with its dead zone taken out.</summary>
+    public static Vector2 PadStick { get; private set; }
+
+    /// <summary>How far the stick must lean before it counts: a resting stick seldom reads exactly zero.</summary>
+    public const float StickDeadZone = 0.25f;
+
     /// <summary>True while the key is held.</summary>
     public static bool GetKey(Key key) => held.Contains(key);
     /// <summary>True in the frame the key went down.</summary>
@@ -110,6 +119,17 @@ public static class Input
         typed.Clear();
         while (raw.RawChars.Count > 0) typed.Append(raw.RawChars.Dequeue());
         MousePosition = raw.MousePosition;
+        PadConnected = raw.PadConnected;
+        PadStick = PadConnected ? DeadZone(raw.PadStick) : Vector2.Zero;
+    }
+
+    /// <summary>Zero inside the dead zone, and from there out to the edge the lean grows again from zero.</summary>
+    private static Vector2 DeadZone(Vector2 stick)
+    {
+        var length = stick.Length();
+        if (length <= StickDeadZone || float.IsNaN(length)) return Vector2.Zero;
+        var scaled = MathF.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
+        return stick / length * scaled;
     }
 
     /// <summary>
@@ -179,5 +199,7 @@ public static class Input
         frameKeys.Clear();
         Wheel = 0;
         MousePosition = null;
+        PadConnected = false;
+        PadStick = Vector2.Zero;
     }
 }

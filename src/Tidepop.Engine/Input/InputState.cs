@@ -55,6 +55,12 @@ public sealed class InputState
     /// <summary>Adds a typed character.</summary>
     public void TypeChar(char c) => RawChars.Enqueue(c);
 
+    /// <summary>Whether a gamepad is plugged in; its buttons are keys (<see cref="KeyKinds.IsPadButton"/>).</summary>
+    public bool PadConnected { get; set; }
+
+    /// <summary>The gamepad's left stick, each axis -1..1, x to the right and y up; zero with no gamepad.</summary>
+    public Vector2 PadStick { get; set; }
+
     /// <summary>Mouse position even with no button pressed (for hover).</summary>
     public Vector2? MousePosition { get; set; }
 }

@@ -121,8 +121,10 @@ public sealed class BubbleLedger
         if (turnRunning && GameBoard.gState == GameState.Shooting)
         {
             turnRunning = false;
-            // A turn cut short by the level's end (a timed level running out mid-flight) may place nothing.
-            if (awaitingShot && GameBoard.Instance?.WController?.GameResult != GameResult.Loose)
+            // A turn cut short by the level's end (a timed level running out mid-flight) may place nothing; a
+            // level lost on its last move has played that move to its end, landing included.
+            if (awaitingShot && GameBoard.Instance?.WController is { } result
+                && (result.GameResult != GameResult.Loose || !result.UseTimer))
             {
                 // Landed and fell within one frame: booked as placed and fallen, scored as a fall of this turn.
                 awaitingShot = false;

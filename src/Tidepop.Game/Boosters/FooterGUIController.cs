@@ -1,4 +1,5 @@
 using Tidepop.Engine;
+using Tidepop.Game;
 using Vorn;
 
 /// <summary>
@@ -11,7 +12,7 @@ public sealed class FooterGUIController : Component
 {
     public static FooterGUIController? Instance { get; private set; }
 
-    public static readonly Key[] BoosterKeys = [Key.D1, Key.D2, Key.D3];
+    public static readonly GameAction[] BoosterKeys = [GameAction.Booster1, GameAction.Booster2, GameAction.Booster3];
 
     public Template? footerBoosterTemplate;
     public RectTransform? BoostersParent;
@@ -142,7 +143,7 @@ public sealed class FooterGUIController : Component
         if (GameController.instance is { IsPresent: true, gamPaused: true } || HoldsLevel) return;
         for (var i = 0; i < BoosterKeys.Length; i++)
         {
-            if (!Input.GetKeyDown(BoosterKeys[i]) || ButtonInSlot(i) is not { boosterButton: { } button } helper) continue;
+            if (!Controls.Pressed(BoosterKeys[i]) || ButtonInSlot(i) is not { boosterButton: { } button } helper) continue;
             if (IsUncovered(helper)) button.Press();
         }
     }

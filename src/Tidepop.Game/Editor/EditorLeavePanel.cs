@@ -53,8 +53,8 @@ public sealed class EditorLeavePanel : Component
     {
         // The Esc that asked the question is not its answer.
         if (Time.FrameCount == openedAt) return;
-        if (Input.GetKeyDown(Key.Enter)) SaveButton.Press();
-        else if (Input.GetKeyDown(Key.Escape)) CancelButton.Press();
+        if (Controls.Pressed(GameAction.Confirm)) SaveButton.Press();
+        else if (Controls.Pressed(GameAction.Back)) CancelButton.Press();
     }
 
     public void Close() => SceneObject.SetActive(false);

@@ -25,7 +25,7 @@ public sealed class PlayTestReturn : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape))
+        if (Controls.Pressed(GameAction.Back))
         {
             Back();
             return;

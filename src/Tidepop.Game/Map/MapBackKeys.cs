@@ -15,7 +15,7 @@ public sealed class MapBackKeys : Component
     protected override void Update()
     {
         if (busyLastFrame || UISystem.FocusedField != null || SceneLoader.Instance is { IsLoading: true }) return;
-        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Backspace)) LevelJourney.ToTitle();
+        if (Controls.Pressed(GameAction.Back)) LevelJourney.ToTitle();
     }
 
     protected override void LateUpdate() => busyLastFrame = QuitOnEscape.AnythingOpen(null);

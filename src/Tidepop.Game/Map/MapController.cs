@@ -82,7 +82,7 @@ public sealed class MapController : Component
         // Back from a level: the next level's briefing (the map scrolled to it), or the word that all are passed.
         if (LevelJourney.TakeAllPassed()) LevelJourney.ShowAllPassed();
         var briefing = LevelJourney.TakeBriefing();
-        if (briefing >= 0 && briefing < MapLevelButtons.Count)
+        if (briefing >= 0 && briefing < MapLevelButtons.Count && MapLevelButtons[briefing].Interactable)
         {
             StartRoutine(ScrollToButton(MapLevelButtons[briefing]));
             ShowBriefing(briefing);
@@ -190,7 +190,7 @@ public sealed class MapController : Component
 
     /// <summary>The words a press on locked level <paramref name="index"/> (0-based) gets: the level before it opens it.</summary>
     public static string LockedText(int index) =>
-        "Win level " + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + " to open this one";
+        Texts.Get("map.locked", ("level", index));
 
     /// <summary>
     /// A locked level was pressed: it shakes and a note over it says which level opens it, for a moment. The
@@ -239,12 +239,39 @@ public sealed class MapController : Component
         if (briefing == null) PlayLevel(index);
     }
 
-    /// <summary>Enter or Space on the map, with nothing open over it: the briefing of the next level to play.</summary>
+    /// <summary>
+    /// The level the arrows or the d-pad have moved to (shown by the focus frame, the map gliding to it), or null
+    /// for the next level to play. Only open levels are visited.
+    /// </summary>
+    public LevelButton? ChosenButton { get; private set; }
+
+    /// <summary>
+    /// With nothing open over the map: the arrows or the d-pad move among the open levels (up the map is on to the
+    /// later ones), and Enter, Space or A open the briefing of the level chosen, at first the next level to play.
+    /// </summary>
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Enter) && !Input.GetKeyDown(Key.Space)) return;
         if (keysBusy || UISystem.FocusedField != null || SceneLoader.Instance is { IsLoading: true }) return;
-        if (ActiveButton is { IsPresent: true } active && MapLevelButtons.IndexOf(active) is var i and >= 0) OnLevelButtonPressed(i);
+        var step = (Controls.Pressed(GameAction.FocusUp) || Controls.Pressed(GameAction.FocusRight) ? 1 : 0)
+            - (Controls.Pressed(GameAction.FocusDown) || Controls.Pressed(GameAction.FocusLeft) ? 1 : 0);
+        if (step != 0) Choose(step);
+        if (!Controls.Pressed(GameAction.Confirm) && !Input.GetKeyDown(Key.Space)) return;
+        var target = ChosenButton is { IsPresent: true } c ? c : ActiveButton;
+        if (target is { IsPresent: true } && MapLevelButtons.IndexOf(target) is var i and >= 0) OnLevelButtonPressed(i);
+    }
+
+    /// <summary>Moves the choice <paramref name="step"/> levels on, among the open ones, and glides the map to it.</summary>
+    private void Choose(int step)
+    {
+        var last = ActiveButton is { IsPresent: true } a ? MapLevelButtons.IndexOf(a) : MapLevelButtons.Count - 1;
+        if (last < 0) return;
+        var from = ChosenButton is { IsPresent: true } c ? MapLevelButtons.IndexOf(c) : last;
+        var to = Math.Clamp(from + step, 0, last);
+        ChosenButton = MapLevelButtons[to];
+        var point = ChosenButton.button?.Transform ?? ChosenButton.Transform;
+        if (KeyboardButtons.Instance is { IsPresent: true } keys) keys.ScreenFocus = point as RectTransform;
+        var scroll = ScrollPositionOf(ChosenButton.Transform);
+        if (scroll >= 0f) ScrollTo(scroll);
     }
 
     // Whether something was open at the end of the last frame: the Enter that answers a window is not the map's.

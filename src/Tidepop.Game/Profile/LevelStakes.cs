@@ -30,9 +30,6 @@ public sealed class LevelStakes
     /// <summary>Ending the attempt without a win now would take a life (Hard mode, not settled, no infinite life).</summary>
     public bool LifeAtStake => Mode == HardMode.Hard && !Settled && !player.HasInfiniteLife();
 
-    /// <summary>The life this attempt cost, if any.</summary>
-    public bool LifeTaken { get; private set; }
-
     /// <summary>True the first time; a second continue of the same attempt is refused.</summary>
     public bool TakeContinue()
     {
@@ -54,9 +51,7 @@ public sealed class LevelStakes
         if (!lost && !shotFired) return;
         Settled = true;
         if (Mode != HardMode.Hard || player.HasInfiniteLife()) return;
-        var before = player.Life;
         player.AddLifes(-1);
-        LifeTaken = player.Life < before;
         Log.Info("hard mode: level " + (BubblesPlayer.CurrentLevel + 1) + (lost ? " lost" : " left") + ", lives " + player.Life);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tidepop.Engine;
+using Tidepop.Game;
 using Vorn;
 
 /// <summary>The pause, win and lose panels of the level scene and their buttons.</summary>
@@ -42,13 +43,13 @@ public sealed partial class GameController
     }
 
     /// <summary>
-    /// Esc pauses and resumes, as the pause button does, unless a result panel is up (the win panel's Esc leaves
+    /// Esc (or the gamepad's B or Start) pauses and resumes, as the pause button does, unless a result panel is up (the win panel's Esc leaves
     /// the level, the lose panel's presses its way out) or a window was open at the end of the last frame (its
     /// Esc closes that window only).
     /// </summary>
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape) || !escapeFree || UISystem.FocusedField != null) return;
+        if (!(Controls.Pressed(GameAction.Back) || Controls.Pressed(GameAction.Pause)) || !escapeFree || UISystem.FocusedField != null) return;
         // On the win panel Esc leaves for where the level was chosen, as the lose panel's own Esc does.
         if (open[(int)Panel.Win]) Leave();
         else if (!open[(int)Panel.Lose]) showWindow("SettingsWindow");
@@ -228,7 +229,7 @@ public sealed partial class GameController
     /// <summary>
     /// The panels' buttons: "NextBtn" (back to where the level was chosen, with the next level's briefing open),
     /// "HomeBtn" (back there; from the pause panel, once a shot has been fired, after asking), "RestartBtn"
-    /// (the level again, at once).
+    /// (the level again, at once; from the pause panel, when it would cost a life, after asking).
     /// </summary>
     public void GameBtns(string btn)
     {
@@ -256,14 +257,43 @@ public sealed partial class GameController
                 Leave();
                 break;
             case "RestartBtn":
-                // Starting again ends this attempt: in Hard mode what it cost is taken first, and with no life
-                // left the player is told so (and shown the life shop) instead.
-                GameBoard.Instance?.SettleStakes();
-                if (!NoLives.MayStart()) break;
-                ShowInterstitial();
-                LevelJourney.Replay();
+                if (open[(int)Panel.Settings] && AskBeforeRestarting()) break;
+                Restart();
                 break;
         }
+    }
+
+    /// <summary>
+    /// Starting again ends this attempt: in Hard mode what it cost is taken first, and with no life left the
+    /// player is told so (and shown the life shop) instead.
+    /// </summary>
+    private static void Restart()
+    {
+        GameBoard.Instance?.SettleStakes();
+        if (!NoLives.MayStart()) return;
+        ShowInterstitial();
+        LevelJourney.Replay();
+    }
+
+    public const string RestartCaption = "Start again?";
+
+    public const string RestartTextHard = "In Hard mode, starting again costs a life.";
+
+    /// <summary>
+    /// From the pause panel, when starting again would cost a life (Hard mode, a shot fired), asks first and
+    /// returns true; otherwise false and the level starts again at once, as it always has.
+    /// </summary>
+    private bool AskBeforeRestarting()
+    {
+        if (AsksToLeave) return true;
+        if (GameBoard.Instance is not { ShotCount: > 0, Stakes.LifeAtStake: true }) return false;
+        if (BubblesGuiController.Instance is not { IsPresent: true } gui) return false;
+        leaveQuestion = gui.ShowMessageWithYesNoButton(RestartCaption, RestartTextHard, () =>
+        {
+            leaveQuestion = null;
+            Restart();
+        }, () => leaveQuestion = null);
+        return leaveQuestion != null;
     }
 
     /// <summary>

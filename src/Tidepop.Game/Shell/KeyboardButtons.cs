@@ -8,7 +8,8 @@ namespace Tidepop.Game;
 /// The keys that work every scene's panels and windows, and the sound switches. In the top-most open window
 /// of the window manager, or else the open <see cref="KeyPanel"/> opened last: Enter presses the focused
 /// button or the default one, Esc the cancel one, the arrow keys move the focus among the buttons (shown by a
-/// frame round the focused one). Anywhere: M switches the music, S the sound effects. Nothing while a text
+/// frame round the focused one); the gamepad's A, B and d-pad do the same, and the keys are the player's
+/// (<see cref="Controls"/>). Anywhere: M switches the music, S the sound effects. Nothing while a text
 /// field has the keyboard.
 /// </summary>
 public sealed class KeyboardButtons : Component
@@ -21,6 +22,12 @@ public sealed class KeyboardButtons : Component
     private RectTransform? frame;
 
     public static KeyboardButtons? Instance { get; private set; }
+
+    /// <summary>
+    /// What the focus frame shows while no window or panel is open: a screen's own choice (the map's level the
+    /// arrows and the d-pad have moved to), or null.
+    /// </summary>
+    public RectTransform? ScreenFocus { get; set; }
 
     /// <summary>The button the arrow keys have moved to, if any.</summary>
     public Button? Focused => focused is { IsPresent: true } f && f.IsInteractable() ? f : null;
@@ -46,8 +53,8 @@ public sealed class KeyboardButtons : Component
     protected override void Update()
     {
         if (UISystem.FocusedField != null) return;
-        if (Input.GetKeyDown(Key.M)) SoundManager.instance?.ToggleMusic();
-        if (Input.GetKeyDown(Key.S)) SoundManager.instance?.ToggleSound();
+        if (Controls.Pressed(GameAction.Music)) SoundManager.instance?.ToggleMusic();
+        if (Controls.Pressed(GameAction.Sound)) SoundManager.instance?.ToggleSound();
 
         if (!TopPanel(out var root, out var defaultButton, out var cancelButton, out var openedNow))
         {
@@ -58,27 +65,26 @@ public sealed class KeyboardButtons : Component
         if (focused != null && !buttons.Contains(focused)) Focus(null);
         if (openedNow) return;
 
-        if (Input.GetKeyDown(Key.Enter))
+        if (Controls.Pressed(GameAction.Confirm))
         {
             var target = Focused ?? (defaultButton is { IsPresent: true } d && d.IsInteractable() ? d : null);
             target?.Press();
             return;
         }
-        if (Input.GetKeyDown(Key.Escape))
+        if (Controls.Pressed(GameAction.Back))
         {
             if (cancelButton is { IsPresent: true } c && c.IsInteractable()) c.Press();
             return;
         }
-        var step = Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Right) ? 1
-            : Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Left) ? -1 : 0;
+        var step = Controls.FocusStep();
         if (step != 0 && buttons.Count > 0) Move(step, defaultButton);
     }
 
     protected override void LateUpdate() => PlaceFrame();
 
     /// <summary>
-    /// The window manager's last open window, else the open key panel opened last. False when neither is
-    /// open. <paramref name="openedNow"/>: it opened this frame, so this frame's keys belong to whatever opened it.
+    /// The window manager's last open window, else the open key panel opened last, else a key screen with nothing
+    /// over it. False when there is none. <paramref name="openedNow"/>: it opened this frame, so this frame's keys belong to whatever opened it.
     /// </summary>
     private bool TopPanel(out SceneObject root, out Button? defaultButton, out Button? cancelButton, out bool openedNow)
     {
@@ -100,6 +106,17 @@ public sealed class KeyboardButtons : Component
         {
             var p = panels[i];
             if (p.TakesKeys && (top == null || p.OpenOrder > top.OpenOrder)) top = p;
+        }
+        if (top == null && !QuitOnEscape.AnythingOpen(null))
+        {
+            var screens = KeyScreen.Live;
+            for (var i = screens.Count - 1; i >= 0; i--)
+            {
+                if (!screens[i].IsActiveAndEnabled) continue;
+                root = screens[i].SceneObject;
+                (defaultButton, cancelButton) = (screens[i].DefaultButton, null);
+                return true;
+            }
         }
         if (top == null)
         {
@@ -151,7 +168,9 @@ public sealed class KeyboardButtons : Component
     /// <summary>A frame laid over the focused button, drawn on top of it.</summary>
     private void PlaceFrame()
     {
-        if (Focused is not { Transform: RectTransform target })
+        var target = Focused?.Transform as RectTransform
+            ?? (ScreenFocus is { IsPresent: true } s && s.SceneObject.ActiveInHierarchy && !QuitOnEscape.AnythingOpen(null) ? s : null);
+        if (target == null)
         {
             if (frame is { IsPresent: true }) frame.SceneObject.SetActive(false);
             return;

@@ -103,15 +103,22 @@ public sealed partial class MenuManager
     }
 
     /// <summary>
-    /// The arrow keys scroll the list, Page Up and Page Down move it by most of a view, Home and End go to its
-    /// ends. (Esc in a window presses its close button: the scene's keyboard handler does that.)
+    /// The arrow keys (the d-pad, the stick) scroll the list, Page Up and Page Down move it by most of a view, Home and End go to its
+    /// ends, Enter (or A) opens the play window of the next level to play. (Esc in a window presses its close
+    /// button: the scene's keyboard handler does that.)
     /// </summary>
     protected override void Update()
     {
         BackKeys();
         if (LevelScroll == null || (Menu != null && Menu.SceneObject.ActiveSelf) || open[0] || open[1]) return;
-        var dir = (Input.GetKey(Key.Down) ? 1f : 0f) - (Input.GetKey(Key.Up) ? 1f : 0f);
+        var dir = (Controls.Held(GameAction.FocusDown) ? 1f : 0f) - (Controls.Held(GameAction.FocusUp) ? 1f : 0f) - Input.PadStick.Y;
         if (dir != 0f) LevelScroll.Velocity = dir * KeyScrollSpeed;
+        if (escapeFree && UISystem.FocusedField == null && Controls.Pressed(GameAction.Confirm) && Levels.FindLastIndex(b => b.Interactable) is var next and >= 0)
+        {
+            ScrollTo(Levels[next].Transform.Position);
+            ChooseLevel(next + 1);
+            return;
+        }
         var page = (Input.GetKeyDown(Key.PageDown) ? 1f : 0f) - (Input.GetKeyDown(Key.PageUp) ? 1f : 0f);
         if (Input.GetKeyDown(Key.Home)) Jump(1f);
         else if (Input.GetKeyDown(Key.End)) Jump(0f);

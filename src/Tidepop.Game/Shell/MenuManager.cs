@@ -113,7 +113,7 @@ public sealed partial class MenuManager : Component
     private void BackKeys()
     {
         if (!ShowsList || open[0] || open[1] || !escapeFree) return;
-        if (UISystem.FocusedField == null && (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Backspace))) ShowTitle();
+        if (UISystem.FocusedField == null && Controls.Pressed(GameAction.Back)) ShowTitle();
     }
 
     // Whether nothing was open at the end of the last frame: an Esc that closes a window must not also leave the list.
@@ -339,7 +339,7 @@ public sealed partial class MenuManager : Component
         MissionText = parts?.Text;
         TxtErea = parts?.TxtErea;
         StartBtn = parts?.StartBtn;
-        if (LevelName != null) LevelName.Text = "Level " + d;
+        if (LevelName != null) LevelName.Text = Texts.Get("menu.levelTitle", ("level", d));
         var mission = ContentLoader.Shipped.Game.GetLevelConstructSet(d - 1)?.levelMission;
         if (MissionText != null) MissionText.Text = GoalWords.Sentence(mission);
         if (parts?.Icon != null) parts.Icon.Sprite = mission == null ? null : SpriteLibrary.Find(GoalWords.Icon(mission.GetLevelType()));

@@ -4,8 +4,8 @@ namespace Tidepop.Game;
 
 /// <summary>
 /// The music's two players: the piece asked for fades in over <see cref="FadeSeconds"/> while the one before fades
-/// out, each piece goes on from where it was left when it is asked for again, and a jingle ducks both for its
-/// length. Driven once a frame with real (unscaled) time, so a paused game's music still fades.
+/// out (once the new one is heard: a piece made in the background may take half a second), each piece goes on from
+/// where it was left when it is asked for again, and a jingle ducks both for its length. Driven once a frame with real (unscaled) time, so a paused game's music still fades.
 /// </summary>
 public sealed class MusicFader
 {
@@ -120,10 +120,15 @@ public sealed class MusicFader
         clock += dt;
         var step = dt / FadeSeconds;
         var moved = false;
+        // A piece still being made holds the change: the one before plays on until the next is heard, and the
+        // next starts from where it was left, whatever the wait.
+        var incoming = decks[current];
+        var waiting = incoming.Piece != null && incoming.Target > 0 && !incoming.Source.IsSounding;
+        if (waiting) incoming.StartedAt = clock;
         foreach (var d in decks)
         {
             if (d.Piece == null) continue;
-            if (d.Level != d.Target)
+            if (d.Level != d.Target && !waiting)
             {
                 d.Level = d.Target > d.Level ? Math.Min(d.Target, d.Level + step) : Math.Max(d.Target, d.Level - step);
                 moved = true;

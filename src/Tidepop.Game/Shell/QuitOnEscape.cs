@@ -24,7 +24,7 @@ public sealed class QuitOnEscape : Component
     protected override void Update()
     {
         if (Panel is not { IsPresent: true } panel || panel.IsOpen || busyLastFrame) return;
-        if (UISystem.FocusedField == null && Input.GetKeyDown(Key.Escape)) panel.Open();
+        if (UISystem.FocusedField == null && Controls.Pressed(GameAction.Back)) panel.Open();
     }
 
     protected override void LateUpdate() => busyLastFrame = AnythingOpen(Panel) || MenuManager.instance is { IsPresent: true, ShowsList: true };

@@ -4,10 +4,12 @@ using Tidepop.Engine;
 namespace Tidepop.Game;
 
 /// <summary>
-/// Aiming and shooting from the keyboard, for the board to ask each frame it lets the player aim: Left/Right
-/// (or A/D) turn the aim, held Shift turns it finely, Up or Space shoots, Tab or Down swaps. The aim is an
-/// angle from the launcher, kept inside the shooting sector; it shows as soon as a key turns it and stays
-/// until the mouse moves or a finger presses, when the pointer takes over again.
+/// Aiming and shooting from the keyboard and the gamepad, for the board to ask each frame it lets the player aim:
+/// Left/Right (or A/D) turn the aim, held Shift turns it finely, Up or Space shoots, Tab or Down swaps (the keys
+/// are the player's, <see cref="Controls"/>). On the gamepad the stick turns it as far as it leans, the d-pad in
+/// steps (a held one steps on after a moment), A shoots and X swaps. The aim is an angle from the launcher, kept
+/// inside the shooting sector; it shows as soon as a key turns it and stays until the mouse moves or a finger
+/// presses, when the pointer takes over again.
 /// </summary>
 public sealed class KeyboardAim
 {
@@ -16,6 +18,11 @@ public sealed class KeyboardAim
 
     /// <summary>Straight up.</summary>
     public const float StartAngle = 90f;
+
+    /// <summary>Degrees one d-pad press turns the aim; a held one steps again every <see cref="StepRepeat"/> s after <see cref="StepDelay"/> s.</summary>
+    public const float PadStep = 1.5f, StepDelay = 0.35f, StepRepeat = 0.07f;
+
+    private float padHeld, padNextStep;
 
     /// <summary>How far from the launcher the aim point lies, world units (beyond the shooter's minimum distance).</summary>
     public const float AimDistance = 6f;
@@ -47,16 +54,29 @@ public sealed class KeyboardAim
         }
         if (TouchManager.IsTouched || WindowWantsKeys()) return Action.None;
 
-        if (Input.GetKeyDown(Key.Tab) || Input.GetKeyDown(Key.Down)) return Action.Swap;
+        if (Controls.Pressed(GameAction.Swap)) return Action.Swap;
 
-        var turn = (Held(Key.Left, Key.A) ? 1f : 0f) - (Held(Key.Right, Key.D) ? 1f : 0f);
+        var fine = Controls.Held(GameAction.AimFine);
+        var turn = (KeyHeld(GameAction.AimLeft) ? 1f : 0f) - (KeyHeld(GameAction.AimRight) ? 1f : 0f);
         if (turn != 0f)
         {
-            var fine = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
             Angle = Clamp(shooter, Angle + turn * (fine ? FineTurnSpeed : TurnSpeed) * deltaTime);
             Aiming = true;
         }
-        if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Space))
+        // The stick leans the way the aim turns: a lean to the left turns it left.
+        var stick = -Input.PadStick.X;
+        if (stick != 0f)
+        {
+            Angle = Clamp(shooter, Angle + stick * MathF.Abs(stick) * TurnSpeed * deltaTime);
+            Aiming = true;
+        }
+        var step = PadStepNow(deltaTime);
+        if (step != 0f)
+        {
+            Angle = Clamp(shooter, Angle + step * (fine ? PadStep / 3f : PadStep));
+            Aiming = true;
+        }
+        if (Controls.Pressed(GameAction.Shoot))
         {
             Angle = Clamp(shooter, Angle);
             Aiming = true;
@@ -75,7 +95,45 @@ public sealed class KeyboardAim
     /// <summary>Lets go of the aim (a turn started, the level ended).</summary>
     public void Reset() => Aiming = false;
 
-    private static bool Held(Key a, Key b) => Input.GetKey(a) || Input.GetKey(b);
+    /// <summary>One of the action's keyboard keys is held (its d-pad button steps instead, <see cref="PadStepNow"/>).</summary>
+    private static bool KeyHeld(GameAction action)
+    {
+        foreach (var k in Controls.KeysOf(action)) if (Input.GetKey(k)) return true;
+        return false;
+    }
+
+    /// <summary>The d-pad's step this frame: +1 left, -1 right, 0 none; a press steps at once, a held button steps on.</summary>
+    private float PadStepNow(float deltaTime)
+    {
+        var dir = (PadHeld(GameAction.AimLeft) ? 1f : 0f) - (PadHeld(GameAction.AimRight) ? 1f : 0f);
+        if (dir == 0f)
+        {
+            padHeld = 0f;
+            return 0f;
+        }
+        if (PadPressed(GameAction.AimLeft) || PadPressed(GameAction.AimRight))
+        {
+            padHeld = 0f;
+            padNextStep = StepDelay;
+            return dir;
+        }
+        padHeld += deltaTime;
+        if (padHeld < padNextStep) return 0f;
+        padNextStep += StepRepeat;
+        return dir;
+    }
+
+    private static bool PadHeld(GameAction action)
+    {
+        foreach (var k in Controls.PadButtons(action)) if (Input.GetKey(k)) return true;
+        return false;
+    }
+
+    private static bool PadPressed(GameAction action)
+    {
+        foreach (var k in Controls.PadButtons(action)) if (Input.GetKeyDown(k)) return true;
+        return false;
+    }
 
     /// <summary>A window with buttons is open over the level: the arrows and Enter are its (a timed message takes none).</summary>
     private static bool WindowWantsKeys()

@@ -58,8 +58,11 @@ public static class GameStatics
         SaveNotice.ResetStatics();
         StoreNotice.ResetStatics();
         KeyboardButtons.ResetStatics();
+        Controls.ResetStatics();
         KeyPanel.ResetStatics();
+        KeyScreen.ResetStatics();
         Vorn.ScoreFlyer.ResetStatics();
         LevelJourney.ResetStatics();
+        Texts.ResetStatics();
     }
 }

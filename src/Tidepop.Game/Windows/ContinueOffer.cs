@@ -53,7 +53,7 @@ public sealed class ContinueOffer : Component
         if (Offered && Offer != null)
         {
             if (AmountText != null)
-                AmountText.Text = "<b>" + (timed ? "+" + Offer.Seconds.ToString(CultureInfo.InvariantCulture) + " seconds" : "+" + Offer.Moves.ToString(CultureInfo.InvariantCulture) + " moves") + "</b>";
+                AmountText.Text = "<b>" + (timed ? Amount(Offer.Seconds, "second") : Amount(Offer.Moves, "move")) + "</b>";
             if (PriceText != null) PriceText.Text = "<b>" + Offer.Price.ToString(CultureInfo.InvariantCulture) + "</b>";
         }
         if (Words != null)
@@ -64,6 +64,8 @@ public sealed class ContinueOffer : Component
         if (Box != null) Box.SizeDelta = Offered ? OfferSize : PlainSize;
         foreach (var (part, plain, with) in Layout) part.AnchoredPosition = Offered ? with : plain;
     }
+
+    private static string Amount(int n, string unit) => "+" + n.ToString(CultureInfo.InvariantCulture) + " " + unit + (n == 1 ? "" : "s");
 
     private bool CanOffer(out bool timed)
     {

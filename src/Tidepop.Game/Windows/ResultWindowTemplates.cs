@@ -30,7 +30,7 @@ public static class ResultWindowTemplates
     {
         // Drops in from above the screen and leaves through the bottom, quickly: it opens over the map, which
         // is to be used again the moment it is closed.
-        var options = new WindowOpions(new MoveAnim(Position.Center, 0.25f), new MoveAnim(Position.MiddleBottomOut, 0.15f))
+        var options = new WindowOpions(new MoveAnim(Position.Center, 0.2f), new MoveAnim(Position.MiddleBottomOut, 0.15f))
         {
             instantiatePosition = Position.MiddleTopOut,
             inEase = EaseAnim.EaseOutBack,

@@ -113,15 +113,29 @@ public sealed class VictoryWindowController : PopUpsController
         });
     }
 
-    public void Replay_Click() => ResultWindows.CloseAndLoad(this, 1);
-
-    public void Next_Click()
+    /// <summary>The level again, at once.</summary>
+    public void Replay_Click()
     {
-        BubblesPlayer.CurrentLevel++;
-        ResultWindows.CloseAndLoad(this, 1);
+        CloseWindow();
+        LevelJourney.Replay();
     }
 
-    public void Cancel_Click() => ResultWindows.CloseAndLoad(this, 0);
+    /// <summary>Back to where the level was chosen, with the next level's briefing open there.</summary>
+    public void Next_Click()
+    {
+        CloseWindow();
+        var next = BubblesPlayer.CurrentLevel + 1;
+        var count = BubblesPlayer.Instance?.gcSet?.LevelCount ?? 0;
+        if (count <= 0 || next < count) BubblesPlayer.CurrentLevel = next;
+        LevelJourney.ReturnFromLevel(next);
+    }
+
+    /// <summary>Back to where the level was chosen.</summary>
+    public void Cancel_Click()
+    {
+        CloseWindow();
+        LevelJourney.ReturnFromLevel();
+    }
 
     public void TestLeftStar() => BubblesPlayer.Instance?.SetStarsCount(1);
 

@@ -27,6 +27,9 @@ internal sealed class MusicStream : IDisposable
     private bool started;
     private double madeInMs = -1;
 
+    /// <summary>Whether the piece is heard: its samples are there and it has started.</summary>
+    public bool Sounding => Voice >= 0 && started;
+
     /// <summary>The voice this stream plays, or -1 when it is free.</summary>
     public int Voice { get; private set; } = -1;
 

@@ -125,6 +125,8 @@ internal sealed class RaylibAudio : IAudioBackend
         if (voices.TryGetValue(voice, out var v)) Raylib.SetSoundVolume(v.Alias, Math.Clamp(volume, 0f, 1f));
     }
 
+    public bool IsSounding(int voice) => StreamOf(voice) is { } stream ? stream.Sounding : IsPlaying(voice);
+
     public bool IsPlaying(int voice) => StreamOf(voice) != null || voices.TryGetValue(voice, out var v) && (v.Loop || Raylib.IsSoundPlaying(v.Alias));
 
     public void Update()

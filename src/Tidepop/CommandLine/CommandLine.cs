@@ -18,6 +18,8 @@ public static class CommandLine
                                about 85% of the monitor's height)
           --fullscreen         start full screen (F11 toggles)
           --seed N             seed the game's random numbers
+          --language CODE      show the texts in en, de, fr, es or ru for this run (default:
+                               the settings' choice, at first the system's language)
           --frames N           draw N frames, then exit
           --screenshot FILE    save the last drawn frame as a PNG and exit
                                (after --frames N, default 10)
@@ -100,6 +102,12 @@ public static class CommandLine
                         if (!int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
                             throw new FormatException($"--seed needs a whole number, not \"{seedText}\".");
                         o.Seed = seed;
+                        break;
+                    case "--language":
+                        var code = Value();
+                        if (!Tidepop.Game.Texts.IsShipped(code))
+                            throw new FormatException($"--language is one of {string.Join(", ", Tidepop.Game.Texts.Languages.Select(l => l.Code))}, not \"{code}\".");
+                        o.Language = code;
                         break;
                     case "--screenshot":
                         o.Screenshot = Value();

@@ -7,6 +7,9 @@ public sealed class DesktopOptions
     public const int DefaultHeight = 960;
     public const int DefaultScreenshotFrames = 10;
 
+    /// <summary>--language: the language for this run (a shipped code), over the stored choice.</summary>
+    public string? Language { get; set; }
+
     /// <summary>The smallest window: portrait, where the level header's smallest text (26 reference units) is still about 10 pixels.</summary>
     public const int MinWidth = 400;
     public const int MinHeight = 711;

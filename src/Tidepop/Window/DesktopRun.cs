@@ -97,6 +97,9 @@ internal static class DesktopRun
         LaunchOptions.Level = options.Level;
         LaunchOptions.PauseKey = options.PauseKey;
         LaunchOptions.Boosters = options.Boosters;
+        LaunchOptions.Language = options.Language;
+        LaunchOptions.SystemLanguage = System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+        Texts.FontCovers = window.Fonts.Covers;
         if (options.Seed is int seed) GameRandom.Seed(seed);
         GameSetup.Prepare();
         CrashTrace.LastCrashLog = lastCrash;

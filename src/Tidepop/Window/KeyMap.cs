@@ -43,3 +43,37 @@ internal static class KeyMap
         return pairs.ToArray();
     }
 }
+
+/// <summary>
+/// The gamepad's buttons the game reads as keys, and which pad is read: the first of Raylib's four that is
+/// plugged in, looked for again at every poll, so a pad plugged in or out while playing is picked up at once.
+/// </summary>
+internal static class PadMap
+{
+    public static readonly (Key key, GamepadButton raylib)[] Pairs =
+    {
+        (Key.PadA, GamepadButton.RightFaceDown),
+        (Key.PadB, GamepadButton.RightFaceRight),
+        (Key.PadX, GamepadButton.RightFaceLeft),
+        (Key.PadY, GamepadButton.RightFaceUp),
+        (Key.PadLeftBumper, GamepadButton.LeftTrigger1),
+        (Key.PadRightBumper, GamepadButton.RightTrigger1),
+        (Key.PadStart, GamepadButton.MiddleRight),
+        (Key.PadBack, GamepadButton.MiddleLeft),
+        (Key.PadUp, GamepadButton.LeftFaceUp),
+        (Key.PadDown, GamepadButton.LeftFaceDown),
+        (Key.PadLeft, GamepadButton.LeftFaceLeft),
+        (Key.PadRight, GamepadButton.LeftFaceRight),
+    };
+
+    /// <summary>How many pads Raylib looks after.</summary>
+    public const int Slots = 4;
+
+    /// <summary>The first pad plugged in, or -1.</summary>
+    public static int FirstAvailable()
+    {
+        for (var i = 0; i < Slots; i++)
+            if (Raylib.IsGamepadAvailable(i)) return i;
+        return -1;
+    }
+}

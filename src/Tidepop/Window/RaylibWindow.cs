@@ -55,6 +55,7 @@ internal sealed class RaylibWindow : IWindowBackend
     private Vector2 latchedMouse;
     private bool stirred;
     private bool fullScreenAsked, resizedSinceDrawn;
+    private long rawPresses, rawReleases, seenPresses, seenReleases;
     private bool wasFading;
     private readonly Rect[] screenBox = new Rect[1];
 
@@ -75,6 +76,7 @@ internal sealed class RaylibWindow : IWindowBackend
         Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
         if (fitToMonitor && !DesktopWindowSetup.FitToMonitor()) Raylib.SetWindowSize(width, height);
         DesktopWindowSetup.SetIcon();
+        RawButtonEvents.Open();
         // Esc belongs to the game (back, pause); the window closes through its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (fullScreen) ToggleFullScreen();
@@ -82,6 +84,7 @@ internal sealed class RaylibWindow : IWindowBackend
         // Opening the renderer ran its compiler's start-up code, which does not run again.
         var codePages = RendererCodePages.Release();
         pollAndLatch = PollAndLatch;
+        if (InputWait.Available()) pacer.SleepUntilInput = InputWait.Wait;
         Fonts = new FontLibrary();
         rasterizer = new DrawListRasterizer(textures, Fonts, shine, composed);
         settle = new SceneSettle(since =>
@@ -96,7 +99,9 @@ internal sealed class RaylibWindow : IWindowBackend
             ("own frame texture", FrameTexture.DirectGl),
             ("coverage textures", CoverageTexture.Available),
             ("partial present", SubBufferCopy.Available()),
+            ("input wait", InputWait.Available()),
             ("display probe", NativeWorkarounds.On),
+            ("raw button events", RawButtonEvents.Listening),
         ]));
     }
 
@@ -226,6 +231,74 @@ internal sealed class RaylibWindow : IWindowBackend
         foreach (var id in scratchIds) touchIds.Add(id);
 
         foreach (var (key, _) in KeyMap.Pairs) input.SetKey(key, latch.IsKeyDown(key) || key == ScriptedKey);
+        foreach (var (key, _) in PadMap.Pairs) input.SetKey(key, latch.IsKeyDown(key) || key == ScriptedKey);
+        input.PadConnected = pad >= 0;
+        input.PadStick = pad >= 0 ? padStick : Vector2.Zero;
+    }
+
+    private int pad = -1;
+    private Vector2 padStick;
+
+    /// <summary>
+    /// Reads the gamepad into the latch, looking for one at every poll (plugging in or out is picked up at once, and
+    /// a pad unplugged lets go of every button it held). True when a button changed or the stick moved.
+    /// </summary>
+    private bool LatchPad()
+    {
+        var now = PadMap.FirstAvailable();
+        if (now != pad)
+        {
+            Log.Info(now >= 0 ? "Input: gamepad " + now + " connected (" + Raylib.GetGamepadName_(now) + ")" : "Input: gamepad disconnected");
+            pad = now;
+        }
+        var changed = false;
+        foreach (var (key, raylib) in PadMap.Pairs)
+        {
+            var down = pad >= 0 && Raylib.IsGamepadButtonDown(pad, raylib);
+            if (down != latch.IsKeyDown(key)) changed = true;
+            latch.Key(key, down, false);
+        }
+        // Screen y grows upwards, the stick's downwards.
+        var stick = pad >= 0
+            ? new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY))
+            : Vector2.Zero;
+        if (Vector2.DistanceSquared(stick, padStick) > 1e-4f) changed = true;
+        padStick = stick;
+        return changed;
+    }
+
+    /// <summary>
+    /// A press and its release handled within one poll leave the button up as it was, and only the raw events show
+    /// them. The raw events and the window's come on two connections and need not arrive in the same poll, so the
+    /// presses and releases each has seen are counted, and a tap is taken when the raw ones are ahead by a press and
+    /// a release while the button is up. Clicks elsewhere (the pointer off the window) are not the window's: the
+    /// counts start again level. True when a tap was taken.
+    /// </summary>
+    private bool TakeRawTaps(bool down, Vector2 at)
+    {
+        var (presses, releases) = RawButtonEvents.Take();
+        rawPresses += presses;
+        rawReleases += releases;
+        if (down != latch.ButtonDown)
+        {
+            if (down) seenPresses++; else seenReleases++;
+        }
+        if (!Raylib.IsCursorOnScreen() || rawPresses - seenPresses is < 0 or > 4 || rawReleases - seenReleases is < 0 or > 4)
+        {
+            (seenPresses, seenReleases) = (rawPresses, rawReleases);
+            return false;
+        }
+        if (down || latch.ButtonDown) return false;
+        var taken = false;
+        for (var taps = Math.Min(rawPresses - seenPresses, rawReleases - seenReleases); taps > 0; taps--)
+        {
+            latch.Button(true, at);
+            latch.Button(false, at);
+            seenPresses++;
+            seenReleases++;
+            taken = true;
+        }
+        return taken;
     }
 
     /// <summary>
@@ -250,6 +323,7 @@ internal sealed class RaylibWindow : IWindowBackend
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) pressedInPoll.Add((KeyboardKey)k);
         if (pressedInPoll.Contains(KeyboardKey.F11)) fullScreenAsked = true;
         foreach (var (key, raylib) in KeyMap.Pairs) latch.Key(key, Raylib.IsKeyDown(raylib), pressedInPoll.Contains(raylib));
+        if (LatchPad()) stirred = true;
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) latch.Char(c);
         latch.Wheel(Raylib.GetMouseWheelMove());
         var mouse = Raylib.GetMousePosition();
@@ -259,7 +333,9 @@ internal sealed class RaylibWindow : IWindowBackend
         // The first press, release or key since the last present: the time to the next one is the input's way to the screen.
         if ((buttonDown != latchedDown || pressedInPoll.Count > 0) && inputReadAt == 0) inputReadAt = System.Diagnostics.Stopwatch.GetTimestamp();
         latchedDown = buttonDown;
-        latch.Button(buttonDown, new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y));
+        var at = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
+        if (RawButtonEvents.Listening && TakeRawTaps(buttonDown, at)) stirred = true;
+        latch.Button(buttonDown, at);
         if (Raylib.IsWindowResized()) resizedSinceDrawn = true;
     }
 
@@ -441,7 +517,8 @@ internal sealed class RaylibWindow : IWindowBackend
         }
         var rate = FramePacer.InStep(Math.Max(0, Application.TargetFrameRate), refreshHz);
         // A still screen (the title or the map left alone, a window waiting) runs few frames, and wakes on input.
-        if (unchangedFrames >= StillAfter && rate > StillRate) rate = StillRate;
+        // Not while a scripted finger plays (the autoplayer counts its pauses in frames, so its play would stretch).
+        if (unchangedFrames >= StillAfter && rate > StillRate && ScriptedPointer == null) rate = StillRate;
         stirred = false;
         pacer.EndFrame(rate, pollAndLatch);
         if (++framesSinceSweep >= 600)
@@ -466,6 +543,7 @@ internal sealed class RaylibWindow : IWindowBackend
         Fonts.Dispose();
         shine.Dispose();
         textures.Dispose();
+        RawButtonEvents.Close();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 }

@@ -102,6 +102,8 @@ public class CommandLineTests
     [InlineData("--hold-key Lefty", "--hold-key needs a letter, a digit or a key name (like Left or Space), not \"Lefty\".")]
     [InlineData("--boosters -1", "--boosters needs a count from 0 to 999, not \"-1\".")]
     [InlineData("--tap 10", "--tap needs X,Y in window pixels (like 120,300), not \"10\".")]
+    [InlineData("--language ja", "--language is one of en, de, fr, es, ru, not \"ja\".")]
+    [InlineData("--language", "--language needs a value.")]
     [InlineData("--fulscreen", "Unknown option \"--fulscreen\".")]
     [InlineData("Menu", "Unknown option \"Menu\".")]
     public void A_bad_option_is_refused_with_a_message_naming_it(string line, string message)

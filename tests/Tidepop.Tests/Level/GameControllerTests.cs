@@ -165,6 +165,7 @@ public class GameControllerTests : EngineTest
     public void Next_closes_the_win_panel_and_opens_the_map_with_the_next_levels_briefing()
     {
         var s = LevelScene.Start(Host, 0);
+        BubblesPlayer.Instance!.PassLevel();
         s.Shell.showWindow("WinWindow");
         Host.StepSeconds(1f);
 

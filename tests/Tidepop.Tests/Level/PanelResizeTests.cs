@@ -1,5 +1,8 @@
 using System.Numerics;
 using Tidepop.Engine;
+using Tidepop.Game;
+using Tidepop.Tests.LevelMap;
+using Vorn;
 
 namespace Tidepop.Tests.Level;
 
@@ -48,6 +51,34 @@ public class PanelResizeTests : EngineTest
         var right = Corners(box)[2].X;
         Assert.True(right <= 0f, $"the box's right edge stopped at x = {right}");
         Assert.False(s.Shell.IsWindowOpen("SettingsWindow"));
+    }
+
+    [Theory]
+    [InlineData(1280, 1024)]
+    [InlineData(1600, 900)]
+    [InlineData(400, 711)]
+    public void The_briefing_over_the_map_follows_the_window_too(int width, int height)
+    {
+        Host.Resize(489, 870);
+        GameSetup.Prepare();
+        Host.LoadScene(MapScene.Name);
+        Host.StepSeconds(1.5f);
+        var button = MapController.Instance!.MapLevelButtons[0].Transform.Position;
+        Host.Click(new Vector2(button.X, button.Y));
+        Host.StepSeconds(0.6f);
+        var briefing = MapFixture.Briefing()!;
+
+        Host.Resize(width, height);
+        Host.StepSeconds(0.5f);
+
+        var cover = Corners((RectTransform)briefing.Transform);
+        Assert.Equal(new Vector3(width, height, 0), cover[2] - cover[0], new Vector3Comparer(1f));
+        var box = Corners((RectTransform)SceneObject.Find(briefing.Name + " Panel")!.Transform);
+        Assert.True(box[2].X - box[0].X < width, "the briefing's panel, not its cover");
+        var middle = (box[0] + box[2]) / 2f;
+        Assert.Equal(width / 2f, middle.X, 1f);
+        Assert.True(box[0].X >= 0f && box[2].X <= width && box[0].Y >= 0f && box[2].Y <= height,
+            $"the briefing spans {box[0]}..{box[2]} of {width}x{height}");
     }
 
     private void AssertCentred(LevelScene s, string panelName)

@@ -56,6 +56,35 @@ public class SoundManagerTests : EngineTest
     }
 
     [Fact]
+    public void A_piece_still_being_made_holds_the_change_until_it_is_heard()
+    {
+        GameSetup.Prepare();
+        RegisterMenu();
+        SceneManager.Register("Map", 0, GameSetup.EnsureSoundManager);
+        Host.LoadScene("Menu");
+        Host.StepSeconds(2f);
+        var full = Volume("Title Music");
+        Host.Audio.NotYetSounding.Add("Map Music");
+
+        Host.LoadScene("Map");
+        Host.StepSeconds(0.6f);
+        Assert.Equal(full, Volume("Title Music"));
+        Assert.Equal(0f, Volume("Map Music"));
+
+        Host.Audio.NotYetSounding.Clear();
+        Host.StepSeconds(0.5f);
+        Assert.InRange(Volume("Title Music"), 0.3f * full, 0.9f * full);
+        Host.StepSeconds(0.6f);
+        Assert.Equal(["Map Music"], MusicPlaying);
+        Assert.Equal(full, Volume("Map Music"));
+        // Its place counts from when it was heard, not from when it was asked for.
+        Host.StepSeconds(1f);
+        Host.LoadScene("Menu");
+        Host.Step(2);
+        Assert.InRange(SoundManager.instance!.Music.PlaceOf(SoundLibrary.Find("Map Music")!), 2.0, 2.3);
+    }
+
+    [Fact]
     public void Asked_back_mid_change_the_piece_fading_out_fades_back_in_from_where_it_is()
     {
         GameSetup.Prepare();

@@ -83,6 +83,35 @@ public class StakesTests : EngineTest
         Assert.Equal(livesAfter, Prefs.GetInt("vnbubbles_life"));
     }
 
+    [Theory]
+    [InlineData(true, 1, true)]
+    [InlineData(true, 0, false)]
+    [InlineData(false, 1, false)]
+    public void Starting_again_from_the_pause_panel_asks_first_only_when_it_would_cost_a_life(bool hard, int shots, bool asks)
+    {
+        var s = Start(hard, moves: 10);
+        var board = s.Board;
+        for (var i = 0; i < shots; i++) s.Shoot(LevelScene.Up);
+        s.Shell.showWindow("SettingsWindow");
+        Host.StepSeconds(1f);
+
+        s.Shell.GameBtns("RestartBtn");
+        Host.StepSeconds(0.8f);
+
+        var questions = BubblesGuiController.Instance!.PopupsList!.OfType<WarningMessController>().ToList();
+        Assert.Equal(asks, questions.Count == 1);
+        if (asks)
+        {
+            Assert.Equal((GameController.RestartCaption, GameController.RestartTextHard), (questions[0].caption!.Text, questions[0].message!.Text));
+            Assert.Equal(5, Player.Life);
+            Host.Tap(Key.Enter);
+            Host.StepSeconds(0.5f);
+        }
+        Assert.Equal(hard && shots > 0 ? 4 : 5, Player.Life);
+        Host.StepSeconds(3f);
+        Assert.NotSame(board, GameBoard.Instance);
+    }
+
     [Fact]
     public void The_mode_switched_during_a_level_counts_from_the_next_start()
     {

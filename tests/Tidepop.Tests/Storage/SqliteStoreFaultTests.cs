@@ -11,25 +11,6 @@ public sealed class SqliteStoreFaultTests : StoreTest
     private string? mounted;
     private bool bound;
 
-    /// <summary>Stands in for a disk with no room: every write to the table fails at once with SQLite's own words.</summary>
-    private sealed class FullDisk : IDisposable
-    {
-        private readonly Microsoft.Data.Sqlite.SqliteConnection other;
-
-        public FullDisk(string path)
-        {
-            other = Connect(path);
-            foreach (var action in new[] { "INSERT", "UPDATE", "DELETE" })
-                Execute(other, $"CREATE TRIGGER full_{action} BEFORE {action} ON prefs BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END");
-        }
-
-        public void Dispose()
-        {
-            foreach (var action in new[] { "INSERT", "UPDATE", "DELETE" }) Execute(other, $"DROP TRIGGER full_{action}");
-            other.Dispose();
-        }
-    }
-
     [Fact]
     public void A_write_that_fails_is_kept_read_back_and_written_once_the_store_takes_writes_again()
     {
@@ -117,6 +98,33 @@ public sealed class SqliteStoreFaultTests : StoreTest
         Assert.Null(StartChecks.DataFolder(new DesktopOptions { DataDir = readOnly }));
         Assert.Null(Log.OpenFile(readOnly));
         Log.Info("the game goes on");
+    }
+
+    [Fact]
+    public void A_store_in_a_read_only_folder_says_so_on_the_map_and_saves_once_the_folder_can_be_written()
+    {
+        using (var store = SqliteStore.Open(DbPath)) store.SetInt("vnbubbles_coins", 777);
+        if (ReadOnlyView(Folder.Path) is not { } readOnly) return;
+        var held = SqliteStore.Open(Path.Combine(readOnly, "tidepop.db"));
+        Prefs.Store = held;
+        GameSetup.Prepare();
+        Host.LoadScene(MapScene.Name);
+        Host.Step(2);
+        var notice = SceneObject.Find("Store Notice")!.GetComponent<StoreNotice>()!;
+        Assert.Equal(StoreNotice.ReadOnlyText, notice.Message!.Value.Text);
+        Prefs.SetInt("vnbubbles_coins", 800);
+
+        if (bound) Assert.True(Run("mount", "-o", "remount,bind,rw", readOnly));
+        else if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(readOnly, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        Host.StepSeconds(Prefs.RetryInterval + 0.5f);
+
+        Assert.True(Prefs.Saving);
+        Host.Step();
+        Assert.Null(notice.Message);
+        Prefs.Store = new MemoryStore();
+        held.Dispose();
+        using var reopened = SqliteStore.Open(DbPath);
+        Assert.Equal(800, reopened.GetInt("vnbubbles_coins"));
     }
 
     /// <summary>The folder as a program that may not write it sees it: read-only bound (root) or without write rights.</summary>

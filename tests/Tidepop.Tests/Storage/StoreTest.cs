@@ -20,6 +20,25 @@ public abstract class StoreTest : EngineTest
         return connection;
     }
 
+    /// <summary>Stands in for a disk with no room: every write to the table fails at once with SQLite's own words.</summary>
+    protected sealed class FullDisk : IDisposable
+    {
+        private readonly SqliteConnection other;
+
+        public FullDisk(string path)
+        {
+            other = Connect(path);
+            foreach (var action in new[] { "INSERT", "UPDATE", "DELETE" })
+                Execute(other, $"CREATE TRIGGER full_{action} BEFORE {action} ON prefs BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END");
+        }
+
+        public void Dispose()
+        {
+            foreach (var action in new[] { "INSERT", "UPDATE", "DELETE" }) Execute(other, $"DROP TRIGGER full_{action}");
+            other.Dispose();
+        }
+    }
+
     protected static void Execute(SqliteConnection connection, string sql)
     {
         using var command = connection.CreateCommand();

@@ -167,17 +167,19 @@ public class VictoryAndLossWindowTests : WindowTest
     }
 
     [Fact]
-    public void Next_on_the_seventh_level_plays_the_eighth()
+    public void Next_on_the_seventh_level_returns_to_the_map_with_the_eighths_briefing()
     {
         BubblesPlayer.CurrentLevel = 6;
+        Prefs.SetInt(BubblesPlayer.savePrefix + "toppassedlevel", 6);
         var w = Victory();
         Host.StepSeconds(0.5f);
 
         Host.Click(ScreenPoint(w.DefaultButton!));
 
         Assert.Equal(7, BubblesPlayer.CurrentLevel);
-        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.BuildIndex == GameScene.BuildIndex, 600));
-        Assert.Equal(7, BubblesPlayer.CurrentLevel);
+        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.BuildIndex == MapScene.BuildIndex, 600));
+        Host.StepSeconds(1f);
+        Assert.Equal("Level 8", Tidepop.Tests.LevelMap.MapFixture.Briefing()!.levelNumberText!.Text);
     }
 
     [Theory]

@@ -1,0 +1,292 @@
+using System.Globalization;
+using Tidepop.Engine;
+
+namespace Tidepop.Game;
+
+/// <summary>Everything a key or a gamepad button can be asked to do.</summary>
+public enum GameAction
+{
+    // Windows, lists and the map.
+    Confirm, Back, FocusUp, FocusDown, FocusLeft, FocusRight,
+    // Play.
+    AimLeft, AimRight, AimFine, Shoot, Swap, Booster1, Booster2, Booster3, Pause,
+    // While a fall or a count-up runs.
+    FastForward,
+    // Anywhere.
+    Music, Sound,
+}
+
+/// <summary>
+/// Which keys and gamepad buttons do each <see cref="GameAction"/>: the defaults, the player's own keys kept in
+/// the store (one text a action, "Controls." + the action's name, key names joined by commas, missing while the
+/// default holds), and the questions every screen asks (<see cref="Pressed"/>, <see cref="Held"/>). Only the keys
+/// are the player's to change; the gamepad's buttons are fixed, so the pad always works the way the controls
+/// window shows. A key may do two things only where the two can never be asked at once: a window's keys and
+/// play's keys live side by side (a window over the board takes the keys), the fast-forward with the shot (a
+/// fall runs while no shot can start), but the music and sound keys work everywhere and share with nothing.
+/// </summary>
+public static class Controls
+{
+    /// <summary>The store's keys start with this, then the action's name.</summary>
+    public const string StorePrefix = "Controls.";
+
+    /// <summary>How many keys one action may have.</summary>
+    public const int MaxKeys = 2;
+
+    private static readonly GameAction[] all = Enum.GetValues<GameAction>();
+    private static readonly Key[][] keys = new Key[all.Length][];
+    private static bool loaded;
+
+    /// <summary>Every action, in the order the controls window lists them.</summary>
+    public static IReadOnlyList<GameAction> All => all;
+
+    /// <summary>The actions' names as a player reads them.</summary>
+    public static string Caption(GameAction action) => action switch
+    {
+        GameAction.Confirm => "Confirm",
+        GameAction.Back => "Back",
+        GameAction.FocusUp => "Focus up",
+        GameAction.FocusDown => "Focus down",
+        GameAction.FocusLeft => "Focus left",
+        GameAction.FocusRight => "Focus right",
+        GameAction.AimLeft => "Aim left",
+        GameAction.AimRight => "Aim right",
+        GameAction.AimFine => "Fine aim (hold)",
+        GameAction.Shoot => "Shoot",
+        GameAction.Swap => "Swap bubbles",
+        GameAction.Booster1 => "Booster 1",
+        GameAction.Booster2 => "Booster 2",
+        GameAction.Booster3 => "Booster 3",
+        GameAction.Pause => "Pause",
+        GameAction.FastForward => "Fast-forward (hold)",
+        GameAction.Music => "Music on/off",
+        GameAction.Sound => "Sound on/off",
+        _ => action.ToString(),
+    };
+
+    /// <summary>The keys an action starts with.</summary>
+    public static Key[] DefaultKeys(GameAction action) => action switch
+    {
+        GameAction.Confirm => [Key.Enter],
+        GameAction.Back => [Key.Escape, Key.Backspace],
+        GameAction.FocusUp => [Key.Up],
+        GameAction.FocusDown => [Key.Down],
+        GameAction.FocusLeft => [Key.Left],
+        GameAction.FocusRight => [Key.Right],
+        GameAction.AimLeft => [Key.Left, Key.A],
+        GameAction.AimRight => [Key.Right, Key.D],
+        GameAction.AimFine => [Key.LeftShift, Key.RightShift],
+        GameAction.Shoot => [Key.Up, Key.Space],
+        GameAction.Swap => [Key.Tab, Key.Down],
+        GameAction.Booster1 => [Key.D1],
+        GameAction.Booster2 => [Key.D2],
+        GameAction.Booster3 => [Key.D3],
+        GameAction.Pause => [Key.Escape],
+        GameAction.FastForward => [Key.Space],
+        GameAction.Music => [Key.M],
+        GameAction.Sound => [Key.S],
+        _ => [],
+    };
+
+    /// <summary>The gamepad's buttons for an action (fixed).</summary>
+    public static Key[] PadButtons(GameAction action) => action switch
+    {
+        GameAction.Confirm => [Key.PadA],
+        GameAction.Back => [Key.PadB],
+        GameAction.FocusUp => [Key.PadUp],
+        GameAction.FocusDown => [Key.PadDown],
+        GameAction.FocusLeft => [Key.PadLeft],
+        GameAction.FocusRight => [Key.PadRight],
+        GameAction.AimLeft => [Key.PadLeft],
+        GameAction.AimRight => [Key.PadRight],
+        GameAction.Shoot => [Key.PadA],
+        GameAction.Swap => [Key.PadX],
+        GameAction.Booster1 => [Key.PadLeftBumper],
+        GameAction.Booster2 => [Key.PadY],
+        GameAction.Booster3 => [Key.PadRightBumper],
+        GameAction.Pause => [Key.PadStart],
+        GameAction.FastForward => [Key.PadA],
+        _ => [],
+    };
+
+    /// <summary>The keys the action has now (the player's, or the defaults).</summary>
+    public static IReadOnlyList<Key> KeysOf(GameAction action)
+    {
+        Load();
+        return keys[(int)action];
+    }
+
+    /// <summary>True in the frame one of the action's keys or buttons went down.</summary>
+    public static bool Pressed(GameAction action)
+    {
+        foreach (var k in KeysOf(action)) if (Input.GetKeyDown(k)) return true;
+        foreach (var k in PadButtons(action)) if (Input.GetKeyDown(k)) return true;
+        return false;
+    }
+
+    /// <summary>True while one of the action's keys or buttons is held.</summary>
+    public static bool Held(GameAction action)
+    {
+        foreach (var k in KeysOf(action)) if (Input.GetKey(k)) return true;
+        foreach (var k in PadButtons(action)) if (Input.GetKey(k)) return true;
+        return false;
+    }
+
+    /// <summary>True in the frame one of the action's keys (not its buttons) went down.</summary>
+    public static bool KeyPressed(GameAction action)
+    {
+        foreach (var k in KeysOf(action)) if (Input.GetKeyDown(k)) return true;
+        return false;
+    }
+
+    /// <summary>The one step the focus moves this frame: +1 down or right, -1 up or left, 0 none.</summary>
+    public static int FocusStep() =>
+        Pressed(GameAction.FocusDown) || Pressed(GameAction.FocusRight) ? 1
+        : Pressed(GameAction.FocusUp) || Pressed(GameAction.FocusLeft) ? -1 : 0;
+
+    /// <summary>Which side of play an action belongs to; actions of one side may not share a key.</summary>
+    private enum Side { Windows, Play, Fall, Anywhere }
+
+    private static Side SideOf(GameAction action) => action switch
+    {
+        <= GameAction.FocusRight => Side.Windows,
+        GameAction.FastForward => Side.Fall,
+        GameAction.Music or GameAction.Sound => Side.Anywhere,
+        _ => Side.Play,
+    };
+
+    /// <summary>
+    /// The action that already uses <paramref name="key"/> where <paramref name="action"/> would clash with it, or
+    /// null when the key is free for it. An action's own keys never clash.
+    /// </summary>
+    public static GameAction? ConflictOf(GameAction action, Key key)
+    {
+        var side = SideOf(action);
+        foreach (var other in all)
+        {
+            if (other == action) continue;
+            var otherSide = SideOf(other);
+            if (otherSide != side && otherSide != Side.Anywhere && side != Side.Anywhere) continue;
+            if (KeysOf(other).Contains(key)) return other;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Gives <paramref name="action"/> the key <paramref name="key"/> in place of its key number <paramref name="slot"/>
+    /// (a slot past its keys adds one). Refused, with the words to show, for a gamepad button, a key kept for the
+    /// window (F11), or a key another action needs; null when done and saved.
+    /// </summary>
+    public static string? Bind(GameAction action, int slot, Key key)
+    {
+        if (key == Key.None || key.IsPadButton()) return "Only a keyboard key can be chosen here.";
+        if (key == Key.F11) return "F11 is kept for full screen.";
+        if (ConflictOf(action, key) is { } other)
+            return KeyName(key) + " already does \"" + Caption(other) + "\". Choose another key, or change that one first.";
+        var list = KeysOf(action).ToList();
+        if (list.Contains(key)) return null;
+        if (slot < list.Count) list[slot] = key;
+        else if (list.Count < MaxKeys) list.Add(key);
+        else list[^1] = key;
+        Save(action, list.ToArray());
+        return null;
+    }
+
+    /// <summary>Takes the key number <paramref name="slot"/> away from the action; its last key stays, so nothing is left undoable.</summary>
+    public static string? Unbind(GameAction action, int slot)
+    {
+        var list = KeysOf(action).ToList();
+        if (slot < 0 || slot >= list.Count) return null;
+        if (list.Count == 1 && PadButtons(action).Length == 0) return "\"" + Caption(action) + "\" needs a key.";
+        list.RemoveAt(slot);
+        Save(action, list.ToArray());
+        return null;
+    }
+
+    /// <summary>Every action back to its default keys.</summary>
+    public static void ResetAll()
+    {
+        foreach (var a in all) Prefs.DeleteKey(StorePrefix + a);
+        loaded = false;
+    }
+
+    /// <summary>The words a key or button is shown with.</summary>
+    public static string KeyName(Key key) => key switch
+    {
+        >= Key.D0 and <= Key.D9 => ((int)(key - Key.D0)).ToString(CultureInfo.InvariantCulture),
+        Key.Escape => "Esc",
+        Key.Backspace => "Backspace",
+        Key.LeftShift => "Left Shift",
+        Key.RightShift => "Right Shift",
+        Key.LeftControl => "Left Ctrl",
+        Key.RightControl => "Right Ctrl",
+        Key.PageUp => "Page Up",
+        Key.PageDown => "Page Down",
+        Key.PadA => "(A)",
+        Key.PadB => "(B)",
+        Key.PadX => "(X)",
+        Key.PadY => "(Y)",
+        Key.PadLeftBumper => "LB",
+        Key.PadRightBumper => "RB",
+        Key.PadStart => "Start",
+        Key.PadBack => "Back",
+        Key.PadUp => "D-pad up",
+        Key.PadDown => "D-pad down",
+        Key.PadLeft => "D-pad left",
+        Key.PadRight => "D-pad right",
+        _ => key.ToString(),
+    };
+
+    private static void Save(GameAction action, Key[] list)
+    {
+        keys[(int)action] = list;
+        if (list.SequenceEqual(DefaultKeys(action))) Prefs.DeleteKey(StorePrefix + action);
+        else Prefs.SetString(StorePrefix + action, string.Join(",", list));
+    }
+
+    /// <summary>
+    /// Reads the player's keys once. A stored text that names no key this build knows, or keys that clash with
+    /// another action's (a store edited by hand, or saved by another build), fall back to the default for that action,
+    /// with one log line: the game never starts with an action no key can do, nor with one key doing two things.
+    /// </summary>
+    private static void Load()
+    {
+        if (loaded) return;
+        loaded = true;
+        foreach (var a in all) keys[(int)a] = DefaultKeys(a);
+        var stored = new List<GameAction>();
+        foreach (var a in all)
+        {
+            var name = StorePrefix + a;
+            if (!Prefs.HasKey(name)) continue;
+            var text = Prefs.GetString(name, "");
+            var list = new List<Key>();
+            var bad = false;
+            foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                if (Enum.TryParse<Key>(part, out var k) && Enum.IsDefined(k) && k != Key.None && !k.IsPadButton() && !list.Contains(k)) list.Add(k);
+                else bad = true;
+            }
+            if (bad || list.Count > MaxKeys || list.Count == 0 && PadButtons(a).Length == 0)
+            {
+                Log.Info("Controls: the stored keys of " + a + " (\"" + text + "\") cannot be used; its default keys hold");
+                continue;
+            }
+            keys[(int)a] = list.ToArray();
+            stored.Add(a);
+        }
+        foreach (var a in stored)
+        {
+            if (!keys[(int)a].Any(k => ConflictOf(a, k) != null)) continue;
+            Log.Info("Controls: the stored keys of " + a + " clash with another action's; its default keys hold");
+            keys[(int)a] = DefaultKeys(a);
+        }
+        if (all.Any(a => keys[(int)a].Any(k => ConflictOf(a, k) != null)))
+        {
+            Log.Info("Controls: the stored keys clash; every action has its default keys");
+            foreach (var a in all) keys[(int)a] = DefaultKeys(a);
+        }
+    }
+
+    internal static void ResetStatics() => loaded = false;
+}
