@@ -8,10 +8,11 @@ namespace Tidepop.Game;
 /// <summary>What a pasted code gave: a level and a seed, or the reason, in words for the player, nothing was loaded.</summary>
 public sealed class ShareCodeResult
 {
-    private ShareCodeResult(LevelConstructSet? level, int seed, string? refusal)
+    private ShareCodeResult(LevelConstructSet? level, int seed, string? refusalKey, string? refusal)
     {
         Level = level;
         Seed = seed;
+        RefusalKey = refusalKey;
         Refusal = refusal;
     }
 
@@ -20,14 +21,19 @@ public sealed class ShareCodeResult
 
     public int Seed { get; }
 
-    /// <summary>Why the code was refused; null when it gave a level.</summary>
+    /// <summary>Why the code was refused, in the player's language; null when it gave a level.</summary>
     public string? Refusal { get; }
+
+    /// <summary>The string table's key of <see cref="Refusal"/> (one of <see cref="ShareCode"/>'s); null when it gave a level.</summary>
+    public string? RefusalKey { get; }
 
     public bool Ok => Level != null;
 
-    internal static ShareCodeResult Loaded(LevelConstructSet level, int seed) => new(level, seed, null);
+    internal static ShareCodeResult Loaded(LevelConstructSet level, int seed) => new(level, seed, null, null);
 
-    internal static ShareCodeResult Refused(string why) => new(null, 0, why);
+    internal static ShareCodeResult Refused(string key) => new(null, 0, key, Texts.Get(key));
+
+    internal static ShareCodeResult RefusedLevel(string why) => new(null, 0, ShareCode.RefusedLevel, Texts.Get(ShareCode.RefusedLevel, ("why", why)));
 }
 
 /// <summary>
@@ -50,11 +56,12 @@ public static class ShareCode
     /// <summary>No code may unpack beyond this: a pasted code is outside input, and a deflate bomb is short.</summary>
     private const int MaxPayloadBytes = 256 * 1024;
 
-    public const string NotACode = "That is not a level code. A level code starts with \"TP\".";
-    public const string BadCheck = "That code has a mistake in it. Copy it again, all of it, and paste it once more.";
-    public const string OtherVersion = "That code was made by a different version of Tidepop and cannot be opened here.";
-    public const string Damaged = "That code is cut short or damaged. Copy it again, all of it, and paste it once more.";
-    public const string RefusedLevel = "The level in that code cannot be played: ";
+    // The reasons a code is refused, as string table keys.
+    public const string NotACode = "code.notACode";
+    public const string BadCheck = "code.badCheck";
+    public const string OtherVersion = "code.otherVersion";
+    public const string Damaged = "code.damaged";
+    public const string RefusedLevel = "code.refusedLevel";
 
     /// <summary>The code of <paramref name="level"/> with <paramref name="seed"/>.</summary>
     public static string Encode(LevelConstructSet level, int seed)
@@ -128,10 +135,10 @@ public static class ShareCode
         }
 
         var why = LevelWriter.Check(raw, catalogue);
-        if (why.Count > 0) return ShareCodeResult.Refused(RefusedLevel + why[0] + ".");
+        if (why.Count > 0) return ShareCodeResult.RefusedLevel(why[0]);
         using var doc = JsonDocument.Parse(LevelWriter.ToJson(raw));
         var level = LevelReader.Read(doc.RootElement, new ContentChecks(new List<ContentProblem>(), "code"), raw.Name, catalogue);
-        if (level == null) return ShareCodeResult.Refused(RefusedLevel + "it has nothing to play.");
+        if (level == null) return ShareCodeResult.RefusedLevel("the level cannot be played");
         level.OnEnable();
         return ShareCodeResult.Loaded(level, seed);
     }

@@ -58,7 +58,7 @@ public static class GameScene
         // A level tried out from the editor, or opened from a code, is not the player's progress.
         profile.saveData = !EditorSession.PlayTesting && SharedLevel.Game == null;
         if (EditorSession.PlayTesting) PlayTestReturn.Build(root);
-        else if (SharedLevel.Game != null) PlayTestReturn.Build(root, SharedLevel.Note);
+        else if (SharedLevel.Game != null) PlayTestReturn.Build(root, Texts.Get("code.sharedNote"));
 
         var header = LevelHeader.Build(root);
         var timed = (game.GetLevelConstructSet(BubblesPlayer.CurrentLevel)?.levelMission?.timeConstrain ?? 0) > 0;

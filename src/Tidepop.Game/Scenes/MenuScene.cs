@@ -198,7 +198,7 @@ public static class MenuScene
             () => m.gameBtn("LevelsBtn"));
         UiKit.Button(menu, "Editor Button", SpriteLibrary.Find("Button Orange"), Texts.Get("menu.editor"), Centre, new Vector2(0, -640), new Vector2(400, 120),
             () => m.gameBtn("EditorBtn"));
-        UiKit.Button(menu, "Code Button", SpriteLibrary.Find("Button Blue"), "Play a code", Centre, new Vector2(0, -780), new Vector2(400, 110),
+        UiKit.Button(menu, "Code Button", SpriteLibrary.Find("Button Blue"), Texts.Get("menu.playCode"), Centre, new Vector2(0, -780), new Vector2(400, 110),
             () => m.gameBtn("CodeBtn"));
 
         UiKit.Button(menu, "Settings Button", SpriteLibrary.Find("Settings Button"), "", new Vector2(1f, 1f), new Vector2(-110, -110), new Vector2(130, 130),

@@ -229,7 +229,7 @@ public sealed partial class MenuManager : Component
             case "PlayBtn": LevelJourney.ToMap(); break;
             case "LevelsBtn": ShowList(); break;
             case "EditorBtn": OpenEditor(); break;
-            case "CodeBtn": ShareCode?.AskForCode("Play a code", () => ContentLoader.Shipped.Game.gOSet, SharedLevel.Play); break;
+            case "CodeBtn": ShareCode?.AskForCode(Texts.Get("menu.playCode"), () => ContentLoader.Shipped.Game.gOSet, SharedLevel.Play); break;
             case "LevelCode": ShowLevelCode(); break;
             case "StartGame": StartGame(); break;
             case "SoundBtn": SoundManager.instance?.ToggleSound(); break;

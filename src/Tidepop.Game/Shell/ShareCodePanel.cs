@@ -11,10 +11,6 @@ namespace Tidepop.Game;
 /// </summary>
 public sealed class ShareCodePanel : Component
 {
-    public const string CopyCaption = "Copy";
-    public const string PasteCaption = "Paste";
-    public const string Copied = "Copied. Paste it anywhere to share the level.";
-    public const string PasteHint = "Copy a level code, then press Paste.";
 
     public KeyPanel Keys { get; private set; } = null!;
     public Label Title { get; private set; } = null!;
@@ -51,10 +47,10 @@ public sealed class ShareCodePanel : Component
         var status = UiKit.Rect(box, "ShareCodeWindow Status", centre, new Vector2(0, -170), new Vector2(780, 120));
         panel.Status = UiKit.Text(status, "ShareCodeWindow Status Text", "", 36, TextAlignment.MiddleCenter);
         panel.Status.Wrap = true;
-        panel.Action = UiKit.Button(box, "ShareCodeWindow Action", SpriteLibrary.Find("Button Green"), CopyCaption, centre, new Vector2(-190, -340),
+        panel.Action = UiKit.Button(box, "ShareCodeWindow Action", SpriteLibrary.Find("Button Green"), Texts.Get("code.copy"), centre, new Vector2(-190, -340),
             new Vector2(340, 130), panel.Press);
         panel.caption = panel.Action.SceneObject.GetComponentsInChildren<Label>().FirstOrDefault();
-        var close = UiKit.Button(box, "ShareCodeWindow Close", SpriteLibrary.Find("Button Orange"), "Close", centre, new Vector2(190, -340),
+        var close = UiKit.Button(box, "ShareCodeWindow Close", SpriteLibrary.Find("Button Orange"), Texts.Get("code.close"), centre, new Vector2(190, -340),
             new Vector2(340, 130), panel.Close);
         panel.Keys = cover.SceneObject.AddComponent<KeyPanel>();
         panel.Keys.DefaultButton = panel.Action;
@@ -68,10 +64,10 @@ public sealed class ShareCodePanel : Component
     {
         Code = code;
         onLevel = null;
-        Title.Text = "<b>Level code</b>";
+        Title.Text = "<b>" + Texts.Get("code.title") + "</b>";
         Body.Text = InLines(code);
-        Status.Text = levelName + ": " + code.Length + " letters";
-        SetCaption(CopyCaption);
+        Status.Text = levelName;
+        SetCaption(Texts.Get("code.copy"));
         Open();
     }
 
@@ -82,9 +78,9 @@ public sealed class ShareCodePanel : Component
         catalogue = catalogueOf;
         onLevel = loaded;
         Title.Text = "<b>" + title + "</b>";
-        Body.Text = PasteHint;
+        Body.Text = Texts.Get("code.pasteHint");
         Status.Text = string.Empty;
-        SetCaption(PasteCaption);
+        SetCaption(Texts.Get("code.paste"));
         Open();
     }
 
@@ -94,7 +90,7 @@ public sealed class ShareCodePanel : Component
         if (Code != null)
         {
             Clipboard.SetText(Code);
-            Status.Text = Copied;
+            Status.Text = Texts.Get("code.copied");
             Log.Info("ShareCode: copied " + Code.Length + " letters");
             return;
         }
@@ -104,9 +100,9 @@ public sealed class ShareCodePanel : Component
         var result = ShareCode.Decode(text, set);
         if (!result.Ok)
         {
-            Body.Text = text.Length == 0 ? "The clipboard is empty." : InLines(Shorten(text));
+            Body.Text = text.Length == 0 ? Texts.Get("code.clipboardEmpty") : InLines(Shorten(text));
             Status.Text = result.Refusal!;
-            Log.Info("ShareCode: refused a pasted code: " + result.Refusal);
+            Log.Info("ShareCode: refused a pasted code: " + result.RefusalKey);
             return;
         }
         Log.Info("ShareCode: opened \"" + result.Level!.Name + "\" with seed " + result.Seed);

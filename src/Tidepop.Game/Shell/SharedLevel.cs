@@ -13,7 +13,6 @@ public static class SharedLevel
     /// <summary>The one-level game being played; null when the level scene plays the player's levels.</summary>
     public static GameConstructSet? Game { get; private set; }
 
-    public const string Note = "A shared level: Esc goes back to the title";
 
     /// <summary>Loads the level scene with the code's level and seed.</summary>
     public static void Play(ShareCodeResult code)

@@ -78,7 +78,7 @@ public class ShareCodeTests : EngineTest
         return new string(c);
     }
 
-    public static TheoryData<string, string> Broken()
+    public static TheoryData<string, string, string> Broken()
     {
         var good = ShareCode.Encode(Small(), 1);
         var noBubbles = Small();
@@ -89,34 +89,36 @@ public class ShareCodeTests : EngineTest
         unknownKind.featuredCells!.Add(new CellData(999, 3, 2));
         // A swap that changes nothing is no test: pick two neighbours that differ.
         var swapAt = Enumerable.Range(4, good.Length - 6).First(i => good[i] != good[i + 1]);
-        return new TheoryData<string, string>
+        return new TheoryData<string, string, string>
         {
-            { "", ShareCode.NotACode },
-            { "hello there", ShareCode.NotACode },
-            { "TP", ShareCode.NotACode },
-            { good.Replace("TP", "XY"), ShareCode.NotACode },
-            { good.Insert(6, "*"), ShareCode.NotACode },
-            { Mistyped(good, good.Length / 2), ShareCode.BadCheck },
-            { Swapped(good, swapAt), ShareCode.BadCheck },
-            { good[..^1], ShareCode.BadCheck },
-            { Forged(new byte[] { 1, 2, 3 }, 'B'), ShareCode.OtherVersion },
-            { Forged(new byte[] { 1, 2, 3 }), ShareCode.Damaged },
-            { Forged(new byte[300 * 1024]), ShareCode.Damaged },
-            { ShareCode.Prefix + "A!!" , ShareCode.NotACode },
-            { ShareCode.Encode(noBubbles, 1), ShareCode.RefusedLevel + "featuredCells: the level places no bubbles, so there is nothing to shoot" },
-            { ShareCode.Encode(wide, 1), ShareCode.RefusedLevel + "the grid is 40 bubbles wide; it must be 2 to 11 to fit between the walls." },
-            { ShareCode.Encode(unknownKind, 1), ShareCode.RefusedLevel },
+            { "", ShareCode.NotACode, "" },
+            { "hello there", ShareCode.NotACode, "" },
+            { "TP", ShareCode.NotACode, "" },
+            { good.Replace("TP", "XY"), ShareCode.NotACode, "" },
+            { good.Insert(6, "*"), ShareCode.NotACode, "" },
+            { Mistyped(good, good.Length / 2), ShareCode.BadCheck, "" },
+            { Swapped(good, swapAt), ShareCode.BadCheck, "" },
+            { good[..^1], ShareCode.BadCheck, "" },
+            { Forged(new byte[] { 1, 2, 3 }, 'B'), ShareCode.OtherVersion, "" },
+            { Forged(new byte[] { 1, 2, 3 }), ShareCode.Damaged, "" },
+            { Forged(new byte[300 * 1024]), ShareCode.Damaged, "" },
+            { ShareCode.Prefix + "A!!" , ShareCode.NotACode, "" },
+            { ShareCode.Encode(noBubbles, 1), ShareCode.RefusedLevel, "featuredCells: the level places no bubbles, so there is nothing to shoot" },
+            { ShareCode.Encode(wide, 1), ShareCode.RefusedLevel, "the grid is 40 bubbles wide; it must be 2 to 11 to fit between the walls." },
+            { ShareCode.Encode(unknownKind, 1), ShareCode.RefusedLevel, "999" },
         };
     }
 
     [Theory]
     [MemberData(nameof(Broken))]
-    public void A_broken_code_is_refused_with_its_reason_and_gives_no_level(string code, string message)
+    public void A_broken_code_is_refused_with_its_reason_and_gives_no_level(string code, string key, string reason)
     {
         var back = ShareCode.Decode(code, Catalogue);
 
         Assert.False(back.Ok);
         Assert.Null(back.Level);
-        Assert.True(back.Refusal!.StartsWith(message, StringComparison.Ordinal), back.Refusal);
+        Assert.Equal(key, back.RefusalKey);
+        Assert.StartsWith(Texts.Get(key, ("why", "")).TrimEnd('.', ' '), back.Refusal);
+        Assert.Contains(reason, back.Refusal);
     }
 }

@@ -56,7 +56,7 @@ public class ShareCodeFlowTests : EngineTest
         Host.StepSeconds(1f);
 
         Assert.Equal(MenuScene.Name, Scene);
-        Assert.Equal(ShareCode.BadCheck, SceneObject.Find("ShareCodeWindow Status Text")!.GetComponent<Label>()!.Text);
+        Assert.Equal(Texts.Get(ShareCode.BadCheck), SceneObject.Find("ShareCodeWindow Status Text")!.GetComponent<Label>()!.Text);
         Assert.True(SceneObject.Find("ShareCodeWindow")!.ActiveSelf);
     }
 
