@@ -26,6 +26,7 @@ public sealed class ArcadeRunner : Component
     private bool ended;
     private int place = -1;
     private Vector2? lastMouse;
+    private DuelComputer? computer;
 
     /// <summary>The key for the last name typed, offered again next time.</summary>
     public const string LastNameKey = "arcade_last_name";
@@ -33,6 +34,7 @@ public sealed class ArcadeRunner : Component
     protected override void Start()
     {
         Game.Shot += OnShot;
+        if (LaunchOptions.ComputerPlays) computer = new DuelComputer(ComputerStrength.Hard, Game.Board.Shots + 1);
         Refresh();
     }
 
@@ -49,7 +51,7 @@ public sealed class ArcadeRunner : Component
             PausePanel.SceneObject.SetActive(true);
             return;
         }
-        var pad = ReadPad();
+        var pad = computer?.Next(Game.Board, Time.DeltaTime) ?? ReadPad();
         Game.Step(pad, Time.DeltaTime);
         View.AimReach = Game.EyeOn ? 60f : 6f;
         Refresh();
@@ -112,7 +114,7 @@ public sealed class ArcadeRunner : Component
         EndPanel.SceneObject.SetActive(true);
         var entering = Table.PlaceFor(Game.Score) >= 0;
         EnterName.SceneObject.SetActive(entering);
-        NameField.Transform.Parent!.SceneObject.SetActive(entering);
+        NameField.SceneObject.SetActive(entering);
         ModePanels.ShowTable(TableRows, Table, -1);
         if (!entering) return;
         NameField.Text = Prefs.Store.GetString(LastNameKey, "");
@@ -126,7 +128,7 @@ public sealed class ArcadeRunner : Component
         if (place >= 0 || !ended) return;
         place = Table.Add(name, Game.Score);
         Prefs.Store.SetString(LastNameKey, BestScores.Clean(name));
-        NameField.Transform.Parent!.SceneObject.SetActive(false);
+        NameField.SceneObject.SetActive(false);
         EnterName.SceneObject.SetActive(false);
         ModePanels.ShowTable(TableRows, Table, place);
     }

@@ -15,9 +15,6 @@ public static class ArcadeScene
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    /// <summary>The seed of the next game; the command line's --seed sets it, otherwise each game takes the next.</summary>
-    public static int NextSeed = 1;
-
     public static void Register() => SceneManager.Register(Name, BuildIndex, Build);
 
     public static void Build()
@@ -27,7 +24,8 @@ public static class ArcadeScene
         var root = ModeScene.Stage(out _);
 
         var panel = UiKit.Rect(root, "Arcade Board", Centre, Vector2.Zero, new Vector2(BoardView.PanelWidth, BoardView.PanelHeight));
-        var game = new ArcadeGame(NextSeed++);
+        // Each game its own board; the game's random source (--seed) makes a run repeat.
+        var game = new ArcadeGame(GameRandom.Range(1, int.MaxValue));
         var runner = new SceneObject("Arcade").AddComponent<ArcadeRunner>();
         runner.Game = game;
         runner.View = BoardView.Build(panel, game.Board);
