@@ -192,12 +192,15 @@ public static class Controls
         return null;
     }
 
-    /// <summary>Takes the key number <paramref name="slot"/> away from the action; its last key stays, so nothing is left undoable.</summary>
+    /// <summary>
+    /// Takes the key number <paramref name="slot"/> away from the action. Its last key stays: a keyboard player is
+    /// never left without a way to do it.
+    /// </summary>
     public static string? Unbind(GameAction action, int slot)
     {
         var list = KeysOf(action).ToList();
         if (slot < 0 || slot >= list.Count) return null;
-        if (list.Count == 1 && PadButtons(action).Length == 0) return "\"" + Caption(action) + "\" needs a key.";
+        if (list.Count == 1) return "\"" + Caption(action) + "\" needs a key.";
         list.RemoveAt(slot);
         Save(action, list.ToArray());
         return null;
@@ -267,7 +270,7 @@ public static class Controls
                 if (Enum.TryParse<Key>(part, out var k) && Enum.IsDefined(k) && k != Key.None && !k.IsPadButton() && !list.Contains(k)) list.Add(k);
                 else bad = true;
             }
-            if (bad || list.Count > MaxKeys || list.Count == 0 && PadButtons(a).Length == 0)
+            if (bad || list.Count > MaxKeys || list.Count == 0)
             {
                 Log.Info("Controls: the stored keys of " + a + " (\"" + text + "\") cannot be used; its default keys hold");
                 continue;

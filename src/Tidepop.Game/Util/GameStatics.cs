@@ -58,6 +58,7 @@ public static class GameStatics
         StoreNotice.ResetStatics();
         KeyboardButtons.ResetStatics();
         Controls.ResetStatics();
+        Vorn.ControlsWindowController.ResetStatics();
         KeyPanel.ResetStatics();
         KeyScreen.ResetStatics();
         Vorn.ScoreFlyer.ResetStatics();

@@ -26,6 +26,7 @@ public sealed class BubblesGuiController : GuiController
     public Template? VictoryWindowTemplate;
     public Template? LossWindowTemplate;
     public Template? AboutTemplate;
+    public Template? ControlsTemplate;
     public Template? CoinsShopWindowTemplate;
     public Template? LifeShopWindowTemplate;
     public Template? BoosterMulticolorShopWindowTemplate;
@@ -75,6 +76,9 @@ public sealed class BubblesGuiController : GuiController
     public PopUpsController? ShowBoosterEyeBallShop() => ShowPopUp(BoosterEyeBallShopWindowTemplate);
 
     public PopUpsController? ShowAbout() => ShowPopUp(AboutTemplate);
+
+    /// <summary>Opens the controls window (every action's keys, to change them).</summary>
+    public PopUpsController? ShowControls() => ShowPopUp(ControlsTemplate);
 
     /// <summary>A box without buttons for <paramref name="showTime"/> seconds (the running-out-of-time warning).</summary>
     public void ShowMessageTimeLeft(string caption, string message, float showTime) => ShowMessage(TimeLeftTemplate, caption, message, showTime, null);

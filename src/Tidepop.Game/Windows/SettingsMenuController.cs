@@ -145,6 +145,11 @@ public sealed class SettingsMenuController : PopUpsController
 
     public void AboutButton_Click() => BubblesGuiController.Instance?.ShowAbout();
 
+    /// <summary>The button that opens the controls window.</summary>
+    public Button? controlsButton;
+
+    public void ControlsButton_Click() => BubblesGuiController.Instance?.ShowControls();
+
     public void RateButton_Click()
     {
         if (!string.IsNullOrEmpty(ANDROID_RATE_URL)) WebAddress.Open(ANDROID_RATE_URL);

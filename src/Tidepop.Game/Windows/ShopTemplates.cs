@@ -32,6 +32,7 @@ public static class ShopTemplates
         Template.Register(EyeBallShop, root => BuildBoosterShop(root, "Eye bubbles", InGameShopType.BoosterEyeBall), rect: true);
         Template.Register(Settings, BuildSettings, rect: true);
         Template.Register(About, BuildAbout, rect: true);
+        ControlsTemplate.Register();
         Template.Register(IncDecPanel, BuildIncDec, rect: true);
     }
 
@@ -45,6 +46,7 @@ public static class ShopTemplates
         gui.BoosterEyeBallShopWindowTemplate = Template.Get(EyeBallShop);
         gui.SettingsWindowTemplate ??= Template.Get(Settings);
         gui.AboutTemplate = Template.Get(About);
+        gui.ControlsTemplate = Template.Get(Vorn.ControlsTemplate.Name);
         AddPurchasers(ContentLoader.ShippedShop);
     }
 
@@ -210,7 +212,7 @@ public static class ShopTemplates
         window.rateButton = WindowKit.Button(panel, "Rate Button", "Button Orange", "Rate", new Vector2(-200, -515), window.RateButton_Click, new Vector2(300, 120));
         window.DefaultButton = WindowKit.Button(panel, "About Button", "Button Green", "About", new Vector2(200, -515), window.AboutButton_Click, new Vector2(300, 120));
         window.ANDROID_RATE_URL = window.IOS_RATE_URL = ContentLoader.ShippedShop.RateAddress;
-        WindowKit.Text(panel, "Keys", "Keys: M music, S sound", 34, new Vector2(0, -620), new Vector2(800, 60), new Color(0.3f, 0.4f, 0.55f));
+        window.controlsButton = WindowKit.Button(panel, "Controls Button", "Button Blue", "Controls", new Vector2(0, -625), window.ControlsButton_Click, new Vector2(400, 110));
     }
 
     /// <summary>A switch row: its words on the left, an On/Off button on the right.</summary>
