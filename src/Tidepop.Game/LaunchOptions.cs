@@ -12,8 +12,16 @@ public static class LaunchOptions
     /// <summary>The count every booster is given before the first scene (--boosters), or null.</summary>
     public static int? Boosters { get; set; }
 
+    /// <summary>The language given with --language (a shipped code), or null.</summary>
+    public static string? Language { get; set; }
+
+    /// <summary>The system's language (two-letter code), for the first start; null headless.</summary>
+    public static string? SystemLanguage { get; set; }
+
     internal static void Reset()
     {
+        Language = null;
+        SystemLanguage = null;
         Level = null;
         PauseKey = false;
         Boosters = null;

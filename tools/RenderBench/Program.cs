@@ -405,7 +405,8 @@ namespace Tidepop.RenderBench
                 // Straight up from above the launcher: the aim shows on the press, the shot goes on the release.
                 X11.XTestFakeMotionEvent(dpy, -1, wx + w / 2, wy + (int)(h * 0.55), 0);
                 X11.XFlush(dpy);
-                for (var i = 0; i < 12 && !game.HasExited; i++)
+                // Eight: level 1 is not won before, so every press lands on the board in play.
+                for (var i = 0; i < 8 && !game.HasExited; i++)
                 {
                     Thread.Sleep(700);
                     X11.XTestFakeButtonEvent(dpy, 1, true, 0);
@@ -443,7 +444,8 @@ namespace Tidepop.RenderBench
                 var s = v.OrderBy(x => x).ToArray();
                 return $"median {s[s.Length / 2]:0.0} ms, max {s[^1]:0.0} ms";
             }
-            return $"input to screen over {whole.Count} presses: from the send {Q(whole)}; from the program's read {Q(inside)}";
+            return $"input to screen over {whole.Count} presses: from the send {Q(whole)}; from the program's read {Q(inside)}; each from the send: " +
+                string.Join(" ", whole.Select(v => v.ToString("0.0")));
         }
 
         private static (int X, int Y) WindowOrigin(string display)

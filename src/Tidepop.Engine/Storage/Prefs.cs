@@ -38,6 +38,9 @@ public static class Prefs
     /// </summary>
     public static bool Saving => store is not SqliteStore s || s.Saving;
 
+    /// <summary>Whether progress is not saved because the data folder is read-only (see <see cref="SqliteStore.ReadOnlyFolder"/>).</summary>
+    public static bool FolderReadOnly => store is SqliteStore { ReadOnlyFolder: true, Saving: false };
+
     /// <summary>Where an unusable store file was moved when the store was opened; null when none was.</summary>
     public static string? MovedAsideTo => (store as SqliteStore)?.MovedAsideTo;
 

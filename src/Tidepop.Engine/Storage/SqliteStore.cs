@@ -59,6 +59,9 @@ public sealed class SqliteStore : IKeyValueStore
     /// </summary>
     public bool Saving => Path != null && unsaved.Count == 0;
 
+    /// <summary>Whether the store was held in memory at start because its folder is read-only (rather than, say, a full disk).</summary>
+    public bool ReadOnlyFolder { get; private set; }
+
     /// <summary>Whether the store is held in memory and tries its file again now and then (see <see cref="RetryUnsaved"/>).</summary>
     public bool WaitingForFile => waitingFor != null;
 
@@ -330,6 +333,7 @@ public sealed class SqliteStore : IKeyValueStore
         connection = file;
         Path = path;
         waitingFor = null;
+        ReadOnlyFolder = false;
         changedAway.Clear();
         clearedAway = false;
         PrepareAll();
@@ -356,7 +360,8 @@ public sealed class SqliteStore : IKeyValueStore
     {
         var store = Copy(path, true);
         if (store == null) return null;
-        var why = FolderIsReadOnly(path) ? "the folder is read-only" : "the disk may be full";
+        store.ReadOnlyFolder = FolderIsReadOnly(path);
+        var why = store.ReadOnlyFolder ? "the folder is read-only" : "the disk may be full";
         Log.Warning($"The store \"{path}\" cannot be written ({reason}): {why}. The saved progress was read; what changes is kept in memory, and the file is tried again every few seconds.");
         return store;
     }

@@ -319,9 +319,10 @@ public sealed class Autoplayer
     }
 
     /// <summary>
-    /// Presses short of the aim point along its direction, drags out to it and, when the shooter has chosen
-    /// the landing the sweep promised, lets go. Otherwise the finger slides back onto the launcher, out of
-    /// range, and lifts there: no shot.
+    /// Presses short of the aim point along its direction, drags out to it (a person over
+    /// <see cref="PersonModel.DragSeconds"/>, ending a little off it) and, when the shooter has chosen the
+    /// landing the sweep promised (a person: any landing), lets go. Otherwise the finger slides back onto the
+    /// launcher, out of range, and lifts there: no shot. False also when the level ends before the press.
     /// </summary>
     private bool Fire(ShotOption option, BubblesShooter shooter, Camera camera)
     {
@@ -346,8 +347,8 @@ public sealed class Autoplayer
             Step(f < dragFrames ? 1 : Math.Max(1, AimHoldFrames));
         }
         // A person lets go wherever the ring shows a landing; the fast player only where it planned to land.
-        var planned = Person != null || (BubblesShooter.freeTargetGridCell == option.Free && BubblesShooter.hitTargetGridCell == option.Hit);
-        if (!planned || !BubblesShooter.CanShoot)
+        var letGo = Person != null || (BubblesShooter.freeTargetGridCell == option.Free && BubblesShooter.hitTargetGridCell == option.Hit);
+        if (!letGo || !BubblesShooter.CanShoot)
         {
             host.PointerMove(Planner.LauncherScreen);
             Step(1);

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Tidepop.Game;
 
 namespace Vorn;
 
@@ -27,18 +27,18 @@ public static class GoalWords
     /// <summary>The short name beside the goal's progress in the header ("1/1" tells a freed anchor); one line there.</summary>
     public static string Name(LevelType type) => type switch
     {
-        LevelType.FishLevel => "Fish",
-        LevelType.AnchorLevel => "Anchor",
-        _ => "Top row",
+        LevelType.FishLevel => Texts.Get("goal.fish"),
+        LevelType.AnchorLevel => Texts.Get("goal.anchor"),
+        _ => Texts.Get("goal.topRow"),
     };
 
     /// <summary>The line under the briefing's picture and count, saying what the count counts.</summary>
     public static string Caption(LevelType type) => type switch
     {
-        LevelType.TimeLevel => "Seconds on the clock",
-        LevelType.FishLevel => "Fish to rescue",
-        LevelType.AnchorLevel => "Free the anchor",
-        _ => "Top-row bubbles of any colour",
+        LevelType.TimeLevel => Texts.Get("goal.timeCaption"),
+        LevelType.FishLevel => Texts.Get("goal.fishCaption"),
+        LevelType.AnchorLevel => Texts.Get("goal.anchorCaption"),
+        _ => Texts.Get("goal.topRowCaption"),
     };
 
     /// <summary>
@@ -54,15 +54,13 @@ public static class GoalWords
             playing.GetCurrTarget(out _, out count);
         return type switch
         {
-            LevelType.TimeLevel => "Clear the top row before the clock runs out",
-            LevelType.AnchorLevel => "Free the anchor: open a way to the surface",
-            LevelType.FishLevel => "Rescue " + Number(count) + " fish",
-            _ => "Pop " + Number(count) + (count == 1 ? " bubble" : " bubbles") + " of any colour from the top row",
+            LevelType.TimeLevel => Texts.Get("goal.timeSentence"),
+            LevelType.AnchorLevel => Texts.Get("goal.anchorSentence"),
+            LevelType.FishLevel => Texts.Count("goal.fishSentence", count),
+            _ => Texts.Count("goal.topRowSentence", count),
         };
     }
 
     /// <summary>How many of the first target the mission asks for (only the first is played).</summary>
     public static int FishCount(MissionConstruct mission) => mission.targets.ObjectsList.FirstOrDefault()?.Count ?? 0;
-
-    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

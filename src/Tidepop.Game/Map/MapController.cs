@@ -190,7 +190,7 @@ public sealed class MapController : Component
 
     /// <summary>The words a press on locked level <paramref name="index"/> (0-based) gets: the level before it opens it.</summary>
     public static string LockedText(int index) =>
-        "Win level " + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + " to open this one";
+        Texts.Get("map.locked", ("level", index));
 
     /// <summary>
     /// A locked level was pressed: it shakes and a note over it says which level opens it, for a moment. The

@@ -1,3 +1,5 @@
+using Tidepop.Game;
+
 namespace Vorn;
 
 /// <summary>
@@ -9,17 +11,17 @@ public static class MapShops
 {
     public static void ShowCoinsShop(BubblesGuiController gui)
     {
-        if (gui.ShowCoinsShop() == null) NotOpenYet(gui, "Coin shop", "The coin shop is not open yet.");
+        if (gui.ShowCoinsShop() == null) NotOpenYet(gui, Texts.Get("shop.coinsTitle"), Texts.Get("map.coinShopClosed"));
     }
 
     public static void ShowLifeShop(BubblesGuiController gui)
     {
-        if (gui.ShowLifeShop() == null) NotOpenYet(gui, "Life shop", "The life shop is not open yet.");
+        if (gui.ShowLifeShop() == null) NotOpenYet(gui, Texts.Get("shop.livesTitle"), Texts.Get("map.lifeShopClosed"));
     }
 
     public static void ShowSettings(BubblesGuiController gui)
     {
-        if (gui.ShowSettings() == null) NotOpenYet(gui, "Settings", "The settings are not ready yet.");
+        if (gui.ShowSettings() == null) NotOpenYet(gui, Texts.Get("settings.title"), Texts.Get("map.settingsClosed"));
     }
 
     private static void NotOpenYet(BubblesGuiController gui, string caption, string message)

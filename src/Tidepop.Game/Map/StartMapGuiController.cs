@@ -20,7 +20,7 @@ public sealed class StartMapGuiController : Component
     public SceneObject? hardModeMark;
 
     /// <summary>What the timer reads while no life is coming (lives full).</summary>
-    public const string FullText = "Full";
+    public static string FullText => Texts.Get("map.full");
 
     private BubblesPlayer? subscribed;
 

@@ -39,7 +39,7 @@ public static class MapHeader
         // The mode's mark hangs under the heart while Hard mode is on.
         var hard = UiKit.Rect(lives, "Hard Mode Mark", new Vector2(0f, 0f), new Vector2(58, -6), new Vector2(130, 46));
         UiKit.Picture(hard, SpriteLibrary.Find("Button Red"));
-        var hardText = UiKit.Text(hard, "Hard Mode Mark Text", "<b>Hard</b>", 30, TextAlignment.MiddleCenter, Color.White);
+        var hardText = UiKit.Text(hard, "Hard Mode Mark Text", "<b>" + Texts.Get("map.hardMark") + "</b>", 30, TextAlignment.MiddleCenter, Color.White);
         hardText.RectTransform!.AnchoredPosition = new Vector2(0, 2);
         header.hardModeMark = hard.SceneObject;
         UiKit.Button(lives, "Life Shop Button", SpriteLibrary.Find("Plus Button"), "", new Vector2(1f, 0.5f), new Vector2(-46, 0), new Vector2(76, 76),

@@ -63,7 +63,7 @@ public static class MenuScene
         m.MusicOnOff[1] = SpriteLibrary.Find("Music Off");
 
         var loading = UiKit.Rect(root, "Loading", new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(800, 100));
-        UiKit.Text(loading, "Loading Text", "<b>Loading…</b>", 60, TextAlignment.MiddleCenter, UiKit.Foam);
+        UiKit.Text(loading, "Loading Text", "<b>" + Texts.Get("common.loading") + "</b>", 60, TextAlignment.MiddleCenter, UiKit.Foam);
         loading.SceneObject.SetActive(false);
         m.Loading = loading;
 
@@ -81,7 +81,7 @@ public static class MenuScene
         m.LevelList = root.SceneObject;
         var header = UiKit.Rect(root, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1080, HeaderHeight), new Vector2(0.5f, 1f));
         UiKit.Picture(header, SpriteLibrary.Find("Panel"), new Color(1, 1, 1, 0.92f));
-        var caption = UiKit.Text(header, "Header Title", "<b>Choose a level</b>", 76, TextAlignment.MiddleCenter);
+        var caption = UiKit.Text(header, "Header Title", "<b>" + Texts.Get("menu.chooseLevel") + "</b>", 76, TextAlignment.MiddleCenter);
         caption.RectTransform!.AnchoredPosition = new Vector2(0, 8);
         UiKit.Button(header, "Settings Button", SpriteLibrary.Find("Settings Button"), "", new Vector2(1f, 0.5f), new Vector2(-110, 8), new Vector2(130, 130),
             () => m.showWindow("SettingsWindow"));
@@ -183,26 +183,26 @@ public static class MenuScene
         // The logo bobs while the title is looked at: the window draws it from a picture of its own at its
         // drawn size, placed on whole pixels, instead of sampling the painted logo down every frame.
         logoShine.SetFloat("PixelSnap", 1f);
-        var name = UiKit.Text(logo, "MenuLogo Text", "<b>Tidepop</b>", 190, TextAlignment.MiddleCenter, UiKit.Foam);
+        var name = UiKit.Text(logo, "MenuLogo Text", "<b>" + Texts.Get("game.name") + "</b>", 190, TextAlignment.MiddleCenter, UiKit.Foam);
         name.RectTransform!.AnchoredPosition = new Vector2(0, -6);
 
         m.PlayRest = new Vector2(0, -260);
-        var play = UiKit.Button(menu, "PlayBtn", SpriteLibrary.Find("Button Green"), "Play", Centre, new Vector2(1300, m.PlayRest.Y), new Vector2(540, 180),
+        var play = UiKit.Button(menu, "PlayBtn", SpriteLibrary.Find("Button Green"), Texts.Get("menu.play"), Centre, new Vector2(1300, m.PlayRest.Y), new Vector2(540, 180),
             () => m.gameBtn("PlayBtn"));
         ((Image)play.TargetGraphic!).Material = playShine;
         m.PlayBtn = play.Transform;
         menu.SceneObject.AddComponent<KeyScreen>().DefaultButton = play;
         // The list of levels and the editor are for players who know what they want: smaller, under Play.
-        UiKit.Button(menu, "Levels Button", SpriteLibrary.Find("Button Blue"), "Levels", Centre, new Vector2(0, -480), new Vector2(400, 130),
+        UiKit.Button(menu, "Levels Button", SpriteLibrary.Find("Button Blue"), Texts.Get("menu.levels"), Centre, new Vector2(0, -480), new Vector2(400, 130),
             () => m.gameBtn("LevelsBtn"));
-        UiKit.Button(menu, "Editor Button", SpriteLibrary.Find("Button Orange"), "Level editor", Centre, new Vector2(0, -640), new Vector2(400, 120),
+        UiKit.Button(menu, "Editor Button", SpriteLibrary.Find("Button Orange"), Texts.Get("menu.editor"), Centre, new Vector2(0, -640), new Vector2(400, 120),
             () => m.gameBtn("EditorBtn"));
 
         UiKit.Button(menu, "Settings Button", SpriteLibrary.Find("Settings Button"), "", new Vector2(1f, 1f), new Vector2(-110, -110), new Vector2(130, 130),
             () => m.showWindow("SettingsWindow"));
         // Small, on the dark seabed, for a player reporting a problem.
         var version = UiKit.Rect(menu, "Version", new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(600, 50));
-        UiKit.Text(version, "Version Text", "Version " + Vorn.AboutWindowController.Version, 32, TextAlignment.MiddleCenter, new Color(0.75f, 0.88f, 1f, 0.7f));
+        UiKit.Text(version, "Version Text", Texts.Get("menu.version", ("version", Vorn.AboutWindowController.Version)), 32, TextAlignment.MiddleCenter, new Color(0.75f, 0.88f, 1f, 0.7f));
     }
 
     /// <summary>A round switch button with its caption under it; returns the picture the switch changes.</summary>

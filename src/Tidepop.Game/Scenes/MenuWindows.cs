@@ -30,7 +30,7 @@ public static class MenuWindows
         var panel = WindowKit.Frame(root, new Vector2(840, 780), Options());
         var window = root.AddComponent<PopUpsController>();
         var parts = root.AddComponent<MenuWindowParts>();
-        parts.Title = WindowKit.Title(panel, "Level");
+        parts.Title = WindowKit.Title(panel, "");
         parts.Text = WindowKit.Text(panel, "TxtErea", "", 48, new Vector2(0, 60), new Vector2(700, 300));
         parts.TxtErea = parts.Text.Transform.Parent!;
         // The goal's picture above its words, scaling in with them.
@@ -39,7 +39,7 @@ public static class MenuWindows
         parts.Text.RectTransform!.SizeDelta = new Vector2(0, -140);
         parts.Text.RectTransform.AnchoredPosition = new Vector2(0, -70);
         parts.TxtErea.LocalScale = new Vector3(0, 0, 1);
-        var start = WindowKit.Button(panel, "StartBtn", "Button Green", "Play", new Vector2(0, -230), () => MenuManager.instance?.gameBtn("StartGame"), new Vector2(460, 150));
+        var start = WindowKit.Button(panel, "StartBtn", "Button Green", Texts.Get("menu.play"), new Vector2(0, -230), () => MenuManager.instance?.gameBtn("StartGame"), new Vector2(460, 150));
         start.Transform.LocalScale = new Vector3(0, 0, 1);
         parts.StartBtn = start.Transform;
         window.DefaultButton = start;
@@ -51,9 +51,9 @@ public static class MenuWindows
         var panel = WindowKit.Frame(root, new Vector2(760, 640), Options());
         var window = root.AddComponent<PopUpsController>();
         var parts = root.AddComponent<MenuWindowParts>();
-        parts.Title = WindowKit.Title(panel, "Settings");
-        parts.SoundBtn = MenuScene.Switch(panel, "SoundBtn", "Sound", -170, SpriteLibrary.Find("Sound On"), () => MenuManager.instance?.gameBtn("SoundBtn"));
-        parts.MusicBtn = MenuScene.Switch(panel, "MusicBtn", "Music", 170, SpriteLibrary.Find("Music On"), () => MenuManager.instance?.gameBtn("MusicBtn"));
+        parts.Title = WindowKit.Title(panel, Texts.Get("settings.title"));
+        parts.SoundBtn = MenuScene.Switch(panel, "SoundBtn", Texts.Get("settings.sound"), -170, SpriteLibrary.Find("Sound On"), () => MenuManager.instance?.gameBtn("SoundBtn"));
+        parts.MusicBtn = MenuScene.Switch(panel, "MusicBtn", Texts.Get("settings.music"), 170, SpriteLibrary.Find("Music On"), () => MenuManager.instance?.gameBtn("MusicBtn"));
         window.CancelButton = WindowKit.CloseButton(panel, () => MenuManager.instance?.showWindow("SettingsWindow"));
     }
 }

@@ -67,12 +67,12 @@ public static class SplashScene
 
         var canvas = new SceneObject("Splash Canvas", rect: true).AddComponent<Canvas>();
         var titleBox = UiKit.Rect(canvas.Transform, "Title", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(900, 260));
-        var title = UiKit.Text(titleBox, "Title Text", "<b>Tidepop</b>", 170, TextAlignment.MiddleCenter, UiKit.Foam);
+        var title = UiKit.Text(titleBox, "Title Text", "<b>" + Texts.Get("game.name") + "</b>", 170, TextAlignment.MiddleCenter, UiKit.Foam);
         title.Bold = true;
 
         var manager = new SceneObject("SplashManager").AddComponent<SplashManager>();
         var textBox = UiKit.Rect(canvas.Transform, "LoadingTxt", new Vector2(0.5f, 0.2f), new Vector2(0, 90), new Vector2(900, 100));
-        manager.LoadingTxt = UiKit.Text(textBox, "LoadingTxt Text", "Loading…", 56, TextAlignment.MiddleCenter, UiKit.Foam);
+        manager.LoadingTxt = UiKit.Text(textBox, "LoadingTxt Text", Texts.Get("common.loading"), 56, TextAlignment.MiddleCenter, UiKit.Foam);
         var bar = UiKit.Rect(canvas.Transform, "Bar", new Vector2(0.5f, 0.2f), new Vector2(0, -10), new Vector2(720, 64));
         UiKit.Picture(bar, SpriteLibrary.Find("Progress Bar Back"));
         manager.Fill = UiKit.Picture(UiKit.Fill(bar, "Fill"), SpriteLibrary.Find("Progress Bar Fill"));

@@ -32,7 +32,7 @@ public static class LoadingPanel
         fader.guiPanel = panel;
 
         var text = UiKit.Rect(panel, "Loading", new Vector2(0.5f, 0.5f), new Vector2(0, 70), new Vector2(800, 100));
-        UiKit.Text(text, "Loading Text", "<b>Loading…</b>", 64, TextAlignment.MiddleCenter, UiKit.Foam);
+        UiKit.Text(text, "Loading Text", "<b>" + Texts.Get("common.loading") + "</b>", 64, TextAlignment.MiddleCenter, UiKit.Foam);
         var back = UiKit.Rect(panel, "Bar", new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(720, 64));
         UiKit.Picture(back, SpriteLibrary.Find("Progress Bar Back"));
         var fillImage = UiKit.Picture(UiKit.Fill(back, "Bar Fill"), SpriteLibrary.Find("Progress Bar Fill"));

@@ -324,7 +324,7 @@ public sealed partial class MenuManager : Component
         MissionText = parts?.Text;
         TxtErea = parts?.TxtErea;
         StartBtn = parts?.StartBtn;
-        if (LevelName != null) LevelName.Text = "Level " + d;
+        if (LevelName != null) LevelName.Text = Texts.Get("menu.levelTitle", ("level", d));
         var mission = ContentLoader.Shipped.Game.GetLevelConstructSet(d - 1)?.levelMission;
         if (MissionText != null) MissionText.Text = GoalWords.Sentence(mission);
         if (parts?.Icon != null) parts.Icon.Sprite = mission == null ? null : SpriteLibrary.Find(GoalWords.Icon(mission.GetLevelType()));

@@ -23,11 +23,11 @@ public sealed class QuitPanel : Component
         var box = UiKit.Rect(cover, "QuitWindow Box", centre, Vector2.Zero, new Vector2(820, 640));
         UiKit.Picture(box, SpriteLibrary.Find("Panel"));
         var heading = UiKit.Rect(box, "QuitWindow Title", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(740, 140));
-        UiKit.Text(heading, "QuitWindow Title Text", "<b>Quit Tidepop?</b>", 78, TextAlignment.MiddleCenter);
+        UiKit.Text(heading, "QuitWindow Title Text", "<b>" + Texts.Get("quit.title") + "</b>", 78, TextAlignment.MiddleCenter);
         var panel = cover.SceneObject.AddComponent<QuitPanel>();
-        var quit = UiKit.Button(box, "Quit Button", SpriteLibrary.Find("Button Orange"), "Quit", centre, new Vector2(0, -20),
+        var quit = UiKit.Button(box, "Quit Button", SpriteLibrary.Find("Button Orange"), Texts.Get("quit.quit"), centre, new Vector2(0, -20),
             new Vector2(420, 140), Application.Quit);
-        var stay = UiKit.Button(box, "Stay Button", SpriteLibrary.Find("Button Green"), "Stay", centre, new Vector2(0, -190),
+        var stay = UiKit.Button(box, "Stay Button", SpriteLibrary.Find("Button Green"), Texts.Get("quit.stay"), centre, new Vector2(0, -190),
             new Vector2(420, 140), panel.Close);
         panel.Keys = cover.SceneObject.AddComponent<KeyPanel>();
         panel.Keys.DefaultButton = quit;

@@ -14,6 +14,7 @@ public sealed class StoreNotice : Component
     public const string MovedCaption = "Your save could not be read";
     public const string NewerText = "This progress was saved by a newer Tidepop; playing on would not save.";
     public const string CrashCaption = "Tidepop stopped last time";
+    public const string ReadOnlyText = "Your progress cannot be saved: its folder is read-only. The game keeps it and saves it as soon as the folder can be written.";
     /// <summary>How long the word about a set-aside save stays up unless the player closes it.</summary>
     public const float MovedSeconds = 20f;
 
@@ -80,7 +81,7 @@ public sealed class StoreNotice : Component
         movedLeft > 0f && Prefs.MovedAsideTo is { } movedTo ? (MovedCaption, MovedText(movedTo))
         : crashLeft > 0f && CrashTrace.LastCrashLog is { } log ? (CrashCaption, CrashText(log))
         : Prefs.SavedByNewer ? (SaveNotice.Caption, NewerText)
-        : !Prefs.Saving && !SaveNotice.Showing ? (SaveNotice.Caption, SaveNotice.Text)
+        : !Prefs.Saving && !SaveNotice.Showing ? (SaveNotice.Caption, Prefs.FolderReadOnly ? ReadOnlyText : SaveNotice.Text)
         : null;
 
     private void Refresh()

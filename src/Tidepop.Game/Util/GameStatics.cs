@@ -63,5 +63,6 @@ public static class GameStatics
         KeyScreen.ResetStatics();
         Vorn.ScoreFlyer.ResetStatics();
         LevelJourney.ResetStatics();
+        Texts.ResetStatics();
     }
 }

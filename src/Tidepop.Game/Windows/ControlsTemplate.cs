@@ -24,13 +24,13 @@ public static class ControlsTemplate
         var window = root.AddComponent<ControlsWindowController>();
         window.keySprite = SpriteLibrary.Find("Button Blue");
         window.waitingSprite = SpriteLibrary.Find("Button Orange");
-        WindowKit.Title(panel, "Controls");
+        WindowKit.Title(panel, Texts.Get("controls.title"));
         window.CancelButton = WindowKit.CloseButton(panel, window.CloseWindow);
 
         var head = UiKit.Rect(panel, "Controls Head", new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(880, 50));
-        HeadText(head, "Action", 20, 300);
-        HeadText(head, "Keys", 340, 380);
-        HeadText(head, "Gamepad", 740, 140);
+        HeadText(head, "Action", Texts.Get("controls.headAction"), 20, 300);
+        HeadText(head, "Keys", Texts.Get("controls.headKeys"), 340, 380);
+        HeadText(head, "Gamepad", Texts.Get("controls.headPad"), 740, 140);
 
         const float top = 225f, bottom = 330f;
         var view = UiKit.Rect(panel, "Controls List", new Vector2(0.5f, 1f), new Vector2(0, -top), new Vector2(900, PanelSize.Y - top - bottom), new Vector2(0.5f, 1f));
@@ -48,14 +48,14 @@ public static class ControlsTemplate
         view.SceneObject.AddComponent<ScrollView>().Content = column;
 
         window.messageText = WindowKit.Text(panel, "Controls Message", "", 36, new Vector2(0, -PanelSize.Y / 2 + 235), new Vector2(880, 110), new Color(0.25f, 0.35f, 0.5f));
-        window.resetButton = WindowKit.Button(panel, "Reset Button", "Button Orange", "Reset keys", new Vector2(-210, -PanelSize.Y / 2 + 100), window.ResetButton_Click, new Vector2(360, 120));
-        window.DefaultButton = WindowKit.Button(panel, "Done Button", "Button Green", "Done", new Vector2(210, -PanelSize.Y / 2 + 100), window.CloseWindow, new Vector2(360, 120));
+        window.resetButton = WindowKit.Button(panel, "Reset Button", "Button Orange", Texts.Get("controls.reset"), new Vector2(-210, -PanelSize.Y / 2 + 100), window.ResetButton_Click, new Vector2(360, 120));
+        window.DefaultButton = WindowKit.Button(panel, "Done Button", "Button Green", Texts.Get("controls.done"), new Vector2(210, -PanelSize.Y / 2 + 100), window.CloseWindow, new Vector2(360, 120));
     }
 
-    private static void HeadText(RectTransform head, string words, float x, float width)
+    private static void HeadText(RectTransform head, string name, string words, float x, float width)
     {
-        var box = UiKit.Rect(head, "Head " + words, new Vector2(0f, 0.5f), new Vector2(x, 0), new Vector2(width, 50), new Vector2(0f, 0.5f));
-        var label = UiKit.Text(box, "Head " + words + " Text", "<b>" + words + "</b>", 34, TextAlignment.MiddleLeft, new Color(0.25f, 0.35f, 0.5f));
+        var box = UiKit.Rect(head, "Head " + name, new Vector2(0f, 0.5f), new Vector2(x, 0), new Vector2(width, 50), new Vector2(0f, 0.5f));
+        var label = UiKit.Text(box, "Head " + name + " Text", "<b>" + words + "</b>", 34, TextAlignment.MiddleLeft, new Color(0.25f, 0.35f, 0.5f));
         label.Bold = true;
     }
 

@@ -30,7 +30,7 @@ public sealed class ControlsWindowController : PopUpsController
     public Sprite? keySprite, waitingSprite;
 
     /// <summary>The words shown while a key is awaited.</summary>
-    public const string Waiting = "Press a key…";
+    public static string Waiting => Texts.Get("controls.waiting");
 
     /// <summary>The action and key slot waiting for a key, if any.</summary>
     public (GameAction Action, int Slot)? Capture { get; private set; }
@@ -45,7 +45,7 @@ public sealed class ControlsWindowController : PopUpsController
     {
         StopCapture();
         ShowKeys();
-        Say("Press a key's button to change it.");
+        Say(Texts.Get("controls.hint"));
     }
 
     /// <summary>Starts waiting for a key for <paramref name="action"/>'s key number <paramref name="slot"/>.</summary>
@@ -55,7 +55,7 @@ public sealed class ControlsWindowController : PopUpsController
         capturing = this;
         capturedFrame = Time.FrameCount;
         ShowKeys();
-        Say("Press a key for \"" + Controls.Caption(action) + "\". Esc stops, Delete takes the key away.");
+        Say(Texts.Get("controls.waitingFor", ("action", Controls.Caption(action))));
     }
 
     /// <summary>Stops waiting, changing nothing.</summary>
@@ -70,7 +70,7 @@ public sealed class ControlsWindowController : PopUpsController
         StopCapture();
         Controls.ResetAll();
         ShowKeys();
-        Say("Every key is back to its default.");
+        Say(Texts.Get("controls.resetDone"));
     }
 
     protected override void Update()
@@ -81,7 +81,7 @@ public sealed class ControlsWindowController : PopUpsController
         {
             StopCapture();
             ShowKeys();
-            Say("Nothing changed.");
+            Say(Texts.Get("controls.unchanged"));
             return;
         }
         if (Input.GetKeyDown(Key.Delete))
@@ -89,7 +89,7 @@ public sealed class ControlsWindowController : PopUpsController
             StopCapture();
             var refusal = Controls.Unbind(action, slot);
             ShowKeys();
-            Say(refusal ?? "\"" + Controls.Caption(action) + "\" has one key fewer.");
+            Say(refusal ?? Texts.Get("controls.keyTaken", ("action", Controls.Caption(action))));
             return;
         }
         foreach (var key in Input.KeysDown)
@@ -104,7 +104,7 @@ public sealed class ControlsWindowController : PopUpsController
             }
             StopCapture();
             ShowKeys();
-            Say("\"" + Controls.Caption(action) + "\": " + Controls.KeyName(key) + ".");
+            Say(Texts.Get("controls.bound", ("action", Controls.Caption(action)), ("key", Controls.KeyName(key))));
             return;
         }
     }

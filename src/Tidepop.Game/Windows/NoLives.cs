@@ -1,3 +1,5 @@
+using Tidepop.Game;
+
 namespace Vorn;
 
 /// <summary>
@@ -6,8 +8,8 @@ namespace Vorn;
 /// </summary>
 public static class NoLives
 {
-    public const string Caption = "Sorry!";
-    public const string Message = "You have no lives left.";
+    public static string Caption => Texts.Get("noLives.caption");
+    public static string Message => Texts.Get("noLives.message");
     public const float ShowTime = 1.5f;
 
     /// <summary>True when the player may start a level; otherwise the message and then the life shop are shown.</summary>

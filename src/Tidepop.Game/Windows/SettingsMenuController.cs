@@ -44,8 +44,9 @@ public sealed class SettingsMenuController : PopUpsController
     public Button? smoothButton;
     public Label? smoothText;
 
-    /// <summary>The switch's words, as the settings window shows them.</summary>
-    public const string HardModeCaption = "Hard mode: a lost level costs a life";
+    /// <summary>The language button (it shows the language's own name), and the line under it when the font cannot write the choice.</summary>
+    public Button? languageButton;
+    public Label? languageText, languageNotice;
 
     private static SoundManager? Sound => SoundManager.instance is { IsPresent: true } s ? s : null;
 
@@ -67,7 +68,7 @@ public sealed class SettingsMenuController : PopUpsController
         if (getCoinsText != null)
         {
             var gift = BubblesPlayer.Instance is { IsPresent: true } p ? p.defFBCoinsGift : 0;
-            getCoinsText.Text = "get +" + gift.ToString(CultureInfo.InvariantCulture);
+            getCoinsText.Text = Texts.Get("settings.loginGift", ("coins", gift));
             // No login can succeed, so the gift would be a promise the game cannot keep.
             getCoinsText.SceneObject.SetActive(FBholder.IsLogined);
         }
@@ -91,6 +92,29 @@ public sealed class SettingsMenuController : PopUpsController
         ShowMarks(musicVolume, Marks(sound?.MusicVolume ?? 1f, musicVolume.Length));
         ShowHardMode();
         ShowSmooth();
+        ShowLanguage();
+    }
+
+    /// <summary>
+    /// Moves to the next shipped language and stores it. The map is built again in it at once; in a level,
+    /// whose play a rebuild would throw away, the new language shows from the next screen on.
+    /// </summary>
+    public void LanguageButton_Click()
+    {
+        var i = 0;
+        while (i < Texts.Languages.Count && Texts.Languages[i].Code != Texts.Chosen) i++;
+        var next = Texts.Languages[(i + 1) % Texts.Languages.Count].Code;
+        Prefs.SetString(Texts.Key, next);
+        Texts.Use(next);
+        ShowLanguage();
+        if (SceneManager.ActiveScene.Name == MapScene.Name) SceneLoader.Ensure().LoadScene(MapScene.BuildIndex);
+        else if (languageNotice != null && Texts.FontNotice == null) languageNotice.Text = Texts.Get("settings.languageNextScreen");
+    }
+
+    public void ShowLanguage()
+    {
+        if (languageText != null) languageText.Text = "<b>" + Texts.NameOf(Texts.Chosen) + "</b>";
+        if (languageNotice != null) languageNotice.Text = Texts.FontNotice ?? "";
     }
 
     /// <summary>Flips smooth motion; the frame rate changes at once.</summary>
@@ -102,7 +126,7 @@ public sealed class SettingsMenuController : PopUpsController
 
     public void ShowSmooth()
     {
-        if (smoothText != null) smoothText.Text = SmoothMotion.On ? "<b>On</b>" : "<b>Off</b>";
+        if (smoothText != null) smoothText.Text = "<b>" + Texts.Get(SmoothMotion.On ? "settings.on" : "settings.off") + "</b>";
     }
 
     /// <summary>Flips the mode; a level being played keeps the mode it started in.</summary>
@@ -119,13 +143,13 @@ public sealed class SettingsMenuController : PopUpsController
         var player = BubblesPlayer.Instance is { IsPresent: true } p ? p : null;
         hardModeRow?.SetActive(player != null);
         var on = player?.Hardmode == HardMode.Hard;
-        if (hardModeText != null) hardModeText.Text = on ? "<b>On</b>" : "<b>Off</b>";
+        if (hardModeText != null) hardModeText.Text = "<b>" + Texts.Get(on ? "settings.on" : "settings.off") + "</b>";
         if (hardModeButton?.TargetGraphic is Image b) b.Sprite = on ? hardModeOnSprite : hardModeOffSprite;
     }
 
     public void SetFBButtText()
     {
-        if (facebookButtonText != null) facebookButtonText.Text = FBholder.IsLogined ? "Logout" : "Login";
+        if (facebookButtonText != null) facebookButtonText.Text = Texts.Get(FBholder.IsLogined ? "settings.logout" : "settings.login");
     }
 
     public void FacebookButton_Click()
@@ -137,7 +161,7 @@ public sealed class SettingsMenuController : PopUpsController
 
     public void FacebookLoginHandler(bool logined, string message)
     {
-        if (facebookButtonText != null) facebookButtonText.Text = logined ? "Logout" : "Login";
+        if (facebookButtonText != null) facebookButtonText.Text = Texts.Get(logined ? "settings.logout" : "settings.login");
         if (logined) BubblesPlayer.Instance?.AddFbCoins();
     }
 

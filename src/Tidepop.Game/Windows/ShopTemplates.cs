@@ -181,9 +181,9 @@ public static class ShopTemplates
 
     private static void BuildSettings(SceneObject root)
     {
-        var panel = WindowKit.Frame(root, new Vector2(920, 1370), PopOptions());
+        var panel = WindowKit.Frame(root, new Vector2(920, 1540), PopOptions());
         var window = root.AddComponent<SettingsMenuController>();
-        WindowKit.Title(panel, "Settings");
+        WindowKit.Title(panel, Texts.Get("settings.title"));
         window.CancelButton = WindowKit.CloseButton(panel, window.CloseWindow);
         window.soundButtonOnSprite = window.musicButtonOnSprite = SpriteLibrary.Find("Button Blue");
         window.soundButtonOffSprite = window.musicButtonOffSprite = SpriteLibrary.Find("Button Orange");
@@ -194,46 +194,49 @@ public static class ShopTemplates
         window.volumeOnSprite = SpriteLibrary.Find("Volume Mark On");
         window.volumeOffSprite = SpriteLibrary.Find("Volume Mark Off");
 
-        (window.soundButton, window.soundIcon, window.volume) = SoundRow(panel, "Sound", 405, window.SoundButton_Click, window.EffectsVolume_Changed);
-        (window.musicButton, window.musicIcon, window.musicVolume) = SoundRow(panel, "Music", 175, window.MusicButton_Click, window.MusicVolume_Changed);
+        (window.soundButton, window.soundIcon, window.volume) = SoundRow(panel, "Sound", Texts.Get("settings.sound"), 480, window.SoundButton_Click, window.EffectsVolume_Changed);
+        (window.musicButton, window.musicIcon, window.musicVolume) = SoundRow(panel, "Music", Texts.Get("settings.music"), 250, window.MusicButton_Click, window.MusicVolume_Changed);
 
         window.hardModeOnSprite = SpriteLibrary.Find("Button Red");
         window.hardModeOffSprite = SpriteLibrary.Find("Button Blue");
         (window.hardModeRow, window.hardModeButton, window.hardModeText) =
-            SwitchRow(panel, "Hard Mode", SettingsMenuController.HardModeCaption, -25, window.HardModeButton_Click);
+            SwitchRow(panel, "Hard Mode", Texts.Get("settings.hardMode"), 50, window.HardModeButton_Click);
         (_, window.smoothButton, window.smoothText) =
-            SwitchRow(panel, "Smooth Motion", SmoothMotion.Caption, -175, window.SmoothButton_Click);
+            SwitchRow(panel, "Smooth Motion", Texts.Get("settings.smoothMotion"), -100, window.SmoothButton_Click);
+        (_, window.languageButton, window.languageText) =
+            SwitchRow(panel, "Language", Texts.Get("settings.language"), -250, window.LanguageButton_Click, buttonWidth: 320);
+        window.languageNotice = WindowKit.Text(panel, "Language Notice", "", 32, new Vector2(0, -345), new Vector2(820, 70), new Color(0.7f, 0.25f, 0.1f));
 
-        var login = WindowKit.Button(panel, "Login Button", "Button Blue", "", new Vector2(0, -325), window.FacebookButton_Click, new Vector2(340, 120));
+        var login = WindowKit.Button(panel, "Login Button", "Button Blue", "", new Vector2(0, -440), window.FacebookButton_Click, new Vector2(340, 120));
         window.facebookButton = login;
-        window.facebookButtonText = UiKit.Text(login.SceneObject.Transform, "Login Text", "Login", 48, TextAlignment.MiddleCenter, Color.White);
+        window.facebookButtonText = UiKit.Text(login.SceneObject.Transform, "Login Text", Texts.Get("settings.login"), 48, TextAlignment.MiddleCenter, Color.White);
         window.facebookButtonText.Bold = true;
-        window.getCoinsText = WindowKit.Text(panel, "Login Gift", "", 40, new Vector2(0, -420), new Vector2(300, 60));
-        window.rateButton = WindowKit.Button(panel, "Rate Button", "Button Orange", "Rate", new Vector2(-200, -515), window.RateButton_Click, new Vector2(300, 120));
-        window.DefaultButton = WindowKit.Button(panel, "About Button", "Button Green", "About", new Vector2(200, -515), window.AboutButton_Click, new Vector2(300, 120));
+        window.getCoinsText = WindowKit.Text(panel, "Login Gift", "", 40, new Vector2(0, -530), new Vector2(300, 60));
+        window.rateButton = WindowKit.Button(panel, "Rate Button", "Button Orange", Texts.Get("settings.rate"), new Vector2(-200, -600), window.RateButton_Click, new Vector2(300, 120));
+        window.DefaultButton = WindowKit.Button(panel, "About Button", "Button Green", Texts.Get("settings.about"), new Vector2(200, -600), window.AboutButton_Click, new Vector2(300, 120));
         window.ANDROID_RATE_URL = window.IOS_RATE_URL = ContentLoader.ShippedShop.RateAddress;
-        window.controlsButton = WindowKit.Button(panel, "Controls Button", "Button Blue", "Controls", new Vector2(0, -625), window.ControlsButton_Click, new Vector2(400, 110));
+        window.controlsButton = WindowKit.Button(panel, "Controls Button", "Button Blue", Texts.Get("settings.controls"), new Vector2(0, -705), window.ControlsButton_Click, new Vector2(400, 110));
     }
 
     /// <summary>A switch row: its words on the left, an On/Off button on the right.</summary>
-    private static (SceneObject Row, Button Button, Label Text) SwitchRow(RectTransform panel, string name, string caption, float y, Action click)
+    private static (SceneObject Row, Button Button, Label Text) SwitchRow(RectTransform panel, string name, string caption, float y, Action click, float buttonWidth = 200)
     {
         var row = UiKit.Rect(panel, name, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(820, 130));
-        var words = UiKit.Rect(row, name + " Label", new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(580, 130), new Vector2(0f, 0.5f));
+        var words = UiKit.Rect(row, name + " Label", new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(800 - buttonWidth - 40, 130), new Vector2(0f, 0.5f));
         var label = UiKit.Text(words, name + " Label Text", caption, 40, TextAlignment.MiddleLeft);
         label.Wrap = true;
-        var button = WindowKit.Button(row, name + " Button", "Button Blue", "", new Vector2(300, 0), click, new Vector2(200, 110));
-        var text = UiKit.Text(button.SceneObject.Transform, name + " Text", "<b>Off</b>", 48, TextAlignment.MiddleCenter, Color.White);
+        var button = WindowKit.Button(row, name + " Button", "Button Blue", "", new Vector2(400 - buttonWidth / 2, 0), click, new Vector2(buttonWidth, 110));
+        var text = UiKit.Text(button.SceneObject.Transform, name + " Text", "<b>" + Texts.Get("settings.off") + "</b>", 44, TextAlignment.MiddleCenter, Color.White);
         return (row.SceneObject, button, text);
     }
 
     /// <summary>A switch with its icon and a row of ten volume marks beside it.</summary>
-    private static (Button, Image, Image[]) SoundRow(RectTransform panel, string name, float y, Action toggle, Action<float> changed)
+    private static (Button, Image, Image[]) SoundRow(RectTransform panel, string name, string caption, float y, Action toggle, Action<float> changed)
     {
         var button = WindowKit.Button(panel, name + " Button", "Button Blue", "", new Vector2(-300, y), toggle, new Vector2(160, 160));
         var iconRect = UiKit.Rect(button.SceneObject.Transform, name + " Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110));
         var icon = UiKit.Picture(iconRect, null);
-        WindowKit.Text(panel, name + " Label", name, 40, new Vector2(120, y + 80), new Vector2(400, 60));
+        WindowKit.Text(panel, name + " Label", caption, 40, new Vector2(120, y + 80), new Vector2(480, 60));
         var row = UiKit.Rect(panel, name + " Volume", new Vector2(0.5f, 0.5f), new Vector2(120, y - 10), new Vector2(480, 90));
         // The whole row takes the pointer, between the marks too.
         UiKit.Picture(row, null, new Color(0, 0, 0, 0), raycast: true);

@@ -15,9 +15,6 @@ public static class SmoothMotion
     /// <summary>Frames a second with the switch on.</summary>
     public const int Rate = 60;
 
-    /// <summary>The switch's words in the settings window.</summary>
-    public const string Caption = "Smooth motion (60 fps)";
-
     public static bool On => Prefs.HasUsableInt(Key) ? Prefs.GetInt(Key, 0) == 1 : Application.HardwareRenderer;
 
     /// <summary>The frame rate the window manager asks for.</summary>

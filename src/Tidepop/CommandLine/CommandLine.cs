@@ -18,6 +18,8 @@ public static class CommandLine
                                about 85% of the monitor's height)
           --fullscreen         start full screen (F11 toggles)
           --seed N             seed the game's random numbers
+          --language CODE      show the texts in en, de, fr, es or ru for this run (default:
+                               the settings' choice, at first the system's language)
           --frames N           draw N frames, then exit
           --screenshot FILE    save the last drawn frame as a PNG and exit
                                (after --frames N, default 10)
@@ -30,6 +32,7 @@ public static class CommandLine
           --boosters N         set each booster's count to N (saved) before the game starts,
                                to try the boosters before any shop sells them
           --autoplay           the game plays the level itself (with --level N)
+          --smooth on|off      set the settings' "Smooth motion (60 fps)" switch (saved)
           --stats              log, each second, the pixels presented so far, and for each
                                press, release or key the time until a frame showed it
           --tap X,Y            click at window point X,Y from the middle of the run; repeat it
@@ -101,6 +104,12 @@ public static class CommandLine
                             throw new FormatException($"--seed needs a whole number, not \"{seedText}\".");
                         o.Seed = seed;
                         break;
+                    case "--language":
+                        var code = Value();
+                        if (!Tidepop.Game.Texts.IsShipped(code))
+                            throw new FormatException($"--language is one of {string.Join(", ", Tidepop.Game.Texts.Languages.Select(l => l.Code))}, not \"{code}\".");
+                        o.Language = code;
+                        break;
                     case "--screenshot":
                         o.Screenshot = Value();
                         if (!o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
@@ -108,6 +117,14 @@ public static class CommandLine
                         break;
                     case "--frames":
                         o.Frames = PositiveInt(arg, Value());
+                        break;
+                    case "--smooth":
+                        o.Smooth = Value() switch
+                        {
+                            "on" => true,
+                            "off" => false,
+                            var other => throw new FormatException($"--smooth needs on or off, not \"{other}\"."),
+                        };
                         break;
                     case "--stats":
                         o.Stats = true;

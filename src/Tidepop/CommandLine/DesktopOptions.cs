@@ -7,6 +7,9 @@ public sealed class DesktopOptions
     public const int DefaultHeight = 960;
     public const int DefaultScreenshotFrames = 10;
 
+    /// <summary>--language: the language for this run (a shipped code), over the stored choice.</summary>
+    public string? Language { get; set; }
+
     /// <summary>The smallest window: portrait, where the level header's smallest text (26 reference units) is still about 10 pixels.</summary>
     public const int MinWidth = 400;
     public const int MinHeight = 711;
@@ -41,6 +44,9 @@ public sealed class DesktopOptions
 
     /// <summary>The native workarounds stay off (see Native/README.md).</summary>
     public bool Plain { get; set; }
+
+    /// <summary>The settings window's "Smooth motion (60 fps)" switch, set (and saved) before the first scene.</summary>
+    public bool? Smooth { get; set; }
 
     /// <summary>The autoplayer plays the level in the window.</summary>
     public bool Autoplay { get; set; }

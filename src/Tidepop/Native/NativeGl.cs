@@ -53,4 +53,13 @@ internal static unsafe class NativeGl
 
     [DllImport("libX11.so.6", EntryPoint = "XDefaultScreen")]
     public static extern int XDefaultScreen(nint display);
+
+    [DllImport("libX11.so.6", EntryPoint = "XConnectionNumber")]
+    public static extern int XConnectionNumber(nint display);
+
+    [DllImport("libX11.so.6", EntryPoint = "XEventsQueued")]
+    public static extern int XEventsQueued(nint display, int mode);
+
+    [DllImport("libX11.so.6", EntryPoint = "XFlush")]
+    public static extern int XFlush(nint display);
 }

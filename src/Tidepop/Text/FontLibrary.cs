@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
 using Tidepop.Engine;
+using Tidepop.Game;
 
 namespace Tidepop;
 
@@ -76,11 +77,40 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         public readonly SortedSet<int> Codepoints = holdsAscii ? new(GlyphSet.Basic) : new() { ' ' };
     }
 
+    /// <summary>The regular face's character map, to tell which languages it writes; null with the built-in font.</summary>
+    private readonly FontTables? regularTables;
+
     public FontLibrary()
     {
-        regularPath = FindFirst(RegularCandidates);
-        boldPath = FindFirst(BoldCandidates) ?? regularPath;
-        Log.Info(regularPath == null ? "No TrueType font found: using the built-in font" : "Font: " + regularPath);
+        // The first font found that writes every shipped language's letters; failing that, the first found at all
+        // (the languages it cannot write are then shown in English, and the settings window says why).
+        var letters = Texts.AllLetters();
+        (regularPath, regularTables) = Choose(RegularCandidates, letters);
+        boldPath = Choose(BoldCandidates, letters).Path ?? regularPath;
+        if (regularPath == null)
+        {
+            Log.Info("No TrueType font found: using the built-in font, which writes the Latin languages only");
+            return;
+        }
+        var unwritten = Texts.Languages.Where(l => !Covers(string.Concat(Texts.Table(l.Code).AllTexts))).Select(l => l.Code).ToList();
+        Log.Info("Font: " + regularPath + (unwritten.Count == 0 ? ", which writes every shipped language" : "; it lacks letters of " + string.Join(", ", unwritten)));
+    }
+
+    /// <summary>Whether the regular face draws every letter of <paramref name="text"/>; Raylib's built-in font has Latin-1 only.</summary>
+    public bool Covers(string text) => regularTables?.Covers(text) ?? (regularPath == null && text.All(c => c < 256));
+
+    private static (string? Path, FontTables? Tables) Choose(string[] candidates, string letters)
+    {
+        (string?, FontTables?) first = (null, null);
+        foreach (var c in candidates)
+        {
+            var path = Environment.ExpandEnvironmentVariables(c);
+            if (path.Contains('%') || !File.Exists(path)) continue;
+            var tables = FontTables.Read(path);
+            if (tables != null && tables.Covers(letters)) return (path, tables);
+            if (first.Item1 == null) first = (path, tables);
+        }
+        return first;
     }
 
     /// <summary>
@@ -327,16 +357,6 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
             (gone ??= new()).Add(key);
         }
         if (gone != null) foreach (var key in gone) fonts.Remove(key);
-    }
-
-    private static string? FindFirst(string[] candidates)
-    {
-        foreach (var c in candidates)
-        {
-            var path = Environment.ExpandEnvironmentVariables(c);
-            if (!path.Contains('%') && File.Exists(path)) return path;
-        }
-        return null;
     }
 
     public void Dispose()

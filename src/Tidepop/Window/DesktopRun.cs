@@ -97,6 +97,11 @@ internal static class DesktopRun
         LaunchOptions.Level = options.Level;
         LaunchOptions.PauseKey = options.PauseKey;
         LaunchOptions.Boosters = options.Boosters;
+        // Saved as the settings window's switch would save it.
+        if (options.Smooth is bool smooth) Vorn.SmoothMotion.Set(smooth);
+        LaunchOptions.Language = options.Language;
+        LaunchOptions.SystemLanguage = System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+        Texts.FontCovers = window.Fonts.Covers;
         if (options.Seed is int seed) GameRandom.Seed(seed);
         GameSetup.Prepare();
         CrashTrace.LastCrashLog = lastCrash;

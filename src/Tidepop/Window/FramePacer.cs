@@ -39,6 +39,13 @@ internal sealed class FramePacer
     /// Waits out the rest of this frame for <paramref name="framesPerSecond"/> (0: no limit), calling
     /// <paramref name="poll"/> after every slice of <see cref="PollEvery"/>; a poll that returns true ends the wait.
     /// </summary>
+    /// <summary>
+    /// When set, sleeps up to the span given or until input may have come (the window's connection has something
+    /// to read): the wait then sleeps to the deadline in one go and polls only when woken, instead of every
+    /// <see cref="PollEvery"/>.
+    /// </summary>
+    public Action<TimeSpan>? SleepUntilInput { get; set; }
+
     public void EndFrame(int framesPerSecond, Func<bool>? poll = null)
     {
         var now = Stopwatch.GetTimestamp();
@@ -51,7 +58,8 @@ internal sealed class FramePacer
             var slice = PollEvery.Ticks * Stopwatch.Frequency / TimeSpan.TicksPerSecond;
             for (var wait = deadline - now; wait > 0; wait = deadline - now)
             {
-                Thread.Sleep(TimeSpan.FromTicks(Math.Min(wait, slice) * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
+                if (SleepUntilInput is { } sleep) sleep(TimeSpan.FromTicks(wait * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
+                else Thread.Sleep(TimeSpan.FromTicks(Math.Min(wait, slice) * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
                 var woken = poll?.Invoke() == true;
                 now = Stopwatch.GetTimestamp();
                 // Something to answer: the frame starts now, and the schedule from here.

@@ -84,6 +84,7 @@ internal sealed class RaylibWindow : IWindowBackend
         // Opening the renderer ran its compiler's start-up code, which does not run again.
         var codePages = RendererCodePages.Release();
         pollAndLatch = PollAndLatch;
+        if (InputWait.Available()) pacer.SleepUntilInput = InputWait.Wait;
         Fonts = new FontLibrary();
         rasterizer = new DrawListRasterizer(textures, Fonts, shine, composed);
         settle = new SceneSettle(since =>
@@ -98,6 +99,7 @@ internal sealed class RaylibWindow : IWindowBackend
             ("own frame texture", FrameTexture.DirectGl),
             ("coverage textures", CoverageTexture.Available),
             ("partial present", SubBufferCopy.Available()),
+            ("input wait", InputWait.Available()),
             ("display probe", NativeWorkarounds.On),
             ("raw button events", RawButtonEvents.Listening),
         ]));
@@ -515,7 +517,8 @@ internal sealed class RaylibWindow : IWindowBackend
         }
         var rate = FramePacer.InStep(Math.Max(0, Application.TargetFrameRate), refreshHz);
         // A still screen (the title or the map left alone, a window waiting) runs few frames, and wakes on input.
-        if (unchangedFrames >= StillAfter && rate > StillRate) rate = StillRate;
+        // Not while a scripted finger plays (the autoplayer counts its pauses in frames, so its play would stretch).
+        if (unchangedFrames >= StillAfter && rate > StillRate && ScriptedPointer == null) rate = StillRate;
         stirred = false;
         pacer.EndFrame(rate, pollAndLatch);
         if (++framesSinceSweep >= 600)

@@ -45,7 +45,7 @@ public class CommandLineTests
         {
             "--scene", "Menu", "--level", "12", "--data-dir", "/tmp/tp", "--window", "720X1280",
             "--fullscreen", "--seed", "-7", "--screenshot", "out/shot.PNG", "--frames", "5", "--help",
-            "--key", "2", "--boosters", "0", "--pause-key", "--tap", "10,20", "--tap", "30.5,40", "--plain",
+            "--key", "2", "--boosters", "0", "--pause-key", "--tap", "10,20", "--tap", "30.5,40", "--plain", "--smooth", "on", "--stats",
         }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
@@ -62,6 +62,8 @@ public class CommandLineTests
         Assert.Equal(0, o.Boosters);
         Assert.True(o.PauseKey);
         Assert.True(o.Plain);
+        Assert.Equal(true, o.Smooth);
+        Assert.True(o.Stats);
         Assert.Equal(new[] { new System.Numerics.Vector2(10, 20), new System.Numerics.Vector2(30.5f, 40) }, o.Taps);
     }
 
@@ -86,6 +88,7 @@ public class CommandLineTests
 
     [Theory]
     [InlineData("--level", "--level needs a value.")]
+    [InlineData("--smooth yes", "--smooth needs on or off, not \"yes\".")]
     [InlineData("--level 0", "--level needs a whole number of at least 1, not \"0\".")]
     [InlineData("--level two", "--level needs a whole number of at least 1, not \"two\".")]
     [InlineData("--frames -3", "--frames needs a whole number of at least 1, not \"-3\".")]
@@ -102,6 +105,8 @@ public class CommandLineTests
     [InlineData("--hold-key Lefty", "--hold-key needs a letter, a digit or a key name (like Left or Space), not \"Lefty\".")]
     [InlineData("--boosters -1", "--boosters needs a count from 0 to 999, not \"-1\".")]
     [InlineData("--tap 10", "--tap needs X,Y in window pixels (like 120,300), not \"10\".")]
+    [InlineData("--language ja", "--language is one of en, de, fr, es, ru, not \"ja\".")]
+    [InlineData("--language", "--language needs a value.")]
     [InlineData("--fulscreen", "Unknown option \"--fulscreen\".")]
     [InlineData("Menu", "Unknown option \"Menu\".")]
     public void A_bad_option_is_refused_with_a_message_naming_it(string line, string message)

@@ -100,6 +100,33 @@ public sealed class SqliteStoreFaultTests : StoreTest
         Log.Info("the game goes on");
     }
 
+    [Fact]
+    public void A_store_in_a_read_only_folder_says_so_on_the_map_and_saves_once_the_folder_can_be_written()
+    {
+        using (var store = SqliteStore.Open(DbPath)) store.SetInt("vnbubbles_coins", 777);
+        if (ReadOnlyView(Folder.Path) is not { } readOnly) return;
+        var held = SqliteStore.Open(Path.Combine(readOnly, "tidepop.db"));
+        Prefs.Store = held;
+        GameSetup.Prepare();
+        Host.LoadScene(MapScene.Name);
+        Host.Step(2);
+        var notice = SceneObject.Find("Store Notice")!.GetComponent<StoreNotice>()!;
+        Assert.Equal(StoreNotice.ReadOnlyText, notice.Message!.Value.Text);
+        Prefs.SetInt("vnbubbles_coins", 800);
+
+        if (bound) Assert.True(Run("mount", "-o", "remount,bind,rw", readOnly));
+        else if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(readOnly, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        Host.StepSeconds(Prefs.RetryInterval + 0.5f);
+
+        Assert.True(Prefs.Saving);
+        Host.Step();
+        Assert.Null(notice.Message);
+        Prefs.Store = new MemoryStore();
+        held.Dispose();
+        using var reopened = SqliteStore.Open(DbPath);
+        Assert.Equal(800, reopened.GetInt("vnbubbles_coins"));
+    }
+
     /// <summary>The folder as a program that may not write it sees it: read-only bound (root) or without write rights.</summary>
     private string? ReadOnlyView(string folder)
     {
