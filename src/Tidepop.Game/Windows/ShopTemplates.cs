@@ -33,6 +33,7 @@ public static class ShopTemplates
         Template.Register(Settings, BuildSettings, rect: true);
         Template.Register(About, BuildAbout, rect: true);
         ControlsTemplate.Register();
+        AccessWindowController.Register();
         Template.Register(IncDecPanel, BuildIncDec, rect: true);
     }
 
@@ -47,6 +48,7 @@ public static class ShopTemplates
         gui.SettingsWindowTemplate ??= Template.Get(Settings);
         gui.AboutTemplate = Template.Get(About);
         gui.ControlsTemplate = Template.Get(Vorn.ControlsTemplate.Name);
+        gui.AccessTemplate = Template.Get(AccessWindowController.TemplateName);
         AddPurchasers(ContentLoader.ShippedShop);
     }
 
@@ -215,7 +217,8 @@ public static class ShopTemplates
         window.rateButton = WindowKit.Button(panel, "Rate Button", "Button Orange", Texts.Get("settings.rate"), new Vector2(-200, -600), window.RateButton_Click, new Vector2(300, 120));
         window.DefaultButton = WindowKit.Button(panel, "About Button", "Button Green", Texts.Get("settings.about"), new Vector2(200, -600), window.AboutButton_Click, new Vector2(300, 120));
         window.ANDROID_RATE_URL = window.IOS_RATE_URL = ContentLoader.ShippedShop.RateAddress;
-        window.controlsButton = WindowKit.Button(panel, "Controls Button", "Button Blue", Texts.Get("settings.controls"), new Vector2(0, -705), window.ControlsButton_Click, new Vector2(400, 110));
+        window.controlsButton = WindowKit.Button(panel, "Controls Button", "Button Blue", Texts.Get("settings.controls"), new Vector2(-205, -705), window.ControlsButton_Click, new Vector2(390, 110));
+        window.accessButton = WindowKit.Button(panel, "Access Button", "Button Blue", Texts.Get("settings.access"), new Vector2(205, -705), window.AccessButton_Click, new Vector2(390, 110));
     }
 
     /// <summary>A switch row: its words on the left, an On/Off button on the right.</summary>
