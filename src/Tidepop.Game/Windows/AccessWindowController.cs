@@ -5,15 +5,16 @@ using Tidepop.Game;
 namespace Vorn;
 
 /// <summary>
-/// The accessibility window, from the settings: the animation speed (1×, 2×, instant) and reduce motion. Each
+/// The accessibility window, from the settings: the animation speed (1×, 2×, instant), reduce motion and the
+/// sound cues (<see cref="SoundCues"/>). Each
 /// button steps through its choices and the choice is kept in the store at once.
 /// </summary>
 public sealed class AccessWindowController : PopUpsController
 {
     public const string TemplateName = "Access Window";
 
-    public Button? speedButton, reduceButton;
-    public Label? speedText, reduceText;
+    public Button? speedButton, reduceButton, cuesButton;
+    public Label? speedText, reduceText, cuesText;
 
     public override void RefreshWindow() => ShowChoices();
 
@@ -29,8 +30,15 @@ public sealed class AccessWindowController : PopUpsController
         ShowChoices();
     }
 
+    public void CuesButton_Click()
+    {
+        SoundCues.Set(!SoundCues.On);
+        ShowChoices();
+    }
+
     public void ShowChoices()
     {
+        if (cuesText != null) cuesText.Text = "<b>" + Texts.Get(SoundCues.On ? "settings.on" : "settings.off") + "</b>";
         if (speedText != null)
             speedText.Text = "<b>" + MotionSettings.Speed switch
             {
@@ -55,9 +63,10 @@ public sealed class AccessWindowController : PopUpsController
         window.CancelButton = WindowKit.CloseButton(panel, window.CloseWindow);
         (window.speedButton, window.speedText) = Row(panel, "Speed", Texts.Get("access.speed"), 300, window.SpeedButton_Click);
         (window.reduceButton, window.reduceText) = Row(panel, "Reduce Motion", Texts.Get("access.reduceMotion"), 100, window.ReduceButton_Click);
-        var note = WindowKit.Text(panel, "Motion Note", Texts.Get("access.motionNote"), 34, new Vector2(0, -110), new Vector2(820, 200), new Color(0.25f, 0.35f, 0.5f));
+        var note = WindowKit.Text(panel, "Motion Note", Texts.Get("access.motionNote"), 32, new Vector2(0, -90), new Vector2(820, 220), new Color(0.25f, 0.35f, 0.5f));
         note.Bold = false;
-        window.DefaultButton = WindowKit.Button(panel, "Done Button", "Button Green", Texts.Get("controls.done"), new Vector2(0, -430), window.CloseWindow, new Vector2(360, 120));
+        (window.cuesButton, window.cuesText) = Row(panel, "Sound Cues", Texts.Get("access.soundCues"), -290, window.CuesButton_Click);
+        window.DefaultButton = WindowKit.Button(panel, "Done Button", "Button Green", Texts.Get("controls.done"), new Vector2(0, -440), window.CloseWindow, new Vector2(360, 120));
     }
 
     /// <summary>A choice row: its words on the left, the button that steps through the choices on the right.</summary>
