@@ -5,16 +5,16 @@ using Tidepop.Game;
 namespace Vorn;
 
 /// <summary>
-/// The accessibility window, from the settings: the animation speed (1×, 2×, instant), reduce motion and the
-/// sound cues (<see cref="SoundCues"/>). Each
+/// The accessibility window, from the settings: the animation speed (1×, 2×, instant), reduce motion, the
+/// sound cues (<see cref="SoundCues"/>) and the text size (<see cref="TextSize"/>). Each
 /// button steps through its choices and the choice is kept in the store at once.
 /// </summary>
 public sealed class AccessWindowController : PopUpsController
 {
     public const string TemplateName = "Access Window";
 
-    public Button? speedButton, reduceButton, cuesButton;
-    public Label? speedText, reduceText, cuesText;
+    public Button? speedButton, reduceButton, cuesButton, textButton;
+    public Label? speedText, reduceText, cuesText, textText;
 
     public override void RefreshWindow() => ShowChoices();
 
@@ -30,6 +30,12 @@ public sealed class AccessWindowController : PopUpsController
         ShowChoices();
     }
 
+    public void TextButton_Click()
+    {
+        TextSize.Set(TextSize.Next(TextSize.Percent));
+        ShowChoices();
+    }
+
     public void CuesButton_Click()
     {
         SoundCues.Set(!SoundCues.On);
@@ -38,6 +44,7 @@ public sealed class AccessWindowController : PopUpsController
 
     public void ShowChoices()
     {
+        if (textText != null) textText.Text = "<b>" + TextSize.Percent + " %</b>";
         if (cuesText != null) cuesText.Text = "<b>" + Texts.Get(SoundCues.On ? "settings.on" : "settings.off") + "</b>";
         if (speedText != null)
             speedText.Text = "<b>" + MotionSettings.Speed switch
@@ -61,12 +68,13 @@ public sealed class AccessWindowController : PopUpsController
         var window = root.AddComponent<AccessWindowController>();
         WindowKit.Title(panel, Texts.Get("access.title"), 700);
         window.CancelButton = WindowKit.CloseButton(panel, window.CloseWindow);
-        (window.speedButton, window.speedText) = Row(panel, "Speed", Texts.Get("access.speed"), 300, window.SpeedButton_Click);
-        (window.reduceButton, window.reduceText) = Row(panel, "Reduce Motion", Texts.Get("access.reduceMotion"), 100, window.ReduceButton_Click);
-        var note = WindowKit.Text(panel, "Motion Note", Texts.Get("access.motionNote"), 32, new Vector2(0, -90), new Vector2(820, 220), new Color(0.25f, 0.35f, 0.5f));
+        (window.speedButton, window.speedText) = Row(panel, "Speed", Texts.Get("access.speed"), 390, window.SpeedButton_Click);
+        (window.reduceButton, window.reduceText) = Row(panel, "Reduce Motion", Texts.Get("access.reduceMotion"), 235, window.ReduceButton_Click);
+        var note = WindowKit.Text(panel, "Motion Note", Texts.Get("access.motionNote"), 32, new Vector2(0, 50), new Vector2(820, 210), new Color(0.25f, 0.35f, 0.5f));
         note.Bold = false;
-        (window.cuesButton, window.cuesText) = Row(panel, "Sound Cues", Texts.Get("access.soundCues"), -290, window.CuesButton_Click);
-        window.DefaultButton = WindowKit.Button(panel, "Done Button", "Button Green", Texts.Get("controls.done"), new Vector2(0, -440), window.CloseWindow, new Vector2(360, 120));
+        (window.cuesButton, window.cuesText) = Row(panel, "Sound Cues", Texts.Get("access.soundCues"), -150, window.CuesButton_Click);
+        (window.textButton, window.textText) = Row(panel, "Text Size", Texts.Get("access.textSize"), -305, window.TextButton_Click);
+        window.DefaultButton = WindowKit.Button(panel, "Done Button", "Button Green", Texts.Get("controls.done"), new Vector2(0, -455), window.CloseWindow, new Vector2(360, 120));
     }
 
     /// <summary>A choice row: its words on the left, the button that steps through the choices on the right.</summary>
