@@ -53,6 +53,8 @@ public static class GameStatics
         Platform.Reset();
         LaunchOptions.Reset();
         EditorSession.Reset();
+        SharedLevel.Reset();
+        ReplayPlayback.Reset();
         PlayerContent.Reset();
         SaveNotice.ResetStatics();
         StoreNotice.ResetStatics();

@@ -106,6 +106,7 @@ internal static class DesktopRun
         GameSetup.Prepare();
         CrashTrace.LastCrashLog = lastCrash;
         Platform.WebPages = new DesktopWebPageOpener();
+        Clipboard.Backend = new RaylibClipboard();
         SceneManager.SceneLoaded += _ => SceneSettle.SceneBuilt();
         // A level given without a scene opens that level.
         host.LoadScene((options.Level != null || options.CheckHeader != null) && options.Scene == "Splash" ? "Game" : options.Scene);
