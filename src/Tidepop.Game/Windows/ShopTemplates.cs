@@ -253,18 +253,12 @@ public static class ShopTemplates
     {
         var panel = WindowKit.Frame(root, new Vector2(920, 1280), PopOptions());
         var window = root.AddComponent<AboutWindowController>();
-        WindowKit.Title(panel, "Tidepop");
+        WindowKit.Title(panel, Texts.Get("game.name"));
         window.CancelButton = WindowKit.CloseButton(panel, window.CloseWindow);
         window.versionText = WindowKit.Text(panel, "Version", "", 40, new Vector2(0, 460), new Vector2(800, 60), new Color(0.3f, 0.4f, 0.55f));
-        WindowKit.Text(panel, "How To Play",
-            "<b>How to play</b>\n\n" +
-            "Drag to aim: the dotted line shows where the bubble goes, bouncing off the walls. Let go to shoot.\n\n" +
-            "Three or more of one colour pop, and every bubble no longer hanging from the top falls.\n\n" +
-            "Tap the loaded bubble to swap it with the next. Each level has a goal and a number of moves or seconds.\n\n" +
-            "Keys: Left and Right aim, Up or Space shoots, Tab swaps, Esc pauses.",
-            40, new Vector2(0, 20), new Vector2(800, 760));
-        window.supportButton = WindowKit.Button(panel, "Support Button", "Button Blue", "Support", new Vector2(-180, -500), window.SupportButton_Click, new Vector2(300, 120));
-        window.DefaultButton = WindowKit.Button(panel, "Ok Button", "Button Green", "OK", new Vector2(180, -500), window.CloseWindow, new Vector2(300, 120));
+        WindowKit.Text(panel, "How To Play", "<b>" + Texts.Get("about.howToPlay") + "</b>\n\n" + Texts.Get("about.rules"), 36, new Vector2(0, 20), new Vector2(800, 760));
+        window.supportButton = WindowKit.Button(panel, "Support Button", "Button Blue", Texts.Get("about.support"), new Vector2(-180, -500), window.SupportButton_Click, new Vector2(300, 120));
+        window.DefaultButton = WindowKit.Button(panel, "Ok Button", "Button Green", Texts.Get("common.ok"), new Vector2(180, -500), window.CloseWindow, new Vector2(300, 120));
         window.SUPPORT_URL = ContentLoader.ShippedShop.SupportAddress;
     }
 
