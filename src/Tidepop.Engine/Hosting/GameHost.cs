@@ -95,6 +95,7 @@ public class GameHost : IDisposable
     {
         World.Reset();
         CrashTrace.Reset();
+        Clipboard.Reset();
         SceneManager.Reset();
         Template.ClearRegistry();
         Time.Reset();

@@ -46,11 +46,13 @@ public sealed class EditorView : Component
     protected override void Update()
     {
         // Typing a name or a note is not a string of shortcuts; the leave question takes its own keys.
-        if (UISystem.FocusedField != null || LeavePanel is { IsOpen: true }) return;
+        if (UISystem.FocusedField != null || LeavePanel is { IsOpen: true } || ShareCode is { IsOpen: true }) return;
         var ctrl = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
         if (ctrl && Input.GetKeyDown(Key.Z)) Editor.Undo();
         if (ctrl && Input.GetKeyDown(Key.Y)) Editor.Redo();
         if (ctrl && Input.GetKeyDown(Key.S)) Editor.Save();
+        if (ctrl && Input.GetKeyDown(Key.C)) CopyCode();
+        if (ctrl && Input.GetKeyDown(Key.V)) OpenCode();
         if (Input.GetKeyDown(Key.Escape)) Leave();
         // Keys for the palette (1 to 9, then 0) and for trying the level out (T).
         for (var k = 0; k < 10; k++)
@@ -100,6 +102,24 @@ public sealed class EditorView : Component
     }
 
     private static void GoToMenu() => SceneManager.LoadScene(SceneManager.Exists(MenuScene.Name) ? MenuScene.Name : SplashScene.Name);
+
+    /// <summary>The level code window.</summary>
+    public ShareCodePanel? ShareCode;
+
+    /// <summary>Shows the chosen level's code for copying, once it is a level the game would play.</summary>
+    public void CopyCode()
+    {
+        var why = Editor.Game.gOSet == null ? new List<string> { "no catalogue" } : LevelWriter.Check(Editor.Level, Editor.Game.gOSet);
+        if (why.Count > 0)
+        {
+            Editor.Say("no code yet: " + string.Join("; ", why));
+            return;
+        }
+        ShareCode?.ShowCode(Editor.Level.Name, Tidepop.Game.ShareCode.Encode(Editor.Level, GameRandom.Range(0, int.MaxValue)));
+    }
+
+    /// <summary>Asks for a code; its level is added to the list.</summary>
+    public void OpenCode() => ShareCode?.AskForCode("Open a code", () => Editor.Game.gOSet, r => Editor.AddLevel(r.Level!));
 
     /// <summary>Plays the level as it stands in the level scene; Esc or its result comes back here.</summary>
     public void PlayTest()

@@ -195,6 +195,18 @@ public sealed class LevelEditor
 
     public void AddLevel() => PutLevel(LevelCount);
 
+    /// <summary>Adds a level opened from a code at the end of the list, chosen, as an unsaved change (an undo takes it away).</summary>
+    public void AddLevel(LevelConstructSet level)
+    {
+        level.SourceFile = null;
+        RecordList();
+        Game.InsertBeforeLevel(LevelCount, level);
+        EditorSession.Dirty.Add(level);
+        EditorSession.ListChanged = true;
+        Select(LevelCount - 1);
+        Say("opened " + level.Name + " from a code as level " + LevelCount + " (not saved yet)");
+    }
+
     public void InsertLevel() => PutLevel(Selected);
 
     public void RemoveLevel()

@@ -57,6 +57,7 @@ public static class EditorScene
         BuildBar(root, view);
         BuildPanel(root, view);
         view.LeavePanel = EditorLeavePanel.Build(root, view);
+        view.ShareCode = ShareCodePanel.Build(root);
     }
 
     private static void BuildBar(Transform root, EditorView v)
@@ -81,10 +82,14 @@ public static class EditorScene
         for (var i = 0; i < ops.Length; i++)
             Small(bar, ops[i].name, ops[i].caption, new Vector2(-424 + i * 212, -160), new Vector2(200, 86), ops[i].act);
 
-        v.UndoButton = Small(bar, "Undo", "Undo", new Vector2(-400, -262), new Vector2(240, 90), () => e.Undo());
-        v.RedoButton = Small(bar, "Redo", "Redo", new Vector2(-140, -262), new Vector2(240, 90), () => e.Redo());
-        Small(bar, "Play Test", "Play", new Vector2(140, -262), new Vector2(240, 90), v.PlayTest, "Button Green");
-        v.SaveButton = Small(bar, "Save", "Save", new Vector2(400, -262), new Vector2(240, 90), () => e.Save(), "Button Orange");
+        v.UndoButton = Small(bar, "Undo", "Undo", new Vector2(-459, -262), new Vector2(140, 90), () => e.Undo());
+        v.RedoButton = Small(bar, "Redo", "Redo", new Vector2(-309, -262), new Vector2(140, 90), () => e.Redo());
+        // The code buttons' captions are longer than the others': smaller letters, the same buttons.
+        foreach (var b in new[] { Small(bar, "Copy Code", "Copy code", new Vector2(-129, -262), new Vector2(200, 90), v.CopyCode),
+                     Small(bar, "Open Code", "Open a code", new Vector2(81, -262), new Vector2(200, 90), v.OpenCode) })
+            b.SceneObject.GetComponentsInChildren<Label>()[0].FontSize = 28;
+        Small(bar, "Play Test", "Play", new Vector2(273, -262), new Vector2(164, 90), v.PlayTest, "Button Green");
+        v.SaveButton = Small(bar, "Save", "Save", new Vector2(447, -262), new Vector2(164, 90), () => e.Save(), "Button Orange");
     }
 
     private static void BuildPanel(Transform root, EditorView v)

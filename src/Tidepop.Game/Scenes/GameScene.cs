@@ -52,13 +52,16 @@ public static class GameScene
         var bottom = UiKit.Rect(root, "Bottom", new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(10, 10));
 
         var profile = new SceneObject("Profile").AddComponent<BubblesPlayer>();
-        profile.gcSet = content.Game;
-        // A level tried out from the editor is not the player's progress.
-        profile.saveData = !EditorSession.PlayTesting;
+        // A level opened from a code is a game of its own, of one level.
+        var game = SharedLevel.Game ?? content.Game;
+        profile.gcSet = game;
+        // A level tried out from the editor, or opened from a code, is not the player's progress.
+        profile.saveData = !EditorSession.PlayTesting && SharedLevel.Game == null;
         if (EditorSession.PlayTesting) PlayTestReturn.Build(root);
+        else if (SharedLevel.Game != null) PlayTestReturn.Build(root, Texts.Get("code.sharedNote"));
 
         var header = LevelHeader.Build(root);
-        var timed = (content.Game.GetLevelConstructSet(BubblesPlayer.CurrentLevel)?.levelMission?.timeConstrain ?? 0) > 0;
+        var timed = (game.GetLevelConstructSet(BubblesPlayer.CurrentLevel)?.levelMission?.timeConstrain ?? 0) > 0;
         header.LimitCaption.Text = Texts.Get(timed ? "hud.seconds" : "hud.moves");
         FooterLayout.Build(root);
         FirstShotHint.Build(root);
@@ -101,7 +104,7 @@ public static class GameScene
         controller.MenuButtons.Add(header.Pause);
         LevelPanels.Build(root, controller);
 
-        if (content.Game.GetLevelConstructSet(BubblesPlayer.CurrentLevel) is { IsPlayable: false } unplayable)
+        if (game.GetLevelConstructSet(BubblesPlayer.CurrentLevel) is { IsPlayable: false } unplayable)
             LevelPanels.ShowUnplayable(root, BubblesPlayer.CurrentLevel + 1, unplayable, controller);
         if (content.Problems.Count > 0) LevelPanels.ShowProblems(root, content.Problems.Count);
     }

@@ -70,6 +70,7 @@ public static class MenuScene
         m.Fade = UiKit.Picture(UiKit.Fill(root, "Fade"), null, new Color(0.01f, 0.05f, 0.12f, 1f), raycast: true);
         if (content.Problems.Count > 0) LevelPanels.ShowProblems(root, content.Problems.Count);
         StoreNotice.Add(root, title: true);
+        m.ShareCode = ShareCodePanel.Build(root);
         KeyboardButtons.Ensure();
         QuitOnEscape.Install(root);
     }
@@ -197,6 +198,8 @@ public static class MenuScene
             () => m.gameBtn("LevelsBtn"));
         UiKit.Button(menu, "Editor Button", SpriteLibrary.Find("Button Orange"), Texts.Get("menu.editor"), Centre, new Vector2(0, -640), new Vector2(400, 120),
             () => m.gameBtn("EditorBtn"));
+        UiKit.Button(menu, "Code Button", SpriteLibrary.Find("Button Blue"), Texts.Get("menu.playCode"), Centre, new Vector2(0, -780), new Vector2(400, 110),
+            () => m.gameBtn("CodeBtn"));
 
         UiKit.Button(menu, "Settings Button", SpriteLibrary.Find("Settings Button"), "", new Vector2(1f, 1f), new Vector2(-110, -110), new Vector2(130, 130),
             () => m.showWindow("SettingsWindow"));

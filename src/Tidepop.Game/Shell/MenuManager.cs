@@ -215,7 +215,13 @@ public sealed partial class MenuManager : Component
     // The start-up figures are measured to this line: the menu takes presses, its Play button in its place.
     private static void Interactive() => Log.Info("Menu interactive");
 
-    /// <summary>"PlayBtn" (the map), "LevelsBtn" (the list), "EditorBtn", "StartGame", "SoundBtn", "MusicBtn".</summary>
+    /// <summary>The level code window: a code pasted on the title, the chosen level's code in the play window.</summary>
+    public ShareCodePanel? ShareCode;
+
+    /// <summary>
+    /// "PlayBtn" (the map), "LevelsBtn" (the list), "EditorBtn", "CodeBtn" (play a pasted code), "StartGame",
+    /// "LevelCode" (the chosen level's code), "SoundBtn", "MusicBtn".
+    /// </summary>
     public void gameBtn(string btn)
     {
         switch (btn)
@@ -223,6 +229,8 @@ public sealed partial class MenuManager : Component
             case "PlayBtn": LevelJourney.ToMap(); break;
             case "LevelsBtn": ShowList(); break;
             case "EditorBtn": OpenEditor(); break;
+            case "CodeBtn": ShareCode?.AskForCode(Texts.Get("menu.playCode"), () => ContentLoader.Shipped.Game.gOSet, SharedLevel.Play); break;
+            case "LevelCode": ShowLevelCode(); break;
             case "StartGame": StartGame(); break;
             case "SoundBtn": SoundManager.instance?.ToggleSound(); break;
             case "MusicBtn": SoundManager.instance?.ToggleMusic(); break;
@@ -302,6 +310,13 @@ public sealed partial class MenuManager : Component
         "SettingsWindow" => open[1],
         _ => false,
     };
+
+    /// <summary>The chosen level's code, with the seed its next play would start from, for copying.</summary>
+    private void ShowLevelCode()
+    {
+        if (ShareCode == null || ContentLoader.Shipped.Game.GetLevelConstructSet(chosenLevel - 1) is not { IsPlayable: true } level) return;
+        ShareCode.ShowCode(level.Name, Tidepop.Game.ShareCode.Encode(level, GameRandom.Range(0, int.MaxValue)));
+    }
 
     /// <summary>A level button was pressed: its number goes to the play window.</summary>
     public void ChooseLevel(int number)

@@ -53,6 +53,7 @@ public static class GameStatics
         Platform.Reset();
         LaunchOptions.Reset();
         EditorSession.Reset();
+        SharedLevel.Reset();
         PlayerContent.Reset();
         SaveNotice.ResetStatics();
         StoreNotice.ResetStatics();

@@ -32,6 +32,7 @@ public static class CommandLine
           --boosters N         set each booster's count to N (saved) before the game starts,
                                to try the boosters before any shop sells them
           --autoplay           the game plays the level itself (with --level N)
+          --smooth on|off      set the settings' "Smooth motion (60 fps)" switch (saved)
           --stats              log, each second, the pixels presented so far, and for each
                                press, release or key the time until a frame showed it
           --tap X,Y            click at window point X,Y from the middle of the run; repeat it
@@ -116,6 +117,14 @@ public static class CommandLine
                         break;
                     case "--frames":
                         o.Frames = PositiveInt(arg, Value());
+                        break;
+                    case "--smooth":
+                        o.Smooth = Value() switch
+                        {
+                            "on" => true,
+                            "off" => false,
+                            var other => throw new FormatException($"--smooth needs on or off, not \"{other}\"."),
+                        };
                         break;
                     case "--stats":
                         o.Stats = true;

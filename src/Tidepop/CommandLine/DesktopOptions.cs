@@ -45,6 +45,9 @@ public sealed class DesktopOptions
     /// <summary>The native workarounds stay off (see Native/README.md).</summary>
     public bool Plain { get; set; }
 
+    /// <summary>The settings window's "Smooth motion (60 fps)" switch, set (and saved) before the first scene.</summary>
+    public bool? Smooth { get; set; }
+
     /// <summary>The autoplayer plays the level in the window.</summary>
     public bool Autoplay { get; set; }
 

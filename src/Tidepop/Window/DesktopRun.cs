@@ -97,6 +97,8 @@ internal static class DesktopRun
         LaunchOptions.Level = options.Level;
         LaunchOptions.PauseKey = options.PauseKey;
         LaunchOptions.Boosters = options.Boosters;
+        // Saved as the settings window's switch would save it.
+        if (options.Smooth is bool smooth) Vorn.SmoothMotion.Set(smooth);
         LaunchOptions.Language = options.Language;
         LaunchOptions.SystemLanguage = System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
         Texts.FontCovers = window.Fonts.Covers;
@@ -104,6 +106,7 @@ internal static class DesktopRun
         GameSetup.Prepare();
         CrashTrace.LastCrashLog = lastCrash;
         Platform.WebPages = new DesktopWebPageOpener();
+        Clipboard.Backend = new RaylibClipboard();
         SceneManager.SceneLoaded += _ => SceneSettle.SceneBuilt();
         // A level given without a scene opens that level.
         host.LoadScene((options.Level != null || options.CheckHeader != null) && options.Scene == "Splash" ? "Game" : options.Scene);

@@ -51,20 +51,27 @@ public sealed class StoreNoticeTests : StoreTest
         Assert.Equal(StoreNotice.NewerText, Notice.Message!.Value.Text);
     }
 
-    [Fact]
-    public void A_store_that_starts_on_a_full_disk_saves_once_there_is_room_and_the_notice_goes()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_store_that_starts_on_a_full_disk_saves_once_there_is_room_and_the_notice_goes(bool saved)
     {
         var folder = SmallDisk();
         if (folder == null) return;
         var path = Path.Combine(folder, "tidepop.db");
-        using (var store = SqliteStore.Open(path)) store.SetInt("vnbubbles_coins", 640);
+        if (saved)
+        {
+            using var store = SqliteStore.Open(path);
+            store.SetInt("vnbubbles_coins", 640);
+        }
         Log.OpenFile(folder);
         var filler = Fill(folder);
 
         var started = SqliteStore.Open(path);
         Prefs.Store = started;
         Assert.False(Prefs.Saving);
-        Assert.Equal(640, Prefs.GetInt("vnbubbles_coins"));
+        // A first start on a full disk has nothing to read: the profile starts afresh, in memory.
+        Assert.Equal(saved ? 640 : 500, Prefs.GetInt("vnbubbles_coins", 500));
         GameSetup.Prepare();
         Host.LoadScene(MapScene.Name);
         Host.Step(2);
