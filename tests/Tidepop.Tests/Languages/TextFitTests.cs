@@ -34,7 +34,7 @@ public class TextFitTests : EngineTest
     {
         var data = new TheoryData<string, string>();
         foreach (var (code, _) in Texts.Languages)
-        foreach (var screen in new[] { "title", "map", "briefing 0", "briefing 2", "briefing 4", "briefing 6", "level", "settings", "about", "victory", "loss", "leave" })
+        foreach (var screen in new[] { "title", "map", "briefing 0", "briefing 2", "briefing 4", "briefing 6", "level", "settings", "about", "victory", "loss", "leave", "coin shop", "life shop", "booster shop" })
             data.Add(code, screen);
         return data;
     }
@@ -79,6 +79,9 @@ public class TextFitTests : EngineTest
             case "about": gui.ShowAbout(); break;
             case "victory": gui.ShowVictory(); break;
             case "loss": gui.ShowLoss(); break;
+            case "coin shop": gui.ShowCoinsShop(); break;
+            case "life shop": gui.ShowLifeShop(); break;
+            case "booster shop": gui.ShowBoosterFireBallShop(); break;
             case "leave": gui.ShowMessageWithYesNoButton(Texts.Get("level.leaveCaption"), Texts.Get("level.leaveText"), null, null); break;
         }
         Host.StepSeconds(1f);
