@@ -56,7 +56,7 @@ public static class GameScene
         var game = SharedLevel.Game ?? content.Game;
         profile.gcSet = game;
         // A level tried out from the editor, or opened from a code, is not the player's progress.
-        profile.saveData = !EditorSession.PlayTesting && SharedLevel.Game == null;
+        profile.saveData = !EditorSession.PlayTesting && SharedLevel.Game == null && ReplayPlayback.Pending == null;
         if (EditorSession.PlayTesting) PlayTestReturn.Build(root);
         else if (SharedLevel.Game != null) PlayTestReturn.Build(root, Texts.Get("code.sharedNote"));
 

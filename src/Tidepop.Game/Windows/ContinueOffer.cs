@@ -80,7 +80,7 @@ public sealed class ContinueOffer : Component
     /// <summary>The offer's button: coins charged once, the level goes on, the panel closes.</summary>
     public void Take()
     {
-        if (!Offered || Offer == null) return;
+        if (!Offered || Offer == null || GameBoard.InputSetAside) return;
         if (!CanOffer(out _) || GameBoard.Instance is not { } board || BubblesPlayer.Instance is not { } player)
         {
             Refresh();
