@@ -63,7 +63,7 @@ public static class GameScene
 
         var header = LevelHeader.Build(root);
         var timed = (game.GetLevelConstructSet(BubblesPlayer.CurrentLevel)?.levelMission?.timeConstrain ?? 0) > 0;
-        header.LimitCaption.Text = timed ? "Seconds" : "Moves";
+        header.LimitCaption.Text = Texts.Get(timed ? "hud.seconds" : "hud.moves");
         FooterLayout.Build(root);
         FirstShotHint.Build(root);
 
