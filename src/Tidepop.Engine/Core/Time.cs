@@ -26,11 +26,19 @@ public static class Time
     /// <summary>Frames run since start.</summary>
     public static int FrameCount { get; private set; }
 
+    /// <summary>
+    /// When set, decides each frame's real seconds instead of the clock (it is given the clock's): a replay
+    /// plays its frames with the times they were recorded with, so every tween, routine and physics step
+    /// lands where it did. Cleared with the other statics.
+    /// </summary>
+    public static Func<float, float>? FrameSource { get; set; }
+
     /// <summary>The fixed physics step.</summary>
     public const float FixedDeltaTime = 0.02f;
 
     internal static void Advance(float realDelta)
     {
+        if (FrameSource is { } source) realDelta = source(realDelta);
         var clamped = Math.Min(Math.Max(realDelta, 0f), MaxDeltaTime);
         UnscaledDeltaTime = clamped;
         UnscaledElapsed += clamped;
@@ -47,5 +55,6 @@ public static class Time
         UnscaledElapsed = 0;
         Scale = 1f;
         FrameCount = 0;
+        FrameSource = null;
     }
 }

@@ -52,7 +52,20 @@ public sealed class BubbleLedger
         player.Stepped += OnStepped;
     }
 
-    private void OnAimed(ShotOption option)
+    /// <summary>
+    /// Books a replayed level instead: each shot as the board has traced it, just before it is fired; the
+    /// frames are booked by whoever steps them, through <see cref="Step"/>. Detach when the replay is over.
+    /// </summary>
+    public void AttachToReplay() => GameBoard.ShotReplayed += OnReplayedShot;
+
+    public void Detach() => GameBoard.ShotReplayed -= OnReplayedShot;
+
+    /// <summary>Looks at the grid after a stepped frame.</summary>
+    public void Step() => OnStepped();
+
+    private void OnReplayedShot() => OnAimed(null);
+
+    private void OnAimed(ShotOption? option)
     {
         var grid = GameBoard.Instance!.grid!;
         if (!started)

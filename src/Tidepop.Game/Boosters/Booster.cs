@@ -89,6 +89,14 @@ public sealed class Booster
     /// </summary>
     public void FooterClickEventHandler()
     {
+        if (GameBoard.InputSetAside) return;
+        GameBoard.Instance?.RecordInput(Tidepop.Game.ReplayInput.Booster, slot: bData.id);
+        Press();
+    }
+
+    /// <summary>What a press on the footer button does (a replay presses it here).</summary>
+    public void Press()
+    {
         var active = ActiveBooster;
         if (active != this && Count >= 1) ActivateBooster();
         else if (active == this) DeActivateBooster();

@@ -55,6 +55,20 @@ public sealed class GameBoard : Component
 
     public WinController? WController { get; private set; }
 
+    /// <summary>The run being recorded: every live level is (null in the editor and while a replay plays).</summary>
+    public ReplayRun? Recording { get; private set; }
+
+    /// <summary>The recorded run this board plays instead of taking live input; null in live play.</summary>
+    public ReplayRun? Replaying { get; private set; }
+
+    /// <summary>The level's last run recorded, kept after its scene is gone (the result windows' Watch plays it).</summary>
+    public static ReplayRun? LastRecorded { get; private set; }
+
+    /// <summary>Frames the board has seen since the level started: the clock of a recording's inputs.</summary>
+    public int Frame { get; private set; }
+
+    private int nextEvent;
+
     /// <summary>The keyboard's aim, asked on the frames the player may aim.</summary>
     public readonly KeyboardAim keyboardAim = new();
 
@@ -77,6 +91,8 @@ public sealed class GameBoard : Component
     {
         if (!Singleton.Claim(Instance, this)) return;
         Instance = this;
+        // Taken now, before the level's first frame starts, so the frame clock gives that frame its recorded time.
+        Replaying = ReplayPlayback.Take();
     }
 
     protected override void Start()
@@ -95,6 +111,8 @@ public sealed class GameBoard : Component
         }
         else
         {
+            if (Replaying != null) GameRandom.Restore(Replaying.Start);
+            var randomAtStart = GameRandom.State;
             CreateGameBoard(true);
             if (gConstructor != null && gConstructor.IsPresent) SceneObject.DestroyImmediate(gConstructor);
             BubblesShooter.Instance?.InitStart(minBubbleScore, maxBubbleScore);
@@ -103,7 +121,13 @@ public sealed class GameBoard : Component
             if (LcSet?.levelMission != null)
                 WController = new WinController(LcSet.levelMission, this, BubblesShooter.Instance, LevelWin, LevelLoose,
                     CheckTargetResult, timeCounter, movesCounter);
-            stakes = MPlayer?.BeginAttempt();
+            // A replay puts nothing at stake and spends nothing: its boosters are the ones the run started with.
+            if (Replaying == null)
+            {
+                stakes = MPlayer?.BeginAttempt();
+                Recording = StartRecording(randomAtStart);
+            }
+            else GiveRecordedBoosters(Replaying);
             Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " started: " + LcSet?.Name);
             // The level goes on behind the briefing; the window's own background keeps shots off it meanwhile.
             if (showLevelMission) MGui?.ShowMission(null);
@@ -117,6 +141,7 @@ public sealed class GameBoard : Component
 
     protected override void OnDestroy()
     {
+        if (Replaying != null) ReplayPlayback.Finish();
         mainSeq?.Break();
         if (winPending != null) RecordWin(winPending);
         winPending = null;
@@ -203,8 +228,20 @@ public sealed class GameBoard : Component
     protected override void Update()
     {
         if (gMode == GameMode.Edit) return;
-        if (GameController.instance != null && GameController.instance.gamPaused) return;
-        if (FooterGUIController.Instance is { HoldsLevel: true }) return;
+        var frame = Frame++;
+        var held = GameController.instance is { gamPaused: true } || FooterGUIController.Instance is { HoldsLevel: true };
+        if (Replaying != null)
+        {
+            ReplayInputsBefore(frame);
+            // The board plays the frames the recording played: a pause then is a pause now, whatever is open.
+            if (frame < Replaying.Frames) held = Replaying.Held[frame];
+        }
+        else if (Recording != null && WController != null)
+        {
+            Recording.FrameTimes.Add(Time.UnscaledDeltaTime);
+            Recording.Held.Add(held);
+        }
+        if (held) return;
         if (WController == null) return;
 
         if (WController.GameResult != GameResult.None && !resultShowed) EndWithBoosterUnspent();
@@ -236,8 +273,87 @@ public sealed class GameBoard : Component
         // would count a pause as soon as the game goes on.
         playTime += Time.DeltaTime;
         WController.Update(playTime);
-        if (gState == GameState.Shooting) AimAndShoot();
+        if (gState != GameState.Shooting) return;
+        if (Replaying != null) ReplayShot(frame);
+        else AimAndShoot();
     }
+
+    // ---- recording and replaying ----
+
+    private ReplayRun? StartRecording(RandomState start)
+    {
+        if (LcSet == null) return null;
+        var run = new ReplayRun
+        {
+            Level = BubblesPlayer.CurrentLevel,
+            LevelHash = ReplayRun.HashOf(LcSet),
+            Start = start,
+            Hard = MPlayer?.Hardmode == HardMode.Hard,
+        };
+        if (MPlayer?.BoostHolder is { } holder)
+            foreach (var b in holder.Boosters) run.Boosters[b.bData.id] = b.Count;
+        LastRecorded = run;
+        return run;
+    }
+
+    private void GiveRecordedBoosters(ReplayRun run)
+    {
+        if (MPlayer is not { } player) return;
+        player.CreateBoosterHolder(GoSet);
+        if (player.BoostHolder is not { } holder) return;
+        foreach (var b in holder.Boosters) b.AddCount((run.Boosters.TryGetValue(b.bData.id, out var n) ? n : 0) - b.Count);
+    }
+
+    /// <summary>Books a player's input of this frame in the recording (nothing while a replay plays).</summary>
+    public void RecordInput(ReplayInput kind, float x = 0f, float y = 0f, int slot = 0) =>
+        Recording?.Events.Add(new ReplayEvent(Frame, kind, x, y, slot));
+
+    /// <summary>While a replay plays, live presses on the launcher, the footer and the continue are not the player's to make.</summary>
+    public static bool InputSetAside => Instance is { Replaying: not null };
+
+    /// <summary>The recording's swaps, booster presses and continues of <paramref name="frame"/>, where live ones would have come.</summary>
+    private void ReplayInputsBefore(int frame)
+    {
+        var events = Replaying!.Events;
+        while (nextEvent < events.Count && events[nextEvent].Frame <= frame && events[nextEvent].Kind != ReplayInput.Shot)
+        {
+            var e = events[nextEvent++];
+            var shooter = BubblesShooter.Instance;
+            switch (e.Kind)
+            {
+                case ReplayInput.Swap when shooter != null:
+                    if (e.Slot == 1) shooter.TakeBackBoosterAndSwap();
+                    else shooter.Swap(null);
+                    break;
+                case ReplayInput.Booster:
+                    MPlayer?.BoostHolder?.GetBoosterById(e.Slot)?.Press();
+                    break;
+                case ReplayInput.Continue when WController is { GameResult: GameResult.Loose } result:
+                    result.Continue(e.Slot, e.X);
+                    resultShowed = false;
+                    if (GameController.instance is { } shell && shell.IsWindowOpen("LoseWindow")) shell.showWindow("LoseWindow");
+                    break;
+            }
+        }
+    }
+
+    /// <summary>The recording's shot of <paramref name="frame"/>, traced and fired as the player's was.</summary>
+    private void ReplayShot(int frame)
+    {
+        var events = Replaying!.Events;
+        if (nextEvent >= events.Count || events[nextEvent].Frame != frame || events[nextEvent].Kind != ReplayInput.Shot) return;
+        var e = events[nextEvent++];
+        var shooter = BubblesShooter.Instance;
+        if (shooter == null) return;
+        shooter.ShowShootLine(new System.Numerics.Vector2(e.X, e.Y));
+        shooter.HideShootLine();
+        if (!BubblesShooter.CanShoot) return;
+        ShotReplayed?.Invoke();
+        StartTurn(shooter);
+    }
+
+    /// <summary>A replayed shot is traced and about to be fired (the bubble ledger books it).</summary>
+    public static event Action? ShotReplayed;
 
     private void AimAndShoot()
     {
@@ -260,6 +376,11 @@ public sealed class GameBoard : Component
         shooter.ShowCancelCue(false);
         shooter.HideShootLine();
         if (!BubblesShooter.CanShoot) return;
+        // Traced again where the finger last aimed: the shot goes where the trace of this frame says, so
+        // a replay tracing the same aim in the same frame fires the same shot.
+        shooter.ShowShootLine(shooter.LastAim);
+        shooter.HideShootLine();
+        if (!BubblesShooter.CanShoot) return;
 
         StartTurn(shooter);
     }
@@ -277,6 +398,7 @@ public sealed class GameBoard : Component
                 shooter.CleanTargets();
                 return true;
             case KeyboardAim.Action.Swap:
+                RecordInput(ReplayInput.Swap);
                 shooter.Swap(null);
                 return true;
             case KeyboardAim.Action.Aim:
@@ -300,6 +422,11 @@ public sealed class GameBoard : Component
         if (sound != null && sound.SoundOn) sound.PlayUi(UiClip.Shot);
         GoToDTMode();
         ShotCount++;
+        if (Recording != null)
+        {
+            Recording.Events.Add(new ReplayEvent(Frame - 1, ReplayInput.Shot, shooter.LastAim.X, shooter.LastAim.Y));
+            Recording.Shots = ShotCount;
+        }
         mainSeq = new TweenSeq();
         mainSeq.Add(done => shooter.Shoot(done));
         mainSeq.Add(done => shooter.ShootCollect(done));
@@ -365,7 +492,7 @@ public sealed class GameBoard : Component
     /// <summary>The win is recorded with its coins, all at once: leaving the level any time after loses none of it.</summary>
     private void RecordWin(BubblesPlayer? player)
     {
-        if (player == null || !player.IsPresent) return;
+        if (player == null || !player.IsPresent || Replaying != null) return;
         var before = player.Coins;
         player.PassLevel();
         player.AddCoins(WinCoins);
@@ -414,6 +541,7 @@ public sealed class GameBoard : Component
     {
         if (WController is not { GameResult: GameResult.Loose } result || !resultShowed || stakes == null) return false;
         if (!stakes.TakeContinue()) return false;
+        RecordInput(ReplayInput.Continue, seconds, 0f, moves);
         result.Continue(moves, seconds);
         resultShowed = false;
         Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " continued: " + (result.UseTimer ? "+" + seconds + " seconds" : "+" + moves + " moves"));
@@ -426,5 +554,7 @@ public sealed class GameBoard : Component
         gState = GameState.Shooting;
         showLevelMission = false;
         Instance = null;
+        LastRecorded = null;
+        ShotReplayed = null;
     }
 }

@@ -56,13 +56,13 @@ public static class GameScene
         var game = SharedLevel.Game ?? content.Game;
         profile.gcSet = game;
         // A level tried out from the editor, or opened from a code, is not the player's progress.
-        profile.saveData = !EditorSession.PlayTesting && SharedLevel.Game == null;
+        profile.saveData = !EditorSession.PlayTesting && SharedLevel.Game == null && ReplayPlayback.Pending == null;
         if (EditorSession.PlayTesting) PlayTestReturn.Build(root);
         else if (SharedLevel.Game != null) PlayTestReturn.Build(root, Texts.Get("code.sharedNote"));
 
         var header = LevelHeader.Build(root);
         var timed = (game.GetLevelConstructSet(BubblesPlayer.CurrentLevel)?.levelMission?.timeConstrain ?? 0) > 0;
-        header.LimitCaption.Text = timed ? "Seconds" : "Moves";
+        header.LimitCaption.Text = Texts.Get(timed ? "hud.seconds" : "hud.moves");
         FooterLayout.Build(root);
         FirstShotHint.Build(root);
 

@@ -13,5 +13,6 @@ public static class GameScenes
         GameScene.Register();
         MapScene.Register();
         EditorScene.Register();
+        ArcadeScene.Register();
     }
 }

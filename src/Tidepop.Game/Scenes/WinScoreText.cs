@@ -68,11 +68,11 @@ public sealed class WinScoreText : Component
 
     private void Show()
     {
-        if (Label != null) Label.Text = "Score " + ((int)shownScore).ToString(CultureInfo.InvariantCulture);
+        if (Label != null) Label.Text = Texts.Get("win.score", ("score", (int)shownScore));
         if (BonusLabel != null)
         {
             BonusLabel.Enabled = bonus > 0;
-            BonusLabel.Text = "Bonus +" + ((int)shownBonus).ToString(CultureInfo.InvariantCulture);
+            BonusLabel.Text = Texts.Get("win.bonus", ("bonus", (int)shownBonus));
         }
     }
 }

@@ -112,8 +112,12 @@ public sealed partial class BubblesShooter
     }
 
     /// <summary>Traces from the loaded bubble towards <paramref name="worldTouch"/>, sets the targets and lays the dots.</summary>
+    /// <summary>The world point the last trace aimed at: what a shot fired now is recorded with.</summary>
+    public Vector2 LastAim { get; private set; }
+
     public void CreateShootLine(Vector2 worldTouch)
     {
+        LastAim = worldTouch;
         // The trace starts where the bubble is: from the launcher, not from half-way through a swap.
         FinishSwap();
         var bubble = shootBubble;

@@ -62,6 +62,14 @@ public sealed partial class BubblesShooter
     /// <summary>Given to every launcher bubble: a press on it takes back an active booster, then swaps the queue.</summary>
     public void ShootBubbleClickEventHandler()
     {
+        if (GameBoard.InputSetAside) return;
+        GameBoard.Instance?.RecordInput(Tidepop.Game.ReplayInput.Swap, slot: 1);
+        TakeBackBoosterAndSwap();
+    }
+
+    /// <summary>What a press on the launcher does: an active booster is taken back, then the queue swaps.</summary>
+    public void TakeBackBoosterAndSwap()
+    {
         if (Booster.ActiveBooster is { } active) active.DeActivateBooster();
         Swap(null);
     }

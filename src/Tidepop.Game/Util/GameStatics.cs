@@ -54,6 +54,7 @@ public static class GameStatics
         LaunchOptions.Reset();
         EditorSession.Reset();
         SharedLevel.Reset();
+        ReplayPlayback.Reset();
         PlayerContent.Reset();
         SaveNotice.ResetStatics();
         StoreNotice.ResetStatics();
