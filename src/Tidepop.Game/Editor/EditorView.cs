@@ -223,7 +223,7 @@ public sealed class EditorView : Component
         Columns.Value.Text = level.horSize.ToString(CultureInfo.InvariantCulture);
         Background.Value.Text = (level.backGroundNumber + 1).ToString(CultureInfo.InvariantCulture);
         var timed = m.timeConstrain > 0;
-        Limit.Caption.Text = timed ? "Seconds" : "Moves";
+        Limit.Caption.Text = Texts.Get(timed ? "hud.seconds" : "hud.moves");
         Limit.Value.Text = (timed ? m.timeConstrain : m.movesConstrain).ToString(CultureInfo.InvariantCulture);
         var fish = m.targets.ObjectsList.FirstOrDefault();
         Count.Caption.Text = fish != null ? "Fish" : "Top row";

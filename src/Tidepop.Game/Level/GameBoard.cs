@@ -444,7 +444,11 @@ public sealed class GameBoard : Component
         {
             detCells = new CellsGroup();
             detCells.AddRange(grid.GetDetacheCellsSinceLast());
-            detCells.FallDownCollect(shooter?.BubbleScore ?? minBubbleScore, null);
+            // Counted now rather than as each bubble lands: a winning shot's cut-off bubbles can still be
+            // falling when the win is recorded, and their points would miss the saved best and the stars.
+            var fallScore = shooter?.BubbleScore ?? minBubbleScore;
+            MPlayer?.AddScore(detCells.ScoreOf(fallScore));
+            detCells.FallDownCollect(fallScore, null, addScore: false);
         }
         WController?.CheckResult(raiseLooseEvent: false, raiseWinEvent: false);
         grid?.AddEmptyRow();

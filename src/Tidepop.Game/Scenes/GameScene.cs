@@ -30,6 +30,7 @@ public static class GameScene
         foreach (var name in PaintedUpFront) SpriteLibrary.Find(name);
         GameSetup.EnsureSoundManager();
         KeyboardButtons.Ensure();
+        SoundCues.Add(new SceneObject("Sound Cues"));
 
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         cam.BackgroundColor = new Color(0.03f, 0.12f, 0.25f);
@@ -64,7 +65,7 @@ public static class GameScene
 
         var header = LevelHeader.Build(root);
         var timed = (game.GetLevelConstructSet(BubblesPlayer.CurrentLevel)?.levelMission?.timeConstrain ?? 0) > 0;
-        header.LimitCaption.Text = timed ? "Seconds" : "Moves";
+        header.LimitCaption.Text = Texts.Get(timed ? "hud.seconds" : "hud.moves");
         FooterLayout.Build(root);
         FirstShotHint.Build(root);
 
