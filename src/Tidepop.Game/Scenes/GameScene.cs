@@ -28,6 +28,7 @@ public static class GameScene
         foreach (var name in PaintedUpFront) SpriteLibrary.Find(name);
         GameSetup.EnsureSoundManager();
         KeyboardButtons.Ensure();
+        SoundCues.Add(new SceneObject("Sound Cues"));
 
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         cam.BackgroundColor = new Color(0.03f, 0.12f, 0.25f);

@@ -31,6 +31,13 @@ public static class LevelHeader
         UiKit.Picture(root.RectTransform, SpriteLibrary.Find("Star Full"));
     }, rect: true);
 
+    /// <summary>
+    /// How far the header's texts follow the player's text size at most: what its plate has room for. Its stacked
+    /// texts (the name over the level, a caption over its number) already touch at their own size in the smallest
+    /// window, so they keep it; they are the game's least texts allowed (see above) and stay readable.
+    /// </summary>
+    public const float HeaderTextScale = 1f;
+
     public static Parts Build(Transform canvas)
     {
         // A band of deep water behind the header, so bubbles scrolled up never show above it. The bubbles stay
@@ -96,6 +103,12 @@ public static class LevelHeader
         var pause = UiKit.Button(bar, "Pause Button", SpriteLibrary.Find("Pause Button"), "",
             new Vector2(1f, 0.5f), new Vector2(-78, 0), new Vector2(110, 110), () => { });
         pause.SceneObject.AddComponent<ButtonFeel>();
+        // The header's texts share their boxes (a caption over its number, the name over the level), so fitting a
+        // box alone would let them grow into each other: each follows the player's text size only as far as
+        // HeaderTextScale.
+        var labels = new List<Label>();
+        bar.SceneObject.GetComponentsInChildren(labels);
+        foreach (var label in labels) label.MaxTextScale = HeaderTextScale;
         return new Parts(hud, moves, time, caption, pause);
     }
 }

@@ -201,6 +201,9 @@ public static class MenuScene
         // The modes without a map, beside the column of ways into the levels: the endless board.
         UiKit.Button(menu, "Arcade Button", SpriteLibrary.Find("Button Red"), Texts.Get("menu.arcade"), Centre, new Vector2(-375, -560), new Vector2(290, 120),
             () => SceneLoader.Ensure().LoadScene(ArcadeScene.Name));
+        // Two boards side by side, against a friend or the computer.
+        UiKit.Button(menu, "Duel Button", SpriteLibrary.Find("Button Red"), Texts.Get("menu.duel"), Centre, new Vector2(375, -560), new Vector2(290, 120),
+            () => SceneLoader.Ensure().LoadScene(DuelScene.Name));
 
         UiKit.Button(menu, "Settings Button", SpriteLibrary.Find("Settings Button"), "", new Vector2(1f, 1f), new Vector2(-110, -110), new Vector2(130, 130),
             () => m.showWindow("SettingsWindow"));

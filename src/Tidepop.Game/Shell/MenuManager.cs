@@ -147,6 +147,14 @@ public sealed partial class MenuManager : Component
             Rest?.Begin();
             yield break;
         }
+        if (MotionSettings.ReduceMotion)
+        {
+            // No drop, no slide, no bob: the title as it rests.
+            Interactive();
+            RestTitle();
+            Bubbles?.SceneObject.SetActive(true);
+            yield break;
+        }
         yield return new WaitSeconds(0.1f);
         if (MenuLogo != null && MenuLogo.RectTransform is { } logo)
         {
@@ -175,7 +183,7 @@ public sealed partial class MenuManager : Component
         {
             SimpleTween.Cancel(logo.SceneObject, false);
             logo.AnchoredPosition = LogoRest;
-            Loop("logo", rest => UiTweens.Yoyo(logo.SceneObject, () => logo.AnchoredPosition.Y, y => logo.AnchoredPosition = logo.AnchoredPosition with { Y = y }, LogoRest.Y + 30f, 0.5f, rest: rest));
+            if (!MotionSettings.ReduceMotion) Loop("logo", rest => UiTweens.Yoyo(logo.SceneObject, () => logo.AnchoredPosition.Y, y => logo.AnchoredPosition = logo.AnchoredPosition with { Y = y }, LogoRest.Y + 30f, 0.5f, rest: rest));
         }
         if (PlayBtn is RectTransform play)
         {

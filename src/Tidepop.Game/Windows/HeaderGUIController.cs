@@ -242,7 +242,7 @@ public sealed class HeaderGUIController : Component
         if (ScoreCount != null && ScoreCount.IsPresent)
         {
             SimpleTween.Cancel(ScoreCount.SceneObject, false);
-            SimpleTween.Value(ScoreCount.SceneObject, oldCount, score, 0.5f).SetOnUpdate(countUpdate);
+            SimpleTween.Value(ScoreCount.SceneObject, oldCount, score, MotionSettings.Scale(0.5f)).SetOnUpdate(countUpdate);
         }
         if (ScoreStrip != null && ScoreStrip.IsPresent)
         {

@@ -32,6 +32,8 @@ public static class ShopTemplates
         Template.Register(EyeBallShop, root => BuildBoosterShop(root, Texts.Get("shop.eyesTitle"), InGameShopType.BoosterEyeBall), rect: true);
         Template.Register(Settings, BuildSettings, rect: true);
         Template.Register(About, BuildAbout, rect: true);
+        ControlsTemplate.Register();
+        AccessWindowController.Register();
         Template.Register(IncDecPanel, BuildIncDec, rect: true);
     }
 
@@ -45,6 +47,8 @@ public static class ShopTemplates
         gui.BoosterEyeBallShopWindowTemplate = Template.Get(EyeBallShop);
         gui.SettingsWindowTemplate ??= Template.Get(Settings);
         gui.AboutTemplate = Template.Get(About);
+        gui.ControlsTemplate = Template.Get(Vorn.ControlsTemplate.Name);
+        gui.AccessTemplate = Template.Get(AccessWindowController.TemplateName);
         AddPurchasers(ContentLoader.ShippedShop);
     }
 
@@ -213,7 +217,8 @@ public static class ShopTemplates
         window.rateButton = WindowKit.Button(panel, "Rate Button", "Button Orange", Texts.Get("settings.rate"), new Vector2(-200, -600), window.RateButton_Click, new Vector2(300, 120));
         window.DefaultButton = WindowKit.Button(panel, "About Button", "Button Green", Texts.Get("settings.about"), new Vector2(200, -600), window.AboutButton_Click, new Vector2(300, 120));
         window.ANDROID_RATE_URL = window.IOS_RATE_URL = ContentLoader.ShippedShop.RateAddress;
-        WindowKit.Text(panel, "Keys", Texts.Get("settings.keys"), 34, new Vector2(0, -705), new Vector2(800, 60), new Color(0.3f, 0.4f, 0.55f));
+        window.controlsButton = WindowKit.Button(panel, "Controls Button", "Button Blue", Texts.Get("settings.controls"), new Vector2(-205, -705), window.ControlsButton_Click, new Vector2(390, 110));
+        window.accessButton = WindowKit.Button(panel, "Access Button", "Button Blue", Texts.Get("settings.access"), new Vector2(205, -705), window.AccessButton_Click, new Vector2(390, 110));
     }
 
     /// <summary>A switch row: its words on the left, an On/Off button on the right.</summary>
