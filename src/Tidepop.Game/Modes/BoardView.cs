@@ -64,6 +64,14 @@ public sealed class BoardView : Component
         return view;
     }
 
+    /// <summary>Shows another board (a new round) from its first frame.</summary>
+    public void Show(ModeBoard board)
+    {
+        Board = board;
+        drawnVersion = -1;
+        drawnAngle = float.NaN;
+    }
+
     /// <summary>A point of the board (in bubble widths) on the panel, from its centre.</summary>
     public Vector2 Local(Vector2 board) => new(-PanelWidth / 2f + board.X * unit, LocalY(board.Y));
 

@@ -14,5 +14,6 @@ public static class GameScenes
         MapScene.Register();
         EditorScene.Register();
         ArcadeScene.Register();
+        DuelScene.Register();
     }
 }
