@@ -53,7 +53,7 @@ public sealed class EditorView : Component
         if (ctrl && Input.GetKeyDown(Key.S)) Editor.Save();
         if (ctrl && Input.GetKeyDown(Key.C)) CopyCode();
         if (ctrl && Input.GetKeyDown(Key.V)) OpenCode();
-        if (Input.GetKeyDown(Key.Escape)) Leave();
+        if (Controls.Pressed(GameAction.Back)) Leave();
         // Keys for the palette (1 to 9, then 0) and for trying the level out (T).
         for (var k = 0; k < 10; k++)
             if (!ctrl && Input.GetKeyDown(Key.D0 + (k + 1) % 10)) Editor.ChooseTool(k);
