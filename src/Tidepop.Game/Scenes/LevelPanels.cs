@@ -106,9 +106,15 @@ public static class LevelPanels
         figures.CoinsLabel.Bold = true;
         c.NextBtn = PanelButton(box, "NextBtn", "Button Green", Texts.Get("victory.next"), new Vector2(0, -210), () => c.GameBtns("NextBtn"));
         c.WinRestartBtn = PanelButton(box, "WinRestartBtn", "Button Blue", Texts.Get("win.playAgain"), new Vector2(0, -370), () => c.GameBtns("RestartBtn"));
+        WatchButton(box, new Vector2(300, 430));
         Keys(panel, c, "WinWindow", c.NextBtn.SceneObject.GetComponent<Button>());
         return panel;
     }
+
+    /// <summary>Watch: the level just played, again, from its recording.</summary>
+    private static void WatchButton(RectTransform box, Vector2 at) =>
+        UiKit.Button(box, "WatchBtn", SpriteLibrary.Find("Button Blue"), Texts.Get("replay.watch"), Centre, at, new Vector2(200, 84),
+            () => ReplayPlayback.WatchLast(out _));
 
     private static SceneObject Lose(Transform canvas, GameController c)
     {
@@ -121,6 +127,7 @@ public static class LevelPanels
         c.TxtErea = text;
         c.LoseRestartBtn = PanelButton(box, "LoseRestartBtn", "Button Green", Texts.Get("lose.tryAgain"), new Vector2(0, -110), () => c.GameBtns("RestartBtn"));
         c.LoseHomeBtn = PanelButton(box, "LoseHomeBtn", "Button Orange", HomeCaption, new Vector2(0, -280), () => c.GameBtns("HomeBtn"));
+        WatchButton(box, new Vector2(300, 390));
         Keys(panel, c, "LoseWindow", c.LoseRestartBtn.SceneObject.GetComponent<Button>(), c.LoseHomeBtn.SceneObject.GetComponent<Button>());
         return panel;
     }
