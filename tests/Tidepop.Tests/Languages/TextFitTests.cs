@@ -34,7 +34,7 @@ public class TextFitTests : EngineTest
     {
         var data = new TheoryData<string, string>();
         foreach (var (code, _) in Texts.Languages)
-        foreach (var screen in new[] { "title", "map", "briefing 0", "briefing 2", "briefing 4", "briefing 6", "level", "settings", "about", "victory", "loss", "leave", "coin shop", "life shop", "booster shop" })
+        foreach (var screen in new[] { "title", "map", "editor", "briefing 0", "briefing 2", "briefing 4", "briefing 6", "level", "settings", "about", "victory", "loss", "leave", "coin shop", "life shop", "booster shop" })
             data.Add(code, screen);
         return data;
     }
@@ -66,6 +66,11 @@ public class TextFitTests : EngineTest
                 Host.LoadScene(MapScene.Name);
                 Host.StepSeconds(2f);
                 return MapScene.CanvasName;
+            case "editor":
+                GameSetup.Prepare();
+                Host.LoadScene(EditorScene.Name);
+                Host.StepSeconds(1f);
+                return "CanvasEditor";
             case "briefing":
                 GameBoard.showLevelMission = true;
                 LevelScene.Start(Host, int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
