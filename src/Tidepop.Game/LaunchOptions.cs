@@ -18,8 +18,12 @@ public static class LaunchOptions
     /// <summary>The system's language (two-letter code), for the first start; null headless.</summary>
     public static string? SystemLanguage { get; set; }
 
+    /// <summary>--autoplay in the arcade or the duel: the computer opponent plays the left board too.</summary>
+    public static bool ComputerPlays { get; set; }
+
     internal static void Reset()
     {
+        ComputerPlays = false;
         Language = null;
         SystemLanguage = null;
         Level = null;

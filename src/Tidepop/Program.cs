@@ -22,6 +22,9 @@ internal static class Program
         }
         if (options.ExportArt != null || options.ExportSounds != null || options.ExportIcons != null) return Export(options);
         if (options.CompareScreenshots is var (first, second)) return CompareScreenshots(first, second);
+        // Runs recorded by another build (the tests' or a tool's) played by this one: the players' build
+        // compiled ahead of time must play a level exactly as the others do.
+        if (options.CheckReplays != null) return Tidepop.Game.ReplayCheck.CheckFolder(options.CheckReplays, Console.Out) == 0 ? 0 : 1;
         return DesktopRun.Run(options);
     }
 

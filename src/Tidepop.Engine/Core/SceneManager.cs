@@ -114,6 +114,8 @@ public static class SceneManager
     {
         World.DestroySceneObjects();
         ActiveScene = new ActiveScene(scene.name, scene.index);
+        // A wish for a wider window is the scene's that made it.
+        Screen.WantedAspect = null;
         scene.build();
         SceneLoaded?.Invoke(ActiveScene);
     }

@@ -109,6 +109,7 @@ public class GameHost : IDisposable
         AudioSystem.Reset();
         Application.Reset();
         TextMetrics.Reset();
+        Label.TextScale = 1f;
         Log.Reset();
         Prefs.Reset();
         WallClock.Use(null);

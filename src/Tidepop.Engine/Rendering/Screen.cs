@@ -21,6 +21,13 @@ public static class Screen
     /// <summary>Whether the window fills the screen.</summary>
     public static bool FullScreen { get; set; }
 
+    /// <summary>
+    /// The width over height the scene would like the window to have at least (the duel's two boards side by side),
+    /// or null. A desktop window narrower than that is widened while the scene lasts, where the monitor has room;
+    /// the scene still fits what it gets. Cleared when a scene is loaded.
+    /// </summary>
+    public static float? WantedAspect { get; set; }
+
     internal static void SetSize(int width, int height)
     {
         Width = Math.Max(1, width);
@@ -33,5 +40,6 @@ public static class Screen
         Height = 960;
         DeviceKind = DeviceKind.Desktop;
         FullScreen = false;
+        WantedAspect = null;
     }
 }

@@ -138,7 +138,8 @@ public static class UiTweens
     /// <summary>
     /// Shakes the scale (x and y) by up to <paramref name="strength"/>, dying out over
     /// <paramref name="time"/>: <paramref name="vibrato"/> jolts a second, each turned from the opposite of
-    /// the last by up to <paramref name="randomness"/> degrees. Ends on the rest scale.
+    /// the last by up to <paramref name="randomness"/> degrees. Ends on the rest scale. With reduced motion it
+    /// only waits its time.
     /// </summary>
     public static SimpleTween.SimpleTweenObject ShakeScale(this Transform transform, float strength, float time, int vibrato = 10, float randomness = 90f)
     {
@@ -156,6 +157,8 @@ public static class UiTweens
         }
         points[jolts] = Vector2.Zero;
         var owner = transform.SceneObject;
+        // With reduced motion the jolts are still drawn (the random numbers stay the same), and nothing moves.
+        if (Vorn.MotionSettings.ReduceMotion) return SimpleTween.Value(owner, 0f, 0f, time);
         var t = SimpleTween.Value(owner, 0f, jolts, time);
         return t.SetOnUpdate(phase =>
         {

@@ -28,15 +28,6 @@ public static class BoosterTemplates
         _ => InGameShopType.None,
     };
 
-    /// <summary>What the player calls several of a booster, by the booster's template.</summary>
-    public static string PluralName(string? templateName) => templateName switch
-    {
-        Fireball => "fireballs",
-        Multicolor => "multicolours",
-        Eye => "eyes",
-        _ => "boosters",
-    };
-
     private static void Register<T>(string name, bool markFree) where T : BoosterFunc, new() => Template.Register(name, o =>
     {
         o.Tag = "Bubble";

@@ -187,10 +187,15 @@ public sealed class FooterGUIController : Component
     }
 
     /// <summary>Said when there is no shop window to open for a booster.</summary>
-    public const string NoneLeftMessage = "More boosters are sold for coins in the booster shop.";
+    public static string NoneLeftMessage => Texts.Get("footer.noneLeftMessage");
 
-    public static string NoneLeftCaption(Booster booster) =>
-        "No " + BoosterTemplates.PluralName(booster.bData.boosterFuncTemplateName) + " left";
+    public static string NoneLeftCaption(Booster booster) => Texts.Get(booster.bData.boosterFuncTemplateName switch
+    {
+        BoosterTemplates.Fireball => "footer.noFireballs",
+        BoosterTemplates.Multicolor => "footer.noMulticolours",
+        BoosterTemplates.Eye => "footer.noEyes",
+        _ => "footer.noBoosters",
+    });
 
     private void Hold(PopUpsController window)
     {

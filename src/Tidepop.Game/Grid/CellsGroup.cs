@@ -115,7 +115,7 @@ public class CellsGroup
             completeCallBack?.Invoke();
             return;
         }
-        // One number for the whole fall, where it starts: each bubble adds its own as it drops out of view.
+        // One number for the whole fall, where it starts: unless the caller has counted it, each bubble adds its own as it drops out of view.
         ScoreFlyer.Show(ScoreOf(privateScore), ScoreFlyer.CentreOf(members));
         var parallel = new ParallelTween();
         foreach (var cell in members.ToArray())

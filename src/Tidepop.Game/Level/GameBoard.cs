@@ -282,7 +282,10 @@ public sealed class GameBoard : Component
 
     private ReplayRun? StartRecording(RandomState start)
     {
-        if (LcSet == null) return null;
+        // Only the player's own levels are watched again: a level tried out from the editor or opened from a
+        // code is not kept, and the last level's run is not offered in its place.
+        LastRecorded = null;
+        if (LcSet == null || MPlayer is not { SaveData: true }) return null;
         var run = new ReplayRun
         {
             Level = BubblesPlayer.CurrentLevel,
@@ -444,7 +447,11 @@ public sealed class GameBoard : Component
         {
             detCells = new CellsGroup();
             detCells.AddRange(grid.GetDetacheCellsSinceLast());
-            detCells.FallDownCollect(shooter?.BubbleScore ?? minBubbleScore, null);
+            // Counted now rather than as each bubble lands: a winning shot's cut-off bubbles can still be
+            // falling when the win is recorded, and their points would miss the saved best and the stars.
+            var fallScore = shooter?.BubbleScore ?? minBubbleScore;
+            MPlayer?.AddScore(detCells.ScoreOf(fallScore));
+            detCells.FallDownCollect(fallScore, null, addScore: false);
         }
         WController?.CheckResult(raiseLooseEvent: false, raiseWinEvent: false);
         grid?.AddEmptyRow();

@@ -1,4 +1,5 @@
 using Tidepop.Engine;
+using Tidepop.Game;
 
 namespace Vorn;
 
@@ -316,14 +317,14 @@ public sealed class WinController
     public static int? WarningAt(int limitSeconds) => limitSeconds > 30 ? 30 : limitSeconds > 10 ? 10 : null;
 
     /// <summary>The warning's words for <paramref name="seconds"/> left.</summary>
-    public static string WarningText(int seconds) => seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " seconds left";
+    public static string WarningText(int seconds) => Texts.Count("hud.secondsLeft", seconds);
 
     private void OnSecondLeft(float seconds)
     {
         timeRest = (int)seconds;
         if (timeLeftShowed || WarningAt(timeCostrain) is not { } at || timeRest > at) return;
         timeLeftShowed = true;
-        BubblesGuiController.Instance?.ShowMessageTimeLeft("Warning!", WarningText(timeRest), 1f);
+        BubblesGuiController.Instance?.ShowMessageTimeLeft(Texts.Get("hud.warning"), WarningText(timeRest), 1f);
     }
 
     private void OnTimeOver()

@@ -17,9 +17,10 @@ public sealed class LevelButton : Component
     /// <summary>The level can be played (passed, or the next one); a locked button answers a press with a message.</summary>
     public bool Interactable { get; private set; }
 
-    /// <summary>Shakes the button from side to side for a moment, ending where it stood.</summary>
+    /// <summary>Shakes the button from side to side for a moment, ending where it stood (not with reduced motion).</summary>
     public void Shake()
     {
+        if (MotionSettings.ReduceMotion) return;
         var t = Transform;
         if (shakeFrom is { } from) t.LocalPosition = from;
         SimpleTween.Cancel(SceneObject, false);

@@ -57,7 +57,7 @@ public sealed class RotateAvatar : Component
             Group.AnchoredPosition = RectTransformToCanvasSpaceCenterCenter(button.Transform, canvas);
         topHalf = flip && Group.AnchoredPosition.Y > 0f;
         groupAngleZ = LerpAngle(groupAngleZ, topHalf ? 180f : 0f, 2f * Time.DeltaTime);
-        Group.LocalRotation = rotate ? groupAngleZ + 5f * MathF.Sin(2f * Swing()) : topHalf ? 180f : 0f;
+        Group.LocalRotation = rotate ? groupAngleZ + (MotionSettings.ReduceMotion ? 0f : 5f * MathF.Sin(2f * Swing())) : topHalf ? 180f : 0f;
         if (maskRect != null) maskRect.LocalRotation = -Group.LocalRotation;
     }
 

@@ -86,6 +86,13 @@ public class GridObject : Component
         body.Mass = GameRandom.Range(1, 2);
         body.Material = physMat ??= new PhysicsMaterial { Bounciness = 1f };
         var push = OnUnitSphere() * FallImpulse;
+        // Twice as fast is twice the push and four times the pull, so the same path in half the time.
+        var rate = MotionSettings.Rate(fastForwardable: false);
+        if (rate == 2f)
+        {
+            push *= 2f;
+            body.GravityScale *= 4f;
+        }
         body.AddImpulse(new Vector2(push.X, push.Y));
         if (GetComponent<CircleCollider>() is { } circle) circle.IsTrigger = false;
         StartRoutine(WaitFallOut(callback));
@@ -115,7 +122,11 @@ public class GridObject : Component
     {
     }
 
-    protected override void OnDestroy() => CancellTweensAndSequences();
+    protected override void OnDestroy()
+    {
+        falling.Remove(this);
+        CancellTweensAndSequences();
+    }
 
     /// <summary>A short pause on the object's own tween, so a destroyed object takes its pause with it.</summary>
     protected Action<Action> PauseStep(float seconds) =>
@@ -126,11 +137,14 @@ public class GridObject : Component
     private IEnumerator WaitFallOut(Action? callback)
     {
         var fallen = 0f;
+        falling.Add(this);
         while (true)
         {
             yield return WaitEndOfFrame.Instance;
             fallen += Time.DeltaTime;
-            if (Transform.Position.Y > FallOutHeight && fallen < MaxFallSeconds) continue;
+            // At instant speed, or with the fast-forward held, the fall ends here: scored as if it had fallen out.
+            if (Transform.Position.Y > FallOutHeight && fallen < MaxFallSeconds && !float.IsPositiveInfinity(MotionSettings.Rate(fastForwardable: true))) continue;
+            falling.Remove(this);
             callback?.Invoke();
             SceneObject.Destroy(SceneObject);
             yield break;
@@ -145,5 +159,14 @@ public class GridObject : Component
         return new Vector3(r * MathF.Cos(phi), r * MathF.Sin(phi), z);
     }
 
-    internal static void ResetStatics() => physMat = null;
+    private static readonly HashSet<GridObject> falling = new();
+
+    /// <summary>How many objects are falling now.</summary>
+    public static int Falling => falling.Count;
+
+    internal static void ResetStatics()
+    {
+        physMat = null;
+        falling.Clear();
+    }
 }

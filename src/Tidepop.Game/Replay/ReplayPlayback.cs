@@ -43,6 +43,20 @@ public static class ReplayPlayback
         return true;
     }
 
+    /// <summary>
+    /// Frames the window runs for each it shows: the replay's speed while a replay plays its recorded frames,
+    /// otherwise one.
+    /// </summary>
+    public static int FramesPerDisplay =>
+        GameBoard.Instance is { Replaying: { } run } board && board.Frame < run.Frames ? Math.Clamp(Speed, 1, 4) : 1;
+
+    /// <summary>Watches the level's last recorded run (the result windows' Watch); false, with the reason, when there is none or it cannot be played.</summary>
+    public static bool WatchLast(out string? why)
+    {
+        why = null;
+        return GameBoard.LastRecorded is { } run && Watch(run, out why);
+    }
+
     /// <summary>The board takes the pending run (once).</summary>
     internal static ReplayRun? Take()
     {
@@ -52,7 +66,11 @@ public static class ReplayPlayback
     }
 
     /// <summary>The replay is over or left: the frame clock is the clock again.</summary>
-    internal static void Finish() => Time.FrameSource = null;
+    public static void Finish()
+    {
+        Time.FrameSource = null;
+        Speed = 1;
+    }
 
     internal static void Reset()
     {

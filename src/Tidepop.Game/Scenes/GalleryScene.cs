@@ -10,7 +10,8 @@ namespace Tidepop.Game;
 public static class GalleryScene
 {
     public const string Name = "Gallery";
-    public const int BuildIndex = 5;
+    // After the modes (5 and 6), which the scene table gives their indices.
+    public const int BuildIndex = 7;
 
     private static readonly Color Ink = new(0.12f, 0.16f, 0.25f);
     private static readonly Color Sea = new(0.16f, 0.47f, 0.71f);

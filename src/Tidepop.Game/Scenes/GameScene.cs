@@ -23,11 +23,14 @@ public static class GameScene
     public static void Build()
     {
         var content = ContentLoader.Shipped;
+        // Asked now: the board takes the run when it is made.
+        var replaying = ReplayPlayback.Pending != null;
         // Pictures are painted the first time they are asked for; the effects of the first pop and hit are
         // painted now, with the scene, rather than in the middle of play.
         foreach (var name in PaintedUpFront) SpriteLibrary.Find(name);
         GameSetup.EnsureSoundManager();
         KeyboardButtons.Ensure();
+        SoundCues.Add(new SceneObject("Sound Cues"));
 
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         cam.BackgroundColor = new Color(0.03f, 0.12f, 0.25f);
@@ -56,13 +59,13 @@ public static class GameScene
         var game = SharedLevel.Game ?? content.Game;
         profile.gcSet = game;
         // A level tried out from the editor, or opened from a code, is not the player's progress.
-        profile.saveData = !EditorSession.PlayTesting && SharedLevel.Game == null && ReplayPlayback.Pending == null;
+        profile.saveData = !EditorSession.PlayTesting && SharedLevel.Game == null && !replaying;
         if (EditorSession.PlayTesting) PlayTestReturn.Build(root);
         else if (SharedLevel.Game != null) PlayTestReturn.Build(root, Texts.Get("code.sharedNote"));
 
         var header = LevelHeader.Build(root);
         var timed = (game.GetLevelConstructSet(BubblesPlayer.CurrentLevel)?.levelMission?.timeConstrain ?? 0) > 0;
-        header.LimitCaption.Text = timed ? "Seconds" : "Moves";
+        header.LimitCaption.Text = Texts.Get(timed ? "hud.seconds" : "hud.moves");
         FooterLayout.Build(root);
         FirstShotHint.Build(root);
 
@@ -103,6 +106,8 @@ public static class GameScene
         header.Pause.OnClick.Add(() => controller.showWindow("SettingsWindow"));
         controller.MenuButtons.Add(header.Pause);
         LevelPanels.Build(root, controller);
+        // Over the footer and the panels: the replay's speeds and its way out stay at hand to the end.
+        if (replaying) ReplayHud.Build(root);
 
         if (game.GetLevelConstructSet(BubblesPlayer.CurrentLevel) is { IsPlayable: false } unplayable)
             LevelPanels.ShowUnplayable(root, BubblesPlayer.CurrentLevel + 1, unplayable, controller);

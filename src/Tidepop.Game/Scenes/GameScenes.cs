@@ -13,5 +13,7 @@ public static class GameScenes
         GameScene.Register();
         MapScene.Register();
         EditorScene.Register();
+        ArcadeScene.Register();
+        DuelScene.Register();
     }
 }

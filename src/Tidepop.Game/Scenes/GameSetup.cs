@@ -21,6 +21,7 @@ public static class GameSetup
         GameScenes.RegisterAll();
         ContentLoader.CheckReferencesOnLoad();
         SaveNotice.Install();
+        Vorn.TextSize.Apply();
         Texts.Use(Texts.StartLanguage(LaunchOptions.Language, Prefs.HasKey(Texts.Key) ? Prefs.GetString(Texts.Key) : null, LaunchOptions.SystemLanguage));
         if (LaunchOptions.Level is int level) Vorn.BubblesPlayer.CurrentLevel = level - 1;
         if (LaunchOptions.Boosters is int boosters) SetBoosterCounts(boosters);

@@ -31,6 +31,13 @@ public static class LevelHeader
         UiKit.Picture(root.RectTransform, SpriteLibrary.Find("Star Full"));
     }, rect: true);
 
+    /// <summary>
+    /// How far the header's texts follow the player's text size at most: what its plate has room for. Its stacked
+    /// texts (the name over the level, a caption over its number) already touch at their own size in the smallest
+    /// window, so they keep it; they are the game's least texts allowed (see above) and stay readable.
+    /// </summary>
+    public const float HeaderTextScale = 1f;
+
     public static Parts Build(Transform canvas)
     {
         // A band of deep water behind the header, so bubbles scrolled up never show above it. The bubbles stay
@@ -45,7 +52,7 @@ public static class LevelHeader
         // 11 px of ink, 13 px at the default one; the captions are a pale blue that keeps 4.5:1 on the plate.
         var left = UiKit.Rect(bar, "Level Box", new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(340, 160), new Vector2(0f, 0.5f));
         hud.levelNameText = UiKit.Text(left, "Level Name", "", CaptionSize, TextAlignment.TopLeft, Caption);
-        hud.levelText = UiKit.Text(left, "Level", "Level 1", 46, TextAlignment.MiddleLeft, UiKit.Foam);
+        hud.levelText = UiKit.Text(left, "Level", Texts.Get("menu.levelTitle", ("level", 1)), 46, TextAlignment.MiddleLeft, UiKit.Foam);
         hud.levelText.Bold = true;
         hud.levelText.RectTransform!.AnchoredPosition = new Vector2(0, 6);
         var target = UiKit.Rect(left, "Goal Target", new Vector2(0f, 0f), Vector2.Zero, new Vector2(340, 54), Vector2.Zero);
@@ -60,14 +67,15 @@ public static class LevelHeader
         hud.targetClock = helper;
 
         var limit = UiKit.Rect(bar, "Limit", new Vector2(0.5f, 0.5f), new Vector2(-45, 0), new Vector2(200, 156));
-        var caption = UiKit.Text(limit, "Limit Caption", "Moves", CaptionSize, TextAlignment.TopCenter, Caption);
+        var caption = UiKit.Text(limit, "Limit Caption", Texts.Get("hud.moves"), CaptionSize, TextAlignment.TopCenter, Caption);
         var moves = UiKit.Text(limit, "Moves", "0", 76, TextAlignment.BottomCenter, Color.White);
         moves.Bold = true;
         var time = UiKit.Text(limit, "Time", "0", 76, TextAlignment.BottomCenter, Color.White);
         time.Bold = true;
+        hud.limitNumbers = [moves, time];
 
         var score = UiKit.Rect(bar, "Score Box", new Vector2(1f, 0.5f), new Vector2(-146, 0), new Vector2(310, 150), new Vector2(1f, 0.5f));
-        UiKit.Text(score, "Score Caption", "Score", CaptionSize, TextAlignment.TopLeft, Caption).RectTransform!.AnchoredPosition = new Vector2(0, -4);
+        UiKit.Text(score, "Score Caption", Texts.Get("victory.score"), CaptionSize, TextAlignment.TopLeft, Caption).RectTransform!.AnchoredPosition = new Vector2(0, -4);
         hud.ScoreCount = UiKit.Text(score, "Score", "0", 50, TextAlignment.TopLeft, Color.White);
         hud.ScoreCount.Bold = true;
         hud.ScoreCount.RectTransform!.AnchoredPosition = new Vector2(132, 0);
@@ -95,6 +103,12 @@ public static class LevelHeader
         var pause = UiKit.Button(bar, "Pause Button", SpriteLibrary.Find("Pause Button"), "",
             new Vector2(1f, 0.5f), new Vector2(-78, 0), new Vector2(110, 110), () => { });
         pause.SceneObject.AddComponent<ButtonFeel>();
+        // The header's texts share their boxes (a caption over its number, the name over the level), so fitting a
+        // box alone would let them grow into each other: each follows the player's text size only as far as
+        // HeaderTextScale.
+        var labels = new List<Label>();
+        bar.SceneObject.GetComponentsInChildren(labels);
+        foreach (var label in labels) label.MaxTextScale = HeaderTextScale;
         return new Parts(hud, moves, time, caption, pause);
     }
 }

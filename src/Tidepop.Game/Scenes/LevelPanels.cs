@@ -9,14 +9,10 @@ public static class LevelPanels
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>The keys, as the pause panel lists them.</summary>
-    public const string KeysHelp =
-        "Aim: Left/Right or A/D (Shift: finely)\n" +
-        "Shoot: Up or Space · Swap: Tab or Down\n" +
-        "Panels: Enter, Esc and the arrow keys\n" +
-        "M: music · S: sound · F11: full screen";
+    public static string KeysHelp => Texts.Get("pause.keys");
 
     /// <summary>The way out of the level names where it leads: the map, or the list of levels.</summary>
-    private static string HomeCaption => LevelJourney.Origin == LevelOrigin.List ? "Levels" : "Map";
+    private static string HomeCaption => Texts.Get(LevelJourney.Origin == LevelOrigin.List ? "menu.levels" : "level.map");
 
     public static void Build(Transform canvas, GameController controller)
     {
@@ -52,7 +48,7 @@ public static class LevelPanels
 
     private static SceneObject Settings(Transform canvas, GameController c)
     {
-        var (panel, box, _) = Panel(canvas, "SettingsWindow", "Paused", new Vector2(760, 1220));
+        var (panel, box, _) = Panel(canvas, "SettingsWindow", Texts.Get("pause.title"), new Vector2(760, 1220));
         box.LocalScale = Vector3.One;
         // The box waits off screen to the left and slides in when the game pauses. It stays anchored to the middle of
         // the window, so a window resized or made full screen while it is open (or sliding) keeps it in the middle.
@@ -66,7 +62,7 @@ public static class LevelPanels
         c.MusicBtn = SwitchButton(box, "MusicBtn", 110, c.MusicOnOff[0], () => SoundManager.instance?.ToggleMusic());
         var resume = UiKit.Button(box, "Resume Button", SpriteLibrary.Find("Button Green"), "Resume", Centre, new Vector2(0, -20), new Vector2(420, 140),
             () => c.showWindow("SettingsWindow"));
-        c.RestartBtn = PanelButton(box, "RestartBtn", "Button Blue", "Restart", new Vector2(0, -190), () => c.GameBtns("RestartBtn"));
+        c.RestartBtn = PanelButton(box, "RestartBtn", "Button Blue", Texts.Get("pause.restart"), new Vector2(0, -190), () => c.GameBtns("RestartBtn"));
         c.HomeBtn = PanelButton(box, "HomeBtn", "Button Orange", HomeCaption, new Vector2(0, -360), () => c.GameBtns("HomeBtn"));
         var keys = UiKit.Rect(box, "Keys", Centre, new Vector2(0, -515), new Vector2(700, 160));
         UiKit.Text(keys, "Keys Text", KeysHelp, 30, TextAlignment.MiddleCenter, UiKit.Ink);
@@ -83,7 +79,7 @@ public static class LevelPanels
 
     private static SceneObject Win(Transform canvas, GameController c)
     {
-        var (panel, box, _) = Panel(canvas, "WinWindow", "Level complete!", new Vector2(860, 980));
+        var (panel, box, _) = Panel(canvas, "WinWindow", Texts.Get("win.title"), new Vector2(860, 980));
         var stars = UiKit.Rect(box, "StarsPar", Centre, new Vector2(0, 210), new Vector2(600, 200));
         c.StarsPar = stars;
         for (var i = 0; i < 3; i++)
@@ -108,23 +104,33 @@ public static class LevelPanels
         var count = UiKit.Rect(coins, "Win Coins Count", new Vector2(0f, 0.5f), new Vector2(130, 0), new Vector2(170, 80), new Vector2(0f, 0.5f));
         figures.CoinsLabel = UiKit.Text(count, "Win Coins Text", "+0", 52, TextAlignment.MiddleLeft);
         figures.CoinsLabel.Bold = true;
-        c.NextBtn = PanelButton(box, "NextBtn", "Button Green", "Next", new Vector2(0, -210), () => c.GameBtns("NextBtn"));
-        c.WinRestartBtn = PanelButton(box, "WinRestartBtn", "Button Blue", "Play again", new Vector2(0, -370), () => c.GameBtns("RestartBtn"));
+        c.NextBtn = PanelButton(box, "NextBtn", "Button Green", Texts.Get("victory.next"), new Vector2(0, -210), () => c.GameBtns("NextBtn"));
+        c.WinRestartBtn = PanelButton(box, "WinRestartBtn", "Button Blue", Texts.Get("win.playAgain"), new Vector2(0, -370), () => c.GameBtns("RestartBtn"));
+        WatchButton(box, new Vector2(300, 430));
         Keys(panel, c, "WinWindow", c.NextBtn.SceneObject.GetComponent<Button>());
         return panel;
     }
 
+    /// <summary>Watch: the level just played, again, from its recording.</summary>
+    private static void WatchButton(RectTransform box, Vector2 at)
+    {
+        var b = UiKit.Button(box, "WatchBtn", SpriteLibrary.Find("Button Blue"), Texts.Get("replay.watch"), Centre, at, new Vector2(200, 84),
+            () => ReplayPlayback.WatchLast(out _));
+        box.SceneObject.AddComponent<WatchOffer>().Button = b.SceneObject;
+    }
+
     private static SceneObject Lose(Transform canvas, GameController c)
     {
-        var (panel, box, title) = Panel(canvas, "LoseWindow", "Out of moves", new Vector2(860, 900));
+        var (panel, box, title) = Panel(canvas, "LoseWindow", Texts.Get("lose.outOfMoves"), new Vector2(860, 900));
         var text = UiKit.Rect(box, "TxtErea", Centre, new Vector2(0, 120), new Vector2(720, 200));
-        var label = UiKit.Text(text, "TxtErea Text", "The tide turned this time.\nGive it another go!", 50, TextAlignment.MiddleCenter);
+        var label = UiKit.Text(text, "TxtErea Text", Texts.Get("lose.words"), 50, TextAlignment.MiddleCenter);
         label.Wrap = true;
         text.LocalScale = new Vector3(0, 0, 1);
         text.SceneObject.AddComponent<LoseReasonText>().Title = title;
         c.TxtErea = text;
-        c.LoseRestartBtn = PanelButton(box, "LoseRestartBtn", "Button Green", "Try again", new Vector2(0, -110), () => c.GameBtns("RestartBtn"));
+        c.LoseRestartBtn = PanelButton(box, "LoseRestartBtn", "Button Green", Texts.Get("lose.tryAgain"), new Vector2(0, -110), () => c.GameBtns("RestartBtn"));
         c.LoseHomeBtn = PanelButton(box, "LoseHomeBtn", "Button Orange", HomeCaption, new Vector2(0, -280), () => c.GameBtns("HomeBtn"));
+        WatchButton(box, new Vector2(300, 390));
         Keys(panel, c, "LoseWindow", c.LoseRestartBtn.SceneObject.GetComponent<Button>(), c.LoseHomeBtn.SceneObject.GetComponent<Button>());
         return panel;
     }
@@ -152,12 +158,12 @@ public static class LevelPanels
         var box = UiKit.Rect(cover, "Unplayable Level Box", Centre, Vector2.Zero, new Vector2(900, 900));
         UiKit.Picture(box, SpriteLibrary.Find("Panel"));
         var heading = UiKit.Rect(box, "Unplayable Title", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(820, 150));
-        UiKit.Text(heading, "Unplayable Title Text", "<b>Level " + number + " cannot be played</b>\n" + level.Name, 52, TextAlignment.MiddleCenter);
+        UiKit.Text(heading, "Unplayable Title Text", "<b>" + Texts.Get("level.unplayable", ("level", number)) + "</b>\n" + level.Name, 52, TextAlignment.MiddleCenter);
         var text = UiKit.Rect(box, "Unplayable Reason", Centre, new Vector2(0, 30), new Vector2(800, 420));
         var why = level.LoadProblem ?? string.Empty;
         var label = UiKit.Text(text, "Unplayable Reason Text", why.Length <= 300 ? why : why[..299] + "…", 34, TextAlignment.MiddleCenter);
         label.Wrap = true;
-        UiKit.Button(box, "Unplayable Home Button", SpriteLibrary.Find("Button Orange"), "Home", Centre, new Vector2(0, -320),
+        UiKit.Button(box, "Unplayable Home Button", SpriteLibrary.Find("Button Orange"), Texts.Get("level.home"), Centre, new Vector2(0, -320),
             new Vector2(420, 140), () => c.GameBtns("HomeBtn"));
     }
 
@@ -167,7 +173,7 @@ public static class LevelPanels
         var box = UiKit.Rect(canvas, "Content Problems", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(1000, 70), new Vector2(0.5f, 0f));
         UiKit.Picture(box, null, new Color(0.55f, 0.1f, 0.1f, 0.85f));
         UiKit.Text(box, "Content Problems Text",
-            count == 1 ? "1 problem in the level files: see the log" : count + " problems in the level files: see the log",
+            Texts.Count("level.contentProblems", count),
             34, TextAlignment.MiddleCenter, Color.White);
     }
 }

@@ -11,6 +11,6 @@ public sealed class LoseReasonText : Component
     protected override void OnEnable()
     {
         var timed = GameBoard.Instance?.WController?.UseTimer ?? false;
-        if (Title != null) Title.Text = timed ? "<b>Out of time</b>" : "<b>Out of moves</b>";
+        if (Title != null) Title.Text = "<b>" + Texts.Get(timed ? "lose.outOfTime" : "lose.outOfMoves") + "</b>";
     }
 }

@@ -56,11 +56,9 @@ public static class MenuScene
         covered.Cover = m.Menu;
         WindowTemplates.AddManager(canvas);
         m.PlayWindowTemplate = Template.Get(MenuWindows.PlayWindow);
-        m.SettingsWindowTemplate = Template.Get(MenuWindows.SettingsWindow);
-        m.OnOff[0] = SpriteLibrary.Find("Sound On");
-        m.OnOff[1] = SpriteLibrary.Find("Sound Off");
-        m.MusicOnOff[0] = SpriteLibrary.Find("Music On");
-        m.MusicOnOff[1] = SpriteLibrary.Find("Music Off");
+        // The title's and the list's gear open the same settings window as the map's: with only the sound
+        // and music switches here, a player starting from the title could never find Hard mode, the volumes or the about window.
+        m.SettingsWindowTemplate = Template.Get(ShopTemplates.Settings);
 
         var loading = UiKit.Rect(root, "Loading", new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(800, 100));
         UiKit.Text(loading, "Loading Text", "<b>" + Texts.Get("common.loading") + "</b>", 60, TextAlignment.MiddleCenter, UiKit.Foam);
@@ -200,22 +198,18 @@ public static class MenuScene
             () => m.gameBtn("EditorBtn"));
         UiKit.Button(menu, "Code Button", SpriteLibrary.Find("Button Blue"), Texts.Get("menu.playCode"), Centre, new Vector2(0, -780), new Vector2(400, 110),
             () => m.gameBtn("CodeBtn"));
+        // The modes without a map, beside the column of ways into the levels: the endless board.
+        UiKit.Button(menu, "Arcade Button", SpriteLibrary.Find("Button Red"), Texts.Get("menu.arcade"), Centre, new Vector2(-375, -560), new Vector2(290, 120),
+            () => SceneLoader.Ensure().LoadScene(ArcadeScene.Name));
+        // Two boards side by side, against a friend or the computer.
+        UiKit.Button(menu, "Duel Button", SpriteLibrary.Find("Button Red"), Texts.Get("menu.duel"), Centre, new Vector2(375, -560), new Vector2(290, 120),
+            () => SceneLoader.Ensure().LoadScene(DuelScene.Name));
 
         UiKit.Button(menu, "Settings Button", SpriteLibrary.Find("Settings Button"), "", new Vector2(1f, 1f), new Vector2(-110, -110), new Vector2(130, 130),
             () => m.showWindow("SettingsWindow"));
         // Small, on the dark seabed, for a player reporting a problem.
         var version = UiKit.Rect(menu, "Version", new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(600, 50));
         UiKit.Text(version, "Version Text", Texts.Get("menu.version", ("version", Vorn.AboutWindowController.Version)), 32, TextAlignment.MiddleCenter, new Color(0.75f, 0.88f, 1f, 0.7f));
-    }
-
-    /// <summary>A round switch button with its caption under it; returns the picture the switch changes.</summary>
-    internal static Image Switch(Transform box, string name, string caption, float x, Sprite? picture, Action click)
-    {
-        var b = UiKit.Button(box, name, picture, "", Centre, new Vector2(x, -20), new Vector2(200, 200), click);
-        b.SceneObject.AddComponent<ButtonFeel>();
-        var label = UiKit.Rect(box, name + " Caption", Centre, new Vector2(x, -170), new Vector2(260, 80));
-        UiKit.Text(label, name + " Caption Text", caption, 50, TextAlignment.MiddleCenter);
-        return (Image)b.TargetGraphic!;
     }
 
     private static void BuildFlag(SceneObject o)

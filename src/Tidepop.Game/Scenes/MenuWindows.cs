@@ -5,19 +5,16 @@ using Vorn;
 namespace Tidepop.Game;
 
 /// <summary>
-/// The menu's two windows as window-manager templates: the play window a level button opens (the level's
-/// name and goal, Play) and the settings window (the sound and music switches). Both scale in and out
-/// from the middle; their buttons talk to <see cref="MenuManager.instance"/>.
+/// The menu's play window as a window-manager template: the window a level button opens (the level's
+/// name and goal, Play). It scales in and out from the middle; its buttons talk to <see cref="MenuManager.instance"/>.
 /// </summary>
 public static class MenuWindows
 {
     public const string PlayWindow = "Menu Play Window";
-    public const string SettingsWindow = "Menu Settings Window";
 
     public static void Register()
     {
         Template.Register(PlayWindow, BuildPlay, rect: true);
-        Template.Register(SettingsWindow, BuildSettings, rect: true);
     }
 
     private static WindowOpions Options() => new(new ScaleAnim(ScaleType.CenterXY, 0.25f), new ScaleAnim(ScaleType.CenterXY, 0.25f))
@@ -45,16 +42,5 @@ public static class MenuWindows
         window.DefaultButton = start;
         WindowKit.Button(panel, "CodeBtn", "Button Blue", Texts.Get("menu.levelCode"), new Vector2(300, -300), () => MenuManager.instance?.gameBtn("LevelCode"), new Vector2(180, 90));
         window.CancelButton = WindowKit.CloseButton(panel, () => MenuManager.instance?.showWindow("PlayWindow"));
-    }
-
-    private static void BuildSettings(SceneObject root)
-    {
-        var panel = WindowKit.Frame(root, new Vector2(760, 640), Options());
-        var window = root.AddComponent<PopUpsController>();
-        var parts = root.AddComponent<MenuWindowParts>();
-        parts.Title = WindowKit.Title(panel, Texts.Get("settings.title"));
-        parts.SoundBtn = MenuScene.Switch(panel, "SoundBtn", Texts.Get("settings.sound"), -170, SpriteLibrary.Find("Sound On"), () => MenuManager.instance?.gameBtn("SoundBtn"));
-        parts.MusicBtn = MenuScene.Switch(panel, "MusicBtn", Texts.Get("settings.music"), 170, SpriteLibrary.Find("Music On"), () => MenuManager.instance?.gameBtn("MusicBtn"));
-        window.CancelButton = WindowKit.CloseButton(panel, () => MenuManager.instance?.showWindow("SettingsWindow"));
     }
 }

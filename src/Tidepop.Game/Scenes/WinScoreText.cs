@@ -7,7 +7,8 @@ namespace Tidepop.Game;
 /// <summary>
 /// The win panel's figures: the score, the victory bonus and the coins the win brought. The panel opens as
 /// soon as the winning shot has settled, when the bonus is already counted and recorded; the score and the
-/// bonus count up on it while the last bubbles fall behind it.
+/// bonus count up on it while the last bubbles fall behind it, at the player's animation speed; holding the
+/// fast-forward shows the end at once.
 /// </summary>
 public sealed class WinScoreText : Component
 {
@@ -50,13 +51,15 @@ public sealed class WinScoreText : Component
         if (player == null) return;
         var target = player.LevelScore;
         if (shownBonus >= bonus && shownScore >= target) return;
-        if (rate <= 0f)
+        var speed = MotionSettings.Rate(fastForwardable: true);
+        if (rate <= 0f || float.IsPositiveInfinity(speed))
         {
+            shownBonus = bonus;
             shownScore = target;
         }
         else
         {
-            var step = rate * Time.UnscaledDeltaTime;
+            var step = rate * speed * Time.UnscaledDeltaTime;
             shownBonus = MathF.Min(bonus, shownBonus + step);
             shownScore = MathF.Min(target, shownScore + step);
         }
@@ -68,11 +71,11 @@ public sealed class WinScoreText : Component
 
     private void Show()
     {
-        if (Label != null) Label.Text = "Score " + ((int)shownScore).ToString(CultureInfo.InvariantCulture);
+        if (Label != null) Label.Text = Texts.Get("win.score", ("score", (int)shownScore));
         if (BonusLabel != null)
         {
             BonusLabel.Enabled = bonus > 0;
-            BonusLabel.Text = "Bonus +" + ((int)shownBonus).ToString(CultureInfo.InvariantCulture);
+            BonusLabel.Text = Texts.Get("win.bonus", ("bonus", (int)shownBonus));
         }
     }
 }

@@ -43,24 +43,24 @@ public static class Controls
     /// <summary>The actions' names as a player reads them.</summary>
     public static string Caption(GameAction action) => action switch
     {
-        GameAction.Confirm => "Confirm",
-        GameAction.Back => "Back",
-        GameAction.FocusUp => "Focus up",
-        GameAction.FocusDown => "Focus down",
-        GameAction.FocusLeft => "Focus left",
-        GameAction.FocusRight => "Focus right",
-        GameAction.AimLeft => "Aim left",
-        GameAction.AimRight => "Aim right",
-        GameAction.AimFine => "Fine aim (hold)",
-        GameAction.Shoot => "Shoot",
-        GameAction.Swap => "Swap bubbles",
-        GameAction.Booster1 => "Booster 1",
-        GameAction.Booster2 => "Booster 2",
-        GameAction.Booster3 => "Booster 3",
-        GameAction.Pause => "Pause",
-        GameAction.FastForward => "Fast-forward (hold)",
-        GameAction.Music => "Music on/off",
-        GameAction.Sound => "Sound on/off",
+        GameAction.Confirm => Texts.Get("controls.confirm"),
+        GameAction.Back => Texts.Get("controls.back"),
+        GameAction.FocusUp => Texts.Get("controls.focusUp"),
+        GameAction.FocusDown => Texts.Get("controls.focusDown"),
+        GameAction.FocusLeft => Texts.Get("controls.focusLeft"),
+        GameAction.FocusRight => Texts.Get("controls.focusRight"),
+        GameAction.AimLeft => Texts.Get("controls.aimLeft"),
+        GameAction.AimRight => Texts.Get("controls.aimRight"),
+        GameAction.AimFine => Texts.Get("controls.aimFine"),
+        GameAction.Shoot => Texts.Get("controls.shoot"),
+        GameAction.Swap => Texts.Get("controls.swap"),
+        GameAction.Booster1 => Texts.Get("controls.booster", ("n", 1)),
+        GameAction.Booster2 => Texts.Get("controls.booster", ("n", 2)),
+        GameAction.Booster3 => Texts.Get("controls.booster", ("n", 3)),
+        GameAction.Pause => Texts.Get("controls.pause"),
+        GameAction.FastForward => Texts.Get("controls.fastForward"),
+        GameAction.Music => Texts.Get("controls.music"),
+        GameAction.Sound => Texts.Get("controls.sound"),
         _ => action.ToString(),
     };
 
@@ -179,10 +179,10 @@ public static class Controls
     /// </summary>
     public static string? Bind(GameAction action, int slot, Key key)
     {
-        if (key == Key.None || key.IsPadButton()) return "Only a keyboard key can be chosen here.";
-        if (key == Key.F11) return "F11 is kept for full screen.";
+        if (key == Key.None || key.IsPadButton()) return Texts.Get("controls.onlyKeys");
+        if (key == Key.F11) return Texts.Get("controls.keptF11");
         if (ConflictOf(action, key) is { } other)
-            return KeyName(key) + " already does \"" + Caption(other) + "\". Choose another key, or change that one first.";
+            return Texts.Get("controls.clash", ("key", KeyName(key)), ("action", Caption(other)));
         var list = KeysOf(action).ToList();
         if (list.Contains(key)) return null;
         if (slot < list.Count) list[slot] = key;
@@ -192,12 +192,15 @@ public static class Controls
         return null;
     }
 
-    /// <summary>Takes the key number <paramref name="slot"/> away from the action; its last key stays, so nothing is left undoable.</summary>
+    /// <summary>
+    /// Takes the key number <paramref name="slot"/> away from the action. Its last key stays: a keyboard player is
+    /// never left without a way to do it.
+    /// </summary>
     public static string? Unbind(GameAction action, int slot)
     {
         var list = KeysOf(action).ToList();
         if (slot < 0 || slot >= list.Count) return null;
-        if (list.Count == 1 && PadButtons(action).Length == 0) return "\"" + Caption(action) + "\" needs a key.";
+        if (list.Count == 1) return Texts.Get("controls.needsKey", ("action", Caption(action)));
         list.RemoveAt(slot);
         Save(action, list.ToArray());
         return null;
@@ -230,10 +233,10 @@ public static class Controls
         Key.PadRightBumper => "RB",
         Key.PadStart => "Start",
         Key.PadBack => "Back",
-        Key.PadUp => "D-pad up",
-        Key.PadDown => "D-pad down",
-        Key.PadLeft => "D-pad left",
-        Key.PadRight => "D-pad right",
+        Key.PadUp => Texts.Get("controls.padUp"),
+        Key.PadDown => Texts.Get("controls.padDown"),
+        Key.PadLeft => Texts.Get("controls.padLeft"),
+        Key.PadRight => Texts.Get("controls.padRight"),
         _ => key.ToString(),
     };
 
@@ -267,7 +270,7 @@ public static class Controls
                 if (Enum.TryParse<Key>(part, out var k) && Enum.IsDefined(k) && k != Key.None && !k.IsPadButton() && !list.Contains(k)) list.Add(k);
                 else bad = true;
             }
-            if (bad || list.Count > MaxKeys || list.Count == 0 && PadButtons(a).Length == 0)
+            if (bad || list.Count > MaxKeys || list.Count == 0)
             {
                 Log.Info("Controls: the stored keys of " + a + " (\"" + text + "\") cannot be used; its default keys hold");
                 continue;

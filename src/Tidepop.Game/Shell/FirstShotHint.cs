@@ -15,8 +15,8 @@ public sealed class FirstShotHint : Component
     /// <summary>Set to 1 in the store once a shot has been fired under the hint.</summary>
     public const string ShownKey = "FirstShotHintShown";
 
-    public const string Words = "Drag to aim, release to shoot";
-    public const string Keys = "Keys: ← → or A D aim, Space shoots";
+    public static string Words => Texts.Get("hint.words");
+    public static string Keys => Texts.Get("hint.keys");
 
     public CanvasGroup? group;
     public RectTransform? finger;
@@ -42,10 +42,10 @@ public sealed class FirstShotHint : Component
 
         var plate = UiKit.Rect(root, "Hint Plate", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(900, 190), new Vector2(0.5f, 0f));
         UiKit.Picture(plate, SpriteLibrary.Find("Header Plate"), new Color(1f, 1f, 1f, 0.92f));
-        var words = UiKit.Rect(plate, "Hint Words", new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(860, 80), new Vector2(0.5f, 1f));
-        UiKit.Text(words, "Hint Words Text", Words, 54, TextAlignment.MiddleCenter, Color.White).Bold = true;
-        var keys = UiKit.Rect(plate, "Hint Keys", new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(860, 64), new Vector2(0.5f, 0f));
-        UiKit.Text(keys, "Hint Keys Text", Keys, 42, TextAlignment.MiddleCenter, LevelHeader.Caption);
+        var words = UiKit.Rect(plate, "Hint Words", new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(860, 124), new Vector2(0.5f, 1f));
+        UiKit.Text(words, "Hint Words Text", Words, 50, TextAlignment.MiddleCenter, Color.White).Bold = true;
+        var keys = UiKit.Rect(plate, "Hint Keys", new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(860, 52), new Vector2(0.5f, 0f));
+        UiKit.Text(keys, "Hint Keys Text", Keys, 36, TextAlignment.MiddleCenter, LevelHeader.Caption);
 
         hint.finger = UiKit.Rect(root, "Hint Finger", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(120, 120));
         UiKit.Picture(hint.finger, SpriteLibrary.Find("Target Marker"), new Color(1f, 1f, 1f, 0.95f));

@@ -275,9 +275,9 @@ public sealed partial class GameController
         LevelJourney.Replay();
     }
 
-    public const string RestartCaption = "Start again?";
+    public static string RestartCaption => Texts.Get("level.restartCaption");
 
-    public const string RestartTextHard = "In Hard mode, starting again costs a life.";
+    public static string RestartTextHard => Texts.Get("level.restartTextHard");
 
     /// <summary>
     /// From the pause panel, when starting again would cost a life (Hard mode, a shot fired), asks first and
@@ -303,11 +303,11 @@ public sealed partial class GameController
     public static event Action? LevelAbandonedEvent;
 
     /// <summary>The leave question's title; its text says what leaving costs.</summary>
-    public const string LeaveCaption = "Leave the level?";
+    public static string LeaveCaption => Texts.Get("level.leaveCaption");
 
-    public const string LeaveText = "The moves you have made so far will be lost.";
+    public static string LeaveText => Texts.Get("level.leaveText");
 
-    public const string LeaveTextHard = "The moves you have made so far will be lost, and leaving costs a life.";
+    public static string LeaveTextHard => Texts.Get("level.leaveTextHard");
 
     /// <summary>The leave question is up.</summary>
     public bool AsksToLeave => leaveQuestion is { IsPresent: true };

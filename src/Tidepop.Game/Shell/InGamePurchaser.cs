@@ -63,10 +63,10 @@ public sealed class InGamePurchaser : Component
     public ShopThingDataInGame? GetProductById(string id) => ShopThingData.FirstWithId(gameProducts, id);
 
     public void GoodPurchaseMessage(string prodId, string prodName) =>
-        Message("Bought!", prodName + " bought.");
+        Message(Texts.Get("shop.bought"), Texts.Get("shop.boughtText", ("product", prodName)));
 
     public void FailedPurchaseMessage(string prodId, string prodName) =>
-        Message("Sorry.", prodName + " - purchase failed.");
+        Message(Texts.Get("shop.sorry"), Texts.Get("shop.failedText", ("product", prodName)));
 
     private void Message(string caption, string text)
     {

@@ -52,7 +52,8 @@ public sealed class KeyboardButtons : Component
 
     protected override void Update()
     {
-        if (UISystem.FocusedField != null) return;
+        // A text field, or the controls window waiting for a key, has the keyboard.
+        if (UISystem.FocusedField != null || ControlsWindowController.Capturing) return;
         if (Controls.Pressed(GameAction.Music)) SoundManager.instance?.ToggleMusic();
         if (Controls.Pressed(GameAction.Sound)) SoundManager.instance?.ToggleSound();
 
@@ -162,7 +163,23 @@ public sealed class KeyboardButtons : Component
     private void Focus(Button? button)
     {
         focused = button;
+        if (button != null) ScrollIntoView(button);
         if (button == null && frame is { IsPresent: true }) frame.SceneObject.SetActive(false);
+    }
+
+    /// <summary>A button in a scrolling list moves into its view when it takes the focus, with a little room round it.</summary>
+    private static void ScrollIntoView(Button button)
+    {
+        if (button.SceneObject.GetComponentInParent<ScrollView>() is not { Content: { } content } view
+            || view.Viewport is not { } viewport || button.Transform is not RectTransform rt) return;
+        var (b, v, c) = (rt.WorldRect, viewport.WorldRect, content.WorldRect);
+        var range = c.Height - v.Height;
+        if (range <= 0f) return;
+        var margin = MathF.Min(b.Height * 0.5f, (v.Height - b.Height) * 0.5f);
+        var lift = b.YMin - margin < v.YMin ? v.YMin - (b.YMin - margin)
+            : b.YMax + margin > v.YMax ? v.YMax - (b.YMax + margin) : 0f;
+        if (lift == 0f) return;
+        view.VerticalNormalizedPosition = (v.YMin - (c.YMin + lift)) / range;
     }
 
     /// <summary>A frame laid over the focused button, drawn on top of it.</summary>

@@ -29,8 +29,8 @@ public static class LevelJourney
     /// <summary>The returned-to screen says that every level is passed instead of opening a briefing.</summary>
     public static bool AllPassed { get; private set; }
 
-    public const string AllPassedCaption = "Well played!";
-    public const string AllPassedMessage = "Every level passed";
+    public static string AllPassedCaption => Texts.Get("journey.allPassedCaption");
+    public static string AllPassedMessage => Texts.Get("journey.allPassedMessage");
 
     /// <summary>Plays level <paramref name="level"/> (0-based), chosen on <paramref name="origin"/>.</summary>
     public static void Play(int level, LevelOrigin origin)

@@ -36,11 +36,8 @@ public sealed partial class MenuManager : Component
 
     private readonly PopUpsController?[] windows = new PopUpsController?[2];
 
-    public Image? MusicBtn, SoundBtn;
 
     /// <summary>Switch pictures: [0] on, [1] off; the music switch has its own pair.</summary>
-    public Sprite?[] OnOff = new Sprite?[2];
-    public Sprite?[] MusicOnOff = new Sprite?[2];
 
     /// <summary>Where the logo and the play button come to rest (anchored positions).</summary>
     public Vector2 LogoRest, PlayRest;
@@ -150,6 +147,14 @@ public sealed partial class MenuManager : Component
             Rest?.Begin();
             yield break;
         }
+        if (MotionSettings.ReduceMotion)
+        {
+            // No drop, no slide, no bob: the title as it rests.
+            Interactive();
+            RestTitle();
+            Bubbles?.SceneObject.SetActive(true);
+            yield break;
+        }
         yield return new WaitSeconds(0.1f);
         if (MenuLogo != null && MenuLogo.RectTransform is { } logo)
         {
@@ -178,7 +183,7 @@ public sealed partial class MenuManager : Component
         {
             SimpleTween.Cancel(logo.SceneObject, false);
             logo.AnchoredPosition = LogoRest;
-            Loop("logo", rest => UiTweens.Yoyo(logo.SceneObject, () => logo.AnchoredPosition.Y, y => logo.AnchoredPosition = logo.AnchoredPosition with { Y = y }, LogoRest.Y + 30f, 0.5f, rest: rest));
+            if (!MotionSettings.ReduceMotion) Loop("logo", rest => UiTweens.Yoyo(logo.SceneObject, () => logo.AnchoredPosition.Y, y => logo.AnchoredPosition = logo.AnchoredPosition with { Y = y }, LogoRest.Y + 30f, 0.5f, rest: rest));
         }
         if (PlayBtn is RectTransform play)
         {
@@ -294,11 +299,11 @@ public sealed partial class MenuManager : Component
         switch (wd)
         {
             case "PlayWindow":
-                if (open[0]) ClosePlay();
+                if (IsOpen(0)) ClosePlay();
                 else OpenPlay();
                 break;
             case "SettingsWindow":
-                if (open[1]) CloseSettings();
+                if (IsOpen(1)) CloseSettings();
                 else OpenSettings();
                 break;
         }
@@ -306,10 +311,13 @@ public sealed partial class MenuManager : Component
 
     public bool IsWindowOpen(string wd) => wd switch
     {
-        "PlayWindow" => open[0],
-        "SettingsWindow" => open[1],
+        "PlayWindow" => IsOpen(0),
+        "SettingsWindow" => IsOpen(1),
         _ => false,
     };
+
+    // A window that has begun closing itself (its own close button, Esc) counts as closed at once.
+    private bool IsOpen(int i) => open[i] && windows[i] is not { close: true };
 
     /// <summary>The chosen level's code, with the seed its next play would start from, for copying.</summary>
     private void ShowLevelCode()
@@ -354,12 +362,7 @@ public sealed partial class MenuManager : Component
 
     private void OpenSettings()
     {
-        var window = Open(1, SettingsWindowTemplate, null);
-        if (window == null) return;
-        var parts = window.GetComponent<MenuWindowParts>();
-        SoundBtn = parts?.SoundBtn;
-        MusicBtn = parts?.MusicBtn;
-        SoundManager.instance?.ShowSwitches();
+        Open(1, SettingsWindowTemplate, null);
     }
 
     private void CloseSettings()
@@ -375,6 +378,8 @@ public sealed partial class MenuManager : Component
         var window = gui.ShowPopUp(template, _ => opened?.Invoke(), w =>
         {
             if (windows[i] != w) return;
+            // A window can close itself (the settings window's own close button), not only through showWindow.
+            open[i] = false;
             windows[i] = null;
             Window[i] = null;
         });

@@ -5,5 +5,5 @@ public sealed class MenuWindowParts : Component
 {
     public Label? Title, Text;
     public Transform? TxtErea, StartBtn;
-    public Image? SoundBtn, MusicBtn, Icon;
+    public Image? Icon;
 }

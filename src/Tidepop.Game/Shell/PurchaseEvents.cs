@@ -42,14 +42,14 @@ public sealed class PurchaseEvents : Component
     }
 
     public void GoodPurchaseMessage(string prodId, string prodName) =>
-        MGui?.ShowMessage("A gift!", prodName + " added.", 3f, null);
+        MGui?.ShowMessage(Texts.Get("shop.gift"), Texts.Get("shop.giftText", ("product", prodName)), 3f, null);
 
     public void BoughtMessage(string prodName) =>
-        MGui?.ShowMessage("Bought!", prodName + " bought.", 3f, null);
+        MGui?.ShowMessage(Texts.Get("shop.bought"), Texts.Get("shop.boughtText", ("product", prodName)), 3f, null);
 
     public void NotEnoughCoinsMessage(string prodName, int price) =>
-        MGui?.ShowMessage("Not enough coins", prodName + " costs " + price.ToString(System.Globalization.CultureInfo.InvariantCulture) + " coins.", 3f, null);
+        MGui?.ShowMessage(Texts.Get("shop.notEnough"), Texts.Count("shop.costs", price, ("product", prodName)), 3f, null);
 
     public void FailedPurchaseMessage(string prodId, string prodName) =>
-        MGui?.ShowMessage("Sorry.", prodName + " - purchase failed.", 3f, null);
+        MGui?.ShowMessage(Texts.Get("shop.sorry"), Texts.Get("shop.failedText", ("product", prodName)), 3f, null);
 }

@@ -11,8 +11,8 @@ namespace Tidepop.Game;
 /// </summary>
 public sealed class SaveNotice : Component
 {
-    public const string Caption = "Progress not saved";
-    public const string Text = "There is no room to save your progress. The game keeps it and saves it as soon as it can.";
+    public static string Caption => Texts.Get("notice.saveCaption");
+    public static string Text => Texts.Get("notice.saveText");
     public const float ShowSeconds = 8f;
 
     private static bool told;

@@ -108,16 +108,12 @@ public sealed class SoundManager : Component
     }
 
     /// <summary>
-    /// Puts the switches' pictures on the current scene's sound and music buttons: the menu's in "Menu", the
-    /// level controller's elsewhere ([0] on, [1] off).
+    /// Puts the switches' pictures on the level controller's sound and music buttons ([0] on, [1] off).
     /// </summary>
     public void ShowSwitches()
     {
-        if (SceneManager.ActiveScene.Name == "Menu")
-        {
-            if (MenuManager.instance is { } menu) Show(menu.SoundBtn, menu.MusicBtn, menu.OnOff, menu.MusicOnOff);
-        }
-        else if (GameController.instance is { } level)
+        // The menu has none of its own: its settings window shows its switches itself.
+        if (SceneManager.ActiveScene.Name != "Menu" && GameController.instance is { } level)
         {
             Show(level.SoundBtn, level.MusicBtn, level.OnOff, level.MusicOnOff);
         }

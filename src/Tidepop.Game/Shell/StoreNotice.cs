@@ -11,10 +11,10 @@ namespace Tidepop.Game;
 /// </summary>
 public sealed class StoreNotice : Component
 {
-    public const string MovedCaption = "Your save could not be read";
-    public const string NewerText = "This progress was saved by a newer Tidepop; playing on would not save.";
-    public const string CrashCaption = "Tidepop stopped last time";
-    public const string ReadOnlyText = "Your progress cannot be saved: its folder is read-only. The game keeps it and saves it as soon as the folder can be written.";
+    public static string MovedCaption => Texts.Get("notice.movedCaption");
+    public static string NewerText => Texts.Get("notice.newerText");
+    public static string CrashCaption => Texts.Get("notice.crashCaption");
+    public static string ReadOnlyText => Texts.Get("notice.readOnlyText");
     /// <summary>How long the word about a set-aside save stays up unless the player closes it.</summary>
     public const float MovedSeconds = 20f;
 
@@ -29,10 +29,10 @@ public sealed class StoreNotice : Component
 
     /// <summary>The text about a save that was set aside at <paramref name="movedTo"/>.</summary>
     public static string MovedText(string movedTo) =>
-        $"The game started afresh. The old save was kept as {System.IO.Path.GetFileName(movedTo)} in {System.IO.Path.GetDirectoryName(movedTo)}.";
+        Texts.Get("notice.movedText", ("file", System.IO.Path.GetFileName(movedTo)), ("folder", System.IO.Path.GetDirectoryName(movedTo) ?? ""));
 
     /// <summary>The text about the last run's crash, whose trace is in <paramref name="log"/>.</summary>
-    public static string CrashText(string log) => $"It met a fault it could not go on from. What happened is in {log}.";
+    public static string CrashText(string log) => Texts.Get("notice.crashText", ("log", log));
 
     /// <summary>
     /// Puts the notice on <paramref name="canvas"/>, above the bottom of the screen (the title's with

@@ -37,10 +37,10 @@ public sealed class VideoPurchaser : Component
     public void ShowVideo(string prodID, string prodName, int count, int price) => FailedPurchaseMessage(prodID, prodName);
 
     public void FailedPurchaseMessage(string prodId, string prodName) =>
-        MGui?.ShowMessage("Sorry.", prodName + " - not received.", 3f, null);
+        MGui?.ShowMessage(Texts.Get("shop.sorry"), Texts.Get("shop.notReceivedText", ("product", prodName)), 3f, null);
 
     public void GoodPurchaseMessage(string prodId, string prodName) =>
-        MGui?.ShowMessage("A gift!", prodName + " added.", 3f, null);
+        MGui?.ShowMessage(Texts.Get("shop.gift"), Texts.Get("shop.giftText", ("product", prodName)), 3f, null);
 
     public void AddCoins(int count) => BubblesPlayer.Instance!.AddCoins(count);
 

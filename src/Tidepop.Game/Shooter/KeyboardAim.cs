@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tidepop.Engine;
+using Vorn;
 
 namespace Tidepop.Game;
 
@@ -76,7 +77,8 @@ public sealed class KeyboardAim
             Angle = Clamp(shooter, Angle + step * (fine ? PadStep / 3f : PadStep));
             Aiming = true;
         }
-        if (Controls.Pressed(GameAction.Shoot))
+        // A shot key that is also the fast-forward, pressed while bubbles still fall, hurries the fall on.
+        if (Controls.Pressed(GameAction.Shoot) && !(GridObject.Falling > 0 && MotionSettings.FastForward))
         {
             Angle = Clamp(shooter, Angle);
             Aiming = true;

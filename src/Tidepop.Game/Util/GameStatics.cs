@@ -60,6 +60,7 @@ public static class GameStatics
         StoreNotice.ResetStatics();
         KeyboardButtons.ResetStatics();
         Controls.ResetStatics();
+        Vorn.ControlsWindowController.ResetStatics();
         KeyPanel.ResetStatics();
         KeyScreen.ResetStatics();
         Vorn.ScoreFlyer.ResetStatics();

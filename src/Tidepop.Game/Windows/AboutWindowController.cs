@@ -29,7 +29,7 @@ public sealed class AboutWindowController : PopUpsController
 
     public override void RefreshWindow()
     {
-        if (versionText != null) versionText.Text = "Version " + Version;
+        if (versionText != null) versionText.Text = Texts.Get("menu.version", ("version", Version));
         var canSupport = WebAddress.Check(SUPPORT_URL) != null;
         supportButton?.SceneObject.SetActive(canSupport);
         // Without the support button the OK button stands alone in the middle.

@@ -26,6 +26,8 @@ public sealed class BubblesGuiController : GuiController
     public Template? VictoryWindowTemplate;
     public Template? LossWindowTemplate;
     public Template? AboutTemplate;
+    public Template? ControlsTemplate;
+    public Template? AccessTemplate;
     public Template? CoinsShopWindowTemplate;
     public Template? LifeShopWindowTemplate;
     public Template? BoosterMulticolorShopWindowTemplate;
@@ -75,6 +77,12 @@ public sealed class BubblesGuiController : GuiController
     public PopUpsController? ShowBoosterEyeBallShop() => ShowPopUp(BoosterEyeBallShopWindowTemplate);
 
     public PopUpsController? ShowAbout() => ShowPopUp(AboutTemplate);
+
+    /// <summary>Opens the controls window (every action's keys, to change them).</summary>
+    public PopUpsController? ShowControls() => ShowPopUp(ControlsTemplate);
+
+    /// <summary>Opens the accessibility window (animation speed, reduce motion).</summary>
+    public PopUpsController? ShowAccess() => ShowPopUp(AccessTemplate);
 
     /// <summary>A box without buttons for <paramref name="showTime"/> seconds (the running-out-of-time warning).</summary>
     public void ShowMessageTimeLeft(string caption, string message, float showTime) => ShowMessage(TimeLeftTemplate, caption, message, showTime, null);

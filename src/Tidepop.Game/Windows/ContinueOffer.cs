@@ -25,8 +25,8 @@ public sealed class ContinueOffer : Component
     /// <summary>The words the panel was built with, shown when no life is at stake.</summary>
     public string PlainWords = "";
 
-    public const string HardWords = "The tide turned this time.\nIn Hard mode it costs a life.";
-    public const string HardOfferWords = "The tide turned this time.\nGo on, or it costs a life.";
+    public static string HardWords => Texts.Get("lose.hardWords");
+    public static string HardOfferWords => Texts.Get("lose.hardOfferWords");
 
     /// <summary>The panel that closes when the offer is taken.</summary>
     public GameController? Controller;
@@ -53,7 +53,7 @@ public sealed class ContinueOffer : Component
         if (Offered && Offer != null)
         {
             if (AmountText != null)
-                AmountText.Text = "<b>" + (timed ? Amount(Offer.Seconds, "second") : Amount(Offer.Moves, "move")) + "</b>";
+                AmountText.Text = "<b>" + Texts.Count(timed ? "continue.seconds" : "continue.moves", timed ? Offer.Seconds : Offer.Moves) + "</b>";
             if (PriceText != null) PriceText.Text = "<b>" + Offer.Price.ToString(CultureInfo.InvariantCulture) + "</b>";
         }
         if (Words != null)
@@ -65,7 +65,6 @@ public sealed class ContinueOffer : Component
         foreach (var (part, plain, with) in Layout) part.AnchoredPosition = Offered ? with : plain;
     }
 
-    private static string Amount(int n, string unit) => "+" + n.ToString(CultureInfo.InvariantCulture) + " " + unit + (n == 1 ? "" : "s");
 
     private bool CanOffer(out bool timed)
     {

@@ -55,13 +55,16 @@ public sealed class GuiFader_v2 : Component
             case WinAnimType.Scale when guiPanel != null:
                 t = ScaleTween(o.inScaleAnim ?? new ScaleAnim(), opening: true);
                 break;
-            case WinAnimType.Move when guiPanel != null:
+            case WinAnimType.Move when guiPanel != null && !MotionSettings.ReduceMotion:
                 t = SlideIn(o.inMoveAnim ?? new MoveAnim());
                 break;
             default:
+                // A slide turned into a fade by reduced motion: the panel fades in where the slide would end.
+                if (o.inAnim == WinAnimType.Move && guiPanel != null)
+                    SlideIn(o.inMoveAnim ?? new MoveAnim()).Cancel(false, SimpleTween.CancelCondition.SetEndValue);
                 fObjectR!.SetAlpha(0f);
                 var rec = fObjectR;
-                t = SimpleTween.Value(SceneObject, 0f, 1f, (o.inFadeAnim ?? new FadeAnim()).time)
+                t = SimpleTween.Value(SceneObject, 0f, 1f, MotionSettings.Scale(FadeTime(o.inFadeAnim, o.inMoveAnim, o.inAnim)))
                     .SetOnUpdate(k => { if (IsPresent) rec.SetAlphaK(k); });
                 break;
         }
@@ -92,13 +95,13 @@ public sealed class GuiFader_v2 : Component
                 t = ScaleTween(o.outScaleAnim ?? new ScaleAnim(), opening: false);
                 end = HidePanel;
                 break;
-            case WinAnimType.Move when guiPanel != null:
+            case WinAnimType.Move when guiPanel != null && !MotionSettings.ReduceMotion:
                 t = SlideOut(o.outMoveAnim ?? new MoveAnim());
                 end = HidePanel;
                 break;
             default:
                 var rec = fObjectR!;
-                t = SimpleTween.Value(SceneObject, 1f, 0f, (o.outFadeAnim ?? new FadeAnim()).time)
+                t = SimpleTween.Value(SceneObject, 1f, 0f, MotionSettings.Scale(FadeTime(o.outFadeAnim, o.outMoveAnim, o.outAnim)))
                     .SetOnUpdate(k => { if (IsPresent) rec.SetAlphaK(k); });
                 end = () =>
                 {
@@ -170,7 +173,7 @@ public sealed class GuiFader_v2 : Component
     {
         var from = WindowPlacement.Centre(panel);
         to.Z = from.Z;
-        return SimpleTween.Value(SceneObject, from, to, time)
+        return SimpleTween.Value(SceneObject, from, to, MotionSettings.Scale(time))
             .SetOnUpdate(c => { if (panel.IsPresent) WindowPlacement.SetCentre(panel, c); });
     }
 
@@ -198,7 +201,7 @@ public sealed class GuiFader_v2 : Component
             WindowPlacement.SetCentre(panel, edge - new Vector3(dir.X * restSize.X * fx / 2, dir.Y * restSize.Y * fy / 2, 0));
         }
         Apply(from);
-        return SimpleTween.Value(SceneObject, from, to, anim.time).SetOnUpdate(Apply);
+        return SimpleTween.Value(SceneObject, from, to, MotionSettings.Scale(anim.time)).SetOnUpdate(Apply);
     }
 
     private static Vector3 StartScale(ScaleType type, Vector3 rest) => type switch
@@ -216,6 +219,10 @@ public sealed class GuiFader_v2 : Component
         ScaleType.Right => new Vector2(1, 0),
         _ => Vector2.Zero,
     };
+
+    /// <summary>A fade's length; a slide that reduced motion turns into a fade takes the slide's time.</summary>
+    private static float FadeTime(FadeAnim? fade, MoveAnim? move, WinAnimType type) =>
+        type == WinAnimType.Move ? (move ?? new MoveAnim()).time : (fade ?? new FadeAnim()).time;
 
     private static void SetActive(RectTransform? rt, bool active)
     {

@@ -69,7 +69,7 @@ public sealed class HeaderGUIController : Component
             SceneObject.SetActive(false);
             return;
         }
-        if (levelText != null) levelText.Text = "Level " + (BubblesPlayer.CurrentLevel + 1).ToString(CultureInfo.InvariantCulture);
+        if (levelText != null) levelText.Text = Texts.Get("menu.levelTitle", ("level", BubblesPlayer.CurrentLevel + 1));
         if (levelNameText != null) levelNameText.Text = FitTo(levelNameText, BubblesPlayer.Instance?.LcSet?.Name ?? string.Empty);
         Refresh();
         player = BubblesPlayer.Instance;
@@ -117,22 +117,44 @@ public sealed class HeaderGUIController : Component
             if (targetClock.icon != null) targetClock.icon.Sprite = SpriteLibrary.Find(GoalWords.Icon(result.GameLevelType));
         }
         if (goalText == null) return;
-        goalText.Text = GoalWords.Name(result.GameLevelType);
+        goalName = GoalWords.Name(result.GameLevelType);
         PlaceGoalName();
     }
 
     /// <summary>
     /// Puts the goal's name just after its count, which grows with two-digit counts: "11/11" ran into
     /// "Top row" where it was placed for "0/6". It only ever moves right of where the header put it.
+    /// The name may reach on to just before the ink of the moves or seconds beside it (the caption above them
+    /// stands higher than the name); a name longer than that is cut with "…" rather than run into them.
     /// </summary>
     public void PlaceGoalName()
     {
         if (goalText?.Transform.Parent is not RectTransform goal || targetClock?.countText is not { } count
-            || count.Transform.Parent is not RectTransform countBox) return;
+            || count.Transform.Parent is not RectTransform countBox || goal.Parent is not RectTransform row) return;
         goalStartX ??= goal.AnchoredPosition.X;
-        var x = MathF.Max(goalStartX.Value, countBox.AnchoredPosition.X + count.PreferredWidth + GoalGap);
+        var countWidth = count.PreferredWidth;
+        countBox.SizeDelta = new System.Numerics.Vector2(MathF.Max(countBox.SizeDelta.X, countWidth), countBox.SizeDelta.Y);
+        var x = MathF.Max(goalStartX.Value, countBox.AnchoredPosition.X + countWidth + GoalGap);
         goal.AnchoredPosition = new System.Numerics.Vector2(x, goal.AnchoredPosition.Y);
+        var end = row.Rect.XMax;
+        foreach (var number in limitNumbers)
+        {
+            if (number.RectTransform is not { } box || !number.SceneObject.ActiveInHierarchy) continue;
+            // The count may grow while the level is played ("9" to "10" seconds does not, "99" moves never do):
+            // room is kept for three digits.
+            var inkStart = box.TransformPoint(new System.Numerics.Vector3(box.Rect.Center.X - MathF.Max(number.PreferredWidth, NumberRoom(number)) / 2f, 0f, 0f));
+            end = MathF.Max(end, row.InverseTransformPoint(inkStart).X - GoalGap);
+        }
+        goal.SizeDelta = new System.Numerics.Vector2(MathF.Max(1f, end - x), goal.SizeDelta.Y);
+        goalText.Text = FitTo(goalText, goalName ?? goalText.Text);
     }
+
+    /// <summary>The moves and the seconds left, beside the goal's name, which must stop short of them.</summary>
+    public Label[] limitNumbers = [];
+
+    private static float NumberRoom(Label number) => TextMetrics.PreferredSize("000", number.FontSize, number.Bold, false).X;
+
+    private string? goalName;
 
     private const float GoalGap = 14f;
     private float? goalStartX;
@@ -220,7 +242,7 @@ public sealed class HeaderGUIController : Component
         if (ScoreCount != null && ScoreCount.IsPresent)
         {
             SimpleTween.Cancel(ScoreCount.SceneObject, false);
-            SimpleTween.Value(ScoreCount.SceneObject, oldCount, score, 0.5f).SetOnUpdate(countUpdate);
+            SimpleTween.Value(ScoreCount.SceneObject, oldCount, score, MotionSettings.Scale(0.5f)).SetOnUpdate(countUpdate);
         }
         if (ScoreStrip != null && ScoreStrip.IsPresent)
         {

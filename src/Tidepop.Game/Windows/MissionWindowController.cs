@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tidepop.Engine;
+using Tidepop.Game;
 
 namespace Vorn;
 
@@ -27,7 +28,7 @@ public sealed class MissionWindowController : PopUpsController
         var type = mission?.GetLevelType() ?? LevelType.LoopTopRowLevel;
         var result = GameBoard.Instance?.WController;
         if (descriptionText != null) descriptionText.Text = GoalWords.Sentence(mission, result);
-        if (levelNumberText != null) levelNumberText.Text = "Level " + (BubblesPlayer.CurrentLevel + 1).ToString(CultureInfo.InvariantCulture);
+        if (levelNumberText != null) levelNumberText.Text = Texts.Get("menu.levelTitle", ("level", BubblesPlayer.CurrentLevel + 1));
 
         Show(TimeLevelGO, type == LevelType.TimeLevel);
         Show(FishLevelGO, type == LevelType.FishLevel);
@@ -81,6 +82,6 @@ public sealed class MissionWindowController : PopUpsController
 
     private static void Count(Label? label, int n)
     {
-        if (label != null) label.Text = "x " + n.ToString(CultureInfo.InvariantCulture);
+        if (label != null) label.Text = Texts.Get("briefing.count", ("count", n));
     }
 }

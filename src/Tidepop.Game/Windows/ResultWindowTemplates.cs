@@ -38,13 +38,13 @@ public static class ResultWindowTemplates
         };
         var panel = WindowKit.Frame(root, new Vector2(860, 980), options);
         var w = root.AddComponent<MissionWindowController>();
-        w.levelNumberText = WindowKit.Title(panel, "Level");
+        w.levelNumberText = WindowKit.Title(panel, "");
         w.descriptionText = WindowKit.Text(panel, "Mission Description", "", 50, new Vector2(0, 230), new Vector2(740, 170));
         (w.TimeLevelGO, w.timeLimitText) = GoalPanel(panel, "Time Goal", LevelType.TimeLevel);
         (w.FishLevelGO, w.targetCountText) = GoalPanel(panel, "Fish Goal", LevelType.FishLevel);
         (w.AnchorLevelGO, w.anchorCountText) = GoalPanel(panel, "Anchor Goal", LevelType.AnchorLevel);
         (w.LoopTopRowLevelGO, w.bubblesCountText) = GoalPanel(panel, "Top Row Goal", LevelType.LoopTopRowLevel);
-        w.DefaultButton = WindowKit.Button(panel, "Play Button", "Button Green", "Play", new Vector2(0, -360), w.Play_Click, new Vector2(420, 140));
+        w.DefaultButton = WindowKit.Button(panel, "Play Button", "Button Green", Texts.Get("menu.play"), new Vector2(0, -360), w.Play_Click, new Vector2(420, 140));
         w.CancelButton = WindowKit.CloseButton(panel, w.Cancel_Click);
     }
 
@@ -56,8 +56,8 @@ public static class ResultWindowTemplates
         UiKit.Picture(box, null, new Color(0.16f, 0.45f, 0.72f, 0.12f));
         var picture = UiKit.Rect(box, name + " Icon", WindowKit.Middle, new Vector2(-120, 30), new Vector2(170, 170));
         UiKit.Picture(picture, SpriteLibrary.Find(icon));
-        var count = UiKit.Rect(box, name + " Count", WindowKit.Middle, new Vector2(110, 30), new Vector2(260, 140));
-        var countText = UiKit.Text(count, name + " Count Text", "x 0", 96, TextAlignment.MiddleLeft, UiKit.Ink);
+        var count = UiKit.Rect(box, name + " Count", WindowKit.Middle, new Vector2(140, 30), new Vector2(320, 140));
+        var countText = UiKit.Text(count, name + " Count Text", Texts.Get("briefing.count", ("count", 0)), 96, TextAlignment.MiddleLeft, UiKit.Ink);
         countText.Bold = true;
         var line = UiKit.Rect(box, name + " Caption", WindowKit.Middle, new Vector2(0, -105), new Vector2(660, 60));
         UiKit.Text(line, name + " Caption Text", caption, 42, TextAlignment.MiddleCenter, Soft);
@@ -69,7 +69,7 @@ public static class ResultWindowTemplates
     {
         var panel = WindowKit.Frame(root, new Vector2(880, 1060), Popping());
         var w = root.AddComponent<VictoryWindowController>();
-        WindowKit.Title(panel, "Well done!");
+        WindowKit.Title(panel, Texts.Get("victory.title"));
         // Canvas units a second along each star's path: a flight takes about half a second.
         w.speed = 1400f;
 
@@ -105,12 +105,12 @@ public static class ResultWindowTemplates
         (w.starLeftFull, w.starMiddleFull, w.starRightFull) = (full[0], full[1], full[2]);
         (w.curveLeft, w.curveMiddle, w.curveRight) = (curves[0], curves[1], curves[2]);
 
-        WindowKit.Text(panel, "Score Caption", "Score", 40, new Vector2(0, 20), new Vector2(600, 60), Soft);
+        WindowKit.Text(panel, "Score Caption", Texts.Get("victory.score"), 40, new Vector2(0, 20), new Vector2(600, 60), Soft);
         w.scoreText = WindowKit.Text(panel, "Victory Score", "0", 96, new Vector2(0, -60), new Vector2(700, 110));
         w.scoreText.Bold = true;
         w.missionDescriptionText = WindowKit.Text(panel, "Victory Mission", "", 38, new Vector2(0, -175), new Vector2(740, 110), Soft);
-        WindowKit.Button(panel, "Replay Button", "Button Blue", "Replay", new Vector2(-190, -370), w.Replay_Click, new Vector2(330, 140));
-        w.DefaultButton = WindowKit.Button(panel, "Next Button", "Button Green", "Next", new Vector2(190, -370), w.Next_Click, new Vector2(330, 140));
+        WindowKit.Button(panel, "Replay Button", "Button Blue", Texts.Get("victory.replay"), new Vector2(-190, -370), w.Replay_Click, new Vector2(330, 140));
+        w.DefaultButton = WindowKit.Button(panel, "Next Button", "Button Green", Texts.Get("victory.next"), new Vector2(190, -370), w.Next_Click, new Vector2(330, 140));
         w.CancelButton = WindowKit.CloseButton(panel, w.Cancel_Click);
     }
 
@@ -118,18 +118,18 @@ public static class ResultWindowTemplates
     {
         var panel = WindowKit.Frame(root, new Vector2(860, 860), Popping());
         var w = root.AddComponent<LossWindowController>();
-        WindowKit.Title(panel, "So close!");
+        WindowKit.Title(panel, Texts.Get("loss.title"));
         var stars = UiKit.Rect(panel, "Loss Stars", WindowKit.Middle, new Vector2(0, 200), new Vector2(560, 170));
         for (var i = 0; i < 3; i++)
         {
             var s = UiKit.Rect(stars, "Loss Star " + i, WindowKit.Middle, new Vector2((i - 1) * 180, i == 1 ? 20 : 0), new Vector2(150, 150));
             UiKit.Picture(s, SpriteLibrary.Find("Star Empty"));
         }
-        WindowKit.Text(panel, "Loss Caption", "The goal was:", 40, new Vector2(0, 40), new Vector2(700, 60), Soft);
+        WindowKit.Text(panel, "Loss Caption", Texts.Get("loss.goalWas"), 40, new Vector2(0, 40), new Vector2(700, 60), Soft);
         var icon = UiKit.Rect(panel, "Loss Goal Icon", WindowKit.Middle, new Vector2(-300, -60), new Vector2(120, 120));
         w.missionIcon = UiKit.Picture(icon, null);
         w.missionDescriptionText = WindowKit.Text(panel, "Loss Mission", "", 44, new Vector2(70, -60), new Vector2(580, 140));
-        w.DefaultButton = WindowKit.Button(panel, "Retry Button", "Button Green", "Retry", new Vector2(0, -280), w.Retry_Click, new Vector2(420, 140));
+        w.DefaultButton = WindowKit.Button(panel, "Retry Button", "Button Green", Texts.Get("loss.retry"), new Vector2(0, -280), w.Retry_Click, new Vector2(420, 140));
         w.CancelButton = WindowKit.CloseButton(panel, w.Cancel_Click);
     }
 }

@@ -169,6 +169,16 @@ public sealed class SettingsMenuController : PopUpsController
 
     public void AboutButton_Click() => BubblesGuiController.Instance?.ShowAbout();
 
+    /// <summary>The button that opens the controls window.</summary>
+    public Button? controlsButton;
+
+    public void ControlsButton_Click() => BubblesGuiController.Instance?.ShowControls();
+
+    /// <summary>The button that opens the accessibility window.</summary>
+    public Button? accessButton;
+
+    public void AccessButton_Click() => BubblesGuiController.Instance?.ShowAccess();
+
     public void RateButton_Click()
     {
         if (!string.IsNullOrEmpty(ANDROID_RATE_URL)) WebAddress.Open(ANDROID_RATE_URL);

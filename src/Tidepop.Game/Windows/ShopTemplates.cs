@@ -25,13 +25,15 @@ public static class ShopTemplates
     public static void RegisterAll()
     {
         Template.Register(ShopReader.RowTemplate, BuildRow, rect: true);
-        Template.Register(CoinsShop, root => BuildShop(root, "Coins", RealShopType.Coins), rect: true);
-        Template.Register(LifeShop, root => BuildShop(root, "Lives", RealShopType.Life), rect: true);
-        Template.Register(FireBallShop, root => BuildBoosterShop(root, "Fireballs", InGameShopType.BoosterFireBall), rect: true);
-        Template.Register(MulticolorShop, root => BuildBoosterShop(root, "Multicolour", InGameShopType.BoosterMulticolor), rect: true);
-        Template.Register(EyeBallShop, root => BuildBoosterShop(root, "Eye bubbles", InGameShopType.BoosterEyeBall), rect: true);
+        Template.Register(CoinsShop, root => BuildShop(root, Texts.Get("shop.coinsTitle"), RealShopType.Coins), rect: true);
+        Template.Register(LifeShop, root => BuildShop(root, Texts.Get("shop.livesTitle"), RealShopType.Life), rect: true);
+        Template.Register(FireBallShop, root => BuildBoosterShop(root, Texts.Get("shop.fireballsTitle"), InGameShopType.BoosterFireBall), rect: true);
+        Template.Register(MulticolorShop, root => BuildBoosterShop(root, Texts.Get("shop.multicolourTitle"), InGameShopType.BoosterMulticolor), rect: true);
+        Template.Register(EyeBallShop, root => BuildBoosterShop(root, Texts.Get("shop.eyesTitle"), InGameShopType.BoosterEyeBall), rect: true);
         Template.Register(Settings, BuildSettings, rect: true);
         Template.Register(About, BuildAbout, rect: true);
+        ControlsTemplate.Register();
+        AccessWindowController.Register();
         Template.Register(IncDecPanel, BuildIncDec, rect: true);
     }
 
@@ -45,6 +47,8 @@ public static class ShopTemplates
         gui.BoosterEyeBallShopWindowTemplate = Template.Get(EyeBallShop);
         gui.SettingsWindowTemplate ??= Template.Get(Settings);
         gui.AboutTemplate = Template.Get(About);
+        gui.ControlsTemplate = Template.Get(Vorn.ControlsTemplate.Name);
+        gui.AccessTemplate = Template.Get(AccessWindowController.TemplateName);
         AddPurchasers(ContentLoader.ShippedShop);
     }
 
@@ -61,7 +65,7 @@ public static class ShopTemplates
         money.consumable = Money(shop.Consumable, events);
         money.nonConsumable = Money(shop.NonConsumable, events);
         money.subscriptions = Money(shop.Subscriptions, events);
-        o.AddComponent<InGamePurchaser>().gameProducts = shop.GameProducts.Select(p => new ShopThingDataInGame(p) { clickEvent = new() }).ToArray();
+        o.AddComponent<InGamePurchaser>().gameProducts = shop.GameProducts.Select(p => ShopWords.Shown(new ShopThingDataInGame(p) { clickEvent = new() })).ToArray();
         o.AddComponent<VideoPurchaser>().gameProducts = Money(shop.VideoProducts, events);
         o.AddComponent<FBholder>();
         o.SetActive(true);
@@ -71,7 +75,7 @@ public static class ShopTemplates
     private static ShopThingDataReal?[] Money(ShopThingDataReal[] products, PurchaseEvents events) =>
         products.Select(p =>
         {
-            var copy = new ShopThingDataReal(p) { clickEvent = new(), PurchaseEvent = new() };
+            var copy = ShopWords.Shown(new ShopThingDataReal(p) { clickEvent = new(), PurchaseEvent = new() });
             var amount = p.grantAmount;
             Action? grant = p.grant switch
             {
@@ -117,8 +121,8 @@ public static class ShopTemplates
         var (panel, column) = ShopFrame(root, window, title, lives ? 260 : 160);
         window.ThingsParent = column;
         // Lives are gifts, the infinite-life hours are paid with coins: the life shop shows the purse.
-        var words = lives ? "No money is taken. Infinite hours cost coins." : "No money is taken: everything here is a gift.";
-        var note = WindowKit.Text(panel, "Shop Note", words, 36, new Vector2(0, ShopSize.Y / 2 - 200), new Vector2(860, 60), new Color(0.25f, 0.35f, 0.5f));
+        var words = Texts.Get(lives ? "shop.noteLives" : "shop.noteGifts");
+        var note = WindowKit.Text(panel, "Shop Note", words, 32, new Vector2(0, ShopSize.Y / 2 - 200), new Vector2(860, 84), new Color(0.25f, 0.35f, 0.5f));
         note.Bold = false;
         // Held at its distance from the top, where the title is, when the window is fitted to fewer rows.
         var noteBox = (RectTransform)note.Transform.Parent!;
@@ -161,14 +165,14 @@ public static class ShopTemplates
         var row = root.AddComponent<ShopThingHelper>();
         var picture = UiKit.Rect(rt, "Picture", new Vector2(0f, 0.5f), new Vector2(120, 0), new Vector2(150, 150));
         row.thingImage = UiKit.Picture(picture, null);
-        var count = UiKit.Rect(rt, "Count", new Vector2(0f, 0.5f), new Vector2(390, 18), new Vector2(340, 90));
-        row.thingTextCount = UiKit.Text(count, "Count Text", "", 60, TextAlignment.MiddleLeft);
+        var count = UiKit.Rect(rt, "Count", new Vector2(0f, 0.5f), new Vector2(375, 18), new Vector2(330, 90));
+        row.thingTextCount = UiKit.Text(count, "Count Text", "", 40, TextAlignment.MiddleLeft);
         row.thingTextCount.Bold = true;
         var old = UiKit.Rect(rt, "Old Count", new Vector2(0f, 0.5f), new Vector2(390, -48), new Vector2(340, 50));
         row.thingTextCountOld = UiKit.Text(old, "Old Count Text", "", 36, TextAlignment.MiddleLeft, new Color(0.45f, 0.5f, 0.6f));
         var badge = UiKit.Rect(rt, "Badge", new Vector2(0f, 1f), new Vector2(100, -12), new Vector2(160, 64));
         row.thingLabelImage = UiKit.Picture(badge, SpriteLibrary.Find("Offer Badge"));
-        var offer = UiKit.Text(badge, "Badge Text", "Best value", 28, TextAlignment.MiddleCenter, new Color(0.45f, 0.22f, 0f));
+        var offer = UiKit.Text(badge, "Badge Text", Texts.Get("shop.bestValue"), 28, TextAlignment.MiddleCenter, new Color(0.45f, 0.22f, 0f));
         offer.Bold = true;
         offer.RectTransform!.AnchoredPosition = new Vector2(0, 2);
         var buy = WindowKit.Button(rt, "Buy Button", "Button Green", "", new Vector2(RowSize.X / 2 - 150, 0), () => { }, new Vector2(250, 120));
@@ -213,7 +217,8 @@ public static class ShopTemplates
         window.rateButton = WindowKit.Button(panel, "Rate Button", "Button Orange", Texts.Get("settings.rate"), new Vector2(-200, -600), window.RateButton_Click, new Vector2(300, 120));
         window.DefaultButton = WindowKit.Button(panel, "About Button", "Button Green", Texts.Get("settings.about"), new Vector2(200, -600), window.AboutButton_Click, new Vector2(300, 120));
         window.ANDROID_RATE_URL = window.IOS_RATE_URL = ContentLoader.ShippedShop.RateAddress;
-        WindowKit.Text(panel, "Keys", Texts.Get("settings.keys"), 34, new Vector2(0, -705), new Vector2(800, 60), new Color(0.3f, 0.4f, 0.55f));
+        window.controlsButton = WindowKit.Button(panel, "Controls Button", "Button Blue", Texts.Get("settings.controls"), new Vector2(-205, -705), window.ControlsButton_Click, new Vector2(390, 110));
+        window.accessButton = WindowKit.Button(panel, "Access Button", "Button Blue", Texts.Get("settings.access"), new Vector2(205, -705), window.AccessButton_Click, new Vector2(390, 110));
     }
 
     /// <summary>A switch row: its words on the left, an On/Off button on the right.</summary>
@@ -253,18 +258,12 @@ public static class ShopTemplates
     {
         var panel = WindowKit.Frame(root, new Vector2(920, 1280), PopOptions());
         var window = root.AddComponent<AboutWindowController>();
-        WindowKit.Title(panel, "Tidepop");
+        WindowKit.Title(panel, Texts.Get("game.name"));
         window.CancelButton = WindowKit.CloseButton(panel, window.CloseWindow);
         window.versionText = WindowKit.Text(panel, "Version", "", 40, new Vector2(0, 460), new Vector2(800, 60), new Color(0.3f, 0.4f, 0.55f));
-        WindowKit.Text(panel, "How To Play",
-            "<b>How to play</b>\n\n" +
-            "Drag to aim: the dotted line shows where the bubble goes, bouncing off the walls. Let go to shoot.\n\n" +
-            "Three or more of one colour pop, and every bubble no longer hanging from the top falls.\n\n" +
-            "Tap the loaded bubble to swap it with the next. Each level has a goal and a number of moves or seconds.\n\n" +
-            "Keys: Left and Right aim, Up or Space shoots, Tab swaps, Esc pauses.",
-            40, new Vector2(0, 20), new Vector2(800, 760));
-        window.supportButton = WindowKit.Button(panel, "Support Button", "Button Blue", "Support", new Vector2(-180, -500), window.SupportButton_Click, new Vector2(300, 120));
-        window.DefaultButton = WindowKit.Button(panel, "Ok Button", "Button Green", "OK", new Vector2(180, -500), window.CloseWindow, new Vector2(300, 120));
+        WindowKit.Text(panel, "How To Play", "<b>" + Texts.Get("about.howToPlay") + "</b>\n\n" + Texts.Get("about.rules"), 36, new Vector2(0, 20), new Vector2(800, 760));
+        window.supportButton = WindowKit.Button(panel, "Support Button", "Button Blue", Texts.Get("about.support"), new Vector2(-180, -500), window.SupportButton_Click, new Vector2(300, 120));
+        window.DefaultButton = WindowKit.Button(panel, "Ok Button", "Button Green", Texts.Get("common.ok"), new Vector2(180, -500), window.CloseWindow, new Vector2(300, 120));
         window.SUPPORT_URL = ContentLoader.ShippedShop.SupportAddress;
     }
 

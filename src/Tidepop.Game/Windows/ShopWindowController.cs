@@ -1,4 +1,5 @@
 using Tidepop.Engine;
+using Tidepop.Game;
 
 namespace Vorn;
 
@@ -18,7 +19,7 @@ public sealed class ShopWindowController : PopUpsController
     public Label? coinsText;
 
     /// <summary>What a life product's price reads while there is no room for a life.</summary>
-    public const string FullText = "Full";
+    public static string FullText => Texts.Get("map.full");
 
     private bool? shownFull;
     private int shownCoins = -1;

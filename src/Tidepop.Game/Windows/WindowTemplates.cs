@@ -46,9 +46,9 @@ public static class WindowTemplates
         box.caption = WindowKit.Title(panel, "");
         box.message = WindowKit.Text(panel, "Message", "", 50, new Vector2(0, 40), new Vector2(740, 260));
         var y = -190f;
-        box.yesButton = WindowKit.Button(panel, "Yes Button", "Button Green", "Yes", new Vector2(-300, y), box.Yes_Click, new Vector2(260, 120));
-        box.cancelButton = WindowKit.Button(panel, "Close Button", "Button Blue", "Close", new Vector2(0, y), box.Cancel_Click, new Vector2(260, 120));
-        box.noButton = WindowKit.Button(panel, "No Button", "Button Orange", "No", new Vector2(300, y), box.No_Click, new Vector2(260, 120));
+        box.yesButton = WindowKit.Button(panel, "Yes Button", "Button Green", Texts.Get("common.yes"), new Vector2(-300, y), box.Yes_Click, new Vector2(260, 120));
+        box.cancelButton = WindowKit.Button(panel, "Close Button", "Button Blue", Texts.Get("common.close"), new Vector2(0, y), box.Cancel_Click, new Vector2(260, 120));
+        box.noButton = WindowKit.Button(panel, "No Button", "Button Orange", Texts.Get("common.no"), new Vector2(300, y), box.No_Click, new Vector2(260, 120));
     }
 
     /// <summary>A small box over the play area without buttons; the game goes on behind it.</summary>

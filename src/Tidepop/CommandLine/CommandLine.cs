@@ -52,6 +52,8 @@ public static class CommandLine
                                exit 0 when the two pictures are the same to the eye (no 8x8
                                block off by more than 2% in a channel, at most 0.05% of the
                                pixels off), else 1 (with --plain, a check of the workarounds)
+          --check-replays DIR  play every recorded run in DIR (written by tools/Replays --record)
+                               without a window and exit 1 unless each plays as it was recorded
           --version            print the game's version
           --help               show this text
         """;
@@ -178,6 +180,9 @@ public static class CommandLine
                         break;
                     case "--export-sounds":
                         o.ExportSounds = FolderPath(arg, Value());
+                        break;
+                    case "--check-replays":
+                        o.CheckReplays = FolderPath(arg, Value());
                         break;
                     case "--export-icons":
                         o.ExportIcons = FolderPath(arg, Value());

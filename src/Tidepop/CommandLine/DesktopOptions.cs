@@ -87,6 +87,9 @@ public sealed class DesktopOptions
     /// <summary>Two PNG files to compare (then exit).</summary>
     public (string First, string Second)? CompareScreenshots { get; set; }
 
+    /// <summary>Folder of recorded runs to play headless and compare (then exit).</summary>
+    public string? CheckReplays { get; set; }
+
     /// <summary>Folder to write every sound into as WAV files (then exit).</summary>
     public string? ExportSounds { get; set; }
 

@@ -25,7 +25,8 @@ public static class StartChecks
             code = 2;
             return true;
         }
-        if (options.Help || options.Version || options.ExportArt != null || options.ExportSounds != null || options.ExportIcons != null || options.CompareScreenshots != null) return false;
+        if (options.Help || options.Version || options.ExportArt != null || options.ExportSounds != null || options.ExportIcons != null || options.CompareScreenshots != null
+            || options.CheckReplays != null) return false;
         if (DataFolder(options) is var (folderCode, problem))
         {
             (code, message) = (folderCode, problem);

@@ -33,6 +33,8 @@ internal sealed class DesktopLoop(GameHost host, RaylibWindow window, DesktopOpt
         if (lastFrame && options.Screenshot != null) window.CaptureNextFrame();
         var dt = deltaTime ?? (options.Screenshot != null ? DesktopRun.ScreenshotFrameTime : window.FrameTime);
         var start = Stopwatch.GetTimestamp();
+        // A replay at 2x or 4x plays that many recorded frames for each shown (each is drawn; the last is seen).
+        for (var extra = Tidepop.Game.ReplayPlayback.FramesPerDisplay - 1; extra > 0; extra--) host.RunFrame(dt);
         host.RunFrame(dt);
         frames++;
         if (options.LogInput) LogInput();

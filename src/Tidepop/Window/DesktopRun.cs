@@ -96,6 +96,7 @@ internal static class DesktopRun
         PlayerContent.ContentDirGiven = options.ContentDir != null;
         LaunchOptions.Level = options.Level;
         LaunchOptions.PauseKey = options.PauseKey;
+        LaunchOptions.ComputerPlays = options.Autoplay && options.Scene is "Arcade" or "Duel";
         LaunchOptions.Boosters = options.Boosters;
         // Saved as the settings window's switch would save it.
         if (options.Smooth is bool smooth) Vorn.SmoothMotion.Set(smooth);
@@ -148,6 +149,7 @@ internal static class DesktopRun
     /// <summary>Lets the autoplayer play the level in the window; afterwards the window runs on as usual.</summary>
     private static void Autoplay(DesktopLoop loop, RaylibWindow window, DesktopOptions options)
     {
+        if (LaunchOptions.ComputerPlays) return;
         if (SceneManager.ActiveScene.Name != "Game")
         {
             Log.Info("--autoplay plays the level scene; this scene is left to you.");

@@ -186,6 +186,37 @@ internal sealed class RaylibWindow : IWindowBackend
     /// <summary>When set, this key reads as held, whatever the keyboard says.</summary>
     public Key? ScriptedKey { get; set; }
 
+    // The scene's wish for a wider window (the duel), and the size to go back to when it ends.
+    private float? widenedFor;
+    private (int Width, int Height)? beforeWidening;
+
+    /// <summary>
+    /// Widens a window narrower than <paramref name="aspect"/> (keeping its height, within the monitor), or gives
+    /// back the width it had once the wish is gone. A full-screen window is left as it is: the scene scales to it.
+    /// </summary>
+    private void Widen(float? aspect)
+    {
+        widenedFor = aspect;
+        if (Raylib.IsWindowFullscreen()) return;
+        var (w, h) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (aspect is not float wanted)
+        {
+            if (beforeWidening is { } old && w == lastWidened) Raylib.SetWindowSize(old.Width, old.Height);
+            beforeWidening = null;
+            return;
+        }
+        var monitor = Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor());
+        var width = (int)MathF.Ceiling(h * wanted);
+        if (monitor > 0) width = Math.Min(width, (int)(monitor * 0.95f));
+        if (width <= w) return;
+        beforeWidening ??= (w, h);
+        lastWidened = width;
+        Raylib.SetWindowSize(width, h);
+        Log.Info($"Window widened to {width}x{h} for two boards side by side");
+    }
+
+    private int lastWidened;
+
     public void PollInput(InputState input)
     {
         // What the last poll brought (the pacer's wait ended with one) is read like every poll before it.
@@ -195,6 +226,7 @@ internal sealed class RaylibWindow : IWindowBackend
             fullScreenAsked = false;
             ToggleFullScreen();
         }
+        if (Screen.WantedAspect != widenedFor) Widen(Screen.WantedAspect);
         var h = Raylib.GetScreenHeight();
 
         var mouse = Raylib.GetMousePosition();

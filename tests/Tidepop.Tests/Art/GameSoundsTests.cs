@@ -59,7 +59,8 @@ public class GameSoundsTests
         var dir = Path.Combine(Path.GetTempPath(), "tidepop-sound-test-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Assert.Equal(SoundLibrary.All.Count, SoundExport.ExportAll(dir));
+            Assert.Equal(SoundLibrary.All.Count + CueSounds.All().Count(), SoundExport.ExportAll(dir));
+            Assert.Equal(SoundExport.ExportAll(dir), Directory.GetFiles(dir, "*.wav").Length);
             var shot = File.ReadAllBytes(Path.Combine(dir, "Shot.wav"));
             Assert.Equal(44 + SoundLibrary.Find("Shot")!.Samples.Length * 2, shot.Length);
         }

@@ -182,6 +182,29 @@ public class GameBoardTurnTests : EngineTest
     }
 
     [Fact]
+    public void The_bubbles_a_winning_shot_cuts_off_count_in_the_saved_best_score()
+    {
+        // The shot completes R R R, which wins the level; the two ice bubbles at the left hang from the three
+        // alone, so they are still falling when the win is recorded.
+        var s = LevelScene.Start(Host, 0, level =>
+        {
+            LevelScene.Lay(level, "R R R I I I I I I I I", "I I . . I I I I I I");
+            level.levelMission!.movesConstrain = 10;
+            level.levelMission.bubblesCount = 3;
+            level.levelMission.loopTopRow = true;
+        });
+        var target = s.ScreenOf(s.Grid.Rows[3][2]!);
+        s.Aim(target);
+        s.Release(target);
+        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen("WinWindow"), 900));
+        var recorded = Prefs.GetInt("0vnbubbles_levelscores");
+        Host.StepSeconds(GridObject.MaxFallSeconds + 1f);
+
+        Assert.Equal(BubblesPlayer.Instance!.LevelScore, recorded);
+        Assert.Equal(BubblesPlayer.Instance.StarCount, Prefs.GetInt("0vnbubbles_levelstars"));
+    }
+
+    [Fact]
     public void A_turn_scores_the_group_as_one_lump_and_each_cut_off_bubble_at_the_streak_it_started()
     {
         // The shot completes R R R; the two ice bubbles at the left hang from the
@@ -197,11 +220,12 @@ public class GameBoardTurnTests : EngineTest
         s.Aim(target);
         s.Release(target);
         Assert.True(s.WaitTurn());
-        // The lump, (10 + 15) × the three it matched, is in when the turn closes; the pops only showed theirs.
-        Assert.Equal(75, BubblesPlayer.Instance!.LevelScore);
+        // The lump, (10 + 15) × the three it matched, and the cut-off bubbles at the streak of 1 (10 + 5
+        // each) are both in when the turn closes; the pops only showed theirs.
+        Assert.Equal(75 + 2 * 15, BubblesPlayer.Instance!.LevelScore);
         Assert.Equal(1, BubblesShooter.Instance!.GoodShoots);
 
-        // The streak is 1 by the time the cut-off bubbles are collected below the view: 10 + 5 each.
+        // Landing below the view adds nothing more.
         Host.StepSeconds(8f);
         Assert.Equal(75 + 2 * 15, BubblesPlayer.Instance.LevelScore);
         Assert.Equal(GameResult.None, s.Result.GameResult);

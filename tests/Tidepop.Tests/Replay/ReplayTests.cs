@@ -1,4 +1,3 @@
-using System.Text;
 using Tidepop.Engine;
 using Tidepop.Game;
 using Vorn;
@@ -11,11 +10,6 @@ namespace Tidepop.Tests.Replay;
 /// </summary>
 public class ReplayTests : EngineTest
 {
-    private const float FrameTime = 1f / 30f;
-
-    /// <summary>What a level's play came to: enough to tell two plays apart.</summary>
-    private sealed record Outcome(GameResult Result, int Score, int Shots, string Ledger, string Board);
-
     public static TheoryData<int, int> Levels()
     {
         var data = new TheoryData<int, int>();
@@ -27,25 +21,6 @@ public class ReplayTests : EngineTest
     }
 
     private static void UseShipped() => ContentLoader.Use(ContentLoader.Load(TestContent.Shipped));
-
-    /// <summary>Every cell's bubble and overlay kinds, and where the grid hangs.</summary>
-    private static string Board()
-    {
-        var sb = new StringBuilder();
-        if (GameBoard.Instance?.grid is { } grid)
-        {
-            sb.Append(grid.parent.Position).Append('|');
-            foreach (var cell in grid.Cells)
-                sb.Append(cell.Mainobject is { } m ? m.ID : 0).Append(cell.Overlay is { } o ? "+" + o.ID : "").Append(',');
-        }
-        return sb.ToString();
-    }
-
-    private static string LedgerOf(BubbleLedger l) =>
-        $"at start {l.AtStart}, placed {l.Placed}, collected {l.Collected}, fell {l.Fell}, broken {l.Broken}, expected score {l.ExpectedScore}, problems {string.Join("; ", l.Problems)}";
-
-    private static Outcome Now(BubbleLedger ledger) => new(GameBoard.Instance!.WController!.GameResult, BubblesPlayer.Instance!.LevelScore,
-        GameBoard.Instance.ShotCount, LedgerOf(ledger), Board());
 
     /// <summary>Steps frames of uneven length, as a window's clock gives them: the replay must play them as they came.</summary>
     private sealed class UnevenFrames(HeadlessHost host) : IPlayDriver
@@ -73,37 +48,44 @@ public class ReplayTests : EngineTest
     {
         UseShipped();
         GameSetup.Prepare();
-        var ledger = new BubbleLedger();
-        var player = even ? new Autoplayer(Host) { FrameTime = FrameTime } : new Autoplayer(new UnevenFrames(Host));
-        ledger.Attach(player);
-        var run = player.Play(level, seed);
-        Assert.NotEqual(GameResult.None, run.Result);
-        // The victory drop and the last falls land later: the board is compared once everything has settled.
-        player.Step(150);
-        var recorded = GameBoard.Instance!.Recording!;
-        var played = Now(ledger);
-        Assert.Equal(run.Shots, recorded.Shots);
-        var stored = ReplayRun.FromBytes(recorded.ToBytes())!;
+        var (run, played) = ReplayCheck.Record(Host, level, seed, even ? null : new UnevenFrames(Host));
+        Assert.Equal(GameBoard.Instance!.ShotCount, run.Shots);
+        var stored = ReplayRun.FromBytes(run.ToBytes())!;
         Host.Dispose();
 
+        // Another host, whose own random numbers start elsewhere: the run brings its own.
         using var host = new HeadlessHost(540, 960, seed + 1000);
         UseShipped();
         GameSetup.Prepare();
-        var again = new BubbleLedger();
-        again.AttachToReplay();
-        ReplayPlayback.Prepare(stored);
-        host.LoadScene(GameScene.Name);
-        // The frame clock plays the recorded frames; what is given here is not used until they are all played.
-        for (var i = 0; i < stored.Frames + 2 && (GameBoard.Instance is not { } b || b.Frame < stored.Frames); i++)
-        {
-            host.Step(1, 0.5f);
-            again.Step();
-        }
-        again.Detach();
+        var replayed = ReplayCheck.Replay(host, stored);
 
         Assert.Equal(stored.Frames, GameBoard.Instance!.Frame);
-        Assert.Equal(played, Now(again));
+        Assert.Equal(played, replayed);
         Assert.DoesNotContain(host.LogLines, l => l.IsError);
+    }
+
+    [Fact]
+    public void A_folder_of_recorded_runs_is_checked_run_by_run_and_a_run_that_plays_otherwise_is_named()
+    {
+        using var folder = new Storage.TempFolder();
+        GameSetup.Prepare();
+        var (run, account) = ReplayCheck.Record(Host, 0, 7);
+        Host.Dispose();
+        var good = ReplayCheck.Files(folder.Path, 0, 7);
+        File.WriteAllBytes(good.Run, run.ToBytes());
+        File.WriteAllText(good.Account, account);
+        var bad = ReplayCheck.Files(folder.Path, 0, 8);
+        File.WriteAllBytes(bad.Run, run.ToBytes());
+        File.WriteAllText(bad.Account, account.Replace("score", "score 1"));
+        var output = new StringWriter();
+
+        var differing = ReplayCheck.CheckFolder(folder.Path, output);
+
+        Assert.Equal(1, differing);
+        Assert.Contains("level-001-seed-8.replay played otherwise", output.ToString());
+        Assert.DoesNotContain("seed-7.replay", output.ToString());
+        Assert.Contains("Replays: 1 of 2 runs replayed exactly", output.ToString());
+        Assert.Equal(-1, ReplayCheck.CheckFolder(Path.Combine(folder.Path, "none"), TextWriter.Null));
     }
 }
 

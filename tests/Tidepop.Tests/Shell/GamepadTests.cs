@@ -176,4 +176,25 @@ public class GamepadTests : EngineTest
         Assert.False(Input.PadConnected);
         Assert.Equal(Vector2.Zero, Input.PadStick);
     }
+
+    [Fact]
+    public void On_the_level_list_the_d_pad_scrolls_A_opens_the_next_levels_play_window_and_B_closes_it_then_leaves()
+    {
+        GameSetup.Prepare();
+        Prefs.SetInt(BubblesPlayer.savePrefix + "toppassedlevel", 1);
+        Host.LoadScene(MenuScene.Name);
+        Host.StepSeconds(1.5f);
+        var menu = MenuManager.instance!;
+        menu.gameBtn("LevelsBtn");
+        Host.StepSeconds(1f);
+        Assert.True(menu.ShowsList);
+
+        Pad(Key.PadA);
+        Assert.True(menu.IsWindowOpen("PlayWindow"));
+        Assert.Equal(3, Prefs.GetInt("PlayedLevel"));
+        Pad(Key.PadB);
+        Assert.False(menu.IsWindowOpen("PlayWindow"));
+        Pad(Key.PadB);
+        Assert.False(menu.ShowsList);
+    }
 }

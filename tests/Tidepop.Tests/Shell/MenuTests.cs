@@ -162,6 +162,31 @@ public class MenuTests : EngineTest
         Assert.Null(menu.Window[index]);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_gear_on_the_title_and_the_list_opens_the_whole_settings_window_again_after_its_own_close(bool list)
+    {
+        var menu = OpenMenu();
+        if (list) ShowList();
+        var screen = list ? menu.LevelList! : menu.Menu!.SceneObject;
+        var gear = screen.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == "Settings Button");
+
+        for (var round = 0; round < 2; round++)
+        {
+            gear.Press();
+            Host.StepSeconds(1f);
+            var settings = Assert.IsType<SettingsMenuController>(Assert.Single(BubblesGuiController.Instance!.PopupsList!));
+            Assert.NotNull(settings.hardModeButton);
+            Assert.NotEmpty(settings.volume);
+
+            settings.CancelButton!.Press();
+            Host.StepSeconds(1f);
+            Assert.True(BubblesGuiController.Instance.HasNoPopUp());
+            Assert.False(menu.IsWindowOpen("SettingsWindow"));
+        }
+    }
+
     [Fact]
     public void A_locked_level_does_not_open_the_play_window()
     {
@@ -209,17 +234,18 @@ public class MenuTests : EngineTest
         var menu = OpenMenu();
         menu.showWindow("SettingsWindow");
         Host.StepSeconds(1f);
+        var settings = menu.Window[1]!.GetComponent<SettingsMenuController>()!;
 
-        Click(menu.MusicBtn!.Transform);
+        Click(settings.musicButton!.Transform);
 
         Assert.Empty(MusicPlaying);
         Assert.Equal(0, Prefs.GetInt("MusicOn", -1));
-        Assert.Equal("Music Off", menu.MusicBtn.Sprite!.Name);
-        Assert.Equal("Sound On", menu.SoundBtn!.Sprite!.Name);
+        Assert.Equal("Music Off", settings.musicIcon!.Sprite!.Name);
+        Assert.Equal("Sound On", settings.soundIcon!.Sprite!.Name);
 
-        Click(menu.SoundBtn.Transform);
+        Click(settings.soundButton!.Transform);
         Assert.Equal(0, Prefs.GetInt("SoundOn", -1));
-        Assert.Equal("Sound Off", menu.SoundBtn.Sprite!.Name);
+        Assert.Equal("Sound Off", settings.soundIcon.Sprite!.Name);
 
         BubblesPlayer.CurrentLevel = 0;
         menu.gameBtn("StartGame");

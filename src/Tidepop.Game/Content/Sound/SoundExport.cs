@@ -19,6 +19,11 @@ public static class SoundExport
             WavWriter.Save(Path.Combine(dir, clip.Name + ".wav"), clip);
             count++;
         }
+        foreach (var clip in CueSounds.All())
+        {
+            WavWriter.Save(Path.Combine(dir, clip.Name + ".wav"), clip);
+            count++;
+        }
         Log.Info($"Exported {count} sounds to {dir}");
         return count;
     }

@@ -1,0 +1,145 @@
+using Tidepop.Engine;
+using Tidepop.Game;
+using Tidepop.Tests.Level;
+using Tidepop.Tests.LevelMap;
+using Vorn;
+
+namespace Tidepop.Tests.Windows;
+
+/// <summary>The player's text size: every window's and the header's texts at 150 % in the smallest window.</summary>
+public class TextSizeTests : EngineTest
+{
+    public TextSizeTests() => Host.Resize(400, 711);
+
+    /// <summary>
+    /// Every label shown under <paramref name="root"/>: its laid-out text inside its own box, and the box inside
+    /// <paramref name="screen"/> (a list's rows may lie outside it, scrolled away: those are held to their row).
+    /// Returns how many labels are shown larger than made.
+    /// </summary>
+    private static int AssertFits(SceneObject root, Rect screen, string what)
+    {
+        var labels = new List<Label>();
+        root.GetComponentsInChildren(labels);
+        var grown = 0;
+        foreach (var label in labels.Where(l => l.IsActiveAndEnabled && l.Text.Length > 0 && l.Color.A > 0f))
+        {
+            var rt = label.RectTransform!;
+            var name = what + ": \"" + label.Text + "\" (" + label.SceneObject.Name + ")";
+            var size = label.TextSize;
+            var box = rt.Size;
+            if (label.ShownFontSize > label.FontSize) grown++;
+            // A text that did not fit its box as made keeps the size it was made at; a larger one always fits.
+            if (label.ShownFontSize > label.FontSize)
+            {
+                Assert.True(size.X <= box.X + 1f && size.Y <= box.Y + 1f, $"{name} is {size} in a box of {box}");
+            }
+            var world = rt.WorldRect;
+            if (label.SceneObject.GetComponentInParent<ScrollView>() is { Viewport: { } viewport } && !Inside(world, viewport.WorldRect)) continue;
+            Assert.True(Inside(world, screen), $"{name} at {world} outside the window {screen}");
+        }
+        return grown;
+    }
+
+    private static bool Inside(Rect r, Rect outer) =>
+        r.XMin >= outer.XMin - 1f && r.XMax <= outer.XMax + 1f && r.YMin >= outer.YMin - 1f && r.YMax <= outer.YMax + 1f;
+
+    public static TheoryData<string> MapWindows => new() { "settings", "controls", "access", "coins", "lives", "about", "briefing", "message" };
+
+    [Theory]
+    [MemberData(nameof(MapWindows))]
+    public void Every_window_over_the_map_fits_at_150_per_cent(string which)
+    {
+        TextSize.Set(150);
+        var map = MapFixture.Start(Host, topPassed: 2);
+        var gui = BubblesGuiController.Instance!;
+        var window = which switch
+        {
+            "settings" => gui.ShowSettings(),
+            "controls" => gui.ShowControls(),
+            "access" => gui.ShowAccess(),
+            "coins" => gui.ShowCoinsShop(),
+            "lives" => gui.ShowLifeShop(),
+            "about" => gui.ShowAbout(),
+            "briefing" => gui.ShowMission(null),
+            _ => gui.ShowMessageWithYesNoButton("Really?", "Start the level again from the beginning?", () => { }, () => { }),
+        };
+        Assert.NotNull(window);
+        Host.StepSeconds(1f);
+        var screen = gui.SceneObject.RectTransform!.WorldRect;
+        var grown = AssertFits(window!.SceneObject, screen, which);
+        AssertApart(window.SceneObject, which);
+        Assert.True(grown > 0, which + ": no text grew");
+    }
+
+    /// <summary>Texts that share a box (the header's) must not run into each other: their laid-out boxes stay apart.</summary>
+    private static void AssertApart(SceneObject root, string what)
+    {
+        var labels = new List<Label>();
+        root.GetComponentsInChildren(labels);
+        // A list's rows scrolled out of its view are masked away, not shown over what lies there.
+        var shown = labels.Where(l => l.IsActiveAndEnabled && l.Text.Length > 0 && l.Color.A > 0f
+            && !(l.SceneObject.GetComponentInParent<ScrollView>() is { Viewport: { } v } && !Inside(l.RectTransform!.WorldRect, v.WorldRect))).ToList();
+        for (var i = 0; i < shown.Count; i++)
+        for (var j = i + 1; j < shown.Count; j++)
+        {
+            var (a, b) = (Ink(shown[i]), Ink(shown[j]));
+            var overlap = MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin) > 0.5f && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin) > 0.5f;
+            Assert.False(overlap, $"{what}: \"{shown[i].Text}\" at {a} runs into \"{shown[j].Text}\" at {b}");
+        }
+    }
+
+    /// <summary>The text's box without the space between lines (half of it above the first line, half below the last).</summary>
+    private static Rect Ink(Label label)
+    {
+        var r = label.TextRect;
+        var scale = r.Height / MathF.Max(1f, label.TextSize.Y);
+        var pad = (label.LineSpacing - 1f) * 0.5f * label.ShownFontSize * scale;
+        return new Rect(r.X, r.Y + pad, r.Width, MathF.Max(0f, r.Height - 2f * pad));
+    }
+
+    [Theory]
+    [InlineData(100)]
+    [InlineData(150)]
+    public void The_headers_texts_keep_their_size_and_stay_apart_at_any_text_size(int percent)
+    {
+        TextSize.Set(percent);
+        LevelScene.Start(Host, 0);
+        BubblesPlayer.Instance!.AddScore(123456);
+        Host.StepSeconds(1f);
+        var header = HeaderGUIController.Instance!.SceneObject;
+        var screen = BubblesGuiController.Instance!.SceneObject.RectTransform!.WorldRect;
+        var grown = AssertFits(header, screen, "header");
+        AssertApart(header, "header");
+        Assert.Equal(0, grown);
+    }
+
+    [Fact]
+    public void The_pause_panel_fits_at_150_per_cent()
+    {
+        TextSize.Set(150);
+        var s = LevelScene.Start(Host, 0);
+        var screen = BubblesGuiController.Instance!.SceneObject.RectTransform!.WorldRect;
+        Host.Tap(Key.Escape);
+        Host.StepSeconds(1f);
+        Assert.True(s.Shell.gamPaused);
+        AssertFits(SceneObject.Find("SettingsWindow")!, screen, "pause panel");
+    }
+
+    [Theory]
+    [InlineData(100, 1f)]
+    [InlineData(125, 1.25f)]
+    [InlineData(150, 1.5f)]
+    public void A_text_with_room_is_shown_at_the_chosen_size_and_one_without_only_as_far_as_it_fits(int percent, float scale)
+    {
+        TextSize.Set(percent);
+        var canvas = new SceneObject("Canvas", rect: true).AddComponent<Canvas>();
+        var roomy = UiKit.Text(UiKit.Rect(canvas.Transform, "Roomy", WindowKit.Middle, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(800, 300)), "Roomy Text", "Short", 40, TextAlignment.MiddleCenter);
+        var tight = UiKit.Text(UiKit.Rect(canvas.Transform, "Tight", WindowKit.Middle, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(130, 60)), "Tight Text", "Short", 40, TextAlignment.MiddleCenter);
+        tight.Wrap = false;
+        Host.Step();
+        Assert.Equal(40f * scale, roomy.ShownFontSize, 3);
+        Assert.InRange(tight.ShownFontSize, 40f, 40f * scale);
+        Assert.True(tight.TextSize.X <= 130.5f && tight.TextSize.Y <= 60.5f, $"{tight.TextSize}");
+        Assert.Equal(percent, Prefs.GetInt(TextSize.Key));
+    }
+}

@@ -1,0 +1,55 @@
+// Records an autoplayed run of every shipped level (two seeds each) into a folder, each beside the account
+// of how it went, for another build to play again (the players' build: Tidepop --check-replays DIR); or
+// plays such a folder in this build.
+//   dotnet run -c Release --project tools/Replays -- --record DIR [--seeds 11,29] [--levels A-B]
+//   dotnet run -c Release --project tools/Replays -- --check DIR
+using System.Diagnostics;
+using System.Globalization;
+using Tidepop.Engine;
+using Tidepop.Game;
+
+string? record = null, check = null;
+var seeds = new[] { 11, 29 };
+int first = 1, last = int.MaxValue;
+for (var i = 0; i + 1 < args.Length; i += 2)
+{
+    var value = args[i + 1];
+    switch (args[i])
+    {
+        case "--record": record = value; break;
+        case "--check": check = value; break;
+        case "--seeds": seeds = value.Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray(); break;
+        case "--levels":
+            var parts = value.Split('-');
+            first = int.Parse(parts[0], CultureInfo.InvariantCulture);
+            last = int.Parse(parts[^1], CultureInfo.InvariantCulture);
+            break;
+        default: return Usage();
+    }
+}
+if ((record == null) == (check == null)) return Usage();
+if (check != null) return ReplayCheck.CheckFolder(check, Console.Out) == 0 ? 0 : 1;
+
+Directory.CreateDirectory(record!);
+var clock = Stopwatch.StartNew();
+var count = 0;
+var levels = ContentLoader.Load(Application.ContentPath).Game.LevelCount;
+for (var level = Math.Max(1, first); level <= Math.Min(levels, last); level++)
+    foreach (var seed in seeds)
+    {
+        using var host = new HeadlessHost(540, 960);
+        GameSetup.Prepare();
+        var (run, account) = ReplayCheck.Record(host, level - 1, seed);
+        var (runFile, accountFile) = ReplayCheck.Files(record!, level - 1, seed);
+        File.WriteAllBytes(runFile, run.ToBytes());
+        File.WriteAllText(accountFile, account);
+        count++;
+    }
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Replays: recorded {count} runs into {record} in {clock.Elapsed.TotalSeconds:0.0} s"));
+return 0;
+
+static int Usage()
+{
+    Console.Error.WriteLine("usage: Replays --record DIR [--seeds 11,29] [--levels A-B] | --check DIR");
+    return 2;
+}
