@@ -9,8 +9,8 @@ namespace Tidepop.Game;
 /// </summary>
 public sealed class EditorLeavePanel : Component
 {
-    public const string Title = "Unsaved changes";
-    public const string Question = "Save your changes before leaving the editor?";
+    public static string Title => Texts.Get("editor.unsavedTitle");
+    public static string Question => Texts.Get("editor.unsavedQuestion");
 
     public Button SaveButton = null!, DiscardButton = null!, CancelButton = null!;
 
@@ -30,11 +30,11 @@ public sealed class EditorLeavePanel : Component
         UiKit.Text(words, "Editor Leave Question Text", Question, 44, TextAlignment.MiddleCenter).Wrap = true;
 
         var panel = cover.SceneObject.AddComponent<EditorLeavePanel>();
-        panel.SaveButton = UiKit.Button(box, "Leave Save Button", SpriteLibrary.Find("Button Green"), "Save", centre, new Vector2(0, -20),
+        panel.SaveButton = UiKit.Button(box, "Leave Save Button", SpriteLibrary.Find("Button Green"), Texts.Get("editor.save"), centre, new Vector2(0, -20),
             new Vector2(440, 130), view.SaveAndLeave);
-        panel.DiscardButton = UiKit.Button(box, "Leave Discard Button", SpriteLibrary.Find("Button Orange"), "Discard", centre, new Vector2(0, -165),
+        panel.DiscardButton = UiKit.Button(box, "Leave Discard Button", SpriteLibrary.Find("Button Orange"), Texts.Get("editor.discard"), centre, new Vector2(0, -165),
             new Vector2(440, 130), view.DiscardAndLeave);
-        panel.CancelButton = UiKit.Button(box, "Leave Cancel Button", SpriteLibrary.Find("Button Blue"), "Cancel", centre, new Vector2(0, -310),
+        panel.CancelButton = UiKit.Button(box, "Leave Cancel Button", SpriteLibrary.Find("Button Blue"), Texts.Get("editor.cancel"), centre, new Vector2(0, -310),
             new Vector2(440, 130), panel.Close);
         cover.SceneObject.SetActive(false);
         return panel;

@@ -226,7 +226,7 @@ public sealed class EditorView : Component
         Limit.Caption.Text = Texts.Get(timed ? "hud.seconds" : "hud.moves");
         Limit.Value.Text = (timed ? m.timeConstrain : m.movesConstrain).ToString(CultureInfo.InvariantCulture);
         var fish = m.targets.ObjectsList.FirstOrDefault();
-        Count.Caption.Text = fish != null ? "Fish" : "Top row";
+        Count.Caption.Text = Texts.Get(fish != null ? "goal.fish" : "goal.topRow");
         Count.Value.Text = type is LevelType.TimeLevel or LevelType.AnchorLevel ? "-" : (fish?.count ?? m.bubblesCount).ToString(CultureInfo.InvariantCulture);
         if (GoalButton.GetComponentInChildren<Label>() is { } goal) goal.Text = "<b>" + TypeName(type) + "</b>";
         UndoButton.Interactable = Editor.CanUndo;
@@ -237,16 +237,16 @@ public sealed class EditorView : Component
         var text = EditorSession.Message;
         if (text.Length == 0)
             text = level.IsPlayable
-                ? "Click or drag on the board to paint with the chosen kind. " + GoalWords.Sentence(m) + "."
-                : "This level could not be read: " + level.LoadProblem;
+                ? Texts.Get("editor.help", ("goal", GoalWords.Sentence(m)))
+                : Texts.Get("editor.unreadable", ("problem", level.LoadProblem ?? ""));
         Status.Text = text.Length <= 260 ? text : text[..259] + "…";
     }
 
     public static string TypeName(LevelType type) => type switch
     {
-        LevelType.TimeLevel => "Timed",
-        LevelType.AnchorLevel => "Anchor",
-        LevelType.FishLevel => "Fish",
-        _ => "Top row",
+        LevelType.TimeLevel => Texts.Get("editor.timed"),
+        LevelType.AnchorLevel => Texts.Get("goal.anchor"),
+        LevelType.FishLevel => Texts.Get("goal.fish"),
+        _ => Texts.Get("goal.topRow"),
     };
 }

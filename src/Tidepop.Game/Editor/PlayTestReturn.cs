@@ -14,12 +14,12 @@ public sealed class PlayTestReturn : Component
     private float decidedFor;
 
     /// <summary>The returner and a line under the board saying how to go back.</summary>
-    public static PlayTestReturn Build(Transform canvas, string note = "Trying out the level: Esc goes back to the editor")
+    public static PlayTestReturn Build(Transform canvas, string? note = null)
     {
         var strip = UiKit.Rect(canvas, "Play Test Note", new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0, 8),
             new System.Numerics.Vector2(760, 56), new System.Numerics.Vector2(0.5f, 0f));
         UiKit.Picture(strip, null, new Color(0.02f, 0.08f, 0.16f, 0.7f));
-        UiKit.Text(strip, "Play Test Note Text", note, 30, TextAlignment.MiddleCenter, Color.White);
+        UiKit.Text(strip, "Play Test Note Text", note ?? Texts.Get("editor.playTestNote"), 30, TextAlignment.MiddleCenter, Color.White);
         return strip.SceneObject.AddComponent<PlayTestReturn>();
     }
 

@@ -282,7 +282,10 @@ public sealed class GameBoard : Component
 
     private ReplayRun? StartRecording(RandomState start)
     {
-        if (LcSet == null) return null;
+        // Only the player's own levels are watched again: a level tried out from the editor or opened from a
+        // code is not kept, and the last level's run is not offered in its place.
+        LastRecorded = null;
+        if (LcSet == null || MPlayer is not { SaveData: true }) return null;
         var run = new ReplayRun
         {
             Level = BubblesPlayer.CurrentLevel,

@@ -74,33 +74,17 @@ public sealed class ModeBoard
 
     private ShotOutcome Fire()
     {
-        var (row, column) = Grid.Trace(Launcher, Angle, LastPath);
-        var colour = Loaded;
-        if (Kind == ShotKind.Multicolour) colour = BestColourAt(row, column);
-        LastColour = colour;
-        var outcome = Grid.Settle(row, column, Kind == ShotKind.Fireball ? -1 : colour);
+        var fireball = Kind == ShotKind.Fireball;
+        var (row, column) = Grid.Trace(Launcher, Angle, LastPath, throughBubbles: fireball);
+        LastColour = fireball ? -2 : Loaded;
+        var outcome = fireball ? Grid.Burn(LastPath) : Grid.Settle(row, column, Loaded, anyColour: Kind == ShotKind.Multicolour);
+        if (Kind == ShotKind.Multicolour) LastColour = -3;
         Kind = ShotKind.Plain;
         Loaded = Next;
         Next = feed.Next(Colours);
         Wait = ShotSeconds;
         Shots++;
         return outcome;
-    }
-
-    // The colour of the largest group beside the cell, so a multicoloured bubble joins what it meets.
-    private int BestColourAt(int row, int column)
-    {
-        Span<(int, int)> around = stackalloc (int, int)[6];
-        var n = Grid.Neighbours(row, column, around);
-        var (best, size) = (Loaded, 0);
-        for (var k = 0; k < n; k++)
-        {
-            var cell = Grid[around[k].Item1, around[k].Item2];
-            if (!ModeCell.IsColour(cell)) continue;
-            var group = Grid.Group(around[k].Item1, around[k].Item2).Count;
-            if (group > size) (best, size) = (cell, group);
-        }
-        return best;
     }
 
     /// <summary>

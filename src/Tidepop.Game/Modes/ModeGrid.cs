@@ -95,7 +95,7 @@ public sealed class ModeGrid
     /// Follows a shot from <paramref name="from"/> at <paramref name="degrees"/> (90 straight up, off the side walls)
     /// to the empty cell it settles in. <paramref name="path"/>, when given, gets the start, every bounce and the end.
     /// </summary>
-    public (int Row, int Column) Trace(Vector2 from, float degrees, List<Vector2>? path = null)
+    public (int Row, int Column) Trace(Vector2 from, float degrees, List<Vector2>? path = null, bool throughBubbles = false)
     {
         const float step = 0.1f, touch = 0.86f;
         path?.Clear();
@@ -112,11 +112,33 @@ public sealed class ModeGrid
                 d.X = -d.X;
                 path?.Add(p);
             }
-            if (p.Y >= -0.5f || Touches(p, touch)) break;
+            if (p.Y >= -0.5f || (!throughBubbles && Touches(p, touch))) break;
         }
         var cell = Snap(p);
-        path?.Add(Centre(cell.Row, cell.Column));
+        path?.Add(throughBubbles ? p : Centre(cell.Row, cell.Column));
         return cell;
+    }
+
+    /// <summary>A fireball's way: every bubble the path passes burns, whatever it is, then what hung from them falls.</summary>
+    public ShotOutcome Burn(List<Vector2> path)
+    {
+        var gone = new List<(int Row, int Column)>();
+        for (var r = 0; r < rows.Count; r++)
+        for (var c = 0; c < RowWidth(r); c++)
+        {
+            if (rows[r][c] == ModeCell.Empty) continue;
+            var centre = Centre(r, c);
+            for (var i = 0; i + 1 < path.Count; i++)
+                if (DistanceToSegment(centre, path[i], path[i + 1]) < 0.86f) { gone.Add((r, c)); break; }
+        }
+        return Pop(gone, -1, -1);
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = ab.LengthSquared() > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+        return Vector2.Distance(p, a + ab * t);
     }
 
     private bool Touches(Vector2 p, float distance)
@@ -152,34 +174,51 @@ public sealed class ModeGrid
 
     /// <summary>
     /// Settles a bubble of <paramref name="colour"/> in the cell and lets the board answer: a group of three or more
-    /// of its colour pops (thawing the ice beside it), then everything no longer hanging from the top falls. A
-    /// <paramref name="colour"/> of -1 is a fireball: it burns the cell it reaches and every bubble around it.
+    /// of its colour pops (thawing the ice beside it), then everything no longer hanging from the top falls. With
+    /// <paramref name="anyColour"/> (the multicolour bubble) it makes a group with every colour it touches, and
+    /// takes on the colour of the biggest when none is big enough.
     /// </summary>
-    public ShotOutcome Settle(int row, int column, int colour)
+    public ShotOutcome Settle(int row, int column, int colour, bool anyColour = false)
+    {
+        var gone = new HashSet<(int Row, int Column)>();
+        if (anyColour)
+        {
+            Span<(int, int)> around = stackalloc (int, int)[6];
+            var n = Neighbours(row, column, around);
+            var (best, size) = (colour, 0);
+            for (var k = 0; k < n; k++)
+            {
+                var touched = this[around[k].Item1, around[k].Item2];
+                if (!ModeCell.IsColour(touched)) continue;
+                this[row, column] = touched;
+                var group = Group(row, column);
+                if (group.Count >= 3) gone.UnionWith(group);
+                if (group.Count > size) (best, size) = (touched, group.Count);
+            }
+            colour = best;
+        }
+        this[row, column] = colour;
+        if (gone.Count == 0)
+        {
+            var group = Group(row, column);
+            if (group.Count >= 3) gone.UnionWith(group);
+        }
+        return Pop(gone, row, column);
+    }
+
+    // Empties the cells (thawing the ice beside them), then lets fall what no longer hangs from the top.
+    private ShotOutcome Pop(IReadOnlyCollection<(int Row, int Column)> gone, int row, int column)
     {
         var popped = 0;
         var thawed = 0;
-        var gone = new List<(int Row, int Column)>();
         Span<(int, int)> around = stackalloc (int, int)[6];
-        if (colour < 0)
-        {
-            var n = Neighbours(row, column, around);
-            for (var k = 0; k < n; k++)
-                if (this[around[k].Item1, around[k].Item2] != ModeCell.Empty) gone.Add(around[k]);
-        }
-        else
-        {
-            this[row, column] = colour;
-            var group = Group(row, column);
-            if (group.Count >= 3) gone.AddRange(group);
-        }
         foreach (var (r, c) in gone)
         {
             var n = Neighbours(r, c, around);
             for (var k = 0; k < n; k++)
             {
                 var (nr, nc) = around[k];
-                if (!ModeCell.IsIce(this[nr, nc])) continue;
+                if (!ModeCell.IsIce(this[nr, nc]) || gone.Contains((nr, nc))) continue;
                 this[nr, nc] = this[nr, nc] - ModeCell.Ice;
                 thawed++;
             }

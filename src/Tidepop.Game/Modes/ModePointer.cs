@@ -13,8 +13,10 @@ public static class ModePointer
             lastMouse = mouse;
             if (view.AngleTo(mouse) is float aim) pad.PointAt = aim;
         }
-        foreach (var p in Input.Pointers)
+        var pointers = Input.Pointers;
+        for (var i = 0; i < pointers.Count; i++)
         {
+            var p = pointers[i];
             if (p.Phase != PointerPhase.Ended || view.AngleTo(p.Position) is not float at) continue;
             pad.PointAt = at;
             pad.Shoot = true;

@@ -72,24 +72,27 @@ public static class EditorScene
         Small(bar, "Next Level", ">", new Vector2(470, -60), new Vector2(100, 90), () => e.Select(e.Selected + 1));
         var title = UiKit.Rect(bar, "Level Number", Top, new Vector2(-300, -60), new Vector2(200, 90));
         v.Title = UiKit.Text(title, "Level Number Text", "", 44, TextAlignment.MiddleCenter, Color.White);
-        v.NameField = Field(bar, "Level Name", Top, new Vector2(90, -60), new Vector2(560, 84), 40, LevelLimits.MaxNameLength, "name", e.Rename);
+        v.NameField = Field(bar, "Level Name", Top, new Vector2(90, -60), new Vector2(560, 84), 40, LevelLimits.MaxNameLength, Texts.Get("editor.namePlaceholder"), e.Rename);
 
         var ops = new (string name, string caption, Action act)[]
         {
-            ("Add Level", "Add", e.AddLevel), ("Insert Level", "Insert", e.InsertLevel), ("Remove Level", "Remove", e.RemoveLevel),
-            ("Move Earlier", "< Move", () => e.MoveLevel(-1)), ("Move Later", "Move >", () => e.MoveLevel(1)),
+            ("Add Level", Texts.Get("editor.add"), e.AddLevel), ("Insert Level", Texts.Get("editor.insert"), e.InsertLevel), ("Remove Level", Texts.Get("editor.remove"), e.RemoveLevel),
+            ("Move Earlier", "< " + Texts.Get("editor.move"), () => e.MoveLevel(-1)), ("Move Later", Texts.Get("editor.move") + " >", () => e.MoveLevel(1)),
         };
         for (var i = 0; i < ops.Length; i++)
             Small(bar, ops[i].name, ops[i].caption, new Vector2(-424 + i * 212, -160), new Vector2(200, 86), ops[i].act);
 
-        v.UndoButton = Small(bar, "Undo", "Undo", new Vector2(-459, -262), new Vector2(140, 90), () => e.Undo());
-        v.RedoButton = Small(bar, "Redo", "Redo", new Vector2(-309, -262), new Vector2(140, 90), () => e.Redo());
+        v.UndoButton = Small(bar, "Undo", Texts.Get("editor.undo"), new Vector2(-459, -262), new Vector2(140, 90), () => e.Undo());
+        v.RedoButton = Small(bar, "Redo", Texts.Get("editor.redo"), new Vector2(-309, -262), new Vector2(140, 90), () => e.Redo());
         // The code buttons' captions are longer than the others': smaller letters, the same buttons.
-        foreach (var b in new[] { Small(bar, "Copy Code", "Copy code", new Vector2(-129, -262), new Vector2(200, 90), v.CopyCode),
-                     Small(bar, "Open Code", "Open a code", new Vector2(81, -262), new Vector2(200, 90), v.OpenCode) })
+        foreach (var b in new[] { Small(bar, "Copy Code", Texts.Get("editor.copyCode"), new Vector2(-129, -262), new Vector2(200, 90), v.CopyCode),
+                     Small(bar, "Open Code", Texts.Get("editor.openCode"), new Vector2(81, -262), new Vector2(200, 90), v.OpenCode) })
+        {
             b.SceneObject.GetComponentsInChildren<Label>()[0].FontSize = 28;
-        Small(bar, "Play Test", "Play", new Vector2(273, -262), new Vector2(164, 90), v.PlayTest, "Button Green");
-        v.SaveButton = Small(bar, "Save", "Save", new Vector2(447, -262), new Vector2(164, 90), () => e.Save(), "Button Orange");
+            FitCaption(b);
+        }
+        Small(bar, "Play Test", Texts.Get("menu.play"), new Vector2(273, -262), new Vector2(164, 90), v.PlayTest, "Button Green");
+        v.SaveButton = Small(bar, "Save", Texts.Get("editor.save"), new Vector2(447, -262), new Vector2(164, 90), () => e.Save(), "Button Orange");
     }
 
     private static void BuildPanel(Transform root, EditorView v)
@@ -116,22 +119,26 @@ public static class EditorScene
             var frame = UiKit.Rect(panel, "Tool Frame " + i, Bottom, new Vector2(x, PanelHeight - 70), new Vector2(step - 4, step - 4));
             v.ToolFrames.Add(UiKit.Picture(frame, null, new Color(1f, 0.85f, 0.3f)));
             var sprite = tools[i].Erases ? null : SpriteLibrary.Find(tools[i].Name);
-            var b = UiKit.Button(panel, "Tool " + tools[i].Name, sprite, tools[i].Erases ? "Erase" : "", Bottom,
+            var b = UiKit.Button(panel, "Tool " + tools[i].Name, sprite, tools[i].Erases ? Texts.Get("editor.erase") : "", Bottom,
                 new Vector2(x, PanelHeight - 70), new Vector2(step - 20, step - 20), () => e.ChooseTool(index));
-            if (tools[i].Erases) b.GetComponentInChildren<Label>()!.FontSize = 26;
+            if (tools[i].Erases)
+            {
+                b.GetComponentInChildren<Label>()!.FontSize = 26;
+                FitCaption(b, 14f);
+            }
         }
 
-        v.Rows = Stepper(panel, "Rows", new Vector2(-270, PanelHeight - 175), d => e.AddRows(d));
-        v.Columns = Stepper(panel, "Columns", new Vector2(270, PanelHeight - 175), d => e.AddColumns(d));
+        v.Rows = Stepper(panel, "Rows", Texts.Get("editor.rows"), new Vector2(-270, PanelHeight - 175), d => e.AddRows(d));
+        v.Columns = Stepper(panel, "Columns", Texts.Get("editor.columns"), new Vector2(270, PanelHeight - 175), d => e.AddColumns(d));
         var goal = UiKit.Rect(panel, "Goal Box", Bottom, new Vector2(-270, PanelHeight - 275), new Vector2(500, 90));
-        UiKit.Text(goal, "Goal Caption", "Goal", 34, TextAlignment.MiddleLeft, Color.White);
-        v.GoalButton = UiKit.Button(goal, "Goal Type", SpriteLibrary.Find("Button Blue"), "Top row", new Vector2(1f, 0.5f), new Vector2(-150, 0),
+        UiKit.Text(goal, "Goal Caption", Texts.Get("editor.goal"), 34, TextAlignment.MiddleLeft, Color.White);
+        v.GoalButton = UiKit.Button(goal, "Goal Type", SpriteLibrary.Find("Button Blue"), Texts.Get("goal.topRow"), new Vector2(1f, 0.5f), new Vector2(-150, 0),
             new Vector2(300, 86), e.NextMissionType);
-        v.Limit = Stepper(panel, "Moves", new Vector2(270, PanelHeight - 275), d => e.AddLimit(d));
-        v.Count = Stepper(panel, "Top row", new Vector2(-270, PanelHeight - 375), d => e.AddGoalCount(d));
-        v.Background = Stepper(panel, "Background", new Vector2(270, PanelHeight - 375), d => e.AddBackground(d));
+        v.Limit = Stepper(panel, "Moves", Texts.Get("hud.moves"), new Vector2(270, PanelHeight - 275), d => e.AddLimit(d));
+        v.Count = Stepper(panel, "Top row", Texts.Get("goal.topRow"), new Vector2(-270, PanelHeight - 375), d => e.AddGoalCount(d));
+        v.Background = Stepper(panel, "Background", Texts.Get("editor.background"), new Vector2(270, PanelHeight - 375), d => e.AddBackground(d));
 
-        v.NoteField = Field(panel, "Level Note", Bottom, new Vector2(0, 150), new Vector2(1000, 64), 30, LevelLimits.MaxNoteLength, "a note for yourself (not shown in play)", e.SetNote);
+        v.NoteField = Field(panel, "Level Note", Bottom, new Vector2(0, 150), new Vector2(1000, 64), 30, LevelLimits.MaxNoteLength, Texts.Get("editor.notePlaceholder"), e.SetNote);
         var status = UiKit.Rect(panel, "Status", Bottom, new Vector2(0, 62), new Vector2(1020, 100));
         v.Status = UiKit.Text(status, "Status Text", "", 32, TextAlignment.MiddleCenter, new Color(0.85f, 0.93f, 1f));
         v.Status.Wrap = true;
@@ -156,14 +163,29 @@ public static class EditorScene
         return field;
     }
 
-    private static Button Small(Transform parent, string name, string caption, Vector2 at, Vector2 size, Action click, string sprite = "Button Blue") =>
-        UiKit.Button(parent, name, SpriteLibrary.Find(sprite), caption, Top, at, size, click);
+    private static Button Small(Transform parent, string name, string caption, Vector2 at, Vector2 size, Action click, string sprite = "Button Blue")
+    {
+        var b = UiKit.Button(parent, name, SpriteLibrary.Find(sprite), caption, Top, at, size, click);
+        FitCaption(b);
+        return b;
+    }
+
+    /// <summary>
+    /// Makes a button's caption smaller until it fits across the button: the bar's buttons are narrow, and in
+    /// some languages their words are longer than the English ones.
+    /// </summary>
+    internal static void FitCaption(Button b, float least = 20f)
+    {
+        if (b.GetComponentInChildren<Label>() is not { RectTransform: { } box } label) return;
+        var room = box.Size.X - 8f;
+        while (label.FontSize > least && label.PreferredWidth > room) label.FontSize -= 1f;
+    }
 
     /// <summary>A caption, a minus button, the value and a plus button; returns the caption and the value labels.</summary>
-    private static EditorStepper Stepper(Transform parent, string caption, Vector2 at, Action<int> change)
+    private static EditorStepper Stepper(Transform parent, string caption, string shown, Vector2 at, Action<int> change)
     {
         var box = UiKit.Rect(parent, caption + " Box", Bottom, at, new Vector2(500, 90));
-        var name = UiKit.Text(box, caption + " Caption", caption, 34, TextAlignment.MiddleLeft, Color.White);
+        var name = UiKit.Text(box, caption + " Caption", shown, 34, TextAlignment.MiddleLeft, Color.White);
         StepButton(box, caption + " Minus", "\u2013", -255, () => change(-1));
         var value = UiKit.Rect(box, caption + " Value", new Vector2(1f, 0.5f), new Vector2(-150, 0), new Vector2(120, 86));
         var label = UiKit.Text(value, caption + " Value Text", "", 40, TextAlignment.MiddleCenter, Color.White);

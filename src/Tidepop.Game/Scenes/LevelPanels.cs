@@ -112,9 +112,12 @@ public static class LevelPanels
     }
 
     /// <summary>Watch: the level just played, again, from its recording.</summary>
-    private static void WatchButton(RectTransform box, Vector2 at) =>
-        UiKit.Button(box, "WatchBtn", SpriteLibrary.Find("Button Blue"), Texts.Get("replay.watch"), Centre, at, new Vector2(200, 84),
+    private static void WatchButton(RectTransform box, Vector2 at)
+    {
+        var b = UiKit.Button(box, "WatchBtn", SpriteLibrary.Find("Button Blue"), Texts.Get("replay.watch"), Centre, at, new Vector2(200, 84),
             () => ReplayPlayback.WatchLast(out _));
+        box.SceneObject.AddComponent<WatchOffer>().Button = b.SceneObject;
+    }
 
     private static SceneObject Lose(Transform canvas, GameController c)
     {

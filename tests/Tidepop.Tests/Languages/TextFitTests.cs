@@ -34,7 +34,7 @@ public class TextFitTests : EngineTest
     {
         var data = new TheoryData<string, string>();
         foreach (var (code, _) in Texts.Languages)
-        foreach (var screen in new[] { "title", "map", "briefing 0", "briefing 2", "briefing 4", "briefing 6", "level", "settings", "about", "victory", "loss", "leave", "coin shop", "life shop", "booster shop" })
+        foreach (var screen in new[] { "title", "map", "editor", "briefing 0", "briefing 2", "briefing 4", "briefing 6", "level", "settings", "about", "victory", "loss", "leave", "coin shop", "life shop", "booster shop", "pause panel", "win panel", "lose panel" })
             data.Add(code, screen);
         return data;
     }
@@ -66,6 +66,11 @@ public class TextFitTests : EngineTest
                 Host.LoadScene(MapScene.Name);
                 Host.StepSeconds(2f);
                 return MapScene.CanvasName;
+            case "editor":
+                GameSetup.Prepare();
+                Host.LoadScene(EditorScene.Name);
+                Host.StepSeconds(1f);
+                return "CanvasEditor";
             case "briefing":
                 GameBoard.showLevelMission = true;
                 LevelScene.Start(Host, int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
@@ -79,6 +84,9 @@ public class TextFitTests : EngineTest
             case "about": gui.ShowAbout(); break;
             case "victory": gui.ShowVictory(); break;
             case "loss": gui.ShowLoss(); break;
+            case "pause panel": GameController.instance!.showWindow("SettingsWindow"); break;
+            case "win panel": GameController.instance!.showWindow("WinWindow"); break;
+            case "lose panel": GameController.instance!.showWindow("LoseWindow"); break;
             case "coin shop": gui.ShowCoinsShop(); break;
             case "life shop": gui.ShowLifeShop(); break;
             case "booster shop": gui.ShowBoosterFireBallShop(); break;

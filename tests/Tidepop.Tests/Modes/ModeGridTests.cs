@@ -62,11 +62,23 @@ public class ModeGridTests
     }
 
     [Fact]
-    public void A_fireball_burns_what_is_around_it_whatever_its_colour()
+    public void A_fireball_burns_every_bubble_on_its_way_to_the_top_whatever_it_is()
     {
         var grid = ModeGrid.Parse("R G B Y\n # O .\n. . . .", width: 4);
-        var shot = grid.Settle(2, 1, -1);
-        Assert.Equal(2, shot.Popped);
-        Assert.Equal("R G B Y\n", grid.ToString());
+        var path = new List<Vector2>();
+        grid.Trace(new Vector2(1f, -6f), 90f, path, throughBubbles: true);
+        var shot = grid.Burn(path);
+        Assert.Equal(3, shot.Popped);
+        Assert.Equal(". . B Y\n . O .\n", grid.ToString());
+    }
+
+    [Theory]
+    [InlineData("R R . G G", 2, 5, "")]
+    [InlineData("R . . . G", 1, 0, "R R . . G\n")]
+    public void A_multicoloured_bubble_pops_every_group_it_touches_or_takes_the_colour_of_the_biggest(string board, int column, int popped, string after)
+    {
+        var grid = ModeGrid.Parse(board, width: 5);
+        var shot = grid.Settle(0, column, 3, anyColour: true);
+        Assert.Equal((popped, after), (shot.Popped, grid.ToString()));
     }
 }

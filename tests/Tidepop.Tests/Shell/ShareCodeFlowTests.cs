@@ -39,6 +39,9 @@ public class ShareCodeFlowTests : EngineTest
         Host.StepSeconds(1f);
         Assert.Equal(level.Name, BubblesPlayer.Instance!.LcSet!.Name);
         Assert.False(BubblesPlayer.Instance.SaveData);
+        // A shared level is not kept to be watched again.
+        Assert.Null(GameBoard.LastRecorded);
+        Assert.Null(GameBoard.Instance!.Recording);
         Host.Tap(Key.Escape);
         Assert.True(Host.StepUntil(() => Scene == MenuScene.Name, 200), "still on " + Scene);
         Assert.Null(SharedLevel.Game);
