@@ -142,10 +142,12 @@ public sealed class DuelRunner : Component
 
     private void Refresh()
     {
-        if (Match.Round != shownRound)
+        // The round just played while its result is up; the next one once it starts.
+        var round = Match.RoundWinner != null ? Match.Round : Match.Round + 1;
+        if (round != shownRound)
         {
-            shownRound = Match.Round;
-            Round.Text = "<b>" + Texts.Get("duel.round", ("round", Match.Round + 1)) + "</b>";
+            shownRound = round;
+            Round.Text = "<b>" + Texts.Get("duel.round", ("round", round)) + "</b>";
         }
         for (var i = 0; i < 2; i++)
         {
