@@ -40,7 +40,7 @@ public static class MenuWindows
         start.Transform.LocalScale = new Vector3(0, 0, 1);
         parts.StartBtn = start.Transform;
         window.DefaultButton = start;
-        WindowKit.Button(panel, "CodeBtn", "Button Blue", Texts.Get("menu.levelCode"), new Vector2(300, -300), () => MenuManager.instance?.gameBtn("LevelCode"), new Vector2(180, 90));
+        WindowKit.Button(panel, "CodeBtn", "Button Blue", Texts.Get("menu.levelCode"), new Vector2(328, -300), () => MenuManager.instance?.gameBtn("LevelCode"), new Vector2(180, 90));
         window.CancelButton = WindowKit.CloseButton(panel, () => MenuManager.instance?.showWindow("PlayWindow"));
     }
 }

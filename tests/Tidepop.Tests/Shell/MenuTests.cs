@@ -119,6 +119,32 @@ public class MenuTests : EngineTest
         Assert.NotNull(GameBoard.Instance);
     }
 
+    [Fact]
+    public void The_play_windows_buttons_do_not_lie_over_each_other()
+    {
+        var menu = OpenMenu();
+        ShowList();
+        Click(menu.Levels[0].Transform);
+        Host.StepSeconds(1.5f);
+        Assert.True(menu.IsWindowOpen("PlayWindow"));
+
+        var boxes = new List<(string Name, Vector3 Min, Vector3 Max)>();
+        var corners = new Vector3[4];
+        foreach (var b in SceneObject.Find("StartBtn")!.Transform.Parent!.SceneObject.GetComponentsInChildren<Button>())
+        {
+            ((RectTransform)b.Transform).GetWorldCorners(corners);
+            boxes.Add((b.SceneObject.Name, corners[0], corners[2]));
+        }
+        Assert.Contains(boxes, b => b.Name == "CodeBtn");
+        for (var i = 0; i < boxes.Count; i++)
+            for (var j = i + 1; j < boxes.Count; j++)
+            {
+                var (a, c) = (boxes[i], boxes[j]);
+                var overlap = a.Min.X < c.Max.X && c.Min.X < a.Max.X && a.Min.Y < c.Max.Y && c.Min.Y < a.Max.Y;
+                Assert.False(overlap, $"{a.Name} ({a.Min}..{a.Max}) lies over {c.Name} ({c.Min}..{c.Max})");
+            }
+    }
+
     [Theory]
     [InlineData("PlayWindow", 0)]
     [InlineData("SettingsWindow", 1)]
