@@ -20,10 +20,7 @@ public sealed class EditorLeavePanel : Component
     public static EditorLeavePanel Build(Transform canvas, EditorView view)
     {
         var centre = new Vector2(0.5f, 0.5f);
-        var cover = UiKit.Fill(canvas, "Editor Leave Window");
-        UiKit.Picture(cover, null, new Color(0.01f, 0.04f, 0.1f, 0.6f), raycast: true);
-        var box = UiKit.Rect(cover, "Editor Leave Box", centre, Vector2.Zero, new Vector2(860, 820));
-        UiKit.Picture(box, SpriteLibrary.Find("Panel"));
+        var (cover, box) = UiKit.CoveredCard(canvas, "Editor Leave Window", "Editor Leave Box", new Vector2(860, 820));
         var heading = UiKit.Rect(box, "Editor Leave Title", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(780, 120));
         UiKit.Text(heading, "Editor Leave Title Text", "<b>" + Title + "</b>", 68, TextAlignment.MiddleCenter);
         var words = UiKit.Rect(box, "Editor Leave Question", new Vector2(0.5f, 1f), new Vector2(0, -240), new Vector2(740, 120));

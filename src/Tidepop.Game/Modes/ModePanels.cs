@@ -11,10 +11,7 @@ public static class ModePanels
     /// <summary>A dimmed full-screen panel with a card in the middle, shut; Enter presses its first button, Esc its cancel.</summary>
     public static (RectTransform Card, KeyPanel Keys) Window(Transform root, string name, string title, Vector2 size)
     {
-        var dim = UiKit.Fill(root, name);
-        UiKit.Picture(dim, null, new Color(0.01f, 0.04f, 0.1f, 0.6f), raycast: true);
-        var card = UiKit.Rect(dim, "Card", Centre, Vector2.Zero, size);
-        UiKit.Picture(card, SpriteLibrary.Find("Panel"));
+        var (dim, card) = UiKit.CoveredCard(root, name, "Card", size);
         var caption = UiKit.Rect(card, "Title", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(size.X - 80, 120));
         UiKit.Text(caption, "Title Text", "<b>" + title + "</b>", 76, TextAlignment.MiddleCenter);
         var keys = dim.SceneObject.AddComponent<KeyPanel>();

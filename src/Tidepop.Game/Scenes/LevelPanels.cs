@@ -28,10 +28,7 @@ public static class LevelPanels
     /// <summary>A panel: a dimming cover holding one box (its first child), which the controller animates.</summary>
     private static (SceneObject panel, RectTransform box, Label title) Panel(Transform canvas, string name, string title, Vector2 size)
     {
-        var cover = UiKit.Fill(canvas, name);
-        UiKit.Picture(cover, null, new Color(0.01f, 0.04f, 0.1f, 0.55f), raycast: true);
-        var box = UiKit.Rect(cover, name + " Box", Centre, Vector2.Zero, size);
-        UiKit.Picture(box, SpriteLibrary.Find("Panel"));
+        var (cover, box) = UiKit.CoveredCard(canvas, name, name + " Box", size, dim: 0.55f);
         var heading = UiKit.Rect(box, name + " Title", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(size.X - 80, 120));
         var label = UiKit.Text(heading, name + " Title Text", "<b>" + title + "</b>", 78, TextAlignment.MiddleCenter);
         box.LocalScale = new Vector3(0, 0, 1);

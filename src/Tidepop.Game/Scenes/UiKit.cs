@@ -28,6 +28,20 @@ public static class UiKit
         return rt;
     }
 
+    /// <summary>
+    /// A see-through cover over the whole of <paramref name="parent"/> that takes the pointer (so nothing under it is
+    /// pressed), holding a panel card of <paramref name="size"/> in its middle: the shape of every question and panel
+    /// that stands over a scene.
+    /// </summary>
+    public static (RectTransform Cover, RectTransform Card) CoveredCard(Transform parent, string name, string cardName, Vector2 size, float dim = 0.6f)
+    {
+        var cover = Fill(parent, name);
+        Picture(cover, null, new Color(0.01f, 0.04f, 0.1f, dim), raycast: true);
+        var card = Rect(cover, cardName, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        Picture(card, SpriteLibrary.Find("Panel"));
+        return (cover, card);
+    }
+
     public static Image Picture(RectTransform rt, Sprite? sprite, Color? color = null, bool raycast = false)
     {
         var image = rt.SceneObject.AddComponent<Image>();

@@ -18,10 +18,7 @@ public sealed class QuitPanel : Component
     public static QuitPanel Build(Transform canvas)
     {
         var centre = new Vector2(0.5f, 0.5f);
-        var cover = UiKit.Fill(canvas, "QuitWindow");
-        UiKit.Picture(cover, null, new Color(0.01f, 0.04f, 0.1f, 0.6f), raycast: true);
-        var box = UiKit.Rect(cover, "QuitWindow Box", centre, Vector2.Zero, new Vector2(820, 640));
-        UiKit.Picture(box, SpriteLibrary.Find("Panel"));
+        var (cover, box) = UiKit.CoveredCard(canvas, "QuitWindow", "QuitWindow Box", new Vector2(820, 640));
         var heading = UiKit.Rect(box, "QuitWindow Title", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(740, 140));
         UiKit.Text(heading, "QuitWindow Title Text", "<b>" + Texts.Get("quit.title") + "</b>", 78, TextAlignment.MiddleCenter);
         var panel = cover.SceneObject.AddComponent<QuitPanel>();

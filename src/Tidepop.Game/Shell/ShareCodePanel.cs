@@ -31,10 +31,7 @@ public sealed class ShareCodePanel : Component
     public static ShareCodePanel Build(Transform canvas)
     {
         var centre = new Vector2(0.5f, 0.5f);
-        var cover = UiKit.Fill(canvas, "ShareCodeWindow");
-        UiKit.Picture(cover, null, new Color(0.01f, 0.04f, 0.1f, 0.6f), raycast: true);
-        var box = UiKit.Rect(cover, "ShareCodeWindow Box", centre, Vector2.Zero, new Vector2(900, 1000));
-        UiKit.Picture(box, SpriteLibrary.Find("Panel"));
+        var (cover, box) = UiKit.CoveredCard(canvas, "ShareCodeWindow", "ShareCodeWindow Box", new Vector2(900, 1000));
         var panel = cover.SceneObject.AddComponent<ShareCodePanel>();
         var heading = UiKit.Rect(box, "ShareCodeWindow Title", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(800, 130));
         panel.Title = UiKit.Text(heading, "ShareCodeWindow Title Text", "", 72, TextAlignment.MiddleCenter);
