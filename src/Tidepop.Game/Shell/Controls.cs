@@ -35,6 +35,8 @@ public static class Controls
 
     private static readonly GameAction[] all = Enum.GetValues<GameAction>();
     private static readonly Key[][] keys = new Key[all.Length][];
+    // Asked for by every scene every frame: made once, so a frame's look-ups allocate nothing.
+    private static readonly Key[][] pads = Array.ConvertAll(all, PadButtons);
     private static bool loaded;
 
     /// <summary>Every action, in the order the controls window lists them.</summary>
@@ -117,25 +119,40 @@ public static class Controls
     }
 
     /// <summary>True in the frame one of the action's keys or buttons went down.</summary>
-    public static bool Pressed(GameAction action)
-    {
-        foreach (var k in KeysOf(action)) if (Input.GetKeyDown(k)) return true;
-        foreach (var k in PadButtons(action)) if (Input.GetKeyDown(k)) return true;
-        return false;
-    }
+    public static bool Pressed(GameAction action) => KeyPressed(action) || PadPressed(action);
 
     /// <summary>True while one of the action's keys or buttons is held.</summary>
-    public static bool Held(GameAction action)
+    public static bool Held(GameAction action) => KeyHeld(action) || PadHeld(action);
+
+    /// <summary>True while one of the action's keys (not its buttons) is held.</summary>
+    public static bool KeyHeld(GameAction action)
     {
-        foreach (var k in KeysOf(action)) if (Input.GetKey(k)) return true;
-        foreach (var k in PadButtons(action)) if (Input.GetKey(k)) return true;
-        return false;
+        Load();
+        return AnyHeld(keys[(int)action]);
     }
 
     /// <summary>True in the frame one of the action's keys (not its buttons) went down.</summary>
     public static bool KeyPressed(GameAction action)
     {
-        foreach (var k in KeysOf(action)) if (Input.GetKeyDown(k)) return true;
+        Load();
+        return AnyDown(keys[(int)action]);
+    }
+
+    /// <summary>True in the frame one of the action's gamepad buttons went down.</summary>
+    public static bool PadPressed(GameAction action) => AnyDown(pads[(int)action]);
+
+    /// <summary>True while one of the action's gamepad buttons is held.</summary>
+    public static bool PadHeld(GameAction action) => AnyHeld(pads[(int)action]);
+
+    private static bool AnyDown(Key[] list)
+    {
+        for (var i = 0; i < list.Length; i++) if (Input.GetKeyDown(list[i])) return true;
+        return false;
+    }
+
+    private static bool AnyHeld(Key[] list)
+    {
+        for (var i = 0; i < list.Length; i++) if (Input.GetKey(list[i])) return true;
         return false;
     }
 

@@ -98,11 +98,7 @@ public sealed class KeyboardAim
     public void Reset() => Aiming = false;
 
     /// <summary>One of the action's keyboard keys is held (its d-pad button steps instead, <see cref="PadStepNow"/>).</summary>
-    private static bool KeyHeld(GameAction action)
-    {
-        foreach (var k in Controls.KeysOf(action)) if (Input.GetKey(k)) return true;
-        return false;
-    }
+    private static bool KeyHeld(GameAction action) => Controls.KeyHeld(action);
 
     /// <summary>The d-pad's step this frame: +1 left, -1 right, 0 none; a press steps at once, a held button steps on.</summary>
     private float PadStepNow(float deltaTime)
@@ -125,17 +121,9 @@ public sealed class KeyboardAim
         return dir;
     }
 
-    private static bool PadHeld(GameAction action)
-    {
-        foreach (var k in Controls.PadButtons(action)) if (Input.GetKey(k)) return true;
-        return false;
-    }
+    private static bool PadHeld(GameAction action) => Controls.PadHeld(action);
 
-    private static bool PadPressed(GameAction action)
-    {
-        foreach (var k in Controls.PadButtons(action)) if (Input.GetKeyDown(k)) return true;
-        return false;
-    }
+    private static bool PadPressed(GameAction action) => Controls.PadPressed(action);
 
     /// <summary>A window with buttons is open over the level: the arrows and Enter are its (a timed message takes none).</summary>
     private static bool WindowWantsKeys()
