@@ -10,7 +10,8 @@ public sealed class SqliteStoreVersionTests : StoreTest
 
     /// <summary>
     /// Each released version's store, saved by the game after level 1 was won with the autoplayer, and the
-    /// values it holds. A new schema version adds its fixture here.
+    /// values it holds (from version 2 also that win's run, as the level's best and last). A new schema version
+    /// adds its fixture here.
     /// </summary>
     public static TheoryData<int, string[]> Fixtures() => new()
     {
@@ -18,6 +19,8 @@ public sealed class SqliteStoreVersionTests : StoreTest
               "vnbubbles_booster300002=0", "vnbubbles_coins=502", "vnbubbles_life=5", "vnbubbles_toppassedlevel=0"] },
         { 1, ["0vnbubbles_levelscores=1145", "0vnbubbles_levelstars=2", "vnbubbles_booster300000=0", "vnbubbles_booster300001=0",
               "vnbubbles_booster300002=0", "vnbubbles_coins=502", "vnbubbles_life=5", "vnbubbles_toppassedlevel=0"] },
+        { 2, ["0vnbubbles_levelscores=1075", "0vnbubbles_levelstars=2", "FirstShotHintShown=1", "vnbubbles_booster300000=0", "vnbubbles_booster300001=0",
+              "vnbubbles_booster300002=0", "vnbubbles_coins=522", "vnbubbles_life=5", "vnbubbles_toppassedlevel=0"] },
     };
 
     [Theory]
@@ -36,6 +39,7 @@ public sealed class SqliteStoreVersionTests : StoreTest
                 var (key, value) = (pair[..pair.IndexOf('=')], int.Parse(pair[(pair.IndexOf('=') + 1)..]));
                 Assert.Equal((key, value), (key, store.GetInt(key, -1)));
             }
+            Assert.Equal(version >= 2, store.GetRun(0, RunSlot.Best) is { Length: > 0 });
             store.SetInt("after", 1);
             store.SetRun(0, RunSlot.Last, [1, 2, 3]);
         }
