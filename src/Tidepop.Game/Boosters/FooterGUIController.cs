@@ -8,7 +8,7 @@ using Vorn;
 /// with the rest of the controls while a shot is resolved. On the desktop, keys 1, 2 and 3 press the three
 /// booster buttons. Of two footers the newer one stays.
 /// </summary>
-public sealed class FooterGUIController : Component
+public sealed class FooterGUIController : Component, IUpdatable
 {
     public static FooterGUIController? Instance { get; private set; }
 
@@ -138,7 +138,7 @@ public sealed class FooterGUIController : Component
 
     // Keys press the buttons exactly as a click does: not while they are switched off, nor while a panel or
     // a window lies over them (a click there would reach the panel, not the button).
-    protected override void Update()
+    public void Update()
     {
         if (GameController.instance is { IsPresent: true, gamPaused: true } || HoldsLevel) return;
         for (var i = 0; i < BoosterKeys.Length; i++)

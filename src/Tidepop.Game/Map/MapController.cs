@@ -10,7 +10,7 @@ namespace Vorn;
 /// active or locked from the profile, starts the level of a pressed button, and scrolls to the active one.
 /// Lives on the scroll content; the map is rebuilt from the profile every time its scene starts.
 /// </summary>
-public sealed class MapController : Component
+public sealed class MapController : Component, IUpdatable, ILateUpdatable
 {
     public static MapController? Instance { get; private set; }
 
@@ -249,7 +249,7 @@ public sealed class MapController : Component
     /// With nothing open over the map: the arrows or the d-pad move among the open levels (up the map is on to the
     /// later ones), and Enter, Space or A open the briefing of the level chosen, at first the next level to play.
     /// </summary>
-    protected override void Update()
+    public void Update()
     {
         if (keysBusy || UISystem.FocusedField != null || SceneLoader.Instance is { IsLoading: true }) return;
         var step = (Controls.Pressed(GameAction.FocusUp) || Controls.Pressed(GameAction.FocusRight) ? 1 : 0)
@@ -277,7 +277,7 @@ public sealed class MapController : Component
     // Whether something was open at the end of the last frame: the Enter that answers a window is not the map's.
     private bool keysBusy = true;
 
-    protected override void LateUpdate() => keysBusy = QuitOnEscape.AnythingOpen(null);
+    public void LateUpdate() => keysBusy = QuitOnEscape.AnythingOpen(null);
 
     /// <summary>The briefing's Play: loads level <paramref name="index"/> (0-based), which leads back to the map.</summary>
     public void PlayLevel(int index)

@@ -8,7 +8,7 @@ namespace Vorn;
 /// The map's header: coins, lives and the time to the next life (or what is left of an infinite life),
 /// with buttons into the shops and the settings.
 /// </summary>
-public sealed class StartMapGuiController : Component
+public sealed class StartMapGuiController : Component, ILateUpdatable
 {
     public static StartMapGuiController? Instance { get; private set; }
 
@@ -48,7 +48,7 @@ public sealed class StartMapGuiController : Component
     }
 
     // After the timers' Update, so the text shows this frame's tick.
-    protected override void LateUpdate() => RefreshTimerText();
+    public void LateUpdate() => RefreshTimerText();
 
     protected override void OnDestroy()
     {

@@ -4,7 +4,7 @@ using Tidepop.Game;
 namespace Vorn;
 
 /// <summary>Counts down a bought infinite-life period and ends it in the profile.</summary>
-public sealed class InfiniteLifeTimer : Component
+public sealed class InfiniteLifeTimer : Component, IUpdatable
 {
     public static InfiniteLifeTimer? Instance { get; private set; }
 
@@ -36,7 +36,7 @@ public sealed class InfiniteLifeTimer : Component
         if (p.HasInfiniteLife()) OnStart();
     }
 
-    protected override void Update()
+    public void Update()
     {
         if (IsWork) gTimer?.Update();
     }

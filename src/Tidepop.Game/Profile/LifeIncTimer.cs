@@ -4,7 +4,7 @@ using Tidepop.Game;
 namespace Vorn;
 
 /// <summary>Gives the player one life per interval while they have fewer lives than a threshold.</summary>
-public sealed class LifeIncTimer : Component
+public sealed class LifeIncTimer : Component, IUpdatable
 {
     public static LifeIncTimer? Instance { get; private set; }
 
@@ -68,7 +68,7 @@ public sealed class LifeIncTimer : Component
 
     private double IntervalSeconds => Math.Clamp(lifeIncTime, 0, 60) * 60.0;
 
-    protected override void Update()
+    public void Update()
     {
         if (IsWork) gTimer?.Update();
     }

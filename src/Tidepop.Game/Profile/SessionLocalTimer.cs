@@ -3,7 +3,7 @@ using Tidepop.Engine;
 namespace Vorn;
 
 /// <summary>A self-contained game-time countdown with debug logging and automatic restart.</summary>
-public sealed class SessionLocalTimer : Component
+public sealed class SessionLocalTimer : Component, IUpdatable
 {
     public static SessionLocalTimer? Instance { get; private set; }
 
@@ -71,7 +71,7 @@ public sealed class SessionLocalTimer : Component
         if (autoStart) StartTimer();
     }
 
-    protected override void Update() => sT?.Update(Time.Elapsed);
+    public void Update() => sT?.Update(Time.Elapsed);
 
     protected override void OnDestroy()
     {

@@ -12,7 +12,7 @@ namespace Tidepop.Game;
 /// (<see cref="Controls"/>). Anywhere: M switches the music, S the sound effects. Nothing while a text
 /// field has the keyboard.
 /// </summary>
-public sealed class KeyboardButtons : Component
+public sealed class KeyboardButtons : Component, IUpdatable, ILateUpdatable
 {
     private static readonly Color FrameColor = new(1f, 0.86f, 0.25f, 0.95f);
     private const float FrameWidth = 10f;
@@ -50,7 +50,7 @@ public sealed class KeyboardButtons : Component
         if (Instance == this) Instance = null;
     }
 
-    protected override void Update()
+    public void Update()
     {
         // A text field, or the controls window waiting for a key, has the keyboard.
         if (UISystem.FocusedField != null || ControlsWindowController.Capturing) return;
@@ -81,7 +81,7 @@ public sealed class KeyboardButtons : Component
         if (step != 0 && buttons.Count > 0) Move(step, defaultButton);
     }
 
-    protected override void LateUpdate() => PlaceFrame();
+    public void LateUpdate() => PlaceFrame();
 
     /// <summary>
     /// The window manager's last open window, else the open key panel opened last, else a key screen with nothing
