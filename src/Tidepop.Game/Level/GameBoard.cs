@@ -7,13 +7,11 @@ using Vorn;
 /// controller, and every frame decides between aiming and shooting. Each shot is one step sequence:
 /// flight, match collection, fall of cut-off bubbles, the anchor (anchor levels), scroll and result check.
 /// </summary>
-public sealed class GameBoard : Component, IUpdatable
+public sealed class GameBoard : Singleton<GameBoard>, IUpdatable
 {
     public static GameMode gMode = GameMode.Play;
     public static GameState gState = GameState.Shooting;
     public static bool showLevelMission;
-
-    public static GameBoard? Instance { get; private set; }
 
     public Label? movesCounter;
     public Label? timeCounter;
@@ -89,8 +87,7 @@ public sealed class GameBoard : Component, IUpdatable
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(Instance, this)) return;
-        Instance = this;
+        if (!ClaimInstance()) return;
         // Taken now, before the level's first frame starts, so the frame clock gives that frame its recorded time.
         Replaying = ReplayPlayback.Take();
     }
@@ -144,10 +141,12 @@ public sealed class GameBoard : Component, IUpdatable
         if (Replaying != null) ReplayPlayback.Finish();
         mainSeq?.Break();
         if (winPending != null) RecordWin(winPending);
+        // A level left undecided after its first shot is kept as the last run too; a decided one already is.
+        else if (WController is { GameResult: GameResult.None } && ShotCount > 0) KeepRun(MPlayer?.LevelScore ?? 0);
         winPending = null;
         SettleStakes();
         if (Instance != this) return;
-        Instance = null;
+        base.OnDestroy();
         // The mode is the scene's: components of the next scene that start before its board (the HUD) must
         // not take it for the editor's.
         gMode = GameMode.Play;
@@ -263,6 +262,7 @@ public sealed class GameBoard : Component, IUpdatable
         if (WController.GameResult == GameResult.Loose && !resultShowed)
         {
             resultShowed = true;
+            KeepRun(MPlayer?.LevelScore ?? 0);
             Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " lost: score " + MPlayer?.LevelScore);
             SoundManager.instance?.PlayUi(UiClip.Lose);
             GameController.instance?.showWindow("LoseWindow");
@@ -305,6 +305,12 @@ public sealed class GameBoard : Component, IUpdatable
         player.CreateBoosterHolder(GoSet);
         if (player.BoostHolder is not { } holder) return;
         foreach (var b in holder.Boosters) b.AddCount((run.Boosters.TryGetValue(b.bData.id, out var n) ? n : 0) - b.Count);
+    }
+
+    /// <summary>The run as far as it has come goes to the store: its level's last run, and its best if it beats that.</summary>
+    private void KeepRun(int score)
+    {
+        if (Recording != null && WController != null) StoredRuns.Keep(Recording, WController.GameResult, score);
     }
 
     /// <summary>Books a player's input of this frame in the recording (nothing while a replay plays).</summary>
@@ -500,6 +506,7 @@ public sealed class GameBoard : Component, IUpdatable
         player.PassLevel();
         player.AddCoins(WinCoins);
         CoinsEarned = player.Coins - before;
+        KeepRun(player.LevelScore);
     }
 
     /// <summary>
@@ -551,12 +558,13 @@ public sealed class GameBoard : Component, IUpdatable
         return true;
     }
 
+    static GameBoard() => GameStatics.Register(ResetStatics);
+
     internal static void ResetStatics()
     {
         gMode = GameMode.Play;
         gState = GameState.Shooting;
         showLevelMission = false;
-        Instance = null;
         LastRecorded = null;
         ShotReplayed = null;
     }
