@@ -21,6 +21,12 @@ public sealed class TouchPad : Component, IPointerDownHandler, IBeginDragHandler
 
     public static bool IsTouched => touched;
 
+    /// <summary>
+    /// Raised as a press ends, by lifting the finger or sliding it off the pad: the board fires the shot its
+    /// aim has a target for. Only a press the pad took raises it, so a release while input is off asks nothing.
+    /// </summary>
+    public event Action? ShotRequested;
+
     /// <summary>Colliders under the finger at the previous event.</summary>
     public List<Collider> hitList { get; private set; } = new();
 
@@ -130,6 +136,7 @@ public sealed class TouchPad : Component, IPointerDownHandler, IBeginDragHandler
             Send(newHitList[i], Message.DragDrop);
         }
         newHitList.Clear();
+        ShotRequested?.Invoke();
     }
 
     private bool OwnsPress(PointerEventData eventData) =>
