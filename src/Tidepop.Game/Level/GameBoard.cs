@@ -7,13 +7,11 @@ using Vorn;
 /// controller, and every frame decides between aiming and shooting. Each shot is one step sequence:
 /// flight, match collection, fall of cut-off bubbles, the anchor (anchor levels), scroll and result check.
 /// </summary>
-public sealed class GameBoard : Component
+public sealed class GameBoard : Singleton<GameBoard>
 {
     public static GameMode gMode = GameMode.Play;
     public static GameState gState = GameState.Shooting;
     public static bool showLevelMission;
-
-    public static GameBoard? Instance { get; private set; }
 
     public Label? movesCounter;
     public Label? timeCounter;
@@ -93,8 +91,7 @@ public sealed class GameBoard : Component
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(Instance, this)) return;
-        Instance = this;
+        if (!ClaimInstance()) return;
         // Taken now, before the level's first frame starts, so the frame clock gives that frame its recorded time.
         Replaying = ReplayPlayback.Take();
     }
@@ -154,7 +151,7 @@ public sealed class GameBoard : Component
         winPending = null;
         SettleStakes();
         if (Instance != this) return;
-        Instance = null;
+        base.OnDestroy();
         // The mode is the scene's: components of the next scene that start before its board (the HUD) must
         // not take it for the editor's.
         gMode = GameMode.Play;
@@ -574,12 +571,13 @@ public sealed class GameBoard : Component
         return true;
     }
 
+    static GameBoard() => GameStatics.Register(ResetStatics);
+
     internal static void ResetStatics()
     {
         gMode = GameMode.Play;
         gState = GameState.Shooting;
         showLevelMission = false;
-        Instance = null;
         LastRecorded = null;
         ShotReplayed = null;
     }

@@ -98,6 +98,8 @@ public static class LevelJourney
             gui.ShowMessageWithCloseButton(AllPassedCaption, AllPassedMessage, () => { });
     }
 
+    static LevelJourney() => GameStatics.Register(ResetStatics);
+
     internal static void ResetStatics()
     {
         Origin = LevelOrigin.Map;
