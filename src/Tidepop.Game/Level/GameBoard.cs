@@ -148,6 +148,8 @@ public sealed class GameBoard : Singleton<GameBoard>
         if (Replaying != null) ReplayPlayback.Finish();
         mainSeq?.Break();
         if (winPending != null) RecordWin(winPending);
+        // A level left undecided after its first shot is kept as the last run too; a decided one already is.
+        else if (WController is { GameResult: GameResult.None } && ShotCount > 0) KeepRun(MPlayer?.LevelScore ?? 0);
         winPending = null;
         SettleStakes();
         if (Instance != this) return;
@@ -277,6 +279,7 @@ public sealed class GameBoard : Singleton<GameBoard>
         if (WController.GameResult == GameResult.Loose && !resultShowed)
         {
             resultShowed = true;
+            KeepRun(MPlayer?.LevelScore ?? 0);
             Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " lost: score " + MPlayer?.LevelScore);
             SoundManager.instance?.PlayUi(UiClip.Lose);
             GameController.instance?.showWindow("LoseWindow");
@@ -319,6 +322,12 @@ public sealed class GameBoard : Singleton<GameBoard>
         player.CreateBoosterHolder(GoSet);
         if (player.BoostHolder is not { } holder) return;
         foreach (var b in holder.Boosters) b.AddCount((run.Boosters.TryGetValue(b.bData.id, out var n) ? n : 0) - b.Count);
+    }
+
+    /// <summary>The run as far as it has come goes to the store: its level's last run, and its best if it beats that.</summary>
+    private void KeepRun(int score)
+    {
+        if (Recording != null && WController != null) StoredRuns.Keep(Recording, WController.GameResult, score);
     }
 
     /// <summary>Books a player's input of this frame in the recording (nothing while a replay plays).</summary>
@@ -520,6 +529,7 @@ public sealed class GameBoard : Singleton<GameBoard>
         player.PassLevel();
         player.AddCoins(WinCoins);
         CoinsEarned = player.Coins - before;
+        KeepRun(player.LevelScore);
     }
 
     /// <summary>
