@@ -1,4 +1,5 @@
 using Tidepop.Engine;
+using Tidepop.Game;
 
 /// <summary>
 /// The game's own pooled value tweens. One engine component lives in the scene that first asked for a
@@ -182,6 +183,8 @@ public sealed partial class SimpleTween : Component
         Instance = null;
         tweenObjects = null;
     }
+
+    static SimpleTween() => GameStatics.Register(ResetStatics);
 
     /// <summary>Back to no engine and no pool; identifiers start again at 2.</summary>
     internal static void ResetStatics()

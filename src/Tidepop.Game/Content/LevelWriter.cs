@@ -17,6 +17,8 @@ public static class LevelWriter
 
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
 
+    static LevelWriter() => GameStatics.Register(() => BeforeRename = null);
+
     /// <summary>Test hook: runs after the new text is on disk under its temporary name, before the rename.</summary>
     internal static Action<string>? BeforeRename;
 

@@ -67,6 +67,8 @@ public static class PlayerContent
         }
     }
 
+    static PlayerContent() => GameStatics.Register(Reset);
+
     internal static void Reset()
     {
         ContentDirGiven = false;

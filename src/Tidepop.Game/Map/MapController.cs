@@ -10,10 +10,8 @@ namespace Vorn;
 /// active or locked from the profile, starts the level of a pressed button, and scrolls to the active one.
 /// Lives on the scroll content; the map is rebuilt from the profile every time its scene starts.
 /// </summary>
-public sealed class MapController : Component
+public sealed class MapController : Singleton<MapController>
 {
-    public static MapController? Instance { get; private set; }
-
     public List<LevelButton> MapLevelButtons = new();
     public LevelButton? ActiveButton;
     public Canvas? parentCanvas;
@@ -31,12 +29,6 @@ public sealed class MapController : Component
     // Where in the view the map brings a button: a little below the middle, under the header, with room
     // above it for the avatar.
     private const float ViewShare = 0.4f;
-
-    protected override void Awake()
-    {
-        if (!Singleton.Claim(Instance, this)) return;
-        Instance = this;
-    }
 
     protected override void Start()
     {
@@ -91,11 +83,6 @@ public sealed class MapController : Component
         {
             StartRoutine(SetMapPositionToAciveButton());
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     /// <summary>Shows button <paramref name="buttonNumber"/> (1 = the first level) with the stars saved for its level.</summary>
@@ -290,6 +277,4 @@ public sealed class MapController : Component
 
     /// <summary>With no life left: "Sorry!" for a moment, then the life shop, and true.</summary>
     private static bool NoLives() => !Vorn.NoLives.MayStart();
-
-    internal static void ResetStatics() => Instance = null;
 }

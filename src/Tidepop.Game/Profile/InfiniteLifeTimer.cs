@@ -4,10 +4,8 @@ using Tidepop.Game;
 namespace Vorn;
 
 /// <summary>Counts down a bought infinite-life period and ends it in the profile.</summary>
-public sealed class InfiniteLifeTimer : Component
+public sealed class InfiniteLifeTimer : Singleton<InfiniteLifeTimer>
 {
-    public static InfiniteLifeTimer? Instance { get; private set; }
-
     public GlobalTimer? gTimer;
     public string lifeInfTimerName = "lifeinfinite";
 
@@ -18,12 +16,6 @@ public sealed class InfiniteLifeTimer : Component
     public float RestHours { get; private set; }
     public float RestMinutes { get; private set; }
     public float RestSeconds { get; private set; }
-
-    protected override void Awake()
-    {
-        if (!Singleton.Claim(Instance, this)) return;
-        Instance = this;
-    }
 
     protected override void Start()
     {
@@ -48,7 +40,7 @@ public sealed class InfiniteLifeTimer : Component
             subscribed.StartInfiniteLifeEvent -= OnStart;
             subscribed.EndInfiniteLifeEvent -= OnEnd;
         }
-        if (Instance == this) Instance = null;
+        base.OnDestroy();
     }
 
     private void OnStart()
@@ -73,6 +65,4 @@ public sealed class InfiniteLifeTimer : Component
     }
 
     private void OnEnd() => IsWork = false;
-
-    internal static void ResetStatics() => Instance = null;
 }

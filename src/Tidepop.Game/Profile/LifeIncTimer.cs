@@ -4,10 +4,8 @@ using Tidepop.Game;
 namespace Vorn;
 
 /// <summary>Gives the player one life per interval while they have fewer lives than a threshold.</summary>
-public sealed class LifeIncTimer : Component
+public sealed class LifeIncTimer : Singleton<LifeIncTimer>
 {
-    public static LifeIncTimer? Instance { get; private set; }
-
     public GlobalTimer? gTimer;
     public string lifeIncTimerName = "lifeinc";
     /// <summary>Minutes per life.</summary>
@@ -33,12 +31,6 @@ public sealed class LifeIncTimer : Component
 
     /// <summary>Raised after each interval (wired by the scene).</summary>
     public event Action? TimePassedEvent;
-
-    protected override void Awake()
-    {
-        if (!Singleton.Claim(Instance, this)) return;
-        Instance = this;
-    }
 
     protected override void Start()
     {
@@ -81,7 +73,7 @@ public sealed class LifeIncTimer : Component
             subscribed.StartInfiniteLifeEvent -= OnInfiniteLifeStarted;
             subscribed.EndInfiniteLifeEvent -= OnInfiniteLifeEnded;
         }
-        if (Instance == this) Instance = null;
+        base.OnDestroy();
     }
 
     private bool ShouldCount()
@@ -176,9 +168,10 @@ public sealed class LifeIncTimer : Component
         RestSeconds = 0;
     }
 
+    static LifeIncTimer() => GameStatics.Register(ResetStatics);
+
     internal static void ResetStatics()
     {
-        Instance = null;
         intervalStart = null;
     }
 }

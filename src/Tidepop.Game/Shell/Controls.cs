@@ -308,5 +308,7 @@ public static class Controls
         }
     }
 
+    static Controls() => GameStatics.Register(ResetStatics);
+
     internal static void ResetStatics() => loaded = false;
 }

@@ -5,26 +5,13 @@ using Tidepop.Game;
 namespace Vorn;
 
 /// <summary>The booster products, paid with the player's coins.</summary>
-public sealed class InGamePurchaser : Component
+public sealed class InGamePurchaser : Singleton<InGamePurchaser>
 {
-    public static InGamePurchaser? Instance { get; private set; }
-
     public ShopThingDataInGame?[] gameProducts = [];
 
     public BubblesGuiController? MGui => BubblesGuiController.Instance is { IsPresent: true } g ? g : null;
 
-    protected override void Awake()
-    {
-        if (!Singleton.Claim(Instance, this)) return;
-        Instance = this;
-    }
-
     protected override void Start() => InitializePurchasing();
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     /// <summary>Gives each product with an identifier a buy handler carrying its name, count and price.</summary>
     public void InitializePurchasing() => ShopThingData.AttachBuyHandlers(gameProducts, p =>
@@ -73,6 +60,4 @@ public sealed class InGamePurchaser : Component
         if (MGui is not { } gui) return;
         gui.StartRoutine(gui.ShowMessageC(gui.MessageWindowTemplate, caption, text, 3f, null));
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

@@ -9,9 +9,9 @@ using Vorn;
 /// level buttons with its play window, and the settings window with the sound and music switches.
 /// After a won level ("Win" set) it opens straight on the list.
 /// </summary>
-public sealed partial class MenuManager : Component
+public sealed partial class MenuManager : Singleton<MenuManager>
 {
-    public static MenuManager? instance { get; private set; }
+    public static MenuManager? instance => Instance;
 
     private const float WindowTime = 0.25f;
 
@@ -36,7 +36,6 @@ public sealed partial class MenuManager : Component
 
     private readonly PopUpsController?[] windows = new PopUpsController?[2];
 
-
     /// <summary>Switch pictures: [0] on, [1] off; the music switch has its own pair.</summary>
 
     /// <summary>Where the logo and the play button come to rest (anchored positions).</summary>
@@ -47,17 +46,6 @@ public sealed partial class MenuManager : Component
 
     private readonly bool[] open = new bool[2];
     private int chosenLevel;
-
-    protected override void Awake()
-    {
-        if (!Singleton.Claim(instance, this)) return;
-        instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     /// <summary>The next start of the menu opens on the list (a level chosen there is being left).</summary>
     public static bool OpenOnList;
@@ -396,9 +384,10 @@ public sealed partial class MenuManager : Component
         t.ScaleTo(new Vector3(to, to, 1f), WindowTime).AddCompleteCallBack(then);
     }
 
+    static MenuManager() => GameStatics.Register(ResetStatics);
+
     internal static void ResetStatics()
     {
-        instance = null;
         OpenOnList = false;
         titleSeen = false;
     }

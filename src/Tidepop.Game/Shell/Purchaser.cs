@@ -7,28 +7,15 @@ namespace Vorn;
 /// The money products of the coin and life shop. There is no store and no payment: a product's buy button
 /// grants it at once through its purchase callbacks and says so.
 /// </summary>
-public sealed class Purchaser : Component
+public sealed class Purchaser : Singleton<Purchaser>
 {
-    public static Purchaser? Instance { get; private set; }
-
     public ShopThingDataReal?[] consumable = [];
     public ShopThingDataReal?[] nonConsumable = [];
     public ShopThingDataReal?[] subscriptions = [];
 
     public PurchaseEvents? PEvent => GetComponent<PurchaseEvents>();
 
-    protected override void Awake()
-    {
-        if (!Singleton.Claim(Instance, this)) return;
-        Instance = this;
-    }
-
     protected override void Start() => InitializePurchasing();
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     /// <summary>Every product in catalogue order: consumable, one-time, then subscription products.</summary>
     public IEnumerable<ShopThingDataReal?> AllProducts() => consumable.Concat(nonConsumable).Concat(subscriptions);
@@ -71,6 +58,4 @@ public sealed class Purchaser : Component
 
     /// <summary>The first product with that identifier (ordinal comparison), searching the three lists in order.</summary>
     public ShopThingDataReal? GetProductById(string id) => ShopThingData.FirstWithId(AllProducts(), id);
-
-    internal static void ResetStatics() => Instance = null;
 }

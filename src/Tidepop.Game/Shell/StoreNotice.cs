@@ -107,5 +107,7 @@ public sealed class StoreNotice : Component
         box.GetComponent<Image>()!.Enabled = on;
     }
 
+    static StoreNotice() => GameStatics.Register(ResetStatics);
+
     internal static void ResetStatics() => (movedTold, crashTold) = (false, false);
 }

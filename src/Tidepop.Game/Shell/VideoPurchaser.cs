@@ -7,26 +7,13 @@ namespace Vorn;
 /// Products a rewarded video would grant. The game has no video source, so a press always says the
 /// reward was not received and grants nothing.
 /// </summary>
-public sealed class VideoPurchaser : Component
+public sealed class VideoPurchaser : Singleton<VideoPurchaser>
 {
-    public static VideoPurchaser? Instance { get; private set; }
-
     public ShopThingDataReal?[] gameProducts = [];
 
     public BubblesGuiController? MGui => BubblesGuiController.Instance is { IsPresent: true } g ? g : null;
 
-    protected override void Awake()
-    {
-        if (!Singleton.Claim(Instance, this)) return;
-        Instance = this;
-    }
-
     protected override void Start() => InitializePurchasing();
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     public void InitializePurchasing() => ShopThingData.AttachBuyHandlers(gameProducts, p =>
     {
@@ -49,6 +36,4 @@ public sealed class VideoPurchaser : Component
     public void SetInfiniteLife(int hours) => BubblesPlayer.Instance!.StartInfiniteLife(hours);
 
     public ShopThingDataReal? GetProductById(string id) => ShopThingData.FirstWithId(gameProducts, id);
-
-    internal static void ResetStatics() => Instance = null;
 }

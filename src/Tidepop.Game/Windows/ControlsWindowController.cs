@@ -136,5 +136,7 @@ public sealed class ControlsWindowController : PopUpsController
         if (messageText != null) messageText.Text = words;
     }
 
+    static ControlsWindowController() => GameStatics.Register(ResetStatics);
+
     internal static void ResetStatics() => capturing = null;
 }
