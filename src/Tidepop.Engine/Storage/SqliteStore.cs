@@ -8,7 +8,7 @@ namespace Tidepop.Engine;
 /// survives a crash of the program or of the machine. A file that cannot be used is moved aside
 /// (see <see cref="Open"/>); the game never stops over its store.
 /// </summary>
-public sealed class SqliteStore : IKeyValueStore
+public sealed partial class SqliteStore : IKeyValueStore, IRunStore
 {
     private SqliteConnection connection;
     private SqliteCommand select = null!;
@@ -57,7 +57,7 @@ public sealed class SqliteStore : IKeyValueStore
     /// Whether what the game sets reaches the file: false while the store is held in memory (a full disk or
     /// an unwritable folder at start, a newer build's file) and while failed writes wait to be written again.
     /// </summary>
-    public bool Saving => Path != null && unsaved.Count == 0;
+    public bool Saving => Path != null && unsaved.Count == 0 && unsavedRuns.Count == 0;
 
     /// <summary>Whether the store was held in memory at start because its folder is read-only (rather than, say, a full disk).</summary>
     public bool ReadOnlyFolder { get; private set; }
@@ -151,7 +151,7 @@ public sealed class SqliteStore : IKeyValueStore
     public int? SavedByNewer { get; private set; }
 
     /// <summary>Values set or deleted whose write has not got through yet (they are kept and retried).</summary>
-    public int UnsavedCount => unsaved.Count + (waitingFor != null ? changedAway.Count + (clearedAway ? 1 : 0) : 0);
+    public int UnsavedCount => unsaved.Count + unsavedRuns.Count + (waitingFor != null ? changedAway.Count + runsChangedAway.Count + (clearedAway ? 1 : 0) : 0);
 
     /// <summary>
     /// Raised when a write fails after the ones before it got through: once per run of failures, so the
@@ -233,13 +233,14 @@ public sealed class SqliteStore : IKeyValueStore
     {
         if (disposed) return true;
         if (waitingFor != null && !TryFile()) return false;
-        if (unsaved.Count == 0) return true;
-        var count = unsaved.Count;
+        if (unsaved.Count == 0 && unsavedRuns.Count == 0) return true;
+        var count = unsaved.Count + unsavedRuns.Count;
         foreach (var (key, (type, value)) in unsaved.ToList())
         {
             if (!Store(key, type, value)) return false;
             unsaved.Remove(key);
         }
+        if (!RetryUnsavedRuns()) return false;
         Log.Info($"The store \"{Path ?? ":memory:"}\" takes writes again: the {count} values that had failed are saved.");
         return true;
     }
@@ -250,7 +251,7 @@ public sealed class SqliteStore : IKeyValueStore
         if (disposed) return;
         if (!RetryUnsaved())
         {
-            var keys = unsaved.Keys.Concat(waitingFor != null ? changedAway : []).Distinct().ToList();
+            var keys = unsaved.Keys.Concat(waitingFor != null ? changedAway : []).Distinct().Concat(UnsavedRunNames()).ToList();
             Log.Error($"The store \"{Path ?? waitingFor ?? ":memory:"}\" could not save {keys.Count} values before closing; they are lost: "
                 + string.Join(", ", keys.Take(10).Select(k => "\"" + k + "\"")) + (keys.Count > 10 ? ", ..." : ""));
         }
@@ -286,7 +287,7 @@ public sealed class SqliteStore : IKeyValueStore
             return false;
         }
 
-        var count = changedAway.Count;
+        var count = changedAway.Count + runsChangedAway.Count;
         try
         {
             StoreMigrations.Execute(file, "BEGIN IMMEDIATE");
@@ -319,6 +320,7 @@ public sealed class SqliteStore : IKeyValueStore
                     remove.ExecuteNonQuery();
                 }
             }
+            CopyRunsChangedAway(file);
             StoreMigrations.Execute(file, "COMMIT");
         }
         catch (SqliteException)
@@ -335,6 +337,7 @@ public sealed class SqliteStore : IKeyValueStore
         waitingFor = null;
         ReadOnlyFolder = false;
         changedAway.Clear();
+        runsChangedAway.Clear();
         clearedAway = false;
         PrepareAll();
         // The log may have lost its file to the same full disk: it gets the word too, if it can.

@@ -67,6 +67,10 @@ public sealed class GameBoard : Singleton<GameBoard>
 
     private int nextEvent;
 
+    /// <summary>The pad whose releases this board answers, and whether one waits for the board's next aiming frame.</summary>
+    private TouchPad? releases;
+    private bool shotRequested;
+
     /// <summary>The keyboard's aim, asked on the frames the player may aim.</summary>
     public readonly KeyboardAim keyboardAim = new();
 
@@ -130,6 +134,7 @@ public sealed class GameBoard : Singleton<GameBoard>
             if (showLevelMission) MGui?.ShowMission(null);
             HeaderGUIController.Instance?.Refresh();
         }
+        ListenForReleases();
         // The briefing was for this level: the next level, from wherever it is started, decides afresh.
         showLevelMission = false;
         FooterGUIController.Instance?.InitStart();
@@ -138,9 +143,13 @@ public sealed class GameBoard : Singleton<GameBoard>
 
     protected override void OnDestroy()
     {
+        if (releases != null) releases.ShotRequested -= OnShotRequested;
+        releases = null;
         if (Replaying != null) ReplayPlayback.Finish();
         mainSeq?.Break();
         if (winPending != null) RecordWin(winPending);
+        // A level left undecided after its first shot is kept as the last run too; a decided one already is.
+        else if (WController is { GameResult: GameResult.None } && ShotCount > 0) KeepRun(MPlayer?.LevelScore ?? 0);
         winPending = null;
         SettleStakes();
         if (Instance != this) return;
@@ -156,6 +165,16 @@ public sealed class GameBoard : Singleton<GameBoard>
             TouchManager.SetTouchActivity(true);
         }
     }
+
+    private void ListenForReleases()
+    {
+        if (releases != null || TouchPad.Instance is not { IsPresent: true } pad) return;
+        releases = pad;
+        pad.ShotRequested += OnShotRequested;
+    }
+
+    // A release asks for the shot; the board's next aiming frame fires it when the aim has a free cell.
+    private void OnShotRequested() => shotRequested = true;
 
     /// <summary>Builds the grid of the current level and, when asked, scrolls it into view.</summary>
     public void CreateGameBoard(bool move)
@@ -260,6 +279,7 @@ public sealed class GameBoard : Singleton<GameBoard>
         if (WController.GameResult == GameResult.Loose && !resultShowed)
         {
             resultShowed = true;
+            KeepRun(MPlayer?.LevelScore ?? 0);
             Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " lost: score " + MPlayer?.LevelScore);
             SoundManager.instance?.PlayUi(UiClip.Lose);
             GameController.instance?.showWindow("LoseWindow");
@@ -302,6 +322,12 @@ public sealed class GameBoard : Singleton<GameBoard>
         player.CreateBoosterHolder(GoSet);
         if (player.BoostHolder is not { } holder) return;
         foreach (var b in holder.Boosters) b.AddCount((run.Boosters.TryGetValue(b.bData.id, out var n) ? n : 0) - b.Count);
+    }
+
+    /// <summary>The run as far as it has come goes to the store: its level's last run, and its best if it beats that.</summary>
+    private void KeepRun(int score)
+    {
+        if (Recording != null && WController != null) StoredRuns.Keep(Recording, WController.GameResult, score);
     }
 
     /// <summary>Books a player's input of this frame in the recording (nothing while a replay plays).</summary>
@@ -375,6 +401,10 @@ public sealed class GameBoard : Singleton<GameBoard>
         }
         shooter.ShowCancelCue(false);
         shooter.HideShootLine();
+        // The release is answered here rather than in the pad's event, where a replay's shot is read: the
+        // turn starts at the same point of the same frame either way, so a replay fires the same shot.
+        if (!shotRequested) return;
+        shotRequested = false;
         if (!BubblesShooter.CanShoot) return;
         // Traced again where the finger last aimed: the shot goes where the trace of this frame says, so
         // a replay tracing the same aim in the same frame fires the same shot.
@@ -421,6 +451,8 @@ public sealed class GameBoard : Singleton<GameBoard>
         var sound = SoundManager.instance;
         if (sound != null && sound.SoundOn) sound.PlayUi(UiClip.Shot);
         GoToDTMode();
+        // A release waiting to be answered is answered by this turn, whichever way it was fired.
+        shotRequested = false;
         ShotCount++;
         if (Recording != null)
         {
@@ -497,6 +529,7 @@ public sealed class GameBoard : Singleton<GameBoard>
         player.PassLevel();
         player.AddCoins(WinCoins);
         CoinsEarned = player.Coins - before;
+        KeepRun(player.LevelScore);
     }
 
     /// <summary>
