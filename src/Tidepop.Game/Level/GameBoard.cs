@@ -7,7 +7,7 @@ using Vorn;
 /// controller, and every frame decides between aiming and shooting. Each shot is one step sequence:
 /// flight, match collection, fall of cut-off bubbles, the anchor (anchor levels), scroll and result check.
 /// </summary>
-public sealed class GameBoard : Singleton<GameBoard>
+public sealed class GameBoard : Singleton<GameBoard>, IUpdatable
 {
     public static GameMode gMode = GameMode.Play;
     public static GameState gState = GameState.Shooting;
@@ -66,6 +66,10 @@ public sealed class GameBoard : Singleton<GameBoard>
     public int Frame { get; private set; }
 
     private int nextEvent;
+
+    /// <summary>The pad whose releases this board answers, and whether one waits for the board's next aiming frame.</summary>
+    private TouchPad? releases;
+    private bool shotRequested;
 
     /// <summary>The keyboard's aim, asked on the frames the player may aim.</summary>
     public readonly KeyboardAim keyboardAim = new();
@@ -130,6 +134,7 @@ public sealed class GameBoard : Singleton<GameBoard>
             if (showLevelMission) MGui?.ShowMission(null);
             HeaderGUIController.Instance?.Refresh();
         }
+        ListenForReleases();
         // The briefing was for this level: the next level, from wherever it is started, decides afresh.
         showLevelMission = false;
         FooterGUIController.Instance?.InitStart();
@@ -138,6 +143,8 @@ public sealed class GameBoard : Singleton<GameBoard>
 
     protected override void OnDestroy()
     {
+        if (releases != null) releases.ShotRequested -= OnShotRequested;
+        releases = null;
         if (Replaying != null) ReplayPlayback.Finish();
         mainSeq?.Break();
         if (winPending != null) RecordWin(winPending);
@@ -158,6 +165,16 @@ public sealed class GameBoard : Singleton<GameBoard>
             TouchManager.SetTouchActivity(true);
         }
     }
+
+    private void ListenForReleases()
+    {
+        if (releases != null || TouchPad.Instance is not { IsPresent: true } pad) return;
+        releases = pad;
+        pad.ShotRequested += OnShotRequested;
+    }
+
+    // A release asks for the shot; the board's next aiming frame fires it when the aim has a free cell.
+    private void OnShotRequested() => shotRequested = true;
 
     /// <summary>Builds the grid of the current level and, when asked, scrolls it into view.</summary>
     public void CreateGameBoard(bool move)
@@ -224,7 +241,7 @@ public sealed class GameBoard : Singleton<GameBoard>
         if (FooterGUIController.Instance is { IsPresent: true } footer) footer.SetControlActivity(activityMenu);
     }
 
-    protected override void Update()
+    public void Update()
     {
         if (gMode == GameMode.Edit) return;
         var frame = Frame++;
@@ -384,6 +401,10 @@ public sealed class GameBoard : Singleton<GameBoard>
         }
         shooter.ShowCancelCue(false);
         shooter.HideShootLine();
+        // The release is answered here rather than in the pad's event, where a replay's shot is read: the
+        // turn starts at the same point of the same frame either way, so a replay fires the same shot.
+        if (!shotRequested) return;
+        shotRequested = false;
         if (!BubblesShooter.CanShoot) return;
         // Traced again where the finger last aimed: the shot goes where the trace of this frame says, so
         // a replay tracing the same aim in the same frame fires the same shot.
@@ -430,6 +451,8 @@ public sealed class GameBoard : Singleton<GameBoard>
         var sound = SoundManager.instance;
         if (sound != null && sound.SoundOn) sound.PlayUi(UiClip.Shot);
         GoToDTMode();
+        // A release waiting to be answered is answered by this turn, whichever way it was fired.
+        shotRequested = false;
         ShotCount++;
         if (Recording != null)
         {

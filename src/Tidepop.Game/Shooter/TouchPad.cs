@@ -19,6 +19,12 @@ public sealed class TouchPad : Singleton<TouchPad>, IPointerDownHandler, IBeginD
 
     public static bool IsTouched => touched;
 
+    /// <summary>
+    /// Raised as a press ends, by lifting the finger or sliding it off the pad: the board fires the shot its
+    /// aim has a target for. Only a press the pad took raises it, so a release while input is off asks nothing.
+    /// </summary>
+    public event Action? ShotRequested;
+
     /// <summary>Colliders under the finger at the previous event.</summary>
     public List<Collider> hitList { get; private set; } = new();
 
@@ -117,6 +123,7 @@ public sealed class TouchPad : Singleton<TouchPad>, IPointerDownHandler, IBeginD
             Send(newHitList[i], Message.DragDrop);
         }
         newHitList.Clear();
+        ShotRequested?.Invoke();
     }
 
     private bool OwnsPress(PointerEventData eventData) =>

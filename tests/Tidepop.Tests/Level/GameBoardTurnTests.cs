@@ -41,6 +41,37 @@ public class GameBoardTurnTests : EngineTest
     }
 
     [Fact]
+    public void The_shot_starts_from_the_pad_s_release_and_a_target_chosen_with_no_finger_down_fires_nothing()
+    {
+        // Aimed straight up, the shot meets ice and settles under it: nothing to collect, so the bubble stays.
+        var s = LevelScene.Start(Host, 0, level => ThreeToPopLevel(level, 10));
+        var moves = s.Result.MovesRest;
+        var heard = new List<string>();
+        TouchPad.Instance!.ShotRequested += () => heard.Add("release");
+        s.Shooter.ShootEvent.Add(() => heard.Add("shot"));
+
+        // A trace with nobody touching (the keyboard's, the autoplayer's sweep) leaves a free cell chosen: no release, no shot.
+        s.Shooter.ShowShootLine(s.Shooter.LauncherPosition + new Vector2(0f, 6f));
+        Assert.True(BubblesShooter.CanShoot);
+        Host.Step(10);
+        Assert.Empty(heard);
+        Assert.Equal(GameState.Shooting, GameBoard.gState);
+
+        s.Aim(LevelScene.Up);
+        var free = BubblesShooter.freeTargetGridCell!;
+        Assert.True(free.IsEmpty);
+        s.Release(LevelScene.Up);
+
+        // Fired in the frame of the release, by it.
+        Assert.Equal(new[] { "release", "shot" }, heard);
+        Assert.Equal(GameState.DisableTouch, GameBoard.gState);
+        Assert.True(s.WaitTurn());
+        Assert.False(free.IsEmpty);
+        Assert.Equal(moves - 1, s.Result.MovesRest);
+        Assert.Equal(new[] { "release", "shot" }, heard);
+    }
+
+    [Fact]
     public void Releasing_outside_the_shooting_range_after_aiming_inside_fires_nothing()
     {
         var s = LevelScene.Start(Host, 0);
