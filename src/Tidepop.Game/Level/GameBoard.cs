@@ -7,7 +7,7 @@ using Vorn;
 /// controller, and every frame decides between aiming and shooting. Each shot is one step sequence:
 /// flight, match collection, fall of cut-off bubbles, the anchor (anchor levels), scroll and result check.
 /// </summary>
-public sealed class GameBoard : Singleton<GameBoard>
+public sealed class GameBoard : Singleton<GameBoard>, IUpdatable
 {
     public static GameMode gMode = GameMode.Play;
     public static GameState gState = GameState.Shooting;
@@ -241,7 +241,7 @@ public sealed class GameBoard : Singleton<GameBoard>
         if (FooterGUIController.Instance is { IsPresent: true } footer) footer.SetControlActivity(activityMenu);
     }
 
-    protected override void Update()
+    public void Update()
     {
         if (gMode == GameMode.Edit) return;
         var frame = Frame++;

@@ -9,7 +9,7 @@ namespace Vorn;
 /// showing what is left at its last tick, and listening to the profile from its start until it is destroyed.
 /// A timer says which profile events it follows and what it does when it starts and when its countdown passes.
 /// </summary>
-public abstract class LifeTimer<T> : Singleton<T> where T : LifeTimer<T>
+public abstract class LifeTimer<T> : Singleton<T>, IUpdatable where T : LifeTimer<T>
 {
     public GlobalTimer? gTimer;
 
@@ -41,7 +41,7 @@ public abstract class LifeTimer<T> : Singleton<T> where T : LifeTimer<T>
         Begin(player);
     }
 
-    protected override void Update()
+    public void Update()
     {
         if (IsWork) gTimer?.Update();
     }

@@ -4,7 +4,7 @@ using Tidepop.Game;
 using Vorn;
 
 /// <summary>The pause, win and lose panels of the level scene and their buttons.</summary>
-public sealed partial class GameController
+public sealed partial class GameController : IUpdatable, ILateUpdatable
 {
     private const float PanelTime = 0.25f;
 
@@ -45,7 +45,7 @@ public sealed partial class GameController
     /// the level, the lose panel's presses its way out) or a window was open at the end of the last frame (its
     /// Esc closes that window only).
     /// </summary>
-    protected override void Update()
+    public void Update()
     {
         if (!(Controls.Pressed(GameAction.Back) || Controls.Pressed(GameAction.Pause)) || !escapeFree || UISystem.FocusedField != null) return;
         // On the win panel Esc leaves for where the level was chosen, as the lose panel's own Esc does.
@@ -53,7 +53,7 @@ public sealed partial class GameController
         else if (!open[(int)LevelPanel.Lose]) showWindow(LevelPanel.Settings);
     }
 
-    protected override void LateUpdate() =>
+    public void LateUpdate() =>
         escapeFree = BubblesGuiController.Instance is not { IsPresent: true } gui || !gui.AnyWindowUp();
 
     private bool escapeFree = true;

@@ -9,7 +9,7 @@ using Vorn;
 /// level buttons with its play window, and the settings window with the sound and music switches.
 /// After a won level ("Win" set) it opens straight on the list.
 /// </summary>
-public sealed partial class MenuManager : Singleton<MenuManager>
+public sealed partial class MenuManager : Singleton<MenuManager>, ILateUpdatable
 {
     public static MenuManager? instance => Instance;
 
@@ -104,7 +104,7 @@ public sealed partial class MenuManager : Singleton<MenuManager>
     // Whether nothing was open at the end of the last frame: an Esc that closes a window must not also leave the list.
     private bool escapeFree;
 
-    protected override void LateUpdate() => escapeFree = !QuitOnEscape.AnythingOpen(null);
+    public void LateUpdate() => escapeFree = !QuitOnEscape.AnythingOpen(null);
 
     /// <summary>From the list back to the title, behind the same quick fade as the way there.</summary>
     public void ShowTitle()
