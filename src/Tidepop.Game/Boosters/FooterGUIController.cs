@@ -114,7 +114,7 @@ public sealed class FooterGUIController : Singleton<FooterGUIController>, IUpdat
     {
         if (BubblesGuiController.Instance is not { IsPresent: true } gui) return;
         if (gui.ShowSettings() is { } window) Hold(window);
-        else GameController.instance?.showWindow("SettingsWindow");
+        else GameController.instance?.showWindow(LevelPanel.Settings);
     }
 
     /// <summary>The booster button in slot <paramref name="slot"/> (0 is the left one), or none.</summary>

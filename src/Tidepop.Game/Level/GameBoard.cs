@@ -273,7 +273,7 @@ public sealed class GameBoard : Singleton<GameBoard>, IUpdatable
             RecordWin(MPlayer);
             Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " won: score " + MPlayer?.LevelScore + ", " + MPlayer?.StarCount + " stars");
             SoundManager.instance?.PlayUi(UiClip.Win);
-            GameController.instance?.showWindow("WinWindow");
+            GameController.instance?.showWindow(LevelPanel.Win);
             return;
         }
         if (WController.GameResult == GameResult.Loose && !resultShowed)
@@ -282,7 +282,7 @@ public sealed class GameBoard : Singleton<GameBoard>, IUpdatable
             KeepRun(MPlayer?.LevelScore ?? 0);
             Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " lost: score " + MPlayer?.LevelScore);
             SoundManager.instance?.PlayUi(UiClip.Lose);
-            GameController.instance?.showWindow("LoseWindow");
+            GameController.instance?.showWindow(LevelPanel.Lose);
             return;
         }
 
@@ -357,7 +357,7 @@ public sealed class GameBoard : Singleton<GameBoard>, IUpdatable
                 case ReplayInput.Continue when WController is { GameResult: GameResult.Loose } result:
                     result.Continue(e.Slot, e.X);
                     resultShowed = false;
-                    if (GameController.instance is { } shell && shell.IsWindowOpen("LoseWindow")) shell.showWindow("LoseWindow");
+                    if (GameController.instance is { } shell && shell.IsWindowOpen(LevelPanel.Lose)) shell.showWindow(LevelPanel.Lose);
                     break;
             }
         }

@@ -43,6 +43,6 @@ public static class MenuWindows
         parts.BestRun = WindowKit.Button(panel, "BestBtn", "Button Blue", Texts.Get("replay.watchBest"), new Vector2(-55, -325), () => MenuManager.instance?.gameBtn("WatchBest"), new Vector2(480, 80)).SceneObject;
         parts.BestRun.SetActive(false);
         WindowKit.Button(panel, "CodeBtn", "Button Blue", Texts.Get("menu.levelCode"), new Vector2(328, -300), () => MenuManager.instance?.gameBtn("LevelCode"), new Vector2(180, 90));
-        window.CancelButton = WindowKit.CloseButton(panel, () => MenuManager.instance?.showWindow("PlayWindow"));
+        window.CancelButton = WindowKit.CloseButton(panel, () => MenuManager.instance?.showWindow(MenuWindow.Play));
     }
 }

@@ -282,27 +282,37 @@ public sealed partial class MenuManager : Singleton<MenuManager>, ILateUpdatable
         SceneLoader.Ensure().LoadScene(EditorScene.Name);
     }
 
-    /// <summary>Opens a closed window, closes an open one: "PlayWindow" or "SettingsWindow".</summary>
-    public void showWindow(string wd)
+    /// <summary>Opens a closed window, closes an open one.</summary>
+    public void showWindow(MenuWindow window)
     {
-        switch (wd)
+        switch (window)
         {
-            case "PlayWindow":
+            case MenuWindow.Play:
                 if (IsOpen(0)) ClosePlay();
                 else OpenPlay();
                 break;
-            case "SettingsWindow":
+            case MenuWindow.Settings:
                 if (IsOpen(1)) CloseSettings();
                 else OpenSettings();
                 break;
         }
     }
 
-    public bool IsWindowOpen(string wd) => wd switch
+    public bool IsWindowOpen(MenuWindow window) => IsOpen((int)window);
+
+    /// <summary>The same by the scene's window names: "PlayWindow" or "SettingsWindow".</summary>
+    public void showWindow(string wd)
     {
-        "PlayWindow" => IsOpen(0),
-        "SettingsWindow" => IsOpen(1),
-        _ => false,
+        if (WindowNamed(wd) is { } window) showWindow(window);
+    }
+
+    public bool IsWindowOpen(string wd) => WindowNamed(wd) is { } window && IsWindowOpen(window);
+
+    private static MenuWindow? WindowNamed(string wd) => wd switch
+    {
+        "PlayWindow" => MenuWindow.Play,
+        "SettingsWindow" => MenuWindow.Settings,
+        _ => null,
     };
 
     // A window that has begun closing itself (its own close button, Esc) counts as closed at once.
@@ -319,7 +329,7 @@ public sealed partial class MenuManager : Singleton<MenuManager>, ILateUpdatable
     public void ChooseLevel(int number)
     {
         chosenLevel = number;
-        showWindow("PlayWindow");
+        showWindow(MenuWindow.Play);
     }
 
     private void OpenPlay()
@@ -400,4 +410,11 @@ public sealed partial class MenuManager : Singleton<MenuManager>, ILateUpdatable
         OpenOnList = false;
         titleSeen = false;
     }
+}
+
+/// <summary>The menu's two windows, each the slot of the menu's window lists it has.</summary>
+public enum MenuWindow
+{
+    Play = 0,
+    Settings = 1,
 }

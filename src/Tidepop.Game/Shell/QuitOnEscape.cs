@@ -38,7 +38,7 @@ public sealed class QuitOnEscape : Component, IUpdatable, ILateUpdatable
         if (quit is { IsPresent: true, IsOpen: true }) return true;
         if (Vorn.BubblesGuiController.Instance is { IsPresent: true } gui && gui.AnyWindowUp()) return true;
         if (MenuManager.instance is { IsPresent: true } menu
-            && (menu.IsWindowOpen("PlayWindow") || menu.IsWindowOpen("SettingsWindow"))) return true;
+            && (menu.IsWindowOpen(MenuWindow.Play) || menu.IsWindowOpen(MenuWindow.Settings))) return true;
         var panels = KeyPanel.Live;
         for (var i = 0; i < panels.Count; i++)
             if (panels[i].TakesKeys) return true;
