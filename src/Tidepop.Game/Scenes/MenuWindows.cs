@@ -41,6 +41,6 @@ public static class MenuWindows
         parts.StartBtn = start.Transform;
         window.DefaultButton = start;
         WindowKit.Button(panel, "CodeBtn", "Button Blue", Texts.Get("menu.levelCode"), new Vector2(328, -300), () => MenuManager.instance?.gameBtn("LevelCode"), new Vector2(180, 90));
-        window.CancelButton = WindowKit.CloseButton(panel, () => MenuManager.instance?.showWindow("PlayWindow"));
+        window.CancelButton = WindowKit.CloseButton(panel, () => MenuManager.instance?.showWindow(MenuWindow.Play));
     }
 }

@@ -9,7 +9,7 @@ using Vorn;
 /// level buttons with its play window, and the settings window with the sound and music switches.
 /// After a won level ("Win" set) it opens straight on the list.
 /// </summary>
-public sealed partial class MenuManager : Singleton<MenuManager>
+public sealed partial class MenuManager : Singleton<MenuManager>, ILateUpdatable
 {
     public static MenuManager? instance => Instance;
 
@@ -104,7 +104,7 @@ public sealed partial class MenuManager : Singleton<MenuManager>
     // Whether nothing was open at the end of the last frame: an Esc that closes a window must not also leave the list.
     private bool escapeFree;
 
-    protected override void LateUpdate() => escapeFree = !QuitOnEscape.AnythingOpen(null);
+    public void LateUpdate() => escapeFree = !QuitOnEscape.AnythingOpen(null);
 
     /// <summary>From the list back to the title, behind the same quick fade as the way there.</summary>
     public void ShowTitle()
@@ -281,27 +281,37 @@ public sealed partial class MenuManager : Singleton<MenuManager>
         SceneLoader.Ensure().LoadScene(EditorScene.Name);
     }
 
-    /// <summary>Opens a closed window, closes an open one: "PlayWindow" or "SettingsWindow".</summary>
-    public void showWindow(string wd)
+    /// <summary>Opens a closed window, closes an open one.</summary>
+    public void showWindow(MenuWindow window)
     {
-        switch (wd)
+        switch (window)
         {
-            case "PlayWindow":
+            case MenuWindow.Play:
                 if (IsOpen(0)) ClosePlay();
                 else OpenPlay();
                 break;
-            case "SettingsWindow":
+            case MenuWindow.Settings:
                 if (IsOpen(1)) CloseSettings();
                 else OpenSettings();
                 break;
         }
     }
 
-    public bool IsWindowOpen(string wd) => wd switch
+    public bool IsWindowOpen(MenuWindow window) => IsOpen((int)window);
+
+    /// <summary>The same by the scene's window names: "PlayWindow" or "SettingsWindow".</summary>
+    public void showWindow(string wd)
     {
-        "PlayWindow" => IsOpen(0),
-        "SettingsWindow" => IsOpen(1),
-        _ => false,
+        if (WindowNamed(wd) is { } window) showWindow(window);
+    }
+
+    public bool IsWindowOpen(string wd) => WindowNamed(wd) is { } window && IsWindowOpen(window);
+
+    private static MenuWindow? WindowNamed(string wd) => wd switch
+    {
+        "PlayWindow" => MenuWindow.Play,
+        "SettingsWindow" => MenuWindow.Settings,
+        _ => null,
     };
 
     // A window that has begun closing itself (its own close button, Esc) counts as closed at once.
@@ -318,7 +328,7 @@ public sealed partial class MenuManager : Singleton<MenuManager>
     public void ChooseLevel(int number)
     {
         chosenLevel = number;
-        showWindow("PlayWindow");
+        showWindow(MenuWindow.Play);
     }
 
     private void OpenPlay()
@@ -391,4 +401,11 @@ public sealed partial class MenuManager : Singleton<MenuManager>
         OpenOnList = false;
         titleSeen = false;
     }
+}
+
+/// <summary>The menu's two windows, each the slot of the menu's window lists it has.</summary>
+public enum MenuWindow
+{
+    Play = 0,
+    Settings = 1,
 }

@@ -106,7 +106,7 @@ public class MenuTests : EngineTest
 
         Click(menu.Levels[0].Transform);
         Host.StepSeconds(1f);
-        Assert.True(menu.IsWindowOpen("PlayWindow"));
+        Assert.True(menu.IsWindowOpen(MenuWindow.Play));
         Assert.Equal("Level 1", menu.LevelName!.Text);
         Assert.Equal(1, Prefs.GetInt("PlayedLevel"));
         Assert.Equal(0, BubblesPlayer.CurrentLevel);
@@ -126,7 +126,7 @@ public class MenuTests : EngineTest
         ShowList();
         Click(menu.Levels[0].Transform);
         Host.StepSeconds(1.5f);
-        Assert.True(menu.IsWindowOpen("PlayWindow"));
+        Assert.True(menu.IsWindowOpen(MenuWindow.Play));
 
         var boxes = new List<(string Name, Vector3 Min, Vector3 Max)>();
         var corners = new Vector3[4];
@@ -209,7 +209,7 @@ public class MenuTests : EngineTest
             settings.CancelButton!.Press();
             Host.StepSeconds(1f);
             Assert.True(BubblesGuiController.Instance.HasNoPopUp());
-            Assert.False(menu.IsWindowOpen("SettingsWindow"));
+            Assert.False(menu.IsWindowOpen(MenuWindow.Settings));
         }
     }
 
@@ -222,7 +222,7 @@ public class MenuTests : EngineTest
         Click(menu.Levels[1].Transform);
         Host.StepSeconds(1f);
 
-        Assert.False(menu.IsWindowOpen("PlayWindow"));
+        Assert.False(menu.IsWindowOpen(MenuWindow.Play));
         Assert.False(Prefs.HasKey("PlayedLevel"));
     }
 
@@ -258,7 +258,7 @@ public class MenuTests : EngineTest
     public void Music_switched_off_in_the_menu_stops_at_once_shows_off_and_the_level_stays_silent()
     {
         var menu = OpenMenu();
-        menu.showWindow("SettingsWindow");
+        menu.showWindow(MenuWindow.Settings);
         Host.StepSeconds(1f);
         var settings = menu.Window[1]!.GetComponent<SettingsMenuController>()!;
 
