@@ -28,6 +28,10 @@ public sealed partial class SqliteStore : IKeyValueStore, IRunStore
     // Keys whose stored value was found unusable and said so; a key is told once until it is written anew.
     private readonly HashSet<string> reportedKeys = new();
     private bool disposed;
+    private int busyTimeoutMilliseconds = DefaultBusyTimeoutMilliseconds;
+
+    /// <summary>How long a statement waits for another program's write lock unless changed: 30 s.</summary>
+    public const int DefaultBusyTimeoutMilliseconds = 30_000;
 
     private SqliteStore(SqliteConnection connection, string? path)
     {
@@ -38,7 +42,6 @@ public sealed partial class SqliteStore : IKeyValueStore, IRunStore
 
     private void PrepareAll()
     {
-        var timeout = select?.CommandTimeout;
         select = Prepare("SELECT type, value FROM prefs WHERE key = $key", "$key");
         exists = Prepare("SELECT 1 FROM prefs WHERE key = $key", "$key");
         upsert = Prepare(
@@ -47,7 +50,7 @@ public sealed partial class SqliteStore : IKeyValueStore, IRunStore
             "$key", "$type", "$value");
         delete = Prepare("DELETE FROM prefs WHERE key = $key", "$key");
         deleteAll = Prepare("DELETE FROM prefs");
-        if (timeout is int t) BusyTimeoutSeconds = t;
+        ApplyBusyTimeout();
     }
 
     /// <summary>The file behind the store; null while the store is held in memory.</summary>
@@ -66,16 +69,29 @@ public sealed partial class SqliteStore : IKeyValueStore, IRunStore
     public bool WaitingForFile => waitingFor != null;
 
     /// <summary>
-    /// How long a statement waits, in whole seconds, for another program holding the file's write
-    /// lock before it gives up (and the value is logged as lost); at least 1, 30 unless changed.
+    /// How long a statement waits, in milliseconds, for another program holding the file's write lock
+    /// before it gives up (and the value is kept to be written again); at least 1,
+    /// <see cref="DefaultBusyTimeoutMilliseconds"/> unless changed.
     /// </summary>
-    public int BusyTimeoutSeconds
+    public int BusyTimeoutMilliseconds
     {
-        get => select.CommandTimeout;
+        get => busyTimeoutMilliseconds;
         set
         {
-            foreach (var command in new[] { select, exists, upsert, delete, deleteAll }) command.CommandTimeout = Math.Max(1, value);
+            busyTimeoutMilliseconds = Math.Max(1, value);
+            ApplyBusyTimeout();
         }
+    }
+
+    /// <summary>
+    /// SQLite's own busy handler does the waiting, to the millisecond. The commands' retry loop in
+    /// Microsoft.Data.Sqlite counts whole seconds (at least one, or forever): a negative timeout makes it give
+    /// up at the first busy answer, which then comes only after SQLite has waited the whole time.
+    /// </summary>
+    private void ApplyBusyTimeout()
+    {
+        StoreMigrations.Execute(connection, "PRAGMA busy_timeout = " + busyTimeoutMilliseconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        foreach (var command in new[] { select, exists, upsert, delete, deleteAll }) command.CommandTimeout = -1;
     }
 
     /// <summary>

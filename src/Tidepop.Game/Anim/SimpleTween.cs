@@ -6,7 +6,7 @@ using Tidepop.Game;
 /// tween; it goes with that scene, and the next request makes a fresh one with an empty pool, so no
 /// tween survives a scene change. Every entry point is static.
 /// </summary>
-public sealed partial class SimpleTween : Component
+public sealed partial class SimpleTween : Component, IUpdatable
 {
     /// <summary>Which value a cancelled tween reports last.</summary>
     public enum CancelCondition
@@ -154,7 +154,7 @@ public sealed partial class SimpleTween : Component
         spareLists.Push(owned);
     }
 
-    protected override void Update() => Pass(Time.DeltaTime);
+    public void Update() => Pass(Time.DeltaTime);
 
     /// <summary>
     /// One pass over the pool, advancing every running tween by <paramref name="deltaTime"/> seconds: entries

@@ -8,7 +8,7 @@ using Vorn;
 /// with the rest of the controls while a shot is resolved. On the desktop, keys 1, 2 and 3 press the three
 /// booster buttons. Of two footers the newer one stays.
 /// </summary>
-public sealed class FooterGUIController : Singleton<FooterGUIController>
+public sealed class FooterGUIController : Singleton<FooterGUIController>, IUpdatable
 {
     public static readonly GameAction[] BoosterKeys = [GameAction.Booster1, GameAction.Booster2, GameAction.Booster3];
 
@@ -114,7 +114,7 @@ public sealed class FooterGUIController : Singleton<FooterGUIController>
     {
         if (BubblesGuiController.Instance is not { IsPresent: true } gui) return;
         if (gui.ShowSettings() is { } window) Hold(window);
-        else GameController.instance?.showWindow("SettingsWindow");
+        else GameController.instance?.showWindow(LevelPanel.Settings);
     }
 
     /// <summary>The booster button in slot <paramref name="slot"/> (0 is the left one), or none.</summary>
@@ -128,7 +128,7 @@ public sealed class FooterGUIController : Singleton<FooterGUIController>
 
     // Keys press the buttons exactly as a click does: not while they are switched off, nor while a panel or
     // a window lies over them (a click there would reach the panel, not the button).
-    protected override void Update()
+    public void Update()
     {
         if (GameController.instance is { IsPresent: true, gamPaused: true } || HoldsLevel) return;
         for (var i = 0; i < BoosterKeys.Length; i++)

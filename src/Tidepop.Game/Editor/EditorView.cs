@@ -10,7 +10,7 @@ namespace Tidepop.Game;
 /// and drags on its cells into painting, scrolls it with the wheel, and keeps the labels and buttons current.
 /// Redrawing waits for the end of the frame, so a cell's own touch message never rebuilds the grid under it.
 /// </summary>
-public sealed class EditorView : Component
+public sealed class EditorView : Component, IUpdatable, ILateUpdatable
 {
     public LevelEditor Editor = null!;
     public GameBoard Board = null!;
@@ -43,7 +43,7 @@ public sealed class EditorView : Component
 
     private void OnChanged() => needsRedraw = true;
 
-    protected override void Update()
+    public void Update()
     {
         if (NameField.IsFocused) FitName();
         // Typing a name or a note is not a string of shortcuts; the leave question takes its own keys.
@@ -68,7 +68,7 @@ public sealed class EditorView : Component
         }
     }
 
-    protected override void LateUpdate()
+    public void LateUpdate()
     {
         if (needsRedraw) Redraw();
     }

@@ -7,7 +7,7 @@ using Vorn;
 /// controller, and every frame decides between aiming and shooting. Each shot is one step sequence:
 /// flight, match collection, fall of cut-off bubbles, the anchor (anchor levels), scroll and result check.
 /// </summary>
-public sealed class GameBoard : Singleton<GameBoard>
+public sealed class GameBoard : Singleton<GameBoard>, IUpdatable
 {
     public static GameMode gMode = GameMode.Play;
     public static GameState gState = GameState.Shooting;
@@ -241,7 +241,7 @@ public sealed class GameBoard : Singleton<GameBoard>
         if (FooterGUIController.Instance is { IsPresent: true } footer) footer.SetControlActivity(activityMenu);
     }
 
-    protected override void Update()
+    public void Update()
     {
         if (gMode == GameMode.Edit) return;
         var frame = Frame++;
@@ -273,7 +273,7 @@ public sealed class GameBoard : Singleton<GameBoard>
             RecordWin(MPlayer);
             Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " won: score " + MPlayer?.LevelScore + ", " + MPlayer?.StarCount + " stars");
             SoundManager.instance?.PlayUi(UiClip.Win);
-            GameController.instance?.showWindow("WinWindow");
+            GameController.instance?.showWindow(LevelPanel.Win);
             return;
         }
         if (WController.GameResult == GameResult.Loose && !resultShowed)
@@ -282,7 +282,7 @@ public sealed class GameBoard : Singleton<GameBoard>
             KeepRun(MPlayer?.LevelScore ?? 0);
             Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " lost: score " + MPlayer?.LevelScore);
             SoundManager.instance?.PlayUi(UiClip.Lose);
-            GameController.instance?.showWindow("LoseWindow");
+            GameController.instance?.showWindow(LevelPanel.Lose);
             return;
         }
 
@@ -357,7 +357,7 @@ public sealed class GameBoard : Singleton<GameBoard>
                 case ReplayInput.Continue when WController is { GameResult: GameResult.Loose } result:
                     result.Continue(e.Slot, e.X);
                     resultShowed = false;
-                    if (GameController.instance is { } shell && shell.IsWindowOpen("LoseWindow")) shell.showWindow("LoseWindow");
+                    if (GameController.instance is { } shell && shell.IsWindowOpen(LevelPanel.Lose)) shell.showWindow(LevelPanel.Lose);
                     break;
             }
         }

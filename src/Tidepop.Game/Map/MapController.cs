@@ -10,7 +10,7 @@ namespace Vorn;
 /// active or locked from the profile, starts the level of a pressed button, and scrolls to the active one.
 /// Lives on the scroll content; the map is rebuilt from the profile every time its scene starts.
 /// </summary>
-public sealed class MapController : Singleton<MapController>
+public sealed class MapController : Singleton<MapController>, IUpdatable, ILateUpdatable
 {
     public List<LevelButton> MapLevelButtons = new();
     public LevelButton? ActiveButton;
@@ -236,7 +236,7 @@ public sealed class MapController : Singleton<MapController>
     /// With nothing open over the map: the arrows or the d-pad move among the open levels (up the map is on to the
     /// later ones), and Enter, Space or A open the briefing of the level chosen, at first the next level to play.
     /// </summary>
-    protected override void Update()
+    public void Update()
     {
         if (keysBusy || UISystem.FocusedField != null || SceneLoader.Instance is { IsLoading: true }) return;
         var step = (Controls.Pressed(GameAction.FocusUp) || Controls.Pressed(GameAction.FocusRight) ? 1 : 0)
@@ -264,7 +264,7 @@ public sealed class MapController : Singleton<MapController>
     // Whether something was open at the end of the last frame: the Enter that answers a window is not the map's.
     private bool keysBusy = true;
 
-    protected override void LateUpdate() => keysBusy = QuitOnEscape.AnythingOpen(null);
+    public void LateUpdate() => keysBusy = QuitOnEscape.AnythingOpen(null);
 
     /// <summary>The briefing's Play: loads level <paramref name="index"/> (0-based), which leads back to the map.</summary>
     public void PlayLevel(int index)

@@ -8,7 +8,7 @@ namespace Vorn;
 /// The map's header: coins, lives and the time to the next life (or what is left of an infinite life),
 /// with buttons into the shops and the settings.
 /// </summary>
-public sealed class StartMapGuiController : Singleton<StartMapGuiController>
+public sealed class StartMapGuiController : Singleton<StartMapGuiController>, ILateUpdatable
 {
     public Label? lifesText, coinsText, timerText;
     public Image? infiniteIcon;
@@ -40,7 +40,7 @@ public sealed class StartMapGuiController : Singleton<StartMapGuiController>
     }
 
     // After the timers' Update, so the text shows this frame's tick.
-    protected override void LateUpdate() => RefreshTimerText();
+    public void LateUpdate() => RefreshTimerText();
 
     protected override void OnDestroy()
     {

@@ -4,7 +4,7 @@ using Tidepop.Game;
 namespace Vorn;
 
 /// <summary>A self-contained game-time countdown with debug logging and automatic restart.</summary>
-public sealed class SessionLocalTimer : Singleton<SessionLocalTimer>
+public sealed class SessionLocalTimer : Singleton<SessionLocalTimer>, IUpdatable
 {
     private float seconds = 20;
     public bool autoRestart = true;
@@ -67,7 +67,7 @@ public sealed class SessionLocalTimer : Singleton<SessionLocalTimer>
         if (autoStart) StartTimer();
     }
 
-    protected override void Update() => sT?.Update(Time.Elapsed);
+    public void Update() => sT?.Update(Time.Elapsed);
 
     public void StartTimer() => sT?.Start();
 

@@ -5,20 +5,13 @@ using Tidepop.Game;
 namespace Vorn;
 
 /// <summary>The booster products, paid with the player's coins.</summary>
-public sealed class InGamePurchaser : Singleton<InGamePurchaser>
+public sealed class InGamePurchaser : ProductCatalogue<InGamePurchaser, ShopThingDataInGame>
 {
     public ShopThingDataInGame?[] gameProducts = [];
 
-    public BubblesGuiController? MGui => BubblesGuiController.Instance is { IsPresent: true } g ? g : null;
+    protected override IEnumerable<ShopThingDataInGame?> Products => gameProducts;
 
-    protected override void Start() => InitializePurchasing();
-
-    /// <summary>Gives each product with an identifier a buy handler carrying its name, count and price.</summary>
-    public void InitializePurchasing() => ShopThingData.AttachBuyHandlers(gameProducts, p =>
-    {
-        var (id, name, count, price) = (p.kProductID, p.name, p.thingCount, (int)p.thingPrice);
-        return () => BuyBoosterID(id, name, count, price);
-    });
+    protected override void Sell(ProductSale sale) => BuyBoosterID(sale.Id, sale.Name, sale.Count, sale.Price);
 
     /// <summary>
     /// Buys <paramref name="count"/> of the booster <paramref name="prodID"/> names for <paramref name="price"/>
@@ -45,9 +38,6 @@ public sealed class InGamePurchaser : Singleton<InGamePurchaser>
         if (!int.TryParse(prodID, NumberStyles.None, CultureInfo.InvariantCulture, out var id) || id < 1) return null;
         return player.BoostHolder?.GetBoosterById(id);
     }
-
-    /// <summary>The first product with that identifier (ordinal comparison).</summary>
-    public ShopThingDataInGame? GetProductById(string id) => ShopThingData.FirstWithId(gameProducts, id);
 
     public void GoodPurchaseMessage(string prodId, string prodName) =>
         Message(Texts.Get("shop.bought"), Texts.Get("shop.boughtText", ("product", prodName)));

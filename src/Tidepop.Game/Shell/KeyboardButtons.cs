@@ -12,7 +12,7 @@ namespace Tidepop.Game;
 /// (<see cref="Controls"/>). Anywhere: M switches the music, S the sound effects. Nothing while a text
 /// field has the keyboard.
 /// </summary>
-public sealed class KeyboardButtons : Singleton<KeyboardButtons>
+public sealed class KeyboardButtons : Singleton<KeyboardButtons>, IUpdatable, ILateUpdatable
 {
     private static readonly Color FrameColor = new(1f, 0.86f, 0.25f, 0.95f);
     private const float FrameWidth = 10f;
@@ -37,7 +37,7 @@ public sealed class KeyboardButtons : Singleton<KeyboardButtons>
         return new SceneObject("Keyboard").AddComponent<KeyboardButtons>();
     }
 
-    protected override void Update()
+    public void Update()
     {
         // A text field, or the controls window waiting for a key, has the keyboard.
         if (UISystem.FocusedField != null || ControlsWindowController.Capturing) return;
@@ -68,7 +68,7 @@ public sealed class KeyboardButtons : Singleton<KeyboardButtons>
         if (step != 0 && buttons.Count > 0) Move(step, defaultButton);
     }
 
-    protected override void LateUpdate() => PlaceFrame();
+    public void LateUpdate() => PlaceFrame();
 
     /// <summary>
     /// The window manager's last open window, else the open key panel opened last, else a key screen with nothing

@@ -9,7 +9,7 @@ using Vorn;
 /// level buttons with its play window, and the settings window with the sound and music switches.
 /// After a won level ("Win" set) it opens straight on the list.
 /// </summary>
-public sealed partial class MenuManager : Singleton<MenuManager>
+public sealed partial class MenuManager : Singleton<MenuManager>, ILateUpdatable
 {
     public static MenuManager? instance => Instance;
 
@@ -104,7 +104,7 @@ public sealed partial class MenuManager : Singleton<MenuManager>
     // Whether nothing was open at the end of the last frame: an Esc that closes a window must not also leave the list.
     private bool escapeFree;
 
-    protected override void LateUpdate() => escapeFree = !QuitOnEscape.AnythingOpen(null);
+    public void LateUpdate() => escapeFree = !QuitOnEscape.AnythingOpen(null);
 
     /// <summary>From the list back to the title, behind the same quick fade as the way there.</summary>
     public void ShowTitle()
@@ -213,7 +213,7 @@ public sealed partial class MenuManager : Singleton<MenuManager>
 
     /// <summary>
     /// "PlayBtn" (the map), "LevelsBtn" (the list), "EditorBtn", "CodeBtn" (play a pasted code), "StartGame",
-    /// "LevelCode" (the chosen level's code), "SoundBtn", "MusicBtn".
+    /// "LevelCode" (the chosen level's code), "WatchBest" (the chosen level's best run), "SoundBtn", "MusicBtn".
     /// </summary>
     public void gameBtn(string btn)
     {
@@ -224,6 +224,7 @@ public sealed partial class MenuManager : Singleton<MenuManager>
             case "EditorBtn": OpenEditor(); break;
             case "CodeBtn": ShareCode?.AskForCode(Texts.Get("menu.playCode"), () => ContentLoader.Shipped.Game.gOSet, SharedLevel.Play); break;
             case "LevelCode": ShowLevelCode(); break;
+            case "WatchBest": WatchBest(); break;
             case "StartGame": StartGame(); break;
             case "SoundBtn": SoundManager.instance?.ToggleSound(); break;
             case "MusicBtn": SoundManager.instance?.ToggleMusic(); break;
@@ -281,27 +282,37 @@ public sealed partial class MenuManager : Singleton<MenuManager>
         SceneLoader.Ensure().LoadScene(EditorScene.Name);
     }
 
-    /// <summary>Opens a closed window, closes an open one: "PlayWindow" or "SettingsWindow".</summary>
-    public void showWindow(string wd)
+    /// <summary>Opens a closed window, closes an open one.</summary>
+    public void showWindow(MenuWindow window)
     {
-        switch (wd)
+        switch (window)
         {
-            case "PlayWindow":
+            case MenuWindow.Play:
                 if (IsOpen(0)) ClosePlay();
                 else OpenPlay();
                 break;
-            case "SettingsWindow":
+            case MenuWindow.Settings:
                 if (IsOpen(1)) CloseSettings();
                 else OpenSettings();
                 break;
         }
     }
 
-    public bool IsWindowOpen(string wd) => wd switch
+    public bool IsWindowOpen(MenuWindow window) => IsOpen((int)window);
+
+    /// <summary>The same by the scene's window names: "PlayWindow" or "SettingsWindow".</summary>
+    public void showWindow(string wd)
     {
-        "PlayWindow" => IsOpen(0),
-        "SettingsWindow" => IsOpen(1),
-        _ => false,
+        if (WindowNamed(wd) is { } window) showWindow(window);
+    }
+
+    public bool IsWindowOpen(string wd) => WindowNamed(wd) is { } window && IsWindowOpen(window);
+
+    private static MenuWindow? WindowNamed(string wd) => wd switch
+    {
+        "PlayWindow" => MenuWindow.Play,
+        "SettingsWindow" => MenuWindow.Settings,
+        _ => null,
     };
 
     // A window that has begun closing itself (its own close button, Esc) counts as closed at once.
@@ -318,7 +329,7 @@ public sealed partial class MenuManager : Singleton<MenuManager>
     public void ChooseLevel(int number)
     {
         chosenLevel = number;
-        showWindow("PlayWindow");
+        showWindow(MenuWindow.Play);
     }
 
     private void OpenPlay()
@@ -339,6 +350,14 @@ public sealed partial class MenuManager : Singleton<MenuManager>
         var mission = ContentLoader.Shipped.Game.GetLevelConstructSet(d - 1)?.levelMission;
         if (MissionText != null) MissionText.Text = GoalWords.Sentence(mission);
         if (parts?.Icon != null) parts.Icon.Sprite = mission == null ? null : SpriteLibrary.Find(GoalWords.Icon(mission.GetLevelType()));
+        if (parts?.BestRun is { } best) best.SetActive(StoredRuns.HasBest(d - 1));
+    }
+
+    /// <summary>The chosen level's best run, played from the play window and back to it; a run that no longer plays says why instead.</summary>
+    private void WatchBest()
+    {
+        if (StoredRuns.WatchBest(chosenLevel - 1, LevelOrigin.List, out var why)) Loading?.SceneObject.SetActive(true);
+        else if (why != null) BubblesGuiController.Instance?.ShowMessageWithCloseButton(Texts.Get("replay.bestCaption"), why, null);
     }
 
     private void ClosePlay()
@@ -391,4 +410,11 @@ public sealed partial class MenuManager : Singleton<MenuManager>
         OpenOnList = false;
         titleSeen = false;
     }
+}
+
+/// <summary>The menu's two windows, each the slot of the menu's window lists it has.</summary>
+public enum MenuWindow
+{
+    Play = 0,
+    Settings = 1,
 }

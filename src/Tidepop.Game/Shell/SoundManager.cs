@@ -7,7 +7,7 @@ using Vorn;
 /// through <see cref="PlayUi"/>, which respects the sound switch. Each scene has its piece (the title, the map, a
 /// level's by its group of levels); a change of scene fades from one to the next (<see cref="MusicFader"/>).
 /// </summary>
-public sealed class SoundManager : Singleton<SoundManager>
+public sealed class SoundManager : Singleton<SoundManager>, IUpdatable
 {
     public static SoundManager? instance => Instance;
 
@@ -46,7 +46,7 @@ public sealed class SoundManager : Singleton<SoundManager>
 
     protected override void Start() => LoadSettings();
 
-    protected override void Update() => music.Update(Time.UnscaledDeltaTime);
+    public void Update() => music.Update(Time.UnscaledDeltaTime);
 
     protected override void OnDestroy()
     {

@@ -54,8 +54,6 @@ public class StaticResetTests
         ("the carry group's figures, read only while its carrier (reset) is set",
             ["Tidepop.Engine.PhysicsSystem.groupStructure", "Tidepop.Engine.PhysicsSystem.groupColliders",
              "Tidepop.Engine.PhysicsSystem.groupCarried", "Tidepop.Engine.PhysicsSystem.groupUsable"]),
-        ("what each component type overrides, found once a type",
-            ["Tidepop.Engine.World.kinds"]),
         ("painted or synthesised once a process: the painters and the synthesiser give the same every time, " +
          "and painting them again for every test would cost seconds",
             ["Tidepop.Game.GameArt.painted", "Tidepop.Game.GameArt.sprites", "Tidepop.Game.SpriteLibrary.sprites",

@@ -182,15 +182,15 @@ public class GameBoardTurnTests : EngineTest
         Assert.True(s.Grid.GetNotEmptyCells().Count > 10, "the ice should still hang when the level is won");
         Assert.Equal(0, passes);
 
-        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen("WinWindow"), 900));
+        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen(LevelPanel.Win), 900));
         Assert.Empty(s.Grid.GetNotEmptyCells());
         Assert.Equal(GameState.Shooting, GameBoard.gState);
         Assert.True(player.LevelScore > scoreAtWin, "the bubbles left should score as they fall");
         Assert.Equal(1, passes);
         Assert.Equal(0, player.TopPassedLevel);
         Host.StepSeconds(3f);
-        Assert.True(s.Shell.IsWindowOpen("WinWindow"));
-        Assert.False(s.Shell.IsWindowOpen("LoseWindow"));
+        Assert.True(s.Shell.IsWindowOpen(LevelPanel.Win));
+        Assert.False(s.Shell.IsWindowOpen(LevelPanel.Lose));
         Assert.Equal(1, passes);
     }
 
@@ -203,7 +203,7 @@ public class GameBoardTurnTests : EngineTest
         Assert.True(Host.StepUntil(() => s.Result.GameResult == GameResult.Win, 600));
         var atWin = BubblesPlayer.Instance!.LevelScore;
 
-        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen("WinWindow"), 900));
+        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen(LevelPanel.Win), 900));
         Host.StepSeconds(GridObject.MaxFallSeconds + 1f);
 
         var final = BubblesPlayer.Instance.LevelScore;
@@ -227,7 +227,7 @@ public class GameBoardTurnTests : EngineTest
         var target = s.ScreenOf(s.Grid.Rows[3][2]!);
         s.Aim(target);
         s.Release(target);
-        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen("WinWindow"), 900));
+        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen(LevelPanel.Win), 900));
         var recorded = Prefs.GetInt("0vnbubbles_levelscores");
         Host.StepSeconds(GridObject.MaxFallSeconds + 1f);
 
@@ -270,7 +270,7 @@ public class GameBoardTurnTests : EngineTest
 
         s.Aim(s.ScreenOf(s.Grid.Rows[3][0]!));
         s.Release(s.ScreenOf(s.Grid.Rows[3][0]!));
-        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen("WinWindow"), 900));
+        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen(LevelPanel.Win), 900));
         Host.StepSeconds(2f);
 
         Assert.True(player.StarCount > 0, "the bonus should earn a star here");
@@ -289,13 +289,13 @@ public class GameBoardTurnTests : EngineTest
 
         s.Aim(LevelScene.Up);
         s.Release(LevelScene.Up);
-        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen("LoseWindow"), 600));
+        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen(LevelPanel.Lose), 600));
         Assert.True(s.WaitTurn());
         Host.StepSeconds(2f);
 
         Assert.Equal(GameResult.Loose, s.Result.GameResult);
-        Assert.True(s.Shell.IsWindowOpen("LoseWindow"));
-        Assert.False(s.Shell.IsWindowOpen("WinWindow"));
+        Assert.True(s.Shell.IsWindowOpen(LevelPanel.Lose));
+        Assert.False(s.Shell.IsWindowOpen(LevelPanel.Win));
         Assert.True(TouchPad.isActive);
         Assert.True(s.Shell.gamPaused);
         Assert.Equal(0, passes);
@@ -307,16 +307,16 @@ public class GameBoardTurnTests : EngineTest
         var s = LevelScene.Start(Host, 0, level => level.levelMission!.movesConstrain = 1);
         s.Aim(LevelScene.Up);
         s.Release(LevelScene.Up);
-        s.Shell.showWindow("SettingsWindow");
+        s.Shell.showWindow(LevelPanel.Settings);
 
         Assert.True(s.WaitTurn());
         Host.StepSeconds(1f);
         Assert.Equal(GameResult.Loose, s.Result.GameResult);
-        Assert.False(s.Shell.IsWindowOpen("LoseWindow"));
+        Assert.False(s.Shell.IsWindowOpen(LevelPanel.Lose));
 
-        s.Shell.showWindow("SettingsWindow");
+        s.Shell.showWindow(LevelPanel.Settings);
         Host.Step(2);
-        Assert.True(s.Shell.IsWindowOpen("LoseWindow"));
+        Assert.True(s.Shell.IsWindowOpen(LevelPanel.Lose));
     }
 
     [Fact]
