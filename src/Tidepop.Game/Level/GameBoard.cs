@@ -7,7 +7,7 @@ using Vorn;
 /// controller, and every frame decides between aiming and shooting. Each shot is one step sequence:
 /// flight, match collection, fall of cut-off bubbles, the anchor (anchor levels), scroll and result check.
 /// </summary>
-public sealed class GameBoard : Component
+public sealed partial class GameBoard : Component
 {
     public static GameMode gMode = GameMode.Play;
     public static GameState gState = GameState.Shooting;
@@ -128,6 +128,7 @@ public sealed class GameBoard : Component
                 Recording = StartRecording(randomAtStart);
             }
             else GiveRecordedBoosters(Replaying);
+            BeginUndo();
             Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " started: " + LcSet?.Name);
             // The level goes on behind the briefing; the window's own background keeps shots off it meanwhile.
             if (showLevelMission) MGui?.ShowMission(null);
@@ -230,6 +231,7 @@ public sealed class GameBoard : Component
         if (gMode == GameMode.Edit) return;
         var frame = Frame++;
         var held = GameController.instance is { gamPaused: true } || FooterGUIController.Instance is { HoldsLevel: true };
+        if (Replaying == null) UndoAskedBefore(frame);
         if (Replaying != null)
         {
             ReplayInputsBefore(frame);
@@ -333,8 +335,12 @@ public sealed class GameBoard : Component
                     break;
                 case ReplayInput.Continue when WController is { GameResult: GameResult.Loose } result:
                     result.Continue(e.Slot, e.X);
+                    ForgetShotsBeforeContinue();
                     resultShowed = false;
                     if (GameController.instance is { } shell && shell.IsWindowOpen("LoseWindow")) shell.showWindow("LoseWindow");
+                    break;
+                case ReplayInput.Undo:
+                    UndoLastShot();
                     break;
             }
         }
@@ -420,6 +426,7 @@ public sealed class GameBoard : Component
     /// <summary>A release with a target: the turn's steps, each starting when the one before calls back.</summary>
     private void StartTurn(BubblesShooter shooter)
     {
+        KeepShotSnapshot(shooter);
         // Kept out of the per-frame path: the step closures would be allocated on every aiming frame.
         var sound = SoundManager.instance;
         if (sound != null && sound.SoundOn) sound.PlayUi(UiClip.Shot);
@@ -546,6 +553,7 @@ public sealed class GameBoard : Component
         if (!stakes.TakeContinue()) return false;
         RecordInput(ReplayInput.Continue, seconds, 0f, moves);
         result.Continue(moves, seconds);
+        ForgetShotsBeforeContinue();
         resultShowed = false;
         Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " continued: " + (result.UseTimer ? "+" + seconds + " seconds" : "+" + moves + " moves"));
         return true;
