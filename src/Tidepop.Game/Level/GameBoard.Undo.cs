@@ -33,8 +33,8 @@ public sealed partial class GameBoard
     /// <summary>A shot of this level was undone: a win earns at most <see cref="StarsAfterUndo"/> stars.</summary>
     public bool UndoUsed => UndosLeft < UndosPerLevel;
 
-    /// <summary>Raised after a shot was undone (the pause panel's button counts down with it).</summary>
-    public event Action? ShotUndone;
+    /// <summary>Raised as a shot is fired, before anything of its turn has changed the level: what an undo goes back to.</summary>
+    public event Action? TurnStarting;
 
     // The last shots' levels before them, the last at the end; never more than the undos left.
     private readonly List<ShotSnapshot> shotSnapshots = new();
@@ -180,6 +180,5 @@ public sealed partial class GameBoard
 
         SoundManager.instance?.PlayUi(UiClip.Swap);
         Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + ": last shot undone, " + UndosLeft + " undos left");
-        ShotUndone?.Invoke();
     }
 }

@@ -426,6 +426,7 @@ public sealed partial class GameBoard : Component
     /// <summary>A release with a target: the turn's steps, each starting when the one before calls back.</summary>
     private void StartTurn(BubblesShooter shooter)
     {
+        TurnStarting?.Invoke();
         KeepShotSnapshot(shooter);
         // Kept out of the per-frame path: the step closures would be allocated on every aiming frame.
         var sound = SoundManager.instance;

@@ -77,8 +77,8 @@ public static class LevelPanels
     {
         var offer = box.SceneObject.AddComponent<UndoOffer>();
         var b = UiKit.Button(box, "UndoBtn", SpriteLibrary.Find("Button Blue"), "", Centre, at, new Vector2(560, 150), offer.Press);
-        var caption = UiKit.Rect(b.Transform, "UndoBtn Caption", Centre, new Vector2(0, 24), new Vector2(520, 60));
-        UiKit.Text(caption, "UndoBtn Caption Text", "<b>" + Texts.Get("undo.button") + "</b>", 48, TextAlignment.MiddleCenter, Color.White);
+        var caption = UiKit.Rect(b.Transform, "UndoBtn Caption", Centre, new Vector2(0, 24), new Vector2(540, 60));
+        UiKit.Text(caption, "UndoBtn Caption Text", "<b>" + Texts.Get("undo.button") + "</b>", 42, TextAlignment.MiddleCenter, Color.White);
         var count = UiKit.Rect(b.Transform, "UndoBtn Count", Centre, new Vector2(0, -36), new Vector2(520, 44));
         offer.Count = UiKit.Text(count, "UndoBtn Count Text", "", 32, TextAlignment.MiddleCenter, Color.White);
         var status = UiKit.Rect(box, "Undo Status", Centre, new Vector2(at.X, at.Y - 114), new Vector2(700, 72));
