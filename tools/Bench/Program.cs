@@ -218,11 +218,11 @@ internal sealed class AllocListener : System.Diagnostics.Tracing.EventListener
     }
 }
 
-internal sealed class Bobber : Component
+internal sealed class Bobber : Component, IUpdatable
 {
     private float phase;
 
-    protected override void Update()
+    public void Update()
     {
         phase += Time.DeltaTime;
         var p = Transform.LocalPosition;

@@ -10,7 +10,7 @@ namespace Tidepop.Game;
 /// and drags on its cells into painting, scrolls it with the wheel, and keeps the labels and buttons current.
 /// Redrawing waits for the end of the frame, so a cell's own touch message never rebuilds the grid under it.
 /// </summary>
-public sealed class EditorView : Component
+public sealed class EditorView : Component, IUpdatable, ILateUpdatable
 {
     public LevelEditor Editor = null!;
     public GameBoard Board = null!;
@@ -43,7 +43,7 @@ public sealed class EditorView : Component
 
     private void OnChanged() => needsRedraw = true;
 
-    protected override void Update()
+    public void Update()
     {
         // Typing a name or a note is not a string of shortcuts; the leave question takes its own keys.
         if (UISystem.FocusedField != null || LeavePanel is { IsOpen: true } || ShareCode is { IsOpen: true }) return;
@@ -67,7 +67,7 @@ public sealed class EditorView : Component
         }
     }
 
-    protected override void LateUpdate()
+    public void LateUpdate()
     {
         if (needsRedraw) Redraw();
     }
@@ -109,31 +109,38 @@ public sealed class EditorView : Component
     /// <summary>Shows the chosen level's code for copying, once it is a level the game would play.</summary>
     public void CopyCode()
     {
-        var why = Editor.Game.gOSet == null ? new List<string> { "no catalogue" } : LevelWriter.Check(Editor.Level, Editor.Game.gOSet);
+        var why = Problems();
         if (why.Count > 0)
         {
-            Editor.Say("no code yet: " + string.Join("; ", why));
+            var all = PlayerText.Join(why);
+            Editor.Say(PlayerText.Of("no code yet: " + all.Logged, "editor.noCodeYet", ("why", all.Shown)));
             return;
         }
         ShareCode?.ShowCode(Editor.Level.Name, Tidepop.Game.ShareCode.Encode(Editor.Level, GameRandom.Range(0, int.MaxValue)));
     }
 
     /// <summary>Asks for a code; its level is added to the list.</summary>
-    public void OpenCode() => ShareCode?.AskForCode("Open a code", () => Editor.Game.gOSet, r => Editor.AddLevel(r.Level!));
+    public void OpenCode() => ShareCode?.AskForCode(Texts.Get("editor.openCode"), () => Editor.Game.gOSet, r => Editor.AddLevel(r.Level!));
 
     /// <summary>Plays the level as it stands in the level scene; Esc or its result comes back here.</summary>
     public void PlayTest()
     {
-        var why = Editor.Game.gOSet == null ? new List<string> { "no catalogue" } : LevelWriter.Check(Editor.Level, Editor.Game.gOSet);
+        var why = Problems();
         if (why.Count > 0)
         {
-            Editor.Say("cannot play it yet: " + string.Join("; ", why));
+            var all = PlayerText.Join(why);
+            Editor.Say(PlayerText.Of("cannot play it yet: " + all.Logged, "editor.cannotPlayYet", ("why", all.Shown)));
             return;
         }
         EditorSession.PlayTesting = true;
         BubblesPlayer.CurrentLevel = Editor.Selected;
         SceneManager.LoadScene(GameScene.Name);
     }
+
+    /// <summary>What stops the chosen level from being played or shared as it stands.</summary>
+    private List<PlayerText> Problems() => Editor.Game.gOSet is { } catalogue
+        ? LevelWriter.Check(Editor.Level, catalogue)
+        : [PlayerText.Of("no catalogue", "editor.reason.noCatalogue")];
 
     private void Redraw()
     {

@@ -107,7 +107,7 @@ public sealed partial class GameBoard
         Recording?.Events.Add(new ReplayEvent(frame, ReplayInput.Undo));
         UndoLastShot();
         // Undone from the pause panel, the level is there to play again.
-        if (GameController.instance is { } shell && shell.IsWindowOpen("SettingsWindow")) shell.showWindow("SettingsWindow");
+        if (GameController.instance is { } shell && shell.IsWindowOpen(LevelPanel.Settings)) shell.showWindow(LevelPanel.Settings);
     }
 
     private void SayWhyNoUndo()

@@ -18,6 +18,8 @@ public static class DuelScene
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    static DuelScene() => GameStatics.Register(() => (Opponent, Rematch) = (null, false));
+
     /// <summary>The opponent of the last match, for a rematch (null: a friend).</summary>
     public static ComputerStrength? Opponent;
 

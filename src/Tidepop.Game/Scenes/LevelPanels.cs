@@ -58,14 +58,14 @@ public static class LevelPanels
         c.SoundBtn = SwitchButton(box, "SoundBtn", -110, c.OnOff[0], () => SoundManager.instance?.ToggleSound());
         c.MusicBtn = SwitchButton(box, "MusicBtn", 110, c.MusicOnOff[0], () => SoundManager.instance?.ToggleMusic());
         var resume = UiKit.Button(box, "Resume Button", SpriteLibrary.Find("Button Green"), "Resume", Centre, new Vector2(0, 240), new Vector2(420, 140),
-            () => c.showWindow("SettingsWindow"));
+            () => c.showWindow(LevelPanel.Settings));
         UndoButton(box, new Vector2(0, 70));
         c.RestartBtn = PanelButton(box, "RestartBtn", "Button Blue", Texts.Get("pause.restart"), new Vector2(0, -150), () => c.GameBtns("RestartBtn"));
         c.HomeBtn = PanelButton(box, "HomeBtn", "Button Orange", HomeCaption, new Vector2(0, -320), () => c.GameBtns("HomeBtn"));
         var keys = UiKit.Rect(box, "Keys", Centre, new Vector2(0, -490), new Vector2(700, 160));
         UiKit.Text(keys, "Keys Text", KeysHelp, 30, TextAlignment.MiddleCenter, UiKit.Ink);
         // Esc stays the controller's: it pauses and resumes.
-        Keys(panel, c, "SettingsWindow", resume);
+        Keys(panel, c, LevelPanel.Settings, resume);
         return panel;
     }
 
@@ -128,7 +128,7 @@ public static class LevelPanels
         c.NextBtn = PanelButton(box, "NextBtn", "Button Green", Texts.Get("victory.next"), new Vector2(0, -240), () => c.GameBtns("NextBtn"));
         c.WinRestartBtn = PanelButton(box, "WinRestartBtn", "Button Blue", Texts.Get("win.playAgain"), new Vector2(0, -400), () => c.GameBtns("RestartBtn"));
         WatchButton(box, new Vector2(300, 460));
-        Keys(panel, c, "WinWindow", c.NextBtn.SceneObject.GetComponent<Button>());
+        Keys(panel, c, LevelPanel.Win, c.NextBtn.SceneObject.GetComponent<Button>());
         return panel;
     }
 
@@ -152,7 +152,7 @@ public static class LevelPanels
         c.LoseRestartBtn = PanelButton(box, "LoseRestartBtn", "Button Green", Texts.Get("lose.tryAgain"), new Vector2(0, -110), () => c.GameBtns("RestartBtn"));
         c.LoseHomeBtn = PanelButton(box, "LoseHomeBtn", "Button Orange", HomeCaption, new Vector2(0, -280), () => c.GameBtns("HomeBtn"));
         WatchButton(box, new Vector2(300, 390));
-        Keys(panel, c, "LoseWindow", c.LoseRestartBtn.SceneObject.GetComponent<Button>(), c.LoseHomeBtn.SceneObject.GetComponent<Button>());
+        Keys(panel, c, LevelPanel.Lose, c.LoseRestartBtn.SceneObject.GetComponent<Button>(), c.LoseHomeBtn.SceneObject.GetComponent<Button>());
         return panel;
     }
 
@@ -160,12 +160,12 @@ public static class LevelPanels
     /// Enter presses <paramref name="defaultButton"/> and Esc <paramref name="cancelButton"/> while the controller has
     /// the panel open; the arrows move among its buttons.
     /// </summary>
-    private static void Keys(SceneObject panel, GameController c, string name, Button? defaultButton, Button? cancelButton = null)
+    private static void Keys(SceneObject panel, GameController c, LevelPanel which, Button? defaultButton, Button? cancelButton = null)
     {
         var keys = panel.AddComponent<KeyPanel>();
         keys.DefaultButton = defaultButton;
         keys.CancelButton = cancelButton;
-        keys.IsOpen = () => c.IsWindowOpen(name);
+        keys.IsOpen = () => c.IsWindowOpen(which);
     }
 
     /// <summary>

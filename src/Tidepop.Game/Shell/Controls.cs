@@ -323,5 +323,7 @@ public static class Controls
         }
     }
 
+    static Controls() => GameStatics.Register(ResetStatics);
+
     internal static void ResetStatics() => loaded = false;
 }

@@ -59,5 +59,7 @@ public sealed class SaveNotice : Component
         SceneObject.Destroy(SceneObject);
     }
 
+    static SaveNotice() => GameStatics.Register(ResetStatics);
+
     internal static void ResetStatics() => (told, Showing) = (false, false);
 }

@@ -9,7 +9,7 @@ namespace Tidepop.Game;
 /// an unwritable folder, which the store keeps trying, or a save from a newer build). The title also says,
 /// once, that the last run stopped on a fault, and where its log is. Nothing shows while all is well.
 /// </summary>
-public sealed class StoreNotice : Component
+public sealed class StoreNotice : Component, IUpdatable
 {
     public static string MovedCaption => Texts.Get("notice.movedCaption");
     public static string NewerText => Texts.Get("notice.newerText");
@@ -69,7 +69,7 @@ public sealed class StoreNotice : Component
         Log.Info($"The player was told the unreadable save was kept as \"{movedTo}\".");
     }
 
-    protected override void Update()
+    public void Update()
     {
         if (movedLeft > 0f) movedLeft -= Time.UnscaledDeltaTime;
         else if (crashLeft > 0f) crashLeft -= Time.UnscaledDeltaTime;
@@ -106,6 +106,8 @@ public sealed class StoreNotice : Component
         foreach (var child in box.Children) child.SceneObject.SetActive(on);
         box.GetComponent<Image>()!.Enabled = on;
     }
+
+    static StoreNotice() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics() => (movedTold, crashTold) = (false, false);
 }

@@ -7,7 +7,7 @@ namespace Tidepop.Game;
 /// undone, and under it either the key and what an undo costs or why there is none now (Hard mode, a replay, no
 /// shot yet, none left, the bubbles still moving). It looks at the board while the panel is open.
 /// </summary>
-public sealed class UndoOffer : Component
+public sealed class UndoOffer : Component, IUpdatable
 {
     public Button? Button;
     public Label? Count;
@@ -19,7 +19,7 @@ public sealed class UndoOffer : Component
 
     protected override void OnEnable() => Refresh();
 
-    protected override void Update() => Refresh();
+    public void Update() => Refresh();
 
     /// <summary>Shows the board's undo as it stands now.</summary>
     public void Refresh()

@@ -8,7 +8,7 @@ namespace Vorn;
 /// buttons waits for a key and gives it to the action; a key another action needs is refused with the reason, Esc
 /// (or the gamepad's B) stops waiting, Delete takes the key away. Reset puts every key back.
 /// </summary>
-public sealed class ControlsWindowController : PopUpsController
+public sealed class ControlsWindowController : PopUpsController, IUpdatable
 {
     /// <summary>One action's row: its two key buttons with their words, and the gamepad's buttons.</summary>
     public sealed class Row
@@ -73,7 +73,7 @@ public sealed class ControlsWindowController : PopUpsController
         Say(Texts.Get("controls.resetDone"));
     }
 
-    protected override void Update()
+    public void Update()
     {
         // The press that started the wait is not the key it waits for.
         if (Capture is not var (action, slot) || Time.FrameCount == capturedFrame) return;
@@ -136,6 +136,8 @@ public sealed class ControlsWindowController : PopUpsController
     {
         if (messageText != null) messageText.Text = words;
     }
+
+    static ControlsWindowController() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics() => capturing = null;
 }

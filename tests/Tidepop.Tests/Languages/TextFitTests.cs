@@ -84,9 +84,9 @@ public class TextFitTests : EngineTest
             case "about": gui.ShowAbout(); break;
             case "victory": gui.ShowVictory(); break;
             case "loss": gui.ShowLoss(); break;
-            case "pause panel": GameController.instance!.showWindow("SettingsWindow"); break;
-            case "win panel": GameController.instance!.showWindow("WinWindow"); break;
-            case "lose panel": GameController.instance!.showWindow("LoseWindow"); break;
+            case "pause panel": GameController.instance!.showWindow(LevelPanel.Settings); break;
+            case "win panel": GameController.instance!.showWindow(LevelPanel.Win); break;
+            case "lose panel": GameController.instance!.showWindow(LevelPanel.Lose); break;
             case "coin shop": gui.ShowCoinsShop(); break;
             case "life shop": gui.ShowLifeShop(); break;
             case "booster shop": gui.ShowBoosterFireBallShop(); break;

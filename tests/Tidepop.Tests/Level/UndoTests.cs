@@ -224,7 +224,7 @@ public class UndoTests : EngineTest
             Undo();
         }
         s.Shoot(s.ScreenOf(s.Grid[3, 1]!));
-        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen("WinWindow"), 600));
+        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen(LevelPanel.Win), 600));
         Host.StepSeconds(1f);
 
         Assert.Equal(stars, BubblesPlayer.Instance!.StarCount);
@@ -262,9 +262,9 @@ public class UndoTests : EngineTest
                 break;
             case "after a continue":
                 s.Shoot(LevelScene.Up);
-                Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen("LoseWindow"), 600));
+                Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen(LevelPanel.Lose), 600));
                 Assert.True(s.Board.ContinueAfterLoss(5, 0f));
-                s.Shell.showWindow("LoseWindow");
+                s.Shell.showWindow(LevelPanel.Lose);
                 Host.StepSeconds(1f);
                 break;
             case "in a replay":
@@ -281,7 +281,7 @@ public class UndoTests : EngineTest
 
         if (when != "in a replay")
         {
-            GameController.instance!.showWindow("SettingsWindow");
+            GameController.instance!.showWindow(LevelPanel.Settings);
             Host.Step(2);
             Assert.False(SceneObject.Find("UndoBtn")!.GetComponent<Button>()!.Interactable);
             Assert.Equal(GameBoard.UndoBlockText(expected), SceneObject.Find("Undo Status Text")!.GetComponent<Label>()!.Text);
@@ -303,7 +303,7 @@ public class UndoTests : EngineTest
         TextMetrics.Measurer = new Languages.TextFitTests.ShippedFontMeasurer();
         LaunchOptions.Language = code;
         LevelScene.Start(Host, 0);
-        GameController.instance!.showWindow("SettingsWindow");
+        GameController.instance!.showWindow(LevelPanel.Settings);
         Host.StepSeconds(1f);
         var status = SceneObject.Find("Undo Status Text")!.GetComponent<Label>()!;
         var count = SceneObject.Find("UndoBtn Count Text")!.GetComponent<Label>()!;
@@ -324,7 +324,7 @@ public class UndoTests : EngineTest
         var shots = WatchShots();
         s.Shoot(LevelScene.Up);
         Assert.True(Settle());
-        s.Shell.showWindow("SettingsWindow");
+        s.Shell.showWindow(LevelPanel.Settings);
         Host.StepSeconds(1f);
         var button = SceneObject.Find("UndoBtn")!;
         Assert.True(button.GetComponent<Button>()!.Interactable);
@@ -335,7 +335,7 @@ public class UndoTests : EngineTest
         Assert.Equal(shots[0], State());
         Assert.False(s.Shell.gamPaused);
         Host.StepSeconds(1f);
-        s.Shell.showWindow("SettingsWindow");
+        s.Shell.showWindow(LevelPanel.Settings);
         Host.StepSeconds(1f);
         Assert.Equal(Texts.Get("undo.left", ("n", 2), ("max", 3)), SceneObject.Find("UndoBtn Count Text")!.GetComponent<Label>()!.Text);
         Assert.Equal(GameBoard.UndoBlockText(GameBoard.UndoBlock.NoShot), SceneObject.Find("Undo Status Text")!.GetComponent<Label>()!.Text);
