@@ -169,6 +169,9 @@ public sealed partial class GameBoard
             for (var i = 0; i < boosters.Count && i < s.Boosters.Length; i++)
                 if (boosters[i].Count != s.Boosters[i]) boosters[i].AddCount(s.Boosters[i] - boosters[i].Count);
         BubblesShooter.Instance?.Restore(s.Launcher);
+        // The footer pulses the booster loaded again, and no other.
+        if (FooterGUIController.Instance is { IsPresent: true } footer)
+            for (var slot = 0; slot < footer.boosters.Length; slot++) footer.ButtonInSlot(slot)?.ShowActive();
         MPlayer?.SetScore(s.Score);
         MPlayer?.CapStars(StarsAfterUndo);
         WController.Restore(s.Result);
