@@ -16,7 +16,8 @@ using Tidepop.Shared;
 //                                 (each open migrates it) and is killed at a random moment; every copy must
 //                                 be at the old version or the current one with all its values, and open.
 //   bench [DIR]                   prints the median and 90th percentile time, and the bytes allocated, of
-//                                 one SetInt and one GetInt.
+//                                 one SetInt and one GetInt, and of one SetRun and GetRun of a level's run
+//                                 (765 bytes, the largest autoplayed run of the shipped levels).
 const string Usage = "usage: StoreBurst burst FILE [SECONDS] [FIRST] | crash [--trials N] [--seed S] | migrate [--trials N] [--seed S] | bench [DIR]";
 var line = new OptionReader(args);
 if (line.Next() && line.IsHelp)
@@ -80,6 +81,16 @@ static int Bench(string? folder)
         // Enough warm-up calls for the JIT to settle on its optimised code before anything is timed.
         Measure.Report("SetInt", 500, Count, () => store.SetInt(keys[i++ % 50], i), "call");
         Measure.Report("GetInt", 500, Count, () => sum += store.GetInt(keys[i++ % 50]), "call");
+        // Packed runs do not pack again: random bytes stand in for one.
+        var run = new byte[765];
+        new Random(1).NextBytes(run);
+        // Each set changes the bytes: SQLite writes nothing (and syncs nothing) for a row set to what it holds.
+        Measure.Report("SetRun", 50, 500, () =>
+        {
+            run[i % run.Length]++;
+            store.SetRun(i++ % 100, RunSlot.Best, run);
+        }, "call");
+        Measure.Report("GetRun", 500, Count, () => sum += store.GetRun(i++ % 100, RunSlot.Best)?.Length ?? 0, "call");
         return sum > 0 ? 0 : 1;
     }
     finally

@@ -11,6 +11,9 @@ public sealed partial class SqliteStore
     private readonly HashSet<(int Level, RunSlot Slot)> runsChangedAway = new();
     private bool runReadsFailing;
 
+    private const string SelectRun = "SELECT data FROM replays WHERE level = $level AND slot = $slot";
+    private const string UpsertRun = "INSERT INTO replays (level, slot, data) VALUES ($level, $slot, $data) ON CONFLICT (level, slot) DO UPDATE SET data = excluded.data";
+
     /// <inheritdoc/>
     public byte[]? GetRun(int level, RunSlot slot)
     {
@@ -18,7 +21,7 @@ public sealed partial class SqliteStore
         if (unsavedRuns.TryGetValue((level, slot), out var waiting)) return waiting;
         try
         {
-            using var command = RunCommand(connection, "SELECT data FROM replays WHERE level = $level AND slot = $slot", level, slot);
+            using var command = RunCommand(connection, SelectRun, level, slot);
             var data = command.ExecuteScalar();
             runReadsFailing = false;
             return data as byte[];
@@ -72,9 +75,7 @@ public sealed partial class SqliteStore
     {
         try
         {
-            using var command = RunCommand(connection,
-                "INSERT INTO replays (level, slot, data) VALUES ($level, $slot, $data) ON CONFLICT (level, slot) DO UPDATE SET data = excluded.data",
-                level, slot);
+            using var command = RunCommand(connection, UpsertRun, level, slot);
             command.CommandTimeout = select.CommandTimeout;
             command.Parameters.AddWithValue("$data", data);
             command.ExecuteNonQuery();
@@ -98,11 +99,9 @@ public sealed partial class SqliteStore
     {
         foreach (var (level, slot) in runsChangedAway)
         {
-            using var read = RunCommand(connection, "SELECT data FROM replays WHERE level = $level AND slot = $slot", level, slot);
+            using var read = RunCommand(connection, SelectRun, level, slot);
             if (read.ExecuteScalar() is not byte[] data) continue;
-            using var write = RunCommand(file,
-                "INSERT INTO replays (level, slot, data) VALUES ($level, $slot, $data) ON CONFLICT (level, slot) DO UPDATE SET data = excluded.data",
-                level, slot);
+            using var write = RunCommand(file, UpsertRun, level, slot);
             write.Parameters.AddWithValue("$data", data);
             write.ExecuteNonQuery();
         }

@@ -45,6 +45,7 @@ public sealed class EditorView : Component, IUpdatable, ILateUpdatable
 
     public void Update()
     {
+        if (NameField.IsFocused) FitName();
         // Typing a name or a note is not a string of shortcuts; the leave question takes its own keys.
         if (UISystem.FocusedField != null || LeavePanel is { IsOpen: true } || ShareCode is { IsOpen: true }) return;
         var ctrl = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
@@ -225,6 +226,7 @@ public sealed class EditorView : Component, IUpdatable, ILateUpdatable
         Title.Text = "<b>" + (Editor.Selected + 1).ToString(CultureInfo.InvariantCulture) + " / " + Editor.LevelCount.ToString(CultureInfo.InvariantCulture)
             + "</b>" + dirty;
         if (!NameField.IsFocused) NameField.SetTextWithoutNotify(level.Name);
+        FitName();
         if (!NoteField.IsFocused) NoteField.SetTextWithoutNotify(level.note ?? string.Empty);
         Rows.Value.Text = level.vertSize.ToString(CultureInfo.InvariantCulture);
         Columns.Value.Text = level.horSize.ToString(CultureInfo.InvariantCulture);
@@ -246,7 +248,41 @@ public sealed class EditorView : Component, IUpdatable, ILateUpdatable
             text = level.IsPlayable
                 ? Texts.Get("editor.help", ("goal", GoalWords.Sentence(m)))
                 : Texts.Get("editor.unreadable", ("problem", level.LoadProblem ?? ""));
-        Status.Text = text.Length <= 260 ? text : text[..259] + "…";
+        Status.Text = Shortened(Status, text);
+    }
+
+    private float nameFontSize;
+    private string? fittedName;
+
+    /// <summary>A long name is written smaller, so that it stays on the field's one line.</summary>
+    private void FitName()
+    {
+        if (NameField.TextComponent is not { RectTransform: { } rt } text || text.Text == fittedName) return;
+        fittedName = text.Text;
+        if (nameFontSize == 0f) nameFontSize = text.FontSize;
+        text.FontSize = nameFontSize;
+        var width = text.PreferredWidth;
+        if (width > rt.Size.X) text.FontSize = MathF.Floor(nameFontSize * rt.Size.X / width);
+    }
+
+    /// <summary>
+    /// <paramref name="text"/> as far as <paramref name="label"/>'s box holds it, cut with "…" past that: a message
+    /// listing many reasons keeps to the status line's room rather than spilling over the panel.
+    /// </summary>
+    private static string Shortened(Label label, string text)
+    {
+        var room = label.RectTransform!.Size.Y + 1f;
+        label.Text = text;
+        if (label.PreferredHeight <= room) return text;
+        var (fits, over) = (0, text.Length);
+        while (over - fits > 1)
+        {
+            var mid = (fits + over) / 2;
+            label.Text = text[..mid].TrimEnd() + "…";
+            if (label.PreferredHeight <= room) fits = mid;
+            else over = mid;
+        }
+        return text[..fits].TrimEnd() + "…";
     }
 
     public static string TypeName(LevelType type) => type switch

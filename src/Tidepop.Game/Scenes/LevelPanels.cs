@@ -120,7 +120,7 @@ public static class LevelPanels
     {
         var (panel, box, title) = Panel(canvas, "LoseWindow", Texts.Get("lose.outOfMoves"), new Vector2(860, 900));
         var text = UiKit.Rect(box, "TxtErea", Centre, new Vector2(0, 120), new Vector2(720, 200));
-        var label = UiKit.Text(text, "TxtErea Text", Texts.Get("lose.words"), 50, TextAlignment.MiddleCenter);
+        var label = UiKit.Text(text, "TxtErea Text", Texts.Get("lose.words"), 44, TextAlignment.MiddleCenter);
         label.Wrap = true;
         text.LocalScale = new Vector3(0, 0, 1);
         text.SceneObject.AddComponent<LoseReasonText>().Title = title;

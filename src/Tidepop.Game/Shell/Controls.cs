@@ -230,18 +230,31 @@ public static class Controls
         loaded = false;
     }
 
-    /// <summary>The words a key or button is shown with.</summary>
+    /// <summary>
+    /// The words a key or button is shown with: a letter, digit or F key as printed on it, the other keys in the
+    /// player's language, the gamepad's buttons as printed on the pad.
+    /// </summary>
     public static string KeyName(Key key) => key switch
     {
         >= Key.D0 and <= Key.D9 => ((int)(key - Key.D0)).ToString(CultureInfo.InvariantCulture),
-        Key.Escape => "Esc",
-        Key.Backspace => "Backspace",
-        Key.LeftShift => "Left Shift",
-        Key.RightShift => "Right Shift",
-        Key.LeftControl => "Left Ctrl",
-        Key.RightControl => "Right Ctrl",
-        Key.PageUp => "Page Up",
-        Key.PageDown => "Page Down",
+        Key.Space => Texts.Get("key.space"),
+        Key.Enter => Texts.Get("key.enter"),
+        Key.Escape => Texts.Get("key.escape"),
+        Key.Backspace => Texts.Get("key.backspace"),
+        Key.Tab => Texts.Get("key.tab"),
+        Key.Delete => Texts.Get("key.delete"),
+        Key.Left => Texts.Get("key.left"),
+        Key.Right => Texts.Get("key.right"),
+        Key.Up => Texts.Get("key.up"),
+        Key.Down => Texts.Get("key.down"),
+        Key.LeftShift => Texts.Get("key.leftShift"),
+        Key.RightShift => Texts.Get("key.rightShift"),
+        Key.LeftControl => Texts.Get("key.leftControl"),
+        Key.RightControl => Texts.Get("key.rightControl"),
+        Key.PageUp => Texts.Get("key.pageUp"),
+        Key.PageDown => Texts.Get("key.pageDown"),
+        Key.Home => Texts.Get("key.home"),
+        Key.End => Texts.Get("key.end"),
         Key.PadA => "(A)",
         Key.PadB => "(B)",
         Key.PadX => "(X)",

@@ -248,7 +248,8 @@ public sealed partial class GameController : IUpdatable, ILateUpdatable
                 if (LevelJourney.Origin == LevelOrigin.List) PrefsExtra.SetBool("Win", true);
                 var levels = LevelCount();
                 var played = Prefs.GetInt("PlayedLevel", 0);
-                if (played == Prefs.GetInt("ReachLevel", 1))
+                // A replay's win is not one: it unlocks nothing.
+                if (played == Prefs.GetInt("ReachLevel", 1) && !GameBoard.InputSetAside)
                 {
                     // After the last level there is no next one to unlock: the list stays at the end.
                     Prefs.SetInt("ReachLevel", levels > 0 ? Math.Min(played + 1, levels) : played + 1);

@@ -213,7 +213,7 @@ public sealed partial class MenuManager : Singleton<MenuManager>, ILateUpdatable
 
     /// <summary>
     /// "PlayBtn" (the map), "LevelsBtn" (the list), "EditorBtn", "CodeBtn" (play a pasted code), "StartGame",
-    /// "LevelCode" (the chosen level's code), "SoundBtn", "MusicBtn".
+    /// "LevelCode" (the chosen level's code), "WatchBest" (the chosen level's best run), "SoundBtn", "MusicBtn".
     /// </summary>
     public void gameBtn(string btn)
     {
@@ -224,6 +224,7 @@ public sealed partial class MenuManager : Singleton<MenuManager>, ILateUpdatable
             case "EditorBtn": OpenEditor(); break;
             case "CodeBtn": ShareCode?.AskForCode(Texts.Get("menu.playCode"), () => ContentLoader.Shipped.Game.gOSet, SharedLevel.Play); break;
             case "LevelCode": ShowLevelCode(); break;
+            case "WatchBest": WatchBest(); break;
             case "StartGame": StartGame(); break;
             case "SoundBtn": SoundManager.instance?.ToggleSound(); break;
             case "MusicBtn": SoundManager.instance?.ToggleMusic(); break;
@@ -349,6 +350,14 @@ public sealed partial class MenuManager : Singleton<MenuManager>, ILateUpdatable
         var mission = ContentLoader.Shipped.Game.GetLevelConstructSet(d - 1)?.levelMission;
         if (MissionText != null) MissionText.Text = GoalWords.Sentence(mission);
         if (parts?.Icon != null) parts.Icon.Sprite = mission == null ? null : SpriteLibrary.Find(GoalWords.Icon(mission.GetLevelType()));
+        if (parts?.BestRun is { } best) best.SetActive(StoredRuns.HasBest(d - 1));
+    }
+
+    /// <summary>The chosen level's best run, played from the play window and back to it; a run that no longer plays says why instead.</summary>
+    private void WatchBest()
+    {
+        if (StoredRuns.WatchBest(chosenLevel - 1, LevelOrigin.List, out var why)) Loading?.SceneObject.SetActive(true);
+        else if (why != null) BubblesGuiController.Instance?.ShowMessageWithCloseButton(Texts.Get("replay.bestCaption"), why, null);
     }
 
     private void ClosePlay()

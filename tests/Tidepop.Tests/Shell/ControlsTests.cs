@@ -104,6 +104,23 @@ public class ControlsTests : EngineTest
         Assert.Equal(new[] { Key.Escape }, Controls.KeysOf(GameAction.Back));
     }
 
+    public static TheoryData<string> Languages() => new(Texts.Languages.Select(l => l.Code));
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_key_and_button_has_a_name_of_its_own_in_every_language(string code)
+    {
+        Texts.Use(code);
+        var names = Enum.GetValues<Key>().Where(k => k != Key.None).ToDictionary(k => k, Controls.KeyName);
+
+        Assert.All(names, n => Assert.False(string.IsNullOrWhiteSpace(n.Value) || n.Value.StartsWith("key.", StringComparison.Ordinal), n.Key + ": " + n.Value));
+        var shared = names.GroupBy(n => n.Value).Where(g => g.Count() > 1).Select(g => g.Key + ": " + string.Join(", ", g.Select(n => n.Key)));
+        Assert.Empty(shared);
+        // Named keys are words of the language, not the program's identifiers.
+        Assert.DoesNotContain(names.Values, n => n is "LeftShift" or "PageUp" or "Left" or "Right" or "Up" or "Down");
+        Assert.DoesNotContain(Host.LogLines, l => l.IsError);
+    }
+
     private ControlsWindowController OpenWindow()
     {
         MapFixture.Start(Host);
@@ -120,7 +137,7 @@ public class ControlsTests : EngineTest
     {
         var window = OpenWindow();
         var row = window.Rows.Single(r => r.Action == GameAction.Shoot);
-        Assert.Equal(new[] { "Up", "Space" }, row.KeyTexts.Select(t => t.Text));
+        Assert.Equal(new[] { "Up arrow", "Space" }, row.KeyTexts.Select(t => t.Text));
 
         row.KeyButtons[0].Press();
         Host.Step();
@@ -171,7 +188,7 @@ public class ControlsTests : EngineTest
 
         window.resetButton!.Press();
         Host.Step();
-        Assert.Equal(new[] { "Left", "A" }, row.KeyTexts.Select(t => t.Text));
+        Assert.Equal(new[] { "Left arrow", "A" }, row.KeyTexts.Select(t => t.Text));
         Assert.Equal("Every key is back to its default.", window.messageText!.Text);
     }
 

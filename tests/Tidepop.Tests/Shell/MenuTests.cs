@@ -122,6 +122,9 @@ public class MenuTests : EngineTest
     [Fact]
     public void The_play_windows_buttons_do_not_lie_over_each_other()
     {
+        // With a best run kept, so its button is there too.
+        var level = ContentLoader.Shipped.Game.GetLevelConstructSet(0)!;
+        StoredRuns.Keep(new ReplayRun { Level = 0, LevelHash = ReplayRun.HashOf(level) }, Vorn.GameResult.Win, 100);
         var menu = OpenMenu();
         ShowList();
         Click(menu.Levels[0].Transform);
@@ -136,6 +139,7 @@ public class MenuTests : EngineTest
             boxes.Add((b.SceneObject.Name, corners[0], corners[2]));
         }
         Assert.Contains(boxes, b => b.Name == "CodeBtn");
+        Assert.Contains(boxes, b => b.Name == "BestBtn");
         for (var i = 0; i < boxes.Count; i++)
             for (var j = i + 1; j < boxes.Count; j++)
             {
