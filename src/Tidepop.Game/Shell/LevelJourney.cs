@@ -62,7 +62,8 @@ public static class LevelJourney
 
     /// <summary>
     /// Leaves the level for the screen it was chosen on. <paramref name="nextBriefing"/>: that screen opens with
-    /// the briefing of that level (0-based), or, when it is past the last level, says every level is passed.
+    /// the briefing of that level (0-based), or, when it is past the last level, says every level is passed. A
+    /// replay watched from a level's window opens that window again unless told otherwise.
     /// </summary>
     public static void ReturnFromLevel(int? nextBriefing = null)
     {

@@ -155,7 +155,9 @@ public sealed class SqliteStoreVersionTests : StoreTest
             Assert.Equal(withWal ? 950 : 900, store.GetInt("coins"));
             // The run plays on; what it changes is only in memory.
             store.SetInt("coins", 10);
+            store.SetRun(0, RunSlot.Best, [5]);
             Assert.Equal(10, store.GetInt("coins"));
+            Assert.Equal([5], store.GetRun(0, RunSlot.Best));
         }
 
         Assert.Equal(bytes, File.ReadAllBytes(DbPath));
