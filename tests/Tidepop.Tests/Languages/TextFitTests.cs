@@ -14,7 +14,7 @@ namespace Tidepop.Tests.Languages;
 /// </summary>
 public class TextFitTests : EngineTest
 {
-    private sealed class ShippedFontMeasurer : ITextMeasurer
+    internal sealed class ShippedFontMeasurer : ITextMeasurer
     {
         private static readonly FontTables Regular = FontTables.Read("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf")!;
         private static readonly FontTables Bold = FontTables.Read("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf")!;
