@@ -16,9 +16,17 @@ using Vorn;
 // counted over the shot.
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 // "alloc" names what the first frame of each board allocates, by type (sampled by the runtime about every 100 KB).
-var hunt = args.Contains("alloc");
-var rowArgs = args.Where(a => a != "alloc").Select(int.Parse).ToArray();
-var rowCounts = rowArgs.Length > 0 ? rowArgs : new[] { 13, 50, 200, 800 };
+var asked = new List<int>();
+var hunt = false;
+if (Tidepop.Shared.OptionReader.NoOptions(args, "BoardScale", "usage: BoardScale [alloc] [ROWS ...] (default 13 50 200 800)",
+        line =>
+        {
+            if (line.Current == "alloc") hunt = true;
+            else asked.Add(line.PlainInt("a board's row count", min: 1));
+            return true;
+        }) is int refused)
+    return refused;
+var rowCounts = asked.Count > 0 ? asked.ToArray() : new[] { 13, 50, 200, 800 };
 Console.WriteLine("rows  cells | scene load | first frame | idle frame (median) | aim frame (median, p90) | worst shot frame | scroll frame (worst, mean) | teardown | shot: frames, gen0/1/2 collections, bytes | first frame: allocated, gen0/1/2 collections");
 // A first small run warms the JIT up, so the first board's figures are not its compile times.
 Run(13, print: false, hunt: false);
