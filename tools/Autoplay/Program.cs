@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Tidepop.Engine;
 using Tidepop.Game;
+using Tidepop.Shared;
 
 // Plays shipped levels headless with the autoplayer and prints how each run went.
 //   dotnet run --project tools/Autoplay -- --level N --runs K --seed S [--all] [--step SECONDS] [--content-dir DIR] [--boosters N] [--moves N]
@@ -22,45 +23,43 @@ int? boosters = null;
 int? movesCap = null;
 PersonModel? person = null;
 var personModel = new PersonModel();
-for (var i = 0; i < args.Length; i++)
+const string Usage = "usage: Autoplay [--level N]... [--all] [--runs K] [--seed S] [--step SECONDS] [--content-dir DIR] [--boosters N] [--moves N] [--person] [--think A-B] [--aim-spread DEG] [--drag SECONDS]";
+var line = new OptionReader(args);
+try
 {
-    string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException("missing value after " + args[i]);
-    try
+    while (line.Next())
     {
-        if (personModel.TryParseOption(args, ref i))
+        if (line.IsHelp)
         {
+            Console.WriteLine(Usage);
+            return 0;
+        }
+        var name = line.Current;
+        if (PersonModel.Options.Contains(name))
+        {
+            var value = line.Value();
+            if (!personModel.TrySet(name, value)) throw line.Refused($"cannot use {name} {value}", value);
             person = personModel;
             continue;
         }
+        switch (name)
+        {
+            case "--person": person = personModel; break;
+            case "--level": levels.Add(line.Int(min: 1)); break;
+            case "--runs": runs = line.Int(min: 1); break;
+            case "--seed": seed = line.Int(); break;
+            case "--all": all = true; break;
+            case "--step": step = line.Float(min: 1e-4f, max: 1f); break;
+            case "--boosters": boosters = line.Int(min: 0); break;
+            case "--moves": movesCap = line.Int(min: 1); break;
+            case "--content-dir": Application.ContentPath = Path.GetFullPath(line.ExistingFolder()); break;
+            default: throw line.Unknown();
+        }
     }
-    catch (FormatException e)
-    {
-        Console.Error.WriteLine("Autoplay: " + e.Message);
-        return 2;
-    }
-    switch (args[i])
-    {
-        case "--person": person = personModel; break;
-        case "--level": levels.Add(int.Parse(Next(), CultureInfo.InvariantCulture)); break;
-        case "--runs": runs = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
-        case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
-        case "--all": all = true; break;
-        case "--step": step = float.Parse(Next(), CultureInfo.InvariantCulture); break;
-        case "--boosters": boosters = Math.Max(0, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
-        case "--moves": movesCap = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
-        case "--content-dir":
-            var dir = Next();
-            if (!Directory.Exists(dir))
-            {
-                Console.Error.WriteLine("Autoplay: --content-dir needs an existing folder; \"" + dir + "\" is not one");
-                return 2;
-            }
-            Application.ContentPath = Path.GetFullPath(dir);
-            break;
-        default:
-            Console.Error.WriteLine("usage: Autoplay [--level N]... [--all] [--runs K] [--seed S] [--step SECONDS] [--content-dir DIR] [--boosters N] [--moves N] [--person] [--think A-B] [--aim-spread DEG] [--drag SECONDS]");
-            return 2;
-    }
+}
+catch (OptionException e)
+{
+    return OptionReader.Refuse("Autoplay", Usage, e, nameUnknown: false);
 }
 
 if (person != null) Console.WriteLine("playing as a person: " + person);

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Tidepop.Bench;
 using Tidepop.Engine;
+using Tidepop.Shared;
 
+// "alloc" also lists where a frame's garbage comes from.
+if (OptionReader.NoOptions(args, "Bench", "usage: Bench [alloc]", line => line.Current == "alloc") is int refused) return refused;
 LevelFrames(args);
 WindowFrames(args);
 BoosterFrames(args);
@@ -26,6 +29,7 @@ using (var host = new HeadlessHost())
     }
     Measure.Report("frame, 2000 sprites with an updating component", 120, 600, () => host.RunFrame(1f / 60f));
 }
+return 0;
 
 // The level scene: idle frames, and frames while the player holds an aim (trace and dots each frame).
 static void LevelFrames(string[] args)

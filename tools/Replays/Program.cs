@@ -7,27 +7,41 @@ using System.Diagnostics;
 using System.Globalization;
 using Tidepop.Engine;
 using Tidepop.Game;
+using Tidepop.Shared;
 
 string? record = null, check = null;
 var seeds = new[] { 11, 29 };
 int first = 1, last = int.MaxValue;
-for (var i = 0; i + 1 < args.Length; i += 2)
+const string Usage = "usage: Replays --record DIR [--seeds 11,29] [--levels A-B] | --check DIR";
+var line = new OptionReader(args);
+try
 {
-    var value = args[i + 1];
-    switch (args[i])
+    while (line.Next())
     {
-        case "--record": record = value; break;
-        case "--check": check = value; break;
-        case "--seeds": seeds = value.Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray(); break;
-        case "--levels":
-            var parts = value.Split('-');
-            first = int.Parse(parts[0], CultureInfo.InvariantCulture);
-            last = int.Parse(parts[^1], CultureInfo.InvariantCulture);
-            break;
-        default: return Usage();
+        if (line.IsHelp)
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
+        switch (line.Current)
+        {
+            case "--record": record = line.Value(); break;
+            case "--check": check = line.Value(); break;
+            case "--seeds": seeds = line.IntList(); break;
+            case "--levels": (first, last) = line.Range(); break;
+            default: throw line.Unknown();
+        }
     }
 }
-if ((record == null) == (check == null)) return Usage();
+catch (OptionException e)
+{
+    return OptionReader.Refuse("Replays", Usage, e, nameUnknown: false);
+}
+if ((record == null) == (check == null))
+{
+    Console.Error.WriteLine(Usage);
+    return 2;
+}
 if (check != null) return ReplayCheck.CheckFolder(check, Console.Out) == 0 ? 0 : 1;
 
 Directory.CreateDirectory(record!);
@@ -47,9 +61,3 @@ for (var level = Math.Max(1, first); level <= Math.Min(levels, last); level++)
     }
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Replays: recorded {count} runs into {record} in {clock.Elapsed.TotalSeconds:0.0} s"));
 return 0;
-
-static int Usage()
-{
-    Console.Error.WriteLine("usage: Replays --record DIR [--seeds 11,29] [--levels A-B] | --check DIR");
-    return 2;
-}

@@ -2,19 +2,32 @@
 //   dotnet run -c Release --project tools/ShareCodes -- [--content-dir DIR] [--seed S]
 using System.Globalization;
 using Tidepop.Game;
+using Tidepop.Shared;
 
 var folder = Path.Combine(AppContext.BaseDirectory, "content");
 var seed = int.MaxValue;
-for (var i = 0; i + 1 < args.Length; i += 2)
+const string Usage = "usage: ShareCodes [--content-dir DIR] [--seed S]";
+var line = new OptionReader(args);
+try
 {
-    switch (args[i])
+    while (line.Next())
     {
-        case "--content-dir": folder = args[i + 1]; break;
-        case "--seed" when int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var s): seed = s; break;
-        default:
-            Console.Error.WriteLine("usage: ShareCodes [--content-dir DIR] [--seed S]");
-            return 2;
+        if (line.IsHelp)
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
+        switch (line.Current)
+        {
+            case "--content-dir": folder = line.Value(); break;
+            case "--seed": seed = line.Int(); break;
+            default: throw line.Unknown();
+        }
     }
+}
+catch (OptionException e)
+{
+    return OptionReader.Refuse("ShareCodes", Usage, e, nameUnknown: false);
 }
 
 var game = ContentLoader.Load(folder).Game;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Tidepop.Engine;
 using Tidepop.Game;
+using Tidepop.Shared;
 using Vorn;
 
 // The soak: the autoplayer plays every shipped level with many seeds, one fresh headless host a game, with
@@ -15,19 +16,30 @@ var seeds = 20;
 var firstSeed = 1;
 var only = new List<int>();
 PersonModel? person = null;
-for (var i = 0; i < args.Length; i++)
+const string Usage = "usage: Soak [--seeds N] [--seed S] [--level L]... [--person]";
+var line = new OptionReader(args);
+try
 {
-    string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException("missing value after " + args[i]);
-    switch (args[i])
+    while (line.Next())
     {
-        case "--seeds": seeds = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
-        case "--seed": firstSeed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
-        case "--level": only.Add(int.Parse(Next(), CultureInfo.InvariantCulture)); break;
-        case "--person": person = new PersonModel(); break;
-        default:
-            Console.Error.WriteLine("usage: Soak [--seeds N] [--seed S] [--level L]... [--person]");
-            return 2;
+        if (line.IsHelp)
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
+        switch (line.Current)
+        {
+            case "--seeds": seeds = line.Int(min: 1); break;
+            case "--seed": firstSeed = line.Int(); break;
+            case "--level": only.Add(line.Int(min: 1)); break;
+            case "--person": person = new PersonModel(); break;
+            default: throw line.Unknown();
+        }
     }
+}
+catch (OptionException e)
+{
+    return OptionReader.Refuse("Soak", Usage, e, nameUnknown: false);
 }
 
 int levelCount;

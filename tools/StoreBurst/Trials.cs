@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Tidepop.Shared;
 
 namespace Tidepop.Tools;
 
@@ -10,17 +11,22 @@ internal static class Trials
     public static bool TryParse(string[] args, string mode, out int trials, out int seed)
     {
         (trials, seed) = (100, 1);
-        for (var i = 0; i < args.Length; i++)
+        var usage = $"usage: StoreBurst {mode} [--trials N] [--seed S]";
+        var line = new OptionReader(args);
+        try
         {
-            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException("missing value after " + args[i]);
-            switch (args[i])
-            {
-                case "--trials": trials = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
-                case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
-                default:
-                    Console.Error.WriteLine($"usage: StoreBurst {mode} [--trials N] [--seed S]");
-                    return false;
-            }
+            while (line.Next())
+                switch (line.Current)
+                {
+                    case "--trials": trials = line.Int(min: 1); break;
+                    case "--seed": seed = line.Int(); break;
+                    default: throw line.Unknown();
+                }
+        }
+        catch (OptionException e)
+        {
+            OptionReader.Refuse("StoreBurst", usage, e, nameUnknown: false);
+            return false;
         }
         return true;
     }

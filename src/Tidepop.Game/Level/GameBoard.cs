@@ -7,7 +7,7 @@ using Vorn;
 /// controller, and every frame decides between aiming and shooting. Each shot is one step sequence:
 /// flight, match collection, fall of cut-off bubbles, the anchor (anchor levels), scroll and result check.
 /// </summary>
-public sealed class GameBoard : Singleton<GameBoard>, IUpdatable
+public sealed partial class GameBoard : Singleton<GameBoard>, IUpdatable
 {
     public static GameMode gMode = GameMode.Play;
     public static GameState gState = GameState.Shooting;
@@ -129,6 +129,7 @@ public sealed class GameBoard : Singleton<GameBoard>, IUpdatable
                 Recording = StartRecording(randomAtStart);
             }
             else GiveRecordedBoosters(Replaying);
+            BeginUndo();
             Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " started: " + LcSet?.Name);
             // The level goes on behind the briefing; the window's own background keeps shots off it meanwhile.
             if (showLevelMission) MGui?.ShowMission(null);
@@ -246,6 +247,7 @@ public sealed class GameBoard : Singleton<GameBoard>, IUpdatable
         if (gMode == GameMode.Edit) return;
         var frame = Frame++;
         var held = GameController.instance is { gamPaused: true } || FooterGUIController.Instance is { HoldsLevel: true };
+        if (Replaying == null) UndoAskedBefore(frame);
         if (Replaying != null)
         {
             ReplayInputsBefore(frame);
@@ -356,8 +358,12 @@ public sealed class GameBoard : Singleton<GameBoard>, IUpdatable
                     break;
                 case ReplayInput.Continue when WController is { GameResult: GameResult.Loose } result:
                     result.Continue(e.Slot, e.X);
+                    ForgetShotsBeforeContinue();
                     resultShowed = false;
                     if (GameController.instance is { } shell && shell.IsWindowOpen(LevelPanel.Lose)) shell.showWindow(LevelPanel.Lose);
+                    break;
+                case ReplayInput.Undo:
+                    UndoLastShot();
                     break;
             }
         }
@@ -447,6 +453,8 @@ public sealed class GameBoard : Singleton<GameBoard>, IUpdatable
     /// <summary>A release with a target: the turn's steps, each starting when the one before calls back.</summary>
     private void StartTurn(BubblesShooter shooter)
     {
+        TurnStarting?.Invoke();
+        KeepShotSnapshot(shooter);
         // Kept out of the per-frame path: the step closures would be allocated on every aiming frame.
         var sound = SoundManager.instance;
         if (sound != null && sound.SoundOn) sound.PlayUi(UiClip.Shot);
@@ -576,6 +584,7 @@ public sealed class GameBoard : Singleton<GameBoard>, IUpdatable
         if (!stakes.TakeContinue()) return false;
         RecordInput(ReplayInput.Continue, seconds, 0f, moves);
         result.Continue(moves, seconds);
+        ForgetShotsBeforeContinue();
         resultShowed = false;
         Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " continued: " + (result.UseTimer ? "+" + seconds + " seconds" : "+" + moves + " moves"));
         return true;

@@ -255,7 +255,17 @@ public sealed class BubblesPlayer : Singleton<BubblesPlayer>
         float score = LevelScore;
         float average = AverageScore;
         var stars = score > average ? 3 : score > 0.75f * average ? 2 : score > 0.45f * average ? 1 : 0;
-        SetStarsCount(stars);
+        SetStarsCount(Math.Min(stars, StarCap));
+    }
+
+    /// <summary>The most stars the level being played can earn: fewer once a shot of it was undone.</summary>
+    public int StarCap { get; private set; } = int.MaxValue;
+
+    /// <summary>Caps the stars of the level being played at <paramref name="cap"/> (null: no cap, as each level starts).</summary>
+    public void CapStars(int? cap)
+    {
+        StarCap = cap ?? int.MaxValue;
+        SetStarsByScore();
     }
 
     public void SetStarsCount(int count)

@@ -153,6 +153,9 @@ public sealed partial class GameController : IUpdatable, ILateUpdatable
     /// <summary>The win panel's score, bonus and coins.</summary>
     public Tidepop.Game.WinScoreText? WinFigures;
 
+    /// <summary>The win panel's word that an undo kept the stars at two at most.</summary>
+    public SceneObject? UndoCapNote;
+
     /// <summary>How far left of the middle a box anchored there must be to stand just outside the window (its cover spans the window).</summary>
     private static float OffLeft(RectTransform box)
     {
@@ -169,6 +172,7 @@ public sealed partial class GameController : IUpdatable, ILateUpdatable
             WinFigures.Bonus = board.VictoryBonus;
             WinFigures.Coins = board.CoinsEarned;
         }
+        UndoCapNote?.SetActive(GameBoard.Instance?.UndoUsed == true);
         panel.SetActive(true);
         if (BubblesPlayer.Instance != null) Stars = BubblesPlayer.Instance.StarCount;
         foreach (var s in WinStar) s?.SceneObject.SetActive(false);

@@ -94,7 +94,8 @@ public sealed class ControlsWindowController : PopUpsController, IUpdatable
         }
         foreach (var key in Input.KeysDown)
         {
-            if (key.IsPadButton()) continue;
+            // Ctrl going down first is the start of Ctrl and a key, not the key awaited.
+            if (key.IsPadButton() || (Controls.NeedsCtrl(action) && key is Key.LeftControl or Key.RightControl)) continue;
             var refusal = Controls.Bind(action, slot, key);
             if (refusal != null)
             {
@@ -104,7 +105,7 @@ public sealed class ControlsWindowController : PopUpsController, IUpdatable
             }
             StopCapture();
             ShowKeys();
-            Say(Texts.Get("controls.bound", ("action", Controls.Caption(action)), ("key", Controls.KeyName(key))));
+            Say(Texts.Get("controls.bound", ("action", Controls.Caption(action)), ("key", Controls.KeyLabel(action, key))));
             return;
         }
     }
@@ -123,7 +124,7 @@ public sealed class ControlsWindowController : PopUpsController, IUpdatable
             {
                 var waiting = Capture is var (a, s) && a == row.Action && s == i;
                 if (row.KeyButtons[i].TargetGraphic is Image picture) picture.Sprite = waiting ? waitingSprite ?? keySprite : keySprite;
-                row.KeyTexts[i].Text = waiting ? Waiting : i < keys.Count ? Controls.KeyName(keys[i]) : i == keys.Count ? "+" : "";
+                row.KeyTexts[i].Text = waiting ? Waiting : i < keys.Count ? Controls.KeyLabel(row.Action, keys[i]) : i == keys.Count ? "+" : "";
                 // Past the first free slot there is nothing to press.
                 row.KeyButtons[i].SceneObject.SetActive(i <= keys.Count);
             }

@@ -14,7 +14,7 @@ namespace Tidepop.Tests.Languages;
 /// </summary>
 public class TextFitTests : EngineTest
 {
-    private sealed class ShippedFontMeasurer : ITextMeasurer
+    internal sealed class ShippedFontMeasurer : ITextMeasurer
     {
         private static readonly FontTables Regular = FontTables.Read("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf")!;
         private static readonly FontTables Bold = FontTables.Read("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf")!;
@@ -38,7 +38,8 @@ public class TextFitTests : EngineTest
     [
         "title", "quit", "list", "map", "editor", "editor refusal", "briefing 0", "briefing 2", "briefing 4", "briefing 6", "level",
         "settings", "controls", "controls clash", "access", "about", "victory", "loss", "leave", "coin shop", "life shop", "booster shop",
-        "pause panel", "win panel", "lose panel", "continue offer", "share code", "share code refused", "notices",
+        "pause panel", "win panel", "lose panel", "continue offer", "share code", "share code refused", "notices", "arcade", "duel",
+        "splash", "first level", "map briefing", "map settings",
     ];
 
     public static TheoryData<string, string> Screens()
@@ -103,6 +104,28 @@ public class TextFitTests : EngineTest
                 return OpenShareCode(screen == "share code");
             case "notices":
                 return OpenNotices();
+            case "splash":
+                GameSetup.Prepare();
+                Host.LoadScene(SplashScene.Name);
+                Host.Step(3);
+                return [("", "Splash Canvas", null)];
+            case "first level":
+                // The first level's how-to-shoot hint, shown over the board until the first shot.
+                LevelScene.Start(Host, 0);
+                Host.StepSeconds(1.5f);
+                Assert.True(SceneObject.Find(GameScene.CanvasName)!.GetComponentInChildren<FirstShotHint>() is { Showing: true });
+                return [("", GameScene.CanvasName, null)];
+            case "map briefing":
+            case "map settings":
+                Tidepop.Tests.LevelMap.MapFixture.Start(Host, topPassed: 2);
+                var window = screen == "map briefing" ? BubblesGuiController.Instance!.ShowMission(null) : BubblesGuiController.Instance!.ShowSettings();
+                Host.StepSeconds(1f);
+                Assert.True(IsUnder(window!.SceneObject, SceneObject.Find(MapScene.CanvasName)!));
+                return [("", MapScene.CanvasName, null)];
+            case "arcade":
+                return OpenArcade();
+            case "duel":
+                return OpenDuel();
             case "map":
                 GameSetup.Prepare();
                 Host.LoadScene(MapScene.Name);
@@ -244,6 +267,58 @@ public class TextFitTests : EngineTest
         SaveNotice.Show();
         views.Add((" save notice", "Save Notice", null));
         return views;
+    }
+
+    /// <summary>The endless board: playing, paused, and its end with a score for the ten best.</summary>
+    private List<(string, string, Action?)> OpenArcade()
+    {
+        GameSetup.Prepare();
+        Host.LoadScene(ArcadeScene.Name);
+        Host.Step(2);
+        var runner = SceneObject.Find("Arcade")!.GetComponent<ArcadeRunner>()!;
+        const string canvas = "Mode Canvas";
+        return
+        [
+            View(" playing", canvas, null),
+            View(" paused", canvas, () => runner.PausePanel.SceneObject.SetActive(true)),
+            View(" ended", canvas, () =>
+            {
+                // As the game's end shows it, with a score that takes a place.
+                runner.PausePanel.SceneObject.SetActive(false);
+                runner.FinalScore.Text = Texts.Get("arcade.finalScore", ("score", 1234567.ToString("N0")));
+                runner.EndPanel.SceneObject.SetActive(true);
+                runner.EnterName.SceneObject.SetActive(true);
+                runner.NameField.SceneObject.SetActive(true);
+            }),
+        ];
+    }
+
+    /// <summary>The duel: the choice of opponent, a match against the computer, paused, a round's and the match's end.</summary>
+    private List<(string, string, Action?)> OpenDuel()
+    {
+        GameSetup.Prepare();
+        Host.LoadScene(DuelScene.Name);
+        Host.Step(2);
+        var runner = SceneObject.Find("Duel")!.GetComponent<DuelRunner>()!;
+        const string canvas = "Mode Canvas";
+        return
+        [
+            View(" choosing", canvas, null),
+            View(" against the computer", canvas, () => runner.Begin(ComputerStrength.Medium)),
+            View(" paused", canvas, () => runner.PausePanel.SceneObject.SetActive(true)),
+            View(" round", canvas, () =>
+            {
+                runner.PausePanel.SceneObject.SetActive(false);
+                runner.RoundText.Text = Texts.Get("duel.roundWon", ("player", runner.Names[1])) + "\n1 : 0";
+                runner.RoundPanel.SceneObject.SetActive(true);
+            }),
+            View(" match", canvas, () =>
+            {
+                runner.RoundPanel.SceneObject.SetActive(false);
+                runner.EndText.Text = Texts.Get("duel.matchWon", ("player", runner.Names[0])) + "\n3 : 2";
+                runner.EndPanel.SceneObject.SetActive(true);
+            }),
+        ];
     }
 
     private static (string, string, Action?) View(string what, string root, Action? show) => (what, root, show);

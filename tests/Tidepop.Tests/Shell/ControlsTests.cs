@@ -156,6 +156,27 @@ public class ControlsTests : EngineTest
         Assert.Equal(new[] { Key.Enter, Key.Space }, Controls.KeysOf(GameAction.Shoot));
     }
 
+    [Fact]
+    public void The_undo_is_shown_and_rebound_as_Ctrl_and_a_key_and_Ctrl_going_down_first_is_not_the_key()
+    {
+        var window = OpenWindow();
+        var row = window.Rows.Single(r => r.Action == GameAction.Undo);
+        Assert.Equal("Ctrl+Z", row.KeyTexts[0].Text);
+        Assert.Equal("Back", row.PadText!.Text);
+
+        row.KeyButtons[0].Press();
+        Host.Step();
+        Host.KeyDown(Key.LeftControl);
+        Host.Step();
+        Assert.True(ControlsWindowController.Capturing);
+        Host.Tap(Key.U);
+        Host.KeyUp(Key.LeftControl);
+        Assert.False(ControlsWindowController.Capturing);
+        Assert.Equal(new[] { Key.U }, Controls.KeysOf(GameAction.Undo));
+        Assert.Equal("Ctrl+U", row.KeyTexts[0].Text);
+        Assert.NotNull(Controls.Bind(GameAction.Undo, 0, Key.RightControl));
+    }
+
     [Theory]
     [InlineData(Key.Escape)]
     [InlineData(Key.PadB)]
