@@ -38,7 +38,7 @@ public class TextFitTests : EngineTest
     [
         "title", "quit", "list", "map", "editor", "editor refusal", "briefing 0", "briefing 2", "briefing 4", "briefing 6", "level",
         "settings", "controls", "controls clash", "access", "about", "victory", "loss", "leave", "coin shop", "life shop", "booster shop",
-        "pause panel", "win panel", "lose panel", "continue offer", "share code", "share code refused", "notices",
+        "pause panel", "win panel", "lose panel", "continue offer", "share code", "share code refused", "notices", "arcade", "duel",
     ];
 
     public static TheoryData<string, string> Screens()
@@ -103,6 +103,10 @@ public class TextFitTests : EngineTest
                 return OpenShareCode(screen == "share code");
             case "notices":
                 return OpenNotices();
+            case "arcade":
+                return OpenArcade();
+            case "duel":
+                return OpenDuel();
             case "map":
                 GameSetup.Prepare();
                 Host.LoadScene(MapScene.Name);
@@ -244,6 +248,58 @@ public class TextFitTests : EngineTest
         SaveNotice.Show();
         views.Add((" save notice", "Save Notice", null));
         return views;
+    }
+
+    /// <summary>The endless board: playing, paused, and its end with a score for the ten best.</summary>
+    private List<(string, string, Action?)> OpenArcade()
+    {
+        GameSetup.Prepare();
+        Host.LoadScene(ArcadeScene.Name);
+        Host.Step(2);
+        var runner = SceneObject.Find("Arcade")!.GetComponent<ArcadeRunner>()!;
+        const string canvas = "Mode Canvas";
+        return
+        [
+            View(" playing", canvas, null),
+            View(" paused", canvas, () => runner.PausePanel.SceneObject.SetActive(true)),
+            View(" ended", canvas, () =>
+            {
+                // As the game's end shows it, with a score that takes a place.
+                runner.PausePanel.SceneObject.SetActive(false);
+                runner.FinalScore.Text = Texts.Get("arcade.finalScore", ("score", 1234567.ToString("N0")));
+                runner.EndPanel.SceneObject.SetActive(true);
+                runner.EnterName.SceneObject.SetActive(true);
+                runner.NameField.SceneObject.SetActive(true);
+            }),
+        ];
+    }
+
+    /// <summary>The duel: the choice of opponent, a match against the computer, paused, a round's and the match's end.</summary>
+    private List<(string, string, Action?)> OpenDuel()
+    {
+        GameSetup.Prepare();
+        Host.LoadScene(DuelScene.Name);
+        Host.Step(2);
+        var runner = SceneObject.Find("Duel")!.GetComponent<DuelRunner>()!;
+        const string canvas = "Mode Canvas";
+        return
+        [
+            View(" choosing", canvas, null),
+            View(" against the computer", canvas, () => runner.Begin(ComputerStrength.Medium)),
+            View(" paused", canvas, () => runner.PausePanel.SceneObject.SetActive(true)),
+            View(" round", canvas, () =>
+            {
+                runner.PausePanel.SceneObject.SetActive(false);
+                runner.RoundText.Text = Texts.Get("duel.roundWon", ("player", runner.Names[1])) + "\n1 : 0";
+                runner.RoundPanel.SceneObject.SetActive(true);
+            }),
+            View(" match", canvas, () =>
+            {
+                runner.RoundPanel.SceneObject.SetActive(false);
+                runner.EndText.Text = Texts.Get("duel.matchWon", ("player", runner.Names[0])) + "\n3 : 2";
+                runner.EndPanel.SceneObject.SetActive(true);
+            }),
+        ];
     }
 
     private static (string, string, Action?) View(string what, string root, Action? show) => (what, root, show);
