@@ -76,7 +76,6 @@ public sealed partial class SqliteStore
         try
         {
             using var command = RunCommand(connection, UpsertRun, level, slot);
-            command.CommandTimeout = select.CommandTimeout;
             command.Parameters.AddWithValue("$data", data);
             command.ExecuteNonQuery();
             writesFailing = false;
@@ -107,10 +106,12 @@ public sealed partial class SqliteStore
         }
     }
 
-    private static SqliteCommand RunCommand(SqliteConnection on, string sql, int level, RunSlot slot)
+    private SqliteCommand RunCommand(SqliteConnection on, string sql, int level, RunSlot slot)
     {
         var command = on.CreateCommand();
         command.CommandText = sql;
+        // Waits for a lock as the values' statements do.
+        command.CommandTimeout = select.CommandTimeout;
         command.Parameters.AddWithValue("$level", level);
         command.Parameters.AddWithValue("$slot", (int)slot);
         return command;
