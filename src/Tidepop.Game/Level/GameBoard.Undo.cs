@@ -174,6 +174,8 @@ public sealed partial class GameBoard
             for (var slot = 0; slot < footer.boosters.Length; slot++) footer.ButtonInSlot(slot)?.ShowActive();
         MPlayer?.SetScore(s.Score);
         MPlayer?.CapStars(StarsAfterUndo);
+        // The header's third star fades: it can no longer be earned in this attempt.
+        if (HeaderGUIController.Instance?.star3 is { IsPresent: true } third) third.Color = third.Color.WithAlpha(0.4f);
         WController.Restore(s.Result);
         ShotCount = s.ShotCount;
         if (Recording != null) Recording.Shots = ShotCount;

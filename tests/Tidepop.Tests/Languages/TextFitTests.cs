@@ -39,6 +39,7 @@ public class TextFitTests : EngineTest
         "title", "quit", "list", "map", "editor", "editor refusal", "briefing 0", "briefing 2", "briefing 4", "briefing 6", "level",
         "settings", "controls", "controls clash", "access", "about", "victory", "loss", "leave", "coin shop", "life shop", "booster shop",
         "pause panel", "win panel", "lose panel", "continue offer", "share code", "share code refused", "notices", "arcade", "duel",
+        "splash", "first level", "map briefing", "map settings",
     ];
 
     public static TheoryData<string, string> Screens()
@@ -103,6 +104,24 @@ public class TextFitTests : EngineTest
                 return OpenShareCode(screen == "share code");
             case "notices":
                 return OpenNotices();
+            case "splash":
+                GameSetup.Prepare();
+                Host.LoadScene(SplashScene.Name);
+                Host.Step(3);
+                return [("", "Splash Canvas", null)];
+            case "first level":
+                // The first level's how-to-shoot hint, shown over the board until the first shot.
+                LevelScene.Start(Host, 0);
+                Host.StepSeconds(1.5f);
+                Assert.True(SceneObject.Find(GameScene.CanvasName)!.GetComponentInChildren<FirstShotHint>() is { Showing: true });
+                return [("", GameScene.CanvasName, null)];
+            case "map briefing":
+            case "map settings":
+                Tidepop.Tests.LevelMap.MapFixture.Start(Host, topPassed: 2);
+                var window = screen == "map briefing" ? BubblesGuiController.Instance!.ShowMission(null) : BubblesGuiController.Instance!.ShowSettings();
+                Host.StepSeconds(1f);
+                Assert.True(IsUnder(window!.SceneObject, SceneObject.Find(MapScene.CanvasName)!));
+                return [("", MapScene.CanvasName, null)];
             case "arcade":
                 return OpenArcade();
             case "duel":

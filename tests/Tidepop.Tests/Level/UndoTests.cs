@@ -228,6 +228,7 @@ public class UndoTests : EngineTest
         Host.StepSeconds(1f);
 
         Assert.Equal(stars, BubblesPlayer.Instance!.StarCount);
+        Assert.Equal(undo, HeaderGUIController.Instance!.star3!.Color.A < 1f);
         Assert.Equal(stars, Prefs.GetInt(BubblesPlayer.Instance.SaveLevelStarsKey, 0));
         Assert.Equal(undo, SceneObject.Find("Win Undo Cap") is { ActiveInHierarchy: true });
         Assert.Equal(GameBoard.UndoBlock.Decided, s.Board.UndoBlocked);
