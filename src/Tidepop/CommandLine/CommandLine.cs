@@ -33,6 +33,7 @@ public static class CommandLine
                                to try the boosters before any shop sells them
           --autoplay           the game plays the level itself (with --level N)
           --smooth on|off      set the settings' "Smooth motion (60 fps)" switch (saved)
+          --text-size P        set the settings' text size to P per cent: 100, 125 or 150 (saved)
           --stats              log, each second, the pixels presented so far, and for each
                                press, release or key the time until a frame showed it
           --tap X,Y            click at window point X,Y from the middle of the run; repeat it
@@ -127,6 +128,12 @@ public static class CommandLine
                             "off" => false,
                             var other => throw new FormatException($"--smooth needs on or off, not \"{other}\"."),
                         };
+                        break;
+                    case "--text-size":
+                        var sizeText = Value();
+                        if (!int.TryParse(sizeText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var percent) || Array.IndexOf(Vorn.TextSize.Sizes, percent) < 0)
+                            throw new FormatException($"--text-size is one of {string.Join(", ", Vorn.TextSize.Sizes)}, not \"{sizeText}\".");
+                        o.TextSize = percent;
                         break;
                     case "--stats":
                         o.Stats = true;

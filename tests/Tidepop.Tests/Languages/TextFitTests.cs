@@ -14,20 +14,6 @@ namespace Tidepop.Tests.Languages;
 /// </summary>
 public class TextFitTests : EngineTest
 {
-    private sealed class ShippedFontMeasurer : ITextMeasurer
-    {
-        private static readonly FontTables Regular = FontTables.Read("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf")!;
-        private static readonly FontTables Bold = FontTables.Read("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf")!;
-
-        public Vector2 Measure(string text, float fontSize, bool bold)
-        {
-            var font = bold ? Bold : Regular;
-            var width = 0f;
-            foreach (var rune in text.EnumerateRunes()) width += font.Advance(rune.Value, fontSize);
-            return new Vector2(width, fontSize);
-        }
-    }
-
     public TextFitTests() => TextMetrics.Measurer = new ShippedFontMeasurer();
 
     public static TheoryData<string, string> Screens()
