@@ -35,8 +35,15 @@ public static class HeaderLayout
     private const float NumberTop = 92f, NumberHeight = 88f;
     public const float StripStart = 610f, StripTop = 114f, StripWidth = 280f;
 
-    /// <summary>Between two texts of a row, and between a row's end and the moves column's ink.</summary>
+    /// <summary>Between two texts of a row.</summary>
     public const float Gap = 14f;
+
+    /// <summary>Between a row's end and the moves column's ink: at a mere gap "Oben 200" read as one.</summary>
+    private const float ToMiddle = 26f;
+
+    /// <summary>Between the moves caption and the score's row on the same line: at a mere gap "Moves Score 1075" read as one.</summary>
+    private const float CaptionToScore = 34f;
+
 
     /// <summary>The fewest letters of a cut name worth showing (before its "…").</summary>
     private const int LeastKept = 3;
@@ -87,24 +94,24 @@ public static class HeaderLayout
         Piece[] goalRow = hud.targetClock?.icon?.RectTransform is { } icon ? [new Piece(icon, null, ""), count, goal] : [count, goal];
         if (Label.TextScale * LevelHeader.CaptionSize * 1.15f <= ThreeRowHeight + 0.5f)
         {
-            Flow(LeftStart, captionInk - Gap, ThreeRowTops[0], ThreeRowHeight, [name]);
-            Flow(LeftStart, MathF.Min(captionInk, numberInk) - Gap, ThreeRowTops[1], ThreeRowHeight, [title]);
-            Flow(LeftStart, numberInk - Gap, ThreeRowTops[2], PlateHeight - 12f - ThreeRowTops[2], goalRow);
+            Flow(LeftStart, captionInk - ToMiddle, ThreeRowTops[0], ThreeRowHeight, [name]);
+            Flow(LeftStart, MathF.Min(captionInk, numberInk) - ToMiddle, ThreeRowTops[1], ThreeRowHeight, [title]);
+            Flow(LeftStart, numberInk - ToMiddle, ThreeRowTops[2], PlateHeight - 12f - ThreeRowTops[2], goalRow);
         }
         else
         {
-            Flow(LeftStart, captionInk - Gap, Row1Top, RowHeight, [title, name]);
-            Flow(LeftStart, numberInk - Gap, Row2Top, RowHeight, goalRow);
+            Flow(LeftStart, captionInk - ToMiddle, Row1Top, RowHeight, [title, name]);
+            Flow(LeftStart, numberInk - ToMiddle, Row2Top, RowHeight, goalRow);
         }
 
         // The score's number keeps room for three digits at least, so the row is laid out again only when a
         // count-up passes what it has room for; the caption goes before it would squeeze the number. The row starts
-        // where the moves caption's ink ends, so a short caption ("Zeit") leaves it more.
+        // a little after the moves caption's ink ends, so a short caption ("Zeit") leaves it more.
         if (hud.ScoreCount is { } score)
         {
             var digits = Math.Max(3, score.Text.Length);
             hud.ScoreRoom = digits;
-            Flow(hud.limitCaption is { Text.Length: > 0 } ? captionEnd + Gap : RightStart, RightEnd, Row1Top, RowHeight,
+            Flow(hud.limitCaption is { Text.Length: > 0 } ? captionEnd + CaptionToScore : RightStart, RightEnd, Row1Top, RowHeight,
                 [Piece.Of(score, new string('0', digits)), Piece.Of(hud.scoreCaption, Texts.Get("victory.score"), Give.Whole)], scoreFirst: true);
         }
     }

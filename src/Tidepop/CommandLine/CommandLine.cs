@@ -40,7 +40,8 @@ public static class CommandLine
                                for more clicks, half a second apart (menus, panels)
           --pause-key          P freezes and unfreezes game time (for looking at a frame)
           --check-header PX    measure the level header's labels in the window (ink height,
-                               contrast, lines) and exit 1 if one is under PX pixels or 4.5:1
+                               contrast, lines, place) and exit 1 if one is under PX pixels or
+                               4.5:1, wraps, leaves the plate or lies over another
           --log-input          log every press and release the game takes, with its frame
           --plain              none of the native workarounds (direct OpenGL, memory advice,
                                renderer settings): the same picture, more memory; also

@@ -172,6 +172,43 @@ public class TextSizeTests : EngineTest
     private static bool Overlap(Rect a, Rect b) =>
         MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin) > 0.5f && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin) > 0.5f;
 
+    /// <summary>The level's end: the victory and loss windows, and the level's own win and lose panels, with a score and stars to show.</summary>
+    [Theory]
+    [InlineData("victory", "en")]
+    [InlineData("loss", "en")]
+    [InlineData("win panel", "en")]
+    [InlineData("lose panel", "en")]
+    [InlineData("victory", "de")]
+    [InlineData("loss", "de")]
+    [InlineData("win panel", "de")]
+    [InlineData("lose panel", "de")]
+    public void The_end_windows_fit_at_150_per_cent(string which, string language)
+    {
+        TextMetrics.Measurer = new ShippedFontMeasurer();
+        LaunchOptions.Language = language;
+        TextSize.Set(150);
+        LevelScene.Start(Host, 0);
+        BubblesPlayer.Instance!.AddScore(123456);
+        BubblesPlayer.Instance.SetStarsCount(2);
+        var gui = BubblesGuiController.Instance!;
+        var screen = gui.SceneObject.RectTransform!.WorldRect;
+        SceneObject root;
+        switch (which)
+        {
+            case "victory": root = gui.ShowVictory()!.SceneObject; break;
+            case "loss": root = gui.ShowLoss()!.SceneObject; break;
+            default:
+                var name = which == "win panel" ? "WinWindow" : "LoseWindow";
+                GameController.instance!.showWindow(name);
+                root = SceneObject.Find(name)!;
+                break;
+        }
+        Host.StepSeconds(2f);
+        var grown = AssertFits(root, screen, which);
+        AssertApart(root, which);
+        Assert.True(grown > 0, which + ": no text grew");
+    }
+
     [Fact]
     public void The_pause_panel_fits_at_150_per_cent()
     {
