@@ -21,6 +21,8 @@ public static class LaunchOptions
     /// <summary>--autoplay in the arcade or the duel: the computer opponent plays the left board too.</summary>
     public static bool ComputerPlays { get; set; }
 
+    static LaunchOptions() => GameStatics.Register(Reset);
+
     internal static void Reset()
     {
         ComputerPlays = false;

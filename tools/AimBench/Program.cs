@@ -9,6 +9,7 @@ using Tidepop.TestSupport.Grid;
 // reflections, on a full 15 × 11 board (rows 0 and 1 empty service rows, 13 rows of bubbles with their own
 // colliders) between the two side walls. Four aims: straight up, one bounce, a shallow one that bounces
 // several times before reaching the bubbles, and a flat one that uses every reflection (99 rays) and finds nothing.
+if (Tidepop.Shared.OptionReader.NoOptions(args, "AimBench", "usage: AimBench (no options: prints the aim trace's time and garbage for four aims)") is int refused) return refused;
 GameStatics.Install();
 using var host = new HeadlessHost();
 
@@ -45,6 +46,7 @@ Run("straight up", new Vector2(0.3f, 0f));
 Run("one bounce", new Vector2(3f, -6.5f));
 Run("shallow, many bounces", new Vector2(5f, -7.9f));
 Run("flat, all 11 legs and no target (worst case)", new Vector2(5f, -8.45f));
+return 0;
 
 void Run(string name, Vector2 touch)
 {

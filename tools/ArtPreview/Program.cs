@@ -4,8 +4,15 @@ using Tidepop.Game;
 // Paints every sprite and makes the sounds once, as a first use in the game does, prints what each cost
 // (cold, JIT included, which is what a player waits for), then writes them out to look at and listen to.
 // Usage: dotnet run -c Release --project tools/ArtPreview [output dir]
+string? given = null;
+if (Tidepop.Shared.OptionReader.NoOptions(args, "ArtPreview", "usage: ArtPreview [output dir]", line =>
+{
+    if (given != null) return false;
+    given = line.Current;
+    return true;
+}) is int refused) return refused;
 Tidepop.Engine.Log.ToStandardError = true;
-var dir = args.Length > 0 ? args[0] : Path.Combine(Path.GetTempPath(), "tidepop-art");
+var dir = given ?? Path.Combine(Path.GetTempPath(), "tidepop-art");
 
 // Each sprite is painted the first time it is asked for; these are the waits a first use adds.
 var costs = new List<(string Name, double Ms)>();
@@ -39,3 +46,4 @@ foreach (var piece in (System.Collections.IEnumerable)pieces.GetField("All", any
     _ = render.Invoke(null, [piece]);
     Console.WriteLine($"warm {piece.GetType().GetProperty("Name")!.GetValue(piece)}: {Stopwatch.GetElapsedTime(s).TotalMilliseconds:0.0} ms");
 }
+return 0;

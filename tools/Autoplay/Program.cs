@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Tidepop.Engine;
 using Tidepop.Game;
+using Tidepop.Shared;
 
 // Plays shipped levels headless with the autoplayer and prints how each run went.
 //   dotnet run --project tools/Autoplay -- --level N --runs K --seed S [--all] [--step SECONDS] [--content-dir DIR] [--boosters N] [--moves N]
@@ -22,46 +23,32 @@ int? boosters = null;
 int? movesCap = null;
 PersonModel? person = null;
 var personModel = new PersonModel();
-for (var i = 0; i < args.Length; i++)
+const string Usage = "usage: Autoplay [--level N]... [--all] [--runs K] [--seed S] [--step SECONDS] [--content-dir DIR] [--boosters N] [--moves N] [--person] [--think A-B] [--aim-spread DEG] [--drag SECONDS]";
+if (OptionReader.ReadAll(args, "Autoplay", Usage, line =>
 {
-    string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException("missing value after " + args[i]);
-    try
+    var name = line.Current;
+    if (PersonModel.Options.Contains(name))
     {
-        if (personModel.TryParseOption(args, ref i))
-        {
-            person = personModel;
-            continue;
-        }
+        var value = line.Value();
+        if (!personModel.TrySet(name, value)) throw line.Refused($"cannot use {name} {value}", value);
+        person = personModel;
+        return true;
     }
-    catch (FormatException e)
+    switch (name)
     {
-        Console.Error.WriteLine("Autoplay: " + e.Message);
-        return 2;
+        case "--person": person = personModel; return true;
+        case "--level": levels.Add(line.Int(min: 1)); return true;
+        case "--runs": runs = line.Int(min: 1); return true;
+        case "--seed": seed = line.Int(); return true;
+        case "--all": all = true; return true;
+        case "--step": step = line.Float(min: 1e-4f, max: 1f); return true;
+        case "--boosters": boosters = line.Int(min: 0); return true;
+        case "--moves": movesCap = line.Int(min: 1); return true;
+        case "--content-dir": Application.ContentPath = Path.GetFullPath(line.ExistingFolder()); return true;
+        default: return false;
     }
-    switch (args[i])
-    {
-        case "--person": person = personModel; break;
-        case "--level": levels.Add(int.Parse(Next(), CultureInfo.InvariantCulture)); break;
-        case "--runs": runs = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
-        case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
-        case "--all": all = true; break;
-        case "--step": step = float.Parse(Next(), CultureInfo.InvariantCulture); break;
-        case "--boosters": boosters = Math.Max(0, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
-        case "--moves": movesCap = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
-        case "--content-dir":
-            var dir = Next();
-            if (!Directory.Exists(dir))
-            {
-                Console.Error.WriteLine("Autoplay: --content-dir needs an existing folder; \"" + dir + "\" is not one");
-                return 2;
-            }
-            Application.ContentPath = Path.GetFullPath(dir);
-            break;
-        default:
-            Console.Error.WriteLine("usage: Autoplay [--level N]... [--all] [--runs K] [--seed S] [--step SECONDS] [--content-dir DIR] [--boosters N] [--moves N] [--person] [--think A-B] [--aim-spread DEG] [--drag SECONDS]");
-            return 2;
-    }
-}
+}, nameUnknown: false) is int refused)
+    return refused;
 
 if (person != null) Console.WriteLine("playing as a person: " + person);
 var levelCount = CountLevels();

@@ -1,13 +1,17 @@
 using System.Numerics;
 using Tidepop.Bench;
 using Tidepop.Engine;
+using Tidepop.Shared;
 
+// "alloc" also lists where a frame's garbage comes from.
+if (OptionReader.NoOptions(args, "Bench", "usage: Bench [alloc]", line => line.Current == "alloc") is int refused) return refused;
 LevelFrames(args);
 WindowFrames(args);
 BoosterFrames(args);
 GalleryFrames(args);
 MapFrames(args);
 MenuFrames(args);
+UndoParts();
 
 // Engine figures: one headless frame with 2,000 active sprite objects, each with one updating component.
 using (var host = new HeadlessHost())
@@ -26,6 +30,7 @@ using (var host = new HeadlessHost())
     }
     Measure.Report("frame, 2000 sprites with an updating component", 120, 600, () => host.RunFrame(1f / 60f));
 }
+return 0;
 
 // The level scene: idle frames, and frames while the player holds an aim (trace and dots each frame).
 static void LevelFrames(string[] args)
@@ -198,6 +203,48 @@ static void ReportAllocations(string what, Action frame)
         (listener.Types.Count == 0 ? "none" : string.Join(", ", listener.Types)));
 }
 
+// What an undo costs, by its parts, on the shipped level with the most cells after three shots: keeping the
+// board before a shot (every shot does it), putting the board of before and after the shots back in turn (the
+// cells they changed made again), and the random numbers brought back to where they stood (replayed from the seed).
+static void UndoParts()
+{
+    using var host = new HeadlessHost(540, 960);
+    Tidepop.Game.GameSetup.Prepare();
+    var game = Tidepop.Game.ContentLoader.Shipped.Game;
+    var biggest = Enumerable.Range(0, game.LevelCount).MaxBy(l => game.GetLevelConstructSet(l)!.featuredCells?.Count ?? 0);
+    Vorn.BubblesPlayer.CurrentLevel = biggest;
+    host.LoadScene("Game");
+    host.StepSeconds(2f);
+    var grid = GameBoard.Instance!.grid!;
+    var before = grid.TakeSnapshot();
+    var random = GameRandom.State;
+    foreach (var dx in new[] { 0f, -1.5f, 1.5f })
+    {
+        var launcher = BubblesShooter.Instance!.LauncherPosition;
+        var p = Camera.Main!.WorldToScreenPoint(new Vector3(launcher.X + dx, launcher.Y + 4f, 0f));
+        var at = new Vector2(p.X, p.Y);
+        host.PointerDown(at);
+        host.Step(3);
+        host.PointerUp(at);
+        host.Step();
+        host.StepUntil(() => GameBoard.Instance!.UndoBlocked != GameBoard.UndoBlock.Busy, 1200);
+    }
+    var after = grid.TakeSnapshot();
+    var changed = 0;
+    for (var i = 0; i < before.CellCount; i++)
+        if (before.MainAt(i) != after.MainAt(i) || before.OverlayAt(i) != after.OverlayAt(i)) changed++;
+    var kept = new BubbleGrid.Snapshot();
+    Console.WriteLine($"undo: level {biggest + 1}, {GameBoard.Instance!.ShotCount} shots");
+    Measure.Report($"undo: keeping the board before a shot ({grid.Cells.Count} cells)", 50, 400, () => grid.TakeSnapshot(kept));
+    Measure.Report($"undo: the board put back before and after the shots ({changed} cells differ)", 20, 200, () =>
+    {
+        grid.Restore(before);
+        grid.Restore(after);
+    }, "two restores");
+    var now = GameRandom.State;
+    Measure.Report($"undo: random numbers back {now.Draws - random.Draws} draws, {now.Draws} since the seed", 50, 400, () => GameRandom.Restore(now));
+}
+
 internal sealed class AllocListener : System.Diagnostics.Tracing.EventListener
 {
     public readonly List<string> Types = new();
@@ -218,11 +265,11 @@ internal sealed class AllocListener : System.Diagnostics.Tracing.EventListener
     }
 }
 
-internal sealed class Bobber : Component
+internal sealed class Bobber : Component, IUpdatable
 {
     private float phase;
 
-    protected override void Update()
+    public void Update()
     {
         phase += Time.DeltaTime;
         var p = Transform.LocalPosition;
@@ -230,3 +277,4 @@ internal sealed class Bobber : Component
         Transform.LocalPosition = p;
     }
 }
+

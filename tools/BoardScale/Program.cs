@@ -15,7 +15,11 @@ using Vorn;
 // which destroys every object of the level scene and takes its physics shapes away. Garbage collections are
 // counted over the shot.
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-var rowCounts = args.Length > 0 ? args.Select(int.Parse).ToArray() : new[] { 13, 50, 200, 800 };
+var asked = new List<int>();
+if (Tidepop.Shared.OptionReader.NoOptions(args, "BoardScale", "usage: BoardScale [ROWS ...] (default 13 50 200 800)",
+        line => { asked.Add(line.PlainInt("a board's row count", min: 1)); return true; }) is int refused)
+    return refused;
+var rowCounts = asked.Count > 0 ? asked.ToArray() : new[] { 13, 50, 200, 800 };
 Console.WriteLine("rows  cells | scene load | first frame | idle frame (median) | aim frame (median, p90) | worst shot frame | scroll frame (worst, mean) | teardown | shot: frames, gen0/1/2 collections, bytes");
 // A first small run warms the JIT up, so the first board's figures are not its compile times.
 Run(13, print: false);

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using Tidepop.Engine;
 using Tidepop.Game;
+using Tidepop.Shared;
 using Tidepop.Tools;
 
 // Content fuzz: broken versions of every shipped content file (see Mutator.Kinds), each loaded from a copy
@@ -12,27 +13,29 @@ using Tidepop.Tools;
 //   dotnet run -c Release --project tools/ContentFuzz -- [--cases N] [--seed S] [--play-share P] [--limit SECONDS]
 //   dotnet run -c Release --project tools/ContentFuzz -- --start-times   (how level start grows with the grid)
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-var options = new Dictionary<string, string>();
-var child = false;
+const string Usage = "usage: ContentFuzz [--cases N] [--seed S] [--play-share P] [--limit SECONDS]";
 if (args.Length == 1 && args[0] == "--start-times") return StartTimes.Print();
-for (var i = 0; i < args.Length; i++)
+var child = false;
+int cases = 400, seed = 1, limit = 20, from = 0;
+var playShare = 0.25;
+if (OptionReader.ReadAll(args, "ContentFuzz", Usage, line =>
 {
-    if (args[i] == "--child") { child = true; continue; }
-    if (!args[i].StartsWith("--", StringComparison.Ordinal) || i + 1 >= args.Length)
+    switch (line.Current)
     {
-        Console.Error.WriteLine("usage: ContentFuzz [--cases N] [--seed S] [--play-share P] [--limit SECONDS]");
-        return 2;
+        case "--cases": cases = line.Int(min: 1); return true;
+        case "--seed": seed = line.Int(); return true;
+        case "--play-share": playShare = line.Float(0f, 1f); return true;
+        case "--limit": limit = line.Int(min: 1); return true;
+        // What the parent hands each child it starts.
+        case "--child": child = true; return true;
+        case "--from": from = line.Int(min: 0); return true;
+        default: return false;
     }
-    options[args[i][2..]] = args[++i];
-}
-int Opt(string name, int fallback) => options.TryGetValue(name, out var v) ? int.Parse(v, CultureInfo.InvariantCulture) : fallback;
-var cases = Opt("cases", 400);
-var seed = Opt("seed", 1);
-var playShare = options.TryGetValue("play-share", out var ps) ? double.Parse(ps, CultureInfo.InvariantCulture) : 0.25;
-var limit = Opt("limit", 20);
+}, nameUnknown: false) is int refused)
+    return refused;
 var shipped = Path.Combine(AppContext.BaseDirectory, "content");
 
-return child ? FuzzCases.RunChild(shipped, seed, Opt("from", 0), cases, playShare) : FuzzCases.RunParent(seed, cases, playShare, limit, shipped);
+return child ? FuzzCases.RunChild(shipped, seed, from, cases, playShare) : FuzzCases.RunParent(seed, cases, playShare, limit, shipped);
 
 internal static class FuzzCases
 {

@@ -1,18 +1,29 @@
 using System.Diagnostics;
 using System.Globalization;
 using Tidepop.Game;
+using Tidepop.Shared;
 
 // Plays the computer opponent against itself at every pair of strengths over many seeds and prints who wins how
 // often, and how long a round lasts. Usage: dotnet run -c Release --project tools/Duel -- [--seeds N]
 var seeds = 200;
-for (var i = 0; i < args.Length; i++)
+var line = new OptionReader(args);
+try
 {
-    if (args[i] == "--seeds" && i + 1 < args.Length && int.TryParse(args[++i], out var n) && n > 0) seeds = n;
-    else
+    while (line.Next())
     {
-        Console.Error.WriteLine($"unknown or bad option: {args[i]} (use --seeds N)");
-        return 2;
+        if (line.IsHelp)
+        {
+            Console.WriteLine("usage: Duel [--seeds N]");
+            return 0;
+        }
+        if (line.Current != "--seeds") throw line.Unknown();
+        seeds = line.Int(min: 1);
     }
+}
+catch (OptionException e)
+{
+    Console.Error.WriteLine($"unknown or bad option: {e.Argument} (use --seeds N)");
+    return 2;
 }
 
 var strengths = Enum.GetValues<ComputerStrength>();

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Tidepop.Engine;
 using Tidepop.Game;
+using Tidepop.Shared;
 using Vorn;
 
 // Input fuzz: random presses, drags, releases, second pointers, Esc, panel buttons, window resizes and long
@@ -14,19 +15,18 @@ CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 var games = 40;
 var events = 400;
 var seed = 1;
-for (var i = 0; i < args.Length; i++)
+const string Usage = "usage: InputFuzz [--games N] [--events E] [--seed S]";
+if (OptionReader.ReadAll(args, "InputFuzz", Usage, line =>
 {
-    string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException("missing value after " + args[i]);
-    switch (args[i])
+    switch (line.Current)
     {
-        case "--games": games = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
-        case "--events": events = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
-        case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
-        default:
-            Console.Error.WriteLine("usage: InputFuzz [--games N] [--events E] [--seed S]");
-            return 2;
+        case "--games": games = line.Int(min: 1); return true;
+        case "--events": events = line.Int(min: 1); return true;
+        case "--seed": seed = line.Int(); return true;
+        default: return false;
     }
-}
+}, nameUnknown: false) is int refused)
+    return refused;
 
 var random = new Random(seed);
 int levelCount;

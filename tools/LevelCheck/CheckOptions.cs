@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tidepop.Game;
+using Tidepop.Shared;
 
 namespace Tidepop.LevelCheck;
 
@@ -31,56 +32,61 @@ internal sealed class CheckOptions
     public bool Economy;
     public int? EconomyWorkerLevel;
 
+    /// <summary>Null with the message naming the option when <paramref name="args"/> cannot be used; <see cref="Help"/> for the usage.</summary>
     public static CheckOptions? Parse(string[] args, out string? error)
     {
         var o = new CheckOptions();
+        var line = new OptionReader(args);
         error = null;
-        for (var i = 0; i < args.Length; i++)
+        try
         {
-            var name = args[i];
-            if (name == "--economy")
-            {
-                o.Economy = true;
-                continue;
-            }
-            if (i + 1 >= args.Length)
-            {
-                error = name + " needs a value";
-                return null;
-            }
-            var at = i;
-            try
-            {
-                if (o.Person.TryParseOption(args, ref i))
-                {
-                    o.PersonArgs.Add(args[at]);
-                    o.PersonArgs.Add(args[i]);
-                    continue;
-                }
-            }
-            catch (FormatException e)
-            {
-                error = e.Message;
-                return null;
-            }
-            var value = args[++i];
-            switch (name)
-            {
-                case "--runs" when int.TryParse(value, CultureInfo.InvariantCulture, out var n) && n >= 1: o.Runs = n; break;
-                case "--seed" when int.TryParse(value, CultureInfo.InvariantCulture, out var s): o.Seed = s; break;
-                case "--levels" when Range(value, out var a, out var b): (o.First, o.Last) = (a, b); break;
-                case "--content-dir" when Directory.Exists(value): o.ContentDir = value; break;
-                case "--chart" when value.EndsWith(".png", StringComparison.OrdinalIgnoreCase): o.Chart = value; break;
-                case "--csv": o.Csv = value; break;
-                case "--jobs" when int.TryParse(value, CultureInfo.InvariantCulture, out var j) && j >= 1: o.Jobs = j; break;
-                case "--worker" when int.TryParse(value, CultureInfo.InvariantCulture, out var w) && w >= 1: o.WorkerLevel = w; break;
-                case "--economy-worker" when int.TryParse(value, CultureInfo.InvariantCulture, out var e) && e >= 1: o.EconomyWorkerLevel = e; break;
-                default:
-                    error = "cannot use " + name + " " + value;
-                    return null;
-            }
+            while (line.Next()) o.Read(line);
+        }
+        catch (OptionException e)
+        {
+            error = e.Message;
+            return null;
         }
         return o;
+    }
+
+    /// <summary>The usage was asked for (and nothing is run).</summary>
+    public bool Help;
+
+    private void Read(OptionReader line)
+    {
+        var name = line.Current;
+        if (line.IsHelp)
+        {
+            Help = true;
+            return;
+        }
+        if (name == "--economy")
+        {
+            Economy = true;
+            return;
+        }
+        var value = line.Value();
+        if (PersonModel.Options.Contains(name))
+        {
+            if (!Person.TrySet(name, value)) throw line.Refused($"cannot use {name} {value}", value);
+            PersonArgs.Add(name);
+            PersonArgs.Add(value);
+            return;
+        }
+        switch (name)
+        {
+            case "--runs" when int.TryParse(value, CultureInfo.InvariantCulture, out var n) && n >= 1: Runs = n; break;
+            case "--seed" when int.TryParse(value, CultureInfo.InvariantCulture, out var s): Seed = s; break;
+            case "--levels" when Range(value, out var a, out var b): (First, Last) = (a, b); break;
+            case "--content-dir" when Directory.Exists(value): ContentDir = value; break;
+            case "--chart" when value.EndsWith(".png", StringComparison.OrdinalIgnoreCase): Chart = value; break;
+            case "--csv": Csv = value; break;
+            case "--jobs" when int.TryParse(value, CultureInfo.InvariantCulture, out var j) && j >= 1: Jobs = j; break;
+            case "--worker" when int.TryParse(value, CultureInfo.InvariantCulture, out var w) && w >= 1: WorkerLevel = w; break;
+            case "--economy-worker" when int.TryParse(value, CultureInfo.InvariantCulture, out var e) && e >= 1: EconomyWorkerLevel = e; break;
+            default: throw line.Refused("cannot use " + name + " " + value, value);
+        }
     }
 
     private static bool Range(string text, out int first, out int last)

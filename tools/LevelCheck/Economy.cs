@@ -36,7 +36,7 @@ internal static class Economy
             var run = player.Play(level - 1, runSeed);
             var won = run.WonWithinLimit;
             bool continued = false, continuedWon = false;
-            if (!won && run.Result == GameResult.Loose && player.WaitUntil(() => GameController.instance?.IsWindowOpen("LoseWindow") == true))
+            if (!won && run.Result == GameResult.Loose && player.WaitUntil(() => GameController.instance?.IsWindowOpen(LevelPanel.Lose) == true))
             {
                 player.Step(45);
                 var offer = GameController.instance!.Window[2]!.Transform.GetChild(0).SceneObject.GetComponent<ContinueOffer>();

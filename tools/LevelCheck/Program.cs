@@ -22,6 +22,11 @@ if (options == null)
     Console.Error.WriteLine(CheckOptions.Usage);
     return 2;
 }
+if (options.Help)
+{
+    Console.WriteLine(CheckOptions.Usage);
+    return 0;
+}
 if (options.ContentDir != null) Application.ContentPath = Path.GetFullPath(options.ContentDir);
 
 if (options.WorkerLevel is { } only)

@@ -4,6 +4,7 @@ using Tidepop.Engine;
 
 // Aim tracing load: 99 ray casts a frame (11 legs of 9 rays) against a board of 300 circle colliders
 // between two walls, as the shooter traces while the finger is down.
+if (Tidepop.Shared.OptionReader.NoOptions(args, "PhysicsBench", "usage: PhysicsBench (no options: prints the ray casts' and the physics step's time and garbage)") is int refused) return refused;
 using var host = new HeadlessHost();
 
 const float radius = 0.45f;
@@ -125,5 +126,6 @@ using (var tall = new HeadlessHost())
         if (frame % 10 == 0) Physics.Raycast(new Vector2(0, -8), Vector2.UnitY, out _);
     }, "frame");
 }
+return 0;
 
 static void Report(string name, Action action) => Tidepop.Bench.Measure.Report(name, 500, 3000, action, "batch");

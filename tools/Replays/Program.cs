@@ -7,27 +7,29 @@ using System.Diagnostics;
 using System.Globalization;
 using Tidepop.Engine;
 using Tidepop.Game;
+using Tidepop.Shared;
 
 string? record = null, check = null;
 var seeds = new[] { 11, 29 };
 int first = 1, last = int.MaxValue;
-for (var i = 0; i + 1 < args.Length; i += 2)
+const string Usage = "usage: Replays --record DIR [--seeds 11,29] [--levels A-B] | --check DIR";
+if (OptionReader.ReadAll(args, "Replays", Usage, line =>
 {
-    var value = args[i + 1];
-    switch (args[i])
+    switch (line.Current)
     {
-        case "--record": record = value; break;
-        case "--check": check = value; break;
-        case "--seeds": seeds = value.Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray(); break;
-        case "--levels":
-            var parts = value.Split('-');
-            first = int.Parse(parts[0], CultureInfo.InvariantCulture);
-            last = int.Parse(parts[^1], CultureInfo.InvariantCulture);
-            break;
-        default: return Usage();
+        case "--record": record = line.Value(); return true;
+        case "--check": check = line.Value(); return true;
+        case "--seeds": seeds = line.IntList(); return true;
+        case "--levels": (first, last) = line.Range(); return true;
+        default: return false;
     }
+}, nameUnknown: false) is int refused)
+    return refused;
+if ((record == null) == (check == null))
+{
+    Console.Error.WriteLine(Usage);
+    return 2;
 }
-if ((record == null) == (check == null)) return Usage();
 if (check != null) return ReplayCheck.CheckFolder(check, Console.Out) == 0 ? 0 : 1;
 
 Directory.CreateDirectory(record!);
@@ -47,9 +49,3 @@ for (var level = Math.Max(1, first); level <= Math.Min(levels, last); level++)
     }
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Replays: recorded {count} runs into {record} in {clock.Elapsed.TotalSeconds:0.0} s"));
 return 0;
-
-static int Usage()
-{
-    Console.Error.WriteLine("usage: Replays --record DIR [--seeds 11,29] [--levels A-B] | --check DIR");
-    return 2;
-}

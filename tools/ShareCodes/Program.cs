@@ -2,20 +2,21 @@
 //   dotnet run -c Release --project tools/ShareCodes -- [--content-dir DIR] [--seed S]
 using System.Globalization;
 using Tidepop.Game;
+using Tidepop.Shared;
 
 var folder = Path.Combine(AppContext.BaseDirectory, "content");
 var seed = int.MaxValue;
-for (var i = 0; i + 1 < args.Length; i += 2)
+const string Usage = "usage: ShareCodes [--content-dir DIR] [--seed S]";
+if (OptionReader.ReadAll(args, "ShareCodes", Usage, line =>
 {
-    switch (args[i])
+    switch (line.Current)
     {
-        case "--content-dir": folder = args[i + 1]; break;
-        case "--seed" when int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var s): seed = s; break;
-        default:
-            Console.Error.WriteLine("usage: ShareCodes [--content-dir DIR] [--seed S]");
-            return 2;
+        case "--content-dir": folder = line.Value(); return true;
+        case "--seed": seed = line.Int(); return true;
+        default: return false;
     }
-}
+}, nameUnknown: false) is int refused)
+    return refused;
 
 var game = ContentLoader.Load(folder).Game;
 var rows = new List<(int Number, string Name, int Length, int Json, bool Back)>();

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Tidepop.Engine;
 using Tidepop.Game;
+using Tidepop.Shared;
 using Vorn;
 
 // The soak: the autoplayer plays every shipped level with many seeds, one fresh headless host a game, with
@@ -15,20 +16,19 @@ var seeds = 20;
 var firstSeed = 1;
 var only = new List<int>();
 PersonModel? person = null;
-for (var i = 0; i < args.Length; i++)
+const string Usage = "usage: Soak [--seeds N] [--seed S] [--level L]... [--person]";
+if (OptionReader.ReadAll(args, "Soak", Usage, line =>
 {
-    string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException("missing value after " + args[i]);
-    switch (args[i])
+    switch (line.Current)
     {
-        case "--seeds": seeds = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
-        case "--seed": firstSeed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
-        case "--level": only.Add(int.Parse(Next(), CultureInfo.InvariantCulture)); break;
-        case "--person": person = new PersonModel(); break;
-        default:
-            Console.Error.WriteLine("usage: Soak [--seeds N] [--seed S] [--level L]... [--person]");
-            return 2;
+        case "--seeds": seeds = line.Int(min: 1); return true;
+        case "--seed": firstSeed = line.Int(); return true;
+        case "--level": only.Add(line.Int(min: 1)); return true;
+        case "--person": person = new PersonModel(); return true;
+        default: return false;
     }
-}
+}, nameUnknown: false) is int refused)
+    return refused;
 
 int levelCount;
 using (var probe = new HeadlessHost(540, 960))

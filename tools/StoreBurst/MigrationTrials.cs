@@ -8,8 +8,9 @@ namespace Tidepop.Tools;
 /// <summary>
 /// Kills during the store's migrations: a child opens, one after the other, copies of a store saved before
 /// versions existed (each open runs every migration step), and the parent kills it with SIGKILL at a random
-/// moment. Every copy must then read as the old version or the current one, never anything between, with
-/// every value it held, and must open with the store afterwards without being moved aside.
+/// moment. Every copy must then be at a version whose tables it has in full (each step lands whole, so a kill
+/// between two steps leaves the one before), with every value it held, and must open with the store
+/// afterwards (which runs the steps left) without being moved aside.
 /// </summary>
 internal static class MigrationTrials
 {
@@ -18,7 +19,7 @@ internal static class MigrationTrials
 
     public static int Run(string[] args)
     {
-        if (!Trials.TryParse(args, "migrate", out var trials, out var seed)) return 2;
+        if (Trials.Read(args, "migrate", out var trials, out var seed) is int done) return done;
 
         var random = new Random(seed);
         var dir = Path.Combine(Path.GetTempPath(), "tidepop-migrate-" + Guid.NewGuid().ToString("N"));
@@ -26,7 +27,8 @@ internal static class MigrationTrials
         Log.Capture = true;
         var template = Path.Combine(dir, "old.db");
         MakeOldStore(template);
-        int killedMidOpen = 0, copiesOld = 0, copiesNew = 0, mixed = 0, lost = 0, movedAside = 0;
+        int killedMidOpen = 0, mixed = 0, lost = 0, movedAside = 0;
+        var atVersion = new int[StoreMigrations.Current + 1];
         var problems = new List<string>();
         var clock = Stopwatch.StartNew();
         try
@@ -43,14 +45,14 @@ internal static class MigrationTrials
 
                 foreach (var f in files)
                 {
-                    var version = RawVersion(f, out var held);
-                    if (version == 0) copiesOld++;
-                    else if (version == StoreMigrations.Current) copiesNew++;
-                    else
+                    var version = RawVersion(f, out var held, out var replays);
+                    // The replays table comes with version 2: a file at 2 or past without it, or under 2 with it, is a step half done.
+                    if (version < 0 || version > StoreMigrations.Current || replays != version >= 2)
                     {
                         mixed++;
-                        problems.Add($"trial {t}: {Path.GetFileName(f)} at version {version}");
+                        problems.Add($"trial {t}: {Path.GetFileName(f)} at version {version}, " + (replays ? "with" : "without") + " the replays table");
                     }
+                    else atVersion[version]++;
                     if (held < Values)
                     {
                         lost += Values - held;
@@ -80,9 +82,10 @@ internal static class MigrationTrials
         }
 
         foreach (var p in problems.Take(20)) Console.WriteLine("  " + p);
+        var left = string.Join(", ", atVersion.Select((n, v) => string.Create(CultureInfo.InvariantCulture, $"at version {v} {n}")));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"trials {trials}, killed before every copy was opened {killedMidOpen}; copies left at version 0 {copiesOld}, at version {StoreMigrations.Current} {copiesNew}, " +
-            $"at any other {mixed}; lost values {lost}, copies that did not open {movedAside}; seed {seed}, {clock.Elapsed.TotalSeconds:0.0} s"));
+            $"trials {trials}, killed before every copy was opened {killedMidOpen}; copies left {left}, half migrated {mixed}; " +
+            $"lost values {lost}, copies that did not open {movedAside}; seed {seed}, {clock.Elapsed.TotalSeconds:0.0} s"));
         return mixed == 0 && lost == 0 && movedAside == 0 ? 0 : 1;
     }
 
@@ -99,24 +102,27 @@ internal static class MigrationTrials
         return 0;
     }
 
-    /// <summary>A store as the build before versions saved it: the same table, no version stamp.</summary>
+    /// <summary>A store as the build before versions saved it: the key-value table alone, no version stamp.</summary>
     private static void MakeOldStore(string path)
     {
         using (var store = SqliteStore.Open(path))
             for (var i = 0; i < Values; i++) BurstValues.Write(store, i);
         using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
         connection.Open();
+        StoreMigrations.Execute(connection, "DROP TABLE replays");
         StoreMigrations.Execute(connection, "PRAGMA user_version = 0");
     }
 
-    /// <summary>The version and the number of rows, read straight from the file (a store would migrate it).</summary>
-    private static int RawVersion(string path, out int rows)
+    /// <summary>The version, the number of rows and whether the replays table is there, read straight from the file (a store would migrate it).</summary>
+    private static int RawVersion(string path, out int rows, out bool replays)
     {
         using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
         connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT count(*) FROM prefs";
         rows = Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+        command.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'replays'";
+        replays = Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
         command.CommandText = "PRAGMA user_version";
         return Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
     }

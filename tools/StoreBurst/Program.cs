@@ -4,6 +4,7 @@ using System.Text;
 using Tidepop.Engine;
 using Tidepop.Bench;
 using Tidepop.Tools;
+using Tidepop.Shared;
 
 // Jobs around the SQLite store:
 //   burst FILE [SECONDS] [FIRST]  writes keys from FIRST on as fast as it can and prints each key once its
@@ -15,15 +16,37 @@ using Tidepop.Tools;
 //                                 (each open migrates it) and is killed at a random moment; every copy must
 //                                 be at the old version or the current one with all its values, and open.
 //   bench [DIR]                   prints the median and 90th percentile time, and the bytes allocated, of
-//                                 one SetInt and one GetInt.
+//                                 one SetInt and one GetInt, and of one SetRun and GetRun of a level's run
+//                                 (765 bytes, the largest autoplayed run of the shipped levels).
+const string Usage = "usage: StoreBurst burst FILE [SECONDS] [FIRST] | crash [--trials N] [--seed S] | migrate [--trials N] [--seed S] | bench [DIR]";
+var line = new OptionReader(args);
+if (line.Next() && line.IsHelp)
+{
+    Console.WriteLine(Usage);
+    return 0;
+}
 if (args.Length >= 2 && args[0] == "burst")
-    return Burst(args[1], double.Parse(args.ElementAtOrDefault(2) ?? "20", CultureInfo.InvariantCulture),
-        int.Parse(args.ElementAtOrDefault(3) ?? "0", CultureInfo.InvariantCulture));
-if (args.Length >= 1 && args[0] == "crash") return CrashTrials.Run(args.Skip(1).ToArray());
-if (args.Length >= 1 && args[0] == "migrate") return MigrationTrials.Run(args.Skip(1).ToArray());
+{
+    // burst FILE [SECONDS] [FIRST]: the kill tests' child, started with whole seconds.
+    int seconds = 20, first = 0;
+    var burst = new OptionReader(args[2..]);
+    try
+    {
+        if (burst.Next()) seconds = burst.PlainInt("SECONDS", min: 1);
+        if (burst.Next()) first = burst.PlainInt("FIRST", min: 0);
+        if (burst.Next()) throw burst.Unknown();
+    }
+    catch (OptionException e)
+    {
+        return OptionReader.Refuse("StoreBurst", Usage, e);
+    }
+    return Burst(args[1], seconds, first);
+}
+if (args.Length >= 1 && args[0] == "crash") return CrashTrials.Run(args[1..]);
+if (args.Length >= 1 && args[0] == "migrate") return MigrationTrials.Run(args[1..]);
 if (args.Length >= 2 && args[0] == "migrate-child") return MigrationTrials.Child(args[1]);
 if (args.Length >= 1 && args[0] == "bench") return Bench(args.ElementAtOrDefault(1));
-Console.Error.WriteLine("usage: StoreBurst burst FILE [SECONDS] [FIRST] | crash [--trials N] [--seed S] | migrate [--trials N] [--seed S] | bench [DIR]");
+Console.Error.WriteLine(Usage);
 return 2;
 
 static int Burst(string path, double seconds, int first)
@@ -58,6 +81,16 @@ static int Bench(string? folder)
         // Enough warm-up calls for the JIT to settle on its optimised code before anything is timed.
         Measure.Report("SetInt", 500, Count, () => store.SetInt(keys[i++ % 50], i), "call");
         Measure.Report("GetInt", 500, Count, () => sum += store.GetInt(keys[i++ % 50]), "call");
+        // Packed runs do not pack again: random bytes stand in for one.
+        var run = new byte[765];
+        new Random(1).NextBytes(run);
+        // Each set changes the bytes: SQLite writes nothing (and syncs nothing) for a row set to what it holds.
+        Measure.Report("SetRun", 50, 500, () =>
+        {
+            run[i % run.Length]++;
+            store.SetRun(i++ % 100, RunSlot.Best, run);
+        }, "call");
+        Measure.Report("GetRun", 500, Count, () => sum += store.GetRun(i++ % 100, RunSlot.Best)?.Length ?? 0, "call");
         return sum > 0 ? 0 : 1;
     }
     finally

@@ -1,28 +1,30 @@
 using System.Diagnostics;
 using System.Globalization;
+using Tidepop.Shared;
 
 namespace Tidepop.Tools;
 
 /// <summary>What the kill suites share: their options, and a child of this tool killed at a chosen moment.</summary>
 internal static class Trials
 {
-    /// <summary>Reads --trials N and --seed S; false (with the usage on standard error) for anything else.</summary>
-    public static bool TryParse(string[] args, string mode, out int trials, out int seed)
+    /// <summary>
+    /// Reads --trials N and --seed S. Null to go on; else the exit code (0 after --help, 2 with the usage on
+    /// standard error for anything else).
+    /// </summary>
+    public static int? Read(string[] args, string mode, out int trials, out int seed)
     {
-        (trials, seed) = (100, 1);
-        for (var i = 0; i < args.Length; i++)
+        int n = 100, s = 1;
+        var done = OptionReader.ReadAll(args, "StoreBurst", $"usage: StoreBurst {mode} [--trials N] [--seed S]", line =>
         {
-            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException("missing value after " + args[i]);
-            switch (args[i])
+            switch (line.Current)
             {
-                case "--trials": trials = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
-                case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
-                default:
-                    Console.Error.WriteLine($"usage: StoreBurst {mode} [--trials N] [--seed S]");
-                    return false;
+                case "--trials": n = line.Int(min: 1); return true;
+                case "--seed": s = line.Int(); return true;
+                default: return false;
             }
-        }
-        return true;
+        }, nameUnknown: false);
+        (trials, seed) = (n, s);
+        return done;
     }
 
     /// <summary>

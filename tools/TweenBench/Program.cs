@@ -5,6 +5,7 @@ using Tidepop.Game;
 
 // One pass of the tween engine over 1,000 running tweens: float, vector and move tweens over all 31
 // curves, each with an update callback, cycled so that none ends while measured.
+if (Tidepop.Shared.OptionReader.NoOptions(args, "TweenBench", "usage: TweenBench (no options: prints one tween pass's time and garbage over 1,000 tweens)") is int refused) return refused;
 GameStatics.Install();
 using var host = new HeadlessHost();
 
@@ -34,6 +35,7 @@ var s = Tidepop.Bench.Measure.Take(2000, 5000, () => engine.Pass(dt));
 Console.WriteLine($"tween pass, {Count} running tweens ({SimpleTween.tweenObjects!.Count} in the pool): " +
     $"median {s.Median:0.0} µs, p90 {s.P90:0.0} µs, {s.BytesPerRun:0.##} bytes allocated per pass");
 Console.WriteLine($"(checksum {sink.Total:0}, {sink.Completions} completions)");
+return 0;
 
 internal sealed class Sink
 {

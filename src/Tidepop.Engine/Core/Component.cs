@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics.CodeAnalysis;
 
 namespace Tidepop.Engine;
 
@@ -8,17 +7,18 @@ namespace Tidepop.Engine;
 /// <list type="number">
 /// <item><see cref="Awake"/> once, when added to an object that is active in the hierarchy, or when the object first becomes so;</item>
 /// <item><see cref="OnEnable"/> each time it becomes enabled and active;</item>
-/// <item><see cref="Start"/> once, at the start-up point of the frame before its first <see cref="Update"/>
+/// <item><see cref="Start"/> once, at the start-up point of the frame before its first <see cref="IUpdatable.Update"/>
 ///   (a component added during <c>Update</c> starts on the next frame);</item>
-/// <item><see cref="Update"/> and <see cref="LateUpdate"/> every frame while enabled and active;</item>
+/// <item><see cref="IUpdatable.Update"/> and <see cref="ILateUpdatable.LateUpdate"/> every frame while enabled and active,
+///   for a component that implements <see cref="IUpdatable"/> or <see cref="ILateUpdatable"/>;</item>
+/// <item><see cref="ITriggerEnterHandler.OnTriggerEnter"/> after a physics step, for a component that implements
+///   <see cref="ITriggerEnterHandler"/>;</item>
 /// <item><see cref="OnDisable"/> when disabled, deactivated or destroyed while enabled;</item>
 /// <item><see cref="OnDestroy"/> once, when destroyed (at the end of the frame for <c>Destroy</c>, at once for <c>DestroyImmediate</c>) — only if it was awakened.</item>
 /// </list>
-/// Routines started by a component stop when its object is destroyed or deactivated.
+/// The per-frame and trigger calls are opted into by interface, so the frame visits only the components
+/// that asked for them. Routines started by a component stop when its object is destroyed or deactivated.
 /// </summary>
-// World.KindOf looks up each kind's Update, LateUpdate and OnTriggerEnter by reflection; the annotation keeps
-// those methods' metadata in a trimmed (ahead-of-time compiled) program for every class derived from this one.
-[DynamicallyAccessedMembers(World.LooksUp)]
 public abstract class Component
 {
     private bool enabled = true;
@@ -31,17 +31,18 @@ public abstract class Component
     internal bool destroyed;
     internal bool destroyQueued;
     internal readonly int order;
-    internal readonly bool hasUpdate, hasLateUpdate, hasTriggerEnter;
+    internal readonly IUpdatable? updatable;
+    internal readonly ILateUpdatable? lateUpdatable;
+    internal readonly ITriggerEnterHandler? triggerEnterHandler;
     internal List<Routine>? routines;
 
     /// <summary>Makes a component; add it to an object with <see cref="SceneObject.AddComponent{T}()"/>.</summary>
     protected Component()
     {
         order = World.NextOrder();
-        var kind = World.KindOf(GetType());
-        hasUpdate = kind.hasUpdate;
-        hasLateUpdate = kind.hasLateUpdate;
-        hasTriggerEnter = kind.hasTriggerEnter;
+        updatable = this as IUpdatable;
+        lateUpdatable = this as ILateUpdatable;
+        triggerEnterHandler = this as ITriggerEnterHandler;
     }
 
     /// <summary>The object this component belongs to.</summary>
@@ -75,19 +76,12 @@ public abstract class Component
     protected internal virtual void Awake() { }
     /// <summary>Each time it becomes enabled on an active object.</summary>
     protected internal virtual void OnEnable() { }
-    /// <summary>Once, at the start point of the frame before its first <see cref="Update"/>.</summary>
+    /// <summary>Once, at the start point of the frame before its first <see cref="IUpdatable.Update"/>.</summary>
     protected internal virtual void Start() { }
-    /// <summary>Every frame while enabled and active, in creation order.</summary>
-    protected internal virtual void Update() { }
-    /// <summary>Every frame after physics, while enabled and active.</summary>
-    protected internal virtual void LateUpdate() { }
     /// <summary>When disabled, deactivated, or destroyed while enabled.</summary>
     protected internal virtual void OnDisable() { }
     /// <summary>Once, when destroyed, if it was awakened.</summary>
     protected internal virtual void OnDestroy() { }
-
-    /// <summary>Called by physics when another collider's trigger area is entered.</summary>
-    protected internal virtual void OnTriggerEnter(Collider other) { }
 
     /// <summary>The first live component of that type (or interface) on this object.</summary>
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

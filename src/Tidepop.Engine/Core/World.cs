@@ -1,6 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
-using System.Reflection;
-
 namespace Tidepop.Engine;
 
 /// <summary>
@@ -20,7 +17,6 @@ internal static class World
     private static readonly List<Component> destroyComponents = new();
     private static readonly List<SceneObject> flushingObjects = new();
     private static readonly List<Component> flushingComponents = new();
-    private static readonly Dictionary<Type, (bool hasUpdate, bool hasLateUpdate, bool hasTriggerEnter)> kinds = new();
     private static int orderCounter;
     private static bool updaterListDirty;
 
@@ -31,22 +27,6 @@ internal static class World
     internal static List<SceneObject> Roots => roots;
 
     internal static int NextOrder() => ++orderCounter;
-
-    internal const DynamicallyAccessedMemberTypes LooksUp = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
-
-    internal static (bool hasUpdate, bool hasLateUpdate, bool hasTriggerEnter) KindOf([DynamicallyAccessedMembers(LooksUp)] Type t)
-    {
-        if (kinds.TryGetValue(t, out var k)) return k;
-        k = (Overrides(t, "Update", Type.EmptyTypes), Overrides(t, "LateUpdate", Type.EmptyTypes), Overrides(t, "OnTriggerEnter", [typeof(Collider)]));
-        kinds[t] = k;
-        return k;
-
-        static bool Overrides([DynamicallyAccessedMembers(LooksUp)] Type t, string name, Type[] parameters)
-        {
-            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
-            return m != null && m.DeclaringType != typeof(Component);
-        }
-    }
 
     internal static void Register(SceneObject o)
     {
@@ -65,9 +45,9 @@ internal static class World
 
     internal static void OnComponentAdded(Component c)
     {
-        if (c.hasUpdate) updaters.Add(c);
-        if (c.hasLateUpdate) lateUpdaters.Add(c);
-        if (c.hasTriggerEnter) PhysicsSystem.ListenerAdded(c.SceneObject);
+        if (c.updatable != null) updaters.Add(c);
+        if (c.lateUpdatable != null) lateUpdaters.Add(c);
+        if (c.triggerEnterHandler != null) PhysicsSystem.ListenerAdded(c.SceneObject);
         if (c.SceneObject.ActiveInHierarchy) Activate(c);
     }
 
@@ -169,7 +149,7 @@ internal static class World
             if (!c.started || c.destroyed || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
             try
             {
-                if (late) c.LateUpdate(); else c.Update();
+                if (late) c.lateUpdatable!.LateUpdate(); else c.updatable!.Update();
             }
             catch (Exception e) when (Application.KeepRunningAfterFaults)
             {

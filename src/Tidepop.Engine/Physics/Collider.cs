@@ -10,7 +10,7 @@ namespace Tidepop.Engine;
 /// It takes part in physics while enabled on an active object: ray casts and point queries see it where
 /// its transform is at the moment of the query. With a <see cref="RigidBody"/> on the same object it moves
 /// with that body; without one it follows its transform, however that moves (a tween, a parent).
-/// A trigger collides with nothing but reports <see cref="Component.OnTriggerEnter"/>.
+/// A trigger collides with nothing but reports <see cref="ITriggerEnterHandler.OnTriggerEnter"/>.
 /// </summary>
 public abstract class Collider : Component
 {

@@ -529,7 +529,7 @@ internal static class PhysicsSystem
     {
         var comps = o.Components;
         for (var i = 0; i < comps.Count; i++)
-            if (comps[i].hasTriggerEnter && !comps[i].destroyed) return true;
+            if (comps[i].triggerEnterHandler != null && !comps[i].destroyed) return true;
         return false;
     }
 
@@ -762,7 +762,7 @@ internal static class PhysicsSystem
         {
             var comp = dispatchBuffer[i];
             dispatchBuffer[i] = null!;
-            if (comp.IsPresent) comp.OnTriggerEnter(other);
+            if (comp.triggerEnterHandler != null && comp.IsPresent) comp.triggerEnterHandler.OnTriggerEnter(other);
         }
     }
 

@@ -1,9 +1,10 @@
 namespace Tidepop.Engine;
 
 /// <summary>An in-memory store for tests and tools; same typing rules as the SQLite store.</summary>
-public sealed class MemoryStore : IKeyValueStore
+public sealed class MemoryStore : IKeyValueStore, IRunStore
 {
     private readonly Dictionary<string, object> values = new();
+    private readonly Dictionary<(int, RunSlot), byte[]> runs = new();
 
     /// <inheritdoc/>
     public bool HasKey(string key) => values.ContainsKey(key);
@@ -23,6 +24,15 @@ public sealed class MemoryStore : IKeyValueStore
     public void DeleteKey(string key) => values.Remove(key);
     /// <inheritdoc/>
     public void DeleteAll() => values.Clear();
+    /// <inheritdoc/>
+    public byte[]? GetRun(int level, RunSlot slot) => runs.TryGetValue((level, slot), out var data) ? data : null;
+    /// <inheritdoc/>
+    public void SetRun(int level, RunSlot slot, byte[] data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(data.Length, IRunStore.MaxRunBytes, nameof(data));
+        runs[(level, slot)] = data;
+    }
     /// <inheritdoc/>
     public void Dispose() { }
 }

@@ -23,6 +23,9 @@ public static class Prefs
         }
     }
 
+    /// <summary>The recorded runs kept beside the progress; null for a store that keeps none.</summary>
+    public static IRunStore? Runs => store as IRunStore;
+
     /// <summary>
     /// Raised when progress could not be written (once per run of failures); the values are kept and
     /// written again every <see cref="RetryInterval"/> seconds until they get through.

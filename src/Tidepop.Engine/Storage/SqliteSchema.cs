@@ -70,10 +70,11 @@ internal static class SqliteSchema
     /// <summary>Brings a store in memory (which has no history) to the current schema.</summary>
     public static void Create(SqliteConnection connection) => Migrate(connection, UserVersion(connection));
 
-    /// <summary>Makes the key-value table in a copy held in memory that lacks it (a newer build's file).</summary>
+    /// <summary>Makes the key-value and replays tables in a copy held in memory that lacks them (a newer build's file, an older one's).</summary>
     public static void EnsureTable(SqliteConnection connection)
     {
         if (!TableNames(connection).Contains("prefs")) StoreMigrations.Steps[0].Apply(connection);
+        Execute(connection, StoreMigrations.ReplaysTable);
     }
 
     /// <summary>Runs every step after <paramref name="from"/>, each with its version stamp in one transaction.</summary>

@@ -8,7 +8,7 @@ namespace Tidepop.Engine;
 /// survives a crash of the program or of the machine. A file that cannot be used is moved aside
 /// (see <see cref="Open"/>); the game never stops over its store.
 /// </summary>
-public sealed class SqliteStore : IKeyValueStore
+public sealed partial class SqliteStore : IKeyValueStore, IRunStore
 {
     private SqliteConnection connection;
     private SqliteCommand select = null!;
@@ -28,6 +28,10 @@ public sealed class SqliteStore : IKeyValueStore
     // Keys whose stored value was found unusable and said so; a key is told once until it is written anew.
     private readonly HashSet<string> reportedKeys = new();
     private bool disposed;
+    private int busyTimeoutMilliseconds = DefaultBusyTimeoutMilliseconds;
+
+    /// <summary>How long a statement waits for another program's write lock unless changed: 30 s.</summary>
+    public const int DefaultBusyTimeoutMilliseconds = 30_000;
 
     private SqliteStore(SqliteConnection connection, string? path)
     {
@@ -38,7 +42,6 @@ public sealed class SqliteStore : IKeyValueStore
 
     private void PrepareAll()
     {
-        var timeout = select?.CommandTimeout;
         select = Prepare("SELECT type, value FROM prefs WHERE key = $key", "$key");
         exists = Prepare("SELECT 1 FROM prefs WHERE key = $key", "$key");
         upsert = Prepare(
@@ -47,7 +50,7 @@ public sealed class SqliteStore : IKeyValueStore
             "$key", "$type", "$value");
         delete = Prepare("DELETE FROM prefs WHERE key = $key", "$key");
         deleteAll = Prepare("DELETE FROM prefs");
-        if (timeout is int t) BusyTimeoutSeconds = t;
+        ApplyBusyTimeout();
     }
 
     /// <summary>The file behind the store; null while the store is held in memory.</summary>
@@ -57,7 +60,7 @@ public sealed class SqliteStore : IKeyValueStore
     /// Whether what the game sets reaches the file: false while the store is held in memory (a full disk or
     /// an unwritable folder at start, a newer build's file) and while failed writes wait to be written again.
     /// </summary>
-    public bool Saving => Path != null && unsaved.Count == 0;
+    public bool Saving => Path != null && unsaved.Count == 0 && unsavedRuns.Count == 0;
 
     /// <summary>Whether the store was held in memory at start because its folder is read-only (rather than, say, a full disk).</summary>
     public bool ReadOnlyFolder { get; private set; }
@@ -66,16 +69,29 @@ public sealed class SqliteStore : IKeyValueStore
     public bool WaitingForFile => waitingFor != null;
 
     /// <summary>
-    /// How long a statement waits, in whole seconds, for another program holding the file's write
-    /// lock before it gives up (and the value is logged as lost); at least 1, 30 unless changed.
+    /// How long a statement waits, in milliseconds, for another program holding the file's write lock
+    /// before it gives up (and the value is kept to be written again); at least 1,
+    /// <see cref="DefaultBusyTimeoutMilliseconds"/> unless changed.
     /// </summary>
-    public int BusyTimeoutSeconds
+    public int BusyTimeoutMilliseconds
     {
-        get => select.CommandTimeout;
+        get => busyTimeoutMilliseconds;
         set
         {
-            foreach (var command in new[] { select, exists, upsert, delete, deleteAll }) command.CommandTimeout = Math.Max(1, value);
+            busyTimeoutMilliseconds = Math.Max(1, value);
+            ApplyBusyTimeout();
         }
+    }
+
+    /// <summary>
+    /// SQLite's own busy handler does the waiting, to the millisecond. The commands' retry loop in
+    /// Microsoft.Data.Sqlite counts whole seconds (at least one, or forever): a negative timeout makes it give
+    /// up at the first busy answer, which then comes only after SQLite has waited the whole time.
+    /// </summary>
+    private void ApplyBusyTimeout()
+    {
+        StoreMigrations.Execute(connection, "PRAGMA busy_timeout = " + busyTimeoutMilliseconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        foreach (var command in new[] { select, exists, upsert, delete, deleteAll }) command.CommandTimeout = -1;
     }
 
     /// <summary>
@@ -151,7 +167,7 @@ public sealed class SqliteStore : IKeyValueStore
     public int? SavedByNewer { get; private set; }
 
     /// <summary>Values set or deleted whose write has not got through yet (they are kept and retried).</summary>
-    public int UnsavedCount => unsaved.Count + (waitingFor != null ? changedAway.Count + (clearedAway ? 1 : 0) : 0);
+    public int UnsavedCount => unsaved.Count + unsavedRuns.Count + (waitingFor != null ? changedAway.Count + runsChangedAway.Count + (clearedAway ? 1 : 0) : 0);
 
     /// <summary>
     /// Raised when a write fails after the ones before it got through: once per run of failures, so the
@@ -233,13 +249,14 @@ public sealed class SqliteStore : IKeyValueStore
     {
         if (disposed) return true;
         if (waitingFor != null && !TryFile()) return false;
-        if (unsaved.Count == 0) return true;
-        var count = unsaved.Count;
+        if (unsaved.Count == 0 && unsavedRuns.Count == 0) return true;
+        var count = unsaved.Count + unsavedRuns.Count;
         foreach (var (key, (type, value)) in unsaved.ToList())
         {
             if (!Store(key, type, value)) return false;
             unsaved.Remove(key);
         }
+        if (!RetryUnsavedRuns()) return false;
         Log.Info($"The store \"{Path ?? ":memory:"}\" takes writes again: the {count} values that had failed are saved.");
         return true;
     }
@@ -250,7 +267,7 @@ public sealed class SqliteStore : IKeyValueStore
         if (disposed) return;
         if (!RetryUnsaved())
         {
-            var keys = unsaved.Keys.Concat(waitingFor != null ? changedAway : []).Distinct().ToList();
+            var keys = unsaved.Keys.Concat(waitingFor != null ? changedAway : []).Distinct().Concat(UnsavedRunNames()).ToList();
             Log.Error($"The store \"{Path ?? waitingFor ?? ":memory:"}\" could not save {keys.Count} values before closing; they are lost: "
                 + string.Join(", ", keys.Take(10).Select(k => "\"" + k + "\"")) + (keys.Count > 10 ? ", ..." : ""));
         }
@@ -286,7 +303,7 @@ public sealed class SqliteStore : IKeyValueStore
             return false;
         }
 
-        var count = changedAway.Count;
+        var count = changedAway.Count + runsChangedAway.Count;
         try
         {
             StoreMigrations.Execute(file, "BEGIN IMMEDIATE");
@@ -319,6 +336,7 @@ public sealed class SqliteStore : IKeyValueStore
                     remove.ExecuteNonQuery();
                 }
             }
+            CopyRunsChangedAway(file);
             StoreMigrations.Execute(file, "COMMIT");
         }
         catch (SqliteException)
@@ -335,6 +353,7 @@ public sealed class SqliteStore : IKeyValueStore
         waitingFor = null;
         ReadOnlyFolder = false;
         changedAway.Clear();
+        runsChangedAway.Clear();
         clearedAway = false;
         PrepareAll();
         // The log may have lost its file to the same full disk: it gets the word too, if it can.

@@ -7,7 +7,7 @@ namespace Tidepop.Engine;
 /// <see cref="TextComponent"/> (with a blinking caret while focused); <see cref="Placeholder"/> shows
 /// while the field is empty and not being edited.
 /// </summary>
-public sealed class InputField : Selectable, IPointerClickHandler
+public sealed class InputField : Selectable, IPointerClickHandler, IUpdatable
 {
     private string text = "";
     private bool focused;
@@ -71,7 +71,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     protected internal override void Start() => Refresh();
 
     /// <inheritdoc/>
-    protected internal override void Update()
+    public void Update()
     {
         if (!focused) return;
         if (!IsInteractable()) { EndEdit(); return; }

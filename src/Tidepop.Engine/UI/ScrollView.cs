@@ -10,7 +10,7 @@ namespace Tidepop.Engine;
 /// <see cref="VerticalNormalizedPosition"/> is 1 at the top end and 0 at the bottom end.
 /// Runs on unscaled time, so it scrolls while the game is paused.
 /// </summary>
-public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, ILateUpdatable
 {
     private RectTransform? viewport;
     private bool dragging;
@@ -109,7 +109,7 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
     }
 
     /// <inheritdoc/>
-    protected internal override void LateUpdate()
+    public void LateUpdate()
     {
         if (Content == null) return;
         var dt = Time.UnscaledDeltaTime;

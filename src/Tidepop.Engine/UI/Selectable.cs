@@ -5,7 +5,7 @@ namespace Tidepop.Engine;
 /// so), and normal, hover, pressed and disabled looks given as tints of <see cref="TargetGraphic"/>
 /// (the object's own graphic unless set).
 /// </summary>
-public abstract class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
+public abstract class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, ILateUpdatable
 {
     private bool interactable = true;
     private bool hovered, pressed;
@@ -56,7 +56,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     // Groups above may change without telling; the look is refreshed every frame.
     /// <inheritdoc/>
-    protected internal override void LateUpdate() => ApplyLook();
+    public void LateUpdate() => ApplyLook();
 
     /// <summary>Tints <see cref="TargetGraphic"/> for the current state.</summary>
     protected void ApplyLook()

@@ -1,11 +1,12 @@
 using Tidepop.Engine;
+using Tidepop.Game;
 
 /// <summary>
 /// The game's own pooled value tweens. One engine component lives in the scene that first asked for a
 /// tween; it goes with that scene, and the next request makes a fresh one with an empty pool, so no
 /// tween survives a scene change. Every entry point is static.
 /// </summary>
-public sealed partial class SimpleTween : Component
+public sealed partial class SimpleTween : Component, IUpdatable
 {
     /// <summary>Which value a cancelled tween reports last.</summary>
     public enum CancelCondition
@@ -153,7 +154,7 @@ public sealed partial class SimpleTween : Component
         spareLists.Push(owned);
     }
 
-    protected override void Update() => Pass(Time.DeltaTime);
+    public void Update() => Pass(Time.DeltaTime);
 
     /// <summary>
     /// One pass over the pool, advancing every running tween by <paramref name="deltaTime"/> seconds: entries
@@ -182,6 +183,8 @@ public sealed partial class SimpleTween : Component
         Instance = null;
         tweenObjects = null;
     }
+
+    static SimpleTween() => GameStatics.Register(ResetStatics);
 
     /// <summary>Back to no engine and no pool; identifiers start again at 2.</summary>
     internal static void ResetStatics()

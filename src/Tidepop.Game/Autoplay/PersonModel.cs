@@ -42,24 +42,30 @@ public sealed class PersonModel
         return Math.Clamp(z, -3f, 3f) * AimSpread;
     }
 
+    /// <summary>The command-line options that change the person, each followed by its value.</summary>
+    public static readonly string[] Options = ["--think", "--aim-spread", "--drag"];
+
     /// <summary>
-    /// Reads "--think A-B", "--aim-spread DEG" and "--drag SECONDS" at <paramref name="i"/>; false when the
-    /// argument is none of them. Throws <see cref="FormatException"/> naming the option on a bad value.
+    /// Sets what one of <see cref="Options"/> names from its value ("--think A-B", "--aim-spread DEG",
+    /// "--drag SECONDS"); false, with nothing changed, when the value cannot be used.
     /// </summary>
-    public bool TryParseOption(string[] args, ref int i)
+    public bool TrySet(string option, string value)
     {
-        var name = args[i];
-        if (name is not ("--think" or "--aim-spread" or "--drag")) return false;
-        if (i + 1 >= args.Length) throw new FormatException(name + " needs a value");
-        var value = args[++i];
-        var ok = name switch
+        switch (option)
         {
-            "--think" => ParseRange(value),
-            "--aim-spread" => ParseNonNegative(value, out AimSpread),
-            _ => ParseNonNegative(value, out DragSeconds),
-        };
-        if (!ok) throw new FormatException($"cannot use {name} {value}");
-        return true;
+            case "--think":
+                return ParseRange(value);
+            case "--aim-spread" when ParseNonNegative(value, out var spread):
+                AimSpread = spread;
+                return true;
+            case "--drag" when ParseNonNegative(value, out var drag):
+                DragSeconds = drag;
+                return true;
+            case "--aim-spread" or "--drag":
+                return false;
+            default:
+                throw new ArgumentException($"{option} is not an option of the person", nameof(option));
+        }
     }
 
     public override string ToString() =>

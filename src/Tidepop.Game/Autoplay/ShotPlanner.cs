@@ -8,7 +8,7 @@ namespace Tidepop.Game;
 /// Chooses a shot the way a careful player would, but by asking the game: it sweeps the aim over the shooting
 /// sector in small steps, lets the shooter trace each direction exactly as it does for a finger there, keeps
 /// each distinct landing once, and rates every landing for both bubbles in the launcher. Between frames only:
-/// it leaves the shooter's targets clean, so the board never mistakes the sweep for a release.
+/// it leaves the shooter's targets clean, so no marker or cue of the sweep outlives it.
 /// </summary>
 public sealed class ShotPlanner
 {

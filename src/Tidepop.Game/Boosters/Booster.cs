@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tidepop.Engine;
+using Tidepop.Game;
 using Vorn;
 
 /// <summary>
@@ -169,6 +170,8 @@ public sealed class Booster
     }
 
     public override string ToString() => bData.name + " : " + Count.ToString(CultureInfo.InvariantCulture) + " items";
+
+    static Booster() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics() => ActiveBooster = null;
 }

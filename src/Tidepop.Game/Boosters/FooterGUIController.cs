@@ -8,10 +8,8 @@ using Vorn;
 /// with the rest of the controls while a shot is resolved. On the desktop, keys 1, 2 and 3 press the three
 /// booster buttons. Of two footers the newer one stays.
 /// </summary>
-public sealed class FooterGUIController : Component
+public sealed class FooterGUIController : Singleton<FooterGUIController>, IUpdatable
 {
-    public static FooterGUIController? Instance { get; private set; }
-
     public static readonly GameAction[] BoosterKeys = [GameAction.Booster1, GameAction.Booster2, GameAction.Booster3];
 
     public Template? footerBoosterTemplate;
@@ -30,16 +28,8 @@ public sealed class FooterGUIController : Component
     // Windows the footer opened over the level (a shop, the settings); the level waits while one is up.
     private readonly List<PopUpsController> held = new();
 
-    protected override void Awake()
-    {
-        if (Instance != null && Instance.IsPresent && Instance != this) SceneObject.DestroyImmediate(Instance.SceneObject);
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    // A level loaded over a level brings its own footer: the newer one is the level's.
+    protected override SingletonRule Rule => SingletonRule.NewestWins;
 
     /// <summary>Called by the board when the level starts: the panel in play, nothing in the editor.</summary>
     public void InitStart()
@@ -124,7 +114,7 @@ public sealed class FooterGUIController : Component
     {
         if (BubblesGuiController.Instance is not { IsPresent: true } gui) return;
         if (gui.ShowSettings() is { } window) Hold(window);
-        else GameController.instance?.showWindow("SettingsWindow");
+        else GameController.instance?.showWindow(LevelPanel.Settings);
     }
 
     /// <summary>The booster button in slot <paramref name="slot"/> (0 is the left one), or none.</summary>
@@ -138,7 +128,7 @@ public sealed class FooterGUIController : Component
 
     // Keys press the buttons exactly as a click does: not while they are switched off, nor while a panel or
     // a window lies over them (a click there would reach the panel, not the button).
-    protected override void Update()
+    public void Update()
     {
         if (GameController.instance is { IsPresent: true, gamPaused: true } || HoldsLevel) return;
         for (var i = 0; i < BoosterKeys.Length; i++)
@@ -201,6 +191,4 @@ public sealed class FooterGUIController : Component
     {
         if (!held.Contains(window)) held.Add(window);
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

@@ -33,11 +33,14 @@ internal sealed class ContentChecks
 
     private int reported;
 
-    public void Report(string field, string text)
+    public void Report(string field, string text) => Report(field, text, null);
+
+    /// <summary>A problem the player can make in the level editor: <paramref name="shownKey"/> is the editor's words for it.</summary>
+    public void Report(string field, string text, string? shownKey, params (string Name, object Value)[] shownArgs)
     {
         reported++;
         if (reported <= MaxListed)
-            problems.Add(new ContentProblem(File, Level, Cut(field, MaxMessagePart), Cut(text, MaxMessagePart)));
+            problems.Add(new ContentProblem(File, Level, Cut(field, MaxMessagePart), Cut(text, MaxMessagePart)) { ShownKey = shownKey, ShownArgs = shownArgs });
         else if (reported == MaxListed + 1)
             problems.Add(new ContentProblem(File, Level, "file", "more problems follow; only the first " + MaxListed + " are listed"));
     }
@@ -360,10 +363,12 @@ internal sealed class ContentChecks
         {
             var onBoard = level.featuredCells!.Count(cd => cd.id == t.id) + (level.overlays?.Count(cd => cd.id == t.id) ?? 0);
             if (onBoard < t.count)
-                Report(ContentChecks.Join(path, "targets"), "asks for " + t.count + " of kind " + t.id + " but the level holds " + onBoard);
+                Report(ContentChecks.Join(path, "targets"), "asks for " + t.count + " of kind " + t.id + " but the level holds " + onBoard,
+                    "editor.reason.targets", ("count", t.count), ("kind", t.id), ("held", onBoard));
         }
         if (m.raiseAnchor && level.horSize < 7)
-            Report(ContentChecks.Join(path, "raiseAnchor"), "the anchor starts in column 5 of the bottom row, so horSize must be at least 7");
+            Report(ContentChecks.Join(path, "raiseAnchor"), "the anchor starts in column 5 of the bottom row, so horSize must be at least 7",
+                "editor.reason.anchorWidth", ("columns", 7));
     }
 
     public static string Join(string path, string name) => path.Length == 0 ? name : path + "." + name;

@@ -91,6 +91,8 @@ public static partial class ContentLoader
         return missing;
     }
 
+    static ContentLoader() => GameStatics.Register(ResetStatics);
+
     internal static void ResetStatics()
     {
         shipped = null;

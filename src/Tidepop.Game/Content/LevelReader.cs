@@ -57,7 +57,7 @@ internal static class LevelReader
         level.overlays = ReadCells(root, c, path, "overlays", level, catalogue, overlay: true);
         if (level.featuredCells.Count == 0)
         {
-            c.Report(ContentChecks.Join(path, "featuredCells"), "the level places no bubbles, so there is nothing to shoot");
+            c.Report(ContentChecks.Join(path, "featuredCells"), "the level places no bubbles, so there is nothing to shoot", "editor.reason.noBubbles");
             return Skipped(c, path);
         }
         c.OverlaysRestOnBubbles(ContentChecks.Join(path, "overlays"), level);

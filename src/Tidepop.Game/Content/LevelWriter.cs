@@ -17,6 +17,8 @@ public static class LevelWriter
 
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
 
+    static LevelWriter() => GameStatics.Register(() => BeforeRename = null);
+
     /// <summary>Test hook: runs after the new text is on disk under its temporary name, before the rename.</summary>
     internal static Action<string>? BeforeRename;
 
@@ -47,29 +49,38 @@ public static class LevelWriter
     /// What stops <paramref name="level"/> from being saved: the size limits, then every message the reader
     /// would give for the text it would be saved as. Empty when the level can be saved.
     /// </summary>
-    public static List<string> Check(LevelConstructSet level, GameObjectsSet catalogue)
+    public static List<PlayerText> Check(LevelConstructSet level, GameObjectsSet catalogue)
     {
-        var why = new List<string>();
+        var why = new List<PlayerText>();
         if (level.horSize is < LevelLimits.MinColumns or > LevelLimits.MaxColumns)
-            why.Add("the grid is " + level.horSize + " bubbles wide; it must be " + LevelLimits.MinColumns + " to " + LevelLimits.MaxColumns
-                + " to fit between the walls");
+            why.Add(PlayerText.Of("the grid is " + level.horSize + " bubbles wide; it must be " + LevelLimits.MinColumns + " to " + LevelLimits.MaxColumns
+                + " to fit between the walls", "editor.reason.width",
+                ("columns", level.horSize), ("min", LevelLimits.MinColumns), ("max", LevelLimits.MaxColumns)));
         if (level.vertSize is < LevelLimits.MinRows or > LevelLimits.MaxRows)
-            why.Add("the grid has " + level.vertSize + " rows; it must have " + LevelLimits.MinRows + " to " + LevelLimits.MaxRows);
+            why.Add(PlayerText.Of("the grid has " + level.vertSize + " rows; it must have " + LevelLimits.MinRows + " to " + LevelLimits.MaxRows,
+                "editor.reason.rows", ("rows", level.vertSize), ("min", LevelLimits.MinRows), ("max", LevelLimits.MaxRows)));
         if (level.Name.Length > LevelLimits.MaxNameLength)
-            why.Add("the name is longer than " + LevelLimits.MaxNameLength + " characters");
+            why.Add(PlayerText.Counted("the name is longer than " + LevelLimits.MaxNameLength + " characters", "editor.reason.nameLength", LevelLimits.MaxNameLength));
         if ((level.note?.Length ?? 0) > LevelLimits.MaxNoteLength)
-            why.Add("the note is longer than " + LevelLimits.MaxNoteLength + " characters");
+            why.Add(PlayerText.Counted("the note is longer than " + LevelLimits.MaxNoteLength + " characters", "editor.reason.noteLength", LevelLimits.MaxNoteLength));
         if (level.levelMission is { } m && (m.timeConstrain > LevelLimits.MaxSeconds || m.movesConstrain > LevelLimits.MaxMoves))
-            why.Add("the limit is more than " + LevelLimits.MaxMoves + " moves or " + LevelLimits.MaxSeconds + " seconds");
+            why.Add(PlayerText.Of("the limit is more than " + LevelLimits.MaxMoves + " moves or " + LevelLimits.MaxSeconds + " seconds",
+                "editor.reason.limit", ("moves", LevelLimits.MaxMoves), ("seconds", LevelLimits.MaxSeconds)));
         if (why.Count > 0) return why;
 
         var problems = new List<ContentProblem>();
         using var doc = JsonDocument.Parse(ToJson(level));
         var read = LevelReader.Read(doc.RootElement, new ContentChecks(problems, "level"), level.Name, catalogue);
-        why.AddRange(problems.Select(p => p.Field + ": " + p.Text));
-        if (read == null && why.Count == 0) why.Add("the level cannot be played");
+        // A problem the editor cannot make comes from a file edited by hand: its author reads the reader's own words.
+        why.AddRange(problems.Select(p => new PlayerText(
+            p.ShownKey != null ? Texts.Get(p.ShownKey, p.ShownArgs) : Texts.Get("editor.reason.content", ("field", p.Field), ("problem", p.Text)),
+            p.Field + ": " + p.Text)));
+        if (read == null && why.Count == 0) why.Add(Unplayable);
         return why;
     }
+
+    /// <summary>The reason given when the reader refuses a level without saying why.</summary>
+    public static PlayerText Unplayable => PlayerText.Of("the level cannot be played", "editor.reason.unplayable");
 
     /// <summary>
     /// Saves <paramref name="level"/> as <paramref name="file"/> (a path relative to <paramref name="contentFolder"/>,
@@ -80,7 +91,7 @@ public static class LevelWriter
     {
         if (!TryResolve(contentFolder, file, out var path, out var refusal)) return LevelSaveResult.Refused(refusal);
         var why = Check(level, catalogue);
-        if (why.Count > 0) return LevelSaveResult.Refused("not saved: " + string.Join("; ", why));
+        if (why.Count > 0) return LevelSaveResult.Refused(NotSaved(PlayerText.Join(why)));
         return WriteReplacing(path, ToJson(level));
     }
 
@@ -88,20 +99,20 @@ public static class LevelWriter
     /// The full path of <paramref name="file"/> inside <paramref name="contentFolder"/>; false, with the reason,
     /// for a name that leaves the folder or is not a .json file.
     /// </summary>
-    public static bool TryResolve(string contentFolder, string file, out string path, out string refusal)
+    public static bool TryResolve(string contentFolder, string file, out string path, out PlayerText refusal)
     {
         path = string.Empty;
-        refusal = string.Empty;
+        refusal = default;
         var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentFolder)) + Path.DirectorySeparatorChar;
         var full = file.Length == 0 ? root : Path.GetFullPath(Path.Combine(root, file));
         if (file.Length == 0 || Path.IsPathRooted(file) || !full.StartsWith(root, StringComparison.Ordinal))
         {
-            refusal = "not saved: \"" + file + "\" is not a file inside the content folder";
+            refusal = NotSaved(PlayerText.Of("\"" + file + "\" is not a file inside the content folder", "editor.reason.notInFolder", ("file", file)));
             return false;
         }
         if (!full.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
         {
-            refusal = "not saved: \"" + file + "\" is not a .json file";
+            refusal = NotSaved(PlayerText.Of("\"" + file + "\" is not a .json file", "editor.reason.notJson", ("file", file)));
             return false;
         }
         path = full;
@@ -129,9 +140,13 @@ public static class LevelWriter
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(temp);
-            return LevelSaveResult.Refused("not saved: " + e.Message);
+            // The system's own words for the failure, as it gives them.
+            return LevelSaveResult.Refused(NotSaved(new PlayerText(e.Message.TrimEnd('.'), e.Message)));
         }
     }
+
+    /// <summary>The reasons as a refused save: "Not saved: ..." to the player, "not saved: ..." to the log.</summary>
+    public static PlayerText NotSaved(PlayerText why) => PlayerText.Of("not saved: " + why.Logged, "editor.notSaved", ("why", why.Shown));
 
     private static void TryDelete(string file)
     {

@@ -135,10 +135,10 @@ public static class ShareCode
         }
 
         var why = LevelWriter.Check(raw, catalogue);
-        if (why.Count > 0) return ShareCodeResult.RefusedLevel(why[0]);
+        if (why.Count > 0) return ShareCodeResult.RefusedLevel(why[0].Shown);
         using var doc = JsonDocument.Parse(LevelWriter.ToJson(raw));
         var level = LevelReader.Read(doc.RootElement, new ContentChecks(new List<ContentProblem>(), "code"), raw.Name, catalogue);
-        if (level == null) return ShareCodeResult.RefusedLevel("the level cannot be played");
+        if (level == null) return ShareCodeResult.RefusedLevel(LevelWriter.Unplayable.Shown);
         level.OnEnable();
         return ShareCodeResult.Loaded(level, seed);
     }

@@ -158,6 +158,8 @@ public static class Texts
         return text;
     }
 
+    static Texts() => GameStatics.Register(ResetStatics);
+
     internal static void ResetStatics()
     {
         // The shipped tables never change while the program runs: kept, so each test does not read them again.

@@ -7,7 +7,7 @@ namespace Tidepop.Game;
 /// "Unsaved changes" with Save, Discard and Cancel, over the dimmed editor: asked when the editor is left with
 /// edits not saved. Enter saves, Esc cancels. The dim cover takes every press, so nothing is painted under it.
 /// </summary>
-public sealed class EditorLeavePanel : Component
+public sealed class EditorLeavePanel : Component, IUpdatable
 {
     public static string Title => Texts.Get("editor.unsavedTitle");
     public static string Question => Texts.Get("editor.unsavedQuestion");
@@ -46,7 +46,7 @@ public sealed class EditorLeavePanel : Component
 
     private int openedAt = -1;
 
-    protected override void Update()
+    public void Update()
     {
         // The Esc that asked the question is not its answer.
         if (Time.FrameCount == openedAt) return;

@@ -31,6 +31,8 @@ public static class EditorSession
     /// <summary>The last thing the editor has to tell the player (a save, a refusal).</summary>
     public static string Message = string.Empty;
 
+    static EditorSession() => GameStatics.Register(Reset);
+
     internal static void Reset()
     {
         Selected = 0;

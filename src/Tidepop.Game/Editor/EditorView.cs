@@ -10,7 +10,7 @@ namespace Tidepop.Game;
 /// and drags on its cells into painting, scrolls it with the wheel, and keeps the labels and buttons current.
 /// Redrawing waits for the end of the frame, so a cell's own touch message never rebuilds the grid under it.
 /// </summary>
-public sealed class EditorView : Component
+public sealed class EditorView : Component, IUpdatable, ILateUpdatable
 {
     public LevelEditor Editor = null!;
     public GameBoard Board = null!;
@@ -43,8 +43,9 @@ public sealed class EditorView : Component
 
     private void OnChanged() => needsRedraw = true;
 
-    protected override void Update()
+    public void Update()
     {
+        if (NameField.IsFocused) FitName();
         // Typing a name or a note is not a string of shortcuts; the leave question takes its own keys.
         if (UISystem.FocusedField != null || LeavePanel is { IsOpen: true } || ShareCode is { IsOpen: true }) return;
         var ctrl = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
@@ -67,7 +68,7 @@ public sealed class EditorView : Component
         }
     }
 
-    protected override void LateUpdate()
+    public void LateUpdate()
     {
         if (needsRedraw) Redraw();
     }
@@ -109,31 +110,38 @@ public sealed class EditorView : Component
     /// <summary>Shows the chosen level's code for copying, once it is a level the game would play.</summary>
     public void CopyCode()
     {
-        var why = Editor.Game.gOSet == null ? new List<string> { "no catalogue" } : LevelWriter.Check(Editor.Level, Editor.Game.gOSet);
+        var why = Problems();
         if (why.Count > 0)
         {
-            Editor.Say("no code yet: " + string.Join("; ", why));
+            var all = PlayerText.Join(why);
+            Editor.Say(PlayerText.Of("no code yet: " + all.Logged, "editor.noCodeYet", ("why", all.Shown)));
             return;
         }
         ShareCode?.ShowCode(Editor.Level.Name, Tidepop.Game.ShareCode.Encode(Editor.Level, GameRandom.Range(0, int.MaxValue)));
     }
 
     /// <summary>Asks for a code; its level is added to the list.</summary>
-    public void OpenCode() => ShareCode?.AskForCode("Open a code", () => Editor.Game.gOSet, r => Editor.AddLevel(r.Level!));
+    public void OpenCode() => ShareCode?.AskForCode(Texts.Get("editor.openCode"), () => Editor.Game.gOSet, r => Editor.AddLevel(r.Level!));
 
     /// <summary>Plays the level as it stands in the level scene; Esc or its result comes back here.</summary>
     public void PlayTest()
     {
-        var why = Editor.Game.gOSet == null ? new List<string> { "no catalogue" } : LevelWriter.Check(Editor.Level, Editor.Game.gOSet);
+        var why = Problems();
         if (why.Count > 0)
         {
-            Editor.Say("cannot play it yet: " + string.Join("; ", why));
+            var all = PlayerText.Join(why);
+            Editor.Say(PlayerText.Of("cannot play it yet: " + all.Logged, "editor.cannotPlayYet", ("why", all.Shown)));
             return;
         }
         EditorSession.PlayTesting = true;
         BubblesPlayer.CurrentLevel = Editor.Selected;
         SceneManager.LoadScene(GameScene.Name);
     }
+
+    /// <summary>What stops the chosen level from being played or shared as it stands.</summary>
+    private List<PlayerText> Problems() => Editor.Game.gOSet is { } catalogue
+        ? LevelWriter.Check(Editor.Level, catalogue)
+        : [PlayerText.Of("no catalogue", "editor.reason.noCatalogue")];
 
     private void Redraw()
     {
@@ -218,6 +226,7 @@ public sealed class EditorView : Component
         Title.Text = "<b>" + (Editor.Selected + 1).ToString(CultureInfo.InvariantCulture) + " / " + Editor.LevelCount.ToString(CultureInfo.InvariantCulture)
             + "</b>" + dirty;
         if (!NameField.IsFocused) NameField.SetTextWithoutNotify(level.Name);
+        FitName();
         if (!NoteField.IsFocused) NoteField.SetTextWithoutNotify(level.note ?? string.Empty);
         Rows.Value.Text = level.vertSize.ToString(CultureInfo.InvariantCulture);
         Columns.Value.Text = level.horSize.ToString(CultureInfo.InvariantCulture);
@@ -239,7 +248,41 @@ public sealed class EditorView : Component
             text = level.IsPlayable
                 ? Texts.Get("editor.help", ("goal", GoalWords.Sentence(m)))
                 : Texts.Get("editor.unreadable", ("problem", level.LoadProblem ?? ""));
-        Status.Text = text.Length <= 260 ? text : text[..259] + "…";
+        Status.Text = Shortened(Status, text);
+    }
+
+    private float nameFontSize;
+    private string? fittedName;
+
+    /// <summary>A long name is written smaller, so that it stays on the field's one line.</summary>
+    private void FitName()
+    {
+        if (NameField.TextComponent is not { RectTransform: { } rt } text || text.Text == fittedName) return;
+        fittedName = text.Text;
+        if (nameFontSize == 0f) nameFontSize = text.FontSize;
+        text.FontSize = nameFontSize;
+        var width = text.PreferredWidth;
+        if (width > rt.Size.X) text.FontSize = MathF.Floor(nameFontSize * rt.Size.X / width);
+    }
+
+    /// <summary>
+    /// <paramref name="text"/> as far as <paramref name="label"/>'s box holds it, cut with "…" past that: a message
+    /// listing many reasons keeps to the status line's room rather than spilling over the panel.
+    /// </summary>
+    private static string Shortened(Label label, string text)
+    {
+        var room = label.RectTransform!.Size.Y + 1f;
+        label.Text = text;
+        if (label.PreferredHeight <= room) return text;
+        var (fits, over) = (0, text.Length);
+        while (over - fits > 1)
+        {
+            var mid = (fits + over) / 2;
+            label.Text = text[..mid].TrimEnd() + "…";
+            if (label.PreferredHeight <= room) fits = mid;
+            else over = mid;
+        }
+        return text[..fits].TrimEnd() + "…";
     }
 
     public static string TypeName(LevelType type) => type switch

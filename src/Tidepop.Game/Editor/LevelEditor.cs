@@ -204,7 +204,8 @@ public sealed class LevelEditor
         EditorSession.Dirty.Add(level);
         EditorSession.ListChanged = true;
         Select(LevelCount - 1);
-        Say("opened " + level.Name + " from a code as level " + LevelCount + " (not saved yet)");
+        Say(PlayerText.Of("opened " + level.Name + " from a code as level " + LevelCount + " (not saved yet)",
+            "editor.openedCode", ("name", level.Name), ("level", LevelCount)));
     }
 
     public void InsertLevel() => PutLevel(Selected);
@@ -213,14 +214,14 @@ public sealed class LevelEditor
     {
         if (LevelCount <= 1)
         {
-            Say("the last level cannot be removed");
+            Say(PlayerText.Of("the last level cannot be removed", "editor.lastLevel"));
             return;
         }
         var gone = Level;
         RecordList();
         Game.RemoveLevel(Selected);
         EditorSession.ListChanged = true;
-        Say("removed " + gone.Name + " from the list (its file stays on disk)");
+        Say(PlayerText.Of("removed " + gone.Name + " from the list (its file stays on disk)", "editor.removed", ("name", gone.Name)));
         Select(Math.Min(Selected, LevelCount - 1));
     }
 
@@ -252,14 +253,18 @@ public sealed class LevelEditor
     public LevelSaveResult Save()
     {
         var catalogue = Game.gOSet;
-        if (catalogue == null) return Said(LevelSaveResult.Refused("not saved: the content has no catalogue"));
+        if (catalogue == null) return Said(LevelSaveResult.Refused(LevelWriter.NotSaved(PlayerText.Of("the content has no catalogue", "editor.reason.noCatalogue"))));
         var list = Game.levelSets!.Select(l => l!).ToList();
         var toWrite = list.Where(l => EditorSession.Dirty.Contains(l) || (l.SourceFile == null && l.IsPlayable)).ToList();
         foreach (var level in toWrite)
         {
-            var why = level.IsPlayable ? LevelWriter.Check(level, catalogue) : new List<string> { level.LoadProblem! };
-            if (why.Count > 0)
-                return Said(LevelSaveResult.Refused("not saved: level " + (list.IndexOf(level) + 1) + " (" + level.Name + "): " + string.Join("; ", why)));
+            // A level that could not be read says so in the reader's words, as the editor's panel shows it.
+            var why = level.IsPlayable ? LevelWriter.Check(level, catalogue) : [new PlayerText(level.LoadProblem!, level.LoadProblem!)];
+            if (why.Count == 0) continue;
+            var number = list.IndexOf(level) + 1;
+            var all = PlayerText.Join(why);
+            return Said(LevelSaveResult.Refused(PlayerText.Of("not saved: level " + number + " (" + level.Name + "): " + all.Logged,
+                "editor.levelNotSaved", ("level", number), ("name", level.Name), ("why", all.Shown))));
         }
         if (seedFrom != null && PlayerContent.Seed(folder, seedFrom) is { } unseeded) return Said(LevelSaveResult.Refused(unseeded));
         var newFiles = false;
@@ -281,7 +286,10 @@ public sealed class LevelEditor
             if (!result.Ok) return Said(result);
             EditorSession.ListChanged = false;
         }
-        return Said(LevelSaveResult.Saved(toWrite.Count == 1 ? toWrite[0].SourceFile! : toWrite.Count + " levels"));
+        if (toWrite.Count == 1) return Said(LevelSaveResult.Saved(toWrite[0].SourceFile!));
+        return Said(LevelSaveResult.Saved(toWrite.Count == 0
+            ? PlayerText.Of("saved 0 levels", "editor.savedList")
+            : PlayerText.Counted("saved " + toWrite.Count + " levels", "editor.savedLevels", toWrite.Count)));
     }
 
     /// <summary>
@@ -296,14 +304,14 @@ public sealed class LevelEditor
         EditorSession.Redo.Clear();
         EditorSession.Dirty.Clear();
         EditorSession.ListChanged = false;
-        Say("the unsaved changes were dropped");
+        Say(PlayerText.Of("the unsaved changes were dropped", "editor.dropped"));
     }
 
-    /// <summary>Tells the player (and the log) what happened.</summary>
-    public void Say(string text)
+    /// <summary>Tells the player (in their language) and the log (in English) what happened.</summary>
+    public void Say(PlayerText text)
     {
-        EditorSession.Message = text;
-        Log.Info("editor: " + text);
+        EditorSession.Message = text.Shown;
+        Log.Info("editor: " + text.Logged);
         Changed?.Invoke();
     }
 
@@ -311,7 +319,7 @@ public sealed class LevelEditor
 
     private LevelSaveResult Said(LevelSaveResult r)
     {
-        Say(r.Message);
+        Say(r.Text);
         return r;
     }
 
@@ -394,7 +402,7 @@ public sealed class LevelEditor
     /// <summary>A level to start from: a top row of the first three colours under a top-row mission of 25 moves.</summary>
     private LevelConstructSet NewLevel(int number)
     {
-        var level = new LevelConstructSet("New level " + number) { vertSize = 12, horSize = LevelLimits.MaxColumns };
+        var level = new LevelConstructSet(Texts.Get("editor.newLevel", ("number", number))) { vertSize = 12, horSize = LevelLimits.MaxColumns };
         level.OnEnable();
         var m = level.levelMission!;
         (m.movesConstrain, m.bubblesCount) = (25, 6);

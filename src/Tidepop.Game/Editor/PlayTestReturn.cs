@@ -6,7 +6,7 @@ namespace Tidepop.Game;
 /// In a level started from the editor (or opened from a code, which goes back to the title): Esc, or the result a moment after it is decided, goes back to the
 /// editor, which finds the level as it was left (the edits live in the loaded content and the editor's session).
 /// </summary>
-public sealed class PlayTestReturn : Component
+public sealed class PlayTestReturn : Component, IUpdatable
 {
     /// <summary>Real seconds the result panel stays up before the editor comes back.</summary>
     public const float ResultSeconds = 2.5f;
@@ -23,7 +23,7 @@ public sealed class PlayTestReturn : Component
         return strip.SceneObject.AddComponent<PlayTestReturn>();
     }
 
-    protected override void Update()
+    public void Update()
     {
         if (Controls.Pressed(GameAction.Back))
         {

@@ -40,7 +40,7 @@ public static class PlayerContent
     /// <paramref name="from"/> into it (files already there are kept), so the saved levels sit beside everything
     /// else a game needs. Null when done, else why not.
     /// </summary>
-    public static string? Seed(string folder, string from)
+    public static PlayerText? Seed(string folder, string from)
     {
         if (HasGame(folder)) return null;
         var source = Path.GetFullPath(from);
@@ -62,9 +62,12 @@ public static class PlayerContent
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return "not saved: the content folder " + target + " cannot be made (" + e.Message + ")";
+            return LevelWriter.NotSaved(PlayerText.Of("the content folder " + target + " cannot be made (" + e.Message + ")",
+                "editor.reason.folder", ("folder", target), ("error", e.Message)));
         }
     }
+
+    static PlayerContent() => GameStatics.Register(Reset);
 
     internal static void Reset()
     {

@@ -9,7 +9,7 @@ namespace Tidepop.Game;
 /// <see cref="startAlpha"/> to <see cref="endAlpha"/>, drifts and turns; then it reports the end and
 /// destroys its scene object.
 /// </summary>
-public sealed class EffectAnimation : Component
+public sealed class EffectAnimation : Component, IUpdatable
 {
     public float duration = 0.35f;
     public float startScale = 0.5f;
@@ -40,7 +40,7 @@ public sealed class EffectAnimation : Component
         Apply(0f);
     }
 
-    protected override void Update()
+    public void Update()
     {
         if (ended) return;
         var dt = Time.DeltaTime;

@@ -64,5 +64,7 @@ public static class EffectSprites
         return along * Math.Clamp((width - across) / 0.05f, 0f, 1f);
     }
 
+    static EffectSprites() => GameStatics.Register(ResetStatics);
+
     internal static void ResetStatics() => standIns.Clear();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tidepop.Engine;
+using Tidepop.Game;
 using Vorn;
 
 /// <summary>
@@ -284,6 +285,8 @@ public sealed partial class BubbleGrid
         row.IsSeviceRow = r < serviceRowsCount;
         row.isTopObjectRow = r == serviceRowsCount;
     }
+
+    static BubbleGrid() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics()
     {

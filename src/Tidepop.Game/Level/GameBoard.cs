@@ -7,13 +7,11 @@ using Vorn;
 /// controller, and every frame decides between aiming and shooting. Each shot is one step sequence:
 /// flight, match collection, fall of cut-off bubbles, the anchor (anchor levels), scroll and result check.
 /// </summary>
-public sealed class GameBoard : Component
+public sealed partial class GameBoard : Singleton<GameBoard>, IUpdatable
 {
     public static GameMode gMode = GameMode.Play;
     public static GameState gState = GameState.Shooting;
     public static bool showLevelMission;
-
-    public static GameBoard? Instance { get; private set; }
 
     public Label? movesCounter;
     public Label? timeCounter;
@@ -69,6 +67,10 @@ public sealed class GameBoard : Component
 
     private int nextEvent;
 
+    /// <summary>The pad whose releases this board answers, and whether one waits for the board's next aiming frame.</summary>
+    private TouchPad? releases;
+    private bool shotRequested;
+
     /// <summary>The keyboard's aim, asked on the frames the player may aim.</summary>
     public readonly KeyboardAim keyboardAim = new();
 
@@ -89,8 +91,7 @@ public sealed class GameBoard : Component
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(Instance, this)) return;
-        Instance = this;
+        if (!ClaimInstance()) return;
         // Taken now, before the level's first frame starts, so the frame clock gives that frame its recorded time.
         Replaying = ReplayPlayback.Take();
     }
@@ -128,11 +129,13 @@ public sealed class GameBoard : Component
                 Recording = StartRecording(randomAtStart);
             }
             else GiveRecordedBoosters(Replaying);
+            BeginUndo();
             Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " started: " + LcSet?.Name);
             // The level goes on behind the briefing; the window's own background keeps shots off it meanwhile.
             if (showLevelMission) MGui?.ShowMission(null);
             HeaderGUIController.Instance?.Refresh();
         }
+        ListenForReleases();
         // The briefing was for this level: the next level, from wherever it is started, decides afresh.
         showLevelMission = false;
         FooterGUIController.Instance?.InitStart();
@@ -141,13 +144,17 @@ public sealed class GameBoard : Component
 
     protected override void OnDestroy()
     {
+        if (releases != null) releases.ShotRequested -= OnShotRequested;
+        releases = null;
         if (Replaying != null) ReplayPlayback.Finish();
         mainSeq?.Break();
         if (winPending != null) RecordWin(winPending);
+        // A level left undecided after its first shot is kept as the last run too; a decided one already is.
+        else if (WController is { GameResult: GameResult.None } && ShotCount > 0) KeepRun(MPlayer?.LevelScore ?? 0);
         winPending = null;
         SettleStakes();
         if (Instance != this) return;
-        Instance = null;
+        base.OnDestroy();
         // The mode is the scene's: components of the next scene that start before its board (the HUD) must
         // not take it for the editor's.
         gMode = GameMode.Play;
@@ -159,6 +166,16 @@ public sealed class GameBoard : Component
             TouchManager.SetTouchActivity(true);
         }
     }
+
+    private void ListenForReleases()
+    {
+        if (releases != null || TouchPad.Instance is not { IsPresent: true } pad) return;
+        releases = pad;
+        pad.ShotRequested += OnShotRequested;
+    }
+
+    // A release asks for the shot; the board's next aiming frame fires it when the aim has a free cell.
+    private void OnShotRequested() => shotRequested = true;
 
     /// <summary>Builds the grid of the current level and, when asked, scrolls it into view.</summary>
     public void CreateGameBoard(bool move)
@@ -225,11 +242,12 @@ public sealed class GameBoard : Component
         if (FooterGUIController.Instance is { IsPresent: true } footer) footer.SetControlActivity(activityMenu);
     }
 
-    protected override void Update()
+    public void Update()
     {
         if (gMode == GameMode.Edit) return;
         var frame = Frame++;
         var held = GameController.instance is { gamPaused: true } || FooterGUIController.Instance is { HoldsLevel: true };
+        if (Replaying == null) UndoAskedBefore(frame);
         if (Replaying != null)
         {
             ReplayInputsBefore(frame);
@@ -257,15 +275,16 @@ public sealed class GameBoard : Component
             RecordWin(MPlayer);
             Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " won: score " + MPlayer?.LevelScore + ", " + MPlayer?.StarCount + " stars");
             SoundManager.instance?.PlayUi(UiClip.Win);
-            GameController.instance?.showWindow("WinWindow");
+            GameController.instance?.showWindow(LevelPanel.Win);
             return;
         }
         if (WController.GameResult == GameResult.Loose && !resultShowed)
         {
             resultShowed = true;
+            KeepRun(MPlayer?.LevelScore ?? 0);
             Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " lost: score " + MPlayer?.LevelScore);
             SoundManager.instance?.PlayUi(UiClip.Lose);
-            GameController.instance?.showWindow("LoseWindow");
+            GameController.instance?.showWindow(LevelPanel.Lose);
             return;
         }
 
@@ -307,6 +326,12 @@ public sealed class GameBoard : Component
         foreach (var b in holder.Boosters) b.AddCount((run.Boosters.TryGetValue(b.bData.id, out var n) ? n : 0) - b.Count);
     }
 
+    /// <summary>The run as far as it has come goes to the store: its level's last run, and its best if it beats that.</summary>
+    private void KeepRun(int score)
+    {
+        if (Recording != null && WController != null) StoredRuns.Keep(Recording, WController.GameResult, score);
+    }
+
     /// <summary>Books a player's input of this frame in the recording (nothing while a replay plays).</summary>
     public void RecordInput(ReplayInput kind, float x = 0f, float y = 0f, int slot = 0) =>
         Recording?.Events.Add(new ReplayEvent(Frame, kind, x, y, slot));
@@ -333,8 +358,12 @@ public sealed class GameBoard : Component
                     break;
                 case ReplayInput.Continue when WController is { GameResult: GameResult.Loose } result:
                     result.Continue(e.Slot, e.X);
+                    ForgetShotsBeforeContinue();
                     resultShowed = false;
-                    if (GameController.instance is { } shell && shell.IsWindowOpen("LoseWindow")) shell.showWindow("LoseWindow");
+                    if (GameController.instance is { } shell && shell.IsWindowOpen(LevelPanel.Lose)) shell.showWindow(LevelPanel.Lose);
+                    break;
+                case ReplayInput.Undo:
+                    UndoLastShot();
                     break;
             }
         }
@@ -378,6 +407,10 @@ public sealed class GameBoard : Component
         }
         shooter.ShowCancelCue(false);
         shooter.HideShootLine();
+        // The release is answered here rather than in the pad's event, where a replay's shot is read: the
+        // turn starts at the same point of the same frame either way, so a replay fires the same shot.
+        if (!shotRequested) return;
+        shotRequested = false;
         if (!BubblesShooter.CanShoot) return;
         // Traced again where the finger last aimed: the shot goes where the trace of this frame says, so
         // a replay tracing the same aim in the same frame fires the same shot.
@@ -420,10 +453,14 @@ public sealed class GameBoard : Component
     /// <summary>A release with a target: the turn's steps, each starting when the one before calls back.</summary>
     private void StartTurn(BubblesShooter shooter)
     {
+        TurnStarting?.Invoke();
+        KeepShotSnapshot(shooter);
         // Kept out of the per-frame path: the step closures would be allocated on every aiming frame.
         var sound = SoundManager.instance;
         if (sound != null && sound.SoundOn) sound.PlayUi(UiClip.Shot);
         GoToDTMode();
+        // A release waiting to be answered is answered by this turn, whichever way it was fired.
+        shotRequested = false;
         ShotCount++;
         if (Recording != null)
         {
@@ -500,6 +537,7 @@ public sealed class GameBoard : Component
         player.PassLevel();
         player.AddCoins(WinCoins);
         CoinsEarned = player.Coins - before;
+        KeepRun(player.LevelScore);
     }
 
     /// <summary>
@@ -546,17 +584,19 @@ public sealed class GameBoard : Component
         if (!stakes.TakeContinue()) return false;
         RecordInput(ReplayInput.Continue, seconds, 0f, moves);
         result.Continue(moves, seconds);
+        ForgetShotsBeforeContinue();
         resultShowed = false;
         Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " continued: " + (result.UseTimer ? "+" + seconds + " seconds" : "+" + moves + " moves"));
         return true;
     }
+
+    static GameBoard() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics()
     {
         gMode = GameMode.Play;
         gState = GameState.Shooting;
         showLevelMission = false;
-        Instance = null;
         LastRecorded = null;
         ShotReplayed = null;
     }

@@ -8,7 +8,7 @@ namespace Vorn;
 /// keeps the moves and time labels current, measures the goal on the grid and, when asked, checks the
 /// result. It never opens a window: the board polls <see cref="GameResult"/>.
 /// </summary>
-public sealed class WinController
+public sealed partial class WinController
 {
     private int movesRest;
     private int timeRest;
@@ -29,6 +29,7 @@ public sealed class WinController
     private readonly BubbleGrid? bGrid;
     private readonly int targetID;
     private int counterTweenID;
+    private bool blinking;
     private bool timeLeftShowed;
     private readonly Label? movesLabel;
     private readonly Label? timeLabel;
@@ -163,7 +164,7 @@ public sealed class WinController
             movesRest = Math.Max(0, movesRest) + Math.Max(0, moves);
             if (movesLabel != null)
             {
-                SimpleTween.Cancel(movesLabel.SceneObject, false);
+                StopBlink(movesLabel);
                 movesLabel.Color = Color.White;
                 movesLabel.Text = movesRest.ToString(System.Globalization.CultureInfo.InvariantCulture);
             }
@@ -288,26 +289,33 @@ public sealed class WinController
         movesRest--;
         if (movesLabel == null) return;
         movesLabel.Text = movesRest.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (movesRest == 5)
-        {
-            var label = movesLabel;
-            counterTweenID = SimpleTween.Value(label.SceneObject, 1f, 0.5f, 0.5f)
-                .SetEase(EaseAnim.EaseLinear)
-                .SetCycled()
-                .SetOnUpdate(v =>
+        if (movesRest == 5) StartBlink(movesLabel);
+        else if (movesRest == 0) StopBlink(movesLabel);
+    }
+
+    /// <summary>The label keeps the colour it had reached.</summary>
+    private void StopBlink(Label label)
+    {
+        blinking = false;
+        SimpleTween.Cancel(label.SceneObject, false);
+    }
+
+    /// <summary>The last moves' warning: the label fades from white to light red and back, over and over.</summary>
+    private void StartBlink(Label label)
+    {
+        blinking = true;
+        counterTweenID = SimpleTween.Value(label.SceneObject, 1f, 0.5f, 0.5f)
+            .SetEase(EaseAnim.EaseLinear)
+            .SetCycled()
+            .SetOnUpdate(v =>
+            {
+                if (!label.IsPresent)
                 {
-                    if (!label.IsPresent)
-                    {
-                        SimpleTween.Cancel(counterTweenID, false);
-                        return;
-                    }
-                    label.Color = new Color(1f, v, v, 1f);
-                }).ID;
-        }
-        else if (movesRest == 0)
-        {
-            SimpleTween.Cancel(movesLabel.SceneObject, false);
-        }
+                    SimpleTween.Cancel(counterTweenID, false);
+                    return;
+                }
+                label.Color = new Color(1f, v, v, 1f);
+            }).ID;
     }
 
     /// <summary>

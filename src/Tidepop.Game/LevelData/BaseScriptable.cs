@@ -1,3 +1,5 @@
+using Tidepop.Game;
+
 namespace Vorn;
 
 /// <summary>
@@ -27,6 +29,8 @@ public abstract class BaseScriptable
     public void Save() => DirtyEvent?.Invoke();
 
     public override string ToString() => Name + "; id: " + InstanceId;
+
+    static BaseScriptable() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics() => nextInstanceId = 1;
 }

@@ -4,25 +4,12 @@ using Tidepop.Game;
 namespace Vorn;
 
 /// <summary>Shows one of a set of background pictures on its sprite renderer, and can step to the next.</summary>
-public sealed class BackGroundsChanger : Component
+public sealed class BackGroundsChanger : Singleton<BackGroundsChanger>
 {
-    public static BackGroundsChanger? Instance { get; private set; }
-
     public List<Sprite> backGrounds = new();
     public int bgNumber;
 
-    protected override void Awake()
-    {
-        if (!Singleton.Claim(Instance, this)) return;
-        Instance = this;
-    }
-
     protected override void Start() => SetSprite();
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     public void SetSprite()
     {
@@ -37,6 +24,4 @@ public sealed class BackGroundsChanger : Component
         bgNumber++;
         SetSprite();
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

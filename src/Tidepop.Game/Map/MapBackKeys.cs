@@ -8,15 +8,15 @@ namespace Vorn;
 /// over the map. What was open is judged at the end of the previous frame, so an Esc that closes a window (the
 /// briefing, a shop) closes that window only.
 /// </summary>
-public sealed class MapBackKeys : Component
+public sealed class MapBackKeys : Component, IUpdatable, ILateUpdatable
 {
     private bool busyLastFrame = true;
 
-    protected override void Update()
+    public void Update()
     {
         if (busyLastFrame || UISystem.FocusedField != null || SceneLoader.Instance is { IsLoading: true }) return;
         if (Controls.Pressed(GameAction.Back)) LevelJourney.ToTitle();
     }
 
-    protected override void LateUpdate() => busyLastFrame = QuitOnEscape.AnythingOpen(null);
+    public void LateUpdate() => busyLastFrame = QuitOnEscape.AnythingOpen(null);
 }

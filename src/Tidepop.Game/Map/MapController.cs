@@ -10,10 +10,8 @@ namespace Vorn;
 /// active or locked from the profile, starts the level of a pressed button, and scrolls to the active one.
 /// Lives on the scroll content; the map is rebuilt from the profile every time its scene starts.
 /// </summary>
-public sealed class MapController : Component
+public sealed class MapController : Singleton<MapController>, IUpdatable, ILateUpdatable
 {
-    public static MapController? Instance { get; private set; }
-
     public List<LevelButton> MapLevelButtons = new();
     public LevelButton? ActiveButton;
     public Canvas? parentCanvas;
@@ -31,12 +29,6 @@ public sealed class MapController : Component
     // Where in the view the map brings a button: a little below the middle, under the header, with room
     // above it for the avatar.
     private const float ViewShare = 0.4f;
-
-    protected override void Awake()
-    {
-        if (!Singleton.Claim(Instance, this)) return;
-        Instance = this;
-    }
 
     protected override void Start()
     {
@@ -91,11 +83,6 @@ public sealed class MapController : Component
         {
             StartRoutine(SetMapPositionToAciveButton());
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     /// <summary>Shows button <paramref name="buttonNumber"/> (1 = the first level) with the stars saved for its level.</summary>
@@ -249,7 +236,7 @@ public sealed class MapController : Component
     /// With nothing open over the map: the arrows or the d-pad move among the open levels (up the map is on to the
     /// later ones), and Enter, Space or A open the briefing of the level chosen, at first the next level to play.
     /// </summary>
-    protected override void Update()
+    public void Update()
     {
         if (keysBusy || UISystem.FocusedField != null || SceneLoader.Instance is { IsLoading: true }) return;
         var step = (Controls.Pressed(GameAction.FocusUp) || Controls.Pressed(GameAction.FocusRight) ? 1 : 0)
@@ -277,7 +264,7 @@ public sealed class MapController : Component
     // Whether something was open at the end of the last frame: the Enter that answers a window is not the map's.
     private bool keysBusy = true;
 
-    protected override void LateUpdate() => keysBusy = QuitOnEscape.AnythingOpen(null);
+    public void LateUpdate() => keysBusy = QuitOnEscape.AnythingOpen(null);
 
     /// <summary>The briefing's Play: loads level <paramref name="index"/> (0-based), which leads back to the map.</summary>
     public void PlayLevel(int index)
@@ -290,6 +277,4 @@ public sealed class MapController : Component
 
     /// <summary>With no life left: "Sorry!" for a moment, then the life shop, and true.</summary>
     private static bool NoLives() => !Vorn.NoLives.MayStart();
-
-    internal static void ResetStatics() => Instance = null;
 }

@@ -7,12 +7,12 @@ namespace Vorn;
 /// (the first level), while no window is open over the map. A drag or a wheel turn stops any glide under
 /// way, so the map never fights the hand.
 /// </summary>
-public sealed class MapScrollKeys : Component
+public sealed class MapScrollKeys : Component, IUpdatable
 {
     /// <summary>Share of the view one page moves, so a little of the last screen stays in sight.</summary>
     public float pageShare = 0.8f;
 
-    protected override void Update()
+    public void Update()
     {
         if (MapController.Instance is not { IsPresent: true } map || map.sRect is not { } view) return;
         if (view.IsDragging || Input.Wheel != 0f) map.StopScrolling();

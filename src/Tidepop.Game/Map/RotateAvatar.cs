@@ -9,7 +9,7 @@ namespace Vorn;
 /// stirred in the last few seconds (it comes to rest upright when no one is about, so a still map draws
 /// nothing); the picture inside stays upright.
 /// </summary>
-public sealed class RotateAvatar : Component
+public sealed class RotateAvatar : Component, ILateUpdatable
 {
     public Image? playerImage;
     public RectTransform? maskRect;
@@ -45,7 +45,7 @@ public sealed class RotateAvatar : Component
     }
 
     // After the scroll view has moved the map this frame, so the avatar does not trail its button.
-    protected override void LateUpdate()
+    public void LateUpdate()
     {
         if (Group == null) return;
         if (MapController.Instance is { IsPresent: true } map)

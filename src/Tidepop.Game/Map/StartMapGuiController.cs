@@ -8,10 +8,8 @@ namespace Vorn;
 /// The map's header: coins, lives and the time to the next life (or what is left of an infinite life),
 /// with buttons into the shops and the settings.
 /// </summary>
-public sealed class StartMapGuiController : Component
+public sealed class StartMapGuiController : Singleton<StartMapGuiController>, ILateUpdatable
 {
-    public static StartMapGuiController? Instance { get; private set; }
-
     public Label? lifesText, coinsText, timerText;
     public Image? infiniteIcon;
     public float restHours, restMinutes, restSeconds;
@@ -23,12 +21,6 @@ public sealed class StartMapGuiController : Component
     public static string FullText => Texts.Get("map.full");
 
     private BubblesPlayer? subscribed;
-
-    protected override void Awake()
-    {
-        if (!Singleton.Claim(Instance, this)) return;
-        Instance = this;
-    }
 
     protected override void Start()
     {
@@ -48,7 +40,7 @@ public sealed class StartMapGuiController : Component
     }
 
     // After the timers' Update, so the text shows this frame's tick.
-    protected override void LateUpdate() => RefreshTimerText();
+    public void LateUpdate() => RefreshTimerText();
 
     protected override void OnDestroy()
     {
@@ -60,7 +52,7 @@ public sealed class StartMapGuiController : Component
             subscribed.EndInfiniteLifeEvent -= RefreshInfiniteLife;
             subscribed.ChangeHardMode -= RefreshHardMode;
         }
-        if (Instance == this) Instance = null;
+        base.OnDestroy();
     }
 
     public void RefreshCoins(int coins)
@@ -173,6 +165,4 @@ public sealed class StartMapGuiController : Component
         var ms = minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
         return withHours ? hours.ToString("00", CultureInfo.InvariantCulture) + ":" + ms : ms;
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

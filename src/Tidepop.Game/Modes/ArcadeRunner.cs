@@ -8,7 +8,7 @@ namespace Tidepop.Game;
 /// keeps the header, the boosters and the sounds up to date, pauses on Esc, and at the end asks a name for a score
 /// among the ten best and shows the table.
 /// </summary>
-public sealed class ArcadeRunner : Component
+public sealed class ArcadeRunner : Component, IUpdatable
 {
     public ArcadeGame Game = null!;
     public BoardView View = null!;
@@ -38,7 +38,7 @@ public sealed class ArcadeRunner : Component
         Refresh();
     }
 
-    protected override void Update()
+    public void Update()
     {
         if (ended)
         {

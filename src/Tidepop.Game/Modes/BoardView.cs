@@ -8,7 +8,7 @@ namespace Tidepop.Game;
 /// changed), the loss line, the launcher with the loaded and the next bubble, the aim's dots and the flying shot.
 /// The panel may be scaled (the duel's two boards in a narrow window); everything inside follows it.
 /// </summary>
-public sealed class BoardView : Component
+public sealed class BoardView : Component, ILateUpdatable
 {
     public const float PanelWidth = 1080f;
     public const float PanelHeight = 1920f;
@@ -89,7 +89,7 @@ public sealed class BoardView : Component
         return MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
     }
 
-    protected override void LateUpdate()
+    public void LateUpdate()
     {
         if (Board == null) return;
         if (Board.Grid.Version != drawnVersion) DrawCells();

@@ -3,7 +3,7 @@ using Tidepop.Engine;
 namespace Tidepop.Game;
 
 /// <summary>Writes a duel board's player name, and the computer's strength in place of the keys it needs none of.</summary>
-public sealed class DuelNames : Component
+public sealed class DuelNames : Component, ILateUpdatable
 {
     private int side;
     private Label name = null!, hint = null!;
@@ -12,7 +12,7 @@ public sealed class DuelNames : Component
 
     public void Set(int side, Label name, Label hint, DuelRunner runner) => (this.side, this.name, this.hint, this.runner) = (side, name, hint, runner);
 
-    protected override void LateUpdate()
+    public void LateUpdate()
     {
         var text = runner.Names[side];
         if (text == null || text == shown) return;

@@ -8,7 +8,7 @@ namespace Tidepop.Game;
 /// gamepad for whichever side a person plays alone, or the computer opponent), steps the match, shows the sends on
 /// their way, pauses on Esc, and between rounds and at the end opens the round and end windows.
 /// </summary>
-public sealed class DuelRunner : Component
+public sealed class DuelRunner : Component, IUpdatable
 {
     public DuelMatch Match = null!;
     public readonly BoardView[] Views = new BoardView[2];
@@ -53,7 +53,7 @@ public sealed class DuelRunner : Component
         Refresh();
     }
 
-    protected override void Update()
+    public void Update()
     {
         // Computer against computer (--autoplay) goes on to the next round by itself.
         if (LeftComputer != null && RoundPanel.SceneObject.ActiveSelf && Time.UnscaledElapsed - roundShownAt > 2f) NextRound();

@@ -6,11 +6,11 @@ namespace Tidepop.Game;
 /// Scales a canvas rectangle wider than the reference canvas (the duel's two boards) down to what the window shows,
 /// so in a narrow window both boards shrink together and nothing is cut off.
 /// </summary>
-public sealed class FitInCanvas : Component
+public sealed class FitInCanvas : Component, ILateUpdatable
 {
     private float shown = -1f;
 
-    protected override void LateUpdate()
+    public void LateUpdate()
     {
         if (Transform is not RectTransform rt || GetComponentInParent<Canvas>() is not { } canvas) return;
         var factor = MathF.Max(0.0001f, canvas.ScaleFactor);

@@ -12,8 +12,9 @@ public static class ModePanels
     public static (RectTransform Card, KeyPanel Keys) Window(Transform root, string name, string title, Vector2 size)
     {
         var (dim, card) = UiKit.CoveredCard(root, name, "Card", size);
-        var caption = UiKit.Rect(card, "Title", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(size.X - 80, 120));
-        UiKit.Text(caption, "Title Text", "<b>" + title + "</b>", 76, TextAlignment.MiddleCenter);
+        // Room for two lines: the duel's question runs longer than one in some languages.
+        var caption = UiKit.Rect(card, "Title", new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(size.X - 80, 140));
+        UiKit.Text(caption, "Title Text", "<b>" + title + "</b>", 60, TextAlignment.MiddleCenter);
         var keys = dim.SceneObject.AddComponent<KeyPanel>();
         dim.SceneObject.SetActive(false);
         return (card, keys);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tidepop.Engine;
+using Tidepop.Game;
 
 namespace Vorn;
 
@@ -163,6 +164,8 @@ public class GridObject : Component
 
     /// <summary>How many objects are falling now.</summary>
     public static int Falling => falling.Count;
+
+    static GridObject() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics()
     {

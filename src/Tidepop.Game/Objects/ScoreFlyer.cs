@@ -209,5 +209,7 @@ public sealed class ScoreFlyer : Component
         showing.Remove(this);
     }
 
+    static ScoreFlyer() => GameStatics.Register(ResetStatics);
+
     internal static void ResetStatics() => showing.Clear();
 }

@@ -9,14 +9,12 @@ namespace Vorn;
 /// of every level, the highest passed level and an infinite-life period. Values load from the store at
 /// start and every change is written back at once (when <see cref="saveData"/> is on) and announced.
 /// </summary>
-public sealed class BubblesPlayer : Component
+public sealed class BubblesPlayer : Singleton<BubblesPlayer>
 {
     public static string savePrefix = "vnbubbles_";
 
     /// <summary>Index of the level record to play (0 = first); lives for the whole run, never saved.</summary>
     public static int CurrentLevel { get; set; }
-
-    public static BubblesPlayer? Instance { get; private set; }
 
     public GameConstructSet? gcSet;
     public int defCoinsCount = 500;
@@ -85,12 +83,6 @@ public sealed class BubblesPlayer : Component
     private static string LevelStarsKey(int level) => level.ToString(CultureInfo.InvariantCulture) + savePrefix + "levelstars";
     private static string LevelScoresKey(int level) => level.ToString(CultureInfo.InvariantCulture) + savePrefix + "levelscores";
 
-    protected override void Awake()
-    {
-        if (!Singleton.Claim(Instance, this)) return;
-        Instance = this;
-    }
-
     protected override void Start()
     {
         if (gcSet == null)
@@ -124,11 +116,6 @@ public sealed class BubblesPlayer : Component
         // a second one would leave its listeners on boosters nobody uses.
         CreateBoosterHolder(GoSet);
         Loaded = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     // ---- coins ----
@@ -268,7 +255,17 @@ public sealed class BubblesPlayer : Component
         float score = LevelScore;
         float average = AverageScore;
         var stars = score > average ? 3 : score > 0.75f * average ? 2 : score > 0.45f * average ? 1 : 0;
-        SetStarsCount(stars);
+        SetStarsCount(Math.Min(stars, StarCap));
+    }
+
+    /// <summary>The most stars the level being played can earn: fewer once a shot of it was undone.</summary>
+    public int StarCap { get; private set; } = int.MaxValue;
+
+    /// <summary>Caps the stars of the level being played at <paramref name="cap"/> (null: no cap, as each level starts).</summary>
+    public void CapStars(int? cap)
+    {
+        StarCap = cap ?? int.MaxValue;
+        SetStarsByScore();
     }
 
     public void SetStarsCount(int count)
@@ -397,10 +394,11 @@ public sealed class BubblesPlayer : Component
         BoostHolder = new BoostersHolder(goSet, saveData, savePrefix);
     }
 
+    static BubblesPlayer() => GameStatics.Register(ResetStatics);
+
     internal static void ResetStatics()
     {
         CurrentLevel = 0;
-        Instance = null;
         savePrefix = "vnbubbles_";
     }
 }

@@ -1,54 +1,30 @@
-using Tidepop.Engine;
 using Tidepop.Game;
 
 namespace Vorn;
 
 /// <summary>Counts down a bought infinite-life period and ends it in the profile.</summary>
-public sealed class InfiniteLifeTimer : Component
+public sealed class InfiniteLifeTimer : LifeTimer<InfiniteLifeTimer>
 {
-    public static InfiniteLifeTimer? Instance { get; private set; }
-
-    public GlobalTimer? gTimer;
     public string lifeInfTimerName = "lifeinfinite";
 
-    private BubblesPlayer? subscribed;
-
-    public bool IsWork { get; private set; }
-    public float RestDays { get; private set; }
-    public float RestHours { get; private set; }
-    public float RestMinutes { get; private set; }
-    public float RestSeconds { get; private set; }
-
-    protected override void Awake()
+    protected override void Listen(BubblesPlayer player, bool on)
     {
-        if (!Singleton.Claim(Instance, this)) return;
-        Instance = this;
+        if (on)
+        {
+            player.StartInfiniteLifeEvent += OnStart;
+            player.EndInfiniteLifeEvent += OnEnd;
+        }
+        else
+        {
+            player.StartInfiniteLifeEvent -= OnStart;
+            player.EndInfiniteLifeEvent -= OnEnd;
+        }
     }
 
-    protected override void Start()
+    protected override void Begin(BubblesPlayer? player)
     {
         IsWork = false;
-        var p = BubblesPlayer.Instance;
-        if (p == null || !p.IsPresent) return;
-        subscribed = p;
-        p.StartInfiniteLifeEvent += OnStart;
-        p.EndInfiniteLifeEvent += OnEnd;
-        if (p.HasInfiniteLife()) OnStart();
-    }
-
-    protected override void Update()
-    {
-        if (IsWork) gTimer?.Update();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (subscribed != null)
-        {
-            subscribed.StartInfiniteLifeEvent -= OnStart;
-            subscribed.EndInfiniteLifeEvent -= OnEnd;
-        }
-        if (Instance == this) Instance = null;
+        if (player != null && player.HasInfiniteLife()) OnStart();
     }
 
     private void OnStart()
@@ -56,23 +32,14 @@ public sealed class InfiniteLifeTimer : Component
         var p = BubblesPlayer.Instance;
         if (p == null) return;
         var rest = p.GetInfLifeTimeRest();
-        gTimer = new GlobalTimer(lifeInfTimerName, rest.Days, rest.Hours, rest.Minutes, rest.Seconds, true);
-        gTimer.TickRestDaysHourMinSecEvent += (d, h, m, s) =>
-        {
-            RestDays = d;
-            RestHours = h;
-            RestMinutes = m;
-            RestSeconds = s;
-        };
-        gTimer.TimePassedEvent += (_, _) =>
-        {
-            IsWork = false;
-            BubblesPlayer.Instance?.EndInfiniteLife();
-        };
-        IsWork = true;
+        StartCountdown(lifeInfTimerName, rest.Days, rest.Hours, rest.Minutes, rest.Seconds);
+    }
+
+    protected override void OnCountdownPassed(double initTime, double realSeconds)
+    {
+        IsWork = false;
+        BubblesPlayer.Instance?.EndInfiniteLife();
     }
 
     private void OnEnd() => IsWork = false;
-
-    internal static void ResetStatics() => Instance = null;
 }

@@ -4,11 +4,8 @@ using Tidepop.Game;
 namespace Vorn;
 
 /// <summary>Gives the player one life per interval while they have fewer lives than a threshold.</summary>
-public sealed class LifeIncTimer : Component
+public sealed class LifeIncTimer : LifeTimer<LifeIncTimer>
 {
-    public static LifeIncTimer? Instance { get; private set; }
-
-    public GlobalTimer? gTimer;
     public string lifeIncTimerName = "lifeinc";
     /// <summary>Minutes per life.</summary>
     public int lifeIncTime = 20;
@@ -16,40 +13,34 @@ public sealed class LifeIncTimer : Component
     public bool calcGlobalTime = true;
     public bool debugTimer;
 
-    private BubblesPlayer? subscribed;
-
     // When the interval now counting began, kept across scene loads (not across runs of the program): the map,
     // where this timer lives, is left for every level, and an interval begun afresh at each return would never
     // give a life back to a player who keeps playing. The time a level took counts as if the map had stayed.
     private static DateTime? intervalStart;
-
-    public bool IsWork { get; private set; }
-    public float RestDays { get; private set; }
-    public float RestHours { get; private set; }
-    public float RestMinutes { get; private set; }
-    public float RestSeconds { get; private set; }
 
     public event Action<int, int, int, float>? TickRestDaysHourMinSecEvent;
 
     /// <summary>Raised after each interval (wired by the scene).</summary>
     public event Action? TimePassedEvent;
 
-    protected override void Awake()
+    protected override void Listen(BubblesPlayer player, bool on)
     {
-        if (!Singleton.Claim(Instance, this)) return;
-        Instance = this;
-    }
-
-    protected override void Start()
-    {
-        var player = BubblesPlayer.Instance;
-        if (player != null && player.IsPresent)
+        if (on)
         {
-            subscribed = player;
             player.ChangeLifeEvent += OnLifeChanged;
             player.StartInfiniteLifeEvent += OnInfiniteLifeStarted;
             player.EndInfiniteLifeEvent += OnInfiniteLifeEnded;
         }
+        else
+        {
+            player.ChangeLifeEvent -= OnLifeChanged;
+            player.StartInfiniteLifeEvent -= OnInfiniteLifeStarted;
+            player.EndInfiniteLifeEvent -= OnInfiniteLifeEnded;
+        }
+    }
+
+    protected override void Begin(BubblesPlayer? player)
+    {
         if (ShouldCount() && !IsWork)
         {
             // The interval ran out while another scene was up: its life, as the countdown would have given it.
@@ -68,22 +59,6 @@ public sealed class LifeIncTimer : Component
 
     private double IntervalSeconds => Math.Clamp(lifeIncTime, 0, 60) * 60.0;
 
-    protected override void Update()
-    {
-        if (IsWork) gTimer?.Update();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (subscribed != null)
-        {
-            subscribed.ChangeLifeEvent -= OnLifeChanged;
-            subscribed.StartInfiniteLifeEvent -= OnInfiniteLifeStarted;
-            subscribed.EndInfiniteLifeEvent -= OnInfiniteLifeEnded;
-        }
-        if (Instance == this) Instance = null;
-    }
-
     private bool ShouldCount()
     {
         var p = BubblesPlayer.Instance;
@@ -101,32 +76,19 @@ public sealed class LifeIncTimer : Component
         }
         var minutes = Math.Floor(left / 60);
         // An interval that has just passed still sends its last tick (all zero) after this: not to the new one's reading.
-        if (gTimer != null)
-        {
-            gTimer.TickRestDaysHourMinSecEvent -= OnRestTick;
-            gTimer.TimePassedEvent -= OnIntervalPassed;
-        }
-        gTimer = new GlobalTimer(lifeIncTimerName, 0, 0, (float)minutes, (float)(left - minutes * 60), true);
-        gTimer.TickRestDaysHourMinSecEvent += OnRestTick;
-        gTimer.TimePassedEvent += OnIntervalPassed;
-        IsWork = true;
+        StartCountdown(lifeIncTimerName, 0, 0, (float)minutes, (float)(left - minutes * 60));
         // Until its first tick a second from now, the interval reads what is left of it: the header shows 20:00
         // for a fresh one, not 00:00.
-        ClearRest();
-        RestMinutes = (float)minutes;
-        RestSeconds = (float)Math.Round(left - minutes * 60);
+        ShowRest(0, 0, (float)minutes, (float)Math.Round(left - minutes * 60));
     }
 
-    private void OnRestTick(int d, int h, int m, float s)
+    protected override void OnRestTick(int d, int h, int m, float s)
     {
-        RestDays = d;
-        RestHours = h;
-        RestMinutes = m;
-        RestSeconds = s;
+        base.OnRestTick(d, h, m, s);
         TickRestDaysHourMinSecEvent?.Invoke(d, h, m, s);
     }
 
-    private void OnIntervalPassed(double initTime, double realSeconds)
+    protected override void OnCountdownPassed(double initTime, double realSeconds)
     {
         var p = BubblesPlayer.Instance;
         if (p != null && p.IsPresent && p.Life < incIfLessThan) p.AddLifes(1);
@@ -168,17 +130,12 @@ public sealed class LifeIncTimer : Component
         if (ShouldCount() && !IsWork) StartInterval();
     }
 
-    private void ClearRest()
-    {
-        RestDays = 0;
-        RestHours = 0;
-        RestMinutes = 0;
-        RestSeconds = 0;
-    }
+    private void ClearRest() => ShowRest(0, 0, 0, 0);
+
+    static LifeIncTimer() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics()
     {
-        Instance = null;
         intervalStart = null;
     }
 }

@@ -1,12 +1,11 @@
 using Tidepop.Engine;
+using Tidepop.Game;
 
 namespace Vorn;
 
 /// <summary>A self-contained game-time countdown with debug logging and automatic restart.</summary>
-public sealed class SessionLocalTimer : Component
+public sealed class SessionLocalTimer : Singleton<SessionLocalTimer>, IUpdatable
 {
-    public static SessionLocalTimer? Instance { get; private set; }
-
     private float seconds = 20;
     public bool autoRestart = true;
     public bool autoStart = true;
@@ -28,14 +27,11 @@ public sealed class SessionLocalTimer : Component
         set => seconds = Math.Max(0, value);
     }
 
+    protected override SingletonRule Rule => singleTon ? SingletonRule.FirstStays : SingletonRule.NotClaimed;
+
     protected override void Awake()
     {
-        if (singleTon && Instance != null && Instance.IsPresent && Instance != this)
-        {
-            SceneObject.DestroyImmediate(SceneObject);
-            return;
-        }
-        if (singleTon) Instance = this;
+        if (!ClaimInstance()) return;
         if (dontDestroy && SceneObject.Transform.Parent == null) SceneObject.KeepAcrossScenes(SceneObject);
         sT = new SessionTimer(seconds);
         sT.TickPassedFullSecondsEvent += v =>
@@ -71,18 +67,11 @@ public sealed class SessionLocalTimer : Component
         if (autoStart) StartTimer();
     }
 
-    protected override void Update() => sT?.Update(Time.Elapsed);
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    public void Update() => sT?.Update(Time.Elapsed);
 
     public void StartTimer() => sT?.Start();
 
     public void PauseTimer() => sT?.Pause();
 
     public void RestartTimer() => sT?.Restart();
-
-    internal static void ResetStatics() => Instance = null;
 }

@@ -1,7 +1,7 @@
 namespace Vorn;
 
 /// <summary>A game-time countdown fed the running game time every frame; it can be paused.</summary>
-public sealed class SessionTimer
+public sealed partial class SessionTimer
 {
     private float passedTime;
     private float passedTimeOld;

@@ -57,9 +57,14 @@ public static class ReplayCheck
         return (run, Account(ledger));
     }
 
-    /// <summary>Plays <paramref name="run"/> on <paramref name="host"/> (its content loaded, nothing else in it) and gives its account.</summary>
-    public static string Replay(HeadlessHost host, ReplayRun run)
+    /// <summary>
+    /// Plays <paramref name="run"/> on <paramref name="host"/> (its content loaded, nothing else in it) and gives its account:
+    /// at its last recorded frame, or, for a run kept only to its result, at <paramref name="untilFrame"/> (the frames past the
+    /// recording at <see cref="FrameTime"/>).
+    /// </summary>
+    public static string Replay(HeadlessHost host, ReplayRun run, int untilFrame = 0)
     {
+        var frames = Math.Max(run.Frames, untilFrame);
         var ledger = new BubbleLedger();
         ledger.AttachToReplay();
         try
@@ -67,7 +72,7 @@ public static class ReplayCheck
             ReplayPlayback.Prepare(run);
             host.LoadScene(GameScene.Name);
             // The frame clock plays the recorded frames: the time given here is used only past their end.
-            for (var i = 0; i <= run.Frames && (GameBoard.Instance is not { } b || b.Frame < run.Frames); i++)
+            for (var i = 0; i <= frames && (GameBoard.Instance is not { } b || b.Frame < frames); i++)
             {
                 host.Step(1, FrameTime);
                 ledger.Step();

@@ -8,7 +8,7 @@ namespace Tidepop.Game;
 /// The strip over a replay: what it is, its speed (1×, 2×, 4×: buttons, or the keys 1, 2 and 4) and Leave
 /// (Esc), which goes back to where the level was started from. While it is up the level's own Esc is not asked.
 /// </summary>
-public sealed class ReplayHud : Component
+public sealed class ReplayHud : Component, IUpdatable
 {
     private readonly Image?[] speedFaces = new Image?[3];
     public Label? Caption;
@@ -34,7 +34,7 @@ public sealed class ReplayHud : Component
         return hud;
     }
 
-    protected override void Update()
+    public void Update()
     {
         if (Input.GetKeyDown(Key.D1)) ReplayPlayback.Speed = 1;
         if (Input.GetKeyDown(Key.D2)) ReplayPlayback.Speed = 2;

@@ -72,6 +72,8 @@ public static class ReplayPlayback
         Speed = 1;
     }
 
+    static ReplayPlayback() => GameStatics.Register(Reset);
+
     internal static void Reset()
     {
         Pending = null;

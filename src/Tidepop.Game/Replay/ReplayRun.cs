@@ -17,6 +17,8 @@ public enum ReplayInput : byte
     Booster = 3,
     /// <summary>The continue after a loss taken (<see cref="ReplayEvent.Slot"/> moves, <see cref="ReplayEvent.X"/> seconds).</summary>
     Continue = 4,
+    /// <summary>The last shot undone.</summary>
+    Undo = 5,
 }
 
 /// <summary>One input of a recorded level.</summary>

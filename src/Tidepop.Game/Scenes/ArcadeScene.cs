@@ -35,7 +35,7 @@ public static class ArcadeScene
         UiKit.Picture(header, SpriteLibrary.Find("Panel"), new Color(1, 1, 1, 0.92f));
         runner.Score = UiKit.Text(UiKit.Rect(header, "Score", new Vector2(0f, 0.5f), new Vector2(240, 30), new Vector2(380, 80)), "Score Text", "", 54, TextAlignment.MiddleLeft);
         runner.Best = UiKit.Text(UiKit.Rect(header, "Best", new Vector2(0f, 0.5f), new Vector2(240, -40), new Vector2(380, 60)), "Best Text", "", 40, TextAlignment.MiddleLeft);
-        runner.NextRow = UiKit.Text(UiKit.Rect(header, "Row Counter", Centre, new Vector2(160, 0), new Vector2(420, 90)), "Row Counter Text", "", 46, TextAlignment.MiddleCenter);
+        runner.NextRow = UiKit.Text(UiKit.Rect(header, "Row Counter", Centre, new Vector2(160, 0), new Vector2(420, 90)), "Row Counter Text", "", 38, TextAlignment.MiddleCenter);
         var pause = UiKit.Button(header, "Pause Button", SpriteLibrary.Find("Settings Button"), "", new Vector2(1f, 0.5f), new Vector2(-100, 0), new Vector2(130, 130),
             () => runner.PausePanel.SceneObject.SetActive(true));
 
@@ -55,13 +55,13 @@ public static class ArcadeScene
         var (card, keys) = ModePanels.Window(root, "Arcade End", Texts.Get("arcade.over"), new Vector2(900, 1500));
         runner.EndPanel = keys;
         runner.FinalScore = UiKit.Text(UiKit.Rect(card, "Final Score", new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(800, 90)), "Final Score Text", "", 60, TextAlignment.MiddleCenter);
-        runner.EnterName = UiKit.Text(UiKit.Rect(card, "Enter Name", new Vector2(0.5f, 1f), new Vector2(0, -300), new Vector2(820, 70)), "Enter Name Text", Texts.Get("arcade.enterName"), 38, TextAlignment.MiddleCenter);
+        runner.EnterName = UiKit.Text(UiKit.Rect(card, "Enter Name", new Vector2(0.5f, 1f), new Vector2(0, -300), new Vector2(820, 90)), "Enter Name Text", Texts.Get("arcade.enterName"), 36, TextAlignment.MiddleCenter);
         var field = UiKit.Rect(card, "Name Field", new Vector2(0.5f, 1f), new Vector2(-90, -400), new Vector2(520, 100));
         UiKit.Picture(field, SpriteLibrary.Find("Panel"), new Color(0.85f, 0.92f, 1f), raycast: true);
         runner.NameField = field.SceneObject.AddComponent<InputField>();
         runner.NameField.TextComponent = UiKit.Text(field, "Name Text", "", 52, TextAlignment.MiddleCenter);
         runner.NameField.CharacterLimit = BestScores.NameLength;
-        UiKit.Button(field, "Save Button", SpriteLibrary.Find("Button Green"), Texts.Get("arcade.save"), new Vector2(1f, 0.5f), new Vector2(120, 0), new Vector2(200, 100),
+        UiKit.Button(field, "Save Button", SpriteLibrary.Find("Button Green"), Texts.Get("arcade.save"), new Vector2(1f, 0.5f), new Vector2(140, 0), new Vector2(240, 100),
             () => runner.SaveName(runner.NameField.Text));
         UiKit.Text(UiKit.Rect(card, "Best Title", new Vector2(0.5f, 1f), new Vector2(0, -510), new Vector2(800, 80)), "Best Title Text", "<b>" + Texts.Get("arcade.bestTitle") + "</b>", 54, TextAlignment.MiddleCenter);
         runner.TableRows = ModePanels.Table(card, new Vector2(0, 160), 760);

@@ -4,13 +4,13 @@ using Tidepop.Engine;
 namespace Tidepop.Game;
 
 /// <summary>Keeps the background picture centred on the camera and covering its whole view.</summary>
-public sealed class BackgroundFit : Component
+public sealed class BackgroundFit : Component, ILateUpdatable
 {
     private SpriteRenderer renderer = null!;
 
     protected override void Awake() => renderer = SceneObject.GetComponent<SpriteRenderer>()!;
 
-    protected override void LateUpdate()
+    public void LateUpdate()
     {
         var cam = Camera.Main;
         if (cam == null || renderer.Sprite == null) return;

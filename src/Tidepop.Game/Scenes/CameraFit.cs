@@ -8,7 +8,7 @@ namespace Tidepop.Game;
 /// The canvas and the world keep one scale between them either way, so when the window changes size the
 /// camera keeps its top edge (the grid stays under the level strip) and the launcher follows the bottom.
 /// </summary>
-public sealed class CameraFit : Component
+public sealed class CameraFit : Component, ILateUpdatable
 {
     /// <summary>World units across the reference screen: eleven bubbles and a little sea either side.</summary>
     public const float ViewWidth = 11.4f;
@@ -24,7 +24,7 @@ public sealed class CameraFit : Component
         topEdge = camera.Transform.Position.Y + camera.OrthographicSize;
     }
 
-    protected override void LateUpdate()
+    public void LateUpdate()
     {
         if (Screen.Width == width && Screen.Height == height) return;
         Fit();

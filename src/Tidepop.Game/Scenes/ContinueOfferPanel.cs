@@ -30,7 +30,7 @@ public static class ContinueOfferPanel
             offerComponent.Take);
         button.SceneObject.AddComponent<ButtonFeel>();
         var amount = UiKit.Rect(button.Transform, "Continue Amount", new Vector2(0f, 0.5f), new Vector2(40, 4), new Vector2(330, 120), new Vector2(0f, 0.5f));
-        offerComponent.AmountText = UiKit.Text(amount, "Continue Amount Text", "", 58, TextAlignment.MiddleLeft, Color.White);
+        offerComponent.AmountText = UiKit.Text(amount, "Continue Amount Text", "", 50, TextAlignment.MiddleLeft, Color.White);
         var coin = UiKit.Rect(button.Transform, "Continue Coin", new Vector2(1f, 0.5f), new Vector2(-190, 0), new Vector2(84, 84));
         UiKit.Picture(coin, SpriteLibrary.Find("Coin"));
         var price = UiKit.Rect(button.Transform, "Continue Price", new Vector2(1f, 0.5f), new Vector2(-30, 4), new Vector2(130, 120), new Vector2(1f, 0.5f));

@@ -7,7 +7,7 @@ namespace Tidepop.Game;
 /// the sea of its level list): a picture never seen would still be painted, uploaded and kept, a screen's worth of
 /// texture for nothing.
 /// </summary>
-public sealed class CoveredBackdrop : Component
+public sealed class CoveredBackdrop : Component, ILateUpdatable
 {
     private SpriteRenderer renderer = null!;
 
@@ -16,7 +16,7 @@ public sealed class CoveredBackdrop : Component
 
     protected override void Awake() => renderer = SceneObject.GetComponent<SpriteRenderer>()!;
 
-    protected override void LateUpdate()
+    public void LateUpdate()
     {
         var seen = Cover == null || !Cover.SceneObject.ActiveInHierarchy;
         if (renderer.Enabled != seen) renderer.Enabled = seen;

@@ -18,6 +18,8 @@ public static class DuelScene
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    static DuelScene() => GameStatics.Register(() => (Opponent, Rematch) = (null, false));
+
     /// <summary>The opponent of the last match, for a rematch (null: a friend).</summary>
     public static ComputerStrength? Opponent;
 
@@ -48,9 +50,9 @@ public static class DuelScene
             UiKit.Picture(header, SpriteLibrary.Find("Panel"), new Color(1, 1, 1, 0.92f));
             var name = UiKit.Text(UiKit.Rect(header, "Name", new Vector2(0f, 0.5f), new Vector2(240, 30), new Vector2(400, 80)), "Name Text", "", 56, TextAlignment.MiddleLeft);
             name.Bold = true;
-            runner.Wins[i] = UiKit.Text(UiKit.Rect(header, "Wins", new Vector2(0f, 0.5f), new Vector2(240, -40), new Vector2(400, 60)), "Wins Text", "", 40, TextAlignment.MiddleLeft);
+            runner.Wins[i] = UiKit.Text(UiKit.Rect(header, "Wins", new Vector2(0f, 0.5f), new Vector2(240, -40), new Vector2(400, 60)), "Wins Text", "", 32, TextAlignment.MiddleLeft);
             runner.Incoming[i] = UiKit.Text(UiKit.Rect(header, "Incoming", new Vector2(1f, 0.5f), new Vector2(-250, -40), new Vector2(460, 60)), "Incoming Text", "", 40, TextAlignment.MiddleCenter, new Color(0.85f, 0.2f, 0.15f));
-            var hint = UiKit.Text(UiKit.Rect(panel, "Keys", new Vector2(0.5f, 0f), new Vector2(120, 60), new Vector2(760, 60)), "Keys Text", hints[i], 34, TextAlignment.MiddleCenter, UiKit.Foam);
+            var hint = UiKit.Text(UiKit.Rect(panel, "Keys", new Vector2(0.5f, 0f), new Vector2(120, 60), new Vector2(760, 84)), "Keys Text", hints[i], 30, TextAlignment.MiddleCenter, UiKit.Foam);
             var side = i;
             runner.SceneObject.AddComponent<DuelNames>().Set(side, name, hint, runner);
         }
@@ -75,7 +77,7 @@ public static class DuelScene
         for (var i = 0; i < choices.Length; i++)
         {
             var strength = choices[i].Strength;
-            var b = UiKit.Button(chooser, "Choice " + i, SpriteLibrary.Find(i == 0 ? "Button Green" : "Button Blue"), Texts.Get(choices[i].Key), Centre, new Vector2(0, 220 - i * 170), new Vector2(560, 140),
+            var b = UiKit.Button(chooser, "Choice " + i, SpriteLibrary.Find(i == 0 ? "Button Green" : "Button Blue"), Texts.Get(choices[i].Key), Centre, new Vector2(0, 250 - i * 165), new Vector2(560, 140),
                 () => runner.Begin(strength));
             if (i == 0) chooserKeys.DefaultButton = b;
         }

@@ -139,8 +139,8 @@ public static class EditorScene
         v.Background = Stepper(panel, "Background", Texts.Get("editor.background"), new Vector2(270, PanelHeight - 375), d => e.AddBackground(d));
 
         v.NoteField = Field(panel, "Level Note", Bottom, new Vector2(0, 150), new Vector2(1000, 64), 30, LevelLimits.MaxNoteLength, Texts.Get("editor.notePlaceholder"), e.SetNote);
-        var status = UiKit.Rect(panel, "Status", Bottom, new Vector2(0, 62), new Vector2(1020, 100));
-        v.Status = UiKit.Text(status, "Status Text", "", 32, TextAlignment.MiddleCenter, new Color(0.85f, 0.93f, 1f));
+        var status = UiKit.Rect(panel, "Status", Bottom, new Vector2(0, 63), new Vector2(1020, 106));
+        v.Status = UiKit.Text(status, "Status Text", "", 30, TextAlignment.MiddleCenter, new Color(0.85f, 0.93f, 1f));
         v.Status.Wrap = true;
     }
 

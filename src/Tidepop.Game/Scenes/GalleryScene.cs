@@ -308,22 +308,22 @@ internal static class GallerySprites
 }
 
 /// <summary>Moves a fill image back and forth so the horizontal fill can be seen working.</summary>
-internal sealed class FillPulse : Component
+internal sealed class FillPulse : Component, IUpdatable
 {
     public Image? Image;
 
-    protected override void Update()
+    public void Update()
     {
         if (Image != null) Image.FillAmount = 0.5f + 0.5f * MathF.Sin(Time.UnscaledElapsed * 1.3f);
     }
 }
 
 /// <summary>Fades a canvas group in and out.</summary>
-internal sealed class GroupFader : Component
+internal sealed class GroupFader : Component, IUpdatable
 {
     public CanvasGroup? Group;
 
-    protected override void Update()
+    public void Update()
     {
         if (Group != null) Group.Alpha = 0.55f + 0.45f * MathF.Cos(Time.UnscaledElapsed * 2f);
     }

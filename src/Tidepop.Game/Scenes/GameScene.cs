@@ -103,7 +103,7 @@ public static class GameScene
         ads.MaxmumToShowInt = 120;
         controller.Top = top;
         controller.Bottom = bottom;
-        header.Pause.OnClick.Add(() => controller.showWindow("SettingsWindow"));
+        header.Pause.OnClick.Add(() => controller.showWindow(LevelPanel.Settings));
         controller.MenuButtons.Add(header.Pause);
         LevelPanels.Build(root, controller);
         // Over the footer and the panels: the replay's speeds and its way out stay at hand to the end.

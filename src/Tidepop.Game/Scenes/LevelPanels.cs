@@ -45,7 +45,7 @@ public static class LevelPanels
 
     private static SceneObject Settings(Transform canvas, GameController c)
     {
-        var (panel, box, _) = Panel(canvas, "SettingsWindow", Texts.Get("pause.title"), new Vector2(760, 1220));
+        var (panel, box, _) = Panel(canvas, "SettingsWindow", Texts.Get("pause.title"), new Vector2(760, 1340));
         box.LocalScale = Vector3.One;
         // The box waits off screen to the left and slides in when the game pauses. It stays anchored to the middle of
         // the window, so a window resized or made full screen while it is open (or sliding) keeps it in the middle.
@@ -57,27 +57,46 @@ public static class LevelPanels
         c.MusicOnOff[1] = SpriteLibrary.Find("Music Off");
         c.SoundBtn = SwitchButton(box, "SoundBtn", -110, c.OnOff[0], () => SoundManager.instance?.ToggleSound());
         c.MusicBtn = SwitchButton(box, "MusicBtn", 110, c.MusicOnOff[0], () => SoundManager.instance?.ToggleMusic());
-        var resume = UiKit.Button(box, "Resume Button", SpriteLibrary.Find("Button Green"), "Resume", Centre, new Vector2(0, -20), new Vector2(420, 140),
-            () => c.showWindow("SettingsWindow"));
-        c.RestartBtn = PanelButton(box, "RestartBtn", "Button Blue", Texts.Get("pause.restart"), new Vector2(0, -190), () => c.GameBtns("RestartBtn"));
-        c.HomeBtn = PanelButton(box, "HomeBtn", "Button Orange", HomeCaption, new Vector2(0, -360), () => c.GameBtns("HomeBtn"));
-        var keys = UiKit.Rect(box, "Keys", Centre, new Vector2(0, -515), new Vector2(700, 160));
+        var resume = UiKit.Button(box, "Resume Button", SpriteLibrary.Find("Button Green"), "Resume", Centre, new Vector2(0, 240), new Vector2(420, 140),
+            () => c.showWindow(LevelPanel.Settings));
+        UndoButton(box, new Vector2(0, 70));
+        c.RestartBtn = PanelButton(box, "RestartBtn", "Button Blue", Texts.Get("pause.restart"), new Vector2(0, -150), () => c.GameBtns("RestartBtn"));
+        c.HomeBtn = PanelButton(box, "HomeBtn", "Button Orange", HomeCaption, new Vector2(0, -320), () => c.GameBtns("HomeBtn"));
+        var keys = UiKit.Rect(box, "Keys", Centre, new Vector2(0, -490), new Vector2(700, 160));
         UiKit.Text(keys, "Keys Text", KeysHelp, 30, TextAlignment.MiddleCenter, UiKit.Ink);
         // Esc stays the controller's: it pauses and resumes.
-        Keys(panel, c, "SettingsWindow", resume);
+        Keys(panel, c, LevelPanel.Settings, resume);
         return panel;
+    }
+
+    /// <summary>
+    /// "Undo last shot" with the undos left on it, and under it the key and what an undo costs, or why there is
+    /// none now: the button stays in its place, pressable or not, so the player learns it is there.
+    /// </summary>
+    private static void UndoButton(RectTransform box, Vector2 at)
+    {
+        var offer = box.SceneObject.AddComponent<UndoOffer>();
+        var b = UiKit.Button(box, "UndoBtn", SpriteLibrary.Find("Button Blue"), "", Centre, at, new Vector2(560, 150), offer.Press);
+        var caption = UiKit.Rect(b.Transform, "UndoBtn Caption", Centre, new Vector2(0, 24), new Vector2(540, 60));
+        UiKit.Text(caption, "UndoBtn Caption Text", "<b>" + Texts.Get("undo.button") + "</b>", 42, TextAlignment.MiddleCenter, Color.White);
+        var count = UiKit.Rect(b.Transform, "UndoBtn Count", Centre, new Vector2(0, -36), new Vector2(520, 44));
+        offer.Count = UiKit.Text(count, "UndoBtn Count Text", "", 32, TextAlignment.MiddleCenter, Color.White);
+        var status = UiKit.Rect(box, "Undo Status", Centre, new Vector2(at.X, at.Y - 114), new Vector2(700, 72));
+        offer.Status = UiKit.Text(status, "Undo Status Text", "", 28, TextAlignment.MiddleCenter, UiKit.Ink);
+        offer.Status.Wrap = true;
+        offer.Button = b;
     }
 
     private static Image SwitchButton(RectTransform box, string name, float x, Sprite? picture, Action click)
     {
-        var b = UiKit.Button(box, name, picture, "", Centre, new Vector2(x, 200), new Vector2(170, 170), click);
+        var b = UiKit.Button(box, name, picture, "", Centre, new Vector2(x, 420), new Vector2(170, 170), click);
         return (Image)b.TargetGraphic!;
     }
 
     private static SceneObject Win(Transform canvas, GameController c)
     {
-        var (panel, box, _) = Panel(canvas, "WinWindow", Texts.Get("win.title"), new Vector2(860, 1100));
-        var stars = UiKit.Rect(box, "StarsPar", Centre, new Vector2(0, 260), new Vector2(600, 200));
+        var (panel, box, _) = Panel(canvas, "WinWindow", Texts.Get("win.title"), new Vector2(860, 1140));
+        var stars = UiKit.Rect(box, "StarsPar", Centre, new Vector2(0, 280), new Vector2(600, 200));
         c.StarsPar = stars;
         for (var i = 0; i < 3; i++)
         {
@@ -88,23 +107,28 @@ public static class LevelPanels
             star.SceneObject.SetActive(false);
             c.WinStar[i] = star;
         }
-        var score = UiKit.Rect(box, "Win Score", Centre, new Vector2(0, 105), new Vector2(700, 80));
+        var score = UiKit.Rect(box, "Win Score", Centre, new Vector2(0, 125), new Vector2(700, 80));
         var figures = score.SceneObject.AddComponent<WinScoreText>();
         c.WinFigures = figures;
         figures.Label = UiKit.Text(score, "Win Score Text", "", 52, TextAlignment.MiddleCenter);
-        var bonus = UiKit.Rect(box, "Win Bonus", Centre, new Vector2(0, 45), new Vector2(700, 56));
+        var bonus = UiKit.Rect(box, "Win Bonus", Centre, new Vector2(0, 65), new Vector2(700, 56));
         figures.BonusLabel = UiKit.Text(bonus, "Win Bonus Text", "", 38, TextAlignment.MiddleCenter, UiKit.Ink);
         // The coins the win brought: the coin and the count beside it.
-        var coins = UiKit.Rect(box, "Win Coins", Centre, new Vector2(0, -25), new Vector2(300, 80));
+        var coins = UiKit.Rect(box, "Win Coins", Centre, new Vector2(0, -5), new Vector2(300, 80));
         var coin = UiKit.Rect(coins, "Win Coins Icon", new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(76, 76), new Vector2(0f, 0.5f));
         UiKit.Picture(coin, SpriteLibrary.Find("Coin"));
         var count = UiKit.Rect(coins, "Win Coins Count", new Vector2(0f, 0.5f), new Vector2(130, 0), new Vector2(170, 80), new Vector2(0f, 0.5f));
         figures.CoinsLabel = UiKit.Text(count, "Win Coins Text", "+0", 52, TextAlignment.MiddleLeft);
         figures.CoinsLabel.Bold = true;
-        c.NextBtn = PanelButton(box, "NextBtn", "Button Green", Texts.Get("victory.next"), new Vector2(0, -160), () => c.GameBtns("NextBtn"));
-        c.WinRestartBtn = PanelButton(box, "WinRestartBtn", "Button Blue", Texts.Get("win.playAgain"), new Vector2(0, -320), () => c.GameBtns("RestartBtn"));
-        WatchButton(box, new Vector2(0, -460));
-        Keys(panel, c, "WinWindow", c.NextBtn.SceneObject.GetComponent<Button>());
+        // Why a win after an undo shows two stars at most; shown only then.
+        var capped = UiKit.Rect(box, "Win Undo Cap", Centre, new Vector2(0, -80), new Vector2(760, 50));
+        UiKit.Text(capped, "Win Undo Cap Text", Texts.Get("win.undoCap"), 30, TextAlignment.MiddleCenter, UiKit.Ink);
+        capped.SceneObject.SetActive(false);
+        c.UndoCapNote = capped.SceneObject;
+        c.NextBtn = PanelButton(box, "NextBtn", "Button Green", Texts.Get("victory.next"), new Vector2(0, -200), () => c.GameBtns("NextBtn"));
+        c.WinRestartBtn = PanelButton(box, "WinRestartBtn", "Button Blue", Texts.Get("win.playAgain"), new Vector2(0, -360), () => c.GameBtns("RestartBtn"));
+        WatchButton(box, new Vector2(0, -490));
+        Keys(panel, c, LevelPanel.Win, c.NextBtn.SceneObject.GetComponent<Button>());
         return panel;
     }
 
@@ -123,7 +147,7 @@ public static class LevelPanels
     {
         var (panel, box, title) = Panel(canvas, "LoseWindow", Texts.Get("lose.outOfMoves"), new Vector2(860, 990));
         var text = UiKit.Rect(box, "TxtErea", Centre, new Vector2(0, 120), new Vector2(720, 200));
-        var label = UiKit.Text(text, "TxtErea Text", Texts.Get("lose.words"), 50, TextAlignment.MiddleCenter);
+        var label = UiKit.Text(text, "TxtErea Text", Texts.Get("lose.words"), 44, TextAlignment.MiddleCenter);
         label.Wrap = true;
         text.LocalScale = new Vector3(0, 0, 1);
         text.SceneObject.AddComponent<LoseReasonText>().Title = title;
@@ -131,7 +155,7 @@ public static class LevelPanels
         c.LoseRestartBtn = PanelButton(box, "LoseRestartBtn", "Button Green", Texts.Get("lose.tryAgain"), new Vector2(0, -110), () => c.GameBtns("RestartBtn"));
         c.LoseHomeBtn = PanelButton(box, "LoseHomeBtn", "Button Orange", HomeCaption, new Vector2(0, -280), () => c.GameBtns("HomeBtn"));
         WatchButton(box, new Vector2(0, -420));
-        Keys(panel, c, "LoseWindow", c.LoseRestartBtn.SceneObject.GetComponent<Button>(), c.LoseHomeBtn.SceneObject.GetComponent<Button>());
+        Keys(panel, c, LevelPanel.Lose, c.LoseRestartBtn.SceneObject.GetComponent<Button>(), c.LoseHomeBtn.SceneObject.GetComponent<Button>());
         return panel;
     }
 
@@ -139,12 +163,12 @@ public static class LevelPanels
     /// Enter presses <paramref name="defaultButton"/> and Esc <paramref name="cancelButton"/> while the controller has
     /// the panel open; the arrows move among its buttons.
     /// </summary>
-    private static void Keys(SceneObject panel, GameController c, string name, Button? defaultButton, Button? cancelButton = null)
+    private static void Keys(SceneObject panel, GameController c, LevelPanel which, Button? defaultButton, Button? cancelButton = null)
     {
         var keys = panel.AddComponent<KeyPanel>();
         keys.DefaultButton = defaultButton;
         keys.CancelButton = cancelButton;
-        keys.IsOpen = () => c.IsWindowOpen(name);
+        keys.IsOpen = () => c.IsWindowOpen(which);
     }
 
     /// <summary>

@@ -8,7 +8,7 @@ namespace Tidepop.Game;
 /// costs, and has each section's picture painted the first time it comes near. A map shorter than the
 /// view is stretched to fill it, upward, so the first level still sits at the bottom of the screen.
 /// </summary>
-public sealed class MapSectionCulling : Component
+public sealed class MapSectionCulling : Component, ILateUpdatable
 {
     /// <summary>How far beyond the view, in canvas units, a section still counts as near.</summary>
     public float margin = 400f;
@@ -23,7 +23,7 @@ public sealed class MapSectionCulling : Component
         Cull();
     }
 
-    protected override void LateUpdate() => Cull();
+    public void LateUpdate() => Cull();
 
     private void Cull()
     {

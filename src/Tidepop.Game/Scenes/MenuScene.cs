@@ -83,7 +83,7 @@ public static class MenuScene
         var caption = UiKit.Text(header, "Header Title", "<b>" + Texts.Get("menu.chooseLevel") + "</b>", 76, TextAlignment.MiddleCenter);
         caption.RectTransform!.AnchoredPosition = new Vector2(0, 8);
         UiKit.Button(header, "Settings Button", SpriteLibrary.Find("Settings Button"), "", new Vector2(1f, 0.5f), new Vector2(-110, 8), new Vector2(130, 130),
-            () => m.showWindow("SettingsWindow"));
+            () => m.showWindow(MenuWindow.Settings));
         // Back to the title, as Esc and Backspace do.
         UiKit.Button(header, "Back Button", SpriteLibrary.Find("Back Button"), "", new Vector2(0f, 0.5f), new Vector2(110, 8), new Vector2(130, 130),
             m.ShowTitle);
@@ -206,7 +206,7 @@ public static class MenuScene
             () => SceneLoader.Ensure().LoadScene(DuelScene.Name));
 
         UiKit.Button(menu, "Settings Button", SpriteLibrary.Find("Settings Button"), "", new Vector2(1f, 1f), new Vector2(-110, -110), new Vector2(130, 130),
-            () => m.showWindow("SettingsWindow"));
+            () => m.showWindow(MenuWindow.Settings));
         // Small, on the dark seabed, for a player reporting a problem.
         var version = UiKit.Rect(menu, "Version", new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(600, 50));
         UiKit.Text(version, "Version Text", Texts.Get("menu.version", ("version", Vorn.AboutWindowController.Version)), 32, TextAlignment.MiddleCenter, new Color(0.75f, 0.88f, 1f, 0.7f));

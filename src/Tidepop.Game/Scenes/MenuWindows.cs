@@ -6,7 +6,7 @@ namespace Tidepop.Game;
 
 /// <summary>
 /// The menu's play window as a window-manager template: the window a level button opens (the level's
-/// name and goal, Play). It scales in and out from the middle; its buttons talk to <see cref="MenuManager.instance"/>.
+/// name and goal, Play, and "Watch best run" while one is kept). It scales in and out from the middle; its buttons talk to <see cref="MenuManager.instance"/>.
 /// </summary>
 public static class MenuWindows
 {
@@ -24,7 +24,7 @@ public static class MenuWindows
 
     private static void BuildPlay(SceneObject root)
     {
-        var panel = WindowKit.Frame(root, new Vector2(840, 780), Options());
+        var panel = WindowKit.Frame(root, new Vector2(840, 860), Options());
         var window = root.AddComponent<PopUpsController>();
         var parts = root.AddComponent<MenuWindowParts>();
         parts.Title = WindowKit.Title(panel, "");
@@ -36,11 +36,13 @@ public static class MenuWindows
         parts.Text.RectTransform!.SizeDelta = new Vector2(0, -140);
         parts.Text.RectTransform.AnchoredPosition = new Vector2(0, -70);
         parts.TxtErea.LocalScale = new Vector3(0, 0, 1);
-        var start = WindowKit.Button(panel, "StartBtn", "Button Green", Texts.Get("menu.play"), new Vector2(0, -230), () => MenuManager.instance?.gameBtn("StartGame"), new Vector2(460, 150));
+        var start = WindowKit.Button(panel, "StartBtn", "Button Green", Texts.Get("menu.play"), new Vector2(0, -190), () => MenuManager.instance?.gameBtn("StartGame"), new Vector2(460, 150));
         start.Transform.LocalScale = new Vector3(0, 0, 1);
         parts.StartBtn = start.Transform;
         window.DefaultButton = start;
+        parts.BestRun = WindowKit.Button(panel, "BestBtn", "Button Blue", Texts.Get("replay.watchBest"), new Vector2(-55, -325), () => MenuManager.instance?.gameBtn("WatchBest"), new Vector2(480, 80)).SceneObject;
+        parts.BestRun.SetActive(false);
         WindowKit.Button(panel, "CodeBtn", "Button Blue", Texts.Get("menu.levelCode"), new Vector2(328, -300), () => MenuManager.instance?.gameBtn("LevelCode"), new Vector2(180, 90));
-        window.CancelButton = WindowKit.CloseButton(panel, () => MenuManager.instance?.showWindow("PlayWindow"));
+        window.CancelButton = WindowKit.CloseButton(panel, () => MenuManager.instance?.showWindow(MenuWindow.Play));
     }
 }

@@ -112,13 +112,13 @@ public static class SplashScene
     }
 
     /// <summary>Bobs its object about a home point on a slow figure-of-eight, with a gentle sway.</summary>
-    private sealed class Drift : Component
+    private sealed class Drift : Component, IUpdatable
     {
         public Vector2 Home;
         public float Phase;
         public float Speed = 1f;
 
-        protected override void Update()
+        public void Update()
         {
             var t = Time.Elapsed * Speed + Phase;
             Transform.LocalPosition = new Vector3(Home.X + 0.45f * MathF.Sin(t * 0.7f), Home.Y + 0.35f * MathF.Sin(t * 1.4f), 0f);

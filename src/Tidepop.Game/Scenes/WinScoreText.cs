@@ -10,7 +10,7 @@ namespace Tidepop.Game;
 /// bonus count up on it while the last bubbles fall behind it, at the player's animation speed; holding the
 /// fast-forward shows the end at once.
 /// </summary>
-public sealed class WinScoreText : Component
+public sealed class WinScoreText : Component, IUpdatable
 {
     /// <summary>How long the bonus takes to count up: about as long as the last bubbles take to fall.</summary>
     public const float CountTime = 1.2f;
@@ -46,7 +46,7 @@ public sealed class WinScoreText : Component
         player = null;
     }
 
-    protected override void Update()
+    public void Update()
     {
         if (player == null) return;
         var target = player.LevelScore;

@@ -5,27 +5,25 @@ using Tidepop.Game;
 /// Starts the advertising package and shows interstitials with a random cool-down between them. The
 /// cool-down runs in real time from the request, so a paused game does not hold it back.
 /// </summary>
-public sealed class AdManager : Component
+public sealed class AdManager : Singleton<AdManager>
 {
-    public static AdManager? instance { get; private set; }
+    public static AdManager? instance => Instance;
 
     public int MinimumToShowInt;
     public int MaxmumToShowInt;
     public int runDumbTime;
     public bool CanShow;
 
+    // A second manager is not destroyed: it only is not the instance (and starts the package all the same).
+    protected override SingletonRule Rule => SingletonRule.FirstKept;
+
     protected override void Awake()
     {
-        instance ??= this;
+        ClaimInstance();
         Platform.Advertising.Initialize();
     }
 
     protected override void Start() => CanShow = true;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     public void ShowBanner() => Platform.Advertising.ShowBanner();
 
@@ -48,6 +46,4 @@ public sealed class AdManager : Component
         CanShow = false;
         this.Wait(runDumbTime, () => CanShow = true);
     }
-
-    internal static void ResetStatics() => instance = null;
 }

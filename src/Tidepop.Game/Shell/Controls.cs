@@ -9,7 +9,7 @@ public enum GameAction
     // Windows, lists and the map.
     Confirm, Back, FocusUp, FocusDown, FocusLeft, FocusRight,
     // Play.
-    AimLeft, AimRight, AimFine, Shoot, Swap, Booster1, Booster2, Booster3, Pause,
+    AimLeft, AimRight, AimFine, Shoot, Swap, Booster1, Booster2, Booster3, Pause, Undo,
     // While a fall or a count-up runs.
     FastForward,
     // Anywhere.
@@ -60,6 +60,7 @@ public static class Controls
         GameAction.Booster2 => Texts.Get("controls.booster", ("n", 2)),
         GameAction.Booster3 => Texts.Get("controls.booster", ("n", 3)),
         GameAction.Pause => Texts.Get("controls.pause"),
+        GameAction.Undo => Texts.Get("controls.undo"),
         GameAction.FastForward => Texts.Get("controls.fastForward"),
         GameAction.Music => Texts.Get("controls.music"),
         GameAction.Sound => Texts.Get("controls.sound"),
@@ -84,6 +85,7 @@ public static class Controls
         GameAction.Booster2 => [Key.D2],
         GameAction.Booster3 => [Key.D3],
         GameAction.Pause => [Key.Escape],
+        GameAction.Undo => [Key.Z],
         GameAction.FastForward => [Key.Space],
         GameAction.Music => [Key.M],
         GameAction.Sound => [Key.S],
@@ -107,6 +109,7 @@ public static class Controls
         GameAction.Booster2 => [Key.PadY],
         GameAction.Booster3 => [Key.PadRightBumper],
         GameAction.Pause => [Key.PadStart],
+        GameAction.Undo => [Key.PadBack],
         GameAction.FastForward => [Key.PadA],
         _ => [],
     };
@@ -128,15 +131,26 @@ public static class Controls
     public static bool KeyHeld(GameAction action)
     {
         Load();
-        return AnyHeld(keys[(int)action]);
+        return AnyHeld(keys[(int)action]) && (!NeedsCtrl(action) || CtrlHeld());
     }
 
     /// <summary>True in the frame one of the action's keys (not its buttons) went down.</summary>
     public static bool KeyPressed(GameAction action)
     {
         Load();
-        return AnyDown(keys[(int)action]);
+        return AnyDown(keys[(int)action]) && (!NeedsCtrl(action) || CtrlHeld());
     }
+
+    /// <summary>
+    /// The action's keys work only with Ctrl held: an undo is not to be had by a slip of the finger, and Ctrl+Z is
+    /// where every player looks for it. The key is the player's to choose; Ctrl stays.
+    /// </summary>
+    public static bool NeedsCtrl(GameAction action) => action == GameAction.Undo;
+
+    private static bool CtrlHeld() => Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
+
+    /// <summary>The words one of the action's keys is shown with: "Ctrl+" before it where the action needs Ctrl.</summary>
+    public static string KeyLabel(GameAction action, Key key) => NeedsCtrl(action) && !key.IsPadButton() ? "Ctrl+" + KeyName(key) : KeyName(key);
 
     /// <summary>True in the frame one of the action's gamepad buttons went down.</summary>
     public static bool PadPressed(GameAction action) => AnyDown(pads[(int)action]);
@@ -198,6 +212,7 @@ public static class Controls
     {
         if (key == Key.None || key.IsPadButton()) return Texts.Get("controls.onlyKeys");
         if (key == Key.F11) return Texts.Get("controls.keptF11");
+        if (NeedsCtrl(action) && key is Key.LeftControl or Key.RightControl) return Texts.Get("controls.withCtrl");
         if (ConflictOf(action, key) is { } other)
             return Texts.Get("controls.clash", ("key", KeyName(key)), ("action", Caption(other)));
         var list = KeysOf(action).ToList();
@@ -230,18 +245,31 @@ public static class Controls
         loaded = false;
     }
 
-    /// <summary>The words a key or button is shown with.</summary>
+    /// <summary>
+    /// The words a key or button is shown with: a letter, digit or F key as printed on it, the other keys in the
+    /// player's language, the gamepad's buttons as printed on the pad.
+    /// </summary>
     public static string KeyName(Key key) => key switch
     {
         >= Key.D0 and <= Key.D9 => ((int)(key - Key.D0)).ToString(CultureInfo.InvariantCulture),
-        Key.Escape => "Esc",
-        Key.Backspace => "Backspace",
-        Key.LeftShift => "Left Shift",
-        Key.RightShift => "Right Shift",
-        Key.LeftControl => "Left Ctrl",
-        Key.RightControl => "Right Ctrl",
-        Key.PageUp => "Page Up",
-        Key.PageDown => "Page Down",
+        Key.Space => Texts.Get("key.space"),
+        Key.Enter => Texts.Get("key.enter"),
+        Key.Escape => Texts.Get("key.escape"),
+        Key.Backspace => Texts.Get("key.backspace"),
+        Key.Tab => Texts.Get("key.tab"),
+        Key.Delete => Texts.Get("key.delete"),
+        Key.Left => Texts.Get("key.left"),
+        Key.Right => Texts.Get("key.right"),
+        Key.Up => Texts.Get("key.up"),
+        Key.Down => Texts.Get("key.down"),
+        Key.LeftShift => Texts.Get("key.leftShift"),
+        Key.RightShift => Texts.Get("key.rightShift"),
+        Key.LeftControl => Texts.Get("key.leftControl"),
+        Key.RightControl => Texts.Get("key.rightControl"),
+        Key.PageUp => Texts.Get("key.pageUp"),
+        Key.PageDown => Texts.Get("key.pageDown"),
+        Key.Home => Texts.Get("key.home"),
+        Key.End => Texts.Get("key.end"),
         Key.PadA => "(A)",
         Key.PadB => "(B)",
         Key.PadX => "(X)",
@@ -307,6 +335,8 @@ public static class Controls
             foreach (var a in all) keys[(int)a] = DefaultKeys(a);
         }
     }
+
+    static Controls() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics() => loaded = false;
 }

@@ -10,7 +10,7 @@ namespace Tidepop.Game;
 /// (the briefing) is open, and goes for good with the first shot, which the store remembers; a level left
 /// before its first shot shows it again next time. A level tried out from the editor never shows it.
 /// </summary>
-public sealed class FirstShotHint : Component
+public sealed class FirstShotHint : Component, IUpdatable
 {
     /// <summary>Set to 1 in the store once a shot has been fired under the hint.</summary>
     public const string ShownKey = "FirstShotHintShown";
@@ -70,7 +70,7 @@ public sealed class FirstShotHint : Component
         gone = 0f;
     }
 
-    protected override void Update()
+    public void Update()
     {
         if (group == null) return;
         var dt = Time.UnscaledDeltaTime;

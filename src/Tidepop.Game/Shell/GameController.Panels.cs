@@ -4,15 +4,13 @@ using Tidepop.Game;
 using Vorn;
 
 /// <summary>The pause, win and lose panels of the level scene and their buttons.</summary>
-public sealed partial class GameController
+public sealed partial class GameController : IUpdatable, ILateUpdatable
 {
     private const float PanelTime = 0.25f;
 
-    /// <summary>The four panels, indexed by <see cref="Panel"/>: settings (pause), win, lose, quit.</summary>
+    /// <summary>The four panels, indexed by <see cref="LevelPanel"/>: settings (pause), win, lose, quit.</summary>
     public SceneObject?[] Window = new SceneObject?[4];
 
-    /// <summary>Which slot of <see cref="Window"/> (and of the open flags) each panel has.</summary>
-    private enum Panel { Settings = 0, Win = 1, Lose = 2, Quit = 3 }
 
     public Transform? HomeBtn, RestartBtn;
     public Transform? NextBtn, WinRestartBtn, StarsPar;
@@ -47,15 +45,15 @@ public sealed partial class GameController
     /// the level, the lose panel's presses its way out) or a window was open at the end of the last frame (its
     /// Esc closes that window only).
     /// </summary>
-    protected override void Update()
+    public void Update()
     {
         if (!(Controls.Pressed(GameAction.Back) || Controls.Pressed(GameAction.Pause)) || !escapeFree || UISystem.FocusedField != null) return;
         // On the win panel Esc leaves for where the level was chosen, as the lose panel's own Esc does.
-        if (open[(int)Panel.Win]) Leave();
-        else if (!open[(int)Panel.Lose]) showWindow("SettingsWindow");
+        if (open[(int)LevelPanel.Win]) Leave();
+        else if (!open[(int)LevelPanel.Lose]) showWindow(LevelPanel.Settings);
     }
 
-    protected override void LateUpdate() =>
+    public void LateUpdate() =>
         escapeFree = BubblesGuiController.Instance is not { IsPresent: true } gui || !gui.AnyWindowUp();
 
     private bool escapeFree = true;
@@ -66,32 +64,40 @@ public sealed partial class GameController
             if (b.IsPresent) b.Interactable = active;
     }
 
-    /// <summary>Opens a closed panel, closes an open one: "SettingsWindow", "WinWindow", "LoseWindow", "QuiWindow".</summary>
-    public void showWindow(string wd)
+    /// <summary>Opens a closed panel, closes an open one (the quit panel is the leave question's, not opened here).</summary>
+    public void showWindow(LevelPanel panel)
     {
-        switch (PanelNamed(wd))
+        switch (panel)
         {
-            case Panel.Settings: Toggle(Panel.Settings, OpenSettings, CloseSettings); break;
-            case Panel.Win: Toggle(Panel.Win, OpenWin, CloseWin); break;
-            case Panel.Lose: Toggle(Panel.Lose, OpenLose, CloseLose); break;
+            case LevelPanel.Settings: Toggle(LevelPanel.Settings, OpenSettings, CloseSettings); break;
+            case LevelPanel.Win: Toggle(LevelPanel.Win, OpenWin, CloseWin); break;
+            case LevelPanel.Lose: Toggle(LevelPanel.Lose, OpenLose, CloseLose); break;
         }
     }
 
-    public bool IsWindowOpen(string wd) => PanelNamed(wd) is Panel p && p != Panel.Quit && open[(int)p];
+    public bool IsWindowOpen(LevelPanel panel) => panel != LevelPanel.Quit && open[(int)panel];
 
-    /// <summary>The panel a button or caller names; the names are the scene's, kept as callers use them.</summary>
-    private static Panel? PanelNamed(string wd) => wd switch
+    /// <summary>The same by the scene's panel names: "SettingsWindow", "WinWindow", "LoseWindow", "QuiWindow".</summary>
+    public void showWindow(string wd)
     {
-        "SettingsWindow" => Panel.Settings,
-        "WinWindow" => Panel.Win,
-        "LoseWindow" => Panel.Lose,
-        "QuiWindow" => Panel.Quit,
+        if (PanelNamed(wd) is { } panel) showWindow(panel);
+    }
+
+    public bool IsWindowOpen(string wd) => PanelNamed(wd) is { } panel && IsWindowOpen(panel);
+
+    /// <summary>The panel a scene name stands for.</summary>
+    private static LevelPanel? PanelNamed(string wd) => wd switch
+    {
+        "SettingsWindow" => LevelPanel.Settings,
+        "WinWindow" => LevelPanel.Win,
+        "LoseWindow" => LevelPanel.Lose,
+        "QuiWindow" => LevelPanel.Quit,
         _ => null,
     };
 
-    private SceneObject PanelObject(Panel panel) => Window[(int)panel]!;
+    private SceneObject PanelObject(LevelPanel panel) => Window[(int)panel]!;
 
-    private void Toggle(Panel panel, Action openIt, Action closeIt)
+    private void Toggle(LevelPanel panel, Action openIt, Action closeIt)
     {
         var index = (int)panel;
         if (Window[index] == null || !Window[index]!.IsPresent) return;
@@ -118,7 +124,7 @@ public sealed partial class GameController
     {
         gamPaused = true;
         Log.Debug("showSettings");
-        var panel = PanelObject(Panel.Settings);
+        var panel = PanelObject(LevelPanel.Settings);
         panel.SetActive(true);
         if (FirstChild(panel) is RectTransform box)
         {
@@ -136,7 +142,7 @@ public sealed partial class GameController
     private void CloseSettings()
     {
         gamPaused = false;
-        var panel = PanelObject(Panel.Settings);
+        var panel = PanelObject(LevelPanel.Settings);
         ScaleThen(HomeBtn, 0f, () => ScaleThen(RestartBtn, 0f, () =>
         {
             if (FirstChild(panel) is not RectTransform box) { panel.SetActive(false); return; }
@@ -146,6 +152,9 @@ public sealed partial class GameController
 
     /// <summary>The win panel's score, bonus and coins.</summary>
     public Tidepop.Game.WinScoreText? WinFigures;
+
+    /// <summary>The win panel's word that an undo kept the stars at two at most.</summary>
+    public SceneObject? UndoCapNote;
 
     /// <summary>How far left of the middle a box anchored there must be to stand just outside the window (its cover spans the window).</summary>
     private static float OffLeft(RectTransform box)
@@ -157,12 +166,13 @@ public sealed partial class GameController
     private void OpenWin()
     {
         gamPaused = true;
-        var panel = PanelObject(Panel.Win);
+        var panel = PanelObject(LevelPanel.Win);
         if (WinFigures != null && GameBoard.Instance is { } board)
         {
             WinFigures.Bonus = board.VictoryBonus;
             WinFigures.Coins = board.CoinsEarned;
         }
+        UndoCapNote?.SetActive(GameBoard.Instance?.UndoUsed == true);
         panel.SetActive(true);
         if (BubblesPlayer.Instance != null) Stars = BubblesPlayer.Instance.StarCount;
         foreach (var s in WinStar) s?.SceneObject.SetActive(false);
@@ -203,14 +213,14 @@ public sealed partial class GameController
     {
         if (Fade != null) Fade.RaycastTarget = true;
         gamPaused = false;
-        var panel = PanelObject(Panel.Win);
+        var panel = PanelObject(LevelPanel.Win);
         ScaleThen(NextBtn, 0f, () => ScaleThen(WinRestartBtn, 0f, () => ScaleThen(FirstChild(panel), 0f, () => panel.SetActive(false))));
     }
 
     private void OpenLose()
     {
         gamPaused = true;
-        var panel = PanelObject(Panel.Lose);
+        var panel = PanelObject(LevelPanel.Lose);
         panel.SetActive(true);
         ScaleThen(FirstChild(panel), 1f, () => ScaleThen(TxtErea, 1f, () => ScaleThen(LoseRestartBtn, 1f, () =>
         {
@@ -222,7 +232,7 @@ public sealed partial class GameController
     private void CloseLose()
     {
         gamPaused = false;
-        var panel = PanelObject(Panel.Lose);
+        var panel = PanelObject(LevelPanel.Lose);
         ScaleThen(FirstChild(panel), 0f, () => panel.SetActive(false));
     }
 
@@ -237,12 +247,13 @@ public sealed partial class GameController
         {
             case "NextBtn":
                 ShowInterstitial();
-                if (open[(int)Panel.Win]) showWindow("WinWindow");
+                if (open[(int)LevelPanel.Win]) showWindow(LevelPanel.Win);
                 // The list opens on itself after a win; the map is a screen of its own and needs no word.
                 if (LevelJourney.Origin == LevelOrigin.List) PrefsExtra.SetBool("Win", true);
                 var levels = LevelCount();
                 var played = Prefs.GetInt("PlayedLevel", 0);
-                if (played == Prefs.GetInt("ReachLevel", 1))
+                // A replay's win is not one: it unlocks nothing.
+                if (played == Prefs.GetInt("ReachLevel", 1) && !GameBoard.InputSetAside)
                 {
                     // After the last level there is no next one to unlock: the list stays at the end.
                     Prefs.SetInt("ReachLevel", levels > 0 ? Math.Min(played + 1, levels) : played + 1);
@@ -253,11 +264,11 @@ public sealed partial class GameController
                 LevelJourney.ReturnFromLevel(next);
                 break;
             case "HomeBtn":
-                if (open[(int)Panel.Settings] && AskBeforeLeaving()) break;
+                if (open[(int)LevelPanel.Settings] && AskBeforeLeaving()) break;
                 Leave();
                 break;
             case "RestartBtn":
-                if (open[(int)Panel.Settings] && AskBeforeRestarting()) break;
+                if (open[(int)LevelPanel.Settings] && AskBeforeRestarting()) break;
                 Restart();
                 break;
         }
@@ -348,4 +359,13 @@ public sealed partial class GameController
     /// the ad manager when the scene has one (on the desktop it shows nothing).
     /// </summary>
     private static void ShowInterstitial() => AdManager.instance?.ShowInt();
+}
+
+/// <summary>The level scene's panels, each the slot of <see cref="GameController.Window"/> it has.</summary>
+public enum LevelPanel
+{
+    Settings = 0,
+    Win = 1,
+    Lose = 2,
+    Quit = 3,
 }

@@ -5,9 +5,9 @@ using Tidepop.Game;
 /// The level scene's shell: the top and bottom markers the grid and the launcher are placed by, the
 /// colour of the flying score texts, and the pause and result panels.
 /// </summary>
-public sealed partial class GameController : Component
+public sealed partial class GameController : Singleton<GameController>
 {
-    public static GameController? instance { get; private set; }
+    public static GameController? instance => Instance;
 
     /// <summary>Marks the top of the play area (a screen-space rectangle: its position is a screen point).</summary>
     public Transform? Top;
@@ -42,26 +42,16 @@ public sealed partial class GameController : Component
         ["Field Violet Ball"] = Color.FromBytes(148, 24, 184),
     };
 
-    protected override void Awake()
-    {
-        if (!Singleton.Claim(instance, this)) return;
-        instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
     /// <summary>Takes the score colour of the shot bubble by its sprite name; other names keep the colour.</summary>
     public void SetTextColor(string color)
     {
         if (scoreColors.TryGetValue(color, out var c)) BubbleColor = c.WithAlpha(1f);
     }
 
+    static GameController() => GameStatics.Register(ResetStatics);
+
     internal static void ResetStatics()
     {
-        instance = null;
         LevelAbandonedEvent = null;
     }
 }

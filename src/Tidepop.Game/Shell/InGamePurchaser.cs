@@ -5,33 +5,13 @@ using Tidepop.Game;
 namespace Vorn;
 
 /// <summary>The booster products, paid with the player's coins.</summary>
-public sealed class InGamePurchaser : Component
+public sealed class InGamePurchaser : ProductCatalogue<InGamePurchaser, ShopThingDataInGame>
 {
-    public static InGamePurchaser? Instance { get; private set; }
-
     public ShopThingDataInGame?[] gameProducts = [];
 
-    public BubblesGuiController? MGui => BubblesGuiController.Instance is { IsPresent: true } g ? g : null;
+    protected override IEnumerable<ShopThingDataInGame?> Products => gameProducts;
 
-    protected override void Awake()
-    {
-        if (!Singleton.Claim(Instance, this)) return;
-        Instance = this;
-    }
-
-    protected override void Start() => InitializePurchasing();
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
-
-    /// <summary>Gives each product with an identifier a buy handler carrying its name, count and price.</summary>
-    public void InitializePurchasing() => ShopThingData.AttachBuyHandlers(gameProducts, p =>
-    {
-        var (id, name, count, price) = (p.kProductID, p.name, p.thingCount, (int)p.thingPrice);
-        return () => BuyBoosterID(id, name, count, price);
-    });
+    protected override void Sell(ProductSale sale) => BuyBoosterID(sale.Id, sale.Name, sale.Count, sale.Price);
 
     /// <summary>
     /// Buys <paramref name="count"/> of the booster <paramref name="prodID"/> names for <paramref name="price"/>
@@ -59,9 +39,6 @@ public sealed class InGamePurchaser : Component
         return player.BoostHolder?.GetBoosterById(id);
     }
 
-    /// <summary>The first product with that identifier (ordinal comparison).</summary>
-    public ShopThingDataInGame? GetProductById(string id) => ShopThingData.FirstWithId(gameProducts, id);
-
     public void GoodPurchaseMessage(string prodId, string prodName) =>
         Message(Texts.Get("shop.bought"), Texts.Get("shop.boughtText", ("product", prodName)));
 
@@ -73,6 +50,4 @@ public sealed class InGamePurchaser : Component
         if (MGui is not { } gui) return;
         gui.StartRoutine(gui.ShowMessageC(gui.MessageWindowTemplate, caption, text, 3f, null));
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

@@ -42,5 +42,7 @@ public sealed class KeyPanel : Component
 
     protected override void OnDisable() => enabled.Remove(this);
 
+    static KeyPanel() => GameStatics.Register(ResetStatics);
+
     internal static void ResetStatics() => enabled.Clear();
 }

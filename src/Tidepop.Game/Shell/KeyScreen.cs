@@ -23,5 +23,7 @@ public sealed class KeyScreen : Component
 
     protected override void OnDestroy() => enabled.Remove(this);
 
+    static KeyScreen() => GameStatics.Register(ResetStatics);
+
     internal static void ResetStatics() => enabled.Clear();
 }

@@ -12,7 +12,7 @@ namespace Tidepop.Game;
 /// (<see cref="Controls"/>). Anywhere: M switches the music, S the sound effects. Nothing while a text
 /// field has the keyboard.
 /// </summary>
-public sealed class KeyboardButtons : Component
+public sealed class KeyboardButtons : Singleton<KeyboardButtons>, IUpdatable, ILateUpdatable
 {
     private static readonly Color FrameColor = new(1f, 0.86f, 0.25f, 0.95f);
     private const float FrameWidth = 10f;
@@ -20,8 +20,6 @@ public sealed class KeyboardButtons : Component
     private readonly List<Button> buttons = new();
     private Button? focused;
     private RectTransform? frame;
-
-    public static KeyboardButtons? Instance { get; private set; }
 
     /// <summary>
     /// What the focus frame shows while no window or panel is open: a screen's own choice (the map's level the
@@ -39,18 +37,7 @@ public sealed class KeyboardButtons : Component
         return new SceneObject("Keyboard").AddComponent<KeyboardButtons>();
     }
 
-    protected override void Awake()
-    {
-        if (!Singleton.Claim(Instance, this)) return;
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
-
-    protected override void Update()
+    public void Update()
     {
         // A text field, or the controls window waiting for a key, has the keyboard.
         if (UISystem.FocusedField != null || ControlsWindowController.Capturing) return;
@@ -81,7 +68,7 @@ public sealed class KeyboardButtons : Component
         if (step != 0 && buttons.Count > 0) Move(step, defaultButton);
     }
 
-    protected override void LateUpdate() => PlaceFrame();
+    public void LateUpdate() => PlaceFrame();
 
     /// <summary>
     /// The window manager's last open window, else the open key panel opened last, else a key screen with nothing
@@ -222,6 +209,4 @@ public sealed class KeyboardButtons : Component
         bar.SizeDelta = new Vector2(inward.X != 0 ? FrameWidth : 0f, inward.Y != 0 ? FrameWidth : 0f);
         UiKit.Picture(bar, null, FrameColor);
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

@@ -37,20 +37,38 @@ public static class LevelJourney
     {
         Origin = origin;
         BubblesPlayer.CurrentLevel = level;
+        watchedFrom = -1;
         BriefingLevel = -1;
         AllPassed = false;
         SceneLoader.Ensure().LoadScene(GameScene.BuildIndex);
     }
 
     /// <summary>Plays the current level again at once; where it was chosen stays.</summary>
-    public static void Replay() => SceneLoader.Ensure().LoadScene(GameScene.BuildIndex);
+    public static void Replay()
+    {
+        watchedFrom = -1;
+        SceneLoader.Ensure().LoadScene(GameScene.BuildIndex);
+    }
+
+    // The level whose window a replay was opened from: leaving the replay opens that window again.
+    private static int watchedFrom = -1;
+
+    /// <summary>A replay of <paramref name="level"/> (0-based) is played from its window on <paramref name="origin"/>, and comes back to it.</summary>
+    public static void WatchingFrom(LevelOrigin origin, int level)
+    {
+        Origin = origin;
+        watchedFrom = level;
+    }
 
     /// <summary>
     /// Leaves the level for the screen it was chosen on. <paramref name="nextBriefing"/>: that screen opens with
-    /// the briefing of that level (0-based), or, when it is past the last level, says every level is passed.
+    /// the briefing of that level (0-based), or, when it is past the last level, says every level is passed. A
+    /// replay watched from a level's window opens that window again unless told otherwise.
     /// </summary>
     public static void ReturnFromLevel(int? nextBriefing = null)
     {
+        nextBriefing ??= watchedFrom >= 0 ? watchedFrom : null;
+        watchedFrom = -1;
         BriefingLevel = -1;
         AllPassed = false;
         if (nextBriefing is int next)
@@ -98,10 +116,13 @@ public static class LevelJourney
             gui.ShowMessageWithCloseButton(AllPassedCaption, AllPassedMessage, () => { });
     }
 
+    static LevelJourney() => GameStatics.Register(ResetStatics);
+
     internal static void ResetStatics()
     {
         Origin = LevelOrigin.Map;
         BriefingLevel = -1;
         AllPassed = false;
+        watchedFrom = -1;
     }
 }

@@ -5,7 +5,7 @@ using Tidepop.Game;
 using Vorn;
 
 /// <summary>The level list: which buttons are open, their best stars, the flag on the reached level, scrolling.</summary>
-public sealed partial class MenuManager
+public sealed partial class MenuManager : IUpdatable
 {
     /// <summary>Key scrolling speed, in list units a second.</summary>
     private const float KeyScrollSpeed = 1400f;
@@ -107,7 +107,7 @@ public sealed partial class MenuManager
     /// ends, Enter (or A) opens the play window of the next level to play. (Esc in a window presses its close
     /// button: the scene's keyboard handler does that.)
     /// </summary>
-    protected override void Update()
+    public void Update()
     {
         BackKeys();
         if (LevelScroll == null || (Menu != null && Menu.SceneObject.ActiveSelf) || open[0] || open[1]) return;

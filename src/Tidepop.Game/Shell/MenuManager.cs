@@ -9,9 +9,9 @@ using Vorn;
 /// level buttons with its play window, and the settings window with the sound and music switches.
 /// After a won level ("Win" set) it opens straight on the list.
 /// </summary>
-public sealed partial class MenuManager : Component
+public sealed partial class MenuManager : Singleton<MenuManager>, ILateUpdatable
 {
-    public static MenuManager? instance { get; private set; }
+    public static MenuManager? instance => Instance;
 
     private const float WindowTime = 0.25f;
 
@@ -36,7 +36,6 @@ public sealed partial class MenuManager : Component
 
     private readonly PopUpsController?[] windows = new PopUpsController?[2];
 
-
     /// <summary>Switch pictures: [0] on, [1] off; the music switch has its own pair.</summary>
 
     /// <summary>Where the logo and the play button come to rest (anchored positions).</summary>
@@ -47,17 +46,6 @@ public sealed partial class MenuManager : Component
 
     private readonly bool[] open = new bool[2];
     private int chosenLevel;
-
-    protected override void Awake()
-    {
-        if (!Singleton.Claim(instance, this)) return;
-        instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     /// <summary>The next start of the menu opens on the list (a level chosen there is being left).</summary>
     public static bool OpenOnList;
@@ -116,7 +104,7 @@ public sealed partial class MenuManager : Component
     // Whether nothing was open at the end of the last frame: an Esc that closes a window must not also leave the list.
     private bool escapeFree;
 
-    protected override void LateUpdate() => escapeFree = !QuitOnEscape.AnythingOpen(null);
+    public void LateUpdate() => escapeFree = !QuitOnEscape.AnythingOpen(null);
 
     /// <summary>From the list back to the title, behind the same quick fade as the way there.</summary>
     public void ShowTitle()
@@ -225,7 +213,7 @@ public sealed partial class MenuManager : Component
 
     /// <summary>
     /// "PlayBtn" (the map), "LevelsBtn" (the list), "EditorBtn", "CodeBtn" (play a pasted code), "StartGame",
-    /// "LevelCode" (the chosen level's code), "SoundBtn", "MusicBtn".
+    /// "LevelCode" (the chosen level's code), "WatchBest" (the chosen level's best run), "SoundBtn", "MusicBtn".
     /// </summary>
     public void gameBtn(string btn)
     {
@@ -236,6 +224,7 @@ public sealed partial class MenuManager : Component
             case "EditorBtn": OpenEditor(); break;
             case "CodeBtn": ShareCode?.AskForCode(Texts.Get("menu.playCode"), () => ContentLoader.Shipped.Game.gOSet, SharedLevel.Play); break;
             case "LevelCode": ShowLevelCode(); break;
+            case "WatchBest": WatchBest(); break;
             case "StartGame": StartGame(); break;
             case "SoundBtn": SoundManager.instance?.ToggleSound(); break;
             case "MusicBtn": SoundManager.instance?.ToggleMusic(); break;
@@ -293,27 +282,37 @@ public sealed partial class MenuManager : Component
         SceneLoader.Ensure().LoadScene(EditorScene.Name);
     }
 
-    /// <summary>Opens a closed window, closes an open one: "PlayWindow" or "SettingsWindow".</summary>
-    public void showWindow(string wd)
+    /// <summary>Opens a closed window, closes an open one.</summary>
+    public void showWindow(MenuWindow window)
     {
-        switch (wd)
+        switch (window)
         {
-            case "PlayWindow":
+            case MenuWindow.Play:
                 if (IsOpen(0)) ClosePlay();
                 else OpenPlay();
                 break;
-            case "SettingsWindow":
+            case MenuWindow.Settings:
                 if (IsOpen(1)) CloseSettings();
                 else OpenSettings();
                 break;
         }
     }
 
-    public bool IsWindowOpen(string wd) => wd switch
+    public bool IsWindowOpen(MenuWindow window) => IsOpen((int)window);
+
+    /// <summary>The same by the scene's window names: "PlayWindow" or "SettingsWindow".</summary>
+    public void showWindow(string wd)
     {
-        "PlayWindow" => IsOpen(0),
-        "SettingsWindow" => IsOpen(1),
-        _ => false,
+        if (WindowNamed(wd) is { } window) showWindow(window);
+    }
+
+    public bool IsWindowOpen(string wd) => WindowNamed(wd) is { } window && IsWindowOpen(window);
+
+    private static MenuWindow? WindowNamed(string wd) => wd switch
+    {
+        "PlayWindow" => MenuWindow.Play,
+        "SettingsWindow" => MenuWindow.Settings,
+        _ => null,
     };
 
     // A window that has begun closing itself (its own close button, Esc) counts as closed at once.
@@ -330,7 +329,7 @@ public sealed partial class MenuManager : Component
     public void ChooseLevel(int number)
     {
         chosenLevel = number;
-        showWindow("PlayWindow");
+        showWindow(MenuWindow.Play);
     }
 
     private void OpenPlay()
@@ -351,6 +350,14 @@ public sealed partial class MenuManager : Component
         var mission = ContentLoader.Shipped.Game.GetLevelConstructSet(d - 1)?.levelMission;
         if (MissionText != null) MissionText.Text = GoalWords.Sentence(mission);
         if (parts?.Icon != null) parts.Icon.Sprite = mission == null ? null : SpriteLibrary.Find(GoalWords.Icon(mission.GetLevelType()));
+        if (parts?.BestRun is { } best) best.SetActive(StoredRuns.HasBest(d - 1));
+    }
+
+    /// <summary>The chosen level's best run, played from the play window and back to it; a run that no longer plays says why instead.</summary>
+    private void WatchBest()
+    {
+        if (StoredRuns.WatchBest(chosenLevel - 1, LevelOrigin.List, out var why)) Loading?.SceneObject.SetActive(true);
+        else if (why != null) BubblesGuiController.Instance?.ShowMessageWithCloseButton(Texts.Get("replay.bestCaption"), why, null);
     }
 
     private void ClosePlay()
@@ -396,10 +403,18 @@ public sealed partial class MenuManager : Component
         t.ScaleTo(new Vector3(to, to, 1f), WindowTime).AddCompleteCallBack(then);
     }
 
+    static MenuManager() => GameStatics.Register(ResetStatics);
+
     internal static void ResetStatics()
     {
-        instance = null;
         OpenOnList = false;
         titleSeen = false;
     }
+}
+
+/// <summary>The menu's two windows, each the slot of the menu's window lists it has.</summary>
+public enum MenuWindow
+{
+    Play = 0,
+    Settings = 1,
 }

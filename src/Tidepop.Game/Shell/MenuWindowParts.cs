@@ -6,4 +6,5 @@ public sealed class MenuWindowParts : Component
     public Label? Title, Text;
     public Transform? TxtErea, StartBtn;
     public Image? Icon;
+    public SceneObject? BestRun;
 }

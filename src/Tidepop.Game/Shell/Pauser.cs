@@ -5,7 +5,7 @@ using Tidepop.Game;
 /// A developer's freeze-frame: releasing P stops game time and releasing it again starts it. Players never
 /// meet it: it works only in Debug builds or when the program was started with --pause-key.
 /// </summary>
-public sealed class Pauser : Component
+public sealed class Pauser : Component, IUpdatable
 {
     public bool paused;
 
@@ -18,7 +18,7 @@ public sealed class Pauser : Component
     private static readonly bool DebugBuild = false;
 #endif
 
-    protected override void Update()
+    public void Update()
     {
         if (!Allowed || !Input.GetKeyUp(Key.P)) return;
         paused = !paused;

@@ -12,6 +12,8 @@ public static class Platform
     /// <summary>Opens web pages; null where the platform has no browser (headless runs).</summary>
     public static IWebPageOpener? WebPages { get; set; }
 
+    static Platform() => GameStatics.Register(Reset);
+
     internal static void Reset()
     {
         Advertising = new NoAdvertising();

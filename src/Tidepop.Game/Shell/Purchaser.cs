@@ -7,35 +7,21 @@ namespace Vorn;
 /// The money products of the coin and life shop. There is no store and no payment: a product's buy button
 /// grants it at once through its purchase callbacks and says so.
 /// </summary>
-public sealed class Purchaser : Component
+public sealed class Purchaser : ProductCatalogue<Purchaser, ShopThingDataReal>
 {
-    public static Purchaser? Instance { get; private set; }
-
     public ShopThingDataReal?[] consumable = [];
     public ShopThingDataReal?[] nonConsumable = [];
     public ShopThingDataReal?[] subscriptions = [];
 
     public PurchaseEvents? PEvent => GetComponent<PurchaseEvents>();
 
-    protected override void Awake()
-    {
-        if (!Singleton.Claim(Instance, this)) return;
-        Instance = this;
-    }
-
-    protected override void Start() => InitializePurchasing();
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
-
     /// <summary>Every product in catalogue order: consumable, one-time, then subscription products.</summary>
     public IEnumerable<ShopThingDataReal?> AllProducts() => consumable.Concat(nonConsumable).Concat(subscriptions);
 
-    /// <summary>Gives each product with an identifier a buy handler for that very product.</summary>
-    public void InitializePurchasing() =>
-        ShopThingData.AttachBuyHandlers(AllProducts(), p => { var id = p.kProductID; return () => BuyProductID(id); });
+    protected override IEnumerable<ShopThingDataReal?> Products => AllProducts();
+
+    // A money product's button buys that very product, by its identifier.
+    protected override void Sell(ProductSale sale) => BuyProductID(sale.Id);
 
     /// <summary>
     /// Grants the product and shows the success message, or the failure message when its grant had nothing
@@ -69,8 +55,4 @@ public sealed class Purchaser : Component
         else events.GoodPurchaseMessage(productId, product.name);
     }
 
-    /// <summary>The first product with that identifier (ordinal comparison), searching the three lists in order.</summary>
-    public ShopThingDataReal? GetProductById(string id) => ShopThingData.FirstWithId(AllProducts(), id);
-
-    internal static void ResetStatics() => Instance = null;
 }

@@ -7,7 +7,7 @@ namespace Tidepop.Game;
 /// no key panel, no menu window, and not the level list (whose Esc goes back to the title). What was open is judged at the end of the previous frame, so an Esc that
 /// closes something this frame does not also ask to quit.
 /// </summary>
-public sealed class QuitOnEscape : Component
+public sealed class QuitOnEscape : Component, IUpdatable, ILateUpdatable
 {
     public QuitPanel? Panel;
 
@@ -21,13 +21,13 @@ public sealed class QuitOnEscape : Component
 
     private bool busyLastFrame = true;
 
-    protected override void Update()
+    public void Update()
     {
         if (Panel is not { IsPresent: true } panel || panel.IsOpen || busyLastFrame) return;
         if (UISystem.FocusedField == null && Controls.Pressed(GameAction.Back)) panel.Open();
     }
 
-    protected override void LateUpdate() => busyLastFrame = AnythingOpen(Panel) || MenuManager.instance is { IsPresent: true, ShowsList: true };
+    public void LateUpdate() => busyLastFrame = AnythingOpen(Panel) || MenuManager.instance is { IsPresent: true, ShowsList: true };
 
     /// <summary>
     /// Whether anything in the scene is open to take an Esc: the quit panel, a window of the window manager,
@@ -38,7 +38,7 @@ public sealed class QuitOnEscape : Component
         if (quit is { IsPresent: true, IsOpen: true }) return true;
         if (Vorn.BubblesGuiController.Instance is { IsPresent: true } gui && gui.AnyWindowUp()) return true;
         if (MenuManager.instance is { IsPresent: true } menu
-            && (menu.IsWindowOpen("PlayWindow") || menu.IsWindowOpen("SettingsWindow"))) return true;
+            && (menu.IsWindowOpen(MenuWindow.Play) || menu.IsWindowOpen(MenuWindow.Settings))) return true;
         var panels = KeyPanel.Live;
         for (var i = 0; i < panels.Count; i++)
             if (panels[i].TakesKeys) return true;

@@ -20,7 +20,7 @@ public sealed class QuitPanel : Component
         var centre = new Vector2(0.5f, 0.5f);
         var (cover, box) = UiKit.CoveredCard(canvas, "QuitWindow", "QuitWindow Box", new Vector2(820, 640));
         var heading = UiKit.Rect(box, "QuitWindow Title", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(740, 140));
-        UiKit.Text(heading, "QuitWindow Title Text", "<b>" + Texts.Get("quit.title") + "</b>", 78, TextAlignment.MiddleCenter);
+        UiKit.Text(heading, "QuitWindow Title Text", "<b>" + Texts.Get("quit.title") + "</b>", 64, TextAlignment.MiddleCenter);
         var panel = cover.SceneObject.AddComponent<QuitPanel>();
         var quit = UiKit.Button(box, "Quit Button", SpriteLibrary.Find("Button Orange"), Texts.Get("quit.quit"), centre, new Vector2(0, -20),
             new Vector2(420, 140), Application.Quit);

@@ -41,9 +41,9 @@ public sealed class SaveNotice : Component
         var box = UiKit.Rect(canvas.Transform, "Save Notice Box", new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(940, 250));
         UiKit.Picture(box, SpriteLibrary.Find("Panel"), new Color(1f, 0.95f, 0.9f, 0.97f));
         var caption = UiKit.Rect(box, "Save Notice Caption", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(860, 80));
-        UiKit.Text(caption, "Save Notice Caption Text", "<b>" + Caption + "</b>", 54, TextAlignment.MiddleCenter, new Color(0.8f, 0.2f, 0.15f));
-        var text = UiKit.Rect(box, "Save Notice Text", new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(860, 120));
-        var label = UiKit.Text(text, "Save Notice Text Label", Text, 38, TextAlignment.MiddleCenter);
+        UiKit.Text(caption, "Save Notice Caption Text", "<b>" + Caption + "</b>", 46, TextAlignment.MiddleCenter, new Color(0.8f, 0.2f, 0.15f));
+        var text = UiKit.Rect(box, "Save Notice Text", new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(860, 130));
+        var label = UiKit.Text(text, "Save Notice Text Label", Text, 36, TextAlignment.MiddleCenter);
         label.Wrap = true;
         canvas.SceneObject.AddComponent<SaveNotice>();
         Showing = true;
@@ -58,6 +58,8 @@ public sealed class SaveNotice : Component
         Showing = false;
         SceneObject.Destroy(SceneObject);
     }
+
+    static SaveNotice() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics() => (told, Showing) = (false, false);
 }

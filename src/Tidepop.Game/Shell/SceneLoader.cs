@@ -19,10 +19,8 @@ namespace Vorn;
 /// The routine always lets the scene activate: the scene is switched to as soon as it is ready, and before the
 /// completion callback runs. The log says how long after the request the new scene took input.
 /// </summary>
-public sealed class SceneLoader : Component
+public sealed class SceneLoader : Singleton<SceneLoader>
 {
-    public static SceneLoader? Instance { get; private set; }
-
     /// <summary>The bar whose fill follows <see cref="loadProgress"/>.</summary>
     public Image? simpleSlider;
 
@@ -49,14 +47,8 @@ public sealed class SceneLoader : Component
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(Instance, this)) return;
-        Instance = this;
+        if (!ClaimInstance()) return;
         if (Transform.Parent == null) SceneObject.KeepAcrossScenes(SceneObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     /// <summary>The live loader, or a new one (kept across scenes) with the standard loading panel.</summary>
@@ -159,6 +151,4 @@ public sealed class SceneLoader : Component
     {
         if (showLoader && simpleSlider != null && simpleSlider.IsPresent) simpleSlider.FillAmount = loadProgress;
     }
-
-    internal static void ResetStatics() => Instance = null;
 }

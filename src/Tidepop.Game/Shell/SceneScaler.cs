@@ -5,7 +5,7 @@ using Tidepop.Engine;
 /// Fits world-space decoration laid out for the 1080 × 1920 reference screen into a narrower window by
 /// scaling its object down evenly; on the reference shape or a wider one it keeps scale 1.
 /// </summary>
-public sealed class SceneScaler : Component
+public sealed class SceneScaler : Component, IUpdatable
 {
     public int baseWidth = 1080;
     public int baseHeight = 1920;
@@ -19,7 +19,7 @@ public sealed class SceneScaler : Component
 
     protected override void Start() => Fit();
 
-    protected override void Update()
+    public void Update()
     {
         if (Screen.Width != width || Screen.Height != height) Fit();
     }

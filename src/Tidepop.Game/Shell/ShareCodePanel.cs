@@ -41,14 +41,14 @@ public sealed class ShareCodePanel : Component
         panel.Body.Wrap = true;
         // A pasted text is shown as it is: markup in it is not the game's to obey.
         panel.Body.RichText = false;
-        var status = UiKit.Rect(box, "ShareCodeWindow Status", centre, new Vector2(0, -170), new Vector2(780, 120));
-        panel.Status = UiKit.Text(status, "ShareCodeWindow Status Text", "", 36, TextAlignment.MiddleCenter);
+        var status = UiKit.Rect(box, "ShareCodeWindow Status", centre, new Vector2(0, -170), new Vector2(800, 130));
+        panel.Status = UiKit.Text(status, "ShareCodeWindow Status Text", "", 34, TextAlignment.MiddleCenter);
         panel.Status.Wrap = true;
-        panel.Action = UiKit.Button(box, "ShareCodeWindow Action", SpriteLibrary.Find("Button Green"), Texts.Get("code.copy"), centre, new Vector2(-190, -340),
-            new Vector2(340, 130), panel.Press);
+        panel.Action = UiKit.Button(box, "ShareCodeWindow Action", SpriteLibrary.Find("Button Green"), Texts.Get("code.copy"), centre, new Vector2(-205, -340),
+            new Vector2(390, 130), panel.Press);
         panel.caption = panel.Action.SceneObject.GetComponentsInChildren<Label>().FirstOrDefault();
-        var close = UiKit.Button(box, "ShareCodeWindow Close", SpriteLibrary.Find("Button Orange"), Texts.Get("code.close"), centre, new Vector2(190, -340),
-            new Vector2(340, 130), panel.Close);
+        var close = UiKit.Button(box, "ShareCodeWindow Close", SpriteLibrary.Find("Button Orange"), Texts.Get("code.close"), centre, new Vector2(205, -340),
+            new Vector2(390, 130), panel.Close);
         panel.Keys = cover.SceneObject.AddComponent<KeyPanel>();
         panel.Keys.DefaultButton = panel.Action;
         panel.Keys.CancelButton = close;

@@ -31,5 +31,7 @@ public static class SharedLevel
         SceneManager.LoadScene(SceneManager.Exists(MenuScene.Name) ? MenuScene.Name : SplashScene.Name);
     }
 
+    static SharedLevel() => GameStatics.Register(Reset);
+
     internal static void Reset() => Game = null;
 }

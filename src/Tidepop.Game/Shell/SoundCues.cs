@@ -10,7 +10,7 @@ namespace Tidepop.Game;
 /// finds a new target and a low knock when the aim turns to where it cannot shoot, both placed left or right
 /// as the aim points. They play with the sound effects, never without them.
 /// </summary>
-public sealed class SoundCues : Component
+public sealed class SoundCues : Component, ILateUpdatable
 {
     /// <summary>The stored switch: 1 on, 0 or missing off.</summary>
     public const string Key = "SoundCues";
@@ -32,7 +32,7 @@ public sealed class SoundCues : Component
     public static SoundCues Add(SceneObject host) => host.AddComponent<SoundCues>();
 
     // After the board has aimed this frame.
-    protected override void LateUpdate()
+    public void LateUpdate()
     {
         if (!On || SoundManager.instance is not { IsPresent: true, SoundOn: true } sound || BubblesShooter.Instance is not { IsPresent: true } shooter)
         {

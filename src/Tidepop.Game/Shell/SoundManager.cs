@@ -7,9 +7,9 @@ using Vorn;
 /// through <see cref="PlayUi"/>, which respects the sound switch. Each scene has its piece (the title, the map, a
 /// level's by its group of levels); a change of scene fades from one to the next (<see cref="MusicFader"/>).
 /// </summary>
-public sealed class SoundManager : Component
+public sealed class SoundManager : Singleton<SoundManager>, IUpdatable
 {
-    public static SoundManager? instance { get; private set; }
+    public static SoundManager? instance => Instance;
 
     public bool SoundOn = true;
     public bool MusicOn = true;
@@ -32,8 +32,7 @@ public sealed class SoundManager : Component
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(instance, this)) return;
-        instance = this;
+        if (!ClaimInstance()) return;
         if (SceneObject.Transform.Parent == null) SceneObject.KeepAcrossScenes(SceneObject);
         effects = SceneObject.GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
         var musicObject = SceneObject.Transform.ChildCount > 0 ? SceneObject.Transform.GetChild(0).SceneObject : new SceneObject("Music", parent: Transform);
@@ -47,12 +46,12 @@ public sealed class SoundManager : Component
 
     protected override void Start() => LoadSettings();
 
-    protected override void Update() => music.Update(Time.UnscaledDeltaTime);
+    public void Update() => music.Update(Time.UnscaledDeltaTime);
 
     protected override void OnDestroy()
     {
         SceneManager.SceneLoaded -= OnSceneLoaded;
-        if (instance == this) instance = null;
+        base.OnDestroy();
     }
 
     public AudioSource EffectsSource => effects;
@@ -217,6 +216,4 @@ public sealed class SoundManager : Component
         effects.Volume = EffectsVolume;
         music.Volume = MusicLevel * MusicVolume;
     }
-
-    internal static void ResetStatics() => instance = null;
 }

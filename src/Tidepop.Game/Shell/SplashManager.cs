@@ -6,7 +6,7 @@ using Tidepop.Engine;
 /// activation held back; once it is ready the bar runs to its end, the screen fades out and the menu takes over,
 /// sooner when a click or a key skips the rest. Its own show keeps a ready game at most <see cref="ReadyWait"/> seconds.
 /// </summary>
-public sealed class SplashManager : Component
+public sealed class SplashManager : Component, IUpdatable
 {
     public Image? Fade;
     public Image? Fill;
@@ -59,7 +59,7 @@ public sealed class SplashManager : Component
     }
 
     /// <summary>A click, a tap or a key (Esc asks to quit instead) once the menu is ready skips the rest of the show.</summary>
-    protected override void Update()
+    public void Update()
     {
         if (skipped || load == null || !Ready || Quit is { IsPresent: true, IsOpen: true }) return;
         if (Pressed()) skipped = true;

@@ -9,7 +9,7 @@ namespace Tidepop.Game;
 /// an unwritable folder, which the store keeps trying, or a save from a newer build). The title also says,
 /// once, that the last run stopped on a fault, and where its log is. Nothing shows while all is well.
 /// </summary>
-public sealed class StoreNotice : Component
+public sealed class StoreNotice : Component, IUpdatable
 {
     public static string MovedCaption => Texts.Get("notice.movedCaption");
     public static string NewerText => Texts.Get("notice.newerText");
@@ -40,11 +40,11 @@ public sealed class StoreNotice : Component
     /// </summary>
     public static StoreNotice Add(Transform canvas, bool title = false)
     {
-        var box = UiKit.Rect(canvas, "Store Notice", new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(980, 250), new Vector2(0.5f, 0f));
+        var box = UiKit.Rect(canvas, "Store Notice", new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(980, 280), new Vector2(0.5f, 0f));
         UiKit.Picture(box, SpriteLibrary.Find("Panel"), new Color(1f, 0.95f, 0.9f, 0.97f), raycast: true);
         var captionRect = UiKit.Rect(box, "Store Notice Caption", new Vector2(0.5f, 1f), new Vector2(-60, -55), new Vector2(780, 70));
-        var caption = UiKit.Text(captionRect, "Store Notice Caption Text", "", 48, TextAlignment.MiddleCenter, new Color(0.8f, 0.2f, 0.15f));
-        var textRect = UiKit.Rect(box, "Store Notice Text", new Vector2(0.5f, 0f), new Vector2(0, 85), new Vector2(900, 130));
+        var caption = UiKit.Text(captionRect, "Store Notice Caption Text", "", 40, TextAlignment.MiddleCenter, new Color(0.8f, 0.2f, 0.15f));
+        var textRect = UiKit.Rect(box, "Store Notice Text", new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(900, 160));
         var text = UiKit.Text(textRect, "Store Notice Text Label", "", 34, TextAlignment.MiddleCenter);
         text.Wrap = true;
         var notice = box.SceneObject.AddComponent<StoreNotice>();
@@ -69,7 +69,7 @@ public sealed class StoreNotice : Component
         Log.Info($"The player was told the unreadable save was kept as \"{movedTo}\".");
     }
 
-    protected override void Update()
+    public void Update()
     {
         if (movedLeft > 0f) movedLeft -= Time.UnscaledDeltaTime;
         else if (crashLeft > 0f) crashLeft -= Time.UnscaledDeltaTime;
@@ -106,6 +106,8 @@ public sealed class StoreNotice : Component
         foreach (var child in box.Children) child.SceneObject.SetActive(on);
         box.GetComponent<Image>()!.Enabled = on;
     }
+
+    static StoreNotice() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics() => (movedTold, crashTold) = (false, false);
 }

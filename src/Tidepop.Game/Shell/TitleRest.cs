@@ -7,7 +7,7 @@ using Tidepop.Engine;
 /// Then each ends its round where it began and the title stands still, so a title left alone draws nothing;
 /// the pointer stirring starts them all again.
 /// </summary>
-public sealed class TitleRest : Component
+public sealed class TitleRest : Component, IUpdatable
 {
     /// <summary>Seconds the loops run on after they start or the pointer last stirred.</summary>
     public const float AwakeSeconds = 6f;
@@ -41,7 +41,7 @@ public sealed class TitleRest : Component
         Wake();
     }
 
-    protected override void Update()
+    public void Update()
     {
         if (Stirred(ref lastMouse) && begun) Wake();
     }

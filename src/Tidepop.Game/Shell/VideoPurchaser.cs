@@ -7,32 +7,13 @@ namespace Vorn;
 /// Products a rewarded video would grant. The game has no video source, so a press always says the
 /// reward was not received and grants nothing.
 /// </summary>
-public sealed class VideoPurchaser : Component
+public sealed class VideoPurchaser : ProductCatalogue<VideoPurchaser, ShopThingDataReal>
 {
-    public static VideoPurchaser? Instance { get; private set; }
-
     public ShopThingDataReal?[] gameProducts = [];
 
-    public BubblesGuiController? MGui => BubblesGuiController.Instance is { IsPresent: true } g ? g : null;
+    protected override IEnumerable<ShopThingDataReal?> Products => gameProducts;
 
-    protected override void Awake()
-    {
-        if (!Singleton.Claim(Instance, this)) return;
-        Instance = this;
-    }
-
-    protected override void Start() => InitializePurchasing();
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
-
-    public void InitializePurchasing() => ShopThingData.AttachBuyHandlers(gameProducts, p =>
-    {
-        var (id, name, count, price) = (p.kProductID, p.name, p.thingCount, (int)p.thingPrice);
-        return () => ShowVideo(id, name, count, price);
-    });
+    protected override void Sell(ProductSale sale) => ShowVideo(sale.Id, sale.Name, sale.Count, sale.Price);
 
     public void ShowVideo(string prodID, string prodName, int count, int price) => FailedPurchaseMessage(prodID, prodName);
 
@@ -48,7 +29,4 @@ public sealed class VideoPurchaser : Component
 
     public void SetInfiniteLife(int hours) => BubblesPlayer.Instance!.StartInfiniteLife(hours);
 
-    public ShopThingDataReal? GetProductById(string id) => ShopThingData.FirstWithId(gameProducts, id);
-
-    internal static void ResetStatics() => Instance = null;
 }

@@ -111,10 +111,10 @@ public sealed partial class BubblesShooter
         CreateShootLine(aim);
     }
 
-    /// <summary>Traces from the loaded bubble towards <paramref name="worldTouch"/>, sets the targets and lays the dots.</summary>
     /// <summary>The world point the last trace aimed at: what a shot fired now is recorded with.</summary>
     public Vector2 LastAim { get; private set; }
 
+    /// <summary>Traces from the loaded bubble towards <paramref name="worldTouch"/>, sets the targets and lays the dots.</summary>
     public void CreateShootLine(Vector2 worldTouch)
     {
         LastAim = worldTouch;
@@ -137,15 +137,13 @@ public sealed partial class BubblesShooter
             return;
         }
 
-        var n = (int)mRS.RayLength + 10;
+        var n = mRS.DotCount;
         startScale = bubble.Transform.LocalScale * 0.2f;
         endScale = startScale;
         var step = (endScale - startScale) / (n - 1);
         if (shootLineObjects.Count < n && shootLine != null)
             shootLineObjects.AddRange(CreateSpritesArray(n - shootLineObjects.Count, shootLine.Transform, ShootLineSortingOrder));
 
-        var lastIndex = mRS.LastRayIndex + 1;
-        var spacing = mRS.RayLength / n;
         for (var i = 0; i < shootLineObjects.Count; i++)
         {
             var dot = shootLineObjects[i];
@@ -155,7 +153,7 @@ public sealed partial class BubblesShooter
                 continue;
             }
             if (dot.GetComponent<SpriteRenderer>() is { } r) r.Sprite = bubble.sprite;
-            var p = GetMultiLinePosition(spacing * (i + 1), mRS.ShootLinePoints, mRS.ShootLineLengths, lastIndex);
+            var p = mRS.DotPosition(i);
             dot.Position = new Vector3(p.X, p.Y, 0f);
             dot.LocalScale = startScale + step * i;
             dot.SceneObject.SetActive(true);
@@ -191,23 +189,9 @@ public sealed partial class BubblesShooter
         return list;
     }
 
-    /// <summary>
-    /// The point <paramref name="distance"/> along a polyline given by its points and cumulative lengths, of
-    /// which only entries up to <paramref name="lastPointIndex"/> (points) and before it (lengths) count. A
-    /// distance beyond the end gives the final point.
-    /// </summary>
-    public static Vector2 GetMultiLinePosition(float distance, Vector2[] points, float[] lengths, int lastPointIndex)
-    {
-        for (var i = 0; i < lastPointIndex; i++)
-        {
-            if (distance > lengths[i]) continue;
-            var along = i == 0 ? distance : distance - lengths[i - 1];
-            var d = points[i + 1] - points[i];
-            var len = d.Length();
-            return len > 0f ? points[i] + d / len * along : points[i];
-        }
-        return points[lastPointIndex];
-    }
+    /// <summary>The point <paramref name="distance"/> along the aim's or the flight's line (<see cref="PolyLine.PointAlong"/>).</summary>
+    public static Vector2 GetMultiLinePosition(float distance, Vector2[] points, float[] lengths, int lastPointIndex) =>
+        PolyLine.PointAlong(distance, points, lengths, lastPointIndex);
 
     private void CreateShootLineHolder()
     {

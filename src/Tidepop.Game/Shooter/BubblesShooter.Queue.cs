@@ -34,6 +34,7 @@ public sealed partial class BubblesShooter
         hiddenShootBubble = null;
         LoadPendingBooster();
 
+        reloads++;
         var seq = new TweenSeq();
         if (shootBubbleNext is not { IsPresent: true })
             seq.Add(done => RollInNext(template, kinds, 1f, done));
@@ -60,6 +61,7 @@ public sealed partial class BubblesShooter
         }
         seq.Add(done =>
         {
+            reloads--;
             completeCallBack?.Invoke();
             done();
         });

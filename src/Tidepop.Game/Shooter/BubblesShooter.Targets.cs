@@ -119,8 +119,7 @@ public sealed partial class BubblesShooter
     {
         if (mRS is not { LastRayIndex: >= 0 } trace || Grid == null) return null;
         Span<Vector2> path = stackalloc Vector2[trace.LastRayIndex + 2];
-        path[0] = trace.ShootLinePoints[0];
-        for (var k = 0; k <= trace.LastRayIndex; k++) path[k + 1] = trace.surfRayBundles[k].EndCenterPoint;
+        trace.CentrePath(path);
         return FreeTarget.AlongPath(hitCell, Grid.Cells, path);
     }
 

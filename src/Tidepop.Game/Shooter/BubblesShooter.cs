@@ -11,10 +11,8 @@ using Vorn;
 /// <see cref="Shoot"/> then <see cref="ShootCollect"/> as the first steps of a turn. The slots and the
 /// targets are static, so any part of the game can ask <see cref="CanShoot"/>.
 /// </summary>
-public sealed partial class BubblesShooter : Component
+public sealed partial class BubblesShooter : Singleton<BubblesShooter>
 {
-    public static BubblesShooter? Instance { get; private set; }
-
     /// <summary>The loaded bubble, at <see cref="bubblePosition"/>.</summary>
     public static ShootBubble? shootBubble;
 
@@ -123,12 +121,6 @@ public sealed partial class BubblesShooter : Component
     /// <summary>Where the loaded bubble sits, in the plane.</summary>
     public Vector2 LauncherPosition => Flat((bubblePosition ?? Transform).Position);
 
-    protected override void Awake()
-    {
-        if (!Singleton.Claim(Instance, this)) return;
-        Instance = this;
-    }
-
     protected override void Start()
     {
         PlaceUnderBottomMarker();
@@ -138,7 +130,7 @@ public sealed partial class BubblesShooter : Component
     {
         UnsubscribeBoosters();
         if (Instance != this) return;
-        Instance = null;
+        base.OnDestroy();
         // The level is left (home, restart, the map) with a booster still loaded: its unit was never fired.
         Booster.ClearActive();
     }
@@ -239,9 +231,10 @@ public sealed partial class BubblesShooter : Component
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
+    static BubblesShooter() => GameStatics.Register(ResetStatics);
+
     internal static void ResetStatics()
     {
-        Instance = null;
         shootBubble = null;
         shootBubbleNext = null;
         hiddenShootBubble = null;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tidepop.Engine;
+using Tidepop.Game;
 
 /// <summary>
 /// Where the aim's development lines go. Nothing draws them unless a tool or a debug overlay sets
@@ -14,6 +15,8 @@ public static class DebugLines
 
     public static void Line(Vector2 from, Vector2 to, Color color) =>
         Sink?.Invoke(new Vector3(from, 0f), new Vector3(to, 0f), color);
+
+    static DebugLines() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics() => Sink = null;
 }

@@ -84,6 +84,25 @@ public sealed class PolyLine
         return Flat(linePoints[n - 1]);
     }
 
+    /// <summary>
+    /// The point <paramref name="distance"/> along a polyline given as arrays (the aim's and the flight's, which
+    /// are refilled in place rather than built as a <see cref="PolyLine"/>): its points and the cumulative length
+    /// at the end of each segment, of which only entries up to <paramref name="lastPointIndex"/> (points) and
+    /// before it (lengths) count. A distance beyond the end gives the final point.
+    /// </summary>
+    public static Vector2 PointAlong(float distance, Vector2[] points, float[] lengths, int lastPointIndex)
+    {
+        for (var i = 0; i < lastPointIndex; i++)
+        {
+            if (distance > lengths[i]) continue;
+            var along = i == 0 ? distance : distance - lengths[i - 1];
+            var d = points[i + 1] - points[i];
+            var len = d.Length();
+            return len > 0f ? points[i] + d / len * along : points[i];
+        }
+        return points[lastPointIndex];
+    }
+
     /// <summary>Indices of the segments before and after <paramref name="segment"/>; empty when it is not one of ours.</summary>
     public List<int> GetNeighBornSegments(LineSegment segment)
     {

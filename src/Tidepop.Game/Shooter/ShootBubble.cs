@@ -1,4 +1,5 @@
 using Tidepop.Engine;
+using Tidepop.Game;
 using Vorn;
 
 /// <summary>
@@ -141,6 +142,8 @@ public sealed class ShootBubble : CustomMessageTarget
     {
         if (instance == this) instance = null;
     }
+
+    static ShootBubble() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics() => instance = null;
 }

@@ -1,16 +1,15 @@
 using System.Numerics;
-using Tidepop.Engine;
 
 /// <summary>One ray of an aim bundle: cast once from its start along its direction, without a length limit.</summary>
-public sealed class SurfRay
+public sealed class SurfRay<TBody> where TBody : class
 {
-    public SurfRay(Vector2 direction, Vector2 startPoint) => Cast(direction, startPoint);
+    public SurfRay(IAimRays<TBody> rays, Vector2 direction, Vector2 startPoint) => Cast(rays, direction, startPoint);
 
     /// <summary>An uncast ray, for the tracer's preallocated bundles.</summary>
     internal SurfRay() => RayHitMagnitude = float.MaxValue;
 
-    /// <summary>The first collider met; empty when <see cref="IsHit"/> is false.</summary>
-    public RaycastHit hit { get; private set; }
+    /// <summary>The first body met; empty when <see cref="IsHit"/> is false.</summary>
+    public AimRayHit<TBody> hit { get; private set; }
 
     public bool IsHit { get; private set; }
 
@@ -20,10 +19,10 @@ public sealed class SurfRay
     public float RayHitMagnitude { get; private set; }
 
     /// <summary>Casts again from a new start, overwriting the last result.</summary>
-    internal void Cast(Vector2 direction, Vector2 startPoint)
+    internal void Cast(IAimRays<TBody> rays, Vector2 direction, Vector2 startPoint)
     {
         ray = new Ray2D(startPoint, direction);
-        IsHit = Physics.Raycast(startPoint, direction, out var h);
+        IsHit = rays.Cast(startPoint, direction, out var h);
         hit = h;
         RayHitMagnitude = IsHit ? h.Distance : float.MaxValue;
     }

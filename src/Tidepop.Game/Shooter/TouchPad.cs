@@ -8,7 +8,7 @@ using Tidepop.Game;
 /// and into per-object messages for the colliders under the finger. One finger at a time: other pointers are
 /// ignored until the press ends, by lifting the finger or sliding it off the pad.
 /// </summary>
-public sealed class TouchPad : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IPointerUpHandler,
+public sealed class TouchPad : Singleton<TouchPad>, IPointerDownHandler, IBeginDragHandler, IDragHandler, IPointerUpHandler,
     IPointerExitHandler, IDropHandler
 {
     /// <summary>A press is in progress.</summary>
@@ -17,9 +17,13 @@ public sealed class TouchPad : Component, IPointerDownHandler, IBeginDragHandler
     /// <summary>Input is accepted; the board switches it off while a shot is resolved.</summary>
     public static bool isActive { get; private set; } = true;
 
-    public static TouchPad? Instance { get; private set; }
-
     public static bool IsTouched => touched;
+
+    /// <summary>
+    /// Raised as a press ends, by lifting the finger or sliding it off the pad: the board fires the shot its
+    /// aim has a target for. Only a press the pad took raises it, so a release while input is off asks nothing.
+    /// </summary>
+    public event Action? ShotRequested;
 
     /// <summary>Colliders under the finger at the previous event.</summary>
     public List<Collider> hitList { get; private set; } = new();
@@ -57,17 +61,6 @@ public sealed class TouchPad : Component, IPointerDownHandler, IBeginDragHandler
     }
 
     public Vector2 GetScreenTouchPos() => screenTouchPos;
-
-    protected override void Awake()
-    {
-        if (!Singleton.Claim(Instance, this)) return;
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     public void OnPointerDown(PointerEventData eventData)
     {
@@ -130,6 +123,7 @@ public sealed class TouchPad : Component, IPointerDownHandler, IBeginDragHandler
             Send(newHitList[i], Message.DragDrop);
         }
         newHitList.Clear();
+        ShotRequested?.Invoke();
     }
 
     private bool OwnsPress(PointerEventData eventData) =>
@@ -182,10 +176,11 @@ public sealed class TouchPad : Component, IPointerDownHandler, IBeginDragHandler
         targets.RemoveRange(start, targets.Count - start);
     }
 
+    static TouchPad() => GameStatics.Register(ResetStatics);
+
     internal static void ResetStatics()
     {
         touched = false;
         isActive = true;
-        Instance = null;
     }
 }

@@ -3,11 +3,17 @@ namespace Tidepop.Game;
 /// <summary>
 /// The game keeps some state in statics (singletons' instances, the current level, the board's state,
 /// the active booster). This puts every one of them back to its start, so each test and each tool run
-/// begins from a clean slate. Every class with such state adds its reset here.
+/// begins from a clean slate. A class with such state registers its reset here from its static constructor
+/// (<c>static GameBoard() => GameStatics.Register(ResetStatics);</c>), which runs before anything of the
+/// class is touched, so a class never used needs no reset and a used one cannot be missed; the one-of-a-kind
+/// components get theirs from <see cref="Singleton{T}"/>. The reset test finds every static by reflection and
+/// fails for one neither reset here nor listed there as kept on purpose.
 /// </summary>
 public static class GameStatics
 {
     private static bool installed;
+    private static readonly List<Action> resets = new();
+    private static readonly object gate = new();
 
     /// <summary>Makes the engine run <see cref="ResetAll"/> with its own reset (each new host, each dispose).</summary>
     public static void Install()
@@ -17,54 +23,24 @@ public static class GameStatics
         Tidepop.Engine.GameHost.StaticResets.Add(ResetAll);
     }
 
+    /// <summary>Adds a class's reset, run by every <see cref="ResetAll"/> from now on.</summary>
+    public static void Register(Action reset)
+    {
+        lock (gate) resets.Add(reset);
+    }
+
     public static void ResetAll()
     {
-        Vorn.BaseScriptable.ResetStatics();
-        ContentLoader.ResetStatics();
-        Vorn.BubblesPlayer.ResetStatics();
-        GameController.ResetStatics();
-        Vorn.BubblesGuiController.ResetStatics();
-        SoundManager.ResetStatics();
-        Vorn.SceneLoader.ResetStatics();
-        MenuManager.ResetStatics();
-        GameBoard.ResetStatics();
-        Vorn.LifeIncTimer.ResetStatics();
-        Vorn.InfiniteLifeTimer.ResetStatics();
-        Vorn.SessionLocalTimer.ResetStatics();
-        Vorn.MapController.ResetStatics();
-        Vorn.StartMapGuiController.ResetStatics();
-        Vorn.BackGroundsChanger.ResetStatics();
-        SimpleTween.ResetStatics();
-        Vorn.GridObject.ResetStatics();
-        BubbleGrid.ResetStatics();
-        EffectSprites.ResetStatics();
-        TouchPad.ResetStatics();
-        TouchManager.ResetStatics();
-        DebugLines.ResetStatics();
-        BubblesShooter.ResetStatics();
-        ShootBubble.ResetStatics();
-        Booster.ResetStatics();
-        FooterGUIController.ResetStatics();
-        Vorn.Purchaser.ResetStatics();
-        Vorn.InGamePurchaser.ResetStatics();
-        Vorn.VideoPurchaser.ResetStatics();
-        Vorn.FBholder.ResetStatics();
-        AdManager.ResetStatics();
-        Platform.Reset();
-        LaunchOptions.Reset();
-        EditorSession.Reset();
-        SharedLevel.Reset();
-        ReplayPlayback.Reset();
-        PlayerContent.Reset();
-        SaveNotice.ResetStatics();
-        StoreNotice.ResetStatics();
-        KeyboardButtons.ResetStatics();
-        Controls.ResetStatics();
-        Vorn.ControlsWindowController.ResetStatics();
-        KeyPanel.ResetStatics();
-        KeyScreen.ResetStatics();
-        Vorn.ScoreFlyer.ResetStatics();
-        LevelJourney.ResetStatics();
-        Texts.ResetStatics();
+        // By index: a reset may touch a class for the first time, whose static constructor registers one more.
+        for (var i = 0; ; i++)
+        {
+            Action reset;
+            lock (gate)
+            {
+                if (i >= resets.Count) return;
+                reset = resets[i];
+            }
+            reset();
+        }
     }
 }

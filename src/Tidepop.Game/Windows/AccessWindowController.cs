@@ -70,7 +70,7 @@ public sealed class AccessWindowController : PopUpsController
         window.CancelButton = WindowKit.CloseButton(panel, window.CloseWindow);
         (window.speedButton, window.speedText) = Row(panel, "Speed", Texts.Get("access.speed"), 390, window.SpeedButton_Click);
         (window.reduceButton, window.reduceText) = Row(panel, "Reduce Motion", Texts.Get("access.reduceMotion"), 235, window.ReduceButton_Click);
-        var note = WindowKit.Text(panel, "Motion Note", Texts.Get("access.motionNote"), 32, new Vector2(0, 50), new Vector2(820, 210), new Color(0.25f, 0.35f, 0.5f));
+        var note = WindowKit.Text(panel, "Motion Note", Texts.Get("access.motionNote"), 30, new Vector2(0, 50), new Vector2(820, 210), new Color(0.25f, 0.35f, 0.5f));
         note.Bold = false;
         (window.cuesButton, window.cuesText) = Row(panel, "Sound Cues", Texts.Get("access.soundCues"), -150, window.CuesButton_Click);
         (window.textButton, window.textText) = Row(panel, "Text Size", Texts.Get("access.textSize"), -305, window.TextButton_Click);
@@ -82,7 +82,7 @@ public sealed class AccessWindowController : PopUpsController
     {
         var row = UiKit.Rect(panel, name, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(820, 150));
         var words = UiKit.Rect(row, name + " Label", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(520, 150), new Vector2(0f, 0.5f));
-        var label = UiKit.Text(words, name + " Label Text", caption, 40, TextAlignment.MiddleLeft);
+        var label = UiKit.Text(words, name + " Label Text", caption, 32, TextAlignment.MiddleLeft);
         label.Wrap = true;
         var button = WindowKit.Button(row, name + " Button", "Button Blue", "", new Vector2(250, 0), click, new Vector2(300, 110));
         var text = UiKit.Text(button.SceneObject.Transform, name + " Text", "", 44, TextAlignment.MiddleCenter, Color.White);

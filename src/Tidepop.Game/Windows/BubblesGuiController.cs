@@ -87,5 +87,7 @@ public sealed class BubblesGuiController : GuiController
     /// <summary>A box without buttons for <paramref name="showTime"/> seconds (the running-out-of-time warning).</summary>
     public void ShowMessageTimeLeft(string caption, string message, float showTime) => ShowMessage(TimeLeftTemplate, caption, message, showTime, null);
 
+    static BubblesGuiController() => GameStatics.Register(ResetStatics);
+
     internal static void ResetStatics() => Instance = null;
 }

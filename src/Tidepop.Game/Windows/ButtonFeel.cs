@@ -4,7 +4,7 @@ using Tidepop.Engine;
 namespace Vorn;
 
 /// <summary>Makes a button swell a little under the pointer and sink when pressed, on top of its tints.</summary>
-public sealed class ButtonFeel : Component
+public sealed class ButtonFeel : Component, ILateUpdatable
 {
     public float hoverScale = 1.05f;
     public float pressScale = 0.93f;
@@ -14,7 +14,7 @@ public sealed class ButtonFeel : Component
 
     protected override void Awake() => control = GetComponent<Selectable>();
 
-    protected override void LateUpdate()
+    public void LateUpdate()
     {
         if (control == null || !control.IsPresent) return;
         var target = !control.IsInteractable() ? 1f : control.IsPressed ? pressScale : control.IsHovered ? hoverScale : 1f;

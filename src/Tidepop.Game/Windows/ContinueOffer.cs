@@ -95,6 +95,6 @@ public sealed class ContinueOffer : Component
         player.AddCoins(-Offer.Price);
         Offered = false;
         if (OfferButton != null) OfferButton.Interactable = false;
-        if (Controller != null && Controller.IsWindowOpen("LoseWindow")) Controller.showWindow("LoseWindow");
+        if (Controller != null && Controller.IsWindowOpen(LevelPanel.Lose)) Controller.showWindow(LevelPanel.Lose);
     }
 }

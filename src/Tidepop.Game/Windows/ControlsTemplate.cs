@@ -9,8 +9,11 @@ public static class ControlsTemplate
 {
     public const string Name = "Controls Window";
 
-    public static readonly Vector2 PanelSize = new(960, 1560);
+    public static readonly Vector2 PanelSize = new(1040, 1560);
     public const float RowHeight = 104f, RowGap = 10f;
+
+    /// <summary>A row's width, and where its key buttons and its gamepad column start: the pad's words ("Steuerkreuz") take 200.</summary>
+    private const float RowWidth = 960f, KeysX = 355f, PadX = 750f;
 
     public static void Register() => Template.Register(Name, Build, rect: true);
 
@@ -27,13 +30,13 @@ public static class ControlsTemplate
         WindowKit.Title(panel, Texts.Get("controls.title"));
         window.CancelButton = WindowKit.CloseButton(panel, window.CloseWindow);
 
-        var head = UiKit.Rect(panel, "Controls Head", new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(880, 50));
+        var head = UiKit.Rect(panel, "Controls Head", new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(RowWidth, 50));
         HeadText(head, "Action", Texts.Get("controls.headAction"), 20, 300);
-        HeadText(head, "Keys", Texts.Get("controls.headKeys"), 340, 380);
-        HeadText(head, "Gamepad", Texts.Get("controls.headPad"), 740, 140);
+        HeadText(head, "Keys", Texts.Get("controls.headKeys"), KeysX, PadX - KeysX);
+        HeadText(head, "Gamepad", Texts.Get("controls.headPad"), PadX, RowWidth - PadX - 10);
 
         const float top = 225f, bottom = 330f;
-        var view = UiKit.Rect(panel, "Controls List", new Vector2(0.5f, 1f), new Vector2(0, -top), new Vector2(900, PanelSize.Y - top - bottom), new Vector2(0.5f, 1f));
+        var view = UiKit.Rect(panel, "Controls List", new Vector2(0.5f, 1f), new Vector2(0, -top), new Vector2(RowWidth + 20, PanelSize.Y - top - bottom), new Vector2(0.5f, 1f));
         UiKit.Picture(view, null, new Color(0, 0, 0, 0), raycast: true);
         var column = new SceneObject("Controls Column", rect: true, parent: view).RectTransform!;
         column.SetAnchors(new Vector2(0, 1), Vector2.One);
@@ -47,9 +50,9 @@ public static class ControlsTemplate
         column.SizeDelta = new Vector2(0, -y);
         view.SceneObject.AddComponent<ScrollView>().Content = column;
 
-        window.messageText = WindowKit.Text(panel, "Controls Message", "", 36, new Vector2(0, -PanelSize.Y / 2 + 235), new Vector2(880, 110), new Color(0.25f, 0.35f, 0.5f));
-        window.resetButton = WindowKit.Button(panel, "Reset Button", "Button Orange", Texts.Get("controls.reset"), new Vector2(-210, -PanelSize.Y / 2 + 100), window.ResetButton_Click, new Vector2(360, 120));
-        window.DefaultButton = WindowKit.Button(panel, "Done Button", "Button Green", Texts.Get("controls.done"), new Vector2(210, -PanelSize.Y / 2 + 100), window.CloseWindow, new Vector2(360, 120));
+        window.messageText = WindowKit.Text(panel, "Controls Message", "", 36, new Vector2(0, -PanelSize.Y / 2 + 240), new Vector2(RowWidth, 140), new Color(0.25f, 0.35f, 0.5f));
+        window.resetButton = WindowKit.Button(panel, "Reset Button", "Button Orange", Texts.Get("controls.reset"), new Vector2(-220, -PanelSize.Y / 2 + 100), window.ResetButton_Click, new Vector2(400, 120));
+        window.DefaultButton = WindowKit.Button(panel, "Done Button", "Button Green", Texts.Get("controls.done"), new Vector2(220, -PanelSize.Y / 2 + 100), window.CloseWindow, new Vector2(400, 120));
     }
 
     private static void HeadText(RectTransform head, string name, string words, float x, float width)
@@ -61,23 +64,23 @@ public static class ControlsTemplate
 
     private static ControlsWindowController.Row BuildRow(RectTransform column, ControlsWindowController window, GameAction action, float y)
     {
-        var rt = UiKit.Rect(column, "Row " + action, new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(880, RowHeight), new Vector2(0.5f, 1f));
+        var rt = UiKit.Rect(column, "Row " + action, new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(RowWidth, RowHeight), new Vector2(0.5f, 1f));
         UiKit.Picture(rt, null, new Color(0.85f, 0.92f, 1f, 0.55f));
-        var words = UiKit.Rect(rt, "Caption", new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(310, RowHeight), new Vector2(0f, 0.5f));
+        var words = UiKit.Rect(rt, "Caption", new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(KeysX - 30, RowHeight), new Vector2(0f, 0.5f));
         var caption = UiKit.Text(words, "Caption Text", Controls.Caption(action), 36, TextAlignment.MiddleLeft);
         caption.Wrap = true;
         var row = new ControlsWindowController.Row { Action = action, KeyButtons = new Button[Controls.MaxKeys], KeyTexts = new Label[Controls.MaxKeys] };
         for (var i = 0; i < Controls.MaxKeys; i++)
         {
             var slot = i;
-            var b = WindowKit.Button(rt, "Key " + (i + 1), "Button Blue", "", new Vector2(-5 + i * 200, 0), () => window.StartCapture(action, slot), new Vector2(190, 88));
+            var b = WindowKit.Button(rt, "Key " + (i + 1), "Button Blue", "", new Vector2(KeysX + 95 + i * 200 - RowWidth / 2, 0), () => window.StartCapture(action, slot), new Vector2(190, 88));
             row.KeyButtons[i] = b;
             var text = UiKit.Text(b.SceneObject.Transform, "Key Text", "", 32, TextAlignment.MiddleCenter, Color.White);
             text.Bold = true;
             text.Wrap = true;
             row.KeyTexts[i] = text;
         }
-        var pad = UiKit.Rect(rt, "Pad", new Vector2(0f, 0.5f), new Vector2(740, 0), new Vector2(130, RowHeight), new Vector2(0f, 0.5f));
+        var pad = UiKit.Rect(rt, "Pad", new Vector2(0f, 0.5f), new Vector2(PadX, 0), new Vector2(RowWidth - PadX - 10, RowHeight), new Vector2(0f, 0.5f));
         row.PadText = UiKit.Text(pad, "Pad Text", "", 30, TextAlignment.MiddleLeft, new Color(0.25f, 0.35f, 0.5f));
         row.PadText.Wrap = true;
         return row;

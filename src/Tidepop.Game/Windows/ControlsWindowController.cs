@@ -8,7 +8,7 @@ namespace Vorn;
 /// buttons waits for a key and gives it to the action; a key another action needs is refused with the reason, Esc
 /// (or the gamepad's B) stops waiting, Delete takes the key away. Reset puts every key back.
 /// </summary>
-public sealed class ControlsWindowController : PopUpsController
+public sealed class ControlsWindowController : PopUpsController, IUpdatable
 {
     /// <summary>One action's row: its two key buttons with their words, and the gamepad's buttons.</summary>
     public sealed class Row
@@ -73,7 +73,7 @@ public sealed class ControlsWindowController : PopUpsController
         Say(Texts.Get("controls.resetDone"));
     }
 
-    protected override void Update()
+    public void Update()
     {
         // The press that started the wait is not the key it waits for.
         if (Capture is not var (action, slot) || Time.FrameCount == capturedFrame) return;
@@ -94,7 +94,8 @@ public sealed class ControlsWindowController : PopUpsController
         }
         foreach (var key in Input.KeysDown)
         {
-            if (key.IsPadButton()) continue;
+            // Ctrl going down first is the start of Ctrl and a key, not the key awaited.
+            if (key.IsPadButton() || (Controls.NeedsCtrl(action) && key is Key.LeftControl or Key.RightControl)) continue;
             var refusal = Controls.Bind(action, slot, key);
             if (refusal != null)
             {
@@ -104,7 +105,7 @@ public sealed class ControlsWindowController : PopUpsController
             }
             StopCapture();
             ShowKeys();
-            Say(Texts.Get("controls.bound", ("action", Controls.Caption(action)), ("key", Controls.KeyName(key))));
+            Say(Texts.Get("controls.bound", ("action", Controls.Caption(action)), ("key", Controls.KeyLabel(action, key))));
             return;
         }
     }
@@ -123,7 +124,7 @@ public sealed class ControlsWindowController : PopUpsController
             {
                 var waiting = Capture is var (a, s) && a == row.Action && s == i;
                 if (row.KeyButtons[i].TargetGraphic is Image picture) picture.Sprite = waiting ? waitingSprite ?? keySprite : keySprite;
-                row.KeyTexts[i].Text = waiting ? Waiting : i < keys.Count ? Controls.KeyName(keys[i]) : i == keys.Count ? "+" : "";
+                row.KeyTexts[i].Text = waiting ? Waiting : i < keys.Count ? Controls.KeyLabel(row.Action, keys[i]) : i == keys.Count ? "+" : "";
                 // Past the first free slot there is nothing to press.
                 row.KeyButtons[i].SceneObject.SetActive(i <= keys.Count);
             }
@@ -135,6 +136,8 @@ public sealed class ControlsWindowController : PopUpsController
     {
         if (messageText != null) messageText.Text = words;
     }
+
+    static ControlsWindowController() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics() => capturing = null;
 }

@@ -8,11 +8,9 @@ namespace Vorn;
 /// fails (with its log lines) and the player is never logged in; the events are there for the windows
 /// that show the login's state.
 /// </summary>
-public sealed class FBholder : Component
+public sealed class FBholder : Singleton<FBholder>
 {
     private const string LastLoginedKey = "_fblastlogined_";
-
-    public static FBholder? Instance { get; private set; }
 
     public static event Action<bool, string>? LoginEvent;
     // Without a connection no photo or name ever arrives; the events stay for the windows that listen.
@@ -48,17 +46,6 @@ public sealed class FBholder : Component
         set => Prefs.SetInt(LastLoginedKey, value ? 1 : 0);
     }
 
-    protected override void Awake()
-    {
-        if (!Singleton.Claim(Instance, this)) return;
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
-
     public void FBlogin()
     {
         loginTryCount++;
@@ -85,9 +72,10 @@ public sealed class FBholder : Component
         Log.Debug("Load SDK and comment #define NOFB");
     }
 
+    static FBholder() => GameStatics.Register(ResetStatics);
+
     internal static void ResetStatics()
     {
-        Instance = null;
         LoginEvent = null;
         LoadPhotoEvent = null;
         LoadTextEvent = null;

@@ -12,14 +12,12 @@ namespace Vorn;
 /// It follows the profile's score and star events; the board refreshes its goal after every result check and
 /// switches its controls off while a shot is resolved. The newest display in a scene replaces an older one.
 /// </summary>
-public sealed class HeaderGUIController : Component
+public sealed class HeaderGUIController : Singleton<HeaderGUIController>
 {
     /// <summary>The marker never goes past this share of the strip's width.</summary>
     public const float MarkerCap = 0.93f;
 
     private static readonly List<Selectable> controls = new();
-
-    public static HeaderGUIController? Instance { get; private set; }
 
     public Image? star1, star2, star3;
     public Template? starTemplate;
@@ -57,10 +55,12 @@ public sealed class HeaderGUIController : Component
     private float sizeX;
     private int shownCollected = -1, shownToCollect = -1;
 
+    // A level loaded over a level brings its own header: the newer one is the level's.
+    protected override SingletonRule Rule => SingletonRule.NewestWins;
+
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && Instance.IsPresent) SceneObject.DestroyImmediate(Instance.SceneObject);
-        Instance = this;
+        ClaimInstance();
         countUpdate = v =>
         {
             var n = (int)v;
@@ -107,7 +107,7 @@ public sealed class HeaderGUIController : Component
         }
         if (ScoreCount != null) SimpleTween.Cancel(ScoreCount.SceneObject, false);
         if (ScoreStrip != null) SimpleTween.Cancel(ScoreStrip.SceneObject, false);
-        if (Instance == this) Instance = null;
+        base.OnDestroy();
     }
 
     public void Refresh()
@@ -274,6 +274,4 @@ public sealed class HeaderGUIController : Component
     }
 
     public void LoadMap() => WindowScenes.Load(0);
-
-    internal static void ResetStatics() => Instance = null;
 }

@@ -7,7 +7,8 @@ namespace Vorn;
 /// <summary>
 /// The level's briefing, opened over the map when a level's button is pressed: the level number, the mission's
 /// description, and the one goal panel of the level's kind with its count ("x 60" seconds, "x 3" fish, ...).
-/// Play loads the level; the close button leaves the player on the map at once.
+/// Play loads the level; the close button leaves the player on the map at once. Over the map, while a best run
+/// of the level is kept, "Watch best run" plays it and comes back to this window.
 /// </summary>
 public sealed class MissionWindowController : PopUpsController
 {
@@ -21,6 +22,7 @@ public sealed class MissionWindowController : PopUpsController
     public Label? anchorCountText;
     public SceneObject? LoopTopRowLevelGO;
     public Label? bubblesCountText;
+    public SceneObject? BestRunButton;
 
     public override void RefreshWindow()
     {
@@ -34,6 +36,8 @@ public sealed class MissionWindowController : PopUpsController
         Show(FishLevelGO, type == LevelType.FishLevel);
         Show(AnchorLevelGO, type == LevelType.AnchorLevel);
         Show(LoopTopRowLevelGO, type == LevelType.LoopTopRowLevel);
+        // Over a level the level is already being played: its best run is watched from the map.
+        Show(BestRunButton, OverMap(out _) && StoredRuns.HasBest(BubblesPlayer.CurrentLevel));
         switch (type)
         {
             case LevelType.LoopTopRowLevel:
@@ -60,6 +64,13 @@ public sealed class MissionWindowController : PopUpsController
     {
         CloseWindow();
         if (OverMap(out var map)) map.PlayLevel(BubblesPlayer.CurrentLevel);
+    }
+
+    /// <summary>The level's best run, played from here and back; a run that no longer plays says why instead.</summary>
+    public void WatchBest_Click()
+    {
+        if (StoredRuns.WatchBest(BubblesPlayer.CurrentLevel, LevelOrigin.Map, out var why)) CloseWindow();
+        else if (why != null) BubblesGuiController.Instance?.ShowMessageWithCloseButton(Texts.Get("replay.bestCaption"), why, null);
     }
 
     /// <summary>Over the map: the map is there at once. Over a level: back to where the level was chosen.</summary>

@@ -44,7 +44,9 @@ public static class ResultWindowTemplates
         (w.FishLevelGO, w.targetCountText) = GoalPanel(panel, "Fish Goal", LevelType.FishLevel);
         (w.AnchorLevelGO, w.anchorCountText) = GoalPanel(panel, "Anchor Goal", LevelType.AnchorLevel);
         (w.LoopTopRowLevelGO, w.bubblesCountText) = GoalPanel(panel, "Top Row Goal", LevelType.LoopTopRowLevel);
-        w.DefaultButton = WindowKit.Button(panel, "Play Button", "Button Green", Texts.Get("menu.play"), new Vector2(0, -360), w.Play_Click, new Vector2(420, 140));
+        w.DefaultButton = WindowKit.Button(panel, "Play Button", "Button Green", Texts.Get("menu.play"), new Vector2(0, -390), w.Play_Click, new Vector2(420, 140));
+        w.BestRunButton = WindowKit.Button(panel, "Best Run Button", "Button Blue", Texts.Get("replay.watchBest"), new Vector2(0, -250), w.WatchBest_Click, new Vector2(580, 96)).SceneObject;
+        w.BestRunButton.SetActive(false);
         w.CancelButton = WindowKit.CloseButton(panel, w.Cancel_Click);
     }
 

@@ -3,7 +3,7 @@ using Tidepop.Engine;
 namespace Vorn;
 
 /// <summary>The shop of one booster kind (<see cref="shopType"/>): its coin-priced products as rows, rebuilt on each opening.</summary>
-public sealed class ShopBoosterWindowController : PopUpsController
+public sealed class ShopBoosterWindowController : PopUpsController, IUpdatable
 {
     public RectTransform? ThingsParent;
     public List<ShopThingHelper>? shopThings;
@@ -18,7 +18,7 @@ public sealed class ShopBoosterWindowController : PopUpsController
         ShowCoins();
     }
 
-    protected override void Update() => ShowCoins();
+    public void Update() => ShowCoins();
 
     private int shownCoins = -1;
 

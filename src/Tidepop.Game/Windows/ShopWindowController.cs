@@ -9,7 +9,7 @@ namespace Vorn;
 /// life products say "Full" and cannot be pressed, so the window never offers what it cannot give; they
 /// follow the lives while the window is open.
 /// </summary>
-public sealed class ShopWindowController : PopUpsController
+public sealed class ShopWindowController : PopUpsController, IUpdatable
 {
     public RectTransform? ThingsParent;
     public List<ShopThingHelper>? shopThings;
@@ -32,7 +32,7 @@ public sealed class ShopWindowController : PopUpsController
         ShowState();
     }
 
-    protected override void Update() => ShowState();
+    public void Update() => ShowState();
 
     public void CreateThingTab()
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tidepop.Shared;
 
 namespace Tidepop;
 
@@ -64,208 +65,201 @@ public static class CommandLine
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         var o = new DesktopOptions();
+        var line = new OptionReader(args);
         error = null;
-        for (var i = 0; i < args.Count; i++)
+        try
         {
-            var arg = args[i];
-            string Value()
-            {
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    throw new FormatException($"{arg} needs a value.");
-                return args[++i];
-            }
-            try
-            {
-                switch (arg)
-                {
-                    case "--help" or "-h" or "-?":
-                        o.Help = true;
-                        break;
-                    case "--scene":
-                        o.Scene = Value();
-                        break;
-                    case "--level":
-                        o.Level = PositiveInt(arg, Value());
-                        break;
-                    case "--data-dir":
-                        o.DataDir = FolderPath(arg, Value());
-                        break;
-                    case "--content-dir":
-                        o.ContentDir = Value();
-                        if (!Directory.Exists(o.ContentDir))
-                            throw new FormatException($"--content-dir needs an existing folder; \"{o.ContentDir}\" is not one.");
-                        break;
-                    case "--window":
-                        (o.WindowWidth, o.WindowHeight) = WindowSize(Value());
-                        o.WindowSizeGiven = true;
-                        break;
-                    case "--fullscreen":
-                        o.FullScreen = true;
-                        break;
-                    case "--seed":
-                        var seedText = Value();
-                        if (!int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
-                            throw new FormatException($"--seed needs a whole number, not \"{seedText}\".");
-                        o.Seed = seed;
-                        break;
-                    case "--language":
-                        var code = Value();
-                        if (!Tidepop.Game.Texts.IsShipped(code))
-                            throw new FormatException($"--language is one of {string.Join(", ", Tidepop.Game.Texts.Languages.Select(l => l.Code))}, not \"{code}\".");
-                        o.Language = code;
-                        break;
-                    case "--screenshot":
-                        o.Screenshot = Value();
-                        if (!o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                            throw new FormatException($"--screenshot saves a PNG: the file name must end in .png, not \"{o.Screenshot}\".");
-                        break;
-                    case "--frames":
-                        o.Frames = PositiveInt(arg, Value());
-                        break;
-                    case "--smooth":
-                        o.Smooth = Value() switch
-                        {
-                            "on" => true,
-                            "off" => false,
-                            var other => throw new FormatException($"--smooth needs on or off, not \"{other}\"."),
-                        };
-                        break;
-                    case "--text-size":
-                        var sizeText = Value();
-                        if (!int.TryParse(sizeText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var percent) || Array.IndexOf(Vorn.TextSize.Sizes, percent) < 0)
-                            throw new FormatException($"--text-size is one of {string.Join(", ", Vorn.TextSize.Sizes)}, not \"{sizeText}\".");
-                        o.TextSize = percent;
-                        break;
-                    case "--stats":
-                        o.Stats = true;
-                        break;
-                    case "--autoplay":
-                        o.Autoplay = true;
-                        break;
-                    case "--tap":
-                        o.Taps.Add(Point(Value(), arg));
-                        break;
-                    case "--pause-key":
-                        o.PauseKey = true;
-                        break;
-                    case "--log-input":
-                        o.LogInput = true;
-                        break;
-                    case "--version":
-                        o.Version = true;
-                        break;
-                    case "--crash-on-purpose":
-                        o.CrashOnPurpose = Value();
-                        if (o.CrashOnPurpose is not ("main" or "thread"))
-                            throw new FormatException($"--crash-on-purpose is main or thread, not \"{o.CrashOnPurpose}\".");
-                        break;
-                    case "--plain":
-                        o.Plain = true;
-                        break;
-                    case "--press":
-                        o.Press = Point(Value(), arg);
-                        break;
-                    case "--key":
-                        o.Key = KeyName(Value());
-                        break;
-                    case "--hold-key":
-                        o.HeldKey = HeldKeyName(Value());
-                        break;
-                    case "--boosters":
-                        var countText = Value();
-                        if (!int.TryParse(countText, NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count > 999)
-                            throw new FormatException($"--boosters needs a count from 0 to 999, not \"{countText}\".");
-                        o.Boosters = count;
-                        break;
-                    case "--check-header":
-                        var pixelsText = Value();
-                        if (!float.TryParse(pixelsText, NumberStyles.Float, CultureInfo.InvariantCulture, out var pixels) || pixels is <= 0 or > 200)
-                            throw new FormatException($"--check-header needs a height in pixels from 1 to 200, not \"{pixelsText}\".");
-                        o.CheckHeader = pixels;
-                        break;
-                    case "--export-art":
-                        o.ExportArt = FolderPath(arg, Value());
-                        break;
-                    case "--export-sounds":
-                        o.ExportSounds = FolderPath(arg, Value());
-                        break;
-                    case "--check-replays":
-                        o.CheckReplays = FolderPath(arg, Value());
-                        break;
-                    case "--export-icons":
-                        o.ExportIcons = FolderPath(arg, Value());
-                        break;
-                    case "--compare-screenshots":
-                        o.CompareScreenshots = (Value(), Value());
-                        break;
-                    default:
-                        throw new FormatException($"Unknown option \"{arg}\".");
-                }
-            }
-            catch (FormatException e)
-            {
-                error = e.Message;
-                return null;
-            }
+            while (line.Next()) Read(line, o);
+        }
+        catch (OptionException e)
+        {
+            error = e.Message;
+            return null;
         }
         if (o.Screenshot != null) o.Frames ??= DesktopOptions.DefaultScreenshotFrames;
         return o;
     }
 
-    private static int PositiveInt(string option, string text)
+    private static void Read(OptionReader line, DesktopOptions o)
     {
-        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1) return n;
-        throw new FormatException($"{option} needs a whole number of at least 1, not \"{text}\".");
+        var arg = line.Current;
+        if (line.IsHelp)
+        {
+            o.Help = true;
+            return;
+        }
+        switch (arg)
+        {
+            case "--scene":
+                o.Scene = line.Value();
+                break;
+            case "--level":
+                o.Level = line.Int(min: 1);
+                break;
+            case "--data-dir":
+                o.DataDir = FolderPath(line);
+                break;
+            case "--content-dir":
+                o.ContentDir = line.ExistingFolder();
+                break;
+            case "--window":
+                (o.WindowWidth, o.WindowHeight) = WindowSize(line);
+                o.WindowSizeGiven = true;
+                break;
+            case "--fullscreen":
+                o.FullScreen = true;
+                break;
+            case "--seed":
+                o.Seed = line.Int();
+                break;
+            case "--language":
+                var code = line.Value();
+                if (!Tidepop.Game.Texts.IsShipped(code))
+                    throw line.Refused($"--language is one of {string.Join(", ", Tidepop.Game.Texts.Languages.Select(l => l.Code))}, not \"{code}\".", code);
+                o.Language = code;
+                break;
+            case "--screenshot":
+                o.Screenshot = line.Value();
+                if (!o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    throw line.Refused($"--screenshot saves a PNG: the file name must end in .png, not \"{o.Screenshot}\".", o.Screenshot);
+                break;
+            case "--frames":
+                o.Frames = line.Int(min: 1);
+                break;
+            case "--smooth":
+                o.Smooth = line.Value() switch
+                {
+                    "on" => true,
+                    "off" => false,
+                    var other => throw line.Refused($"--smooth needs on or off, not \"{other}\".", other),
+                };
+                break;
+            case "--text-size":
+                var sizeText = line.Value();
+                if (!int.TryParse(sizeText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var percent) || Array.IndexOf(Vorn.TextSize.Sizes, percent) < 0)
+                    throw line.Refused($"--text-size is one of {string.Join(", ", Vorn.TextSize.Sizes)}, not \"{sizeText}\".", sizeText);
+                o.TextSize = percent;
+                break;
+            case "--stats":
+                o.Stats = true;
+                break;
+            case "--autoplay":
+                o.Autoplay = true;
+                break;
+            case "--tap":
+                o.Taps.Add(Point(line));
+                break;
+            case "--pause-key":
+                o.PauseKey = true;
+                break;
+            case "--log-input":
+                o.LogInput = true;
+                break;
+            case "--version":
+                o.Version = true;
+                break;
+            case "--crash-on-purpose":
+                o.CrashOnPurpose = line.Value();
+                if (o.CrashOnPurpose is not ("main" or "thread"))
+                    throw line.Refused($"--crash-on-purpose is main or thread, not \"{o.CrashOnPurpose}\".", o.CrashOnPurpose);
+                break;
+            case "--plain":
+                o.Plain = true;
+                break;
+            case "--press":
+                o.Press = Point(line);
+                break;
+            case "--key":
+                o.Key = KeyName(line, line.Value());
+                break;
+            case "--hold-key":
+                o.HeldKey = HeldKeyName(line, line.Value());
+                break;
+            case "--boosters":
+                var countText = line.Value();
+                if (!int.TryParse(countText, NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count > 999)
+                    throw line.Refused($"--boosters needs a count from 0 to 999, not \"{countText}\".", countText);
+                o.Boosters = count;
+                break;
+            case "--check-header":
+                var pixelsText = line.Value();
+                if (!float.TryParse(pixelsText, NumberStyles.Float, CultureInfo.InvariantCulture, out var pixels) || pixels is <= 0 or > 200)
+                    throw line.Refused($"--check-header needs a height in pixels from 1 to 200, not \"{pixelsText}\".", pixelsText);
+                o.CheckHeader = pixels;
+                break;
+            case "--export-art":
+                o.ExportArt = FolderPath(line);
+                break;
+            case "--export-sounds":
+                o.ExportSounds = FolderPath(line);
+                break;
+            case "--check-replays":
+                o.CheckReplays = FolderPath(line);
+                break;
+            case "--export-icons":
+                o.ExportIcons = FolderPath(line);
+                break;
+            case "--compare-screenshots":
+                o.CompareScreenshots = (line.Value(), line.Value());
+                break;
+            default:
+                throw line.Unknown();
+        }
     }
 
-    private static System.Numerics.Vector2 Point(string text, string option)
+    private static System.Numerics.Vector2 Point(OptionReader line)
     {
+        var option = line.Current;
+        var text = line.Value();
         var parts = text.Split(',');
         if (parts.Length == 2
             && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
             && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
             && x >= 0 && y >= 0)
             return new System.Numerics.Vector2(x, y);
-        throw new FormatException($"{option} needs X,Y in window pixels (like 120,300), not \"{text}\".");
+        throw line.Refused($"{option} needs X,Y in window pixels (like 120,300), not \"{text}\".", text);
     }
 
     /// <summary>A letter, a digit, or a key's name (Left, Space, Escape, LeftShift, ...).</summary>
-    private static Tidepop.Engine.Key HeldKeyName(string text)
+    private static Tidepop.Engine.Key HeldKeyName(OptionReader line, string text)
     {
-        if (text.Length == 1) return KeyName(text);
+        if (text.Length == 1) return KeyName(line, text);
         if (text.Length > 0 && char.IsAsciiLetter(text[0]) && Enum.TryParse<Tidepop.Engine.Key>(text, true, out var key) && key != Tidepop.Engine.Key.None)
             return key;
-        throw new FormatException($"--hold-key needs a letter, a digit or a key name (like Left or Space), not \"{text}\".");
+        throw line.Refused($"--hold-key needs a letter, a digit or a key name (like Left or Space), not \"{text}\".", text);
     }
 
-    private static Tidepop.Engine.Key KeyName(string text)
+    private static Tidepop.Engine.Key KeyName(OptionReader line, string text)
     {
         if (text.Length == 1 && char.IsAsciiDigit(text[0])) return Tidepop.Engine.Key.D0 + (text[0] - '0');
         if (text.Length == 1 && char.IsAsciiLetter(text[0])) return Tidepop.Engine.Key.A + (char.ToUpperInvariant(text[0]) - 'A');
-        throw new FormatException($"--key needs one digit or letter (like 1), not \"{text}\".");
+        throw line.Refused($"--key needs one digit or letter (like 1), not \"{text}\".", text);
     }
 
-    private static (int, int) WindowSize(string text)
+    private static (int, int) WindowSize(OptionReader line)
     {
+        var text = line.Value();
         var parts = text.Split('x', 'X');
         if (parts.Length != 2
             || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
             || w > MaxWindowSide || h > MaxWindowSide)
-            throw new FormatException($"--window needs WIDTHxHEIGHT in pixels, each at most {MaxWindowSide} (like 540x960), not \"{text}\".");
+            throw line.Refused($"--window needs WIDTHxHEIGHT in pixels, each at most {MaxWindowSide} (like 540x960), not \"{text}\".", text);
         // Below this the level strip's smallest text is no longer readable.
         if (w < DesktopOptions.MinWidth || h < DesktopOptions.MinHeight)
-            throw new FormatException($"--window {w}x{h} is smaller than the smallest window the game allows, {DesktopOptions.MinWidth}x{DesktopOptions.MinHeight}.");
+            throw line.Refused($"--window {w}x{h} is smaller than the smallest window the game allows, {DesktopOptions.MinWidth}x{DesktopOptions.MinHeight}.", text);
         return (w, h);
     }
 
     private const int MaxWindowSide = 16384;
 
     /// <summary>A folder path as given, refused when it cannot name a folder at all (empty, or characters no path may hold).</summary>
-    private static string FolderPath(string option, string text)
+    private static string FolderPath(OptionReader line)
     {
+        var option = line.Current;
+        var text = line.Value();
         if (string.IsNullOrWhiteSpace(text) || text.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
-            throw new FormatException($"{option} needs a folder path, not \"{text}\".");
+            throw line.Refused($"{option} needs a folder path, not \"{text}\".", text);
         return text;
     }
 }

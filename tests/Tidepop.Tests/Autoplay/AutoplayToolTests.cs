@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tidepop.Tests.Storage;
 
 namespace Tidepop.Tests.Autoplay;
@@ -7,19 +6,8 @@ public class AutoplayToolTests
 {
     private static (int code, string output) Run(params string[] args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Autoplay.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var error = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(60_000)) p.Kill(true);
-        return (p.ExitCode, output.Result + error.Result);
+        var r = ChildProgram.Run("Autoplay", args, 60_000);
+        return (r.Code, r.All);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tidepop.Tests.Storage;
 
 namespace Tidepop.Tests.Autoplay;
@@ -7,19 +6,8 @@ public class LevelCheckToolTests
 {
     private static (int code, string output) Run(params string[] args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "LevelCheck.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var error = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000)) p.Kill(true);
-        return (p.ExitCode, output.Result + error.Result);
+        var r = ChildProgram.Run("LevelCheck", args, 120_000);
+        return (r.Code, r.All);
     }
 
     /// <summary>A content folder holding the tests' first level, with its move limit set to <paramref name="moves"/>.</summary>

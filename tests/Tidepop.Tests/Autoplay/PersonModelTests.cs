@@ -7,15 +7,13 @@ namespace Tidepop.Tests.Autoplay;
 public class PersonModelTests : EngineTest
 {
     [Theory]
-    [InlineData(new[] { "--think", "0.5-3" }, 0.5f, 3f, 0.5f, 0.3f)]
-    [InlineData(new[] { "--aim-spread", "0" }, 1.2f, 2.5f, 0f, 0.3f)]
-    [InlineData(new[] { "--drag", "0.75" }, 1.2f, 2.5f, 0.5f, 0.75f)]
-    public void Options_set_the_model(string[] args, float thinkMin, float thinkMax, float spread, float drag)
+    [InlineData("--think", "0.5-3", 0.5f, 3f, 0.5f, 0.3f)]
+    [InlineData("--aim-spread", "0", 1.2f, 2.5f, 0f, 0.3f)]
+    [InlineData("--drag", "0.75", 1.2f, 2.5f, 0.5f, 0.75f)]
+    public void Options_set_the_model(string name, string value, float thinkMin, float thinkMax, float spread, float drag)
     {
         var m = new PersonModel();
-        var i = 0;
-        Assert.True(m.TryParseOption(args, ref i));
-        Assert.Equal(1, i);
+        Assert.True(m.TrySet(name, value));
         Assert.Equal((thinkMin, thinkMax, spread, drag), (m.ThinkMin, m.ThinkMax, m.AimSpread, m.DragSeconds));
     }
 
@@ -24,13 +22,12 @@ public class PersonModelTests : EngineTest
     [InlineData("--think", "2")]
     [InlineData("--aim-spread", "-1")]
     [InlineData("--drag", "NaN")]
-    [InlineData("--drag", null)]
-    public void A_bad_value_names_its_option(string name, string? value)
+    public void A_bad_value_is_refused_and_changes_nothing(string name, string value)
     {
-        var args = value == null ? new[] { name } : new[] { name, value };
-        var i = 0;
-        var e = Assert.Throws<FormatException>(() => new PersonModel().TryParseOption(args, ref i));
-        Assert.Contains(name, e.Message);
+        var m = new PersonModel();
+        var before = m.ToString();
+        Assert.False(m.TrySet(name, value));
+        Assert.Equal(before, m.ToString());
     }
 
     [Fact]

@@ -103,7 +103,7 @@ public class ShareCodeTests : EngineTest
             { Forged(new byte[] { 1, 2, 3 }), ShareCode.Damaged, "" },
             { Forged(new byte[300 * 1024]), ShareCode.Damaged, "" },
             { ShareCode.Prefix + "A!!" , ShareCode.NotACode, "" },
-            { ShareCode.Encode(noBubbles, 1), ShareCode.RefusedLevel, "featuredCells: the level places no bubbles, so there is nothing to shoot" },
+            { ShareCode.Encode(noBubbles, 1), ShareCode.RefusedLevel, "the level has no bubbles, so there is nothing to shoot" },
             { ShareCode.Encode(wide, 1), ShareCode.RefusedLevel, "the grid is 40 bubbles wide; it must be 2 to 11 to fit between the walls." },
             { ShareCode.Encode(unknownKind, 1), ShareCode.RefusedLevel, "999" },
         };

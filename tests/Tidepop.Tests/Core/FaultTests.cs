@@ -4,15 +4,15 @@ namespace Tidepop.Tests.Core;
 
 public class FaultTests : EngineTest
 {
-    private sealed class Faulty : Component
+    private sealed class Faulty : Component, IUpdatable
     {
-        protected override void Update() => throw new InvalidOperationException("broken on purpose");
+        public void Update() => throw new InvalidOperationException("broken on purpose");
     }
 
-    private sealed class Counter : Component
+    private sealed class Counter : Component, IUpdatable
     {
         public int Updates;
-        protected override void Update() => Updates++;
+        public void Update() => Updates++;
     }
 
     [Fact]

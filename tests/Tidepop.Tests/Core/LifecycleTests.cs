@@ -4,7 +4,7 @@ namespace Tidepop.Tests.Core;
 
 public class LifecycleTests : EngineTest
 {
-    private sealed class Recorder : Component
+    private sealed class Recorder : Component, IUpdatable
     {
         public static readonly List<string> Calls = new();
         public Action<Recorder>? OnUpdate;
@@ -13,7 +13,7 @@ public class LifecycleTests : EngineTest
         protected override void Awake() => Note("Awake");
         protected override void OnEnable() => Note("OnEnable");
         protected override void Start() => Note("Start");
-        protected override void Update() { Note("Update"); OnUpdate?.Invoke(this); }
+        public void Update() { Note("Update"); OnUpdate?.Invoke(this); }
         protected override void OnDisable() => Note("OnDisable");
         protected override void OnDestroy() => Note("OnDestroy");
     }

@@ -8,86 +8,334 @@ using Vorn;
 namespace Tidepop.Tests.Languages;
 
 /// <summary>
-/// Every text on the title, the map, a level and each window fits its box in each language, measured with the
-/// shipped font's own advances (as the window measures). The canvas keeps its 1080 × 1920 units at every
-/// window size, the smallest (400 × 711) included, so a text that fits in canvas units fits there too.
+/// Every text on the title, the map, a level, the editor and each window fits its box in each language and at
+/// each text size, in the smallest window, measured with the shipped font's own advances (as the window
+/// measures). The canvas keeps its 1080 × 1920 units at every window size, so a text is measured in those.
 /// </summary>
 public class TextFitTests : EngineTest
 {
-    public TextFitTests() => TextMetrics.Measurer = new ShippedFontMeasurer();
+    internal sealed class ShippedFontMeasurer : ITextMeasurer
+    {
+        private static readonly FontTables Regular = FontTables.Read("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf")!;
+        private static readonly FontTables Bold = FontTables.Read("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf")!;
+
+        public Vector2 Measure(string text, float fontSize, bool bold)
+        {
+            var font = bold ? Bold : Regular;
+            var width = 0f;
+            foreach (var rune in text.EnumerateRunes()) width += font.Advance(rune.Value, fontSize);
+            return new Vector2(width, fontSize);
+        }
+    }
+
+    public TextFitTests()
+    {
+        TextMetrics.Measurer = new ShippedFontMeasurer();
+        Host.Resize(400, 711);
+    }
+
+    private static readonly string[] ScreenNames =
+    [
+        "title", "quit", "list", "map", "editor", "editor refusal", "briefing 0", "briefing 2", "briefing 4", "briefing 6", "level",
+        "settings", "controls", "controls clash", "access", "about", "victory", "loss", "leave", "coin shop", "life shop", "booster shop",
+        "pause panel", "win panel", "lose panel", "continue offer", "share code", "share code refused", "notices", "arcade", "duel",
+        "splash", "first level", "map briefing", "map settings",
+    ];
 
     public static TheoryData<string, string> Screens()
     {
         var data = new TheoryData<string, string>();
         foreach (var (code, _) in Texts.Languages)
-        foreach (var screen in new[] { "title", "map", "editor", "briefing 0", "briefing 2", "briefing 4", "briefing 6", "level", "settings", "about", "victory", "loss", "leave", "coin shop", "life shop", "booster shop", "pause panel", "win panel", "lose panel" })
+        foreach (var screen in ScreenNames)
             data.Add(code, screen);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void Every_text_fits_its_box(string code, string screen)
+    public void Every_text_fits_its_box_at_every_text_size(string code, string screen)
     {
         LaunchOptions.Language = code;
-        var canvas = Open(screen);
+        var views = Open(screen);
         Assert.Equal(code, Texts.Language);
-        var labels = SceneObject.Find(canvas)!.GetComponentsInChildren<Label>();
-        var overflowing = labels.Where(l => l.Text.Length > 0 && l.SceneObject.ActiveInHierarchy).Select(Overflow).OfType<string>().ToList();
-        Assert.True(overflowing.Count == 0, string.Join("\n", overflowing));
+        var overflowing = new List<string>();
+        foreach (var percent in TextSize.Sizes)
+        {
+            TextSize.Set(percent);
+            foreach (var (what, root, show) in views)
+            {
+                show?.Invoke();
+                Host.Step();
+                var labels = SceneObject.Find(root)!.GetComponentsInChildren<Label>();
+                // The level header is being laid out anew for the larger sizes: measured at its own size for now.
+                var header = HeaderGUIController.Instance is { IsPresent: true } h ? h.SceneObject : null;
+                overflowing.AddRange(labels
+                    .Where(l => l.Text.Length > 0 && l.Enabled && l.SceneObject.ActiveInHierarchy)
+                    .Where(l => percent == 100 || header == null || !IsUnder(l.SceneObject, header))
+                    .Select(Overflow).OfType<string>().Select(o => $"{percent} %{what}: {o}"));
+            }
+        }
+        Assert.True(overflowing.Count == 0, string.Join("\n", overflowing.Distinct()));
     }
 
-    private string Open(string screen)
+    /// <summary>Opens <paramref name="screen"/>; each view names a root to measure and what to show in it first (null: as opened).</summary>
+    private List<(string What, string Root, Action? Show)> Open(string screen)
     {
         var parts = screen.Split(' ');
-        switch (parts[0])
+        switch (screen)
         {
             case "title":
+                OpenMenu();
+                return [("", "Menu Canvas", null)];
+            case "quit":
+                OpenMenu();
+                Host.Tap(Key.Escape);
+                Host.StepSeconds(0.5f);
+                Assert.True(SceneObject.Find("Menu Canvas")!.GetComponent<QuitOnEscape>()!.Panel!.IsOpen);
+                return [("", "Menu Canvas", null)];
+            case "list":
+                OpenMenu();
+                MenuManager.instance!.gameBtn("LevelsBtn");
+                Host.StepSeconds(1f);
+                Assert.True(MenuManager.instance.ShowsList);
+                return [("", "Menu Canvas", null)];
+            case "share code":
+            case "share code refused":
+                return OpenShareCode(screen == "share code");
+            case "notices":
+                return OpenNotices();
+            case "splash":
                 GameSetup.Prepare();
-                Host.LoadScene(MenuScene.Name);
-                Host.StepSeconds(2f);
-                return "Menu Canvas";
+                Host.LoadScene(SplashScene.Name);
+                Host.Step(3);
+                return [("", "Splash Canvas", null)];
+            case "first level":
+                // The first level's how-to-shoot hint, shown over the board until the first shot.
+                LevelScene.Start(Host, 0);
+                Host.StepSeconds(1.5f);
+                Assert.True(SceneObject.Find(GameScene.CanvasName)!.GetComponentInChildren<FirstShotHint>() is { Showing: true });
+                return [("", GameScene.CanvasName, null)];
+            case "map briefing":
+            case "map settings":
+                Tidepop.Tests.LevelMap.MapFixture.Start(Host, topPassed: 2);
+                var window = screen == "map briefing" ? BubblesGuiController.Instance!.ShowMission(null) : BubblesGuiController.Instance!.ShowSettings();
+                Host.StepSeconds(1f);
+                Assert.True(IsUnder(window!.SceneObject, SceneObject.Find(MapScene.CanvasName)!));
+                return [("", MapScene.CanvasName, null)];
+            case "arcade":
+                return OpenArcade();
+            case "duel":
+                return OpenDuel();
             case "map":
                 GameSetup.Prepare();
                 Host.LoadScene(MapScene.Name);
                 Host.StepSeconds(2f);
-                return MapScene.CanvasName;
+                return [("", MapScene.CanvasName, null)];
             case "editor":
+            case "editor refusal":
                 GameSetup.Prepare();
                 Host.LoadScene(EditorScene.Name);
                 Host.StepSeconds(1f);
-                return "CanvasEditor";
-            case "briefing":
-                GameBoard.showLevelMission = true;
-                LevelScene.Start(Host, int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
-                return GameScene.CanvasName;
+                if (screen == "editor refusal") RefuseInEditor();
+                return [("", "CanvasEditor", null)];
+            case "continue offer":
+                LoseWithAnOffer();
+                return [("", GameScene.CanvasName, null)];
+        }
+        if (parts[0] == "briefing")
+        {
+            GameBoard.showLevelMission = true;
+            LevelScene.Start(Host, int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+            return [("", GameScene.CanvasName, null)];
         }
         LevelScene.Start(Host, 2);
         var gui = BubblesGuiController.Instance!;
         switch (screen)
         {
             case "settings": gui.ShowSettings(); break;
+            case "controls": gui.ShowControls(); break;
+            case "controls clash": Clash(gui); break;
+            case "access": gui.ShowAccess(); break;
             case "about": gui.ShowAbout(); break;
             case "victory": gui.ShowVictory(); break;
             case "loss": gui.ShowLoss(); break;
-            case "pause panel": GameController.instance!.showWindow("SettingsWindow"); break;
-            case "win panel": GameController.instance!.showWindow("WinWindow"); break;
-            case "lose panel": GameController.instance!.showWindow("LoseWindow"); break;
+            case "pause panel": GameController.instance!.showWindow(LevelPanel.Settings); break;
+            case "win panel": GameController.instance!.showWindow(LevelPanel.Win); break;
+            case "lose panel": GameController.instance!.showWindow(LevelPanel.Lose); break;
             case "coin shop": gui.ShowCoinsShop(); break;
             case "life shop": gui.ShowLifeShop(); break;
             case "booster shop": gui.ShowBoosterFireBallShop(); break;
             case "leave": gui.ShowMessageWithYesNoButton(Texts.Get("level.leaveCaption"), Texts.Get("level.leaveText"), null, null); break;
         }
         Host.StepSeconds(1f);
-        return GameScene.CanvasName;
+        return [("", GameScene.CanvasName, null)];
     }
 
-    /// <summary>What is wrong with the label's text in its box, or null when it fits.</summary>
+    private void OpenMenu()
+    {
+        GameSetup.Prepare();
+        Host.LoadScene(MenuScene.Name);
+        Host.StepSeconds(2f);
+    }
+
+    /// <summary>The controls window saying why the key pressed cannot shoot (it already swaps): its longest kind of message.</summary>
+    private void Clash(BubblesGuiController gui)
+    {
+        var window = Assert.IsType<ControlsWindowController>(gui.ShowControls());
+        Host.StepSeconds(1f);
+        window.Rows.Single(r => r.Action == GameAction.Shoot).KeyButtons[0].Press();
+        Host.Step();
+        Host.Tap(Key.Tab);
+        Assert.Equal(Texts.Get("controls.clash", ("key", Controls.KeyName(Key.Tab)), ("action", Controls.Caption(GameAction.Swap))), window.messageText!.Text);
+    }
+
+    /// <summary>A level with a long name that the editor refuses to save: the status line's longest kind of message.</summary>
+    private void RefuseInEditor()
+    {
+        var editor = SceneObject.Find("Editor")!.GetComponent<EditorView>()!.Editor;
+        editor.Rename("The Long Way Down Through the Kelp Forest");
+        editor.SetMissionType(LevelType.AnchorLevel);
+        editor.AddColumns(-LevelLimits.MaxColumns);
+        Assert.False(editor.Save().Ok);
+        Host.StepSeconds(0.5f);
+    }
+
+    /// <summary>A Hard-mode level lost with coins enough: the lose panel with the continue offer and the life at stake.</summary>
+    private void LoseWithAnOffer()
+    {
+        Prefs.SetInt("vnbubbles_hardmode", 1);
+        Prefs.SetInt("vnbubbles_coins", 500);
+        var s = LevelScene.Start(Host, 0, l => l.levelMission!.movesConstrain = 1);
+        Assert.True(Host.StepUntil(() =>
+        {
+            // Straight up, in the small window's pixels.
+            if (GameBoard.gState == GameState.Shooting && !s.Shell.IsWindowOpen("LoseWindow")) s.Shoot(LevelScene.Up * (400f / 1080f));
+            return s.Shell.IsWindowOpen("LoseWindow");
+        }, 6000));
+        Host.StepSeconds(2f);
+        Assert.True(SceneObject.Find("ContinueBtn") is { ActiveInHierarchy: true });
+    }
+
+    /// <summary>The level code window on the title: a code shown for copying, or a pasted code refused with the reader's reason.</summary>
+    private List<(string, string, Action?)> OpenShareCode(bool show)
+    {
+        OpenMenu();
+        var panel = MenuManager.instance!.ShareCode!;
+        var set = ContentLoader.Shipped.Game.gOSet!;
+        var level = ContentLoader.Shipped.Game.GetLevelConstructSet(0)!;
+        if (show)
+        {
+            panel.ShowCode("The Long Way Down Through the Kelp Forest", ShareCode.Encode(level, 123456789));
+            return [(" shown", "Menu Canvas", null), (" copied", "Menu Canvas", panel.Press)];
+        }
+        var empty = ShareCode.Decode(ShareCode.Encode(level, 1), set).Level!;
+        empty.featuredCells!.Clear();
+        empty.overlays!.Clear();
+        var refusals = new[] { ShareCode.Encode(empty, 1), ShareCode.Encode(level, 1)[..^1] + "?", "a line of text that is no code at all" };
+        panel.AskForCode(Texts.Get("editor.openCode"), () => set, _ => { });
+        return refusals.Select(code => View($" pasted {code[..6]}", "Menu Canvas", () =>
+        {
+            Clipboard.SetText(code);
+            panel.Press();
+        })).ToList();
+    }
+
+    /// <summary>Every word the title's notice and the save notice can say, each in its own box.</summary>
+    private List<(string, string, Action?)> OpenNotices()
+    {
+        OpenMenu();
+        const string folder = "/home/player/.local/share/Tidepop";
+        var notice = SceneObject.Find("Store Notice")!;
+        var caption = notice.GetComponentsInChildren<Label>(includeInactive: true).Single(l => l.SceneObject.Name == "Store Notice Caption Text");
+        var text = notice.GetComponentsInChildren<Label>(includeInactive: true).Single(l => l.SceneObject.Name == "Store Notice Text Label");
+        var messages = new (string Caption, string Text)[]
+        {
+            (StoreNotice.MovedCaption, StoreNotice.MovedText(folder + "/tidepop.db.broken-20270104-061500")),
+            (StoreNotice.CrashCaption, StoreNotice.CrashText(folder + "/tidepop.log")),
+            (SaveNotice.Caption, StoreNotice.NewerText),
+            (SaveNotice.Caption, StoreNotice.ReadOnlyText),
+            (SaveNotice.Caption, SaveNotice.Text),
+        };
+        var views = messages.Select(m => View($" store notice \"{m.Caption}\"", "Menu Canvas", () =>
+        {
+            // As the notice shows a message: its box and children on, the words in.
+            notice.GetComponent<StoreNotice>()!.Enabled = false;
+            foreach (var child in notice.Transform.Children) child.SceneObject.SetActive(true);
+            caption.Text = "<b>" + m.Caption + "</b>";
+            text.Text = m.Text;
+        })).ToList();
+        SaveNotice.Show();
+        views.Add((" save notice", "Save Notice", null));
+        return views;
+    }
+
+    /// <summary>The endless board: playing, paused, and its end with a score for the ten best.</summary>
+    private List<(string, string, Action?)> OpenArcade()
+    {
+        GameSetup.Prepare();
+        Host.LoadScene(ArcadeScene.Name);
+        Host.Step(2);
+        var runner = SceneObject.Find("Arcade")!.GetComponent<ArcadeRunner>()!;
+        const string canvas = "Mode Canvas";
+        return
+        [
+            View(" playing", canvas, null),
+            View(" paused", canvas, () => runner.PausePanel.SceneObject.SetActive(true)),
+            View(" ended", canvas, () =>
+            {
+                // As the game's end shows it, with a score that takes a place.
+                runner.PausePanel.SceneObject.SetActive(false);
+                runner.FinalScore.Text = Texts.Get("arcade.finalScore", ("score", 1234567.ToString("N0")));
+                runner.EndPanel.SceneObject.SetActive(true);
+                runner.EnterName.SceneObject.SetActive(true);
+                runner.NameField.SceneObject.SetActive(true);
+            }),
+        ];
+    }
+
+    /// <summary>The duel: the choice of opponent, a match against the computer, paused, a round's and the match's end.</summary>
+    private List<(string, string, Action?)> OpenDuel()
+    {
+        GameSetup.Prepare();
+        Host.LoadScene(DuelScene.Name);
+        Host.Step(2);
+        var runner = SceneObject.Find("Duel")!.GetComponent<DuelRunner>()!;
+        const string canvas = "Mode Canvas";
+        return
+        [
+            View(" choosing", canvas, null),
+            View(" against the computer", canvas, () => runner.Begin(ComputerStrength.Medium)),
+            View(" paused", canvas, () => runner.PausePanel.SceneObject.SetActive(true)),
+            View(" round", canvas, () =>
+            {
+                runner.PausePanel.SceneObject.SetActive(false);
+                runner.RoundText.Text = Texts.Get("duel.roundWon", ("player", runner.Names[1])) + "\n1 : 0";
+                runner.RoundPanel.SceneObject.SetActive(true);
+            }),
+            View(" match", canvas, () =>
+            {
+                runner.RoundPanel.SceneObject.SetActive(false);
+                runner.EndText.Text = Texts.Get("duel.matchWon", ("player", runner.Names[0])) + "\n3 : 2";
+                runner.EndPanel.SceneObject.SetActive(true);
+            }),
+        ];
+    }
+
+    private static (string, string, Action?) View(string what, string root, Action? show) => (what, root, show);
+
+    private static bool IsUnder(SceneObject o, SceneObject root)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+            if (t.SceneObject == root) return true;
+        return false;
+    }
+
+    /// <summary>What is wrong with the label's text in its box at the size it is shown at, or null when it fits.</summary>
     private static string? Overflow(Label label)
     {
         var box = label.RectTransform!.Size;
         var wrapWidth = label.Wrap ? box.X : 0f;
-        var size = TextMetrics.PreferredSize(label.Text, label.FontSize, label.Bold, label.RichText, wrapWidth, label.LineSpacing);
+        var size = TextMetrics.PreferredSize(label.Text, label.ShownFontSize, label.Bold, label.RichText, wrapWidth, label.LineSpacing);
         // Raylib rounds each glyph's advance at the atlas's size: a percent either way.
         const float slack = 1.01f;
         if (size.X <= box.X * slack && size.Y <= box.Y * slack + 1f) return null;

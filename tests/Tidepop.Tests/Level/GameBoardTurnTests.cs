@@ -41,6 +41,37 @@ public class GameBoardTurnTests : EngineTest
     }
 
     [Fact]
+    public void The_shot_starts_from_the_pad_s_release_and_a_target_chosen_with_no_finger_down_fires_nothing()
+    {
+        // Aimed straight up, the shot meets ice and settles under it: nothing to collect, so the bubble stays.
+        var s = LevelScene.Start(Host, 0, level => ThreeToPopLevel(level, 10));
+        var moves = s.Result.MovesRest;
+        var heard = new List<string>();
+        TouchPad.Instance!.ShotRequested += () => heard.Add("release");
+        s.Shooter.ShootEvent.Add(() => heard.Add("shot"));
+
+        // A trace with nobody touching (the keyboard's, the autoplayer's sweep) leaves a free cell chosen: no release, no shot.
+        s.Shooter.ShowShootLine(s.Shooter.LauncherPosition + new Vector2(0f, 6f));
+        Assert.True(BubblesShooter.CanShoot);
+        Host.Step(10);
+        Assert.Empty(heard);
+        Assert.Equal(GameState.Shooting, GameBoard.gState);
+
+        s.Aim(LevelScene.Up);
+        var free = BubblesShooter.freeTargetGridCell!;
+        Assert.True(free.IsEmpty);
+        s.Release(LevelScene.Up);
+
+        // Fired in the frame of the release, by it.
+        Assert.Equal(new[] { "release", "shot" }, heard);
+        Assert.Equal(GameState.DisableTouch, GameBoard.gState);
+        Assert.True(s.WaitTurn());
+        Assert.False(free.IsEmpty);
+        Assert.Equal(moves - 1, s.Result.MovesRest);
+        Assert.Equal(new[] { "release", "shot" }, heard);
+    }
+
+    [Fact]
     public void Releasing_outside_the_shooting_range_after_aiming_inside_fires_nothing()
     {
         var s = LevelScene.Start(Host, 0);
@@ -151,15 +182,15 @@ public class GameBoardTurnTests : EngineTest
         Assert.True(s.Grid.GetNotEmptyCells().Count > 10, "the ice should still hang when the level is won");
         Assert.Equal(0, passes);
 
-        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen("WinWindow"), 900));
+        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen(LevelPanel.Win), 900));
         Assert.Empty(s.Grid.GetNotEmptyCells());
         Assert.Equal(GameState.Shooting, GameBoard.gState);
         Assert.True(player.LevelScore > scoreAtWin, "the bubbles left should score as they fall");
         Assert.Equal(1, passes);
         Assert.Equal(0, player.TopPassedLevel);
         Host.StepSeconds(3f);
-        Assert.True(s.Shell.IsWindowOpen("WinWindow"));
-        Assert.False(s.Shell.IsWindowOpen("LoseWindow"));
+        Assert.True(s.Shell.IsWindowOpen(LevelPanel.Win));
+        Assert.False(s.Shell.IsWindowOpen(LevelPanel.Lose));
         Assert.Equal(1, passes);
     }
 
@@ -172,7 +203,7 @@ public class GameBoardTurnTests : EngineTest
         Assert.True(Host.StepUntil(() => s.Result.GameResult == GameResult.Win, 600));
         var atWin = BubblesPlayer.Instance!.LevelScore;
 
-        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen("WinWindow"), 900));
+        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen(LevelPanel.Win), 900));
         Host.StepSeconds(GridObject.MaxFallSeconds + 1f);
 
         var final = BubblesPlayer.Instance.LevelScore;
@@ -196,7 +227,7 @@ public class GameBoardTurnTests : EngineTest
         var target = s.ScreenOf(s.Grid.Rows[3][2]!);
         s.Aim(target);
         s.Release(target);
-        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen("WinWindow"), 900));
+        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen(LevelPanel.Win), 900));
         var recorded = Prefs.GetInt("0vnbubbles_levelscores");
         Host.StepSeconds(GridObject.MaxFallSeconds + 1f);
 
@@ -239,7 +270,7 @@ public class GameBoardTurnTests : EngineTest
 
         s.Aim(s.ScreenOf(s.Grid.Rows[3][0]!));
         s.Release(s.ScreenOf(s.Grid.Rows[3][0]!));
-        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen("WinWindow"), 900));
+        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen(LevelPanel.Win), 900));
         Host.StepSeconds(2f);
 
         Assert.True(player.StarCount > 0, "the bonus should earn a star here");
@@ -258,13 +289,13 @@ public class GameBoardTurnTests : EngineTest
 
         s.Aim(LevelScene.Up);
         s.Release(LevelScene.Up);
-        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen("LoseWindow"), 600));
+        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen(LevelPanel.Lose), 600));
         Assert.True(s.WaitTurn());
         Host.StepSeconds(2f);
 
         Assert.Equal(GameResult.Loose, s.Result.GameResult);
-        Assert.True(s.Shell.IsWindowOpen("LoseWindow"));
-        Assert.False(s.Shell.IsWindowOpen("WinWindow"));
+        Assert.True(s.Shell.IsWindowOpen(LevelPanel.Lose));
+        Assert.False(s.Shell.IsWindowOpen(LevelPanel.Win));
         Assert.True(TouchPad.isActive);
         Assert.True(s.Shell.gamPaused);
         Assert.Equal(0, passes);
@@ -276,16 +307,16 @@ public class GameBoardTurnTests : EngineTest
         var s = LevelScene.Start(Host, 0, level => level.levelMission!.movesConstrain = 1);
         s.Aim(LevelScene.Up);
         s.Release(LevelScene.Up);
-        s.Shell.showWindow("SettingsWindow");
+        s.Shell.showWindow(LevelPanel.Settings);
 
         Assert.True(s.WaitTurn());
         Host.StepSeconds(1f);
         Assert.Equal(GameResult.Loose, s.Result.GameResult);
-        Assert.False(s.Shell.IsWindowOpen("LoseWindow"));
+        Assert.False(s.Shell.IsWindowOpen(LevelPanel.Lose));
 
-        s.Shell.showWindow("SettingsWindow");
+        s.Shell.showWindow(LevelPanel.Settings);
         Host.Step(2);
-        Assert.True(s.Shell.IsWindowOpen("LoseWindow"));
+        Assert.True(s.Shell.IsWindowOpen(LevelPanel.Lose));
     }
 
     [Fact]

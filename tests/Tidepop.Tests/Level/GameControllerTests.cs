@@ -33,12 +33,12 @@ public class GameControllerTests : EngineTest
         var s = LevelScene.Start(Host, 0);
         var panel = s.Shell.Window[0]!;
 
-        s.Shell.showWindow("SettingsWindow");
+        s.Shell.showWindow(LevelPanel.Settings);
         Host.StepSeconds(1f);
         Assert.True(s.Shell.gamPaused);
         Assert.True(panel.ActiveSelf);
 
-        s.Shell.showWindow("SettingsWindow");
+        s.Shell.showWindow(LevelPanel.Settings);
         Assert.False(s.Shell.gamPaused);
         Host.StepSeconds(1.5f);
 
@@ -77,7 +77,7 @@ public class GameControllerTests : EngineTest
         var at = shell.MenuButtons[0].Transform.Position;
         Host.Click(new System.Numerics.Vector2(at.X, at.Y));
 
-        Assert.True(shell.IsWindowOpen("SettingsWindow"));
+        Assert.True(shell.IsWindowOpen(LevelPanel.Settings));
     }
 
     [Theory]
@@ -89,7 +89,7 @@ public class GameControllerTests : EngineTest
         var s = LevelScene.Start(Host, 0);
         BubblesPlayer.Instance!.SetStarsCount(stars);
 
-        s.Shell.showWindow("WinWindow");
+        s.Shell.showWindow(LevelPanel.Win);
         Host.StepSeconds(1.5f);
 
         Assert.True(s.Shell.gamPaused);
@@ -120,7 +120,7 @@ public class GameControllerTests : EngineTest
     {
         var s = LevelScene.Start(Host, 0);
 
-        s.Shell.showWindow("QuiWindow");
+        s.Shell.showWindow(LevelPanel.Quit);
         Host.StepSeconds(0.5f);
 
         Assert.False(s.Shell.gamPaused);
@@ -166,11 +166,11 @@ public class GameControllerTests : EngineTest
     {
         var s = LevelScene.Start(Host, 0);
         BubblesPlayer.Instance!.PassLevel();
-        s.Shell.showWindow("WinWindow");
+        s.Shell.showWindow(LevelPanel.Win);
         Host.StepSeconds(1f);
 
         s.Shell.GameBtns("NextBtn");
-        Assert.False(s.Shell.IsWindowOpen("WinWindow"));
+        Assert.False(s.Shell.IsWindowOpen(LevelPanel.Win));
         Assert.Equal(1, BubblesPlayer.CurrentLevel);
 
         Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == MapScene.Name, 60));

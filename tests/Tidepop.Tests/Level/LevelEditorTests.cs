@@ -174,9 +174,66 @@ public class LevelEditorTests : EngineTest
         Assert.False(result.Ok);
         Assert.Contains("level 1", result.Message);
         Assert.Contains("places no bubbles", result.Message);
-        Assert.Equal(result.Message, EditorSession.Message);
+        Assert.Equal(result.Shown, EditorSession.Message);
         Assert.Equal(old, File.ReadAllText(file));
         Assert.True(e.HasUnsavedChanges);
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    [InlineData("fr")]
+    [InlineData("es")]
+    [InlineData("ru")]
+    public void The_status_line_speaks_the_players_language_while_the_log_keeps_its_English_lines(string code)
+    {
+        Texts.Use(code);
+        var e = Editor();
+        var shown = new List<string>();
+        void Said() => shown.Add(EditorSession.Message);
+        var name = e.Level.Name;
+
+        // An anchor level two bubbles wide with every bubble erased, and a fish level asking for more fish than it holds.
+        e.SetMissionType(LevelType.AnchorLevel);
+        e.AddColumns(-LevelLimits.MaxColumns);
+        e.ChooseTool(e.Tools.Count - 1);
+        e.BeginStroke();
+        foreach (var c in e.Level.featuredCells!.ToList()) e.Paint(c.row, c.column);
+        e.Save(); Said();
+        // Dropping the edits reads the levels again: the next editor works on those.
+        e.DiscardChanges(); Said();
+        e = Editor();
+        e.SetMissionType(LevelType.FishLevel);
+        e.AddGoalCount(4);
+        e.Save(); Said();
+        e.DiscardChanges(); Said();
+        e = Editor();
+        while (e.LevelCount > 1) e.RemoveLevel();
+        e.RemoveLevel(); Said();
+        e.DiscardChanges();
+        e = Editor();
+        e.AddRows(1);
+        e.Save(); Said();
+
+        var logged = Host.LogLines.Where(l => l.Message.StartsWith("editor: ", StringComparison.Ordinal)).Select(l => l.Message).ToList();
+        Assert.Equal(new[]
+        {
+            $"editor: not saved: level 1 ({name}): featuredCells: the level places no bubbles, so there is nothing to shoot; the level is left out",
+            "editor: the unsaved changes were dropped",
+            $"editor: not saved: level 1 ({name}): levelMission.targets: asks for 5 of kind 100000 but the level holds 0",
+            "editor: the unsaved changes were dropped",
+            "editor: the last level cannot be removed",
+            "editor: the unsaved changes were dropped",
+            "editor: saved level_001.json",
+        }, logged.Where(l => !l.StartsWith("editor: removed ", StringComparison.Ordinal)));
+        Assert.DoesNotContain(Host.LogLines, l => l.IsError);
+        Assert.All(shown, s => Assert.DoesNotContain("editor.", s));
+        Assert.Contains(name, shown[0]);
+        if (code == Texts.English) return;
+        // The player's words are the table's, and the reader's own words stay in the log.
+        Assert.All(shown, s => Assert.DoesNotContain(s, logged.Select(l => l["editor: ".Length..])));
+        Assert.DoesNotContain("places no bubbles", shown[0]);
+        Assert.DoesNotContain("kind 100000 but", shown[2]);
     }
 
     [Fact]

@@ -40,17 +40,17 @@ public class PanelResizeTests : EngineTest
     {
         Host.Resize(489, 870);
         var s = LevelScene.Start(Host, 0);
-        s.Shell.showWindow("SettingsWindow");
+        s.Shell.showWindow(LevelPanel.Settings);
         Host.StepSeconds(1f);
         Host.Resize(1600, 900);
         Host.Step(2);
 
-        s.Shell.showWindow("SettingsWindow");
+        s.Shell.showWindow(LevelPanel.Settings);
         var box = Box(s, "SettingsWindow");
         Assert.True(Host.StepUntil(() => !s.Shell.Window[0]!.ActiveSelf, 300));
         var right = Corners(box)[2].X;
         Assert.True(right <= 0f, $"the box's right edge stopped at x = {right}");
-        Assert.False(s.Shell.IsWindowOpen("SettingsWindow"));
+        Assert.False(s.Shell.IsWindowOpen(LevelPanel.Settings));
     }
 
     [Theory]

@@ -25,9 +25,9 @@ public class StakesTests : EngineTest
     {
         Assert.True(Host.StepUntil(() =>
         {
-            if (s.Shell.IsWindowOpen("LoseWindow")) return true;
+            if (s.Shell.IsWindowOpen(LevelPanel.Lose)) return true;
             if (GameBoard.gState == GameState.Shooting) s.Shoot(LevelScene.Up);
-            return s.Shell.IsWindowOpen("LoseWindow");
+            return s.Shell.IsWindowOpen(LevelPanel.Lose);
         }, 6000));
         Host.StepSeconds(2f);
     }
@@ -92,7 +92,7 @@ public class StakesTests : EngineTest
         var s = Start(hard, moves: 10);
         var board = s.Board;
         for (var i = 0; i < shots; i++) s.Shoot(LevelScene.Up);
-        s.Shell.showWindow("SettingsWindow");
+        s.Shell.showWindow(LevelPanel.Settings);
         Host.StepSeconds(1f);
 
         s.Shell.GameBtns("RestartBtn");
@@ -186,7 +186,7 @@ public class StakesTests : EngineTest
         Host.StepSeconds(1f);
 
         Assert.Equal(500 - Price, Player.Coins);
-        Assert.False(s.Shell.IsWindowOpen("LoseWindow"));
+        Assert.False(s.Shell.IsWindowOpen(LevelPanel.Lose));
         Assert.False(s.Shell.gamPaused);
         Assert.Equal((GameResult.None, 5), (s.Result.GameResult, s.Result.MovesRest));
         Assert.Equal(board, Board(s));
@@ -206,7 +206,7 @@ public class StakesTests : EngineTest
     public void A_continue_on_a_clock_level_gives_fifteen_more_seconds()
     {
         var s = Start(hard: false, level: TimedLevel, edit: l => l.levelMission!.timeConstrain = 5);
-        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen("LoseWindow"), 900));
+        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen(LevelPanel.Lose), 900));
         Host.StepSeconds(2f);
         Assert.Equal("<b>+15 seconds</b>", Offer.AmountText!.Text);
 
@@ -215,7 +215,7 @@ public class StakesTests : EngineTest
         Assert.Equal(GameResult.None, s.Result.GameResult);
         Assert.Equal(500 - Price, Player.Coins);
 
-        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen("LoseWindow"), 300));
+        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen(LevelPanel.Lose), 300));
         Host.StepSeconds(2f);
         Assert.False(OfferShown);
     }

@@ -90,7 +90,7 @@ public class TimedLevelTests : EngineTest
         Host.StepSeconds(1.5f, 0.1f);
 
         Assert.Equal(GameResult.Loose, s.Result.GameResult);
-        Assert.True(s.Shell.IsWindowOpen("LoseWindow"));
+        Assert.True(s.Shell.IsWindowOpen(LevelPanel.Lose));
         Assert.Equal("0", Label("Time").Text);
     }
 
@@ -102,7 +102,7 @@ public class TimedLevelTests : EngineTest
         Host.StepSeconds(Limit(s), 0.1f);
 
         Assert.Equal(GameResult.Win, s.Result.GameResult);
-        Assert.True(s.Shell.IsWindowOpen("WinWindow"));
+        Assert.True(s.Shell.IsWindowOpen(LevelPanel.Win));
     }
 
     [Fact]
@@ -112,10 +112,10 @@ public class TimedLevelTests : EngineTest
         Host.StepSeconds(5f);
         var before = s.Result.TimeRest;
 
-        s.Shell.showWindow("SettingsWindow");
+        s.Shell.showWindow(LevelPanel.Settings);
         Host.StepSeconds(20f);
         Assert.Equal(before, s.Result.TimeRest);
-        s.Shell.showWindow("SettingsWindow");
+        s.Shell.showWindow(LevelPanel.Settings);
         Host.StepSeconds(0.5f);
 
         Assert.InRange(s.Result.TimeRest, before - 1, before);

@@ -34,7 +34,7 @@ public class MapRunTests : EngineTest
         var s = new LevelScene(Host);
         s.Aim(s.ScreenOf(s.Grid.Rows[3][0]!));
         s.Release(s.ScreenOf(s.Grid.Rows[3][0]!));
-        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen("WinWindow"), 900));
+        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen(LevelPanel.Win), 900));
         Assert.Equal(GameResult.Win, s.Result.GameResult);
         Assert.Equal(0, BubblesPlayer.Instance!.TopPassedLevel);
 

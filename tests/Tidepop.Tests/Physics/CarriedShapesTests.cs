@@ -11,10 +11,10 @@ namespace Tidepop.Tests.Physics;
 /// </summary>
 public class CarriedShapesTests : PhysicsTest
 {
-    private sealed class EnterLog : Component
+    private sealed class EnterLog : Component, ITriggerEnterHandler
     {
         public readonly List<Collider> Others = new();
-        protected override void OnTriggerEnter(Collider other) => Others.Add(other);
+        public void OnTriggerEnter(Collider other) => Others.Add(other);
     }
 
     private readonly List<Collider> found = new();

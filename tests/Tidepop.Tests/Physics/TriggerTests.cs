@@ -5,17 +5,17 @@ namespace Tidepop.Tests.Physics;
 
 public class TriggerTests : PhysicsTest
 {
-    private sealed class EnterLog : Component
+    private sealed class EnterLog : Component, ITriggerEnterHandler
     {
         public readonly List<Collider> Others = new();
-        protected override void OnTriggerEnter(Collider other) => Others.Add(other);
+        public void OnTriggerEnter(Collider other) => Others.Add(other);
     }
 
     /// <summary>Moves its object along x at a fixed speed, as a tween would (no rigid body).</summary>
-    private sealed class Mover : Component
+    private sealed class Mover : Component, IUpdatable
     {
         public float Speed;
-        protected override void Update() => Transform.Position += new Vector3(Speed * Time.DeltaTime, 0, 0);
+        public void Update() => Transform.Position += new Vector3(Speed * Time.DeltaTime, 0, 0);
     }
 
     private static (CircleCollider bubble, EnterLog bubbleLog, BoxCollider wall, EnterLog wallLog) BubbleAndWall(bool bubbleIsTrigger = true)
@@ -130,8 +130,8 @@ public class TriggerTests : PhysicsTest
         Assert.Equal(new Collider[] { wall }, under);
     }
 
-    private sealed class Destroyer : Component
+    private sealed class Destroyer : Component, ITriggerEnterHandler
     {
-        protected override void OnTriggerEnter(Collider other) => SceneObject.DestroyImmediate(other.SceneObject);
+        public void OnTriggerEnter(Collider other) => SceneObject.DestroyImmediate(other.SceneObject);
     }
 }

@@ -104,6 +104,23 @@ public class ControlsTests : EngineTest
         Assert.Equal(new[] { Key.Escape }, Controls.KeysOf(GameAction.Back));
     }
 
+    public static TheoryData<string> Languages() => new(Texts.Languages.Select(l => l.Code));
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_key_and_button_has_a_name_of_its_own_in_every_language(string code)
+    {
+        Texts.Use(code);
+        var names = Enum.GetValues<Key>().Where(k => k != Key.None).ToDictionary(k => k, Controls.KeyName);
+
+        Assert.All(names, n => Assert.False(string.IsNullOrWhiteSpace(n.Value) || n.Value.StartsWith("key.", StringComparison.Ordinal), n.Key + ": " + n.Value));
+        var shared = names.GroupBy(n => n.Value).Where(g => g.Count() > 1).Select(g => g.Key + ": " + string.Join(", ", g.Select(n => n.Key)));
+        Assert.Empty(shared);
+        // Named keys are words of the language, not the program's identifiers.
+        Assert.DoesNotContain(names.Values, n => n is "LeftShift" or "PageUp" or "Left" or "Right" or "Up" or "Down");
+        Assert.DoesNotContain(Host.LogLines, l => l.IsError);
+    }
+
     private ControlsWindowController OpenWindow()
     {
         MapFixture.Start(Host);
@@ -120,7 +137,7 @@ public class ControlsTests : EngineTest
     {
         var window = OpenWindow();
         var row = window.Rows.Single(r => r.Action == GameAction.Shoot);
-        Assert.Equal(new[] { "Up", "Space" }, row.KeyTexts.Select(t => t.Text));
+        Assert.Equal(new[] { "Up arrow", "Space" }, row.KeyTexts.Select(t => t.Text));
 
         row.KeyButtons[0].Press();
         Host.Step();
@@ -137,6 +154,27 @@ public class ControlsTests : EngineTest
         Assert.True(BubblesGuiController.Instance!.AnyWindowUp());
         Assert.Equal(new[] { "Enter", "Space" }, row.KeyTexts.Select(t => t.Text));
         Assert.Equal(new[] { Key.Enter, Key.Space }, Controls.KeysOf(GameAction.Shoot));
+    }
+
+    [Fact]
+    public void The_undo_is_shown_and_rebound_as_Ctrl_and_a_key_and_Ctrl_going_down_first_is_not_the_key()
+    {
+        var window = OpenWindow();
+        var row = window.Rows.Single(r => r.Action == GameAction.Undo);
+        Assert.Equal("Ctrl+Z", row.KeyTexts[0].Text);
+        Assert.Equal("Back", row.PadText!.Text);
+
+        row.KeyButtons[0].Press();
+        Host.Step();
+        Host.KeyDown(Key.LeftControl);
+        Host.Step();
+        Assert.True(ControlsWindowController.Capturing);
+        Host.Tap(Key.U);
+        Host.KeyUp(Key.LeftControl);
+        Assert.False(ControlsWindowController.Capturing);
+        Assert.Equal(new[] { Key.U }, Controls.KeysOf(GameAction.Undo));
+        Assert.Equal("Ctrl+U", row.KeyTexts[0].Text);
+        Assert.NotNull(Controls.Bind(GameAction.Undo, 0, Key.RightControl));
     }
 
     [Theory]
@@ -171,7 +209,7 @@ public class ControlsTests : EngineTest
 
         window.resetButton!.Press();
         Host.Step();
-        Assert.Equal(new[] { "Left", "A" }, row.KeyTexts.Select(t => t.Text));
+        Assert.Equal(new[] { "Left arrow", "A" }, row.KeyTexts.Select(t => t.Text));
         Assert.Equal("Every key is back to its default.", window.messageText!.Text);
     }
 

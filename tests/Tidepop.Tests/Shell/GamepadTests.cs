@@ -41,9 +41,9 @@ public class GamepadTests : EngineTest
         for (var i = 0; i < 8 && keys.Focused?.Name != "Settings Button"; i++) Host.Tap(Key.PadDown);
         Assert.Equal("Settings Button", keys.Focused?.Name);
         Pad(Key.PadA);
-        Assert.True(MenuManager.instance!.IsWindowOpen("SettingsWindow"));
+        Assert.True(MenuManager.instance!.IsWindowOpen(MenuWindow.Settings));
         Pad(Key.PadB);
-        Assert.False(MenuManager.instance.IsWindowOpen("SettingsWindow"));
+        Assert.False(MenuManager.instance.IsWindowOpen(MenuWindow.Settings));
 
         // Play, the map's briefing opened and shut, opened again and played.
         for (var i = 0; i < 8 && keys.Focused?.Name != "PlayBtn"; i++) Host.Tap(Key.PadDown);
@@ -190,10 +190,10 @@ public class GamepadTests : EngineTest
         Assert.True(menu.ShowsList);
 
         Pad(Key.PadA);
-        Assert.True(menu.IsWindowOpen("PlayWindow"));
+        Assert.True(menu.IsWindowOpen(MenuWindow.Play));
         Assert.Equal(3, Prefs.GetInt("PlayedLevel"));
         Pad(Key.PadB);
-        Assert.False(menu.IsWindowOpen("PlayWindow"));
+        Assert.False(menu.IsWindowOpen(MenuWindow.Play));
         Pad(Key.PadB);
         Assert.False(menu.ShowsList);
     }

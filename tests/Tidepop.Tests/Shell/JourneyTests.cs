@@ -69,7 +69,7 @@ public class JourneyTests : EngineTest
         s.Aim(at);
         s.Release(at);
         var shell = GameController.instance!;
-        Assert.True(Host.StepUntil(() => shell.IsWindowOpen("WinWindow") && shell.NextBtn!.LocalScale.X >= 1f, 900));
+        Assert.True(Host.StepUntil(() => shell.IsWindowOpen(LevelPanel.Win) && shell.NextBtn!.LocalScale.X >= 1f, 900));
         return shell;
     }
 
@@ -140,11 +140,11 @@ public class JourneyTests : EngineTest
         WaitFor(MenuScene.Name);
         menu = MenuManager.instance!;
         Assert.True(menu.ShowsList);
-        Assert.True(menu.IsWindowOpen("PlayWindow"));
+        Assert.True(menu.IsWindowOpen(MenuWindow.Play));
         Assert.Equal("Level 2", menu.LevelName!.Text);
 
         Esc();
-        Assert.False(menu.IsWindowOpen("PlayWindow"));
+        Assert.False(menu.IsWindowOpen(MenuWindow.Play));
         Assert.True(menu.ShowsList);
         Esc();
         Assert.False(menu.ShowsList);
@@ -168,7 +168,7 @@ public class JourneyTests : EngineTest
         s.Aim(miss);
         s.Release(miss);
         var shell = GameController.instance!;
-        Assert.True(Host.StepUntil(() => shell.IsWindowOpen("LoseWindow") && shell.LoseHomeBtn!.LocalScale.X >= 1f, 900));
+        Assert.True(Host.StepUntil(() => shell.IsWindowOpen(LevelPanel.Lose) && shell.LoseHomeBtn!.LocalScale.X >= 1f, 900));
         Assert.Equal(caption, shell.LoseHomeBtn!.SceneObject.GetComponentInChildren<Label>()!.Text.Replace("<b>", "").Replace("</b>", ""));
 
         var board = s.Board;
@@ -182,7 +182,7 @@ public class JourneyTests : EngineTest
         s.Aim(miss);
         s.Release(miss);
         shell = GameController.instance!;
-        Assert.True(Host.StepUntil(() => shell.IsWindowOpen("LoseWindow") && shell.LoseHomeBtn!.LocalScale.X >= 1f, 900));
+        Assert.True(Host.StepUntil(() => shell.IsWindowOpen(LevelPanel.Lose) && shell.LoseHomeBtn!.LocalScale.X >= 1f, 900));
         Host.Tap(Key.Escape);
         WaitFor(back);
     }
@@ -197,7 +197,7 @@ public class JourneyTests : EngineTest
         Host.StepSeconds(1f);
         Esc();
         var shell = GameController.instance!;
-        Assert.True(shell.IsWindowOpen("SettingsWindow"));
+        Assert.True(shell.IsWindowOpen(LevelPanel.Settings));
         Assert.Equal("Map", shell.HomeBtn!.SceneObject.GetComponentInChildren<Label>()!.Text.Replace("<b>", "").Replace("</b>", ""));
         shell.GameBtns("HomeBtn");
         WaitFor(MapScene.Name);
@@ -220,7 +220,7 @@ public class JourneyTests : EngineTest
         // Esc answers no: the level stays, paused; Enter answers yes.
         Esc();
         Assert.Equal(GameScene.Name, Scene);
-        Assert.True(shell.IsWindowOpen("SettingsWindow"));
+        Assert.True(shell.IsWindowOpen(LevelPanel.Settings));
         Assert.True(BubblesGuiController.Instance!.HasNoPopUp());
         shell.GameBtns("HomeBtn");
         Host.StepSeconds(0.8f);
@@ -260,13 +260,13 @@ public class JourneyTests : EngineTest
         // Still coming in: the Esc is not the level's either.
         Host.Step(2);
         Host.Tap(Key.Escape);
-        Assert.False(GameController.instance!.IsWindowOpen("SettingsWindow"));
+        Assert.False(GameController.instance!.IsWindowOpen(LevelPanel.Settings));
         Host.StepSeconds(1f);
 
         Esc();
 
         Assert.False(gui.AnyWindowUp());
-        Assert.False(GameController.instance.IsWindowOpen("SettingsWindow"));
+        Assert.False(GameController.instance.IsWindowOpen(LevelPanel.Settings));
         Assert.False(GameController.instance.gamPaused);
     }
 

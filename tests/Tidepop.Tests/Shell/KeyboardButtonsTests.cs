@@ -41,13 +41,13 @@ public class KeyboardButtonsTests : EngineTest
     {
         var s = LevelScene.Start(Host, 0);
         Host.Tap(Key.Escape);
-        Assert.True(s.Shell.IsWindowOpen("SettingsWindow"));
+        Assert.True(s.Shell.IsWindowOpen(LevelPanel.Settings));
         Host.StepSeconds(1f);
         Host.Tap(Key.Escape);
-        Assert.False(s.Shell.IsWindowOpen("SettingsWindow"));
+        Assert.False(s.Shell.IsWindowOpen(LevelPanel.Settings));
         // Enter on the panel sliding away does not bring it back.
         Host.Tap(Key.Enter);
-        Assert.False(s.Shell.IsWindowOpen("SettingsWindow"));
+        Assert.False(s.Shell.IsWindowOpen(LevelPanel.Settings));
     }
 
     [Theory]
@@ -121,11 +121,11 @@ public class KeyboardButtonsTests : EngineTest
         Host.StepSeconds(1f);
         var quit = SceneObject.Find("Menu Canvas")!.GetComponent<QuitOnEscape>()!.Panel!;
         var menu = MenuManager.instance!;
-        menu.showWindow("SettingsWindow");
+        menu.showWindow(MenuWindow.Settings);
         Host.StepSeconds(1f);
 
         Host.Tap(Key.Escape);
-        Assert.False(menu.IsWindowOpen("SettingsWindow"));
+        Assert.False(menu.IsWindowOpen(MenuWindow.Settings));
         Assert.False(quit.IsOpen);
 
         Host.StepSeconds(1f);
@@ -153,7 +153,7 @@ public class KeyboardButtonsTests : EngineTest
         var level = LevelScene.Start(Host, 0);
         Assert.All(KeyPanel.Live, p => Assert.True(p.IsPresent && p.SceneObject.ActiveInHierarchy));
         Host.Tap(Key.Escape);
-        Assert.True(level.Shell.IsWindowOpen("SettingsWindow"));
+        Assert.True(level.Shell.IsWindowOpen(LevelPanel.Settings));
     }
 
     [Fact]

@@ -106,7 +106,7 @@ public class MenuTests : EngineTest
 
         Click(menu.Levels[0].Transform);
         Host.StepSeconds(1f);
-        Assert.True(menu.IsWindowOpen("PlayWindow"));
+        Assert.True(menu.IsWindowOpen(MenuWindow.Play));
         Assert.Equal("Level 1", menu.LevelName!.Text);
         Assert.Equal(1, Prefs.GetInt("PlayedLevel"));
         Assert.Equal(0, BubblesPlayer.CurrentLevel);
@@ -122,11 +122,14 @@ public class MenuTests : EngineTest
     [Fact]
     public void The_play_windows_buttons_do_not_lie_over_each_other()
     {
+        // With a best run kept, so its button is there too.
+        var level = ContentLoader.Shipped.Game.GetLevelConstructSet(0)!;
+        StoredRuns.Keep(new ReplayRun { Level = 0, LevelHash = ReplayRun.HashOf(level) }, Vorn.GameResult.Win, 100);
         var menu = OpenMenu();
         ShowList();
         Click(menu.Levels[0].Transform);
         Host.StepSeconds(1.5f);
-        Assert.True(menu.IsWindowOpen("PlayWindow"));
+        Assert.True(menu.IsWindowOpen(MenuWindow.Play));
 
         var boxes = new List<(string Name, Vector3 Min, Vector3 Max)>();
         var corners = new Vector3[4];
@@ -136,6 +139,7 @@ public class MenuTests : EngineTest
             boxes.Add((b.SceneObject.Name, corners[0], corners[2]));
         }
         Assert.Contains(boxes, b => b.Name == "CodeBtn");
+        Assert.Contains(boxes, b => b.Name == "BestBtn");
         for (var i = 0; i < boxes.Count; i++)
             for (var j = i + 1; j < boxes.Count; j++)
             {
@@ -209,7 +213,7 @@ public class MenuTests : EngineTest
             settings.CancelButton!.Press();
             Host.StepSeconds(1f);
             Assert.True(BubblesGuiController.Instance.HasNoPopUp());
-            Assert.False(menu.IsWindowOpen("SettingsWindow"));
+            Assert.False(menu.IsWindowOpen(MenuWindow.Settings));
         }
     }
 
@@ -222,7 +226,7 @@ public class MenuTests : EngineTest
         Click(menu.Levels[1].Transform);
         Host.StepSeconds(1f);
 
-        Assert.False(menu.IsWindowOpen("PlayWindow"));
+        Assert.False(menu.IsWindowOpen(MenuWindow.Play));
         Assert.False(Prefs.HasKey("PlayedLevel"));
     }
 
@@ -258,7 +262,7 @@ public class MenuTests : EngineTest
     public void Music_switched_off_in_the_menu_stops_at_once_shows_off_and_the_level_stays_silent()
     {
         var menu = OpenMenu();
-        menu.showWindow("SettingsWindow");
+        menu.showWindow(MenuWindow.Settings);
         Host.StepSeconds(1f);
         var settings = menu.Window[1]!.GetComponent<SettingsMenuController>()!;
 

@@ -110,7 +110,7 @@ public class ShellFlowTests : EngineTest
         new Autoplayer(Host).PlayLoaded(run);
         Assert.True(run.Won, run.Stuck ?? run.Result.ToString());
         var level = GameController.instance!;
-        Assert.True(Host.StepUntil(() => level.IsWindowOpen("WinWindow") && level.NextBtn!.LocalScale.X >= 1f, 600));
+        Assert.True(Host.StepUntil(() => level.IsWindowOpen(LevelPanel.Win) && level.NextBtn!.LocalScale.X >= 1f, 600));
         var coins = BubblesPlayer.Instance!.Coins;
 
         Click(level.NextBtn!);
@@ -121,7 +121,7 @@ public class ShellFlowTests : EngineTest
         menu = MenuManager.instance!;
         Assert.False(menu.Menu!.SceneObject.ActiveSelf);
         // Back on the list, with the next level's play window open.
-        Assert.True(menu.IsWindowOpen("PlayWindow"));
+        Assert.True(menu.IsWindowOpen(MenuWindow.Play));
         Assert.Equal("Level 2", menu.LevelName!.Text);
         Assert.Equal(2, Prefs.GetInt("ReachLevel"));
         // Next let go of the level played; the play window now open holds the next one.
@@ -176,7 +176,7 @@ public class ShellFlowTests : EngineTest
     public void The_pause_panel_switches_turn_sound_and_music_off_and_on()
     {
         var s = Tidepop.Tests.Level.LevelScene.Start(Host, 0);
-        s.Shell.showWindow("SettingsWindow");
+        s.Shell.showWindow(LevelPanel.Settings);
         Host.StepSeconds(1f);
         var sound = SoundManager.instance!;
 

@@ -1,220 +1,158 @@
 using System.Numerics;
-using Tidepop.Engine;
 
 namespace Tidepop.Tests.Shooter;
 
 /// <summary>
-/// Traces on a plain world: the camera shows x in ±5.625 and y in ±10 (1080 × 1920, size 10), the side walls
-/// come from <see cref="CamFix"/>, the loaded bubble (collider radius 0.5, off while tracing) stands at
-/// (0, −5), and targets carry an <see cref="AimMark"/>.
+/// The aim traced with no scene: its rays meet plain shapes. Two upright walls at x = ±3, from y = −1 to 30
+/// (the screen's sides), bounce the aim; a ball stops it. The bundle is 0.25 wide on each side (a 0.5 bubble
+/// at the shooter's half), 4 rays a side, 10 reflections, starting at the origin.
 /// </summary>
-public class AimTraceTests : EngineTest
+public class AimTraceTests
 {
-    private const float HalfWidth = 5.625f;
-    private readonly SceneObject bubble;
+    private const float Wall = 3f, Bottom = -1f, Top = 30f, Radius = 0.25f;
 
-    public AimTraceTests()
+    private sealed class Shape
     {
-        new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>().OrthographicSize = 10f;
-        new SceneObject("Walls").AddComponent<CamFix>().SetBoarders();
-        bubble = new SceneObject("ShootBubble");
-        bubble.Transform.Position = new Vector3(0, -5, 0);
-        var c = bubble.AddComponent<CircleCollider>();
-        c.Radius = 0.5f;
-        c.Enabled = false;
+        public required string Name { get; init; }
+        public Vector2 Centre { get; init; }
+        public float Radius { get; init; }
+        public bool IsWall { get; init; }
     }
 
-    private static SceneObject Mark(Collider collider)
+    /// <summary>Casts by plain geometry: the nearest wall line or ball circle in front of the ray.</summary>
+    private sealed class Shapes(params Shape[] shapes) : IAimRays<Shape>
     {
-        collider.SceneObject.AddComponent<AimMark>();
-        return collider.SceneObject;
-    }
-
-    private static SceneObject Ball(float x, float y, float radius = 0.5f)
-    {
-        var o = new SceneObject("ball");
-        o.Transform.Position = new Vector3(x, y, 0);
-        var c = o.AddComponent<CircleCollider>();
-        c.Radius = radius;
-        return Mark(c);
-    }
-
-    private static SceneObject Shelf(float bottom)
-    {
-        var o = new SceneObject("shelf");
-        o.Transform.Position = new Vector3(0, bottom + 0.5f, 0);
-        o.AddComponent<BoxCollider>().Size = new Vector2(10f, 1f);
-        return Mark(o.GetComponent<BoxCollider>()!);
-    }
-
-    private static void Near(Vector2 expected, Vector2 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-
-    /// <summary>
-    /// How far a leg gets before its first ray reaches the line x = <paramref name="line"/> (or y, when
-    /// <paramref name="horizontal"/>): the least over the ray starts, worked out from the geometry alone.
-    /// </summary>
-    private static float Reach(Vector2 centre, Vector2 dir, Vector2[] offsets, float line, bool horizontal = false)
-    {
-        var across = new Vector2(-dir.Y, dir.X);
-        var best = float.MaxValue;
-        foreach (var o in offsets)
+        public bool Cast(Vector2 origin, Vector2 direction, out AimRayHit<Shape> hit)
         {
-            var start = centre + across * o.X + dir * o.Y;
-            best = MathF.Min(best, horizontal ? (line - start.Y) / dir.Y : (line - start.X) / dir.X);
+            var u = Vector2.Normalize(direction);
+            hit = default;
+            var best = float.MaxValue;
+            foreach (var s in shapes)
+            {
+                float t;
+                Vector2 normal;
+                if (s.IsWall)
+                {
+                    if (u.X == 0f) continue;
+                    t = (s.Centre.X - origin.X) / u.X;
+                    var y = origin.Y + u.Y * t;
+                    if (y < Bottom || y > Top) continue;
+                    normal = new Vector2(-MathF.Sign(s.Centre.X), 0f);
+                }
+                else
+                {
+                    var oc = origin - s.Centre;
+                    var b = Vector2.Dot(oc, u);
+                    var disc = b * b - (Vector2.Dot(oc, oc) - s.Radius * s.Radius);
+                    if (disc < 0f) continue;
+                    t = -b - MathF.Sqrt(disc);
+                    normal = Vector2.Normalize(origin + u * t - s.Centre);
+                }
+                if (t < 0f || t >= best) continue;
+                best = t;
+                hit = new AimRayHit<Shape>(s, origin + u * t, normal, t);
+            }
+            return best < float.MaxValue;
+        }
+
+        public bool Stops(Shape body) => !body.IsWall;
+    }
+
+    private static float DistanceToLine(Vector2 p, Vector2[] points, int last)
+    {
+        var best = float.MaxValue;
+        for (var i = 0; i < last; i++)
+        {
+            var a = points[i];
+            var ab = points[i + 1] - a;
+            var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+            best = MathF.Min(best, Vector2.Distance(p, a + ab * t));
         }
         return best;
     }
 
-    [Fact]
-    public void Four_rays_a_side_at_radius_one_start_evenly_across_the_front_half_circle()
+    [Theory]
+    // case, ball centre and radius, aim point, bounces before the ball (-1: no target), ray that decides the first leg (-1: any)
+    [InlineData("straight up", 0f, 9f, 0.5f, 0f, 5f, 0, 0)]
+    [InlineData("one bounce", 0f, 12f, 1f, 1f, 2f, 1, -1)]
+    [InlineData("two bounces", 0f, 12f, 1f, 1f, 1f, 2, -1)]
+    [InlineData("a miss that would cross the bottom", 0f, 9f, 0.5f, 0.5f, -5f, -1, -1)]
+    [InlineData("a ball grazed by the rim ray only", 0.74f, 9f, 0.5f, 0f, 5f, 0, 8)]
+    [InlineData("a ball a hair clear of the rim ray", 0.76f, 9f, 0.5f, 0f, 5f, -1, -1)]
+    public void A_trace_ends_on_the_ball_its_bundle_reaches_after_the_wall_bounces(string @case, float ballX, float ballY,
+        float ballRadius, float aimX, float aimY, int bounces, int decidingRay)
     {
-        var mrs = new MultiRaySelector<AimMark>(false, 4, 10);
-        // Collider radius 0.5 × radius scale 2 = 1.
-        mrs.SelectTarget(bubble, new Vector2(0, 5), 0.2f, false, 2f, out _);
+        var ball = new Shape { Name = "ball", Centre = new Vector2(ballX, ballY), Radius = ballRadius };
+        var rays = new Shapes(new Shape { Name = "right", Centre = new Vector2(Wall, 0f), IsWall = true },
+            new Shape { Name = "left", Centre = new Vector2(-Wall, 0f), IsWall = true }, ball);
+        var trace = new AimTrace<Shape>(false, 4, 10);
 
-        var expected = new Vector2[]
+        var end = trace.Trace(rays, Vector2.Zero, Radius, new Vector2(aimX, aimY), 0.2f, false);
+
+        Assert.Equal(bounces, trace.LastRayIndex);
+        if (bounces < 0)
         {
-            new(0, 1), new(0.25f, 0.968f), new(0.5f, 0.866f), new(0.75f, 0.661f), new(1, 0),
-            new(-0.25f, 0.968f), new(-0.5f, 0.866f), new(-0.75f, 0.661f), new(-1, 0),
-        };
-        Assert.Equal(9, mrs.fullRaysCount);
-        for (var i = 0; i < expected.Length; i++) Near(expected[i], mrs.rayStartOffsets[i]);
-        Assert.Equal(1f, mrs.bubbleRadius);
-
-        // A scaled bubble changes the effective radius, and the offsets follow.
-        bubble.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
-        mrs.SelectTarget(bubble, new Vector2(0, 5), 0.2f, false, 2f, out _);
-        Near(new Vector2(0.25f, 0.433f), mrs.rayStartOffsets[2]);
-        Near(new Vector2(-0.5f, 0), mrs.rayStartOffsets[8]);
-    }
-
-    [Fact]
-    public void A_straight_shot_ends_on_the_first_leg_and_its_end_is_never_shortened()
-    {
-        var target = Ball(0, 3);
-        var mrs = new MultiRaySelector<AimMark>(false, 4, 10);
-
-        var found = mrs.SelectTarget(bubble, new Vector2(0, 0), 0.2f, false, 0.5f, out var top);
-
-        Assert.Same(target, found!.SceneObject);
-        Assert.Null(top);
-        Assert.Equal(0, mrs.LastRayIndex);
-        // The centre ray starts at (0, −4.75) and meets the ball's bottom at y = 2.5.
-        Near(new Vector2(0, 2.5f), mrs.HitPoint);
-        Near(new Vector2(0, -5), mrs.ShootLinePoints[0]);
-        Near(new Vector2(0, -5 + 7.25f * 0.999f), mrs.ShootLinePoints[1]);
-        Assert.Equal(7.25f * 0.999f, mrs.RayLength, 3);
-        Assert.Equal(mrs.RayLength, mrs.ShootLineLengths[0]);
-    }
-
-    [Fact]
-    public void Of_two_rays_meeting_a_wall_at_the_same_distance_the_lower_index_decides()
-    {
-        // Sideways at the right wall: ray 0 starts behind the centre, rays 1 and 2 above and below it tie.
-        var offsets = new Vector2[] { new(0, -1), new(0.25f, 0), new(-0.25f, 0) };
-        var bundle = new SurfRaysBundle(new Vector2(0, 0), new Vector2(3, 0), offsets, false);
-
-        Assert.Same(bundle.Bundle[1], bundle.shortestRay);
-        Assert.Equal(HalfWidth, bundle.Length, 3);
-        Near(new Vector2(0, 0.25f), bundle.Bundle[1].ray.origin);
-        Near(new Vector2(HalfWidth * 0.999f, 0), bundle.EndCenterPoint);
-        Near(new Vector2(-1, 0), bundle.ReflectedDir);
-        Assert.Equal("RightCollider", bundle.Target!.SceneObject.Name);
-    }
-
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void One_bounce_shows_a_fifth_of_the_last_leg_unless_the_line_is_complete(bool complete)
-    {
-        var shelf = Shelf(3.5f);
-        var mrs = new MultiRaySelector<AimMark>(false, 4, 10);
-
-        var found = mrs.SelectTarget(bubble, new Vector2(1, -4), 0.2f, complete, 0.5f, out _);
-
-        Assert.Same(shelf, found!.SceneObject);
-        Assert.Equal(1, mrs.LastRayIndex);
-        var start = new Vector2(0, -5);
-        var dir = Vector2.Normalize(new Vector2(1, 1));
-        var leg0 = Reach(start, dir, mrs.rayStartOffsets, HalfWidth);
-        var bounce = start + dir * leg0 * 0.999f;
-        Near(bounce, mrs.ShootLinePoints[1]);
-        var reflected = mrs.surfRayBundles[0].ReflectedDir;
-        Near(Vector2.Normalize(new Vector2(-1, 1)), reflected);
-
-        // Leg 1 goes up and left to the shelf's underside at y = 3.5.
-        var leg1 = Reach(bounce, reflected, mrs.rayStartOffsets, 3.5f, horizontal: true);
-        var end = bounce + reflected * leg1 * 0.999f;
-        var shown = complete ? end : bounce + (end - bounce) * 0.2f;
-        Near(shown, mrs.ShootLinePoints[2]);
-        Assert.Equal(Vector2.Distance(start, bounce), mrs.ShootLineLengths[0], 3);
-        Assert.Equal(Vector2.Distance(start, bounce) + Vector2.Distance(bounce, shown), mrs.RayLength, 3);
-        Assert.Equal(mrs.RayLength, mrs.ShootLineLengths[1], 3);
-        Assert.Equal(3.5f, mrs.HitPoint.Y, 3);
-    }
-
-    [Theory]
-    [InlineData(1, -1)]
-    [InlineData(2, 2)]
-    public void The_last_allowed_leg_hitting_a_wall_finds_nothing(int reflections, int lastRayIndex)
-    {
-        // Aimed at (1, 0.5): right wall, left wall, then up right into the shelf at y = 6.
-        Shelf(6f);
-        var mrs = new MultiRaySelector<AimMark>(false, 4, reflections);
-
-        var found = mrs.SelectTarget(bubble, new Vector2(2, -4), 0.2f, false, 0.5f, out var top);
-
-        Assert.Equal(lastRayIndex, mrs.LastRayIndex);
-        Assert.Equal(lastRayIndex >= 0, found != null);
-        Assert.Null(top);
-    }
-
-    [Fact]
-    public void A_miss_leaves_no_target_and_the_next_trace_starts_afresh()
-    {
-        var mrs = new MultiRaySelector<AimMark>(false, 4, 10);
-        Ball(0, 3);
-        Assert.NotNull(mrs.SelectTarget(bubble, new Vector2(0, 0), 0.2f, false, 0.5f, out _));
-
-        // Straight down: nothing below the bubble.
-        var found = mrs.SelectTarget(bubble, new Vector2(0, -8), 0.2f, false, 0.5f, out var top);
-
-        Assert.Null(found);
-        Assert.Null(top);
-        Assert.Equal(-1, mrs.LastRayIndex);
-        Assert.Null(mrs.Target);
-    }
-
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    public void The_flight_keeps_the_bounces_and_ends_at_the_free_cell_centre(int bounces)
-    {
-        if (bounces == 0) Ball(0, 3);
-        else Shelf(3.5f);
-        var mrs = new MultiRaySelector<AimMark>(false, 4, 10);
-        mrs.SelectTarget(bubble, bounces == 0 ? new Vector2(0, 0) : new Vector2(1, -4), 0.2f, false, 0.5f, out _);
-        var free = new Vector2(0.5f, 2.2f);
-
-        mrs.CachePathToFreeTarget(free);
-
-        var points = mrs.ShootLinePointsFT!;
-        var lengths = mrs.ShootLineLengthsFT!;
-        Assert.Equal(bounces + 2, points.Length);
-        Assert.Equal(bounces + 1, lengths.Length);
-        for (var i = 0; i <= bounces; i++) Assert.Equal(mrs.ShootLinePoints[i], points[i]);
-        Assert.Equal(free, points[^1]);
-        var total = 0f;
-        for (var i = 1; i < points.Length; i++)
-        {
-            total += Vector2.Distance(points[i - 1], points[i]);
-            Assert.Equal(total, lengths[i - 1], 3);
+            Assert.Null(end);
+            // Nothing in front of the bundle: the trace gives up on the leg that met nothing.
+            Assert.Contains(trace.surfRayBundles, leg => !leg.IsHit);
+            return;
         }
-    }
-}
+        Assert.Same(ball, end);
+        if (decidingRay >= 0) Assert.Same(trace.surfRayBundles[0].Bundle[decidingRay], trace.surfRayBundles[0].shortestRay);
 
-/// <summary>What the tests' tracer counts as a target.</summary>
-public sealed class AimMark : Component
-{
+        // Each bounce: the bubble's centre stops a bundle's width short of the wall, and goes on mirrored.
+        for (var k = 0; k < bounces; k++)
+        {
+            var leg = trace.surfRayBundles[k];
+            Assert.True(leg.Target!.IsWall, $"{@case}: leg {k} ends on {leg.Target.Name}");
+            Assert.InRange(MathF.Abs(leg.EndCenterPoint.X), Wall - Radius - 0.05f, Wall);
+            Assert.Equal(-leg.DirectionOne.X, leg.ReflectedDir.X, 4);
+            Assert.Equal(leg.DirectionOne.Y, leg.ReflectedDir.Y, 4);
+        }
+        // The deciding ray meets the ball's rim, and the bubble's centre stops where its bundle touches it.
+        Assert.Equal(ballRadius, Vector2.Distance(trace.HitPoint, ball.Centre), 3);
+        var stop = trace.surfRayBundles[bounces].EndCenterPoint;
+        Assert.InRange(Vector2.Distance(stop, ball.Centre), ballRadius, ballRadius + Radius + 0.02f);
+
+        // The aim line: the start, each bounce, then the end (a fifth of the last leg after a bounce).
+        var points = trace.ShootLinePoints;
+        Assert.Equal(Vector2.Zero, points[0]);
+        var bounceAt = bounces == 0 ? Vector2.Zero : trace.surfRayBundles[bounces - 1].EndCenterPoint;
+        var shownEnd = bounces == 0 ? stop : bounceAt + (stop - bounceAt) * 0.2f;
+        Assert.True(Vector2.Distance(shownEnd, points[bounces + 1]) < 1e-4f, $"{@case}: line ends at {points[bounces + 1]}, not {shownEnd}");
+        var length = 0f;
+        for (var i = 1; i <= bounces + 1; i++)
+        {
+            length += Vector2.Distance(points[i - 1], points[i]);
+            Assert.Equal(length, trace.ShootLineLengths[i - 1], 4);
+        }
+        Assert.Equal(length, trace.RayLength, 4);
+
+        // The dots: one a unit of length and ten, on the line, evenly from the start, the last at its end.
+        Assert.Equal((int)length + 10, trace.DotCount);
+        for (var i = 0; i < trace.DotCount; i++)
+            Assert.True(DistanceToLine(trace.DotPosition(i), points, bounces + 1) < 1e-4f, $"{@case}: dot {i} is off the line");
+        Assert.Equal(length / trace.DotCount, Vector2.Distance(points[0], trace.DotPosition(0)), 4);
+        Assert.True(Vector2.Distance(points[bounces + 1], trace.DotPosition(trace.DotCount - 1)) < 1e-4f);
+    }
+
+    [Fact]
+    public void The_centre_path_runs_to_the_whole_last_leg_and_the_flight_to_the_free_cell_through_the_bounces()
+    {
+        var ball = new Shape { Name = "ball", Centre = new Vector2(0f, 12f), Radius = 1f };
+        var rays = new Shapes(new Shape { Name = "right", Centre = new Vector2(Wall, 0f), IsWall = true },
+            new Shape { Name = "left", Centre = new Vector2(-Wall, 0f), IsWall = true }, ball);
+        var trace = new AimTrace<Shape>(false, 4, 10);
+        trace.Trace(rays, Vector2.Zero, Radius, new Vector2(1f, 1f), 0.2f, false);
+
+        Span<Vector2> path = stackalloc Vector2[trace.LastRayIndex + 2];
+        trace.CentrePath(path);
+        Assert.Equal(Vector2.Zero, path[0]);
+        for (var k = 0; k <= trace.LastRayIndex; k++) Assert.Equal(trace.surfRayBundles[k].EndCenterPoint, path[k + 1]);
+
+        var free = new Vector2(-0.4f, 10.6f);
+        trace.CachePathToFreeTarget(free);
+        Assert.Equal(new[] { path[0], path[1], path[2], free }, trace.ShootLinePointsFT);
+        Assert.Equal(trace.ShootLineLengths[1] + Vector2.Distance(path[2], free), trace.ShootLineLengthsFT![^1], 4);
+    }
 }

@@ -15,7 +15,7 @@ public sealed class ContinueUnsavedTests : StoreTest
         Prefs.SetInt("vnbubbles_coins", 500);
         var s = LevelScene.Start(Host, 0, l => l.levelMission!.movesConstrain = 1);
         s.Shoot(LevelScene.Up);
-        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen("LoseWindow"), 600));
+        Assert.True(Host.StepUntil(() => s.Shell.IsWindowOpen(LevelPanel.Lose), 600));
         Host.StepSeconds(2f);
         var price = ContentLoader.ShippedShop.Continue!.Price;
 
@@ -26,7 +26,7 @@ public sealed class ContinueUnsavedTests : StoreTest
             Host.StepSeconds(1f);
 
             Assert.Equal((GameResult.None, 5), (s.Result.GameResult, s.Result.MovesRest));
-            Assert.False(s.Shell.IsWindowOpen("LoseWindow"));
+            Assert.False(s.Shell.IsWindowOpen(LevelPanel.Lose));
             Assert.Equal(500 - price, BubblesPlayer.Instance!.Coins);
             Assert.True(SaveNotice.Told);
             Assert.NotEqual(0, store.UnsavedCount);

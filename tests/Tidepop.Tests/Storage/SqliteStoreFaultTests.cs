@@ -113,6 +113,7 @@ public sealed class SqliteStoreFaultTests : StoreTest
         var notice = SceneObject.Find("Store Notice")!.GetComponent<StoreNotice>()!;
         Assert.Equal(StoreNotice.ReadOnlyText, notice.Message!.Value.Text);
         Prefs.SetInt("vnbubbles_coins", 800);
+        Prefs.Runs!.SetRun(4, RunSlot.Best, [7, 7, 7]);
 
         if (bound) Assert.True(Run("mount", "-o", "remount,bind,rw", readOnly));
         else if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(readOnly, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
@@ -125,6 +126,7 @@ public sealed class SqliteStoreFaultTests : StoreTest
         held.Dispose();
         using var reopened = SqliteStore.Open(DbPath);
         Assert.Equal(800, reopened.GetInt("vnbubbles_coins"));
+        Assert.Equal([7, 7, 7], reopened.GetRun(4, RunSlot.Best));
     }
 
     /// <summary>The folder as a program that may not write it sees it: read-only bound (root) or without write rights.</summary>

@@ -150,7 +150,7 @@ public sealed class SqliteStoreTests : StoreTest
     {
         using var store = SqliteStore.Open(DbPath);
         store.SetInt("before", 1);
-        store.BusyTimeoutSeconds = 1;
+        store.BusyTimeoutMilliseconds = 50;
 
         using (var other = Connect(DbPath))
         {
@@ -168,6 +168,32 @@ public sealed class SqliteStoreTests : StoreTest
 
         store.SetInt("blocked", 2);
         Assert.Equal(2, store.GetInt("blocked"));
+    }
+
+    [Fact]
+    public void A_set_waits_for_a_lock_held_shorter_than_the_timeout()
+    {
+        using var store = SqliteStore.Open(DbPath);
+        store.BusyTimeoutMilliseconds = 10_000;
+        using var other = Connect(DbPath);
+        Execute(other, "BEGIN IMMEDIATE");
+        // Another program letting go of the write lock a moment after the game asked to write.
+        var release = new Thread(() =>
+        {
+            Thread.Sleep(100);
+            Execute(other, "ROLLBACK");
+        });
+        release.Start();
+
+        store.SetInt("waited", 5);
+        release.Join();
+
+        Assert.Empty(Host.LogLines);
+        Assert.True(store.Saving);
+        using var check = Connect(DbPath);
+        using var command = check.CreateCommand();
+        command.CommandText = "SELECT value FROM prefs WHERE key = 'waited'";
+        Assert.Equal(5L, command.ExecuteScalar());
     }
 
     [Fact]

@@ -10,7 +10,8 @@ public sealed class SqliteStoreVersionTests : StoreTest
 
     /// <summary>
     /// Each released version's store, saved by the game after level 1 was won with the autoplayer, and the
-    /// values it holds. A new schema version adds its fixture here.
+    /// values it holds (from version 2 also that win's run, as the level's best and last). A new schema version
+    /// adds its fixture here.
     /// </summary>
     public static TheoryData<int, string[]> Fixtures() => new()
     {
@@ -18,6 +19,8 @@ public sealed class SqliteStoreVersionTests : StoreTest
               "vnbubbles_booster300002=0", "vnbubbles_coins=502", "vnbubbles_life=5", "vnbubbles_toppassedlevel=0"] },
         { 1, ["0vnbubbles_levelscores=1145", "0vnbubbles_levelstars=2", "vnbubbles_booster300000=0", "vnbubbles_booster300001=0",
               "vnbubbles_booster300002=0", "vnbubbles_coins=502", "vnbubbles_life=5", "vnbubbles_toppassedlevel=0"] },
+        { 2, ["0vnbubbles_levelscores=1075", "0vnbubbles_levelstars=2", "FirstShotHintShown=1", "vnbubbles_booster300000=0", "vnbubbles_booster300001=0",
+              "vnbubbles_booster300002=0", "vnbubbles_coins=522", "vnbubbles_life=5", "vnbubbles_toppassedlevel=0"] },
     };
 
     [Theory]
@@ -36,10 +39,17 @@ public sealed class SqliteStoreVersionTests : StoreTest
                 var (key, value) = (pair[..pair.IndexOf('=')], int.Parse(pair[(pair.IndexOf('=') + 1)..]));
                 Assert.Equal((key, value), (key, store.GetInt(key, -1)));
             }
+            Assert.Equal(version >= 2, store.GetRun(0, RunSlot.Best) is { Length: > 0 });
             store.SetInt("after", 1);
+            store.SetRun(0, RunSlot.Last, [1, 2, 3]);
         }
 
         Assert.Equal(StoreMigrations.Current, VersionOf(DbPath));
+        using (var store = SqliteStore.Open(DbPath))
+        {
+            Assert.Equal([1, 2, 3], store.GetRun(0, RunSlot.Last));
+            Assert.Equal(1, store.GetInt("after"));
+        }
         Assert.DoesNotContain(Host.LogLines, l => l.IsError);
         Assert.Equal(version < StoreMigrations.Current, Host.LogLines.Any(l => l.Message.Contains("was brought from schema version")));
         Assert.False(Directory.EnumerateFiles(Folder.Path, "*.broken-*").Any());
@@ -63,7 +73,7 @@ public sealed class SqliteStoreVersionTests : StoreTest
 
     public static TheoryData<string> Growth() => new()
     {
-        "CREATE TABLE replays (id INTEGER)",
+        "CREATE TABLE notes (id INTEGER)",
         "ALTER TABLE prefs ADD COLUMN note TEXT",
         "ALTER TABLE prefs ADD COLUMN seen INTEGER NOT NULL DEFAULT 0",
         "CREATE INDEX prefs_by_type ON prefs (type)",
@@ -88,15 +98,34 @@ public sealed class SqliteStoreVersionTests : StoreTest
         Assert.Empty(Host.LogLines);
     }
 
-    [Fact]
-    public void A_store_of_the_old_build_with_a_table_added_keeps_its_progress()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void An_older_store_with_a_replays_table_of_its_own_keeps_its_progress_and_that_table_under_another_name(int version)
     {
-        File.Copy(Path.Combine(FixtureFolder, "store-v0.db"), DbPath);
-        using (var connection = Connect(DbPath)) Execute(connection, "CREATE TABLE replays (id INTEGER)");
+        File.Copy(Path.Combine(FixtureFolder, $"store-v{version}.db"), DbPath);
+        using (var connection = Connect(DbPath))
+        {
+            Execute(connection, "CREATE TABLE replays (id INTEGER)");
+            Execute(connection, "INSERT INTO replays VALUES (42)");
+        }
 
-        using var store = SqliteStore.Open(DbPath);
-        Assert.Equal((502, 0), (store.GetInt("vnbubbles_coins"), store.GetInt("vnbubbles_toppassedlevel", -1)));
-        Assert.Null(store.MovedAsideTo);
+        using (var store = SqliteStore.Open(DbPath))
+        {
+            Assert.Equal((502, 0), (store.GetInt("vnbubbles_coins"), store.GetInt("vnbubbles_toppassedlevel", -1)));
+            Assert.Null(store.MovedAsideTo);
+            store.SetRun(3, RunSlot.Best, [9]);
+        }
+
+        using (var connection = Connect(DbPath))
+        using (var found = connection.CreateCommand())
+        {
+            found.CommandText = "SELECT id FROM replays_found";
+            Assert.Equal(42L, found.ExecuteScalar());
+        }
+        using (var store = SqliteStore.Open(DbPath)) Assert.Equal([9], store.GetRun(3, RunSlot.Best));
+        Assert.Contains(Host.LogLines, l => l.Message.Contains("kept as \"replays_found\""));
+        Assert.DoesNotContain(Host.LogLines, l => l.IsError);
     }
 
     [Theory]
@@ -126,7 +155,9 @@ public sealed class SqliteStoreVersionTests : StoreTest
             Assert.Equal(withWal ? 950 : 900, store.GetInt("coins"));
             // The run plays on; what it changes is only in memory.
             store.SetInt("coins", 10);
+            store.SetRun(0, RunSlot.Best, [5]);
             Assert.Equal(10, store.GetInt("coins"));
+            Assert.Equal([5], store.GetRun(0, RunSlot.Best));
         }
 
         Assert.Equal(bytes, File.ReadAllBytes(DbPath));

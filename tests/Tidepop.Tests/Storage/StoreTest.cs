@@ -20,21 +20,26 @@ public abstract class StoreTest : EngineTest
         return connection;
     }
 
-    /// <summary>Stands in for a disk with no room: every write to the table fails at once with SQLite's own words.</summary>
+    /// <summary>Stands in for a disk with no room: every write to the values or the runs fails at once with SQLite's own words.</summary>
     protected sealed class FullDisk : IDisposable
     {
+        private static readonly string[] Tables = { "prefs", "replays" };
+        private static readonly string[] Actions = { "INSERT", "UPDATE", "DELETE" };
         private readonly SqliteConnection other;
 
         public FullDisk(string path)
         {
             other = Connect(path);
-            foreach (var action in new[] { "INSERT", "UPDATE", "DELETE" })
-                Execute(other, $"CREATE TRIGGER full_{action} BEFORE {action} ON prefs BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END");
+            foreach (var table in Tables)
+            foreach (var action in Actions)
+                Execute(other, $"CREATE TRIGGER full_{table}_{action} BEFORE {action} ON {table} BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END");
         }
 
         public void Dispose()
         {
-            foreach (var action in new[] { "INSERT", "UPDATE", "DELETE" }) Execute(other, $"DROP TRIGGER full_{action}");
+            foreach (var table in Tables)
+            foreach (var action in Actions)
+                Execute(other, $"DROP TRIGGER full_{table}_{action}");
             other.Dispose();
         }
     }

@@ -85,7 +85,7 @@ public class MissionWindowTests : EngineTest
         var run = new Autoplayer(Host).Play(0, 1);
 
         Assert.True(run.Won, run.Stuck ?? run.Result.ToString());
-        Assert.True(Host.StepUntil(() => GameController.instance!.IsWindowOpen("WinWindow"), 900));
+        Assert.True(Host.StepUntil(() => GameController.instance!.IsWindowOpen(LevelPanel.Win), 900));
         Assert.NotNull(HeaderGUIController.Instance);
     }
 }

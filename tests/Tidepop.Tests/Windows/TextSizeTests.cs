@@ -112,7 +112,7 @@ public class TextSizeTests : EngineTest
     [MemberData(nameof(HeaderCases))]
     public void The_headers_texts_grow_with_the_text_size_and_each_keeps_to_its_own_room_on_the_plate(int percent, string window, string level, string language)
     {
-        TextMetrics.Measurer = new ShippedFontMeasurer();
+        TextMetrics.Measurer = new Languages.TextFitTests.ShippedFontMeasurer();
         var size = window.Split('x');
         Host.Resize(int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(size[1], System.Globalization.CultureInfo.InvariantCulture));
         LaunchOptions.Language = language;
@@ -155,7 +155,7 @@ public class TextSizeTests : EngineTest
     [Fact]
     public void Changing_the_text_size_in_a_level_lays_its_header_out_again()
     {
-        TextMetrics.Measurer = new ShippedFontMeasurer();
+        TextMetrics.Measurer = new Languages.TextFitTests.ShippedFontMeasurer();
         LevelScene.Start(Host, 0);
         var title = HeaderGUIController.Instance!.levelText!;
         Assert.Equal(title.FontSize, title.ShownFontSize);
@@ -184,7 +184,7 @@ public class TextSizeTests : EngineTest
     [InlineData("lose panel", "de")]
     public void The_end_windows_fit_at_150_per_cent(string which, string language)
     {
-        TextMetrics.Measurer = new ShippedFontMeasurer();
+        TextMetrics.Measurer = new Languages.TextFitTests.ShippedFontMeasurer();
         LaunchOptions.Language = language;
         TextSize.Set(150);
         LevelScene.Start(Host, 0);

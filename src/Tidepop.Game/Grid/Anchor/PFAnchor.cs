@@ -8,7 +8,7 @@ using Vorn;
 /// cells up to the highest row it can reach and follows it; reaching a service row frees it.
 /// A new path during a move stops the anchor where it is, and the next frame sets off from there.
 /// </summary>
-public sealed class PFAnchor : Component
+public sealed partial class PFAnchor : Component, IUpdatable
 {
     /// <summary>Seconds the anchor takes to reach its start cell.</summary>
     public const float StartMoveTime = 2.5f;
@@ -148,7 +148,7 @@ public sealed class PFAnchor : Component
             .ID;
     }
 
-    protected override void Update()
+    public void Update()
     {
         if (!canUpdate || !pathChanged) return;
         if (!moving)
