@@ -24,43 +24,31 @@ int? movesCap = null;
 PersonModel? person = null;
 var personModel = new PersonModel();
 const string Usage = "usage: Autoplay [--level N]... [--all] [--runs K] [--seed S] [--step SECONDS] [--content-dir DIR] [--boosters N] [--moves N] [--person] [--think A-B] [--aim-spread DEG] [--drag SECONDS]";
-var line = new OptionReader(args);
-try
+if (OptionReader.ReadAll(args, "Autoplay", Usage, line =>
 {
-    while (line.Next())
+    var name = line.Current;
+    if (PersonModel.Options.Contains(name))
     {
-        if (line.IsHelp)
-        {
-            Console.WriteLine(Usage);
-            return 0;
-        }
-        var name = line.Current;
-        if (PersonModel.Options.Contains(name))
-        {
-            var value = line.Value();
-            if (!personModel.TrySet(name, value)) throw line.Refused($"cannot use {name} {value}", value);
-            person = personModel;
-            continue;
-        }
-        switch (name)
-        {
-            case "--person": person = personModel; break;
-            case "--level": levels.Add(line.Int(min: 1)); break;
-            case "--runs": runs = line.Int(min: 1); break;
-            case "--seed": seed = line.Int(); break;
-            case "--all": all = true; break;
-            case "--step": step = line.Float(min: 1e-4f, max: 1f); break;
-            case "--boosters": boosters = line.Int(min: 0); break;
-            case "--moves": movesCap = line.Int(min: 1); break;
-            case "--content-dir": Application.ContentPath = Path.GetFullPath(line.ExistingFolder()); break;
-            default: throw line.Unknown();
-        }
+        var value = line.Value();
+        if (!personModel.TrySet(name, value)) throw line.Refused($"cannot use {name} {value}", value);
+        person = personModel;
+        return true;
     }
-}
-catch (OptionException e)
-{
-    return OptionReader.Refuse("Autoplay", Usage, e, nameUnknown: false);
-}
+    switch (name)
+    {
+        case "--person": person = personModel; return true;
+        case "--level": levels.Add(line.Int(min: 1)); return true;
+        case "--runs": runs = line.Int(min: 1); return true;
+        case "--seed": seed = line.Int(); return true;
+        case "--all": all = true; return true;
+        case "--step": step = line.Float(min: 1e-4f, max: 1f); return true;
+        case "--boosters": boosters = line.Int(min: 0); return true;
+        case "--moves": movesCap = line.Int(min: 1); return true;
+        case "--content-dir": Application.ContentPath = Path.GetFullPath(line.ExistingFolder()); return true;
+        default: return false;
+    }
+}, nameUnknown: false) is int refused)
+    return refused;
 
 if (person != null) Console.WriteLine("playing as a person: " + person);
 var levelCount = CountLevels();

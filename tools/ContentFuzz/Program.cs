@@ -18,33 +18,21 @@ if (args.Length == 1 && args[0] == "--start-times") return StartTimes.Print();
 var child = false;
 int cases = 400, seed = 1, limit = 20, from = 0;
 var playShare = 0.25;
-var line = new OptionReader(args);
-try
+if (OptionReader.ReadAll(args, "ContentFuzz", Usage, line =>
 {
-    while (line.Next())
+    switch (line.Current)
     {
-        if (line.IsHelp)
-        {
-            Console.WriteLine(Usage);
-            return 0;
-        }
-        switch (line.Current)
-        {
-            case "--cases": cases = line.Int(min: 1); break;
-            case "--seed": seed = line.Int(); break;
-            case "--play-share": playShare = line.Float(0f, 1f); break;
-            case "--limit": limit = line.Int(min: 1); break;
-            // What the parent hands each child it starts.
-            case "--child": child = true; break;
-            case "--from": from = line.Int(min: 0); break;
-            default: throw line.Unknown();
-        }
+        case "--cases": cases = line.Int(min: 1); return true;
+        case "--seed": seed = line.Int(); return true;
+        case "--play-share": playShare = line.Float(0f, 1f); return true;
+        case "--limit": limit = line.Int(min: 1); return true;
+        // What the parent hands each child it starts.
+        case "--child": child = true; return true;
+        case "--from": from = line.Int(min: 0); return true;
+        default: return false;
     }
-}
-catch (OptionException e)
-{
-    return OptionReader.Refuse("ContentFuzz", Usage, e, nameUnknown: false);
-}
+}, nameUnknown: false) is int refused)
+    return refused;
 var shipped = Path.Combine(AppContext.BaseDirectory, "content");
 
 return child ? FuzzCases.RunChild(shipped, seed, from, cases, playShare) : FuzzCases.RunParent(seed, cases, playShare, limit, shipped);

@@ -16,29 +16,17 @@ var games = 40;
 var events = 400;
 var seed = 1;
 const string Usage = "usage: InputFuzz [--games N] [--events E] [--seed S]";
-var line = new OptionReader(args);
-try
+if (OptionReader.ReadAll(args, "InputFuzz", Usage, line =>
 {
-    while (line.Next())
+    switch (line.Current)
     {
-        if (line.IsHelp)
-        {
-            Console.WriteLine(Usage);
-            return 0;
-        }
-        switch (line.Current)
-        {
-            case "--games": games = line.Int(min: 1); break;
-            case "--events": events = line.Int(min: 1); break;
-            case "--seed": seed = line.Int(); break;
-            default: throw line.Unknown();
-        }
+        case "--games": games = line.Int(min: 1); return true;
+        case "--events": events = line.Int(min: 1); return true;
+        case "--seed": seed = line.Int(); return true;
+        default: return false;
     }
-}
-catch (OptionException e)
-{
-    return OptionReader.Refuse("InputFuzz", Usage, e, nameUnknown: false);
-}
+}, nameUnknown: false) is int refused)
+    return refused;
 
 var random = new Random(seed);
 int levelCount;

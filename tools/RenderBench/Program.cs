@@ -27,47 +27,38 @@ var options = new BenchOptions();
 var programs = new List<(string Label, string Path)>();
 var scenarios = new List<string>();
 const string Usage = "usage: RenderBench [--seconds S] [--settle S] [--lead S] [--runs K] [--level N] [--scenario play|title|map|idle|input]... [--window WxH] [--peer] [--smaps] [--extra \"OPTIONS\"] [LABEL=]EXE ...";
-var line = new OptionReader(args);
-try
+const string Help = Usage + """
+
+      --seconds  length of a still scenario's run (default 40); play runs to the level's result
+      --settle   seconds after the first frame before a still scenario is measured (default 15)
+      --lead     seconds after the first frame before play is measured (default 3)
+      --extra    more options for the program (for example "--smooth")
+      --smaps    also prints, for each run, the resident memory by mapping when it was largest
+    """;
+if (OptionReader.ReadAll(args, "RenderBench", Usage, line =>
 {
-    while (line.Next())
+    switch (line.Current)
     {
-        if (line.IsHelp)
-        {
-            Console.WriteLine(Usage);
-            Console.WriteLine("  --seconds  length of a still scenario's run (default 40); play runs to the level's result");
-            Console.WriteLine("  --settle   seconds after the first frame before a still scenario is measured (default 15)");
-            Console.WriteLine("  --lead     seconds after the first frame before play is measured (default 3)");
-            Console.WriteLine("  --extra    more options for the program (for example \"--smooth\")");
-            Console.WriteLine("  --smaps    also prints, for each run, the resident memory by mapping when it was largest");
-            return 0;
-        }
-        switch (line.Current)
-        {
-            case "--seconds": options.Seconds = line.Int(min: 1); break;
-            case "--settle": options.Settle = line.Float(min: 0f); break;
-            case "--lead": options.Lead = line.Float(min: 0f); break;
-            case "--runs": options.Runs = line.Int(min: 1); break;
-            case "--level": options.Level = line.Int(min: 1); break;
-            case "--scenario": scenarios.Add(line.Value()); break;
-            case "--window": options.Window = line.Value(); break;
-            case "--peer": options.Peer = true; break;
-            case "--smaps": Smaps.Enabled = true; break;
-            // Its value is the program's own options, so it may well begin with "--".
-            case "--extra": options.Extra.AddRange(line.AnyValue().Split(' ', StringSplitOptions.RemoveEmptyEntries)); break;
-            case var other when other.StartsWith("--", StringComparison.Ordinal): throw line.Unknown();
-            default:
-                var arg = line.Current;
-                var eq = arg.IndexOf('=');
-                programs.Add(eq > 0 ? (arg[..eq], arg[(eq + 1)..]) : (Path.GetFileName(Path.GetDirectoryName(arg)) ?? arg, arg));
-                break;
-        }
+        case "--seconds": options.Seconds = line.Int(min: 1); return true;
+        case "--settle": options.Settle = line.Float(min: 0f); return true;
+        case "--lead": options.Lead = line.Float(min: 0f); return true;
+        case "--runs": options.Runs = line.Int(min: 1); return true;
+        case "--level": options.Level = line.Int(min: 1); return true;
+        case "--scenario": scenarios.Add(line.Value()); return true;
+        case "--window": options.Window = line.Value(); return true;
+        case "--peer": options.Peer = true; return true;
+        case "--smaps": Smaps.Enabled = true; return true;
+        // Its value is the program's own options, so it may well begin with "--".
+        case "--extra": options.Extra.AddRange(line.AnyValue().Split(' ', StringSplitOptions.RemoveEmptyEntries)); return true;
+        case var other when other.StartsWith("--", StringComparison.Ordinal): return false;
+        default:
+            var arg = line.Current;
+            var eq = arg.IndexOf('=');
+            programs.Add(eq > 0 ? (arg[..eq], arg[(eq + 1)..]) : (Path.GetFileName(Path.GetDirectoryName(arg)) ?? arg, arg));
+            return true;
     }
-}
-catch (OptionException e)
-{
-    return OptionReader.Refuse("RenderBench", Usage, e);
-}
+}, help: Help) is int refused)
+    return refused;
 if (scenarios.Count == 0) scenarios.AddRange(["play", "title", "map", "input"]);
 if (programs.Count == 0)
 {

@@ -13,30 +13,18 @@ string? record = null, check = null;
 var seeds = new[] { 11, 29 };
 int first = 1, last = int.MaxValue;
 const string Usage = "usage: Replays --record DIR [--seeds 11,29] [--levels A-B] | --check DIR";
-var line = new OptionReader(args);
-try
+if (OptionReader.ReadAll(args, "Replays", Usage, line =>
 {
-    while (line.Next())
+    switch (line.Current)
     {
-        if (line.IsHelp)
-        {
-            Console.WriteLine(Usage);
-            return 0;
-        }
-        switch (line.Current)
-        {
-            case "--record": record = line.Value(); break;
-            case "--check": check = line.Value(); break;
-            case "--seeds": seeds = line.IntList(); break;
-            case "--levels": (first, last) = line.Range(); break;
-            default: throw line.Unknown();
-        }
+        case "--record": record = line.Value(); return true;
+        case "--check": check = line.Value(); return true;
+        case "--seeds": seeds = line.IntList(); return true;
+        case "--levels": (first, last) = line.Range(); return true;
+        default: return false;
     }
-}
-catch (OptionException e)
-{
-    return OptionReader.Refuse("Replays", Usage, e, nameUnknown: false);
-}
+}, nameUnknown: false) is int refused)
+    return refused;
 if ((record == null) == (check == null))
 {
     Console.Error.WriteLine(Usage);

@@ -7,28 +7,16 @@ using Tidepop.Shared;
 var folder = Path.Combine(AppContext.BaseDirectory, "content");
 var seed = int.MaxValue;
 const string Usage = "usage: ShareCodes [--content-dir DIR] [--seed S]";
-var line = new OptionReader(args);
-try
+if (OptionReader.ReadAll(args, "ShareCodes", Usage, line =>
 {
-    while (line.Next())
+    switch (line.Current)
     {
-        if (line.IsHelp)
-        {
-            Console.WriteLine(Usage);
-            return 0;
-        }
-        switch (line.Current)
-        {
-            case "--content-dir": folder = line.Value(); break;
-            case "--seed": seed = line.Int(); break;
-            default: throw line.Unknown();
-        }
+        case "--content-dir": folder = line.Value(); return true;
+        case "--seed": seed = line.Int(); return true;
+        default: return false;
     }
-}
-catch (OptionException e)
-{
-    return OptionReader.Refuse("ShareCodes", Usage, e, nameUnknown: false);
-}
+}, nameUnknown: false) is int refused)
+    return refused;
 
 var game = ContentLoader.Load(folder).Game;
 var rows = new List<(int Number, string Name, int Length, int Json, bool Back)>();

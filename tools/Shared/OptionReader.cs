@@ -129,10 +129,12 @@ internal sealed class OptionReader
     }
 
     /// <summary>
-    /// For a program that takes no options, or only plain arguments <paramref name="plain"/> accepts: null to go
-    /// on; 0 once the usage is printed for --help; 2 (the message and the usage on standard error) for anything else.
+    /// Reads a tool's whole command line: --help prints <paramref name="help"/> (else the usage) and gives 0; every
+    /// other argument goes to <paramref name="read"/>, which takes its values and returns false for one it does not
+    /// know; a bad one gives 2 (see <see cref="Refuse"/>). Null when the tool may go on.
     /// </summary>
-    public static int? NoOptions(IReadOnlyList<string> args, string tool, string usage, Func<OptionReader, bool>? plain = null)
+    public static int? ReadAll(IReadOnlyList<string> args, string tool, string usage, Func<OptionReader, bool> read,
+        bool nameUnknown = true, string? help = null)
     {
         var line = new OptionReader(args);
         try
@@ -141,18 +143,25 @@ internal sealed class OptionReader
             {
                 if (line.IsHelp)
                 {
-                    Console.WriteLine(usage);
+                    Console.WriteLine(help ?? usage);
                     return 0;
                 }
-                if (line.Current.StartsWith('-') || plain == null || !plain(line)) throw line.Unknown();
+                if (!read(line)) throw line.Unknown();
             }
             return null;
         }
         catch (OptionException e)
         {
-            return Refuse(tool, usage, e);
+            return Refuse(tool, usage, e, nameUnknown);
         }
     }
+
+    /// <summary>
+    /// <see cref="ReadAll"/> for a program that takes no options, only the plain arguments <paramref name="plain"/>
+    /// accepts (none without it).
+    /// </summary>
+    public static int? NoOptions(IReadOnlyList<string> args, string tool, string usage, Func<OptionReader, bool>? plain = null) =>
+        ReadAll(args, tool, usage, line => !line.Current.StartsWith('-') && plain != null && plain(line));
 
     private static int Whole(string option, string text, int min, int max)
     {

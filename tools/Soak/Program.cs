@@ -17,30 +17,18 @@ var firstSeed = 1;
 var only = new List<int>();
 PersonModel? person = null;
 const string Usage = "usage: Soak [--seeds N] [--seed S] [--level L]... [--person]";
-var line = new OptionReader(args);
-try
+if (OptionReader.ReadAll(args, "Soak", Usage, line =>
 {
-    while (line.Next())
+    switch (line.Current)
     {
-        if (line.IsHelp)
-        {
-            Console.WriteLine(Usage);
-            return 0;
-        }
-        switch (line.Current)
-        {
-            case "--seeds": seeds = line.Int(min: 1); break;
-            case "--seed": firstSeed = line.Int(); break;
-            case "--level": only.Add(line.Int(min: 1)); break;
-            case "--person": person = new PersonModel(); break;
-            default: throw line.Unknown();
-        }
+        case "--seeds": seeds = line.Int(min: 1); return true;
+        case "--seed": firstSeed = line.Int(); return true;
+        case "--level": only.Add(line.Int(min: 1)); return true;
+        case "--person": person = new PersonModel(); return true;
+        default: return false;
     }
-}
-catch (OptionException e)
-{
-    return OptionReader.Refuse("Soak", Usage, e, nameUnknown: false);
-}
+}, nameUnknown: false) is int refused)
+    return refused;
 
 int levelCount;
 using (var probe = new HeadlessHost(540, 960))

@@ -14,7 +14,7 @@ internal static class CrashTrials
 {
     public static int Run(string[] args)
     {
-        if (!Trials.TryParse(args, "crash", out var trials, out var seed)) return 2;
+        if (Trials.Read(args, "crash", out var trials, out var seed) is int done) return done;
 
         var random = new Random(seed);
         var dir = Path.Combine(Path.GetTempPath(), "tidepop-crash-" + Guid.NewGuid().ToString("N"));

@@ -19,7 +19,7 @@ internal static class MigrationTrials
 
     public static int Run(string[] args)
     {
-        if (!Trials.TryParse(args, "migrate", out var trials, out var seed)) return 2;
+        if (Trials.Read(args, "migrate", out var trials, out var seed) is int done) return done;
 
         var random = new Random(seed);
         var dir = Path.Combine(Path.GetTempPath(), "tidepop-migrate-" + Guid.NewGuid().ToString("N"));

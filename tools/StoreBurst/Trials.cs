@@ -7,28 +7,24 @@ namespace Tidepop.Tools;
 /// <summary>What the kill suites share: their options, and a child of this tool killed at a chosen moment.</summary>
 internal static class Trials
 {
-    /// <summary>Reads --trials N and --seed S; false (with the usage on standard error) for anything else.</summary>
-    public static bool TryParse(string[] args, string mode, out int trials, out int seed)
+    /// <summary>
+    /// Reads --trials N and --seed S. Null to go on; else the exit code (0 after --help, 2 with the usage on
+    /// standard error for anything else).
+    /// </summary>
+    public static int? Read(string[] args, string mode, out int trials, out int seed)
     {
-        (trials, seed) = (100, 1);
-        var usage = $"usage: StoreBurst {mode} [--trials N] [--seed S]";
-        var line = new OptionReader(args);
-        try
+        int n = 100, s = 1;
+        var done = OptionReader.ReadAll(args, "StoreBurst", $"usage: StoreBurst {mode} [--trials N] [--seed S]", line =>
         {
-            while (line.Next())
-                switch (line.Current)
-                {
-                    case "--trials": trials = line.Int(min: 1); break;
-                    case "--seed": seed = line.Int(); break;
-                    default: throw line.Unknown();
-                }
-        }
-        catch (OptionException e)
-        {
-            OptionReader.Refuse("StoreBurst", usage, e, nameUnknown: false);
-            return false;
-        }
-        return true;
+            switch (line.Current)
+            {
+                case "--trials": n = line.Int(min: 1); return true;
+                case "--seed": s = line.Int(); return true;
+                default: return false;
+            }
+        }, nameUnknown: false);
+        (trials, seed) = (n, s);
+        return done;
     }
 
     /// <summary>

@@ -74,6 +74,7 @@ public class CommandLineTableTests
 
         ("StoreBurst", "--help", 0, true, StoreBurst, null), // was: the usage on standard error, exit 2
         ("StoreBurst", "bogus", 2, false, StoreBurst, null),
+        ("StoreBurst", "crash --help", 0, true, StoreBurstCrash, null), // was: the usage on standard error, exit 2
         ("StoreBurst", "crash --bogus", 2, false, StoreBurstCrash, null),
         ("StoreBurst", "crash --trials", 2, false, "StoreBurst: --trials needs a value.", StoreBurstCrash), // was: a crash
         ("StoreBurst", "crash --trials abc", 2, false, "StoreBurst: --trials needs a whole number of at least 1, not \"abc\".", StoreBurstCrash), // was: a crash
