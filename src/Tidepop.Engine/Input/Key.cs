@@ -30,4 +30,32 @@ public static class KeyKinds
 {
     /// <summary>True for the gamepad's buttons.</summary>
     public static bool IsPadButton(this Key key) => key >= Key.PadA && key <= Key.PadRight;
+
+    // Every member by its name, any case, and the names other programs give two of them (X11 and xdotool say
+    // Return, many say Esc), so a key named on a command line or in a script means the same key everywhere.
+    private static readonly Dictionary<string, Key> byName = BuildNames();
+
+    private static Dictionary<string, Key> BuildNames()
+    {
+        var names = new Dictionary<string, Key>(StringComparer.OrdinalIgnoreCase);
+        foreach (var key in Enum.GetValues<Key>())
+            if (key != Key.None) names[key.ToString()] = key;
+        names["Return"] = Key.Enter;
+        names["Esc"] = Key.Escape;
+        return names;
+    }
+
+    /// <summary>
+    /// Reads a key written as a person writes it: one letter or digit (<c>a</c>, <c>2</c>: the main row's digit),
+    /// or a key's name in any case (<c>Left</c>, <c>space</c>, <c>Return</c>, <c>PadA</c>). False for anything else,
+    /// numbers of more than one digit and lists included.
+    /// </summary>
+    public static bool TryParse(string text, out Key key)
+    {
+        key = Key.None;
+        if (text.Length == 1 && char.IsAsciiDigit(text[0])) key = Key.D0 + (text[0] - '0');
+        else if (text.Length == 1 && char.IsAsciiLetter(text[0])) key = Key.A + (char.ToUpperInvariant(text[0]) - 'A');
+        else if (byName.TryGetValue(text, out var named)) key = named;
+        return key != Key.None;
+    }
 }

@@ -28,8 +28,9 @@ public static class CommandLine
                                top left) from the middle of the run, for screenshots of an aim
           --hold-key K         hold key K (a letter, a digit or a name: Left, Space, ...) from a
                                third of the way through a --frames run to its end
-          --key K              press key K (a digit or a letter) once, a third of the way
-                               through a --frames run (1, 2, 3 press the booster buttons)
+          --key K              press key K (a letter, a digit or a name: Return, Tab, PadA, ...)
+                               once, a third of the way through a --frames run (1, 2, 3 press
+                               the booster buttons)
           --boosters N         set each booster's count to N (saved) before the game starts,
                                to try the boosters before any shop sells them
           --autoplay           the game plays the level itself (with --level N)
@@ -170,10 +171,10 @@ public static class CommandLine
                 o.Press = Point(line);
                 break;
             case "--key":
-                o.Key = KeyName(line, line.Value());
+                o.Key = KeyName(line, "--key", line.Value());
                 break;
             case "--hold-key":
-                o.HeldKey = HeldKeyName(line, line.Value());
+                o.HeldKey = KeyName(line, "--hold-key", line.Value());
                 break;
             case "--boosters":
                 var countText = line.Value();
@@ -220,21 +221,10 @@ public static class CommandLine
         throw line.Refused($"{option} needs X,Y in window pixels (like 120,300), not \"{text}\".", text);
     }
 
-    /// <summary>A letter, a digit, or a key's name (Left, Space, Escape, LeftShift, ...).</summary>
-    private static Tidepop.Engine.Key HeldKeyName(OptionReader line, string text)
-    {
-        if (text.Length == 1) return KeyName(line, text);
-        if (text.Length > 0 && char.IsAsciiLetter(text[0]) && Enum.TryParse<Tidepop.Engine.Key>(text, true, out var key) && key != Tidepop.Engine.Key.None)
-            return key;
-        throw line.Refused($"--hold-key needs a letter, a digit or a key name (like Left or Space), not \"{text}\".", text);
-    }
-
-    private static Tidepop.Engine.Key KeyName(OptionReader line, string text)
-    {
-        if (text.Length == 1 && char.IsAsciiDigit(text[0])) return Tidepop.Engine.Key.D0 + (text[0] - '0');
-        if (text.Length == 1 && char.IsAsciiLetter(text[0])) return Tidepop.Engine.Key.A + (char.ToUpperInvariant(text[0]) - 'A');
-        throw line.Refused($"--key needs one digit or letter (like 1), not \"{text}\".", text);
-    }
+    /// <summary>A letter, a digit, or a key's name (Left, Space, Return, Escape, LeftShift, ...), the same for every option that takes a key.</summary>
+    private static Tidepop.Engine.Key KeyName(OptionReader line, string option, string text) =>
+        Tidepop.Engine.KeyKinds.TryParse(text, out var key) ? key
+            : throw line.Refused($"{option} needs a letter, a digit or a key name (like Left, Space or Return), not \"{text}\".", text);
 
     private static (int, int) WindowSize(OptionReader line)
     {

@@ -103,9 +103,11 @@ public class CommandLineTests
     [InlineData("--window 1280x600", "--window 1280x600 is smaller than the smallest window the game allows, 400x711.")]
     [InlineData("--screenshot shot.jpg", "--screenshot saves a PNG: the file name must end in .png, not \"shot.jpg\".")]
     [InlineData("--scene --fullscreen", "--scene needs a value.")]
-    [InlineData("--key 12", "--key needs one digit or letter (like 1), not \"12\".")]
-    [InlineData("--hold-key 12", "--hold-key needs a letter, a digit or a key name (like Left or Space), not \"12\".")]
-    [InlineData("--hold-key Lefty", "--hold-key needs a letter, a digit or a key name (like Left or Space), not \"Lefty\".")]
+    [InlineData("--key 12", "--key needs a letter, a digit or a key name (like Left, Space or Return), not \"12\".")]
+    [InlineData("--hold-key 12", "--hold-key needs a letter, a digit or a key name (like Left, Space or Return), not \"12\".")]
+    [InlineData("--hold-key Lefty", "--hold-key needs a letter, a digit or a key name (like Left, Space or Return), not \"Lefty\".")]
+    [InlineData("--key A,B", "--key needs a letter, a digit or a key name (like Left, Space or Return), not \"A,B\".")]
+    [InlineData("--key None", "--key needs a letter, a digit or a key name (like Left, Space or Return), not \"None\".")]
     [InlineData("--boosters -1", "--boosters needs a count from 0 to 999, not \"-1\".")]
     [InlineData("--tap 10", "--tap needs X,Y in window pixels (like 120,300), not \"10\".")]
     [InlineData("--language ja", "--language is one of en, de, fr, es, ru, not \"ja\".")]
@@ -172,8 +174,15 @@ public class CommandLineTests
     [InlineData("Left", Tidepop.Engine.Key.Left)]
     [InlineData("space", Tidepop.Engine.Key.Space)]
     [InlineData("d", Tidepop.Engine.Key.D)]
-    public void A_held_key_is_named_or_a_letter(string text, Tidepop.Engine.Key key)
+    [InlineData("7", Tidepop.Engine.Key.D7)]
+    [InlineData("Return", Tidepop.Engine.Key.Enter)]
+    [InlineData("enter", Tidepop.Engine.Key.Enter)]
+    [InlineData("Esc", Tidepop.Engine.Key.Escape)]
+    [InlineData("Tab", Tidepop.Engine.Key.Tab)]
+    [InlineData("PadA", Tidepop.Engine.Key.PadA)]
+    public void A_pressed_key_and_a_held_key_take_the_same_names(string text, Tidepop.Engine.Key key)
     {
+        Assert.Equal(key, CommandLine.Parse(new[] { "--key", text }, out _)!.Key);
         Assert.Equal(key, CommandLine.Parse(new[] { "--hold-key", text }, out _)!.HeldKey);
     }
 }
