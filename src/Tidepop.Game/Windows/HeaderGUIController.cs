@@ -284,7 +284,8 @@ public sealed class HeaderGUIController : Singleton<HeaderGUIController>
         audioSource.Clip = clips[2];
     }
 
-    public void LoadMap() => WindowScenes.Load(0);
+    /// <summary>Leaves the level for the screen it was chosen on (the map or the level list).</summary>
+    public void LoadMap() => LevelJourney.ReturnFromLevel();
 
     /// <summary>
     /// <paramref name="name"/> as it fits on one line of <paramref name="label"/>'s width, cut with "…" where it
