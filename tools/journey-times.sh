@@ -16,28 +16,13 @@ if [[ ! -f "$program" ]]; then
   echo "no program at $program: dotnet publish src/Tidepop -c Release" >&2
   exit 2
 fi
-run=("$program")
-[[ "$program" == *.dll ]] && run=(dotnet "$program")
-work=$(mktemp -d)
-display=:$(( 200 + RANDOM % 500 ))
-Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
-xvfb=$!
-game=
-cleanup() {
-  [[ -n "$game" ]] && kill "$game" 2>/dev/null
-  kill "$xvfb" 2>/dev/null
-  wait 2>/dev/null
-  # JOURNEY_LOG=FILE keeps the game's log of the run.
-  [[ -n "${JOURNEY_LOG:-}" && -f "$log" ]] && cp "$log" "$JOURNEY_LOG"
-  rm -rf "$work"
-}
+source tools/x-session.sh
+x_session_program "$program"
+# JOURNEY_LOG=FILE keeps the game's log of the run.
+x_session_keep() { [[ -n "${JOURNEY_LOG:-}" && -f "$log" ]] && cp "$log" "$JOURNEY_LOG"; return 0; }
+x_session_begin
 log="$work/data/tidepop.log"
-trap cleanup EXIT
-sleep 1
-export DISPLAY=$display
-"${run[@]}" --window 540x960 --data-dir "$work/data" "$@" >"$work/run.log" 2>&1 &
-game=$!
-window=$(xdotool search --sync --name '^Tidepop$' | head -n 1)
+x_session_game --window 540x960 --data-dir "$work/data" "$@"
 
 # Seconds since the epoch of the first log line after line $2 that matches $1, waiting up to 10 s; empty when none.
 wait_line() {

@@ -14,26 +14,12 @@ hold=$(awk -v ms="${HOLD_MS:-5}" 'BEGIN { printf "%.3f", ms / 1000 }')
 program=${2:-src/Tidepop/bin/Release/net10.0/Tidepop.dll}
 shift $(( $# >= 2 ? 2 : $# ))
 if [[ ! -f "$program" ]]; then dotnet build -c Release src/Tidepop >/dev/null || exit 1; fi
-run=(dotnet "$program")
-[[ "$program" == *.dll ]] || run=("$program")
-work=$(mktemp -d)
-display=:$(( 200 + RANDOM % 500 ))
-Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
-xvfb=$!
-game=
-cleanup() {
-  [[ -n "$game" ]] && kill "$game" 2>/dev/null
-  kill "$xvfb" 2>/dev/null
-  wait 2>/dev/null
-  rm -rf "$work"
-}
-trap cleanup EXIT
-[[ -z "${KEEP_LOG:-}" ]] || trap 'cp "$work/data/tidepop.log" "$KEEP_LOG"; cleanup' EXIT
-sleep 1
-export DISPLAY=$display
-"${run[@]}" --scene Menu --window 540x960 --log-input --data-dir "$work/data" "$@" >"$work/run.log" 2>&1 &
-game=$!
-window=$(xdotool search --sync --name '^Tidepop$' | head -n 1)
+source tools/x-session.sh
+x_session_program "$program"
+# KEEP_LOG=FILE keeps the game's log there.
+x_session_keep() { [[ -z "${KEEP_LOG:-}" ]] || cp "$work/data/tidepop.log" "$KEEP_LOG"; }
+x_session_begin
+x_session_game --scene Menu --window 540x960 --log-input --data-dir "$work/data" "$@"
 # Let the menu come up and settle (its first frames paint the art).
 sleep 4
 eval "$(xdotool getwindowgeometry --shell "$window")"

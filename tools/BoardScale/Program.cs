@@ -15,18 +15,25 @@ using Vorn;
 // which destroys every object of the level scene and takes its physics shapes away. Garbage collections are
 // counted over the shot.
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+// "alloc" names what the first frame of each board allocates, by type (sampled by the runtime about every 100 KB).
 var asked = new List<int>();
-if (Tidepop.Shared.OptionReader.NoOptions(args, "BoardScale", "usage: BoardScale [ROWS ...] (default 13 50 200 800)",
-        line => { asked.Add(line.PlainInt("a board's row count", min: 1)); return true; }) is int refused)
+var hunt = false;
+if (Tidepop.Shared.OptionReader.NoOptions(args, "BoardScale", "usage: BoardScale [alloc] [ROWS ...] (default 13 50 200 800)",
+        line =>
+        {
+            if (line.Current == "alloc") hunt = true;
+            else asked.Add(line.PlainInt("a board's row count", min: 1));
+            return true;
+        }) is int refused)
     return refused;
 var rowCounts = asked.Count > 0 ? asked.ToArray() : new[] { 13, 50, 200, 800 };
-Console.WriteLine("rows  cells | scene load | first frame | idle frame (median) | aim frame (median, p90) | worst shot frame | scroll frame (worst, mean) | teardown | shot: frames, gen0/1/2 collections, bytes");
+Console.WriteLine("rows  cells | scene load | first frame | idle frame (median) | aim frame (median, p90) | worst shot frame | scroll frame (worst, mean) | teardown | shot: frames, gen0/1/2 collections, bytes | first frame: allocated, gen0/1/2 collections");
 // A first small run warms the JIT up, so the first board's figures are not its compile times.
-Run(13, print: false);
-foreach (var rows in rowCounts) Run(rows, print: true);
+Run(13, print: false, hunt: false);
+foreach (var rows in rowCounts) Run(rows, print: true, hunt);
 return 0;
 
-static void Run(int rows, bool print)
+static void Run(int rows, bool print, bool hunt)
 {
     using var host = new HeadlessHost(540, 960);
     GameSetup.Prepare();
@@ -39,9 +46,15 @@ static void Run(int rows, bool print)
         var clock = Stopwatch.StartNew();
         host.LoadScene("Game");
         var load = clock.Elapsed.TotalMilliseconds;
+        var firstBytes = GC.GetAllocatedBytesForCurrentThread();
+        var firstGc = new[] { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
+        var listener = hunt ? new AllocListener() : null;
         clock.Restart();
         host.RunFrame(1f / 60f);
         var first = clock.Elapsed.TotalMilliseconds;
+        listener?.Dispose();
+        firstBytes = GC.GetAllocatedBytesForCurrentThread() - firstBytes;
+        var firstCollections = $"{GC.CollectionCount(0) - firstGc[0]}/{GC.CollectionCount(1) - firstGc[1]}/{GC.CollectionCount(2) - firstGc[2]}";
         host.StepSeconds(2f);
         var cells = GameBoard.Instance!.grid!.Cells.Count;
 
@@ -104,7 +117,11 @@ static void Run(int rows, bool print)
         {
             Console.WriteLine($"{rows,4} {cells,6} | {load,7:0.0} ms | {first,8:0.0} ms | {idle.Median / 1000,13:0.000} ms | {aim.Median / 1000,8:0.000} ms, {aim.P90 / 1000,6:0.000} ms | {worst,11:0.00} ms | {scrollWorst,8:0.00} ms, {scrollTotal / scrollFrames,6:0.00} ms | {teardown,5:0.0} ms | " +
                 $"{frames} frames, {GC.CollectionCount(0) - gc[0]}/{GC.CollectionCount(1) - gc[1]}/{GC.CollectionCount(2) - gc[2]}, {bytes:N0} bytes" +
-                (shotEnded ? "" : " (the shot did not end)") + (grid.parent.Position == container ? " (the grid did not scroll)" : ""));
+                (shotEnded ? "" : " (the shot did not end)") + (grid.parent.Position == container ? " (the grid did not scroll)" : "") +
+                $" | {firstBytes / 1e6,5:0.0} MB ({firstBytes / cells:N0} a cell), {firstCollections}");
+            if (listener != null)
+                Console.WriteLine("      allocated in the first frame, by type (one sample per ~100 KB): " + string.Join(", ", listener.Tally()) +
+                    "; collections: " + (listener.Collections.Count == 0 ? "none" : string.Join(", ", listener.Collections)));
         }
     }
     finally
@@ -123,4 +140,46 @@ static void Generate(LevelConstructSet level, int rows)
     for (var r = 2; r < rows - 2; r++)
         for (var c = 0; c < level.horSize - (r & 1); c++)
             level.featuredCells.Add(new CellData(10 + (r * 7 + c * 3 + (r * c) % 5) % 4, r, c));
+}
+
+/// <summary>The runtime's allocation samples (one about every 100 KB allocated), counted by type.</summary>
+internal sealed class AllocListener : System.Diagnostics.Tracing.EventListener
+{
+    private readonly Dictionary<string, long> bytes = new();
+
+    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+    }
+
+    public readonly List<string> Collections = new();
+
+    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+    {
+        if (e.EventName != null && e.EventName.StartsWith("GCStart", StringComparison.Ordinal) && e.Payload != null)
+        {
+            var depth = e.PayloadNames!.IndexOf("Depth") is var d and >= 0 ? e.Payload[d] : "?";
+            var reason = e.PayloadNames.IndexOf("Reason") is var r and >= 0 ? e.Payload[r] : "?";
+            lock (bytes) Collections.Add($"gen{depth} ({Reasons.GetValueOrDefault(Convert.ToInt32(reason), reason?.ToString())})");
+            return;
+        }
+        if (e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload == null) return;
+        var type = e.PayloadNames!.IndexOf("TypeName") is var t and >= 0 ? e.Payload[t]?.ToString() ?? "?" : "?";
+        var amount = e.PayloadNames.IndexOf("AllocationAmount64") is var a and >= 0 ? Convert.ToInt64(e.Payload[a]) : 100_000;
+        // Objects of 85,000 bytes and more (large lists' arrays): their own budget, whose end collects every generation.
+        if (e.PayloadNames.IndexOf("AllocationKind") is var k and >= 0 && Convert.ToInt32(e.Payload[k]) == 1) type += " (large)";
+        lock (bytes) bytes[type] = bytes.GetValueOrDefault(type) + amount;
+    }
+
+    private static readonly Dictionary<int, string?> Reasons = new()
+    {
+        [0] = "small objects' budget", [1] = "asked for", [2] = "low memory", [4] = "large objects' budget", [5] = "no room for small objects", [6] = "no room for large objects",
+    };
+
+    /// <summary>The types by the bytes their samples stand for, largest first, as "type ~N KB".</summary>
+    public IEnumerable<string> Tally()
+    {
+        lock (bytes) return bytes.OrderByDescending(kv => kv.Value).Take(25).Select(kv => $"{kv.Key} ~{kv.Value / 1024:N0} KB").ToList();
+    }
 }

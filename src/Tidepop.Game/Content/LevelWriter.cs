@@ -26,7 +26,24 @@ public static class LevelWriter
     public static string ToJson(LevelConstructSet level)
     {
         using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, WriterOptions))
+        using (var w = new Utf8JsonWriter(stream, WriterOptions)) Write(w, level);
+        return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
+    }
+
+    /// <summary>
+    /// The SHA-256 of the level's text as <see cref="ToJson"/> gives it (in UTF-8), hashed as it is written: a tall
+    /// board's text (hundreds of kilobytes) is never held whole, in bytes or as a string.
+    /// </summary>
+    public static byte[] Sha256(LevelConstructSet level)
+    {
+        using var sink = new HashingWriter();
+        using (var w = new Utf8JsonWriter(sink, WriterOptions)) Write(w, level);
+        sink.Write("\n"u8);
+        return sink.Finish();
+    }
+
+    private static void Write(Utf8JsonWriter w, LevelConstructSet level)
+    {
         {
             w.WriteStartObject();
             w.WriteString("name", level.Name);
@@ -42,7 +59,6 @@ public static class LevelWriter
             WriteCells(w, "overlays", level.overlays);
             w.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
     }
 
     /// <summary>

@@ -28,7 +28,7 @@ public sealed class MainObject : GridObject, ICellMainObject
     public static MainObject? Create(GridCell? parent, MainObjectData? mData, bool addCollider, float radius, bool isTrigger)
     {
         if (parent == null || !parent.IsPresent || mData == null) return null;
-        var o = ObjectSprites.CreateAt(mData.ObjectImage, parent.Transform, "MainObject " + mData.id);
+        var o = ObjectSprites.CreateAt(mData.ObjectImage, parent.Transform, mData.ObjectName);
         var main = o.AddComponent<MainObject>();
         main.Init(parent.Row, parent.Column, parent);
         if (addCollider)

@@ -19,6 +19,19 @@ public sealed class MainObjectData : BaseObjectData
 
     public Match match = Match.ById;
 
+    private string? objectName;
+    private int namedId;
+
+    /// <summary>The name of a scene object of this kind, made once per kind rather than once per bubble on the board.</summary>
+    public string ObjectName
+    {
+        get
+        {
+            if (objectName == null || namedId != id) (namedId, objectName) = (id, "MainObject " + id);
+            return objectName;
+        }
+    }
+
     public bool WithScore
     {
         get => withScore;

@@ -62,7 +62,7 @@ public sealed class ReplayRun
 
     /// <summary>The hash a level's content is known by: its text as the writer writes it, so any change to what plays changes it.</summary>
     public static string HashOf(LevelConstructSet level) =>
-        Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(LevelWriter.ToJson(level))), 0, 16);
+        Convert.ToHexString(LevelWriter.Sha256(level), 0, 16);
 
     /// <summary>
     /// Why this run cannot be played against <paramref name="level"/> by this build, in the player's words;

@@ -12,6 +12,9 @@ internal static unsafe class NativeGl
 {
     private const string Gl = "libGL.so.1";
 
+    [DllImport(Gl, EntryPoint = "glFlush")]
+    public static extern void GlFlush();
+
     [DllImport(Gl, EntryPoint = "glGenTextures")]
     public static extern void GlGenTextures(int n, uint* textures);
 

@@ -96,6 +96,27 @@ internal sealed class FrameTexture : IDisposable
         Rlgl.Scissor(x, y, width, height);
     }
 
+    private static bool flushFailed;
+
+    /// <summary>
+    /// Has the renderer carry out everything drawn so far. Mesa's software renderer rasterises only when flushed
+    /// (on the drawing thread, with no rasteriser threads), so a frame flushed before the wait for its hand-over
+    /// time costs nothing at the swap, and the swap goes out when it is due; without it the drawing is done at the swap.
+    /// </summary>
+    public static void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (flushFailed || !NativeWorkarounds.On) return;
+        try
+        {
+            GlFlush();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            flushFailed = true;
+        }
+    }
+
     /// <summary>Copies the whole picture to the window's back buffer.</summary>
     public void CopyToWindow(int width, int height) => CopyToWindow(new PixelBox(0, 0, width, height));
 

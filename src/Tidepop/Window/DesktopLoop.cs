@@ -7,7 +7,7 @@ namespace Tidepop;
 internal sealed class DesktopLoop(GameHost host, RaylibWindow window, DesktopOptions options)
 {
     private int frames;
-    private long previous = Stopwatch.GetTimestamp();
+    private long previous;
 
     public FrameStats Stats { get; } = new();
 
@@ -22,6 +22,8 @@ internal sealed class DesktopLoop(GameHost host, RaylibWindow window, DesktopOpt
     {
         if (!Running) return false;
         window.ApplySettings();
+        // The frame rate is kept here: the frame begins when it is time to make it (or at once on input).
+        window.BeginFrame();
         var lastFrame = options.Frames is int n && frames + 1 >= n;
         // A scripted press starts halfway through a counted run (so the level has settled), or at once.
         if (options.Press is { } press && (options.Frames is not int total || frames >= total / 2))
@@ -32,17 +34,22 @@ internal sealed class DesktopLoop(GameHost host, RaylibWindow window, DesktopOpt
             : options.HeldKey is { } held && options.Frames is int all && frames >= all / 3 ? held : null;
         if (lastFrame && options.Screenshot != null) window.CaptureNextFrame();
         var dt = deltaTime ?? (options.Screenshot != null ? DesktopRun.ScreenshotFrameTime : window.FrameTime);
-        var start = Stopwatch.GetTimestamp();
-        // A replay at 2x or 4x plays that many recorded frames for each shown (each is drawn; the last is seen).
+        var start = window.BegunAt;
+        // A replay at 2x or 4x plays that many recorded frames for each shown (each is drawn and goes to the screen at
+        // once; the last is the one seen, at the frame's time).
+        window.Shown = false;
         for (var extra = Tidepop.Game.ReplayPlayback.FramesPerDisplay - 1; extra > 0; extra--) host.RunFrame(dt);
+        window.Shown = true;
         host.RunFrame(dt);
         frames++;
         if (options.LogInput) LogInput();
+        // Intervals between hand-overs to the screen (what the eye sees), and the work from a frame's beginning to its
+        // being made (before the wait for its time).
         if (frames == 1)
             Log.Info($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
         else
-            Stats.Add(FrameStats.Seconds(previous, start), FrameStats.Seconds(start, window.SubmittedAt));
-        previous = start;
+            Stats.Add(FrameStats.Seconds(previous, window.HandedOverAt), FrameStats.Seconds(start, window.SubmittedAt));
+        previous = window.HandedOverAt;
         if (options.Stats) LogStats();
         return Running;
     }

@@ -3,20 +3,41 @@ using System.Diagnostics;
 namespace Tidepop;
 
 /// <summary>
-/// Holds frames to the target frame rate by sleeping to a fixed schedule of deadlines, drawn frame or not.
-/// Raylib's own wait spins through the last part of every frame; sleeping leaves the core free, and the
-/// schedule keeps the average rate exact even when one sleep wakes a little early or late.
+/// Holds frames to the target frame rate on a fixed schedule of hand-over times, one a period apart: a frame is
+/// begun a little before its time (as long before as the last frames took to make), made, and handed to the screen
+/// when its time comes. What the eye sees is then the schedule, not how long each frame took to draw; and input
+/// that comes while the pacer waits to begin is in the frame handed over next, under one period later.
+/// Both waits sleep (Raylib's own wait spins through the last part of every frame), and the schedule keeps the
+/// average rate exact even when one sleep wakes a little early or late.
 /// </summary>
 internal sealed class FramePacer
 {
-    private long deadline = Stopwatch.GetTimestamp();
-    private long lastFrameEnd = Stopwatch.GetTimestamp();
+    /// <summary>Frames whose making time sets how early the next one begins.</summary>
+    private const int WorkWindow = 32;
 
-    /// <summary>Seconds from the end of the frame before to the end of the last one (the real frame time).</summary>
-    public float FrameTime { get; private set; } = 1f / 60f;
+    /// <summary>Begun this much earlier than the slowest of the last frames took, for a sleep that wakes late.</summary>
+    private static readonly long Margin = Stopwatch.Frequency * 3 / 2000;
+
+    private readonly long[] work = new long[WorkWindow];
+    private int workAt;
+    private long due = Stopwatch.GetTimestamp();
+    private long handedOver = Stopwatch.GetTimestamp();
+    private bool atOnce = true;
 
     /// <summary>
-    /// Longest sleep between two polls of the input during the wait. A click or a key tap of a few milliseconds
+    /// Seconds of game time the frame being made stands for: from the last hand-over to its own (the real frame time,
+    /// as the screen shows it).
+    /// </summary>
+    public float FrameTime { get; private set; } = 1f / 60f;
+
+    /// <summary>When the frame being made was begun (a Stopwatch timestamp).</summary>
+    public long BegunAt { get; private set; } = Stopwatch.GetTimestamp();
+
+    /// <summary>When the last frame was handed to the screen (a Stopwatch timestamp).</summary>
+    public long HandedOverAt => handedOver;
+
+    /// <summary>
+    /// Longest sleep between two polls of the input during a wait. A click or a key tap of a few milliseconds
     /// then spans at least one poll on each side, so the latch sees it go down and up; a poll costs a few
     /// microseconds when nothing came.
     /// </summary>
@@ -36,46 +57,78 @@ internal sealed class FramePacer
     }
 
     /// <summary>
-    /// Waits out the rest of this frame for <paramref name="framesPerSecond"/> (0: no limit), calling
-    /// <paramref name="poll"/> after every slice of <see cref="PollEvery"/>; a poll that returns true ends the wait.
-    /// </summary>
-    /// <summary>
     /// When set, sleeps up to the span given or until input may have come (the window's connection has something
-    /// to read): the wait then sleeps to the deadline in one go and polls only when woken, instead of every
+    /// to read): a wait then sleeps to its end in one go and polls only when woken, instead of every
     /// <see cref="PollEvery"/>.
     /// </summary>
     public Action<TimeSpan>? SleepUntilInput { get; set; }
 
-    public void EndFrame(int framesPerSecond, Func<bool>? poll = null)
+    /// <summary>
+    /// Waits until it is time to begin the next frame of <paramref name="framesPerSecond"/> (0: no limit, begin now):
+    /// its hand-over time less what the last frames took to make. <paramref name="poll"/> reads the input and says
+    /// whether any came; input ends the wait, and the frame is begun at once. With <paramref name="restartOnInput"/>
+    /// (a still screen's slow rate) the frame is then also handed over as soon as it is made, and the schedule
+    /// starts again from there; otherwise its hand-over time stays where it was.
+    /// </summary>
+    public void WaitToBegin(int framesPerSecond, Func<bool>? poll, bool restartOnInput)
     {
         var now = Stopwatch.GetTimestamp();
-        if (framesPerSecond > 0)
+        atOnce = framesPerSecond <= 0;
+        if (!atOnce)
         {
             var period = Stopwatch.Frequency / framesPerSecond;
-            deadline += period;
-            // A frame that ran long starts a fresh schedule rather than rushing the next ones to catch up.
-            if (now - deadline > period) deadline = now;
-            var slice = PollEvery.Ticks * Stopwatch.Frequency / TimeSpan.TicksPerSecond;
-            for (var wait = deadline - now; wait > 0; wait = deadline - now)
+            var lead = Math.Min(period, Slowest() + Margin);
+            due += period;
+            // A frame handed over late (or a long stop) starts a fresh schedule rather than rushing the next ones.
+            if (due < now) due = now + lead;
+            // Input read while the last frame was finished waits no longer.
+            var woken = poll?.Invoke() == true;
+            for (var wait = due - lead - now; wait > 0 && !woken; wait = due - lead - now)
             {
-                if (SleepUntilInput is { } sleep) sleep(TimeSpan.FromTicks(wait * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
-                else Thread.Sleep(TimeSpan.FromTicks(Math.Min(wait, slice) * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
-                var woken = poll?.Invoke() == true;
+                Sleep(wait);
+                woken = poll?.Invoke() == true;
                 now = Stopwatch.GetTimestamp();
-                // Something to answer: the frame starts now, and the schedule from here.
-                if (woken && deadline - now > 0)
-                {
-                    deadline = now;
-                    break;
-                }
             }
-            now = Stopwatch.GetTimestamp();
+            if (woken && restartOnInput) atOnce = true;
         }
+        BegunAt = Stopwatch.GetTimestamp();
+        FrameTime = atOnce ? (float)((BegunAt - handedOver) / (double)Stopwatch.Frequency) : (float)((due - handedOver) / (double)Stopwatch.Frequency);
+    }
+
+    /// <summary>
+    /// Waits for the made frame's hand-over time, reading the input meanwhile (it does not end this wait: the frame is
+    /// made), and returns when it may go to the screen. <paramref name="now"/>: hand it over as soon as it is made, and
+    /// start the schedule again from here (a frame that answers a press where frames need not keep an even pace).
+    /// </summary>
+    public void WaitToHandOver(Func<bool>? poll, bool now = false)
+    {
+        var ready = Stopwatch.GetTimestamp();
+        work[workAt] = ready - BegunAt;
+        workAt = (workAt + 1) % WorkWindow;
+        if (atOnce || now) due = ready;
+        for (var wait = due - ready; wait > 0; wait = due - Stopwatch.GetTimestamp())
+        {
+            Sleep(wait);
+            poll?.Invoke();
+        }
+        handedOver = Stopwatch.GetTimestamp();
+    }
+
+    private void Sleep(long ticks)
+    {
+        if (SleepUntilInput is { } sleep) sleep(TimeSpan.FromTicks(ticks * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
         else
         {
-            deadline = now;
+            var slice = PollEvery.Ticks * Stopwatch.Frequency / TimeSpan.TicksPerSecond;
+            Thread.Sleep(TimeSpan.FromTicks(Math.Min(ticks, slice) * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
         }
-        FrameTime = (float)((now - lastFrameEnd) / (double)Stopwatch.Frequency);
-        lastFrameEnd = now;
+    }
+
+    /// <summary>The longest the last <see cref="WorkWindow"/> frames took from their beginning to being made.</summary>
+    private long Slowest()
+    {
+        long most = 0;
+        foreach (var w in work) most = Math.Max(most, w);
+        return most;
     }
 }

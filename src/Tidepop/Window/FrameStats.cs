@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Tidepop;
 
 /// <summary>
-/// Frame times of a run, summarised in the log when it ends: the interval between frames (median and
+/// Frame times of a run, summarised in the log when it ends: the interval between frames handed to the screen (median and
 /// 99th percentile: a stutter shows in the tail, not the middle), the work inside one, and the garbage
 /// collections the frames saw (counted from the first frame, so start-up is left out).
 /// </summary>

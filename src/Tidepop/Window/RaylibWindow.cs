@@ -85,6 +85,7 @@ internal sealed class RaylibWindow : IWindowBackend
         var codePages = RendererCodePages.Release();
         pollAndLatch = PollAndLatch;
         if (InputWait.Available()) pacer.SleepUntilInput = InputWait.Wait;
+        ShortSlice.Ask();
         Fonts = new FontLibrary();
         rasterizer = new DrawListRasterizer(textures, Fonts, shine, composed);
         settle = new SceneSettle(since =>
@@ -100,6 +101,7 @@ internal sealed class RaylibWindow : IWindowBackend
             ("coverage textures", CoverageTexture.Available),
             ("partial present", SubBufferCopy.Available()),
             ("input wait", InputWait.Available()),
+            ("short time slice", ShortSlice.On),
             ("display probe", NativeWorkarounds.On),
             ("raw button events", RawButtonEvents.Listening),
         ]));
@@ -128,8 +130,22 @@ internal sealed class RaylibWindow : IWindowBackend
     /// <summary>Seconds the last frame took (the real frame time).</summary>
     public float FrameTime => pacer.FrameTime;
 
-    /// <summary>When the last frame's drawing was handed to the GPU (before the swap and the frame-rate wait).</summary>
+    /// <summary>When the last frame was made: drawn and handed to the renderer, before the wait for its hand-over time.</summary>
     public long SubmittedAt { get; private set; }
+
+    /// <summary>When the frame being made was begun (after the wait that paces frames).</summary>
+    public long BegunAt => pacer.BegunAt;
+
+    /// <summary>When the last frame went to the screen: the swap or the boxes sent, or its time on a frame that changed nothing.</summary>
+    public long HandedOverAt => pacer.HandedOverAt;
+
+    /// <summary>
+    /// False for a frame drawn but not meant to be seen for long (a replay's frames between two shown ones): it is
+    /// handed over as soon as it is made, without waiting for a frame's time.
+    /// </summary>
+    public bool Shown { get; set; } = true;
+
+    private int rate;
 
     /// <summary>Window pixels sent to the screen so far (a whole present counts the whole window, a box its area).</summary>
     public long PresentedPixels { get; private set; }
@@ -410,9 +426,9 @@ internal sealed class RaylibWindow : IWindowBackend
         {
             schedule.Skipped();
             SubmittedAt = System.Diagnostics.Stopwatch.GetTimestamp();
-            PollAndLatch();
+            WaitToHandOver();
             unchangedFrames++;
-            EndFrame();
+            AfterHandOver();
             return;
         }
         unchangedFrames = 0;
@@ -448,7 +464,7 @@ internal sealed class RaylibWindow : IWindowBackend
             PresentWhole(rw, rh);
         else
             PresentBoxes(new Vector2(rw / (float)w, rh / (float)h), rw, rh);
-        EndFrame();
+        AfterHandOver();
     }
 
     private void PresentWhole(int rw, int rh)
@@ -456,16 +472,17 @@ internal sealed class RaylibWindow : IWindowBackend
         Raylib.BeginDrawing();
         // A straight copy of the whole picture: no blending, no filtering, no shader.
         frame.CopyToWindow(rw, rh);
-        SubmittedAt = System.Diagnostics.Stopwatch.GetTimestamp();
-        // The swap follows at once, in the end of drawing.
-        Presented((long)rw * rh, SubmittedAt);
         if (captureNext)
         {
             captureNext = false;
             Captured = Raylib.LoadImageFromScreen();
         }
-        // Swaps the buffers and polls the input events (Raylib's own frame wait is off: see EndFrame).
+        FrameTexture.Flush();
+        SubmittedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        WaitToHandOver();
+        // Swaps the buffers and polls the input events (Raylib's own frame wait is off: see BeginFrame).
         Raylib.EndDrawing();
+        Presented((long)rw * rh, pacer.HandedOverAt);
         Latch();
     }
 
@@ -479,9 +496,11 @@ internal sealed class RaylibWindow : IWindowBackend
             frame.CopyToWindow(box);
             area += (long)box.Width * box.Height;
         }
+        FrameTexture.Flush();
         SubmittedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        WaitToHandOver();
         foreach (var box in presentBoxes) SubBufferCopy.Present(box);
-        Presented(area, System.Diagnostics.Stopwatch.GetTimestamp());
+        Presented(area, pacer.HandedOverAt);
         PollAndLatch();
     }
 
@@ -489,8 +508,8 @@ internal sealed class RaylibWindow : IWindowBackend
     {
         PresentedPixels += pixels;
         PresentedFrames++;
-        // The first frame presented after an input was read is the first that can show what it did.
-        if (inputReadAt != 0)
+        // The first frame presented that was begun after an input was read is the first that can show what it did.
+        if (inputReadAt != 0 && inputReadAt <= pacer.BegunAt)
         {
             answered = (inputReadAt, at);
             inputReadAt = 0;
@@ -536,28 +555,52 @@ internal sealed class RaylibWindow : IWindowBackend
         backdropCount = still;
     }
 
-    private void EndFrame()
+    /// <summary>
+    /// Waits for the made frame's time and hands it over then, where frames keep an even pace (smooth motion); at the
+    /// window manager's rate and on a still screen a frame that answers a press or a key goes as soon as it is made,
+    /// since there the pace is uneven on the display anyway and the press is what the player waits for.
+    /// </summary>
+    private void WaitToHandOver()
     {
-        // Before the pacer's wait, so the time it takes comes out of the wait.
+        var answersPress = inputReadAt != 0 && inputReadAt <= pacer.BegunAt && rate < SmoothFrom;
+        pacer.WaitToHandOver(pollAndLatch, now: !Shown || answersPress);
+    }
+
+    /// <summary>Rates from this one up are smooth motion's, whose frames go to the screen at an even pace.</summary>
+    private const int SmoothFrom = 50;
+
+    private void AfterHandOver()
+    {
+        // After the hand-over, so the time it takes comes out of the wait for the next frame.
         // A new scene's first frames built its shaders; the compiler's code that did it can go with the rest.
         if (settle.EndFrame(SceneManager.ActiveScene, Time.FrameCount)) RendererCodePages.Release();
+        if (++framesSinceSweep >= 600)
+        {
+            framesSinceSweep = 0;
+            textures.Sweep();
+        }
+    }
+
+    /// <summary>
+    /// Waits until the next frame is to be begun (the frame rate is kept here), reading the input meanwhile; input
+    /// begins it at once. Call before each frame shown.
+    /// </summary>
+    public void BeginFrame()
+    {
         if (--framesToRefreshCheck <= 0)
         {
             // The window may have moved to another monitor.
             framesToRefreshCheck = 120;
             refreshHz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         }
-        var rate = FramePacer.InStep(Math.Max(0, Application.TargetFrameRate), refreshHz);
+        rate = FramePacer.InStep(Math.Max(0, Application.TargetFrameRate), refreshHz);
         // A still screen (the title or the map left alone, a window waiting) runs few frames, and wakes on input.
         // Not while a scripted finger plays (the autoplayer counts its pauses in frames, so its play would stretch).
-        if (unchangedFrames >= StillAfter && rate > StillRate && ScriptedPointer == null) rate = StillRate;
+        var still = unchangedFrames >= StillAfter && rate > StillRate && ScriptedPointer == null;
+        if (still) rate = StillRate;
+        pacer.WaitToBegin(rate, pollAndLatch, restartOnInput: still);
+        // What stirs from here on is for the next frame's wait.
         stirred = false;
-        pacer.EndFrame(rate, pollAndLatch);
-        if (++framesSinceSweep >= 600)
-        {
-            framesSinceSweep = 0;
-            textures.Sweep();
-        }
     }
 
     private static void ToggleFullScreen()

@@ -147,4 +147,21 @@ public class LevelWriterTests : EngineTest
         Assert.Equal("old text", File.ReadAllText(folder.File("one.json")));
         Assert.False(File.Exists(folder.File("one.json.tmp")));
     }
+
+    // A replay knows its level by this hash, so the hash made as the text is written must be the hash of the text
+    // itself: a small level, and a tall one whose text spans many of the hasher's buffers, with letters of
+    // more than one byte.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3000)]
+    public void The_streamed_hash_is_the_hash_of_the_written_text(int extraCells)
+    {
+        var level = Full();
+        level.Name = "Récif — 珊瑚";
+        level.vertSize = 2 + extraCells / 7 + 3;
+        for (var i = 0; i < extraCells; i++) level.featuredCells!.Add(new CellData(10 + i % 4, 6 + i / 7, i % 7));
+        var text = LevelWriter.ToJson(level);
+        Assert.True(extraCells == 0 || System.Text.Encoding.UTF8.GetByteCount(text) > 64 * 1024);
+        Assert.Equal(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text)), LevelWriter.Sha256(level));
+    }
 }

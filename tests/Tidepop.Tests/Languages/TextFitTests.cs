@@ -136,7 +136,7 @@ public class TextFitTests : EngineTest
                 GameSetup.Prepare();
                 Host.LoadScene(EditorScene.Name);
                 Host.StepSeconds(1f);
-                if (screen == "editor refusal") RefuseInEditor();
+                if (screen == "editor refusal") return [("", "CanvasEditor", RefuseInEditor), (" many reasons", "CanvasEditor", SayTooMuch)];
                 return [("", "CanvasEditor", null)];
             case "continue offer":
                 LoseWithAnOffer();
@@ -198,6 +198,17 @@ public class TextFitTests : EngineTest
         editor.AddColumns(-LevelLimits.MaxColumns);
         Assert.False(editor.Save().Ok);
         Host.StepSeconds(0.5f);
+    }
+
+    /// <summary>A message longer than the status line holds: it is cut at a word, with "…".</summary>
+    private void SayTooMuch()
+    {
+        var view = SceneObject.Find("Editor")!.GetComponent<EditorView>()!;
+        var reasons = string.Join(PlayerText.Separator, Enumerable.Repeat(Texts.Get("editor.reason.noBubbles"), 12));
+        view.Editor.Say(new PlayerText(Texts.Get("editor.cannotPlayYet", ("why", reasons)), "many reasons"));
+        Host.Step();
+        Assert.EndsWith("…", view.Status.Text);
+        Assert.StartsWith(view.Status.Text[..^1], Texts.Get("editor.cannotPlayYet", ("why", reasons)));
     }
 
     /// <summary>A Hard-mode level lost with coins enough: the lose panel with the continue offer and the life at stake.</summary>

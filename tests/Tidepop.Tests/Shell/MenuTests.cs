@@ -328,23 +328,24 @@ public class MenuTests : EngineTest
     }
 
     [Fact]
-    public void The_keys_scroll_the_list()
+    public void The_stick_and_the_page_keys_scroll_the_list()
     {
         var menu = OpenMenu();
         ShowList();
         var content = (RectTransform)menu.World!.Transform.Parent!;
         var top = content.AnchoredPosition.Y;
+        Host.Input.PadConnected = true;
 
-        Host.KeyDown(Key.Down);
+        Host.Input.PadStick = new Vector2(0f, -1f);
         Host.StepSeconds(0.3f);
-        Host.KeyUp(Key.Down);
+        Host.Input.PadStick = Vector2.Zero;
         Host.StepSeconds(0.5f);
         var down = content.AnchoredPosition.Y;
         Assert.True(down > top + 100f, $"from {top} to {down}");
 
-        Host.KeyDown(Key.Up);
+        Host.Input.PadStick = new Vector2(0f, 1f);
         Host.StepSeconds(0.2f);
-        Host.KeyUp(Key.Up);
+        Host.Input.PadStick = Vector2.Zero;
         Host.StepSeconds(0.5f);
         Assert.True(content.AnchoredPosition.Y < down - 50f, $"from {down} to {content.AnchoredPosition.Y}");
 

@@ -85,7 +85,7 @@ public class CommandLineTableTests
         ("RenderBench", "--bogus", 2, false, "RenderBench: Unknown option \"--bogus\".", RenderBench), // was: taken for a program's path
 
         // The tools without options (their plain arguments aside) used to ignore whatever they were given.
-        ("BoardScale", "--help", 0, true, "usage: BoardScale [ROWS ...] (default 13 50 200 800)", null),
+        ("BoardScale", "--help", 0, true, "usage: BoardScale [alloc] [ROWS ...] (default 13 50 200 800)", null),
         ("BoardScale", "abc", 2, false, "BoardScale: a board's row count needs a whole number of at least 1, not \"abc\".", null), // was: a crash
         ("Bench", "--help", 0, true, "usage: Bench [alloc]", null),
         ("Bench", "--bogus", 2, false, "Bench: Unknown option \"--bogus\".", "usage: Bench [alloc]"),
