@@ -4,7 +4,7 @@ namespace Tidepop.Game;
 
 /// <summary>
 /// Marks a panel the keyboard can work while it is open (<see cref="KeyboardButtons"/>): Enter presses
-/// <see cref="DefaultButton"/>, Esc presses <see cref="CancelButton"/>, the arrow keys move among its buttons.
+/// <see cref="DefaultButton"/>, Esc presses <see cref="CancelButton"/>, the arrow keys and Tab move among its buttons.
 /// Of several open panels the one opened last is worked.
 /// </summary>
 public sealed class KeyPanel : Component

@@ -7,8 +7,9 @@ namespace Tidepop.Game;
 /// <summary>
 /// The keys that work every scene's panels and windows, and the sound switches. In the top-most open window
 /// of the window manager, or else the open <see cref="KeyPanel"/> opened last: Enter presses the focused
-/// button or the default one, Esc the cancel one, the arrow keys move the focus among the buttons (shown by a
-/// frame round the focused one); the gamepad's A, B and d-pad do the same, and the keys are the player's
+/// button or the default one, Esc the cancel one, the arrow keys, Tab and Shift+Tab move the focus among the
+/// buttons in the order they read, round from the last to the first (shown by a frame round the focused one); the
+/// gamepad's A, B and d-pad do the same, and the keys are the player's
 /// (<see cref="Controls"/>). Anywhere: M switches the music, S the sound effects. Nothing while a text
 /// field has the keyboard.
 /// </summary>
@@ -65,6 +66,7 @@ public sealed class KeyboardButtons : Singleton<KeyboardButtons>, IUpdatable, IL
             return;
         }
         var step = Controls.FocusStep();
+        if (step == 0) step = Controls.TabStep();
         if (step != 0 && buttons.Count > 0) Move(step, defaultButton);
     }
 
@@ -155,7 +157,7 @@ public sealed class KeyboardButtons : Singleton<KeyboardButtons>, IUpdatable, IL
     }
 
     /// <summary>A button in a scrolling list moves into its view when it takes the focus, with a little room round it.</summary>
-    private static void ScrollIntoView(Button button)
+    internal static void ScrollIntoView(Button button)
     {
         if (button.SceneObject.GetComponentInParent<ScrollView>() is not { Content: { } content } view
             || view.Viewport is not { } viewport || button.Transform is not RectTransform rt) return;

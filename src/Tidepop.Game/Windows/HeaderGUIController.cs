@@ -278,5 +278,6 @@ public sealed class HeaderGUIController : Singleton<HeaderGUIController>
         audioSource.Clip = clips[2];
     }
 
-    public void LoadMap() => WindowScenes.Load(0);
+    /// <summary>Leaves the level for the screen it was chosen on (the map or the level list).</summary>
+    public void LoadMap() => LevelJourney.ReturnFromLevel();
 }
