@@ -160,7 +160,8 @@ public static class MenuScene
         // They float while the title is looked at (see TitleRest): drawn from pictures of their own, on whole pixels.
         var floating = new Material("Menu Bubbles");
         floating.SetFloat("PixelSnap", 1f);
-        var places = new[] { new Vector2(-380, 700), new Vector2(150, 800), new Vector2(-410, -830), new Vector2(410, -560), new Vector2(-420, 40), new Vector2(430, 120) };
+        // Clear of every button all the way up and down their float.
+        var places = new[] { new Vector2(-380, 700), new Vector2(150, 800), new Vector2(-410, -830), new Vector2(420, -280), new Vector2(-420, 40), new Vector2(430, 120) };
         for (var i = 0; i < places.Length; i++)
         {
             var size = 110 + 40 * (i % 3);

@@ -291,7 +291,7 @@ public sealed partial class GameController : IUpdatable, ILateUpdatable
     /// Starting again ends this attempt: in Hard mode what it cost is taken first, and with no life left the
     /// player is told so (and shown the life shop) instead.
     /// </summary>
-    private static void Restart()
+    internal static void Restart()
     {
         GameBoard.Instance?.SettleStakes();
         if (!NoLives.MayStart()) return;

@@ -67,11 +67,8 @@ public class TextFitTests : EngineTest
                 show?.Invoke();
                 Host.Step();
                 var labels = SceneObject.Find(root)!.GetComponentsInChildren<Label>();
-                // The level header is being laid out anew for the larger sizes: measured at its own size for now.
-                var header = HeaderGUIController.Instance is { IsPresent: true } h ? h.SceneObject : null;
                 overflowing.AddRange(labels
                     .Where(l => l.Text.Length > 0 && l.Enabled && l.SceneObject.ActiveInHierarchy)
-                    .Where(l => percent == 100 || header == null || !IsUnder(l.SceneObject, header))
                     .Select(Overflow).OfType<string>().Select(o => $"{percent} %{what}: {o}"));
             }
         }
