@@ -21,7 +21,7 @@ public sealed class Label : Graphic
     private TextAlignment alignment = TextAlignment.TopLeft;
     private TextLayout? layout;
     private bool dirty = true;
-    private float laidWidth = float.NaN, laidHeight = float.NaN;
+    private float laidWidth = float.NaN, laidHeight = float.NaN, laidBoxWidth = float.NaN;
     private int laidScaleVersion = -1;
     private static float textScale = 1f;
     private static int scaleVersion;
@@ -162,14 +162,17 @@ public sealed class Label : Graphic
     {
         var width = WrapWidth;
         var height = RectTransform is { } r ? r.Size.Y : 0f;
+        // A larger text size fits the text to its box: a one-line label's box changing its width changes that too.
+        var boxWidth = RectTransform is { } b ? b.Size.X : 0f;
         layout ??= new TextLayout();
-        if (dirty || width != laidWidth || (textScale != 1f && height != laidHeight) || laidScaleVersion != scaleVersion)
+        if (dirty || width != laidWidth || (textScale != 1f && (height != laidHeight || boxWidth != laidBoxWidth)) || laidScaleVersion != scaleVersion)
         {
             shownSize = fontSize;
             layout.Build(text, rich, fontSize, bold, width, lineSpacing);
             if (textScale > 1f && maxTextScale > 1f && text.Length > 0 && RectTransform is { } rt) GrowToFit(rt.Size);
             laidWidth = width;
             laidHeight = height;
+            laidBoxWidth = boxWidth;
             laidScaleVersion = scaleVersion;
             dirty = false;
         }

@@ -139,7 +139,17 @@ public sealed partial class GameBoard : Singleton<GameBoard>, IUpdatable
         // The briefing was for this level: the next level, from wherever it is started, decides afresh.
         showLevelMission = false;
         FooterGUIController.Instance?.InitStart();
-        resultShowed = false;
+        ShowsResult(false);
+    }
+
+    /// <summary>
+    /// The result panel is up (or down again after a continue). While it is up the level is decided: bubbles
+    /// still falling behind it land without a pop each, which would drown the result's own sound.
+    /// </summary>
+    private void ShowsResult(bool shown)
+    {
+        resultShowed = shown;
+        if (GameController.instance is { IsPresent: true } shell) shell.GameFinished = shown;
     }
 
     protected override void OnDestroy()
@@ -270,7 +280,7 @@ public sealed partial class GameBoard : Singleton<GameBoard>, IUpdatable
             // bubbles still fall behind the panel.
             winPending ??= MPlayer;
             if (gState == GameState.DisableTouch) return;
-            resultShowed = true;
+            ShowsResult(true);
             winPending = null;
             RecordWin(MPlayer);
             Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " won: score " + MPlayer?.LevelScore + ", " + MPlayer?.StarCount + " stars");
@@ -280,7 +290,7 @@ public sealed partial class GameBoard : Singleton<GameBoard>, IUpdatable
         }
         if (WController.GameResult == GameResult.Loose && !resultShowed)
         {
-            resultShowed = true;
+            ShowsResult(true);
             KeepRun(MPlayer?.LevelScore ?? 0);
             Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " lost: score " + MPlayer?.LevelScore);
             SoundManager.instance?.PlayUi(UiClip.Lose);
@@ -359,7 +369,7 @@ public sealed partial class GameBoard : Singleton<GameBoard>, IUpdatable
                 case ReplayInput.Continue when WController is { GameResult: GameResult.Loose } result:
                     result.Continue(e.Slot, e.X);
                     ForgetShotsBeforeContinue();
-                    resultShowed = false;
+                    ShowsResult(false);
                     if (GameController.instance is { } shell && shell.IsWindowOpen(LevelPanel.Lose)) shell.showWindow(LevelPanel.Lose);
                     break;
                 case ReplayInput.Undo:
@@ -585,7 +595,7 @@ public sealed partial class GameBoard : Singleton<GameBoard>, IUpdatable
         RecordInput(ReplayInput.Continue, seconds, 0f, moves);
         result.Continue(moves, seconds);
         ForgetShotsBeforeContinue();
-        resultShowed = false;
+        ShowsResult(false);
         Log.Info("level " + (BubblesPlayer.CurrentLevel + 1) + " continued: " + (result.UseTimer ? "+" + seconds + " seconds" : "+" + moves + " moves"));
         return true;
     }

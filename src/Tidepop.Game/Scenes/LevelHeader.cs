@@ -5,8 +5,9 @@ using Vorn;
 namespace Tidepop.Game;
 
 /// <summary>
-/// Lays out the level's header: level number and goal on the left, the moves or seconds left in the middle,
-/// the score with its strip and three star slots, and the pause button. The moves and time labels are the
+/// Builds the level's header: level number, name and goal on the left, the moves or seconds left in the middle,
+/// the score with its strip and three star slots, and the pause button (where each text stands, and how far it
+/// grows with the player's text size, is <see cref="HeaderLayout"/>'s). The moves and time labels are the
 /// board's (the result controller keeps them), the rest is the heads-up display's.
 /// </summary>
 public static class LevelHeader
@@ -31,55 +32,48 @@ public static class LevelHeader
         UiKit.Picture(root.RectTransform, SpriteLibrary.Find("Star Full"));
     }, rect: true);
 
-    /// <summary>
-    /// How far the header's texts follow the player's text size at most: what its plate has room for. Its stacked
-    /// texts (the name over the level, a caption over its number) already touch at their own size in the smallest
-    /// window, so they keep it; they are the game's least texts allowed (see above) and stay readable.
-    /// </summary>
-    public const float HeaderTextScale = 1f;
-
     public static Parts Build(Transform canvas)
     {
         // A band of deep water behind the header, so bubbles scrolled up never show above it. The bubbles stay
         // in the play column, and so does the band: the sides of a wide window show the background.
         var band = UiKit.Rect(canvas, "Header Band", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1080, 110), new Vector2(0.5f, 1f));
         UiKit.Picture(band, null, new Color(0.05f, 0.22f, 0.38f));
-        var bar = UiKit.Rect(canvas, "Level Header", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(1040, 170), new Vector2(0.5f, 1f));
+        // As tall as the room above the grid's top row allows (its bubbles start some 205 units down).
+        var bar = UiKit.Rect(canvas, "Level Header", new Vector2(0.5f, 1f), new Vector2(0, -HeaderLayout.PlateTop),
+            new Vector2(HeaderLayout.PlateWidth, HeaderLayout.PlateHeight), new Vector2(0.5f, 1f));
         UiKit.Picture(bar, SpriteLibrary.Find("Header Plate"));
         var hud = bar.SceneObject.AddComponent<HeaderGUIController>();
 
         // Every label is at least CaptionSize canvas units: at the smallest window (400x711) that is still
-        // 11 px of ink, 13 px at the default one; the captions are a pale blue that keeps 4.5:1 on the plate.
-        var left = UiKit.Rect(bar, "Level Box", new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(340, 160), new Vector2(0f, 0.5f));
-        hud.levelNameText = UiKit.Text(left, "Level Name", "", CaptionSize, TextAlignment.TopLeft, Caption);
-        hud.levelText = UiKit.Text(left, "Level", Texts.Get("menu.levelTitle", ("level", 1)), 46, TextAlignment.MiddleLeft, UiKit.Foam);
+        // 17 px of text, 21 px at the default one; the captions are a pale blue that keeps 4.5:1 on the plate.
+        // Where each one stands, and how far it grows with the player's text size, HeaderLayout decides.
+        hud.levelNameText = Text(bar, "Level Name", "", CaptionSize, Caption);
+        hud.levelText = Text(bar, "Level", Texts.Get("menu.levelTitle", ("level", 1)), 46, UiKit.Foam);
         hud.levelText.Bold = true;
-        hud.levelText.RectTransform!.AnchoredPosition = new Vector2(0, 6);
-        var target = UiKit.Rect(left, "Goal Target", new Vector2(0f, 0f), Vector2.Zero, new Vector2(340, 54), Vector2.Zero);
+        var target = UiKit.Fill(bar, "Goal Target");
         var helper = target.SceneObject.AddComponent<GUIObjectTargetHelper>();
-        var icon = UiKit.Rect(target, "Goal Icon", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(52, 52), new Vector2(0f, 0.5f));
+        var icon = UiKit.Rect(target, "Goal Icon", new Vector2(0f, 1f), Vector2.Zero, new Vector2(52, 52), new Vector2(0f, 1f));
         helper.icon = UiKit.Picture(icon, SpriteLibrary.Find(GoalWords.TopRowMarker));
-        var count = UiKit.Rect(target, "Goal Count", new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(100, 54), new Vector2(0f, 0.5f));
-        helper.countText = UiKit.Text(count, "Goal Count Text", "", CaptionSize, TextAlignment.MiddleLeft, Color.White);
+        helper.countText = Text(target, "Goal Count Text", "", CaptionSize, Color.White);
         helper.countText.Bold = true;
-        var goal = UiKit.Rect(target, "Goal", new Vector2(0f, 0.5f), new Vector2(160, 0), new Vector2(200, 54), new Vector2(0f, 0.5f));
-        hud.goalText = UiKit.Text(goal, "Goal Text", "", CaptionSize, TextAlignment.MiddleLeft, Caption);
+        hud.goalText = Text(target, "Goal Text", "", CaptionSize, Caption);
         hud.targetClock = helper;
 
-        var limit = UiKit.Rect(bar, "Limit", new Vector2(0.5f, 0.5f), new Vector2(-45, 0), new Vector2(200, 156));
-        var caption = UiKit.Text(limit, "Limit Caption", Texts.Get("hud.moves"), CaptionSize, TextAlignment.TopCenter, Caption);
-        var moves = UiKit.Text(limit, "Moves", "0", 76, TextAlignment.BottomCenter, Color.White);
+        var limit = UiKit.Fill(bar, "Limit");
+        var caption = Text(limit, "Limit Caption", Texts.Get("hud.moves"), CaptionSize, Caption, TextAlignment.MiddleCenter);
+        var moves = Text(limit, "Moves", "0", 76, Color.White, TextAlignment.MiddleCenter);
         moves.Bold = true;
-        var time = UiKit.Text(limit, "Time", "0", 76, TextAlignment.BottomCenter, Color.White);
+        var time = Text(limit, "Time", "0", 76, Color.White, TextAlignment.MiddleCenter);
         time.Bold = true;
+        hud.limitCaption = caption;
         hud.limitNumbers = [moves, time];
 
-        var score = UiKit.Rect(bar, "Score Box", new Vector2(1f, 0.5f), new Vector2(-146, 0), new Vector2(310, 150), new Vector2(1f, 0.5f));
-        UiKit.Text(score, "Score Caption", Texts.Get("victory.score"), CaptionSize, TextAlignment.TopLeft, Caption).RectTransform!.AnchoredPosition = new Vector2(0, -4);
-        hud.ScoreCount = UiKit.Text(score, "Score", "0", 50, TextAlignment.TopLeft, Color.White);
+        var score = UiKit.Fill(bar, "Score Box");
+        hud.scoreCaption = Text(score, "Score Caption", Texts.Get("victory.score"), CaptionSize, Caption);
+        hud.ScoreCount = Text(score, "Score", "0", 50, Color.White);
         hud.ScoreCount.Bold = true;
-        hud.ScoreCount.RectTransform!.AnchoredPosition = new Vector2(132, 0);
-        var back = UiKit.Rect(score, "Score Strip Back", new Vector2(0f, 0f), new Vector2(0, 16), new Vector2(300, 40), Vector2.Zero);
+        var back = UiKit.Rect(score, "Score Strip Back", new Vector2(0f, 1f), new Vector2(HeaderLayout.StripStart, -HeaderLayout.StripTop),
+            new Vector2(HeaderLayout.StripWidth, 40), new Vector2(0f, 1f));
         UiKit.Picture(back, SpriteLibrary.Find("Progress Bar Back"));
         var strip = UiKit.Fill(back, "Score Strip");
         hud.ScoreStrip = UiKit.Picture(strip, SpriteLibrary.Find("Progress Bar Fill"));
@@ -101,14 +95,24 @@ public static class LevelHeader
         hud.starFull = SpriteLibrary.Find("Star Full");
 
         var pause = UiKit.Button(bar, "Pause Button", SpriteLibrary.Find("Pause Button"), "",
-            new Vector2(1f, 0.5f), new Vector2(-78, 0), new Vector2(110, 110), () => { });
+            new Vector2(1f, 0.5f), new Vector2(-HeaderLayout.PauseFromRight, 0), new Vector2(HeaderLayout.PauseSize, HeaderLayout.PauseSize), () => { });
         pause.SceneObject.AddComponent<ButtonFeel>();
-        // The header's texts share their boxes (a caption over its number, the name over the level), so fitting a
-        // box alone would let them grow into each other: each follows the player's text size only as far as
-        // HeaderTextScale.
-        var labels = new List<Label>();
-        bar.SceneObject.GetComponentsInChildren(labels);
-        foreach (var label in labels) label.MaxTextScale = HeaderTextScale;
+        hud.Arrange();
         return new Parts(hud, moves, time, caption, pause);
+    }
+
+    /// <summary>
+    /// A header label: one line (a row of the plate has room for one), placed later by <see cref="HeaderLayout"/>,
+    /// shown as typed (a player's level name may hold a "&lt;", and is measured as plain text).
+    /// </summary>
+    private static Label Text(Transform parent, string name, string text, float size, Color color, TextAlignment alignment = TextAlignment.MiddleLeft)
+    {
+        var label = UiKit.Text(parent, name, text, size, alignment, color);
+        var rt = label.RectTransform!;
+        rt.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
+        rt.Pivot = new Vector2(0f, 1f);
+        label.Wrap = false;
+        label.RichText = false;
+        return label;
     }
 }

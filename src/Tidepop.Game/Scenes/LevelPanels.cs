@@ -95,8 +95,8 @@ public static class LevelPanels
 
     private static SceneObject Win(Transform canvas, GameController c)
     {
-        var (panel, box, _) = Panel(canvas, "WinWindow", Texts.Get("win.title"), new Vector2(860, 1040));
-        var stars = UiKit.Rect(box, "StarsPar", Centre, new Vector2(0, 240), new Vector2(600, 200));
+        var (panel, box, _) = Panel(canvas, "WinWindow", Texts.Get("win.title"), new Vector2(860, 1140));
+        var stars = UiKit.Rect(box, "StarsPar", Centre, new Vector2(0, 280), new Vector2(600, 200));
         c.StarsPar = stars;
         for (var i = 0; i < 3; i++)
         {
@@ -107,42 +107,45 @@ public static class LevelPanels
             star.SceneObject.SetActive(false);
             c.WinStar[i] = star;
         }
-        var score = UiKit.Rect(box, "Win Score", Centre, new Vector2(0, 85), new Vector2(700, 80));
+        var score = UiKit.Rect(box, "Win Score", Centre, new Vector2(0, 125), new Vector2(700, 80));
         var figures = score.SceneObject.AddComponent<WinScoreText>();
         c.WinFigures = figures;
         figures.Label = UiKit.Text(score, "Win Score Text", "", 52, TextAlignment.MiddleCenter);
-        var bonus = UiKit.Rect(box, "Win Bonus", Centre, new Vector2(0, 25), new Vector2(700, 56));
+        var bonus = UiKit.Rect(box, "Win Bonus", Centre, new Vector2(0, 65), new Vector2(700, 56));
         figures.BonusLabel = UiKit.Text(bonus, "Win Bonus Text", "", 38, TextAlignment.MiddleCenter, UiKit.Ink);
         // The coins the win brought: the coin and the count beside it.
-        var coins = UiKit.Rect(box, "Win Coins", Centre, new Vector2(0, -45), new Vector2(300, 80));
+        var coins = UiKit.Rect(box, "Win Coins", Centre, new Vector2(0, -5), new Vector2(300, 80));
         var coin = UiKit.Rect(coins, "Win Coins Icon", new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(76, 76), new Vector2(0f, 0.5f));
         UiKit.Picture(coin, SpriteLibrary.Find("Coin"));
         var count = UiKit.Rect(coins, "Win Coins Count", new Vector2(0f, 0.5f), new Vector2(130, 0), new Vector2(170, 80), new Vector2(0f, 0.5f));
         figures.CoinsLabel = UiKit.Text(count, "Win Coins Text", "+0", 52, TextAlignment.MiddleLeft);
         figures.CoinsLabel.Bold = true;
         // Why a win after an undo shows two stars at most; shown only then.
-        var capped = UiKit.Rect(box, "Win Undo Cap", Centre, new Vector2(0, -120), new Vector2(760, 50));
+        var capped = UiKit.Rect(box, "Win Undo Cap", Centre, new Vector2(0, -80), new Vector2(760, 50));
         UiKit.Text(capped, "Win Undo Cap Text", Texts.Get("win.undoCap"), 30, TextAlignment.MiddleCenter, UiKit.Ink);
         capped.SceneObject.SetActive(false);
         c.UndoCapNote = capped.SceneObject;
-        c.NextBtn = PanelButton(box, "NextBtn", "Button Green", Texts.Get("victory.next"), new Vector2(0, -240), () => c.GameBtns("NextBtn"));
-        c.WinRestartBtn = PanelButton(box, "WinRestartBtn", "Button Blue", Texts.Get("win.playAgain"), new Vector2(0, -400), () => c.GameBtns("RestartBtn"));
-        WatchButton(box, new Vector2(300, 460));
+        c.NextBtn = PanelButton(box, "NextBtn", "Button Green", Texts.Get("victory.next"), new Vector2(0, -200), () => c.GameBtns("NextBtn"));
+        c.WinRestartBtn = PanelButton(box, "WinRestartBtn", "Button Blue", Texts.Get("win.playAgain"), new Vector2(0, -360), () => c.GameBtns("RestartBtn"));
+        WatchButton(box, new Vector2(0, -490));
         Keys(panel, c, LevelPanel.Win, c.NextBtn.SceneObject.GetComponent<Button>());
         return panel;
     }
 
-    /// <summary>Watch: the level just played, again, from its recording.</summary>
+    /// <summary>
+    /// Watch: the level just played, again, from its recording. A row of its own under the panel's buttons: in the
+    /// title's corner it covered the title's end, and more so at a larger text size.
+    /// </summary>
     private static void WatchButton(RectTransform box, Vector2 at)
     {
-        var b = UiKit.Button(box, "WatchBtn", SpriteLibrary.Find("Button Blue"), Texts.Get("replay.watch"), Centre, at, new Vector2(200, 84),
+        var b = UiKit.Button(box, "WatchBtn", SpriteLibrary.Find("Button Blue"), Texts.Get("replay.watch"), Centre, at, new Vector2(300, 90),
             () => ReplayPlayback.WatchLast(out _));
         box.SceneObject.AddComponent<WatchOffer>().Button = b.SceneObject;
     }
 
     private static SceneObject Lose(Transform canvas, GameController c)
     {
-        var (panel, box, title) = Panel(canvas, "LoseWindow", Texts.Get("lose.outOfMoves"), new Vector2(860, 900));
+        var (panel, box, title) = Panel(canvas, "LoseWindow", Texts.Get("lose.outOfMoves"), new Vector2(860, 990));
         var text = UiKit.Rect(box, "TxtErea", Centre, new Vector2(0, 120), new Vector2(720, 200));
         var label = UiKit.Text(text, "TxtErea Text", Texts.Get("lose.words"), 44, TextAlignment.MiddleCenter);
         label.Wrap = true;
@@ -151,7 +154,7 @@ public static class LevelPanels
         c.TxtErea = text;
         c.LoseRestartBtn = PanelButton(box, "LoseRestartBtn", "Button Green", Texts.Get("lose.tryAgain"), new Vector2(0, -110), () => c.GameBtns("RestartBtn"));
         c.LoseHomeBtn = PanelButton(box, "LoseHomeBtn", "Button Orange", HomeCaption, new Vector2(0, -280), () => c.GameBtns("HomeBtn"));
-        WatchButton(box, new Vector2(300, 390));
+        WatchButton(box, new Vector2(0, -420));
         Keys(panel, c, LevelPanel.Lose, c.LoseRestartBtn.SceneObject.GetComponent<Button>(), c.LoseHomeBtn.SceneObject.GetComponent<Button>());
         return panel;
     }

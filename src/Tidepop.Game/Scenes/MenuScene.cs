@@ -87,6 +87,8 @@ public static class MenuScene
         // Back to the title, as Esc and Backspace do.
         UiKit.Button(header, "Back Button", SpriteLibrary.Find("Back Button"), "", new Vector2(0f, 0.5f), new Vector2(110, 8), new Vector2(130, 130),
             m.ShowTitle);
+        // The arrows and the d-pad reach the two from the list's levels.
+        HeaderKeys.Add(header);
 
         var view = UiKit.Fill(root, "Level List");
         view.SizeDelta = new Vector2(0, -HeaderHeight);
@@ -158,7 +160,8 @@ public static class MenuScene
         // They float while the title is looked at (see TitleRest): drawn from pictures of their own, on whole pixels.
         var floating = new Material("Menu Bubbles");
         floating.SetFloat("PixelSnap", 1f);
-        var places = new[] { new Vector2(-380, 700), new Vector2(150, 800), new Vector2(-410, -830), new Vector2(410, -560), new Vector2(-420, 40), new Vector2(430, 120) };
+        // Clear of every button all the way up and down their float.
+        var places = new[] { new Vector2(-380, 700), new Vector2(150, 800), new Vector2(-410, -830), new Vector2(420, -280), new Vector2(-420, 40), new Vector2(430, 120) };
         for (var i = 0; i < places.Length; i++)
         {
             var size = 110 + 40 * (i % 3);

@@ -42,7 +42,8 @@ public static class MenuWindows
         window.DefaultButton = start;
         parts.BestRun = WindowKit.Button(panel, "BestBtn", "Button Blue", Texts.Get("replay.watchBest"), new Vector2(-55, -325), () => MenuManager.instance?.gameBtn("WatchBest"), new Vector2(480, 80)).SceneObject;
         parts.BestRun.SetActive(false);
-        WindowKit.Button(panel, "CodeBtn", "Button Blue", Texts.Get("menu.levelCode"), new Vector2(328, -300), () => MenuManager.instance?.gameBtn("LevelCode"), new Vector2(180, 90));
+        // On the best run's row, clear of the frame's rim on the right.
+        WindowKit.Button(panel, "CodeBtn", "Button Blue", Texts.Get("menu.levelCode"), new Vector2(300, -325), () => MenuManager.instance?.gameBtn("LevelCode"), new Vector2(170, 90));
         window.CancelButton = WindowKit.CloseButton(panel, () => MenuManager.instance?.showWindow(MenuWindow.Play));
     }
 }

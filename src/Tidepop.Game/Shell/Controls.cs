@@ -175,6 +175,27 @@ public static class Controls
         Pressed(GameAction.FocusDown) || Pressed(GameAction.FocusRight) ? 1
         : Pressed(GameAction.FocusUp) || Pressed(GameAction.FocusLeft) ? -1 : 0;
 
+    /// <summary>
+    /// Tab and Shift+Tab: +1 or -1 through a window's buttons, 0 in a frame without Tab. Tab is the windows' own key,
+    /// not an action's: no window action may take it (<see cref="KeptKeyRefusal"/>), so it never does two things there.
+    /// </summary>
+    public static int TabStep() =>
+        !Input.GetKeyDown(Key.Tab) ? 0 : Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? -1 : 1;
+
+    /// <summary>
+    /// Why <paramref name="key"/> can never be one of <paramref name="action"/>'s keys, or null when it may be: the
+    /// gamepad's buttons are fixed, F11 is the window's, and Tab moves the focus in windows, so an action that
+    /// works there (a window's action, or the music and sound keys that work everywhere) cannot have it. Play's
+    /// actions may: a window over the board takes the keys, so Tab swaps only while no window is open.
+    /// </summary>
+    public static string? KeptKeyRefusal(GameAction action, Key key)
+    {
+        if (key == Key.None || key.IsPadButton()) return Texts.Get("controls.onlyKeys");
+        if (key == Key.F11) return Texts.Get("controls.keptF11");
+        if (key == Key.Tab && SideOf(action) is Side.Windows or Side.Anywhere) return Texts.Get("controls.keptTab");
+        return null;
+    }
+
     /// <summary>Which side of play an action belongs to; actions of one side may not share a key.</summary>
     private enum Side { Windows, Play, Fall, Anywhere }
 
@@ -205,13 +226,12 @@ public static class Controls
 
     /// <summary>
     /// Gives <paramref name="action"/> the key <paramref name="key"/> in place of its key number <paramref name="slot"/>
-    /// (a slot past its keys adds one). Refused, with the words to show, for a gamepad button, a key kept for the
-    /// window (F11), or a key another action needs; null when done and saved.
+    /// (a slot past its keys adds one). Refused, with the words to show, for a key the action can never have
+    /// (<see cref="KeptKeyRefusal"/>), or a key another action needs; null when done and saved.
     /// </summary>
     public static string? Bind(GameAction action, int slot, Key key)
     {
-        if (key == Key.None || key.IsPadButton()) return Texts.Get("controls.onlyKeys");
-        if (key == Key.F11) return Texts.Get("controls.keptF11");
+        if (KeptKeyRefusal(action, key) is { } kept) return kept;
         if (NeedsCtrl(action) && key is Key.LeftControl or Key.RightControl) return Texts.Get("controls.withCtrl");
         if (ConflictOf(action, key) is { } other)
             return Texts.Get("controls.clash", ("key", KeyName(key)), ("action", Caption(other)));
@@ -312,7 +332,7 @@ public static class Controls
             var bad = false;
             foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
             {
-                if (Enum.TryParse<Key>(part, out var k) && Enum.IsDefined(k) && k != Key.None && !k.IsPadButton() && !list.Contains(k)) list.Add(k);
+                if (Enum.TryParse<Key>(part, out var k) && Enum.IsDefined(k) && KeptKeyRefusal(a, k) == null && !list.Contains(k)) list.Add(k);
                 else bad = true;
             }
             if (bad || list.Count > MaxKeys || list.Count == 0)

@@ -125,11 +125,15 @@ public sealed partial class GameController : IUpdatable, ILateUpdatable
         gamPaused = true;
         Log.Debug("showSettings");
         var panel = PanelObject(LevelPanel.Settings);
+        // Still showing means a close is under way: its steps must not finish over this opening, and the card
+        // turns back from where it is.
+        var closing = panel.ActiveSelf;
+        StopPauseSteps(panel);
         panel.SetActive(true);
         if (FirstChild(panel) is RectTransform box)
         {
             // From just past the window's left edge as it is now, to the middle.
-            box.AnchoredPosition = box.AnchoredPosition with { X = -OffLeft(box) };
+            if (!closing) box.AnchoredPosition = box.AnchoredPosition with { X = -OffLeft(box) };
             box.MoveAnchoredX(0f, PanelTime);
         }
         ScaleThen(HomeBtn, 1f, () =>
@@ -143,11 +147,20 @@ public sealed partial class GameController : IUpdatable, ILateUpdatable
     {
         gamPaused = false;
         var panel = PanelObject(LevelPanel.Settings);
+        StopPauseSteps(panel);
         ScaleThen(HomeBtn, 0f, () => ScaleThen(RestartBtn, 0f, () =>
         {
             if (FirstChild(panel) is not RectTransform box) { panel.SetActive(false); return; }
             box.MoveAnchoredX(-OffLeft(box), PanelTime).AddCompleteCallBack(() => panel.SetActive(false));
         }));
+    }
+
+    /// <summary>Stops the pause panel's opening or closing steps where they are (a quick second press turns them round).</summary>
+    private void StopPauseSteps(SceneObject panel)
+    {
+        SimpleTween.ForceCancel(HomeBtn?.SceneObject);
+        SimpleTween.ForceCancel(RestartBtn?.SceneObject);
+        if (FirstChild(panel) is { } box) SimpleTween.ForceCancel(box.SceneObject);
     }
 
     /// <summary>The win panel's score, bonus and coins.</summary>
@@ -278,7 +291,7 @@ public sealed partial class GameController : IUpdatable, ILateUpdatable
     /// Starting again ends this attempt: in Hard mode what it cost is taken first, and with no life left the
     /// player is told so (and shown the life shop) instead.
     /// </summary>
-    private static void Restart()
+    internal static void Restart()
     {
         GameBoard.Instance?.SettleStakes();
         if (!NoLives.MayStart()) return;

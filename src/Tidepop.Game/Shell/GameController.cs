@@ -21,7 +21,7 @@ public sealed partial class GameController : Singleton<GameController>
     /// <summary>A panel is open; the board does nothing while it is set.</summary>
     public bool gamPaused;
 
-    /// <summary>When set, falling bubbles skip their collect effect.</summary>
+    /// <summary>The level is decided and its result panel is up: falling bubbles skip their collect effect.</summary>
     public bool GameFinished;
 
     /// <summary>Stars to show on the win panel.</summary>

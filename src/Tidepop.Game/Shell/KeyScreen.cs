@@ -3,7 +3,7 @@ using Tidepop.Engine;
 namespace Tidepop.Game;
 
 /// <summary>
-/// Marks a screen (the title) whose buttons the arrow keys and the d-pad move among, and Enter or A press, while
+/// Marks a screen (the title) whose buttons the arrow keys, Tab and the d-pad move among, and Enter or A press, while
 /// no window or panel is open over it. Unlike a <see cref="KeyPanel"/> it is not something open: Esc over it is
 /// the screen's own way back, not a close.
 /// </summary>

@@ -7,8 +7,9 @@ namespace Tidepop.Game;
 /// <summary>
 /// The keys that work every scene's panels and windows, and the sound switches. In the top-most open window
 /// of the window manager, or else the open <see cref="KeyPanel"/> opened last: Enter presses the focused
-/// button or the default one, Esc the cancel one, the arrow keys move the focus among the buttons (shown by a
-/// frame round the focused one); the gamepad's A, B and d-pad do the same, and the keys are the player's
+/// button or the default one, Esc the cancel one, the arrow keys, Tab and Shift+Tab move the focus among the
+/// buttons in the order they read, round from the last to the first (shown by a frame round the focused one); the
+/// gamepad's A, B and d-pad do the same, and the keys are the player's
 /// (<see cref="Controls"/>). Anywhere: M switches the music, S the sound effects. Nothing while a text
 /// field has the keyboard.
 /// </summary>
@@ -44,27 +45,39 @@ public sealed class KeyboardButtons : Singleton<KeyboardButtons>, IUpdatable, IL
         if (Controls.Pressed(GameAction.Music)) SoundManager.instance?.ToggleMusic();
         if (Controls.Pressed(GameAction.Sound)) SoundManager.instance?.ToggleSound();
 
-        if (!TopPanel(out var root, out var defaultButton, out var cancelButton, out var openedNow))
+        if (!TopPanel(out var root, out var defaultButton, out var cancelButton, out var openedNow, out var row))
         {
             Focus(null);
             return;
         }
         CollectButtons(root);
         if (focused != null && !buttons.Contains(focused)) Focus(null);
+        // A header row keeps its frame, also once a window it opened has closed.
+        var leave = row?.Leave;
+        if (leave != null && Focused == null && row!.DefaultButton is { } back && buttons.Contains(back)) Focus(back);
         if (openedNow) return;
 
         if (Controls.Pressed(GameAction.Confirm))
         {
             var target = Focused ?? (defaultButton is { IsPresent: true } d && d.IsInteractable() ? d : null);
+            if (leave != null) row!.DefaultButton = target;
             target?.Press();
             return;
         }
         if (Controls.Pressed(GameAction.Back))
         {
-            if (cancelButton is { IsPresent: true } c && c.IsInteractable()) c.Press();
+            if (leave != null) leave();
+            else if (cancelButton is { IsPresent: true } c && c.IsInteractable()) c.Press();
+            return;
+        }
+        if (leave != null && (Controls.Pressed(GameAction.FocusDown) || Controls.Pressed(GameAction.FocusUp)))
+        {
+            // A row of buttons at the top of its screen: down leads back into the screen, up leads nowhere.
+            if (Controls.Pressed(GameAction.FocusDown)) leave();
             return;
         }
         var step = Controls.FocusStep();
+        if (step == 0) step = Controls.TabStep();
         if (step != 0 && buttons.Count > 0) Move(step, defaultButton);
     }
 
@@ -74,9 +87,10 @@ public sealed class KeyboardButtons : Singleton<KeyboardButtons>, IUpdatable, IL
     /// The window manager's last open window, else the open key panel opened last, else a key screen with nothing
     /// over it. False when there is none. <paramref name="openedNow"/>: it opened this frame, so this frame's keys belong to whatever opened it.
     /// </summary>
-    private bool TopPanel(out SceneObject root, out Button? defaultButton, out Button? cancelButton, out bool openedNow)
+    private bool TopPanel(out SceneObject root, out Button? defaultButton, out Button? cancelButton, out bool openedNow, out KeyPanel? row)
     {
         openedNow = false;
+        row = null;
         if (BubblesGuiController.Instance is { IsPresent: true, PopupsList: { Count: > 0 } windows })
         {
             for (var i = windows.Count - 1; i >= 0; i--)
@@ -114,6 +128,7 @@ public sealed class KeyboardButtons : Singleton<KeyboardButtons>, IUpdatable, IL
         }
         root = top.SceneObject;
         (defaultButton, cancelButton) = (top.DefaultButton, top.CancelButton);
+        row = top.Leave != null ? top : null;
         openedNow = top.OpenedFrame == Time.FrameCount;
         return true;
     }
@@ -133,6 +148,9 @@ public sealed class KeyboardButtons : Singleton<KeyboardButtons>, IUpdatable, IL
             return pa.X.CompareTo(pb.X);
         });
     }
+
+    /// <summary>Frames <paramref name="button"/> at once (a header taking the keys from its screen).</summary>
+    public void FocusOn(Button button) => Focus(button);
 
     private void Move(int step, Button? defaultButton)
     {
@@ -155,7 +173,7 @@ public sealed class KeyboardButtons : Singleton<KeyboardButtons>, IUpdatable, IL
     }
 
     /// <summary>A button in a scrolling list moves into its view when it takes the focus, with a little room round it.</summary>
-    private static void ScrollIntoView(Button button)
+    internal static void ScrollIntoView(Button button)
     {
         if (button.SceneObject.GetComponentInParent<ScrollView>() is not { Content: { } content } view
             || view.Viewport is not { } viewport || button.Transform is not RectTransform rt) return;

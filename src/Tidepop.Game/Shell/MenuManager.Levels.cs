@@ -102,27 +102,100 @@ public sealed partial class MenuManager : IUpdatable
         content.AnchoredPosition = content.AnchoredPosition with { Y = y };
     }
 
+    /// <summary>How long an arrow or the d-pad is held before the focus runs on by itself, and how often it then moves, in seconds.</summary>
+    private const float RepeatDelay = 0.4f, RepeatEvery = 0.09f;
+
     /// <summary>
-    /// The arrow keys (the d-pad, the stick) scroll the list, Page Up and Page Down move it by most of a view, Home and End go to its
-    /// ends, Enter (or A) opens the play window of the next level to play. (Esc in a window presses its close
-    /// button: the scene's keyboard handler does that.)
+    /// The level (0-based) the arrows, the d-pad or Tab have moved the focus to, framed on the list; -1 until the
+    /// first move, while Enter opens the next level to play.
+    /// </summary>
+    public int FocusedLevel { get; private set; } = -1;
+
+    // The way the focus runs while its key stays down (0: none), and when it moves on next.
+    private int heldStep;
+    private float repeatAt;
+
+    /// <summary>
+    /// With nothing open over the list: the arrows, the d-pad and Tab (Shift+Tab back) move the focus among the open
+    /// levels (down and right to the later ones; held, it runs on; up from the first, to the header's back and settings
+    /// buttons), keeping it in view; Enter (or A) opens the
+    /// focused level's play window, at first the next level's. The stick scrolls, Page Up and Page Down move the
+    /// list by most of a view, Home and End go to its ends. (Esc in a window presses its close button: the scene's
+    /// keyboard handler does that.)
     /// </summary>
     public void Update()
     {
         BackKeys();
-        if (LevelScroll == null || (Menu != null && Menu.SceneObject.ActiveSelf) || open[0] || open[1]) return;
-        var dir = (Controls.Held(GameAction.FocusDown) ? 1f : 0f) - (Controls.Held(GameAction.FocusUp) ? 1f : 0f) - Input.PadStick.Y;
-        if (dir != 0f) LevelScroll.Velocity = dir * KeyScrollSpeed;
-        if (escapeFree && UISystem.FocusedField == null && Controls.Pressed(GameAction.Confirm) && Levels.FindLastIndex(b => b.Interactable) is var next and >= 0)
+        if (LevelScroll == null || (Menu != null && Menu.SceneObject.ActiveSelf) || open[0] || open[1])
         {
-            ScrollTo(Levels[next].Transform.Position);
-            ChooseLevel(next + 1);
+            heldStep = 0;
             return;
         }
+        if (Input.PadStick.Y != 0f) LevelScroll.Velocity = -Input.PadStick.Y * KeyScrollSpeed;
+        // A key that closed a window, or that a text field takes, is not the list's.
+        if (!escapeFree || UISystem.FocusedField != null) return;
+        if (Controls.Pressed(GameAction.Confirm))
+        {
+            var chosen = IsOpenLevel(FocusedLevel) ? FocusedLevel : Levels.FindLastIndex(b => b.Interactable);
+            if (chosen < 0) return;
+            ScrollTo(Levels[chosen].Transform.Position);
+            ChooseLevel(chosen + 1);
+            return;
+        }
+        if (FocusMove() is var step and not 0) MoveFocus(step, Controls.Pressed(GameAction.FocusUp));
         var page = (Input.GetKeyDown(Key.PageDown) ? 1f : 0f) - (Input.GetKeyDown(Key.PageUp) ? 1f : 0f);
         if (Input.GetKeyDown(Key.Home)) Jump(1f);
         else if (Input.GetKeyDown(Key.End)) Jump(0f);
         else if (page != 0f) Jump(LevelScroll.VerticalNormalizedPosition - page * PageShare());
+    }
+
+    private bool IsOpenLevel(int index) => index >= 0 && index < Levels.Count && Levels[index].Interactable;
+
+    /// <summary>This frame's step of the focus: a press moves it at once, a key held past the delay moves it on and on.</summary>
+    private int FocusMove()
+    {
+        if (Controls.TabStep() is var tab and not 0) return tab;
+        var now = Time.UnscaledElapsed;
+        if (Controls.FocusStep() is var pressed and not 0)
+        {
+            (heldStep, repeatAt) = (pressed, now + RepeatDelay);
+            return pressed;
+        }
+        if (heldStep == 0) return 0;
+        var held = heldStep > 0
+            ? Controls.Held(GameAction.FocusDown) || Controls.Held(GameAction.FocusRight)
+            : Controls.Held(GameAction.FocusUp) || Controls.Held(GameAction.FocusLeft);
+        if (!held)
+        {
+            heldStep = 0;
+            return 0;
+        }
+        if (now < repeatAt) return 0;
+        repeatAt = now + RepeatEvery;
+        return heldStep;
+    }
+
+    /// <summary>
+    /// The focus <paramref name="step"/> on to the next open level that way, past locked ones; it stays at the last
+    /// open level, and a press of Up (<paramref name="up"/>, not a held one running on) at the first goes on to the
+    /// header's buttons. The first move shows where Enter would go: the next level to play.
+    /// </summary>
+    private void MoveFocus(int step, bool up)
+    {
+        var to = -1;
+        if (!IsOpenLevel(FocusedLevel)) to = Levels.FindLastIndex(b => b.Interactable);
+        else
+        {
+            for (var i = FocusedLevel + step; i >= 0 && i < Levels.Count && to < 0; i += step)
+                if (Levels[i].Interactable) to = i;
+            if (to < 0 && up && HeaderKeys.OnScreen() is { } header) header.Open(Levels[FocusedLevel].Transform.Position.X);
+            if (to < 0) return;
+        }
+        if (to < 0) return;
+        FocusedLevel = to;
+        var button = Levels[to];
+        if (KeyboardButtons.Instance is { IsPresent: true } keys) keys.ScreenFocus = button.Transform as RectTransform;
+        KeyboardButtons.ScrollIntoView(button);
     }
 
     private void Jump(float normalized)

@@ -31,6 +31,24 @@ public sealed class HeaderGUIController : Singleton<HeaderGUIController>
     /// <summary>The level number ("Level 3"), the level's own name, and the goal's name beside its progress ("Fish", "Top row").</summary>
     public Label? levelText, levelNameText, goalText;
 
+    /// <summary>The captions over the moves or seconds and before the score.</summary>
+    public Label? limitCaption, scoreCaption;
+
+    /// <summary>The moves and the seconds left, beside the goal's name, which must stop short of them.</summary>
+    public Label[] limitNumbers = [];
+
+    /// <summary>The level's and the goal's names in full; the labels may show them cut short (see <see cref="HeaderLayout"/>).</summary>
+    public string LevelName { get; private set; } = string.Empty;
+
+    /// <inheritdoc cref="LevelName"/>
+    public string GoalName { get; private set; } = string.Empty;
+
+    /// <summary>The digits of the level's moves or seconds at its start, the most the count beside the goal shows.</summary>
+    public int LimitDigits { get; private set; }
+
+    /// <summary>The digits the score's row keeps room for; a longer score lays the row out again.</summary>
+    public int ScoreRoom { get; set; }
+
     public SceneObject? fullStar_1, fullStar_2, fullStar_3;
     public int oldCount;
 
@@ -51,7 +69,7 @@ public sealed class HeaderGUIController : Singleton<HeaderGUIController>
             var n = (int)v;
             if (n == oldCount) return;
             oldCount = n;
-            if (ScoreCount != null && ScoreCount.IsPresent) ScoreCount.Text = n.ToString(CultureInfo.InvariantCulture);
+            if (ScoreCount != null && ScoreCount.IsPresent) ShowScore(n);
         };
         stripUpdate = v =>
         {
@@ -70,8 +88,11 @@ public sealed class HeaderGUIController : Singleton<HeaderGUIController>
             return;
         }
         if (levelText != null) levelText.Text = Texts.Get("menu.levelTitle", ("level", BubblesPlayer.CurrentLevel + 1));
-        if (levelNameText != null) levelNameText.Text = FitTo(levelNameText, BubblesPlayer.Instance?.LcSet?.Name ?? string.Empty);
+        LevelName = BubblesPlayer.Instance?.LcSet?.Name ?? string.Empty;
+        var mission = BubblesPlayer.Instance?.LcSet?.levelMission;
+        LimitDigits = Math.Max(mission?.movesConstrain ?? 0, mission?.timeConstrain ?? 0).ToString(CultureInfo.InvariantCulture).Length;
         Refresh();
+        Arrange();
         player = BubblesPlayer.Instance;
         if (player != null)
         {
@@ -116,48 +137,15 @@ public sealed class HeaderGUIController : Singleton<HeaderGUIController>
             targetClock.SetData(collected, toCollect);
             if (targetClock.icon != null) targetClock.icon.Sprite = SpriteLibrary.Find(GoalWords.Icon(result.GameLevelType));
         }
-        if (goalText == null) return;
-        goalName = GoalWords.Name(result.GameLevelType);
-        PlaceGoalName();
+        GoalName = GoalWords.Name(result.GameLevelType);
+        Arrange();
     }
 
     /// <summary>
-    /// Puts the goal's name just after its count, which grows with two-digit counts: "11/11" ran into
-    /// "Top row" where it was placed for "0/6". It only ever moves right of where the header put it.
-    /// The name may reach on to just before the ink of the moves or seconds beside it (the caption above them
-    /// stands higher than the name); a name longer than that is cut with "…" rather than run into them.
+    /// Places the plate's texts again for what they show and the player's text size: the goal's name after its
+    /// count, which grows with two-digit counts ("11/11" ran into "Top row" where it was placed for "0/6").
     /// </summary>
-    public void PlaceGoalName()
-    {
-        if (goalText?.Transform.Parent is not RectTransform goal || targetClock?.countText is not { } count
-            || count.Transform.Parent is not RectTransform countBox || goal.Parent is not RectTransform row) return;
-        goalStartX ??= goal.AnchoredPosition.X;
-        var countWidth = count.PreferredWidth;
-        countBox.SizeDelta = new System.Numerics.Vector2(MathF.Max(countBox.SizeDelta.X, countWidth), countBox.SizeDelta.Y);
-        var x = MathF.Max(goalStartX.Value, countBox.AnchoredPosition.X + countWidth + GoalGap);
-        goal.AnchoredPosition = new System.Numerics.Vector2(x, goal.AnchoredPosition.Y);
-        var end = row.Rect.XMax;
-        foreach (var number in limitNumbers)
-        {
-            if (number.RectTransform is not { } box || !number.SceneObject.ActiveInHierarchy) continue;
-            // The count may grow while the level is played ("9" to "10" seconds does not, "99" moves never do):
-            // room is kept for three digits.
-            var inkStart = box.TransformPoint(new System.Numerics.Vector3(box.Rect.Center.X - MathF.Max(number.PreferredWidth, NumberRoom(number)) / 2f, 0f, 0f));
-            end = MathF.Max(end, row.InverseTransformPoint(inkStart).X - GoalGap);
-        }
-        goal.SizeDelta = new System.Numerics.Vector2(MathF.Max(1f, end - x), goal.SizeDelta.Y);
-        goalText.Text = FitTo(goalText, goalName ?? goalText.Text);
-    }
-
-    /// <summary>The moves and the seconds left, beside the goal's name, which must stop short of them.</summary>
-    public Label[] limitNumbers = [];
-
-    private static float NumberRoom(Label number) => TextMetrics.PreferredSize("000", number.FontSize, number.Bold, false).X;
-
-    private string? goalName;
-
-    private const float GoalGap = 14f;
-    private float? goalStartX;
+    public void Arrange() => HeaderLayout.Arrange(this);
 
     public void RefreshStars(int count)
     {
@@ -264,7 +252,13 @@ public sealed class HeaderGUIController : Singleton<HeaderGUIController>
     {
         Log.Info("score " + score.ToString(CultureInfo.InvariantCulture));
         oldCount = score;
-        if (ScoreCount != null) ScoreCount.Text = score.ToString(CultureInfo.InvariantCulture);
+        if (ScoreCount != null) ShowScore(score);
+    }
+
+    private void ShowScore(int score)
+    {
+        ScoreCount!.Text = score.ToString(CultureInfo.InvariantCulture);
+        if (ScoreCount.Text.Length > ScoreRoom) Arrange();
     }
 
     /// <summary>Switches every control of the display (the pause button) on or off.</summary>
@@ -284,22 +278,6 @@ public sealed class HeaderGUIController : Singleton<HeaderGUIController>
         audioSource.Clip = clips[2];
     }
 
-    public void LoadMap() => WindowScenes.Load(0);
-
-    /// <summary>
-    /// <paramref name="name"/> as it fits on one line of <paramref name="label"/>'s width, cut with "…" where it
-    /// is longer: at the header's text size a long name ran into the moves caption.
-    /// </summary>
-    public static string FitTo(Label label, string name)
-    {
-        label.Text = name;
-        var width = label.RectTransform?.Size.X ?? 0f;
-        if (width <= 0f || label.PreferredWidth <= width) return name;
-        for (var n = name.Length - 1; n > 0; n--)
-        {
-            label.Text = name[..n].TrimEnd() + "…";
-            if (label.PreferredWidth <= width) return label.Text;
-        }
-        return label.Text;
-    }
+    /// <summary>Leaves the level for the screen it was chosen on (the map or the level list).</summary>
+    public void LoadMap() => LevelJourney.ReturnFromLevel();
 }

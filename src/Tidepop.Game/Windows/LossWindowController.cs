@@ -2,7 +2,11 @@ using Tidepop.Engine;
 
 namespace Vorn;
 
-/// <summary>The loss window: the mission that was missed; both buttons go back to the map.</summary>
+/// <summary>
+/// The loss window: the mission that was missed; Retry starts the level again (as the level's own Try again
+/// does: it costs what the attempt put at stake, and with no life left the life shop opens instead), the close
+/// button goes back to where the level was chosen.
+/// </summary>
 public sealed class LossWindowController : PopUpsController
 {
     public Label? missionDescriptionText;
@@ -14,7 +18,15 @@ public sealed class LossWindowController : PopUpsController
         base.RefreshWindow();
     }
 
-    public void Retry_Click() => ResultWindows.CloseAndLoad(this, 0);
+    public void Retry_Click()
+    {
+        CloseWindow();
+        GameController.Restart();
+    }
 
-    public void Cancel_Click() => ResultWindows.CloseAndLoad(this, 0);
+    public void Cancel_Click()
+    {
+        CloseWindow();
+        LevelJourney.ReturnFromLevel();
+    }
 }

@@ -3,7 +3,7 @@ using Tidepop.Game;
 
 namespace Vorn;
 
-/// <summary>What the victory and loss windows share: the mission's description, and leaving by a scene load.</summary>
+/// <summary>What the victory and loss windows share: the mission's description.</summary>
 internal static class ResultWindows
 {
     /// <summary>
@@ -22,11 +22,5 @@ internal static class ResultWindows
         if (icon == null) return;
         icon.Sprite = mission == null ? null : SpriteLibrary.Find(GoalWords.Icon(mission.GetLevelType()));
         icon.Enabled = mission != null;
-    }
-
-    public static void CloseAndLoad(PopUpsController window, int scene)
-    {
-        window.CloseWindow();
-        WindowScenes.Load(scene);
     }
 }

@@ -31,5 +31,10 @@ public static class TextSize
     public static int Next(int percent) => Sizes[(Array.IndexOf(Sizes, percent) + 1) % Sizes.Length];
 
     /// <summary>Gives every label the stored size (at start-up, and whenever it changes).</summary>
-    public static void Apply() => Label.TextScale = Percent / 100f;
+    public static void Apply()
+    {
+        Label.TextScale = Percent / 100f;
+        // The header shares its plate out by measuring its texts; the windows' labels follow by themselves.
+        if (HeaderGUIController.Instance is { IsPresent: true } header) header.Arrange();
+    }
 }

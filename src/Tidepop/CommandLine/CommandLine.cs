@@ -35,13 +35,15 @@ public static class CommandLine
                                to try the boosters before any shop sells them
           --autoplay           the game plays the level itself (with --level N)
           --smooth on|off      set the settings' "Smooth motion (60 fps)" switch (saved)
+          --text-size P        set the settings' text size to P per cent: 100, 125 or 150 (saved)
           --stats              log, each second, the pixels presented so far, and for each
                                press, release or key the time until a frame showed it
           --tap X,Y            click at window point X,Y from the middle of the run; repeat it
                                for more clicks, half a second apart (menus, panels)
           --pause-key          P freezes and unfreezes game time (for looking at a frame)
           --check-header PX    measure the level header's labels in the window (ink height,
-                               contrast, lines) and exit 1 if one is under PX pixels or 4.5:1
+                               contrast, lines, place) and exit 1 if one is under PX pixels or
+                               4.5:1, wraps, leaves the plate or lies over another
           --log-input          log every press and release the game takes, with its frame
           --plain              none of the native workarounds (direct OpenGL, memory advice,
                                renderer settings): the same picture, more memory; also
@@ -132,6 +134,12 @@ public static class CommandLine
                     "off" => false,
                     var other => throw line.Refused($"--smooth needs on or off, not \"{other}\".", other),
                 };
+                break;
+            case "--text-size":
+                var sizeText = line.Value();
+                if (!int.TryParse(sizeText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var percent) || Array.IndexOf(Vorn.TextSize.Sizes, percent) < 0)
+                    throw line.Refused($"--text-size is one of {string.Join(", ", Vorn.TextSize.Sizes)}, not \"{sizeText}\".", sizeText);
+                o.TextSize = percent;
                 break;
             case "--stats":
                 o.Stats = true;

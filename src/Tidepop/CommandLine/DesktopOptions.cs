@@ -48,6 +48,9 @@ public sealed class DesktopOptions
     /// <summary>The settings window's "Smooth motion (60 fps)" switch, set (and saved) before the first scene.</summary>
     public bool? Smooth { get; set; }
 
+    /// <summary>The settings window's text size in per cent, set (and saved) before the first scene.</summary>
+    public int? TextSize { get; set; }
+
     /// <summary>The autoplayer plays the level in the window.</summary>
     public bool Autoplay { get; set; }
 

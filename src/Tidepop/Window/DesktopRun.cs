@@ -100,6 +100,7 @@ internal static class DesktopRun
         LaunchOptions.Boosters = options.Boosters;
         // Saved as the settings window's switch would save it.
         if (options.Smooth is bool smooth) Vorn.SmoothMotion.Set(smooth);
+        if (options.TextSize is int percent) Vorn.TextSize.Set(percent);
         LaunchOptions.Language = options.Language;
         LaunchOptions.SystemLanguage = System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
         Texts.FontCovers = window.Fonts.Covers;

@@ -10,8 +10,9 @@ namespace Tidepop;
 /// Measures every label of the level's header as the window shows it: the height of its ink in pixels, the
 /// contrast of its text against what lies behind it (WCAG's ratio of relative luminances), and whether it
 /// took one line. Each label is drawn once shown and once hidden, with time held still, so the pixels that
-/// differ are exactly its own. Prints one row a label; the exit code is 1 when a label is lower than the
-/// given height, under 4.5:1, or missing from the picture, 0 otherwise.
+/// differ are exactly its own; the box round them is its ink, which must lie on the plate and clear of every
+/// other label's. Prints one row a label; the exit code is 1 when a label is lower than the given height,
+/// under 4.5:1, missing from the picture, on two lines, off the plate or over another, 0 otherwise.
 /// </summary>
 internal static class HeaderCheck
 {
@@ -32,9 +33,11 @@ internal static class HeaderCheck
         var labels = hud.SceneObject.GetComponentsInChildren<Label>()
             .Where(l => l.Enabled && l.SceneObject.ActiveInHierarchy && l.Text.Trim().Length > 0).ToList();
         var (w, h) = (Screen.Width, Screen.Height);
-        Console.WriteLine($"Header labels at {w}x{h}: at least {minPixels.ToString("0.#", CultureInfo.InvariantCulture)} px of ink and {MinContrast:0.0}:1");
+        var plate = PlateBox(hud, h);
+        Console.WriteLine($"Header labels at {w}x{h}, text size {TextSize.Percent} %: at least {minPixels.ToString("0.#", CultureInfo.InvariantCulture)} px of ink and {MinContrast:0.0}:1");
         Console.WriteLine($"{"label",-18} {"text",-18} {"font px",7} {"ink px",6} {"contrast",8} {"lines",5}  result");
         var failed = 0;
+        var inks = new List<(Label Label, Figures Figures)>();
         foreach (var label in labels)
         {
             var lines = Lines(host, label);
@@ -51,6 +54,10 @@ internal static class HeaderCheck
                 if (m.Contrast < MinContrast) problems.Add("too faint");
             }
             if (lines.Count > 1) problems.Add("wraps");
+            if (m.InkHeight > 0 && !Within(m.Ink, plate)) problems.Add("off the plate");
+            foreach (var (other, figures) in inks)
+                if (m.InkHeight > 0 && figures.InkHeight > 0 && Overlap(m.Ink, figures.Ink)) problems.Add("over " + other.SceneObject.Name);
+            inks.Add((label, m));
             if (problems.Count > 0) failed++;
             var text = label.Text.Length > 18 ? label.Text[..17] + "…" : label.Text;
             var font = lines.Count > 0 ? lines[0].FontSize : 0f;
@@ -60,6 +67,20 @@ internal static class HeaderCheck
         Console.WriteLine(failed == 0 ? "All header labels pass." : $"{failed} of {labels.Count} header labels fail.");
         return failed == 0 ? 0 : 1;
     }
+
+    /// <summary>The plate's box in the picture (top-left origin, y down).</summary>
+    private static (int X0, int Y0, int X1, int Y1) PlateBox(HeaderGUIController hud, int h)
+    {
+        var r = hud.SceneObject.RectTransform!.WorldRect;
+        return ((int)MathF.Floor(r.XMin), (int)MathF.Floor(h - r.YMax), (int)MathF.Ceiling(r.XMax), (int)MathF.Ceiling(h - r.YMin));
+    }
+
+    /// <summary>Whether two ink boxes (first pixel, past the last) share a pixel.</summary>
+    public static bool Overlap((int X0, int Y0, int X1, int Y1) a, (int X0, int Y0, int X1, int Y1) b) =>
+        Math.Min(a.X1, b.X1) > Math.Max(a.X0, b.X0) && Math.Min(a.Y1, b.Y1) > Math.Max(a.Y0, b.Y0);
+
+    private static bool Within((int X0, int Y0, int X1, int Y1) ink, (int X0, int Y0, int X1, int Y1) plate) =>
+        ink.X0 >= plate.X0 && ink.Y0 >= plate.Y0 && ink.X1 <= plate.X1 && ink.Y1 <= plate.Y1;
 
     private static int Fail(string why)
     {
@@ -112,8 +133,11 @@ internal static class HeaderCheck
         }
     }
 
-    /// <summary>What one label measured: its ink's height in pixels and its contrast against its background.</summary>
-    public readonly record struct Figures(int InkHeight, float Contrast);
+    /// <summary>
+    /// What one label measured: its ink's height in pixels, its contrast against its background, and the box its
+    /// ink covers (first pixel, past the last; top-left origin).
+    /// </summary>
+    public readonly record struct Figures(int InkHeight, float Contrast, (int X0, int Y0, int X1, int Y1) Ink = default);
 
     /// <summary>
     /// Compares the picture with the label (<paramref name="shown"/>) and without it inside the box: the
@@ -130,7 +154,7 @@ internal static class HeaderCheck
         // Less than a sixteenth of the scale is noise, not text.
         if (strongest < 16) return new Figures(0, 0f);
 
-        int top = int.MaxValue, bottom = -1;
+        int top = int.MaxValue, bottom = -1, left = int.MaxValue, right = -1;
         double tr = 0, tg = 0, tb = 0, br = 0, bg = 0, bb = 0;
         int textCount = 0, backCount = 0;
         for (var y = box.Y0; y < box.Y1; y++)
@@ -141,13 +165,15 @@ internal static class HeaderCheck
                 if (d < strongest * InkShare) continue;
                 top = Math.Min(top, y);
                 bottom = Math.Max(bottom, y);
+                left = Math.Min(left, x);
+                right = Math.Max(right, x);
                 (br, bg, bb, backCount) = (br + hidden[i], bg + hidden[i + 1], bb + hidden[i + 2], backCount + 1);
                 if (d >= strongest * 0.9f) (tr, tg, tb, textCount) = (tr + shown[i], tg + shown[i + 1], tb + shown[i + 2], textCount + 1);
             }
         var text = Luminance(tr / textCount, tg / textCount, tb / textCount);
         var back = Luminance(br / backCount, bg / backCount, bb / backCount);
         var contrast = (float)((Math.Max(text, back) + 0.05) / (Math.Min(text, back) + 0.05));
-        return new Figures(bottom - top + 1, contrast);
+        return new Figures(bottom - top + 1, contrast, (left, top, right + 1, bottom + 1));
     }
 
     private static int Difference(byte[] a, byte[] b, int i) =>

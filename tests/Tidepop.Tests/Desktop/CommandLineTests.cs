@@ -46,6 +46,7 @@ public class CommandLineTests
             "--scene", "Menu", "--level", "12", "--data-dir", "/tmp/tp", "--window", "720X1280",
             "--fullscreen", "--seed", "-7", "--screenshot", "out/shot.PNG", "--frames", "5", "--help",
             "--key", "2", "--boosters", "0", "--pause-key", "--tap", "10,20", "--tap", "30.5,40", "--plain", "--smooth", "on", "--stats",
+            "--text-size", "125",
         }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
@@ -63,6 +64,7 @@ public class CommandLineTests
         Assert.True(o.PauseKey);
         Assert.True(o.Plain);
         Assert.Equal(true, o.Smooth);
+        Assert.Equal(125, o.TextSize);
         Assert.True(o.Stats);
         Assert.Equal(new[] { new System.Numerics.Vector2(10, 20), new System.Numerics.Vector2(30.5f, 40) }, o.Taps);
     }
@@ -89,6 +91,7 @@ public class CommandLineTests
     [Theory]
     [InlineData("--level", "--level needs a value.")]
     [InlineData("--smooth yes", "--smooth needs on or off, not \"yes\".")]
+    [InlineData("--text-size 120", "--text-size is one of 100, 125, 150, not \"120\".")]
     [InlineData("--level 0", "--level needs a whole number of at least 1, not \"0\".")]
     [InlineData("--level two", "--level needs a whole number of at least 1, not \"two\".")]
     [InlineData("--frames -3", "--frames needs a whole number of at least 1, not \"-3\".")]

@@ -38,6 +38,7 @@ public class HeaderCheckTests
 
         Assert.Equal(14, m.InkHeight);
         Assert.Equal(contrast, m.Contrast, 0.05f);
+        Assert.Equal((10, 7, 12, 21), m.Ink);
     }
 
     [Fact]
@@ -50,4 +51,11 @@ public class HeaderCheckTests
         Assert.Equal(0, HeaderCheck.Measure(shown, hidden, W, H, (0, 0, 20, 20)).InkHeight);
         Assert.Equal(0, HeaderCheck.Measure(hidden, hidden, W, H, (0, 0, W, H)).InkHeight);
     }
+
+    [Theory]
+    [InlineData(0, 0, 10, 10, 9, 9, 20, 20, true)]
+    [InlineData(0, 0, 10, 10, 10, 0, 20, 10, false)] // side by side: the first box ends where the second starts
+    [InlineData(0, 0, 10, 10, 0, 10, 10, 20, false)] // one above the other
+    public void Two_labels_overlap_only_where_their_ink_shares_a_pixel(int ax0, int ay0, int ax1, int ay1, int bx0, int by0, int bx1, int by1, bool overlap) =>
+        Assert.Equal(overlap, HeaderCheck.Overlap((ax0, ay0, ax1, ay1), (bx0, by0, bx1, by1)));
 }

@@ -46,6 +46,29 @@ public class GameControllerTests : EngineTest
         Assert.Single(Host.LogLines, l => l.Message == "showSettings");
     }
 
+    [Theory]
+    [InlineData(0.05f)] // while the buttons shrink
+    [InlineData(0.4f)]  // while the card slides out
+    public void A_pause_panel_reopened_while_it_closes_stays_open(float reopenAfter)
+    {
+        var s = LevelScene.Start(Host, 0);
+        var panel = s.Shell.Window[0]!;
+        s.Shell.showWindow(LevelPanel.Settings);
+        Host.StepSeconds(1f);
+
+        s.Shell.showWindow(LevelPanel.Settings);
+        Host.StepSeconds(reopenAfter);
+        s.Shell.showWindow(LevelPanel.Settings);
+        Host.StepSeconds(2f);
+
+        Assert.True(s.Shell.gamPaused);
+        Assert.True(panel.ActiveSelf);
+        var box = (RectTransform)panel.Transform.GetChild(0);
+        Assert.Equal(0f, box.AnchoredPosition.X, 2);
+        Assert.Equal(1f, s.Shell.HomeBtn!.LocalScale.X, 2);
+        Assert.Equal(1f, s.Shell.RestartBtn!.LocalScale.X, 2);
+    }
+
     [Fact]
     public void The_pause_button_is_off_during_a_turn_and_then_pauses_without_firing()
     {

@@ -360,6 +360,41 @@ public class UndoTests : EngineTest
     }
 
     [Fact]
+    public void Ctrl_Z_that_cannot_undo_says_why_for_a_moment()
+    {
+        LevelScene.Start(Host, 0, PopAndDropLevel);
+        Host.KeyDown(Key.LeftControl);
+        Host.Tap(Key.Z);
+        Host.KeyUp(Key.LeftControl);
+        Host.Step(10);
+        var why = GameBoard.UndoBlockText(GameBoard.UndoBlock.NoShot);
+        Assert.Contains(SceneObject.Find(GameScene.CanvasName)!.GetComponentsInChildren<Label>(), l => l.Text == why && l.SceneObject.ActiveInHierarchy);
+        Host.StepSeconds(3f);
+        Assert.False(BubblesGuiController.Instance!.AnyWindowUp());
+    }
+
+    [Fact]
+    public void An_anchor_kept_on_its_way_to_its_start_cell_is_put_there_at_once()
+    {
+        ContentLoader.Use(ContentLoader.Load(TestContent.Shipped));
+        var s = LevelScene.Start(Host, 30);
+        var anchor = s.Board.anchor!;
+        Assert.False(anchor.canUpdate);
+        var start = anchor.anchored!;
+        s.Shoot(LevelScene.Up);
+        Assert.True(Settle());
+        Assert.True(Host.StepUntil(() => anchor.canUpdate, 600));
+        Host.StepSeconds(2f);
+
+        Undo();
+        // At its start cell, and off along its way from there.
+        Assert.True(anchor.canUpdate);
+        Assert.True(Vector3.Distance(start.Transform.Position, anchor.Transform.Position) < 1e-3f);
+        Host.StepSeconds(1f);
+        Assert.DoesNotContain(Host.LogLines, l => l.IsError);
+    }
+
+    [Fact]
     public void A_run_with_undos_replays_exactly()
     {
         var s = LevelScene.Start(Host, 0);

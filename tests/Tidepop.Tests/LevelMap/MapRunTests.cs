@@ -64,14 +64,18 @@ public class MapRunTests : EngineTest
         Assert.DoesNotContain(Host.LogLines, l => l.Message.Contains("instead", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void The_level_heads_up_displays_way_back_reaches_the_map_itself_not_a_stand_in()
+    [Theory]
+    [InlineData(LevelOrigin.Map, "Map")]
+    [InlineData(LevelOrigin.List, "Menu")]
+    public void The_level_heads_up_displays_way_back_goes_where_the_level_was_chosen(LevelOrigin origin, string scene)
     {
         LevelScene.Start(Host, 0);
+        LevelJourney.WatchingFrom(origin, -1);
 
         HeaderGUIController.Instance!.LoadMap();
 
-        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == "Map", 600));
-        Assert.DoesNotContain(Host.LogLines, l => l.Message.Contains("instead", StringComparison.Ordinal));
+        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == scene, 600));
+        Host.Step();
+        Assert.Equal(origin == LevelOrigin.List, MenuManager.instance is { IsPresent: true, ShowsList: true });
     }
 }

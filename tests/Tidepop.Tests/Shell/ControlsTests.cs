@@ -17,8 +17,8 @@ public class ControlsTests : EngineTest
     [InlineData(GameAction.Booster1, Key.M, GameAction.Music)]
     [InlineData(GameAction.Music, Key.Enter, GameAction.Confirm)]
     [InlineData(GameAction.Confirm, Key.Backspace, GameAction.Back)]
-    // A window's keys and play's never meet: Down moves the focus and swaps.
-    [InlineData(GameAction.FocusDown, Key.Tab, null)]
+    // A window's keys and play's never meet: Space may move the focus and shoot.
+    [InlineData(GameAction.FocusDown, Key.Space, null)]
     // The fast-forward runs while no shot can start.
     [InlineData(GameAction.FastForward, Key.Up, null)]
     public void A_key_clashes_only_with_an_action_that_can_be_asked_at_the_same_time(GameAction action, Key key, GameAction? clash)
@@ -35,13 +35,17 @@ public class ControlsTests : EngineTest
     }
 
     [Theory]
-    [InlineData(Key.PadA)]
-    [InlineData(Key.F11)]
-    [InlineData(Key.None)]
-    public void Keys_the_game_keeps_and_gamepad_buttons_are_refused(Key key)
+    [InlineData(GameAction.Shoot, Key.PadA)]
+    [InlineData(GameAction.Shoot, Key.F11)]
+    [InlineData(GameAction.Shoot, Key.None)]
+    // Tab moves the focus in windows, so no action that works there may have it.
+    [InlineData(GameAction.Confirm, Key.Tab)]
+    [InlineData(GameAction.FocusDown, Key.Tab)]
+    [InlineData(GameAction.Music, Key.Tab)]
+    public void Keys_the_game_keeps_and_gamepad_buttons_are_refused(GameAction action, Key key)
     {
-        Assert.NotNull(Controls.Bind(GameAction.Shoot, 0, key));
-        Assert.Equal(Controls.DefaultKeys(GameAction.Shoot), Controls.KeysOf(GameAction.Shoot));
+        Assert.NotNull(Controls.Bind(action, 0, key));
+        Assert.Equal(Controls.DefaultKeys(action), Controls.KeysOf(action));
     }
 
     [Fact]
@@ -76,11 +80,14 @@ public class ControlsTests : EngineTest
     [InlineData("Swap", "PadA")]
     // Taken by Shoot's defaults: one key may not do two things, so Swap keeps its own.
     [InlineData("Swap", "Space")]
+    // Tab is the windows' own key.
+    [InlineData("Confirm", "Tab")]
     public void Stored_keys_that_cannot_be_used_leave_the_action_its_defaults_with_a_log_line(string action, string stored)
     {
         Prefs.SetString(Controls.StorePrefix + action, stored);
         Controls.ResetStatics();
-        Assert.Equal(Controls.DefaultKeys(GameAction.Swap), Controls.KeysOf(GameAction.Swap));
+        var which = Enum.Parse<GameAction>(action);
+        Assert.Equal(Controls.DefaultKeys(which), Controls.KeysOf(which));
         Assert.Contains(Host.LogLines, l => l.Message.StartsWith("Controls: the stored keys", StringComparison.Ordinal));
     }
 

@@ -36,6 +36,69 @@ public class KeyboardButtonsTests : EngineTest
         Assert.False(s.Shell.gamPaused);
     }
 
+    private void ShiftTab()
+    {
+        Host.KeyDown(Key.LeftShift);
+        Host.Tap(Key.Tab);
+        Host.KeyUp(Key.LeftShift);
+    }
+
+    [Fact]
+    public void In_the_pause_panel_tab_goes_forward_shift_tab_back_in_reading_order_round_both_ends_and_no_bubble_is_swapped()
+    {
+        var s = LevelScene.Start(Host, 0);
+        var loaded = BubblesShooter.shootBubble;
+        Host.Tap(Key.Escape);
+        Host.StepSeconds(1f);
+        var keys = KeyboardButtons.Instance!;
+
+        Host.Tap(Key.Tab); // the first shows the default
+        Assert.Equal("Resume Button", keys.Focused!.Name);
+        Host.Tap(Key.Tab);
+        Assert.NotEqual("Resume Button", keys.Focused!.Name);
+        ShiftTab();
+        Assert.Equal("Resume Button", keys.Focused!.Name);
+        // The switches read before Resume, left to right; before them, round to the last button, Home.
+        ShiftTab();
+        Assert.Equal("MusicBtn", keys.Focused!.Name);
+        ShiftTab();
+        Assert.Equal("SoundBtn", keys.Focused!.Name);
+        ShiftTab();
+        Assert.Equal("HomeBtn", keys.Focused!.Name);
+        Host.Tap(Key.Tab);
+        Assert.Equal("SoundBtn", keys.Focused!.Name);
+
+        Host.Tap(Key.Escape);
+        Host.StepSeconds(1f);
+        Assert.False(s.Shell.gamPaused);
+        Assert.Same(loaded, BubblesShooter.shootBubble);
+    }
+
+    [Fact]
+    public void In_a_window_of_the_window_manager_tab_moves_round_its_buttons_and_enter_presses_the_one_reached()
+    {
+        LevelScene.Start(Host, 0);
+        var answers = new List<string>();
+        BubblesGuiController.Instance!.ShowMessageWithYesNoButton("Really?", "Go on?", () => answers.Add("yes"), () => answers.Add("no"));
+        Host.StepSeconds(0.5f);
+        var keys = KeyboardButtons.Instance!;
+
+        Host.Tap(Key.Tab);
+        var first = keys.Focused!.Name;
+        Host.Tap(Key.Tab);
+        var second = keys.Focused!.Name;
+        Assert.NotEqual(first, second);
+        Host.Tap(Key.Tab);
+        Assert.Equal(first, keys.Focused!.Name);
+        ShiftTab();
+        Assert.Equal(second, keys.Focused!.Name);
+        Host.Tap(Key.Enter);
+        Host.StepSeconds(0.5f);
+
+        Assert.Single(answers);
+        Assert.Equal(second == "Yes Button" ? "yes" : "no", answers[0]);
+    }
+
     [Fact]
     public void Esc_pauses_and_resumes_once_a_press_with_the_keys_of_the_panel_about()
     {

@@ -120,7 +120,7 @@ public class MenuTests : EngineTest
     }
 
     [Fact]
-    public void The_play_windows_buttons_do_not_lie_over_each_other()
+    public void The_play_windows_buttons_lie_inside_its_panel_and_not_over_each_other()
     {
         // With a best run kept, so its button is there too.
         var level = ContentLoader.Shipped.Game.GetLevelConstructSet(0)!;
@@ -133,10 +133,19 @@ public class MenuTests : EngineTest
 
         var boxes = new List<(string Name, Vector3 Min, Vector3 Max)>();
         var corners = new Vector3[4];
-        foreach (var b in SceneObject.Find("StartBtn")!.Transform.Parent!.SceneObject.GetComponentsInChildren<Button>())
+        var panel = (RectTransform)SceneObject.Find("StartBtn")!.Transform.Parent!;
+        panel.GetWorldCorners(corners);
+        var (panelMin, panelMax) = (corners[0], corners[2]);
+        // Clear of the frame's rim, not merely touching it; the close button sits on the corner on purpose.
+        var rim = (panelMax.X - panelMin.X) * 0.02f;
+        var close = panel.SceneObject.GetComponentInParent<PopUpsController>()!.CancelButton;
+        foreach (var b in panel.SceneObject.GetComponentsInChildren<Button>())
         {
             ((RectTransform)b.Transform).GetWorldCorners(corners);
             boxes.Add((b.SceneObject.Name, corners[0], corners[2]));
+            if (b == close) continue;
+            Assert.True(corners[0].X >= panelMin.X + rim && corners[2].X <= panelMax.X - rim && corners[0].Y >= panelMin.Y + rim && corners[2].Y <= panelMax.Y - rim,
+                $"{b.SceneObject.Name} ({corners[0]}..{corners[2]}) reaches the rim of the panel ({panelMin}..{panelMax})");
         }
         Assert.Contains(boxes, b => b.Name == "CodeBtn");
         Assert.Contains(boxes, b => b.Name == "BestBtn");
@@ -243,6 +252,38 @@ public class MenuTests : EngineTest
     }
 
     [Fact]
+    public void No_floating_bubble_of_the_title_comes_under_one_of_its_buttons()
+    {
+        var menu = OpenMenu();
+        Host.StepSeconds(2f);
+        var buttons = menu.Menu!.SceneObject.GetComponentsInChildren<Button>().Select(b => (RectTransform)b.Transform).ToList();
+        var bubbles = menu.Bubbles!.SceneObject.GetComponentsInChildren<Image>().Select(i => i.RectTransform!).ToList();
+        Assert.NotEmpty(bubbles);
+        var corners = new Vector3[4];
+        (Vector3 Min, Vector3 Max) Box(RectTransform rt)
+        {
+            rt.GetWorldCorners(corners);
+            return (corners[0], corners[2]);
+        }
+
+        // A whole round of the slowest float, a tenth of a second apart.
+        for (var t = 0; t < 45; t++)
+        {
+            foreach (var bubble in bubbles)
+            {
+                var b = Box(bubble);
+                foreach (var button in buttons)
+                {
+                    var u = Box(button);
+                    var overlap = b.Min.X < u.Max.X && u.Min.X < b.Max.X && b.Min.Y < u.Max.Y && u.Min.Y < b.Max.Y;
+                    Assert.False(overlap, $"{bubble.SceneObject.Name} ({b.Min}..{b.Max}) comes under {button.SceneObject.Name} ({u.Min}..{u.Max})");
+                }
+            }
+            Host.StepSeconds(0.1f);
+        }
+    }
+
+    [Fact]
     public void The_title_drops_the_logo_slides_the_play_button_in_and_the_shine_moves()
     {
         var menu = OpenMenu();
@@ -287,23 +328,24 @@ public class MenuTests : EngineTest
     }
 
     [Fact]
-    public void The_keys_scroll_the_list()
+    public void The_stick_and_the_page_keys_scroll_the_list()
     {
         var menu = OpenMenu();
         ShowList();
         var content = (RectTransform)menu.World!.Transform.Parent!;
         var top = content.AnchoredPosition.Y;
+        Host.Input.PadConnected = true;
 
-        Host.KeyDown(Key.Down);
+        Host.Input.PadStick = new Vector2(0f, -1f);
         Host.StepSeconds(0.3f);
-        Host.KeyUp(Key.Down);
+        Host.Input.PadStick = Vector2.Zero;
         Host.StepSeconds(0.5f);
         var down = content.AnchoredPosition.Y;
         Assert.True(down > top + 100f, $"from {top} to {down}");
 
-        Host.KeyDown(Key.Up);
+        Host.Input.PadStick = new Vector2(0f, 1f);
         Host.StepSeconds(0.2f);
-        Host.KeyUp(Key.Up);
+        Host.Input.PadStick = Vector2.Zero;
         Host.StepSeconds(0.5f);
         Assert.True(content.AnchoredPosition.Y < down - 50f, $"from {down} to {content.AnchoredPosition.Y}");
 

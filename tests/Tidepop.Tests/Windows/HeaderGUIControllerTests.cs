@@ -52,7 +52,7 @@ public class HeaderGUIControllerTests : EngineTest
         LevelScene.Start(Host, level);
         var parts = shown.Split('/');
         Hud.targetClock!.SetData(int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
-        Hud.PlaceGoalName();
+        Hud.Arrange();
         Host.Step();
 
         var drawn = Host.DrawList.Items.ToArray();

@@ -183,17 +183,25 @@ public class VictoryAndLossWindowTests : WindowTest
     }
 
     [Theory]
-    [InlineData("Retry")]
-    [InlineData("Cancel")]
-    public void Both_buttons_of_the_loss_window_return_to_the_map(string button)
+    [InlineData("Retry", LevelOrigin.Map, "Game")]
+    [InlineData("Retry", LevelOrigin.List, "Game")]
+    [InlineData("Cancel", LevelOrigin.Map, "Map")]
+    [InlineData("Cancel", LevelOrigin.List, "Menu")]
+    public void The_loss_windows_retry_plays_the_level_again_and_its_close_goes_back_where_the_level_was_chosen(string button, LevelOrigin origin, string scene)
     {
+        LevelJourney.WatchingFrom(origin, -1);
         var w = (LossWindowController)Gui.ShowLoss()!;
         Host.StepSeconds(0.5f);
         Assert.Equal(GoalWords.Sentence(player.LcSet!.levelMission), w.missionDescriptionText!.Text);
 
         Host.Click(ScreenPoint(button == "Retry" ? w.DefaultButton! : w.CancelButton!));
 
-        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.BuildIndex == MapScene.BuildIndex, 600));
+        Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == scene, 600), SceneManager.ActiveScene.Name);
+        if (scene == "Menu")
+        {
+            Host.Step();
+            Assert.True(MenuManager.instance!.ShowsList);
+        }
     }
 
     [Fact]

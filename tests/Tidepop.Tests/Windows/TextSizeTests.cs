@@ -97,20 +97,116 @@ public class TextSizeTests : EngineTest
         return new Rect(r.X, r.Y + pad, r.Width, MathF.Max(0f, r.Height - 2f * pad));
     }
 
-    [Theory]
-    [InlineData(100)]
-    [InlineData(150)]
-    public void The_headers_texts_keep_their_size_and_stay_apart_at_any_text_size(int percent)
+    /// <summary>Text sizes × window sizes (the smallest, the default, a wide one, a tall one) × levels in the languages whose words run longest there.</summary>
+    public static TheoryData<int, string, string, string> HeaderCases()
     {
+        var data = new TheoryData<int, string, string, string>();
+        foreach (var percent in TextSize.Sizes)
+        foreach (var window in new[] { "400x711", "489x870", "1280x720", "400x1000" })
+        foreach (var (level, language) in new[] { ("moves", "en"), ("clock", "de"), ("fish", "fr"), ("long name", "ru"), ("long name", "es") })
+            data.Add(percent, window, level, language);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(HeaderCases))]
+    public void The_headers_texts_grow_with_the_text_size_and_each_keeps_to_its_own_room_on_the_plate(int percent, string window, string level, string language)
+    {
+        TextMetrics.Measurer = new Languages.TextFitTests.ShippedFontMeasurer();
+        var size = window.Split('x');
+        Host.Resize(int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(size[1], System.Globalization.CultureInfo.InvariantCulture));
+        LaunchOptions.Language = language;
         TextSize.Set(percent);
-        LevelScene.Start(Host, 0);
+        var index = level switch { "clock" => 2, "fish" => 6, _ => 0 };
+        LevelScene.Start(Host, index, level == "long name" ? l => l.Name = "The Long Winding Passage Of Many Shells" : null);
+        // A goal count of two digits each side and a six-digit score: the widest the numbers get.
+        HeaderGUIController.Instance!.targetClock!.SetData(10, 11);
+        HeaderGUIController.Instance.Arrange();
         BubblesPlayer.Instance!.AddScore(123456);
         Host.StepSeconds(1f);
-        var header = HeaderGUIController.Instance!.SceneObject;
-        var screen = BubblesGuiController.Instance!.SceneObject.RectTransform!.WorldRect;
-        var grown = AssertFits(header, screen, "header");
-        AssertApart(header, "header");
-        Assert.Equal(0, grown);
+
+        var hud = HeaderGUIController.Instance;
+        var plate = hud.SceneObject.RectTransform!.WorldRect;
+        var what = $"header at {percent} % in {window} ({level}, {language})";
+        foreach (var label in Shown(hud.SceneObject))
+        {
+            var name = $"{what}: \"{label.Text}\" ({label.SceneObject.Name})";
+            var box = label.RectTransform!;
+            Assert.Equal(1, label.LineCount);
+            Assert.True(label.TextSize.X <= box.Size.X + 1f && label.TextSize.Y <= box.Size.Y + 1f, $"{name} is {label.TextSize} in a box of {box.Size}");
+            Assert.True(Inside(box.WorldRect, plate), $"{name}'s box {box.WorldRect} leaves the plate {plate}");
+            // Nor does a text lie over the pause button or the stars on the strip.
+            foreach (var image in new[] { hud.star1, hud.star2, hud.star3, SceneObject.Find("Pause Button")!.GetComponent<Image>() })
+                Assert.False(Overlap(Ink(label), image!.RectTransform!.WorldRect), $"{name} at {Ink(label)} runs over {image.SceneObject.Name}");
+        }
+        AssertApart(hud.SceneObject, what);
+
+        // The level number and the moves or seconds' caption have room to grow in every language (the goal's count
+        // grows as far as its name, kept whole, leaves it room).
+        Assert.NotEmpty(hud.levelText!.Text);
+        foreach (var label in new[] { hud.levelText, hud.limitCaption! })
+            Assert.True(percent == 100 ? label.ShownFontSize == label.FontSize : label.ShownFontSize >= label.FontSize * 1.1f - 0.01f,
+                $"{what}: \"{label.Text}\" is shown at {label.ShownFontSize} for {label.FontSize}");
+        // A name cut short keeps its start and says so.
+        var levelName = hud.levelNameText!.Text;
+        Assert.True(levelName.Length == 0 || levelName == hud.LevelName || (levelName.EndsWith('…') && hud.LevelName.StartsWith(levelName.TrimEnd('…'), StringComparison.Ordinal)), levelName);
+    }
+
+    [Fact]
+    public void Changing_the_text_size_in_a_level_lays_its_header_out_again()
+    {
+        TextMetrics.Measurer = new Languages.TextFitTests.ShippedFontMeasurer();
+        LevelScene.Start(Host, 0);
+        var title = HeaderGUIController.Instance!.levelText!;
+        Assert.Equal(title.FontSize, title.ShownFontSize);
+
+        TextSize.Set(150);
+        Host.Step();
+        Assert.True(title.ShownFontSize > title.FontSize * 1.1f, $"{title.ShownFontSize}");
+        AssertApart(HeaderGUIController.Instance.SceneObject, "header after the change");
+    }
+
+    private static IEnumerable<Label> Shown(SceneObject root) =>
+        root.GetComponentsInChildren<Label>().Where(l => l.IsActiveAndEnabled && l.Text.Length > 0 && l.Color.A > 0f);
+
+    private static bool Overlap(Rect a, Rect b) =>
+        MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin) > 0.5f && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin) > 0.5f;
+
+    /// <summary>The level's end: the victory and loss windows, and the level's own win and lose panels, with a score and stars to show.</summary>
+    [Theory]
+    [InlineData("victory", "en")]
+    [InlineData("loss", "en")]
+    [InlineData("win panel", "en")]
+    [InlineData("lose panel", "en")]
+    [InlineData("victory", "de")]
+    [InlineData("loss", "de")]
+    [InlineData("win panel", "de")]
+    [InlineData("lose panel", "de")]
+    public void The_end_windows_fit_at_150_per_cent(string which, string language)
+    {
+        TextMetrics.Measurer = new Languages.TextFitTests.ShippedFontMeasurer();
+        LaunchOptions.Language = language;
+        TextSize.Set(150);
+        LevelScene.Start(Host, 0);
+        BubblesPlayer.Instance!.AddScore(123456);
+        BubblesPlayer.Instance.SetStarsCount(2);
+        var gui = BubblesGuiController.Instance!;
+        var screen = gui.SceneObject.RectTransform!.WorldRect;
+        SceneObject root;
+        switch (which)
+        {
+            case "victory": root = gui.ShowVictory()!.SceneObject; break;
+            case "loss": root = gui.ShowLoss()!.SceneObject; break;
+            default:
+                var name = which == "win panel" ? "WinWindow" : "LoseWindow";
+                GameController.instance!.showWindow(name);
+                root = SceneObject.Find(name)!;
+                break;
+        }
+        Host.StepSeconds(2f);
+        var grown = AssertFits(root, screen, which);
+        AssertApart(root, which);
+        Assert.True(grown > 0, which + ": no text grew");
     }
 
     [Fact]
@@ -123,6 +219,21 @@ public class TextSizeTests : EngineTest
         Host.StepSeconds(1f);
         Assert.True(s.Shell.gamPaused);
         AssertFits(SceneObject.Find("SettingsWindow")!, screen, "pause panel");
+    }
+
+    [Fact]
+    public void A_one_line_label_given_a_wider_box_grows_into_it()
+    {
+        TextSize.Set(150);
+        var canvas = new SceneObject("Canvas", rect: true).AddComponent<Canvas>();
+        var label = UiKit.Text(UiKit.Rect(canvas.Transform, "Box", WindowKit.Middle, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(130, 80)), "Line", "Short", 40, TextAlignment.MiddleLeft);
+        label.Wrap = false;
+        Host.Step();
+        Assert.True(label.ShownFontSize < 60f, $"{label.ShownFontSize}");
+
+        label.RectTransform!.SizeDelta = new System.Numerics.Vector2(400, 80);
+        Host.Step();
+        Assert.Equal(60f, label.ShownFontSize, 3);
     }
 
     [Theory]
