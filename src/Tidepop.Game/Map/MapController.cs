@@ -234,25 +234,34 @@ public sealed class MapController : Singleton<MapController>, IUpdatable, ILateU
 
     /// <summary>
     /// With nothing open over the map: the arrows or the d-pad move among the open levels (up the map is on to the
-    /// later ones), and Enter, Space or A open the briefing of the level chosen, at first the next level to play.
+    /// later ones, and on past the last open one to the header's buttons), and Enter, Space or A open the briefing
+    /// of the level chosen, at first the next level to play.
     /// </summary>
     public void Update()
     {
         if (keysBusy || UISystem.FocusedField != null || SceneLoader.Instance is { IsLoading: true }) return;
         var step = (Controls.Pressed(GameAction.FocusUp) || Controls.Pressed(GameAction.FocusRight) ? 1 : 0)
             - (Controls.Pressed(GameAction.FocusDown) || Controls.Pressed(GameAction.FocusLeft) ? 1 : 0);
-        if (step != 0) Choose(step);
+        if (step != 0) Choose(step, Controls.Pressed(GameAction.FocusUp));
         if (!Controls.Pressed(GameAction.Confirm) && !Input.GetKeyDown(Key.Space)) return;
         var target = ChosenButton is { IsPresent: true } c ? c : ActiveButton;
         if (target is { IsPresent: true } && MapLevelButtons.IndexOf(target) is var i and >= 0) OnLevelButtonPressed(i);
     }
 
-    /// <summary>Moves the choice <paramref name="step"/> levels on, among the open ones, and glides the map to it.</summary>
-    private void Choose(int step)
+    /// <summary>
+    /// Moves the choice <paramref name="step"/> levels on, among the open ones, and glides the map to it; Up
+    /// (<paramref name="up"/>) from the last open level goes on to the header's buttons.
+    /// </summary>
+    private void Choose(int step, bool up)
     {
         var last = ActiveButton is { IsPresent: true } a ? MapLevelButtons.IndexOf(a) : MapLevelButtons.Count - 1;
         if (last < 0) return;
         var from = ChosenButton is { IsPresent: true } c ? MapLevelButtons.IndexOf(c) : last;
+        if (up && ChosenButton is { IsPresent: true } && from == last && HeaderKeys.OnScreen() is { } header)
+        {
+            header.Open(ChosenButton.Transform.Position.X);
+            return;
+        }
         var to = Math.Clamp(from + step, 0, last);
         ChosenButton = MapLevelButtons[to];
         var point = ChosenButton.button?.Transform ?? ChosenButton.Transform;

@@ -45,6 +45,8 @@ public static class HeaderLayout
     private const float CaptionToScore = 34f;
 
 
+    private static readonly string[] Zeros = ["", "0", "00", "000", "0000", "00000", "000000"];
+
     /// <summary>The fewest letters of a cut name worth showing (before its "…").</summary>
     private const int LeastKept = 3;
 
@@ -80,9 +82,10 @@ public static class HeaderLayout
             if (number.RectTransform is not { } box) continue;
             Place(box, MiddleStart, NumberTop, MiddleWidth, NumberHeight);
             if (!number.SceneObject.ActiveInHierarchy) continue;
-            // The count may grow while the level is played ("9" to "10" seconds does not, "99" moves never do):
-            // room is kept for three digits.
-            var room = MathF.Max(number.TextSize.X, TextMetrics.PreferredSize("000", number.ShownFontSize, number.Bold, false).X);
+            // The count only goes down from the level's limit (a continue after a loss starts it again at five moves
+            // or fifteen seconds): room is kept for the limit's digits, two at least, or what it shows if more.
+            var digits = Math.Max(Math.Max(2, hud.LimitDigits), number.Text.Length);
+            var room = MathF.Max(number.TextSize.X, TextMetrics.PreferredSize(Zeros[Math.Min(digits, Zeros.Length - 1)], number.ShownFontSize, number.Bold, false).X);
             numberInk = MathF.Min(numberInk, centre - room / 2f);
         }
 

@@ -47,6 +47,8 @@ public static class MapHeader
 
         UiKit.Button(band, "Settings Button", SpriteLibrary.Find("Settings Button"), "", new Vector2(1f, 0.5f), new Vector2(-80, 0), new Vector2(112, 112),
             header.ShowSettings_Click);
+        // The arrows and the d-pad reach these buttons from the map's levels.
+        HeaderKeys.Add(band);
         return header;
     }
 

@@ -87,6 +87,8 @@ public static class MenuScene
         // Back to the title, as Esc and Backspace do.
         UiKit.Button(header, "Back Button", SpriteLibrary.Find("Back Button"), "", new Vector2(0f, 0.5f), new Vector2(110, 8), new Vector2(130, 130),
             m.ShowTitle);
+        // The arrows and the d-pad reach the two from the list's levels.
+        HeaderKeys.Add(header);
 
         var view = UiKit.Fill(root, "Level List");
         view.SizeDelta = new Vector2(0, -HeaderHeight);

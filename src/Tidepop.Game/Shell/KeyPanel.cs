@@ -18,6 +18,12 @@ public sealed class KeyPanel : Component
     /// <summary>For a panel that stays up while it animates shut: whether it is open for the keys. Open while active when unset.</summary>
     public Func<bool>? IsOpen;
 
+    /// <summary>
+    /// For a part of its screen rather than a window over it (a header bar, one row of buttons): what hands the keys
+    /// back to the screen. Esc or B, and Down, call it; Up does nothing. Null for a window.
+    /// </summary>
+    public Action? Leave;
+
     /// <summary>Active, and open by <see cref="IsOpen"/>.</summary>
     public bool TakesKeys => IsActiveAndEnabled && (IsOpen?.Invoke() ?? true);
 

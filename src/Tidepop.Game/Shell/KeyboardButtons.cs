@@ -45,24 +45,35 @@ public sealed class KeyboardButtons : Singleton<KeyboardButtons>, IUpdatable, IL
         if (Controls.Pressed(GameAction.Music)) SoundManager.instance?.ToggleMusic();
         if (Controls.Pressed(GameAction.Sound)) SoundManager.instance?.ToggleSound();
 
-        if (!TopPanel(out var root, out var defaultButton, out var cancelButton, out var openedNow))
+        if (!TopPanel(out var root, out var defaultButton, out var cancelButton, out var openedNow, out var row))
         {
             Focus(null);
             return;
         }
         CollectButtons(root);
         if (focused != null && !buttons.Contains(focused)) Focus(null);
+        // A header row keeps its frame, also once a window it opened has closed.
+        var leave = row?.Leave;
+        if (leave != null && Focused == null && row!.DefaultButton is { } back && buttons.Contains(back)) Focus(back);
         if (openedNow) return;
 
         if (Controls.Pressed(GameAction.Confirm))
         {
             var target = Focused ?? (defaultButton is { IsPresent: true } d && d.IsInteractable() ? d : null);
+            if (leave != null) row!.DefaultButton = target;
             target?.Press();
             return;
         }
         if (Controls.Pressed(GameAction.Back))
         {
-            if (cancelButton is { IsPresent: true } c && c.IsInteractable()) c.Press();
+            if (leave != null) leave();
+            else if (cancelButton is { IsPresent: true } c && c.IsInteractable()) c.Press();
+            return;
+        }
+        if (leave != null && (Controls.Pressed(GameAction.FocusDown) || Controls.Pressed(GameAction.FocusUp)))
+        {
+            // A row of buttons at the top of its screen: down leads back into the screen, up leads nowhere.
+            if (Controls.Pressed(GameAction.FocusDown)) leave();
             return;
         }
         var step = Controls.FocusStep();
@@ -76,9 +87,10 @@ public sealed class KeyboardButtons : Singleton<KeyboardButtons>, IUpdatable, IL
     /// The window manager's last open window, else the open key panel opened last, else a key screen with nothing
     /// over it. False when there is none. <paramref name="openedNow"/>: it opened this frame, so this frame's keys belong to whatever opened it.
     /// </summary>
-    private bool TopPanel(out SceneObject root, out Button? defaultButton, out Button? cancelButton, out bool openedNow)
+    private bool TopPanel(out SceneObject root, out Button? defaultButton, out Button? cancelButton, out bool openedNow, out KeyPanel? row)
     {
         openedNow = false;
+        row = null;
         if (BubblesGuiController.Instance is { IsPresent: true, PopupsList: { Count: > 0 } windows })
         {
             for (var i = windows.Count - 1; i >= 0; i--)
@@ -116,6 +128,7 @@ public sealed class KeyboardButtons : Singleton<KeyboardButtons>, IUpdatable, IL
         }
         root = top.SceneObject;
         (defaultButton, cancelButton) = (top.DefaultButton, top.CancelButton);
+        row = top.Leave != null ? top : null;
         openedNow = top.OpenedFrame == Time.FrameCount;
         return true;
     }
@@ -135,6 +148,9 @@ public sealed class KeyboardButtons : Singleton<KeyboardButtons>, IUpdatable, IL
             return pa.X.CompareTo(pb.X);
         });
     }
+
+    /// <summary>Frames <paramref name="button"/> at once (a header taking the keys from its screen).</summary>
+    public void FocusOn(Button button) => Focus(button);
 
     private void Move(int step, Button? defaultButton)
     {

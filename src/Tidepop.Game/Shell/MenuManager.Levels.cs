@@ -117,7 +117,8 @@ public sealed partial class MenuManager : IUpdatable
 
     /// <summary>
     /// With nothing open over the list: the arrows, the d-pad and Tab (Shift+Tab back) move the focus among the open
-    /// levels (down and right to the later ones; held, it runs on), keeping it in view; Enter (or A) opens the
+    /// levels (down and right to the later ones; held, it runs on; up from the first, to the header's back and settings
+    /// buttons), keeping it in view; Enter (or A) opens the
     /// focused level's play window, at first the next level's. The stick scrolls, Page Up and Page Down move the
     /// list by most of a view, Home and End go to its ends. (Esc in a window presses its close button: the scene's
     /// keyboard handler does that.)
@@ -141,7 +142,7 @@ public sealed partial class MenuManager : IUpdatable
             ChooseLevel(chosen + 1);
             return;
         }
-        if (FocusMove() is var step and not 0) MoveFocus(step);
+        if (FocusMove() is var step and not 0) MoveFocus(step, Controls.Pressed(GameAction.FocusUp));
         var page = (Input.GetKeyDown(Key.PageDown) ? 1f : 0f) - (Input.GetKeyDown(Key.PageUp) ? 1f : 0f);
         if (Input.GetKeyDown(Key.Home)) Jump(1f);
         else if (Input.GetKeyDown(Key.End)) Jump(0f);
@@ -175,10 +176,11 @@ public sealed partial class MenuManager : IUpdatable
     }
 
     /// <summary>
-    /// The focus <paramref name="step"/> on to the next open level that way, past locked ones; it stays at the first
-    /// and the last open level. The first move shows where Enter would go: the next level to play.
+    /// The focus <paramref name="step"/> on to the next open level that way, past locked ones; it stays at the last
+    /// open level, and a press of Up (<paramref name="up"/>, not a held one running on) at the first goes on to the
+    /// header's buttons. The first move shows where Enter would go: the next level to play.
     /// </summary>
-    private void MoveFocus(int step)
+    private void MoveFocus(int step, bool up)
     {
         var to = -1;
         if (!IsOpenLevel(FocusedLevel)) to = Levels.FindLastIndex(b => b.Interactable);
@@ -186,6 +188,7 @@ public sealed partial class MenuManager : IUpdatable
         {
             for (var i = FocusedLevel + step; i >= 0 && i < Levels.Count && to < 0; i += step)
                 if (Levels[i].Interactable) to = i;
+            if (to < 0 && up && HeaderKeys.OnScreen() is { } header) header.Open(Levels[FocusedLevel].Transform.Position.X);
             if (to < 0) return;
         }
         if (to < 0) return;

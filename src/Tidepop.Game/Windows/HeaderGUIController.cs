@@ -43,6 +43,9 @@ public sealed class HeaderGUIController : Singleton<HeaderGUIController>
     /// <inheritdoc cref="LevelName"/>
     public string GoalName { get; private set; } = string.Empty;
 
+    /// <summary>The digits of the level's moves or seconds at its start, the most the count beside the goal shows.</summary>
+    public int LimitDigits { get; private set; }
+
     /// <summary>The digits the score's row keeps room for; a longer score lays the row out again.</summary>
     public int ScoreRoom { get; set; }
 
@@ -86,6 +89,8 @@ public sealed class HeaderGUIController : Singleton<HeaderGUIController>
         }
         if (levelText != null) levelText.Text = Texts.Get("menu.levelTitle", ("level", BubblesPlayer.CurrentLevel + 1));
         LevelName = BubblesPlayer.Instance?.LcSet?.Name ?? string.Empty;
+        var mission = BubblesPlayer.Instance?.LcSet?.levelMission;
+        LimitDigits = Math.Max(mission?.movesConstrain ?? 0, mission?.timeConstrain ?? 0).ToString(CultureInfo.InvariantCulture).Length;
         Refresh();
         Arrange();
         player = BubblesPlayer.Instance;

@@ -115,12 +115,42 @@ public class GamepadTests : EngineTest
         Assert.Same(map.Buttons[1], map.Map.ChosenButton);
         Host.Tap(Key.PadUp);
         Host.Tap(Key.PadUp);
-        Host.Tap(Key.PadUp);
-        // Level 4 is the next to play and the last open one.
+        // Level 4 is the next to play and the last open one (Up from it goes on to the header).
         Assert.Same(map.Buttons[3], map.Map.ChosenButton);
         Host.Tap(Key.PadDown);
         Pad(Key.PadA);
         Assert.Equal("Level 3", MapFixture.Briefing()!.levelNumberText!.Text);
+    }
+
+    [Fact]
+    public void Up_past_the_last_open_level_reaches_the_maps_header_whose_shop_opens_with_A_and_B_hands_the_pad_back()
+    {
+        var map = MapFixture.Start(Host, topPassed: 2);
+        Host.StepSeconds(0.5f);
+        var keys = KeyboardButtons.Instance!;
+        Host.Tap(Key.PadUp);
+        Assert.Same(map.Buttons[3], map.Map.ChosenButton);
+        Host.Tap(Key.PadUp);
+        Assert.NotNull(keys.Focused);
+        for (var i = 0; i < 8 && keys.Focused?.Name != "Coins Shop Button"; i++) Host.Tap(Key.PadRight);
+        Assert.Equal("Coins Shop Button", keys.Focused?.Name);
+
+        Pad(Key.PadA);
+        Assert.True(WindowUp());
+        Pad(Key.PadB);
+        Assert.False(WindowUp());
+        Assert.Equal("Coins Shop Button", keys.Focused?.Name);
+
+        // B leaves the header, not the map; the d-pad moves among the levels again.
+        Pad(Key.PadB);
+        Assert.Null(keys.Focused);
+        Assert.Equal(MapScene.Name, Scene);
+        Host.Tap(Key.PadUp);
+        Assert.NotNull(keys.Focused);
+        Host.Tap(Key.PadDown);
+        Assert.Null(keys.Focused);
+        Host.Tap(Key.PadDown);
+        Assert.Same(map.Buttons[2], map.Map.ChosenButton);
     }
 
     [Fact]

@@ -58,7 +58,7 @@ public class LevelListFocusTests : EngineTest
             (() => Host.Tap(Key.Up), 3),
             (() => Host.Tap(Key.Up), 1), // past the locked level 3
             (() => Host.Tap(Key.Left), 0),
-            (() => Host.Tap(Key.Up), 0), // the first level: nowhere further
+            (ShiftTab, 0), // the first level: nowhere further (Up goes on to the header)
             (() => Host.Tap(Key.Right), 1),
             (() => Host.Tap(Key.Tab), 3),
             (ShiftTab, 1),
@@ -84,6 +84,33 @@ public class LevelListFocusTests : EngineTest
         Assert.False(menu.IsWindowOpen(MenuWindow.Play));
         Assert.True(menu.ShowsList);
         Assert.True(Framed(menu.Levels[3]));
+    }
+
+    [Fact]
+    public void Up_from_the_first_level_reaches_the_header_down_comes_back_and_its_settings_open_with_enter()
+    {
+        var menu = OpenList(open: 2);
+        var keys = KeyboardButtons.Instance!;
+        Host.Tap(Key.Up); // shows the next level to play
+        Host.Tap(Key.Up);
+        Assert.Equal(0, menu.FocusedLevel);
+        Assert.Null(keys.Focused);
+
+        Host.Tap(Key.Up);
+        Assert.NotNull(keys.Focused);
+        Assert.False(Framed(menu.Levels[0]));
+        Host.Tap(Key.Down);
+        Assert.Null(keys.Focused);
+        Assert.Equal(0, menu.FocusedLevel);
+        Assert.True(Framed(menu.Levels[0]));
+
+        Host.Tap(Key.Up);
+        for (var i = 0; i < 4 && keys.Focused?.Name != "Settings Button"; i++) Host.Tap(Key.Tab);
+        Assert.Equal("Settings Button", keys.Focused?.Name);
+        Host.Tap(Key.Enter);
+        Host.StepSeconds(0.8f);
+        Assert.True(menu.IsWindowOpen(MenuWindow.Settings));
+        Assert.True(menu.ShowsList);
     }
 
     [Fact]
