@@ -104,8 +104,7 @@ public static class Texts
             Missing(shown, key);
             text = Table(English).Counted(key, n) ?? key;
         }
-        text = text.Replace("{n}", n.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
-        return Fill(text, args);
+        return Fill(text, args, n);
     }
 
     /// <summary>Whether <paramref name="key"/> has an English text (a key from content, like a shop item's name, may not).</summary>
@@ -144,18 +143,45 @@ public static class Texts
         Log.Error("\"" + file + "\", " + key + ": missing; " + (englishHasIt ? "the English text is shown" : "the key itself is shown"));
     }
 
-    private static string Fill(string text, ReadOnlySpan<(string Name, object Value)> args)
+    /// <summary>
+    /// Puts each placeholder's value in, in one pass over the table's text (a counted text's {n} is
+    /// <paramref name="n"/>): a value that holds braces itself, such as a level named "{why}", is shown as it
+    /// is, never filled in again.
+    /// </summary>
+    private static string Fill(string text, ReadOnlySpan<(string Name, object Value)> args, long? n = null)
     {
-        foreach (var (name, value) in args)
+        if (text.IndexOf('{') < 0) return text;
+        var sb = new StringBuilder(text.Length + 32);
+        var at = 0;
+        while (at < text.Length)
         {
-            var s = value switch
+            var open = text.IndexOf('{', at);
+            var close = open < 0 ? -1 : text.IndexOf('}', open + 1);
+            if (close < 0)
             {
-                IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
-                _ => value?.ToString() ?? "",
-            };
-            text = text.Replace("{" + name + "}", s, StringComparison.Ordinal);
+                sb.Append(text, at, text.Length - at);
+                break;
+            }
+            sb.Append(text, at, open - at);
+            var name = text.AsSpan(open + 1, close - open - 1);
+            if (ValueOf(name, args, n) is { } value) sb.Append(value);
+            else sb.Append(text, open, close - open + 1);
+            at = close + 1;
         }
-        return text;
+        return sb.ToString();
+    }
+
+    private static string? ValueOf(ReadOnlySpan<char> name, ReadOnlySpan<(string Name, object Value)> args, long? n)
+    {
+        if (n is { } count && name.SequenceEqual("n")) return count.ToString(CultureInfo.InvariantCulture);
+        foreach (var (argName, value) in args)
+            if (name.SequenceEqual(argName))
+                return value switch
+                {
+                    IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+                    _ => value?.ToString() ?? "",
+                };
+        return null;
     }
 
     static Texts() => GameStatics.Register(ResetStatics);

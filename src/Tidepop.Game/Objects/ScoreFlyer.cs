@@ -20,7 +20,7 @@ public sealed class ScoreFlyer : Component
     /// Canvas units from the shell's top marker down to the header's bottom edge, and from its bottom marker
     /// (the launcher) up past the footer's buttons and their count badges.
     /// </summary>
-    public const float HeaderBelowTop = 60f, FooterAboveBottom = 60f;
+    public const float HeaderBelowTop = HeaderLayout.PlateTop + HeaderLayout.PlateHeight - GameScene.TopMarkerDepth + 2f, FooterAboveBottom = 60f;
 
     /// <summary>How far a flyer rises, canvas units, when there is room.</summary>
     public const float Rise = 110f;

@@ -16,6 +16,9 @@ public static class GameScene
     /// <summary>Canvas of the score flyers and the level's panels.</summary>
     public const string CanvasName = "CanvasMain";
 
+    /// <summary>Canvas units from the top of the play column down to the shell's top marker, which the grid hangs from.</summary>
+    public const float TopMarkerDepth = 135f;
+
     private static readonly string[] PaintedUpFront = { "Collect Burst", "Hit Flash", "Sparkle", "Target Marker" };
 
     public static void Register() => SceneManager.Register(Name, BuildIndex, Build);
@@ -51,7 +54,7 @@ public static class GameScene
 
         // The grid hangs from here: its top object row sits just under the level header, and the rows
         // above (and anything scrolled past them) are hidden behind it.
-        var top = UiKit.Rect(root, "Top", new Vector2(0.5f, 1f), new Vector2(0, -135), new Vector2(10, 10));
+        var top = UiKit.Rect(root, "Top", new Vector2(0.5f, 1f), new Vector2(0, -TopMarkerDepth), new Vector2(10, 10));
         var bottom = UiKit.Rect(root, "Bottom", new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(10, 10));
 
         var profile = new SceneObject("Profile").AddComponent<BubblesPlayer>();

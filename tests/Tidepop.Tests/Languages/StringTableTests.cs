@@ -117,6 +117,16 @@ public class StringTableTests : EngineTest
         long[] numbers = [0, 1, 2, 5, 21, 11, 12, 22, 111];
         Assert.Equal(forms, string.Join(" ", numbers.Select(n => PluralRules.FormFor(code, n))));
     }
+
+    [Fact]
+    public void A_value_holding_braces_is_put_in_as_it_is()
+    {
+        Write("en", """{ "editor.removed": "Removed {name} ({level})", "hud.moves": { "one": "{n} move by {name}", "other": "{n} moves by {name}" } }""");
+        Texts.ContentFolder = folder;
+
+        Assert.Equal("Removed {level} ({n}) (3)", Texts.Get("editor.removed", ("name", "{level} ({n})"), ("level", 3)));
+        Assert.Equal("2 moves by {n}", Texts.Count("hud.moves", 2, ("name", "{n}")));
+    }
 }
 
 /// <summary>The shipped tables, as the game reads them.</summary>
@@ -160,7 +170,12 @@ public class ShippedStringTests : EngineTest
         foreach (var line in File.ReadLines(file).Where(l => !l.TrimStart().StartsWith("///", StringComparison.Ordinal)))
         foreach (Match m in Regex.Matches(line, @"Texts\.(?:Get|Count)\(""([^""]+)"""))
             asked.Add(m.Groups[1].Value);
+        // A text paired with its log line names its key after the logged words, maybe on the next line.
+        foreach (var file in Directory.EnumerateFiles(source, "*.cs", SearchOption.AllDirectories))
+        foreach (Match m in Regex.Matches(File.ReadAllText(file), @"PlayerText\.(?:Of|Counted)\([^;]*?""([a-z][a-zA-Z]*(?:\.[a-zA-Z]+)+)"""))
+            asked.Add(m.Groups[1].Value);
         Assert.NotEmpty(asked);
+        Assert.Contains("editor.reason.noCatalogue", asked);
         Assert.Equal([], asked.Where(k => !Texts.Table("en").Has(k)).ToArray());
     }
 }

@@ -277,19 +277,26 @@ public class TextFitTests : EngineTest
         return views;
     }
 
+    private const string ModeCanvas = "Mode Canvas";
+
+    /// <summary>Loads a mode's scene; its runner sits on an object named as the scene.</summary>
+    private T StartMode<T>(string scene) where T : Component
+    {
+        GameSetup.Prepare();
+        Host.LoadScene(scene);
+        Host.Step(2);
+        return SceneObject.Find(scene)!.GetComponent<T>()!;
+    }
+
     /// <summary>The endless board: playing, paused, and its end with a score for the ten best.</summary>
     private List<(string, string, Action?)> OpenArcade()
     {
-        GameSetup.Prepare();
-        Host.LoadScene(ArcadeScene.Name);
-        Host.Step(2);
-        var runner = SceneObject.Find("Arcade")!.GetComponent<ArcadeRunner>()!;
-        const string canvas = "Mode Canvas";
+        var runner = StartMode<ArcadeRunner>(ArcadeScene.Name);
         return
         [
-            View(" playing", canvas, null),
-            View(" paused", canvas, () => runner.PausePanel.SceneObject.SetActive(true)),
-            View(" ended", canvas, () =>
+            View(" playing", ModeCanvas, null),
+            View(" paused", ModeCanvas, () => runner.PausePanel.SceneObject.SetActive(true)),
+            View(" ended", ModeCanvas, () =>
             {
                 // As the game's end shows it, with a score that takes a place.
                 runner.PausePanel.SceneObject.SetActive(false);
@@ -304,23 +311,19 @@ public class TextFitTests : EngineTest
     /// <summary>The duel: the choice of opponent, a match against the computer, paused, a round's and the match's end.</summary>
     private List<(string, string, Action?)> OpenDuel()
     {
-        GameSetup.Prepare();
-        Host.LoadScene(DuelScene.Name);
-        Host.Step(2);
-        var runner = SceneObject.Find("Duel")!.GetComponent<DuelRunner>()!;
-        const string canvas = "Mode Canvas";
+        var runner = StartMode<DuelRunner>(DuelScene.Name);
         return
         [
-            View(" choosing", canvas, null),
-            View(" against the computer", canvas, () => runner.Begin(ComputerStrength.Medium)),
-            View(" paused", canvas, () => runner.PausePanel.SceneObject.SetActive(true)),
-            View(" round", canvas, () =>
+            View(" choosing", ModeCanvas, null),
+            View(" against the computer", ModeCanvas, () => runner.Begin(ComputerStrength.Medium)),
+            View(" paused", ModeCanvas, () => runner.PausePanel.SceneObject.SetActive(true)),
+            View(" round", ModeCanvas, () =>
             {
                 runner.PausePanel.SceneObject.SetActive(false);
                 runner.RoundText.Text = Texts.Get("duel.roundWon", ("player", runner.Names[1])) + "\n1 : 0";
                 runner.RoundPanel.SceneObject.SetActive(true);
             }),
-            View(" match", canvas, () =>
+            View(" match", ModeCanvas, () =>
             {
                 runner.RoundPanel.SceneObject.SetActive(false);
                 runner.EndText.Text = Texts.Get("duel.matchWon", ("player", runner.Names[0])) + "\n3 : 2";

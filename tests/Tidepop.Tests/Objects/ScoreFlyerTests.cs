@@ -143,5 +143,9 @@ public class ScoreFlyerTests : EngineTest
         Assert.True(added > 0);
         Assert.Equal(added.ToString(System.Globalization.CultureInfo.InvariantCulture), flyer.scoreText!.Text);
         Assert.True(flyer.Covers.Inside(ScoreFlyer.BoardArea(canvas.Transform)));
+        // The board's area ends under the header's plate, so no flyer rises behind it.
+        var areaTop = canvas.Transform.TransformPoint(new System.Numerics.Vector3(0f, ScoreFlyer.BoardArea(canvas.Transform).Top, 0f)).Y;
+        var plate = HeaderGUIController.Instance!.SceneObject.RectTransform!.WorldRect;
+        Assert.True(areaTop <= plate.YMin, $"the flyers' area reaches {areaTop}, the plate ends at {plate.YMin}");
     }
 }
