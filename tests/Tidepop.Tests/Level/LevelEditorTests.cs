@@ -333,12 +333,35 @@ public class LevelEditorTests : EngineTest
         Host.Step(2);
     }
 
-    [Fact]
-    public void Esc_without_unsaved_changes_leaves_for_the_menu_at_once()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Esc_or_the_bars_back_button_asks_with_unsaved_changes_and_without_them_leaves_for_the_menu_at_once(bool button)
     {
         Host.LoadScene(EditorScene.Name);
         Host.Step(3);
+        var view = SceneObject.Find("Editor")!.GetComponent<EditorView>()!;
+        void Back()
+        {
+            if (!button)
+            {
+                Press(Key.Escape);
+                return;
+            }
+            Host.Click(SceneObject.Find("Back Button")!.RectTransform!.WorldRect.Center);
+            Host.Step(2);
+        }
+
+        view.Editor.AddRows(1);
+        Back();
+        Assert.True(view.LeavePanel!.IsOpen);
+        Assert.Equal(EditorScene.Name, SceneManager.ActiveScene.Name);
         Press(Key.Escape);
+        Assert.False(view.LeavePanel.IsOpen);
+
+        view.Editor.DiscardChanges();
+        Assert.False(view.Editor.HasUnsavedChanges);
+        Back();
         Assert.Equal(MenuScene.Name, SceneManager.ActiveScene.Name);
     }
 
