@@ -333,6 +333,25 @@ public class LevelEditorTests : EngineTest
         Host.Step(2);
     }
 
+    [Fact]
+    public void The_bars_top_row_lies_apart_and_the_last_levels_number_with_unsaved_edits_fits_its_place()
+    {
+        Host.LoadScene(EditorScene.Name);
+        Host.Step(3);
+        var view = SceneObject.Find("Editor")!.GetComponent<EditorView>()!;
+        view.Editor.Select(view.Editor.LevelCount - 1);
+        view.Editor.AddRows(1);
+        Host.Step(2);
+
+        var number = view.Title;
+        Assert.EndsWith("*", number.Text);
+        Assert.True(number.PreferredWidth <= number.RectTransform!.Size.X, $"\"{number.Text}\" is {number.PreferredWidth} wide in {number.RectTransform.Size.X}");
+        var row = new[] { "Back Button", "Previous Level", "Level Number", "Level Name Field", "Next Level" }
+            .Select(n => (Name: n, Rect: SceneObject.Find(n)!.RectTransform!.WorldRect)).ToList();
+        for (var i = 1; i < row.Count; i++)
+            Assert.True(row[i - 1].Rect.XMax < row[i].Rect.XMin, $"{row[i - 1].Name} {row[i - 1].Rect} reaches {row[i].Name} {row[i].Rect}");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
