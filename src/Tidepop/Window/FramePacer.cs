@@ -99,10 +99,17 @@ internal sealed class FramePacer
     /// Waits for the made frame's hand-over time, reading the input meanwhile (it does not end this wait: the frame is
     /// made), and returns when it may go to the screen. <paramref name="now"/>: hand it over as soon as it is made, and
     /// start the schedule again from here (a frame that answers a press where frames need not keep an even pace).
+    /// <paramref name="passing"/>: a frame not meant to be seen for long (between two shown ones), handed over at once
+    /// and counted neither in the schedule nor in how long frames take to make.
     /// </summary>
-    public void WaitToHandOver(Func<bool>? poll, bool now = false)
+    public void WaitToHandOver(Func<bool>? poll, bool now = false, bool passing = false)
     {
         var ready = Stopwatch.GetTimestamp();
+        if (passing)
+        {
+            handedOver = ready;
+            return;
+        }
         work[workAt] = ready - BegunAt;
         workAt = (workAt + 1) % WorkWindow;
         if (atOnce || now) due = ready;

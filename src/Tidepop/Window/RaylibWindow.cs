@@ -563,7 +563,7 @@ internal sealed class RaylibWindow : IWindowBackend
     private void WaitToHandOver()
     {
         var answersPress = inputReadAt != 0 && inputReadAt <= pacer.BegunAt && rate < SmoothFrom;
-        pacer.WaitToHandOver(pollAndLatch, now: !Shown || answersPress);
+        pacer.WaitToHandOver(pollAndLatch, now: answersPress, passing: !Shown);
     }
 
     /// <summary>Rates from this one up are smooth motion's, whose frames go to the screen at an even pace.</summary>
