@@ -182,13 +182,14 @@ static void MenuFrames(string[] args)
     host.StepSeconds(1f);
     Measure.Report("menu frame, level list", 120, 600, () => host.RunFrame(1f / 60f));
     var frame = 0;
+    // The arrows move the list's focus; the stick is what scrolls it.
+    host.Input.PadConnected = true;
     void Scroll()
     {
         // Half a second down, half a second up.
         frame++;
         var down = (frame / 30) % 2 == 0;
-        host.KeyUp(down ? Key.Up : Key.Down);
-        host.KeyDown(down ? Key.Down : Key.Up);
+        host.Input.PadStick = new System.Numerics.Vector2(0f, down ? -1f : 1f);
         host.RunFrame(1f / 60f);
     }
     Measure.Report("menu frame, level list scrolling", 120, 600, Scroll);

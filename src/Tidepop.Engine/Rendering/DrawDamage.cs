@@ -142,8 +142,17 @@ public sealed class DrawDamage
     }
 
     /// <summary>
-    /// Walks both lists together. Equal commands are passed by; where they differ, a command dropped from the old
-    /// list or slipped into the new one is skipped on its own side, and anything else counts as changed on both.
+    /// Commands dropped from the old list or slipped into the new one at one place that the walk skips over at once
+    /// (a group of bubbles popping, a score appearing with the eight copies of its outline).
+    /// </summary>
+    public const int SkipAtMost = 24;
+
+    /// <summary>
+    /// Walks both lists together. Equal commands are passed by; where they differ, a run of up to
+    /// <see cref="SkipAtMost"/> commands dropped from the old list or slipped into the new one is skipped on its own
+    /// side, so the commands after it are still compared with their old selves, and anything else counts as changed
+    /// on both. Whatever is skipped or changed is damaged, so a pixel outside the damage is drawn by the same
+    /// commands in the same order in both frames.
     /// </summary>
     private void Diff(int n)
     {
@@ -153,8 +162,14 @@ public sealed class DrawDamage
         {
             if (previous[i].SameAs(in current[j])) { i++; j++; continue; }
             if (firstChange < 0) firstChange = j;
-            if (i + 1 < previousCount && previous[i + 1].SameAs(in current[j])) { Damage(previous[i].Box); i++; continue; }
-            if (j + 1 < n && previous[i].SameAs(in current[j + 1])) { Damage(current[j].Box); j++; continue; }
+            var skip = Resync(i, j, n, out var dropped);
+            if (skip > 0)
+            {
+                for (var k = 0; k < skip; k++) Damage(dropped ? previous[i + k].Box : current[j + k].Box);
+                if (dropped) i += skip;
+                else j += skip;
+                continue;
+            }
             Damage(previous[i].Box);
             Damage(current[j].Box);
             i++;
@@ -164,6 +179,30 @@ public sealed class DrawDamage
         if (firstChange < 0) firstChange = n;
         for (; i < previousCount; i++) Damage(previous[i].Box);
         for (; j < n; j++) Damage(current[j].Box);
+    }
+
+    /// <summary>
+    /// The shortest run, from old command <paramref name="i"/> and new command <paramref name="j"/>, that was dropped
+    /// from the old list (<paramref name="dropped"/>) or slipped into the new one, after which the two lists agree
+    /// again; 0 when there is none within <see cref="SkipAtMost"/>.
+    /// </summary>
+    private int Resync(int i, int j, int n, out bool dropped)
+    {
+        for (var k = 1; k <= SkipAtMost; k++)
+        {
+            if (i + k < previousCount && previous[i + k].SameAs(in current[j]))
+            {
+                dropped = true;
+                return k;
+            }
+            if (j + k < n && previous[i].SameAs(in current[j + k]))
+            {
+                dropped = false;
+                return k;
+            }
+        }
+        dropped = false;
+        return 0;
     }
 
     /// <summary>The unchanged lead of this frame and the ones before, cut back to a point outside every clip.</summary>

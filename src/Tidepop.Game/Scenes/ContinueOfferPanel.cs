@@ -43,8 +43,9 @@ public static class ContinueOfferPanel
         {
             // The title hangs from the box's top edge and rises with it on its own.
             if (box.GetChild(i) is not RectTransform part || part == button.Transform || part.AnchorMin != Centre) continue;
-            var isButton = part == c.LoseRestartBtn || part == c.LoseHomeBtn;
-            offerComponent.Layout.Add((part, part.AnchoredPosition, part.AnchoredPosition + new Vector2(0, isButton ? -Extra / 2 : Extra / 2)));
+            // Everything from "Try again" down (its buttons and any row under them) makes room below the offer.
+            var below = part.AnchoredPosition.Y <= restartAt.Y;
+            offerComponent.Layout.Add((part, part.AnchoredPosition, part.AnchoredPosition + new Vector2(0, below ? -Extra / 2 : Extra / 2)));
         }
         button.SceneObject.SetActive(false);
         return offerComponent;

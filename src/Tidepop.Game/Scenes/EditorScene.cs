@@ -68,11 +68,14 @@ public static class EditorScene
         UiKit.Picture(bar, null, new Color(0.05f, 0.2f, 0.36f, 0.96f), raycast: true);
         var e = v.Editor;
 
-        Small(bar, "Previous Level", "<", new Vector2(-470, -60), new Vector2(100, 90), () => e.Select(e.Selected - 1));
+        // The way back to the title, where the map has it; Esc does the same (both ask first about unsaved edits).
+        UiKit.Button(bar, "Back Button", SpriteLibrary.Find("Back Button"), "", Top, new Vector2(-487, -60), new Vector2(90, 90), v.Leave);
+        Small(bar, "Previous Level", "<", new Vector2(-385, -60), new Vector2(90, 90), () => e.Select(e.Selected - 1));
         Small(bar, "Next Level", ">", new Vector2(470, -60), new Vector2(100, 90), () => e.Select(e.Selected + 1));
-        var title = UiKit.Rect(bar, "Level Number", Top, new Vector2(-300, -60), new Vector2(200, 90));
-        v.Title = UiKit.Text(title, "Level Number Text", "", 44, TextAlignment.MiddleCenter, Color.White);
-        v.NameField = Field(bar, "Level Name", Top, new Vector2(90, -60), new Vector2(560, 84), 40, LevelLimits.MaxNameLength, Texts.Get("editor.namePlaceholder"), e.Rename);
+        // Room for the longest it says: "100 / 100 *" (the last level, with unsaved edits).
+        var title = UiKit.Rect(bar, "Level Number", Top, new Vector2(-235, -60), new Vector2(190, 90));
+        v.Title = UiKit.Text(title, "Level Number Text", "", 38, TextAlignment.MiddleCenter, Color.White);
+        v.NameField = Field(bar, "Level Name", Top, new Vector2(120, -60), new Vector2(450, 84), 40, LevelLimits.MaxNameLength, Texts.Get("editor.namePlaceholder"), e.Rename);
 
         var ops = new (string name, string caption, Action act)[]
         {

@@ -76,6 +76,12 @@ public sealed class KeyboardButtons : Singleton<KeyboardButtons>, IUpdatable, IL
             if (Controls.Pressed(GameAction.FocusDown)) leave();
             return;
         }
+        if (Focused?.GetComponentInParent<IKeyAdjustable>() is { } adjustable
+            && (Controls.Pressed(GameAction.FocusRight) ? 1 : Controls.Pressed(GameAction.FocusLeft) ? -1 : 0) is var side and not 0)
+        {
+            adjustable.Adjust(side);
+            return;
+        }
         var step = Controls.FocusStep();
         if (step == 0) step = Controls.TabStep();
         if (step != 0 && buttons.Count > 0) Move(step, defaultButton);

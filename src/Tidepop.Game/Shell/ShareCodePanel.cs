@@ -97,8 +97,9 @@ public sealed class ShareCodePanel : Component
         var result = ShareCode.Decode(text, set);
         if (!result.Ok)
         {
-            Body.Text = text.Length == 0 ? Texts.Get("code.clipboardEmpty") : InLines(Shorten(text));
-            Status.Text = result.Refusal!;
+            // Nothing pasted is no code to find fault with: the window says so and what to do.
+            Body.Text = text.Length == 0 ? Texts.Get("code.pasteHint") : InLines(Shorten(text));
+            Status.Text = text.Length == 0 ? Texts.Get("code.clipboardEmpty") : result.Refusal!;
             Log.Info("ShareCode: refused a pasted code: " + result.RefusalKey);
             return;
         }

@@ -196,8 +196,10 @@ public static class ShopTemplates
         window.volumeOnSprite = SpriteLibrary.Find("Volume Mark On");
         window.volumeOffSprite = SpriteLibrary.Find("Volume Mark Off");
 
-        (window.soundButton, window.soundIcon, window.volume) = SoundRow(panel, "Sound", Texts.Get("settings.sound"), 480, window.SoundButton_Click, window.EffectsVolume_Changed);
-        (window.musicButton, window.musicIcon, window.musicVolume) = SoundRow(panel, "Music", Texts.Get("settings.music"), 250, window.MusicButton_Click, window.MusicVolume_Changed);
+        (window.soundButton, window.soundIcon, window.volume) = SoundRow(panel, "Sound", Texts.Get("settings.sound"), 480, window.SoundButton_Click, window.EffectsVolume_Changed,
+            () => SoundManager.instance?.EffectsVolume ?? 1f);
+        (window.musicButton, window.musicIcon, window.musicVolume) = SoundRow(panel, "Music", Texts.Get("settings.music"), 250, window.MusicButton_Click, window.MusicVolume_Changed,
+            () => SoundManager.instance?.MusicVolume ?? 1f);
 
         window.hardModeOnSprite = SpriteLibrary.Find("Button Red");
         window.hardModeOffSprite = SpriteLibrary.Find("Button Blue");
@@ -233,8 +235,8 @@ public static class ShopTemplates
         return (row.SceneObject, button, text);
     }
 
-    /// <summary>A switch with its icon and a row of ten volume marks beside it.</summary>
-    private static (Button, Image, Image[]) SoundRow(RectTransform panel, string name, string caption, float y, Action toggle, Action<float> changed)
+    /// <summary>A switch with its icon and a row of ten volume marks beside it, which the keys' frame reaches too.</summary>
+    private static (Button, Image, Image[]) SoundRow(RectTransform panel, string name, string caption, float y, Action toggle, Action<float> changed, Func<float> current)
     {
         var button = WindowKit.Button(panel, name + " Button", "Button Blue", "", new Vector2(-300, y), toggle, new Vector2(160, 160));
         var iconRect = UiKit.Rect(button.SceneObject.Transform, name + " Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110));
@@ -245,6 +247,10 @@ public static class ShopTemplates
         UiKit.Picture(row, null, new Color(0, 0, 0, 0), raycast: true);
         var marks = row.SceneObject.AddComponent<VolumeMarks>();
         marks.VolumeChanged = changed;
+        marks.Volume = current;
+        // A button of its own for the focus frame to stop at (Left and Right then set the marks); it takes no pointer,
+        // so clicks and drags stay the row's.
+        UiKit.Fill(row, name + " Volume Keys").SceneObject.AddComponent<Button>();
         var images = new Image[marks.MarkCount];
         for (var i = 0; i < images.Length; i++)
         {

@@ -7,7 +7,7 @@ namespace Vorn;
 /// A row of volume marks a player sets by clicking or dragging along it: the marks up to the pointer light
 /// up and the volume becomes their share of the row (the left edge is silence).
 /// </summary>
-public sealed class VolumeMarks : Component, IPointerDownHandler, IDragHandler, IInitializePotentialDragHandler
+public sealed class VolumeMarks : Component, IPointerDownHandler, IDragHandler, IInitializePotentialDragHandler, Tidepop.Game.IKeyAdjustable
 {
     private static readonly Vector3[] corners = new Vector3[4];
 
@@ -16,6 +16,17 @@ public sealed class VolumeMarks : Component, IPointerDownHandler, IDragHandler, 
 
     /// <summary>The number of marks in the row.</summary>
     public int MarkCount = 10;
+
+    /// <summary>The volume now, 0 to 1, for the keys to step from.</summary>
+    public Func<float>? Volume;
+
+    /// <summary>The keys' Left and Right: one mark less or more, from the marks lit now.</summary>
+    public void Adjust(int step)
+    {
+        if (Volume == null || MarkCount <= 0) return;
+        var marks = Math.Clamp((int)MathF.Round(Volume() * MarkCount) + step, 0, MarkCount);
+        VolumeChanged?.Invoke((float)marks / MarkCount);
+    }
 
     /// <inheritdoc/>
     public void OnPointerDown(PointerEventData eventData) => SetFrom(eventData.Position);

@@ -334,11 +334,53 @@ public class LevelEditorTests : EngineTest
     }
 
     [Fact]
-    public void Esc_without_unsaved_changes_leaves_for_the_menu_at_once()
+    public void The_bars_top_row_lies_apart_and_the_last_levels_number_with_unsaved_edits_fits_its_place()
     {
         Host.LoadScene(EditorScene.Name);
         Host.Step(3);
+        var view = SceneObject.Find("Editor")!.GetComponent<EditorView>()!;
+        view.Editor.Select(view.Editor.LevelCount - 1);
+        view.Editor.AddRows(1);
+        Host.Step(2);
+
+        var number = view.Title;
+        Assert.EndsWith("*", number.Text);
+        Assert.True(number.PreferredWidth <= number.RectTransform!.Size.X, $"\"{number.Text}\" is {number.PreferredWidth} wide in {number.RectTransform.Size.X}");
+        var row = new[] { "Back Button", "Previous Level", "Level Number", "Level Name Field", "Next Level" }
+            .Select(n => (Name: n, Rect: SceneObject.Find(n)!.RectTransform!.WorldRect)).ToList();
+        for (var i = 1; i < row.Count; i++)
+            Assert.True(row[i - 1].Rect.XMax < row[i].Rect.XMin, $"{row[i - 1].Name} {row[i - 1].Rect} reaches {row[i].Name} {row[i].Rect}");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Esc_or_the_bars_back_button_asks_with_unsaved_changes_and_without_them_leaves_for_the_menu_at_once(bool button)
+    {
+        Host.LoadScene(EditorScene.Name);
+        Host.Step(3);
+        var view = SceneObject.Find("Editor")!.GetComponent<EditorView>()!;
+        void Back()
+        {
+            if (!button)
+            {
+                Press(Key.Escape);
+                return;
+            }
+            Host.Click(SceneObject.Find("Back Button")!.RectTransform!.WorldRect.Center);
+            Host.Step(2);
+        }
+
+        view.Editor.AddRows(1);
+        Back();
+        Assert.True(view.LeavePanel!.IsOpen);
+        Assert.Equal(EditorScene.Name, SceneManager.ActiveScene.Name);
         Press(Key.Escape);
+        Assert.False(view.LeavePanel.IsOpen);
+
+        view.Editor.DiscardChanges();
+        Assert.False(view.Editor.HasUnsavedChanges);
+        Back();
         Assert.Equal(MenuScene.Name, SceneManager.ActiveScene.Name);
     }
 

@@ -236,4 +236,25 @@ public class StakesTests : EngineTest
         // The panel is laid out as it always was: the buttons where they were built.
         Assert.Equal(new Vector2(0, -110), ((RectTransform)s.Shell.LoseRestartBtn!).AnchoredPosition);
     }
+
+    [Theory]
+    [InlineData(500)]
+    [InlineData(0)]
+    public void With_or_without_the_offer_the_lose_panels_buttons_lie_apart_inside_it(int coins)
+    {
+        var s = Start(hard: false, coins: coins);
+        LoseByMoves(s);
+        Assert.Equal(coins > 0, OfferShown);
+
+        var box = (RectTransform)s.Shell.Window[2]!.Transform.GetChild(0);
+        var shown = box.SceneObject.GetComponentsInChildren<Button>().Where(b => b.SceneObject.ActiveInHierarchy).ToList();
+        Assert.Contains(shown, b => b.SceneObject.Name == "WatchBtn");
+        var rects = shown.Select(b => (b.SceneObject.Name, Rect: ((RectTransform)b.Transform).WorldRect)).ToList();
+        var inside = box.WorldRect;
+        foreach (var (name, r) in rects)
+            Assert.True(r.XMin >= inside.XMin && r.XMax <= inside.XMax && r.YMin >= inside.YMin && r.YMax <= inside.YMax, $"{name} {r} is not inside the panel {inside}");
+        for (var i = 0; i < rects.Count; i++)
+            for (var j = i + 1; j < rects.Count; j++)
+                Assert.False(rects[i].Rect.Overlaps(rects[j].Rect), $"{rects[i].Name} {rects[i].Rect} lies over {rects[j].Name} {rects[j].Rect}");
+    }
 }

@@ -231,4 +231,46 @@ public class DrawDamageTests : EngineTest
         // One box around them all would be most of the screen.
         Assert.True(area < 0.1f * Screen.Width * Screen.Height, $"{area} px drawn again");
     }
+
+    [Theory]
+    [InlineData(true, 9)]
+    [InlineData(false, 9)]
+    [InlineData(true, DrawDamage.SkipAtMost)]
+    [InlineData(false, DrawDamage.SkipAtMost)]
+    public void A_run_of_commands_coming_or_going_mid_list_draws_only_where_they_are(bool coming, int count)
+    {
+        // Sprites above and below the place in the draw order where a score and its outline come or a group goes:
+        // those after it must still be matched with themselves, or the whole screen is drawn again.
+        var spread = new List<SpriteRenderer>();
+        for (var k = 0; k < 40; k++)
+        {
+            var s = MakeSprite("Spread " + k, new Vector3(-4.5f + k % 8 * 1.3f, -8f + k / 8 * 1.2f, 0));
+            s.SortingOrder = k < 20 ? 0 : 2;
+            spread.Add(s);
+        }
+        var group = new List<SpriteRenderer>();
+        void Make()
+        {
+            for (var k = 0; k < count; k++)
+            {
+                var g = MakeSprite("Group " + k, new Vector3(0.1f * k, 7f, 0));
+                g.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
+                g.SortingOrder = 1;
+                group.Add(g);
+            }
+        }
+        if (!coming) Make();
+        Frame();
+        Frame();
+        var boxes = group.Select(g => BoxOf(g.SceneObject.Name)).ToList();
+        if (coming) Make();
+        else foreach (var g in group) SceneObject.DestroyImmediate(g.SceneObject);
+
+        Frame();
+
+        if (coming) boxes = group.Select(g => BoxOf(g.SceneObject.Name)).ToList();
+        Assert.False(damage.Full);
+        Assert.All(boxes, b => Assert.True(Covers(b)));
+        Assert.All(spread, s => Assert.False(Covers(BoxOf(s.SceneObject.Name)), s.SceneObject.Name + " is drawn again"));
+    }
 }

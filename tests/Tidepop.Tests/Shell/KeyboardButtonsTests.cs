@@ -1,6 +1,7 @@
 using Tidepop.Engine;
 using Tidepop.Game;
 using Tidepop.Tests.Level;
+using Tidepop.Tests.LevelMap;
 using Vorn;
 
 namespace Tidepop.Tests.Shell;
@@ -97,6 +98,30 @@ public class KeyboardButtonsTests : EngineTest
 
         Assert.Single(answers);
         Assert.Equal(second == "Yes Button" ? "yes" : "no", answers[0]);
+    }
+
+    [Fact]
+    public void In_the_settings_window_the_frame_stops_at_a_volume_row_whose_marks_left_and_right_set()
+    {
+        MapFixture.Start(Host, topPassed: 0);
+        Assert.NotNull(BubblesGuiController.Instance!.ShowSettings());
+        Host.StepSeconds(1f);
+        var keys = KeyboardButtons.Instance!;
+        var sound = SoundManager.instance!;
+        for (var i = 0; i < 20 && keys.Focused?.Name != "Sound Volume Keys"; i++) Host.Tap(Key.Tab);
+        Assert.Equal("Sound Volume Keys", keys.Focused?.Name);
+        var start = sound.EffectsVolume;
+
+        Host.Tap(Key.Left);
+        Host.Tap(Key.Left);
+        Assert.Equal(start - 0.2f, sound.EffectsVolume, 3);
+        Host.Tap(Key.Right);
+        Assert.Equal(start - 0.1f, sound.EffectsVolume, 3);
+        Assert.Equal("Sound Volume Keys", keys.Focused?.Name);
+        // Up, Down and Tab still move on, and leave the volume alone.
+        Host.Tap(Key.Down);
+        Assert.NotEqual("Sound Volume Keys", keys.Focused?.Name);
+        Assert.Equal(start - 0.1f, sound.EffectsVolume, 3);
     }
 
     [Fact]

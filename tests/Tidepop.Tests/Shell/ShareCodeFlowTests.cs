@@ -47,11 +47,13 @@ public class ShareCodeFlowTests : EngineTest
         Assert.Null(SharedLevel.Game);
     }
 
-    [Fact]
-    public void A_bad_code_pasted_on_the_title_says_why_in_the_window_and_loads_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bad_code_or_nothing_pasted_on_the_title_says_why_in_the_window_and_loads_nothing(bool empty)
     {
         var code = ShareCode.Encode(ContentLoader.Shipped.Game.GetLevelConstructSet(0)!, 1);
-        Clipboard.SetText(code[..^3]);
+        Clipboard.SetText(empty ? "" : code[..^3]);
         Title();
 
         Click("Code Button");
@@ -59,7 +61,9 @@ public class ShareCodeFlowTests : EngineTest
         Host.StepSeconds(1f);
 
         Assert.Equal(MenuScene.Name, Scene);
-        Assert.Equal(Texts.Get(ShareCode.BadCheck), SceneObject.Find("ShareCodeWindow Status Text")!.GetComponent<Label>()!.Text);
+        Assert.Equal(Texts.Get(empty ? "code.clipboardEmpty" : ShareCode.BadCheck), SceneObject.Find("ShareCodeWindow Status Text")!.GetComponent<Label>()!.Text);
+        // An empty clipboard is not called a wrong code: the window keeps saying what to do.
+        if (empty) Assert.Equal(Texts.Get("code.pasteHint"), SceneObject.Find("ShareCodeWindow Code Text")!.GetComponent<Label>()!.Text);
         Assert.True(SceneObject.Find("ShareCodeWindow")!.ActiveSelf);
     }
 
