@@ -100,9 +100,10 @@ internal sealed class FramePacer
     /// made), and returns when it may go to the screen. <paramref name="now"/>: hand it over as soon as it is made, and
     /// start the schedule again from here (a frame that answers a press where frames need not keep an even pace).
     /// <paramref name="passing"/>: a frame not meant to be seen for long (between two shown ones), handed over at once
-    /// and counted neither in the schedule nor in how long frames take to make.
+    /// and counted neither in the schedule nor in how long frames take to make. <paramref name="latest"/>: a Stopwatch
+    /// time the frame must not go later than (an answer to a press), the schedule going on from there if it is earlier.
     /// </summary>
-    public void WaitToHandOver(Func<bool>? poll, bool now = false, bool passing = false)
+    public void WaitToHandOver(Func<bool>? poll, bool now = false, bool passing = false, long? latest = null)
     {
         var ready = Stopwatch.GetTimestamp();
         if (passing)
@@ -113,6 +114,7 @@ internal sealed class FramePacer
         work[workAt] = ready - BegunAt;
         workAt = (workAt + 1) % WorkWindow;
         if (atOnce || now) due = ready;
+        else if (latest is long last && last < due) due = Math.Max(ready, last);
         for (var wait = due - ready; wait > 0; wait = due - Stopwatch.GetTimestamp())
         {
             Sleep(wait);

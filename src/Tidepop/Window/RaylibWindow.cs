@@ -558,13 +558,20 @@ internal sealed class RaylibWindow : IWindowBackend
     /// <summary>
     /// Waits for the made frame's time and hands it over then, where frames keep an even pace (smooth motion); at the
     /// window manager's rate and on a still screen a frame that answers a press or a key goes as soon as it is made,
-    /// since there the pace is uneven on the display anyway and the press is what the player waits for.
+    /// since there the pace is uneven on the display anyway and the press is what the player waits for. At an even pace
+    /// a press that came just after a frame was begun waits for the next one, which then goes no later than a period
+    /// and <see cref="PressAllowance"/> after the press, a little before its time if need be.
     /// </summary>
     private void WaitToHandOver()
     {
-        var answersPress = inputReadAt != 0 && inputReadAt <= pacer.BegunAt && rate < SmoothFrom;
-        pacer.WaitToHandOver(pollAndLatch, now: answersPress, passing: !Shown);
+        var answersPress = inputReadAt != 0 && inputReadAt <= pacer.BegunAt;
+        var even = rate >= SmoothFrom;
+        long? latest = answersPress && even ? inputReadAt + System.Diagnostics.Stopwatch.Frequency / rate + PressAllowance : null;
+        pacer.WaitToHandOver(pollAndLatch, now: answersPress && !even, passing: !Shown, latest: latest);
     }
+
+    /// <summary>How much later than one frame period after a press its answer may go to the screen, at an even pace.</summary>
+    private static readonly long PressAllowance = System.Diagnostics.Stopwatch.Frequency * 4 / 1000;
 
     /// <summary>Rates from this one up are smooth motion's, whose frames go to the screen at an even pace.</summary>
     private const int SmoothFrom = 50;
