@@ -57,7 +57,7 @@ public static class LevelPanels
         c.MusicOnOff[1] = SpriteLibrary.Find("Music Off");
         c.SoundBtn = SwitchButton(box, "SoundBtn", -110, c.OnOff[0], () => SoundManager.instance?.ToggleSound());
         c.MusicBtn = SwitchButton(box, "MusicBtn", 110, c.MusicOnOff[0], () => SoundManager.instance?.ToggleMusic());
-        var resume = UiKit.Button(box, "Resume Button", SpriteLibrary.Find("Button Green"), "Resume", Centre, new Vector2(0, 240), new Vector2(420, 140),
+        var resume = UiKit.Button(box, "Resume Button", SpriteLibrary.Find("Button Green"), Texts.Get("pause.resume"), Centre, new Vector2(0, 240), new Vector2(480, 140),
             () => c.showWindow(LevelPanel.Settings));
         UndoButton(box, new Vector2(0, 70));
         c.RestartBtn = PanelButton(box, "RestartBtn", "Button Blue", Texts.Get("pause.restart"), new Vector2(0, -150), () => c.GameBtns("RestartBtn"));
