@@ -45,8 +45,11 @@ public static class LevelPanels
 
     private static SceneObject Settings(Transform canvas, GameController c)
     {
-        var (panel, box, _) = Panel(canvas, "SettingsWindow", Texts.Get("pause.title"), new Vector2(760, 1340));
+        var (panel, box, _) = Panel(canvas, "SettingsWindow", Texts.Get("pause.title"), new Vector2(760, 1410));
         box.LocalScale = Vector3.One;
+        // The level's whole name, which the header may have to shorten or leave out at a large text size.
+        var level = UiKit.Rect(box, "Pause Level", Centre, new Vector2(0, 532), new Vector2(680, 52));
+        c.PauseLevel = UiKit.Text(level, "Pause Level Text", "", 34, TextAlignment.MiddleCenter, UiKit.Ink);
         // The box waits off screen to the left and slides in when the game pauses. It stays anchored to the middle of
         // the window, so a window resized or made full screen while it is open (or sliding) keeps it in the middle.
         box.AnchoredPosition = new Vector2(-Canvas.ReferenceWidth, 0);
@@ -57,7 +60,7 @@ public static class LevelPanels
         c.MusicOnOff[1] = SpriteLibrary.Find("Music Off");
         c.SoundBtn = SwitchButton(box, "SoundBtn", -110, c.OnOff[0], () => SoundManager.instance?.ToggleSound());
         c.MusicBtn = SwitchButton(box, "MusicBtn", 110, c.MusicOnOff[0], () => SoundManager.instance?.ToggleMusic());
-        var resume = UiKit.Button(box, "Resume Button", SpriteLibrary.Find("Button Green"), "Resume", Centre, new Vector2(0, 240), new Vector2(420, 140),
+        var resume = UiKit.Button(box, "Resume Button", SpriteLibrary.Find("Button Green"), Texts.Get("pause.resume"), Centre, new Vector2(0, 240), new Vector2(480, 140),
             () => c.showWindow(LevelPanel.Settings));
         UndoButton(box, new Vector2(0, 70));
         c.RestartBtn = PanelButton(box, "RestartBtn", "Button Blue", Texts.Get("pause.restart"), new Vector2(0, -150), () => c.GameBtns("RestartBtn"));

@@ -80,8 +80,11 @@ public static class MenuScene
         m.LevelList = root.SceneObject;
         var header = UiKit.Rect(root, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1080, HeaderHeight), new Vector2(0.5f, 1f));
         UiKit.Picture(header, SpriteLibrary.Find("Panel"), new Color(1, 1, 1, 0.92f));
-        var caption = UiKit.Text(header, "Header Title", "<b>" + Texts.Get("menu.chooseLevel") + "</b>", 76, TextAlignment.MiddleCenter);
+        var caption = UiKit.Text(header, "Header Title", "<b>" + Texts.Get("menu.chooseLevel") + "</b>", 72, TextAlignment.MiddleCenter);
         caption.RectTransform!.AnchoredPosition = new Vector2(0, 8);
+        // One line between the two buttons: a larger text size grows the title only as far as that room.
+        caption.RectTransform.SizeDelta = new Vector2(-2 * 180, 0);
+        caption.Wrap = false;
         UiKit.Button(header, "Settings Button", SpriteLibrary.Find("Settings Button"), "", new Vector2(1f, 0.5f), new Vector2(-110, 8), new Vector2(130, 130),
             () => m.showWindow(MenuWindow.Settings));
         // Back to the title, as Esc and Backspace do.

@@ -50,7 +50,7 @@ public sealed class StoreNotice : Component, IUpdatable
         var notice = box.SceneObject.AddComponent<StoreNotice>();
         (notice.box, notice.caption, notice.text, notice.title) = (box, caption, text, title);
         // A tap closes the word about the old save; the ones about saving stay while it is so.
-        UiKit.Button(box, "Store Notice Close", SpriteLibrary.Find("Button Blue"), "OK", new Vector2(1f, 1f), new Vector2(-85, -55), new Vector2(130, 80),
+        UiKit.Button(box, "Store Notice Close", SpriteLibrary.Find("Button Blue"), Texts.Get("common.ok"), new Vector2(1f, 1f), new Vector2(-85, -55), new Vector2(130, 80),
             () => (notice.movedLeft, notice.crashLeft) = notice.movedLeft > 0f ? (0f, notice.crashLeft) : (0f, 0f));
         notice.Show(false);
         return notice;

@@ -75,6 +75,37 @@ public class TextFitTests : EngineTest
         Assert.True(overflowing.Count == 0, string.Join("\n", overflowing.Distinct()));
     }
 
+    /// <summary>
+    /// No text on a screen in another language is one of the English table's words that the language's table says
+    /// differently: a caption written into the code in English shows here (names and figures are not in the table).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void No_text_is_left_in_English(string code, string screen)
+    {
+        if (code == "en") return;
+        LaunchOptions.Language = code;
+        var views = Open(screen);
+        var english = Texts.Table("en");
+        var own = Texts.Table(code);
+        var untranslated = english.Keys.Where(k => !english.IsCounted(k) && english.Text(k) != own.Text(k))
+            .Select(k => english.Text(k)!).ToHashSet();
+        // A pad's buttons keep the names printed on them ("Back", "Start") in every language.
+        untranslated.ExceptWith(Enum.GetValues<Key>().Where(k => k.ToString().StartsWith("Pad")).Select(Controls.KeyName));
+        var left = new List<string>();
+        foreach (var (what, root, show) in views)
+        {
+            show?.Invoke();
+            Host.Step();
+            left.AddRange(SceneObject.Find(root)!.GetComponentsInChildren<Label>()
+                .Where(l => l.Enabled && l.SceneObject.ActiveInHierarchy)
+                .Select(l => System.Text.RegularExpressions.Regex.Replace(l.Text, "<[^>]*>", "").Trim())
+                .Where(untranslated.Contains)
+                .Select(t => $"{what} {t}"));
+        }
+        Assert.True(left.Count == 0, string.Join("\n", left.Distinct()));
+    }
+
     /// <summary>Opens <paramref name="screen"/>; each view names a root to measure and what to show in it first (null: as opened).</summary>
     private List<(string What, string Root, Action? Show)> Open(string screen)
     {

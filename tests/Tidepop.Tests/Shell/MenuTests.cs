@@ -251,6 +251,32 @@ public class MenuTests : EngineTest
         Assert.False(menu.Fade!.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    [InlineData("fr")]
+    [InlineData("es")]
+    [InlineData("ru")]
+    public void At_the_largest_text_size_the_lists_title_stays_between_its_two_buttons(string language)
+    {
+        GameSetup.Prepare();
+        Texts.Use(language);
+        TextSize.Set(150);
+        Host.LoadScene(MenuScene.Name);
+        Host.StepSeconds(1.5f);
+        ShowList();
+
+        var title = SceneObject.Find("Header Title")!.GetComponent<Label>()!;
+        Assert.Equal("<b>" + Texts.Get("menu.chooseLevel") + "</b>", title.Text);
+        var centre = title.RectTransform!.WorldRect.Center.X;
+        var half = title.TextSize.X * (title.RectTransform.WorldRect.Width / title.RectTransform.Size.X) / 2f;
+        var back = SceneObject.Find("Back Button")!.RectTransform!.WorldRect;
+        var gear = ((RectTransform)Menu.LevelList!.GetComponentsInChildren<Button>().First(b => b.SceneObject.Name == "Settings Button").Transform).WorldRect;
+        Assert.Equal(1, title.LineCount);
+        Assert.True(centre - half > back.XMax && centre + half < gear.XMin,
+            $"\"{title.Text}\" spans {centre - half}..{centre + half}, the buttons end at {back.XMax} and start at {gear.XMin}");
+    }
+
     [Fact]
     public void No_floating_bubble_of_the_title_comes_under_one_of_its_buttons()
     {
