@@ -54,7 +54,8 @@ public abstract class Collider : Component
     internal Body? ownBody;
     internal RigidBody? rigidBody;
     internal Fixture? fixture;
-    internal readonly List<Collider> touching = new();
+    /// <summary>The colliders it overlaps, for trigger enters; made when it first overlaps one (most never do).</summary>
+    internal List<Collider>? touching;
     private Vector2 shapeCenter, shapeExtent;
 
     /// <summary>Centre of the shape in the object's local space.</summary>

@@ -569,8 +569,11 @@ internal static class PhysicsSystem
             c.listening = false;
             listeners.Remove(c);
         }
-        for (var i = 0; i < c.touching.Count; i++) c.touching[i].touching.Remove(c);
-        c.touching.Clear();
+        if (c.touching != null)
+        {
+            for (var i = 0; i < c.touching.Count; i++) c.touching[i].touching?.Remove(c);
+            c.touching.Clear();
+        }
         // Left in the pending list, where an unregistered collider is passed over: searching it would make
         // taking many colliders away quadratic.
         c.pendingOverlap = false;
@@ -685,17 +688,17 @@ internal static class PhysicsSystem
             for (var k = 0; k < overlapping.Count; k++)
             {
                 var o = overlapping[k];
-                if (c.touching.Contains(o)) continue;
-                c.touching.Add(o);
-                o.touching.Add(c);
+                if (c.touching?.Contains(o) == true) continue;
+                (c.touching ??= new()).Add(o);
+                (o.touching ??= new()).Add(c);
                 enters.Add(new Enter(c, o));
             }
-            for (var k = c.touching.Count - 1; k >= 0; k--)
+            for (var k = (c.touching?.Count ?? 0) - 1; k >= 0; k--)
             {
-                var o = c.touching[k];
+                var o = c.touching![k];
                 if (overlapping.Contains(o)) continue;
                 c.touching.RemoveAt(k);
-                o.touching.Remove(c);
+                o.touching?.Remove(c);
             }
         }
         pending.Clear();
@@ -847,7 +850,7 @@ internal static class PhysicsSystem
             c.fixture = null;
             c.ownBody = null;
             c.rigidBody = null;
-            c.touching.Clear();
+            c.touching?.Clear();
             c.pendingOverlap = false;
             c.listening = false;
         }

@@ -62,6 +62,11 @@ public sealed partial class BubbleGrid
         yStep = 2 * BubleRadius * RowStepFactor;
         cOffset = BubleRadius * (1 - horSize);
 
+        // The whole board is made at once: every list that will hold its cells is sized for them up front.
+        var cellCount = (vertSize + 1) / 2 * RowLength(0) + vertSize / 2 * RowLength(1);
+        Cells.Capacity = cellCount;
+        Rows.Capacity = vertSize;
+        parent.ReserveChildren(parent.ChildCount + cellCount);
         for (var i = 0; i < vertSize; i++) AddRow();
         InitAllCells(gMode);
         SetObjectsData(content.FeaturedCells, content.Overlays, gMode);
