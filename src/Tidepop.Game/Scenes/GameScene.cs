@@ -69,7 +69,7 @@ public static class GameScene
         var header = LevelHeader.Build(root);
         var timed = (game.GetLevelConstructSet(BubblesPlayer.CurrentLevel)?.levelMission?.timeConstrain ?? 0) > 0;
         header.LimitCaption.Text = Texts.Get(timed ? "hud.seconds" : "hud.moves");
-        FooterLayout.Build(root);
+        var footer = FooterLayout.Build(root);
         FirstShotHint.Build(root);
 
         var board = new SceneObject("GameBoard").AddComponent<GameBoard>();
@@ -110,7 +110,13 @@ public static class GameScene
         controller.MenuButtons.Add(header.Pause);
         LevelPanels.Build(root, controller);
         // Over the footer and the panels: the replay's speeds and its way out stay at hand to the end.
-        if (replaying) ReplayHud.Build(root);
+        if (replaying)
+        {
+            ReplayHud.Build(root);
+            // The strip lies over the footer's gear, which a replay has no use for: showing through, it sat under
+            // the strip's caption.
+            footer.settingsButton?.SceneObject.SetActive(false);
+        }
 
         if (game.GetLevelConstructSet(BubblesPlayer.CurrentLevel) is { IsPlayable: false } unplayable)
             LevelPanels.ShowUnplayable(root, BubblesPlayer.CurrentLevel + 1, unplayable, controller);

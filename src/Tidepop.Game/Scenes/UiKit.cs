@@ -72,9 +72,26 @@ public static class UiKit
         button.OnClick.Add(onClick);
         if (caption.Length > 0)
         {
-            var label = Text(rt, name + " Caption", "<b>" + caption + "</b>", size.Y * 0.42f, TextAlignment.MiddleCenter, Color.White);
-            label.RectTransform!.AnchoredPosition = new Vector2(0, size.Y * 0.04f);
+            var words = "<b>" + caption + "</b>";
+            var label = Text(rt, name + " Caption", words, CaptionSize(words, size), TextAlignment.MiddleCenter, Color.White);
+            // Inside the pill's outline, and on one line: a long caption is written smaller rather than touching
+            // the outline or breaking in two over the face; a larger text size grows it only as far as that.
+            label.RectTransform!.SizeDelta = new Vector2(-CaptionMargin * size.Y, 0);
+            label.Wrap = false;
+            label.RectTransform.AnchoredPosition = new Vector2(0, size.Y * 0.04f);
         }
         return button;
+    }
+
+    /// <summary>How much of a button's width its outline and a little air take, in parts of its height.</summary>
+    public const float CaptionMargin = 0.12f;
+
+    /// <summary>A caption's size: 0.42 of the button's height, or smaller where that is too wide for one line inside it.</summary>
+    private static float CaptionSize(string words, Vector2 size)
+    {
+        var font = size.Y * 0.42f;
+        var width = TextMetrics.PreferredSize(words, font).X;
+        var room = size.X - CaptionMargin * size.Y;
+        return width > room ? MathF.Floor(font * room / width) : font;
     }
 }

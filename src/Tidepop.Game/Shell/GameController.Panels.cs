@@ -132,7 +132,7 @@ public sealed partial class GameController : IUpdatable, ILateUpdatable
         if (PauseLevel != null)
         {
             var name = BubblesPlayer.Instance?.LcSet?.Name;
-            var number = Texts.Get("menu.levelTitle", ("level", BubblesPlayer.CurrentLevel + 1));
+            var number = SharedLevel.Title(BubblesPlayer.CurrentLevel);
             PauseLevel.Text = string.IsNullOrWhiteSpace(name) ? number : number + " · " + name;
         }
         panel.SetActive(true);

@@ -24,6 +24,13 @@ public static class SharedLevel
         SceneLoader.Ensure().LoadScene(GameScene.Name);
     }
 
+    /// <summary>
+    /// What the level is called over the board and on its panels: its number among the player's levels, or for a
+    /// level from a code (which carries no number) that it is a shared one.
+    /// </summary>
+    public static string Title(int levelIndex) =>
+        Game != null ? Texts.Get("code.sharedLevel") : Texts.Get("menu.levelTitle", ("level", levelIndex + 1));
+
     /// <summary>Leaves the shared level for the title.</summary>
     public static void Leave()
     {

@@ -15,6 +15,9 @@ public static class ControlsTemplate
     /// <summary>A row's width, and where its key buttons and its gamepad column start: the pad's words ("Steuerkreuz") take 200.</summary>
     private const float RowWidth = 960f, KeysX = 355f, PadX = 750f;
 
+    /// <summary>How far a key's caption keeps from each end of its 190-wide button.</summary>
+    private const float KeyTextInset = 8f;
+
     public static void Register() => Template.Register(Name, Build, rect: true);
 
     private static void Build(SceneObject root)
@@ -75,7 +78,9 @@ public static class ControlsTemplate
             var slot = i;
             var b = WindowKit.Button(rt, "Key " + (i + 1), "Button Blue", "", new Vector2(KeysX + 95 + i * 200 - RowWidth / 2, 0), () => window.StartCapture(action, slot), new Vector2(190, 88));
             row.KeyButtons[i] = b;
-            var text = UiKit.Text(b.SceneObject.Transform, "Key Text", "", 32, TextAlignment.MiddleCenter, Color.White);
+            var text = UiKit.Text(b.SceneObject.Transform, "Key Text", "", 28, TextAlignment.MiddleCenter, Color.White);
+            // Clear of the pill's rounded ends, where a caption as wide as the button touched its outline.
+            text.RectTransform!.SizeDelta = new Vector2(-2 * KeyTextInset, 0);
             text.Bold = true;
             text.Wrap = true;
             row.KeyTexts[i] = text;

@@ -87,7 +87,7 @@ public sealed class HeaderGUIController : Singleton<HeaderGUIController>
             SceneObject.SetActive(false);
             return;
         }
-        if (levelText != null) levelText.Text = Texts.Get("menu.levelTitle", ("level", BubblesPlayer.CurrentLevel + 1));
+        if (levelText != null) levelText.Text = SharedLevel.Title(BubblesPlayer.CurrentLevel);
         LevelName = BubblesPlayer.Instance?.LcSet?.Name ?? string.Empty;
         var mission = BubblesPlayer.Instance?.LcSet?.levelMission;
         LimitDigits = Math.Max(mission?.movesConstrain ?? 0, mission?.timeConstrain ?? 0).ToString(CultureInfo.InvariantCulture).Length;

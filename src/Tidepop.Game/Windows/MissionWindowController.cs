@@ -30,7 +30,7 @@ public sealed class MissionWindowController : PopUpsController
         var type = mission?.GetLevelType() ?? LevelType.LoopTopRowLevel;
         var result = GameBoard.Instance?.WController;
         if (descriptionText != null) descriptionText.Text = GoalWords.Sentence(mission, result);
-        if (levelNumberText != null) levelNumberText.Text = Texts.Get("menu.levelTitle", ("level", BubblesPlayer.CurrentLevel + 1));
+        if (levelNumberText != null) levelNumberText.Text = SharedLevel.Title(BubblesPlayer.CurrentLevel);
 
         Show(TimeLevelGO, type == LevelType.TimeLevel);
         Show(FishLevelGO, type == LevelType.FishLevel);

@@ -39,7 +39,7 @@ public class TextFitTests : EngineTest
         "title", "quit", "list", "map", "editor", "editor refusal", "briefing 0", "briefing 2", "briefing 4", "briefing 6", "level",
         "settings", "controls", "controls clash", "access", "about", "victory", "loss", "leave", "coin shop", "life shop", "booster shop",
         "pause panel", "win panel", "lose panel", "continue offer", "share code", "share code refused", "notices", "arcade", "duel",
-        "splash", "first level", "map briefing", "map settings",
+        "splash", "first level", "map briefing", "map settings", "shared level",
     ];
 
     public static TheoryData<string, string> Screens()
@@ -73,6 +73,38 @@ public class TextFitTests : EngineTest
             }
         }
         Assert.True(overflowing.Count == 0, string.Join("\n", overflowing.Distinct()));
+    }
+
+    /// <summary>
+    /// The level's panels' big buttons have captions sized for one line: broken onto two, a caption crowds its
+    /// button's face, which the box alone (tall enough for two lines) does not show.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void The_level_panels_buttons_keep_their_captions_on_one_line(string code, string screen)
+    {
+        LaunchOptions.Language = code;
+        var views = Open(screen);
+        var broken = new List<string>();
+        foreach (var percent in TextSize.Sizes)
+        {
+            TextSize.Set(percent);
+            Host.Step();
+            broken.AddRange(SceneObject.Find(views[0].Root)!.GetComponentsInChildren<Label>()
+                .Where(l => l.Text.Length > 0 && l.SceneObject.ActiveInHierarchy && l.SceneObject.Name.EndsWith("Btn Caption", StringComparison.Ordinal))
+                .Where(l => l.LineCount > 1)
+                .Select(l => $"{percent} %: {l.SceneObject.Name} \"{l.Text}\" takes {l.LineCount} lines"));
+        }
+        Assert.True(broken.Count == 0, string.Join("\n", broken));
+    }
+
+    public static TheoryData<string, string> Panels()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var (code, _) in Texts.Languages)
+        foreach (var screen in new[] { "pause panel", "win panel", "lose panel" })
+            data.Add(code, screen);
+        return data;
     }
 
     /// <summary>
@@ -166,6 +198,17 @@ public class TextFitTests : EngineTest
                 Host.StepSeconds(1f);
                 if (screen == "editor refusal") return [("", "CanvasEditor", RefuseInEditor), (" many reasons", "CanvasEditor", SayTooMuch)];
                 return [("", "CanvasEditor", null)];
+            case "shared level":
+                // A level from a code is named as one in the header and the pause panel, not by a number.
+                GameSetup.Prepare();
+                var shared = ContentLoader.Shipped.Game.GetLevelConstructSet(2)!;
+                SharedLevel.Play(ShareCode.Decode(ShareCode.Encode(shared, 7), ContentLoader.Shipped.Game.gOSet!));
+                Assert.True(Host.StepUntil(() => SceneManager.ActiveScene.Name == GameScene.Name, 200));
+                Host.StepSeconds(1f);
+                return [("", GameScene.CanvasName, null), (" paused", GameScene.CanvasName, () =>
+                {
+                    if (!GameController.instance!.IsWindowOpen(LevelPanel.Settings)) GameController.instance.showWindow(LevelPanel.Settings);
+                })];
             case "continue offer":
                 LoseWithAnOffer();
                 return [("", GameScene.CanvasName, null)];
@@ -372,6 +415,18 @@ public class TextFitTests : EngineTest
         return false;
     }
 
+    /// <summary>How much of a button's width its outline takes, with a little air, in parts of its height.</summary>
+    private const float ButtonEnds = UiKit.CaptionMargin;
+
+    /// <summary>The size of the button a label is the caption of (the button itself or its child), or null.</summary>
+    private static Vector2? OnButton(Label label)
+    {
+        var rt = label.RectTransform!;
+        var owner = rt.SceneObject.GetComponent<Button>() != null ? rt
+            : rt.Parent is RectTransform p && p.SceneObject.GetComponent<Button>() != null ? p : null;
+        return owner?.Size;
+    }
+
     /// <summary>What is wrong with the label's text in its box at the size it is shown at, or null when it fits.</summary>
     private static string? Overflow(Label label)
     {
@@ -380,6 +435,14 @@ public class TextFitTests : EngineTest
         var size = TextMetrics.PreferredSize(label.Text, label.ShownFontSize, label.Bold, label.RichText, wrapWidth, label.LineSpacing);
         // Raylib rounds each glyph's advance at the atlas's size: a percent either way.
         const float slack = 1.01f;
+        // A caption's box may be its button's whole rectangle, but the pill's outline is no room for it: a caption
+        // as wide as the rectangle touches the outline. (Grown with the text size, a caption fills its box anyway.)
+        if (OnButton(label) is { } button && label.ShownFontSize <= label.FontSize)
+        {
+            var room = MathF.Min(box.X, button.X - ButtonEnds * button.Y);
+            if (size.X > room * slack)
+                return $"{label.SceneObject.Name}: \"{label.Text}\" takes {size.X:0} of its {button.X:0}x{button.Y:0} button, whose outline leaves {room:0}";
+        }
         if (size.X <= box.X * slack && size.Y <= box.Y * slack + 1f) return null;
         return $"{label.SceneObject.Name}: \"{label.Text}\" takes {size.X:0}x{size.Y:0} in {box.X:0}x{box.Y:0}";
     }

@@ -31,6 +31,8 @@ public class WatchTests : EngineTest
         Assert.True(Host.StepUntil(() => GameBoard.Instance is { Replaying: not null, IsPresent: true }, 200));
         Assert.Same(recorded, GameBoard.Instance!.Replaying);
         Assert.NotNull(SceneObject.Find("Replay Strip"));
+        // The footer's gear would show through the strip, under its caption.
+        Assert.False(SceneObject.Find("Footer Settings Button") is { ActiveInHierarchy: true });
         Assert.False(BubblesPlayer.Instance!.SaveData);
         Assert.Equal(1, ReplayPlayback.FramesPerDisplay);
         Host.StepSeconds(1f);

@@ -39,6 +39,12 @@ public class ShareCodeFlowTests : EngineTest
         Host.StepSeconds(1f);
         Assert.Equal(level.Name, BubblesPlayer.Instance!.LcSet!.Name);
         Assert.False(BubblesPlayer.Instance.SaveData);
+        // The code carries no number: the header and the pause panel do not call the third level "Level 1".
+        Assert.Equal(Texts.Get("code.sharedLevel"), HeaderGUIController.Instance!.levelText!.Text);
+        GameController.instance!.showWindow(LevelPanel.Settings);
+        Assert.Equal(Texts.Get("code.sharedLevel") + " · " + level.Name, GameController.instance.PauseLevel!.Text);
+        GameController.instance.showWindow(LevelPanel.Settings);
+        Host.StepSeconds(1f);
         // A shared level is not kept to be watched again.
         Assert.Null(GameBoard.LastRecorded);
         Assert.Null(GameBoard.Instance!.Recording);
