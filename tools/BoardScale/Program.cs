@@ -27,7 +27,7 @@ if (Tidepop.Shared.OptionReader.NoOptions(args, "BoardScale", "usage: BoardScale
         }) is int refused)
     return refused;
 var rowCounts = asked.Count > 0 ? asked.ToArray() : new[] { 13, 50, 200, 800 };
-Console.WriteLine("rows  cells | scene load | first frame | idle frame (median) | aim frame (median, p90) | worst shot frame | scroll frame (worst, mean) | teardown | shot: frames, gen0/1/2 collections, bytes | first frame: allocated, gen0/1/2 collections");
+Console.WriteLine("rows  cells | scene load | first frame | idle frame (median) | aim frame (median, p90) | worst shot frame | scroll frame (worst, mean) | teardown | shot: frames, gen0/1/2 collections, bytes | first frame: allocated, gen0/1/2 collections, time the collector held the program");
 // A first small run warms the JIT up, so the first board's figures are not its compile times.
 Run(13, print: false, hunt: false);
 foreach (var rows in rowCounts) Run(rows, print: true, hunt);
@@ -48,12 +48,14 @@ static void Run(int rows, bool print, bool hunt)
         var load = clock.Elapsed.TotalMilliseconds;
         var firstBytes = GC.GetAllocatedBytesForCurrentThread();
         var firstGc = new[] { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
+        var firstPause = GC.GetTotalPauseDuration();
         var listener = hunt ? new AllocListener() : null;
         clock.Restart();
         host.RunFrame(1f / 60f);
         var first = clock.Elapsed.TotalMilliseconds;
         listener?.Dispose();
         firstBytes = GC.GetAllocatedBytesForCurrentThread() - firstBytes;
+        firstPause = GC.GetTotalPauseDuration() - firstPause;
         var firstCollections = $"{GC.CollectionCount(0) - firstGc[0]}/{GC.CollectionCount(1) - firstGc[1]}/{GC.CollectionCount(2) - firstGc[2]}";
         host.StepSeconds(2f);
         var cells = GameBoard.Instance!.grid!.Cells.Count;
@@ -118,7 +120,7 @@ static void Run(int rows, bool print, bool hunt)
             Console.WriteLine($"{rows,4} {cells,6} | {load,7:0.0} ms | {first,8:0.0} ms | {idle.Median / 1000,13:0.000} ms | {aim.Median / 1000,8:0.000} ms, {aim.P90 / 1000,6:0.000} ms | {worst,11:0.00} ms | {scrollWorst,8:0.00} ms, {scrollTotal / scrollFrames,6:0.00} ms | {teardown,5:0.0} ms | " +
                 $"{frames} frames, {GC.CollectionCount(0) - gc[0]}/{GC.CollectionCount(1) - gc[1]}/{GC.CollectionCount(2) - gc[2]}, {bytes:N0} bytes" +
                 (shotEnded ? "" : " (the shot did not end)") + (grid.parent.Position == container ? " (the grid did not scroll)" : "") +
-                $" | {firstBytes / 1e6,5:0.0} MB ({firstBytes / cells:N0} a cell), {firstCollections}");
+                $" | {firstBytes / 1e6,5:0.0} MB ({firstBytes / cells:N0} a cell), {firstCollections}, {firstPause.TotalMilliseconds:0.0} ms paused");
             if (listener != null)
                 Console.WriteLine("      allocated in the first frame, by type (one sample per ~100 KB): " + string.Join(", ", listener.Tally()) +
                     "; collections: " + (listener.Collections.Count == 0 ? "none" : string.Join(", ", listener.Collections)));

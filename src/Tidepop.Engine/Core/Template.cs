@@ -48,13 +48,21 @@ public sealed class Template
     /// <summary>Builds a new object at a world position under <paramref name="parent"/>.</summary>
     public SceneObject Instantiate(Vector3 position, Transform? parent) => Build(position, parent);
 
-    private SceneObject Build(Vector3? position, Transform? parent)
+    /// <summary>
+    /// Builds a new object under <paramref name="parent"/>, and lets <paramref name="beforeWaking"/> change it
+    /// (take away parts this use has no need for) before any of its components wakes: a part taken away then
+    /// never joins physics, drawing or the start queue, as it would if destroyed once awake.
+    /// </summary>
+    public SceneObject Instantiate(Transform? parent, Action<SceneObject> beforeWaking) => Build(null, parent, beforeWaking);
+
+    private SceneObject Build(Vector3? position, Transform? parent, Action<SceneObject>? beforeWaking = null)
     {
         var root = new SceneObject(Name, Rect);
         root.SetSuspended(true);
         build(root);
         if (parent != null) root.Transform.SetParent(parent, false);
         if (position.HasValue) root.Transform.Position = position.Value;
+        beforeWaking?.Invoke(root);
         root.SetSuspended(false);
         return root;
     }

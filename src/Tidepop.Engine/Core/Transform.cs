@@ -192,6 +192,12 @@ public partial class Transform : Component
     /// <summary>The child at a sibling index.</summary>
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> children in all, for a holder about to be given thousands (a
+    /// board's cells): its list is sized once instead of growing by doubling, each step copied and thrown away.
+    /// </summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     /// <summary>The root of this transform's hierarchy.</summary>
     public Transform Root
     {

@@ -62,6 +62,11 @@ public sealed partial class BubbleGrid
         yStep = 2 * BubleRadius * RowStepFactor;
         cOffset = BubleRadius * (1 - horSize);
 
+        // The whole board is made at once: every list that will hold its cells is sized for them up front.
+        var cellCount = (vertSize + 1) / 2 * RowLength(0) + vertSize / 2 * RowLength(1);
+        Cells.Capacity = cellCount;
+        Rows.Capacity = vertSize;
+        parent.ReserveChildren(parent.ChildCount + cellCount);
         for (var i = 0; i < vertSize; i++) AddRow();
         InitAllCells(gMode);
         SetObjectsData(content.FeaturedCells, content.Overlays, gMode);
@@ -96,7 +101,7 @@ public sealed partial class BubbleGrid
         for (var c = 0; c < row.Length; c++)
         {
             // yOffset is −r here, so the cell stands where CellPosition puts row r.
-            var cell = MakeCell(CellPosition(r, c));
+            var cell = MakeCell(CellPosition(r, c), r);
             Cells.Add(cell);
             row[c] = cell;
             // Rows beyond the level's own are spare room: never drawn, even in the editor.
@@ -254,9 +259,13 @@ public sealed partial class BubbleGrid
         spareMarkers.Add(marker);
     }
 
-    private GridCell MakeCell(Vector3 localPosition)
+    /// <summary>A new cell at <paramref name="localPosition"/>; one made for row <paramref name="row"/> in play comes without the parts <see cref="GridCell.Init"/> would destroy there.</summary>
+    private GridCell MakeCell(Vector3 localPosition, int row = -1)
     {
-        var o = cellTemplate.Instantiate(parent);
+        // In play a cell is drawn by nobody and only the ceiling row keeps its collider (see GridCell.Init):
+        // taken away before they wake, the thousands of a big board never join drawing, physics or the start queue.
+        var o = row < 0 || gMode == GameMode.Edit ? cellTemplate.Instantiate(parent)
+            : cellTemplate.Instantiate(parent, row == serviceRowsCount ? DropPicture : DropPictureAndCollider);
         o.Transform.LocalPosition = localPosition;
         o.Transform.LocalScale = Vector3.One;
         var cell = o.GetComponent<GridCell>() ?? o.AddComponent<GridCell>();
@@ -264,6 +273,13 @@ public sealed partial class BubbleGrid
         cell.Grid = this;
         return cell;
     }
+
+    private static readonly Action<SceneObject> DropPicture = o => SceneObject.DestroyImmediate(o.GetComponent<SpriteRenderer>());
+    private static readonly Action<SceneObject> DropPictureAndCollider = o =>
+    {
+        SceneObject.DestroyImmediate(o.GetComponent<SpriteRenderer>());
+        SceneObject.DestroyImmediate(o.GetComponent<Collider>());
+    };
 
     private void InitAllCells(GameMode mode)
     {

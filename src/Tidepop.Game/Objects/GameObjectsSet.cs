@@ -73,17 +73,20 @@ public sealed class GameObjectsSet : BaseScriptable
         }
     }
 
-    public MainObjectData? GetMainObject(int id)
+    // Asked once for every cell a board is built with: an index loop, since a foreach over the read-only list
+    // would box its enumerator each time.
+    private static T? ById<T>(IReadOnlyList<T> list, int id) where T : BaseObjectData
     {
-        foreach (var m in MainObjects)
-            if (m.id == id) return m;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].id == id) return list[i];
         return null;
     }
 
+    public MainObjectData? GetMainObject(int id) => ById(MainObjects, id);
+
     public OverlayObjectData? GetOverlayObject(int id)
     {
-        foreach (var o in OverlayObjects)
-            if (o.id == id) return o;
+        if (ById(OverlayObjects, id) is { } o) return o;
         Log.Debug("Get overlay: " + id);
         return null;
     }
@@ -91,20 +94,14 @@ public sealed class GameObjectsSet : BaseScriptable
     public BaseObjectData? GetObject(int id)
     {
         if (id == 0) return emptyObject;
-        foreach (var m in MainObjects)
-            if (m.id == id) return m;
-        foreach (var o in OverlayObjects)
-            if (o.id == id) return o;
-        foreach (var b in BoosterObjects)
-            if (b.id == id) return b;
-        return null;
+        return (BaseObjectData?)ById(MainObjects, id) ?? (BaseObjectData?)ById(OverlayObjects, id) ?? ById(BoosterObjects, id);
     }
 
-    public bool ContainMainID(int id) => MainObjects.Any(m => m.id == id);
+    public bool ContainMainID(int id) => ById(MainObjects, id) != null;
 
-    public bool ContainOverlayID(int id) => OverlayObjects.Any(o => o.id == id);
+    public bool ContainOverlayID(int id) => ById(OverlayObjects, id) != null;
 
-    public bool ContainBoosterID(int id) => BoosterObjects.Any(b => b.id == id);
+    public bool ContainBoosterID(int id) => ById(BoosterObjects, id) != null;
 
     public bool ContainTargetID(int id) => TargetObjects.Any(t => t.id == id);
 

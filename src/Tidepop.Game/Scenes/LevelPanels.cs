@@ -45,8 +45,11 @@ public static class LevelPanels
 
     private static SceneObject Settings(Transform canvas, GameController c)
     {
-        var (panel, box, _) = Panel(canvas, "SettingsWindow", Texts.Get("pause.title"), new Vector2(760, 1340));
+        var (panel, box, _) = Panel(canvas, "SettingsWindow", Texts.Get("pause.title"), new Vector2(760, 1410));
         box.LocalScale = Vector3.One;
+        // The level's whole name, which the header may have to shorten or leave out at a large text size.
+        var level = UiKit.Rect(box, "Pause Level", Centre, new Vector2(0, 532), new Vector2(680, 52));
+        c.PauseLevel = UiKit.Text(level, "Pause Level Text", "", 34, TextAlignment.MiddleCenter, UiKit.Ink);
         // The box waits off screen to the left and slides in when the game pauses. It stays anchored to the middle of
         // the window, so a window resized or made full screen while it is open (or sliding) keeps it in the middle.
         box.AnchoredPosition = new Vector2(-Canvas.ReferenceWidth, 0);

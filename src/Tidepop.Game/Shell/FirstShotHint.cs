@@ -81,8 +81,9 @@ public sealed class FirstShotHint : Component, IUpdatable
             if (gone >= 0.3f) SceneObject.Destroy(SceneObject);
             return;
         }
-        // Behind the briefing (or any window) it waits, and starts its sweep afresh once the board is free.
-        var free = BubblesGuiController.Instance is not { } gui || gui.HasNoPopUp();
+        // Behind the briefing (or any window, the level's own pause panel too) it waits, and starts its sweep
+        // afresh once the board is free: wider than the pause panel, it showed at both its sides.
+        var free = (BubblesGuiController.Instance is not { } gui || gui.HasNoPopUp()) && GameController.instance is not { gamPaused: true };
         if (!free)
         {
             shown = 0f;

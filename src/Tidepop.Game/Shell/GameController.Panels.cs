@@ -129,6 +129,12 @@ public sealed partial class GameController : IUpdatable, ILateUpdatable
         // turns back from where it is.
         var closing = panel.ActiveSelf;
         StopPauseSteps(panel);
+        if (PauseLevel != null)
+        {
+            var name = BubblesPlayer.Instance?.LcSet?.Name;
+            var number = Texts.Get("menu.levelTitle", ("level", BubblesPlayer.CurrentLevel + 1));
+            PauseLevel.Text = string.IsNullOrWhiteSpace(name) ? number : number + " · " + name;
+        }
         panel.SetActive(true);
         if (FirstChild(panel) is RectTransform box)
         {
@@ -162,6 +168,9 @@ public sealed partial class GameController : IUpdatable, ILateUpdatable
         SimpleTween.ForceCancel(RestartBtn?.SceneObject);
         if (FirstChild(panel) is { } box) SimpleTween.ForceCancel(box.SceneObject);
     }
+
+    /// <summary>The pause panel's line with the level's number and whole name.</summary>
+    public Label? PauseLevel;
 
     /// <summary>The win panel's score, bonus and coins.</summary>
     public Tidepop.Game.WinScoreText? WinFigures;

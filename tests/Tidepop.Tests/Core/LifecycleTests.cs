@@ -156,6 +156,33 @@ public class LifecycleTests : EngineTest
         Assert.Equal(new System.Numerics.Vector3(5, 5, 0), seen!.Value);
     }
 
+    [Fact]
+    public void A_part_a_template_use_takes_away_before_waking_never_wakes_nor_reaches_physics()
+    {
+        Template.Register("Trimmed", root =>
+        {
+            root.AddComponent<Recorder>();
+            root.AddComponent<CircleCollider>().Radius = 1f;
+        });
+        var container = new SceneObject("container");
+
+        var kept = Template.Get("Trimmed")!.Instantiate(container.Transform, _ => { });
+        var trimmed = Template.Get("Trimmed")!.Instantiate(container.Transform, o =>
+        {
+            SceneObject.DestroyImmediate(o.GetComponent<Recorder>());
+            SceneObject.DestroyImmediate(o.GetComponent<CircleCollider>());
+        });
+        trimmed.Transform.Position = new System.Numerics.Vector3(10, 0, 0);
+        Host.Step(1);
+
+        Assert.Equal(new[] { "Trimmed.Awake", "Trimmed.OnEnable", "Trimmed.Start", "Trimmed.Update" }, Recorder.Calls);
+        Assert.Null(trimmed.GetComponent<CircleCollider>());
+        var found = new List<Collider>();
+        Assert.Equal(0, Tidepop.Engine.Physics.OverlapPointAll(new System.Numerics.Vector2(10, 0), found));
+        Assert.Equal(1, Tidepop.Engine.Physics.OverlapPointAll(System.Numerics.Vector2.Zero, found));
+        Assert.Same(kept, found[0].SceneObject);
+    }
+
     private sealed record Vector3Holder(System.Numerics.Vector3 Value);
 
     private sealed class PositionProbe : Component

@@ -42,4 +42,19 @@ public class FirstShotHintTests : EngineTest
         Assert.True(Hint()!.Showing);
         Assert.Equal(0, Prefs.GetInt(FirstShotHint.ShownKey));
     }
+
+    [Fact]
+    public void The_hint_waits_behind_the_pause_panel_too()
+    {
+        var s = LevelScene.Start(Host, 0);
+        Assert.True(Hint()!.Showing);
+
+        s.Shell.showWindow(LevelPanel.Settings);
+        Host.StepSeconds(0.5f);
+        Assert.False(Hint()!.Showing);
+
+        s.Shell.showWindow(LevelPanel.Settings);
+        Host.StepSeconds(1f);
+        Assert.True(Hint()!.Showing);
+    }
 }

@@ -46,6 +46,20 @@ public class GameControllerTests : EngineTest
         Assert.Single(Host.LogLines, l => l.Message == "showSettings");
     }
 
+    [Fact]
+    public void The_pause_panel_names_the_level_in_full()
+    {
+        var s = LevelScene.Start(Host, 0);
+        var name = BubblesPlayer.Instance!.LcSet!.Name;
+        Assert.False(string.IsNullOrWhiteSpace(name));
+
+        s.Shell.showWindow(LevelPanel.Settings);
+        Host.StepSeconds(1f);
+
+        Assert.Equal(Texts.Get("menu.levelTitle", ("level", 1)) + " · " + name, s.Shell.PauseLevel!.Text);
+        Assert.True(s.Shell.PauseLevel.SceneObject.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData(0.05f)] // while the buttons shrink
     [InlineData(0.4f)]  // while the card slides out
