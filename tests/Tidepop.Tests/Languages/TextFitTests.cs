@@ -197,7 +197,9 @@ public class TextFitTests : EngineTest
                 Host.LoadScene(EditorScene.Name);
                 Host.StepSeconds(1f);
                 if (screen == "editor refusal") return [("", "CanvasEditor", RefuseInEditor), (" many reasons", "CanvasEditor", SayTooMuch)];
-                return [("", "CanvasEditor", null)];
+                // The goal button names each goal in turn, in one caption sized when the editor opens.
+                var editor = SceneObject.Find("Editor")!.GetComponent<EditorView>()!.Editor;
+                return LevelEditor.MissionTypes.Select(type => View($" goal {type}", "CanvasEditor", () => editor.SetMissionType(type))).ToList();
             case "shared level":
                 // A level from a code is named as one in the header and the pause panel, not by a number.
                 GameSetup.Prepare();
