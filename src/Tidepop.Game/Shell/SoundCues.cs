@@ -18,9 +18,29 @@ public sealed class SoundCues : Component, ILateUpdatable
     /// <summary>The least time between two ticks, seconds: a sweep across many targets stays a patter, not a buzz.</summary>
     public const float TickGap = 0.07f;
 
-    public static bool On => Prefs.GetInt(Key, 0) == 1;
+    // Asked every frame of a level: kept after the first read, so a frame costs no store query (on the
+    // desktop a SQLite select and its reader). Read again when the game's store is another one.
+    private static IKeyValueStore? readFrom;
+    private static bool on;
 
-    public static void Set(bool on) => Prefs.SetInt(Key, on ? 1 : 0);
+    public static bool On
+    {
+        get
+        {
+            if (readFrom != Prefs.Store) (on, readFrom) = (Prefs.GetInt(Key, 0) == 1, Prefs.Store);
+            return on;
+        }
+    }
+
+    public static void Set(bool value)
+    {
+        Prefs.SetInt(Key, value ? 1 : 0);
+        (on, readFrom) = (value, Prefs.Store);
+    }
+
+    static SoundCues() => GameStatics.Register(ResetStatics);
+
+    internal static void ResetStatics() => (on, readFrom) = (false, null);
 
     private ShootBubble? loaded;
     private string? loadedSprite;
