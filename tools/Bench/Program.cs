@@ -246,26 +246,6 @@ static void UndoParts()
     Measure.Report($"undo: random numbers back {now.Draws - random.Draws} draws, {now.Draws} since the seed", 50, 400, () => GameRandom.Restore(now));
 }
 
-internal sealed class AllocListener : System.Diagnostics.Tracing.EventListener
-{
-    public readonly List<string> Types = new();
-
-    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
-    {
-        if (source.Name == "Microsoft-Windows-DotNETRuntime")
-            EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
-    }
-
-    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
-    {
-        if (e.EventName != null && e.EventName.StartsWith("GCAllocationTick") && e.Payload != null)
-        {
-            var i = e.PayloadNames!.IndexOf("TypeName");
-            if (i >= 0) lock (Types) Types.Add(e.Payload[i]?.ToString() ?? "?");
-        }
-    }
-}
-
 internal sealed class Bobber : Component, IUpdatable
 {
     private float phase;
