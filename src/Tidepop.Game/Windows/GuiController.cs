@@ -183,8 +183,10 @@ public class GuiController : Component
     public bool AnyWindowUp()
     {
         if (!HasNoPopUp()) return true;
-        foreach (var child in Transform.Children)
-            if (child.SceneObject.ActiveSelf && child.SceneObject.GetComponent<PopUpsController>() is { IsPresent: true }) return true;
+        // Asked every frame: an index loop, since a foreach over the read-only list boxes its enumerator.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].SceneObject.ActiveSelf && children[i].SceneObject.GetComponent<PopUpsController>() is { IsPresent: true }) return true;
         return false;
     }
 
